@@ -1,0 +1,8 @@
+namespace Brantel.Engine.Input;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+}
