@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Net;
+
+namespace Brantel.LocalServer;
+
+/// <summary>The standalone server's arguments: --port N (0 for a free one), --db FILE, --listen ADDRESS,
+/// --announce HOST[:PORT].</summary>
+internal static class CommandLine
+{
+    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]]";
+    public const int DefaultPort = 9933;
+
+    public static LocalServerOptions Parse(string[] args)
+    {
+        var port = DefaultPort;
+        var db = Path.Combine(".data", "localserver.db");
+        var listen = IPAddress.Loopback;
+        string? announceHost = null;
+        int? announcePort = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--port":
+                    port = ParsePort(Value(args, ref i));
+                    break;
+                case "--db":
+                    db = Value(args, ref i);
+                    break;
+                case "--listen":
+                    listen = IPAddress.TryParse(Value(args, ref i), out var address)
+                        ? address
+                        : throw new FormatException($"'{args[i]}' is not an IP address.");
+                    break;
+                case "--announce":
+                    (announceHost, announcePort) = ParseHostPort(Value(args, ref i));
+                    break;
+                default:
+                    throw new FormatException($"Unknown argument '{args[i]}'.");
+            }
+        }
+        return new LocalServerOptions
+        {
+            DatabasePath = db,
+            TcpPort = port,
+            TcpAddress = listen,
+            InProcessHost = null,
+            AnnouncedHost = announceHost,
+            AnnouncedPort = announcePort,
+        };
+    }
+
+    private static string Value(string[] args, ref int i) =>
+        ++i < args.Length ? args[i] : throw new FormatException($"'{args[i - 1]}' needs a value.");
+
+    /// <summary>"host:port" or a bare host; a bare IPv6 address has more than one colon and no port.</summary>
+    private static (string Host, int? Port) ParseHostPort(string text)
+    {
+        var colon = text.LastIndexOf(':');
+        return colon <= 0 || text.IndexOf(':') != colon
+            ? (text, null)
+            : (text[..colon], ParsePort(text[(colon + 1)..]));
+    }
+
+    private static int ParsePort(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port <= 65535
+            ? port
+            : throw new FormatException($"'{text}' is not a port number.");
+}

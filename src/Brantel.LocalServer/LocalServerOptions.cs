@@ -1,0 +1,45 @@
+using System.Net;
+using Brantel.Sfs.Transport;
+
+namespace Brantel.LocalServer;
+
+/// <summary>How a <see cref="LocalServerHost"/> is reached and what it answers.</summary>
+public sealed record LocalServerOptions
+{
+    /// <summary>The SQLite file; created with its schema when missing.</summary>
+    public required string DatabasePath { get; init; }
+
+    /// <summary>TCP port to listen on: null for none, 0 for a free one.</summary>
+    public int? TcpPort { get; init; }
+
+    public IPAddress TcpAddress { get; init; } = IPAddress.Loopback;
+
+    /// <summary>The in-process (host, port) to register under; a null host registers none.</summary>
+    public string? InProcessHost { get; init; } = "127.0.0.1";
+
+    public int InProcessPort { get; init; } = 9933;
+
+    /// <summary>The hub to register on; null for <see cref="InProcessHub.Default"/>.</summary>
+    public InProcessHub? Hub { get; init; }
+
+    public string CoordinatorZone { get; init; } = "BasicExamples";
+
+    public string GameZone { get; init; } = "GameZone";
+
+    /// <summary>The "status" of the "$getServer" reply; -3 tells the client it is up to date.</summary>
+    public int GetServerStatus { get; init; } = -3;
+
+    public string GetServerStatusMessage { get; init; } = "";
+
+    public string GetServerUrl { get; init; } = "";
+
+    /// <summary>The password clients send as "pass" in "$getServer"; empty accepts any.</summary>
+    public string CoordinatorPass { get; init; } = Environment.GetEnvironmentVariable("BRANTEL_COORDINATOR_PASS") ?? "";
+
+    /// <summary>The game server "$getServer" names; null for this host's own in-process, else TCP, address.</summary>
+    public string? AnnouncedHost { get; init; }
+
+    public int? AnnouncedPort { get; init; }
+
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Security.Cryptography;
+
+namespace Brantel.LocalServer.Storage;
+
+/// <summary>Accounts and their credentials. Passwords are only ever stored as PBKDF2 hashes.</summary>
+internal sealed class AccountStore(LocalDatabase db)
+{
+    public const int PasswordLength = 16;
+
+    // No look-alike characters: players may copy the password by hand.
+    private const string PasswordAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZabcdefghijkmnopqrstuvwxyz23456789";
+    private const int MaxIdAttempts = 32;
+
+    /// <summary>Creates an account with a random numeric id, a random password and a new player profile.</summary>
+    public NewAccount Create(DateTimeOffset now)
+    {
+        var password = RandomNumberGenerator.GetString(PasswordAlphabet, PasswordLength);
+        var hash = PasswordHasher.Hash(password);
+        for (var attempt = 0; attempt < MaxIdAttempts; attempt++)
+        {
+            var id = RandomNumberGenerator.GetInt32(100_000_000, 1_000_000_000).ToString(CultureInfo.InvariantCulture);
+            var created = db.InTransaction(tx =>
+            {
+                var inserted = tx.Execute(
+                    """
+                    INSERT OR IGNORE INTO accounts (id, password_hash, password_salt, password_iterations, created_at)
+                    VALUES ($id, $hash, $salt, $iterations, $created)
+                    """,
+                    ("$id", id), ("$hash", hash.Hash), ("$salt", hash.Salt), ("$iterations", hash.Iterations),
+                    ("$created", now.UtcDateTime.ToString("O", CultureInfo.InvariantCulture)));
+                if (inserted == 0)
+                {
+                    return false;
+                }
+                tx.Execute(
+                    """
+                    INSERT INTO players (account_id, name, coin, gold, level, xp, score)
+                    VALUES ($id, $name, $coin, $gold, $level, $xp, $score)
+                    """,
+                    ("$id", id), ("$name", NewPlayerDefaults.Name(id)), ("$coin", NewPlayerDefaults.Coin),
+                    ("$gold", NewPlayerDefaults.Gold), ("$level", NewPlayerDefaults.Level), ("$xp", NewPlayerDefaults.Xp),
+                    ("$score", NewPlayerDefaults.Score));
+                return true;
+            });
+            if (created)
+            {
+                return new NewAccount(id, password);
+            }
+        }
+        throw new InvalidOperationException("Could not find a free account id.");
+    }
+
+    public PasswordCheck CheckPassword(string accountId, string password)
+    {
+        var stored = db.Rows(
+            "SELECT password_hash, password_salt, password_iterations FROM accounts WHERE id = $id",
+            r => new PasswordHash((byte[])r["password_hash"], (byte[])r["password_salt"], r.GetInt32(2)),
+            ("$id", accountId)).SingleOrDefault();
+        if (stored is null)
+        {
+            PasswordHasher.BurnDecoy(password);
+            return PasswordCheck.UnknownAccount;
+        }
+        return PasswordHasher.Verify(password, stored) ? PasswordCheck.Ok : PasswordCheck.WrongPassword;
+    }
+
+    public int Count() => db.Scalar<int>("SELECT COUNT(*) FROM accounts");
+}

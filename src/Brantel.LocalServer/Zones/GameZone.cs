@@ -1,0 +1,40 @@
+using Brantel.LocalServer.Handlers;
+using Brantel.LocalServer.Storage;
+using Brantel.Sfs.Data;
+using Brantel.Sfs.Server;
+
+namespace Brantel.LocalServer.Zones;
+
+/// <summary>Where players play: login by account id, with the password in the login parameters.</summary>
+internal sealed class GameZone(
+    string name,
+    AccountStore accounts,
+    PlayerStore players,
+    PlayerDataBuilder builder,
+    params ICommandGroup[] groups) : Zone(name, groups)
+{
+    public const string PasswordParameter = "password";
+    public const string CharacterDataPush = "characterDataPlayer";
+
+    public override LoginResult Login(ISession session, int userId, string userName, string password, ISFSObject parameters)
+    {
+        var accountId = userName;
+        var given = parameters.GetDataType(PasswordParameter) == SFSDataType.UtfString
+            ? parameters.GetUtfString(PasswordParameter)!
+            : "";
+        switch (accounts.CheckPassword(accountId, given))
+        {
+            case PasswordCheck.UnknownAccount:
+                return LoginResult.Failure(LoginErrorCodes.UnknownAccount, "No such account.");
+            case PasswordCheck.WrongPassword:
+                return LoginResult.Failure(LoginErrorCodes.WrongPassword, "Wrong password.");
+        }
+
+        var player = players.Find(accountId)
+            ?? throw new InvalidOperationException($"Account {accountId} has no player profile.");
+        session.Properties[SessionKeys.AccountId] = accountId;
+        // Held by the server until the login answer is out, so the client sees LOGIN first.
+        session.Send(CharacterDataPush, builder.BuildCharacterData(player));
+        return LoginResult.Success(userId, accountId, builder.BuildLoginData(player));
+    }
+}

@@ -1,0 +1,3 @@
+namespace Brantel.Sfs;
+
+public delegate void EventListenerDelegate(BaseEvent evt);

@@ -1,0 +1,44 @@
+using Brantel.Sfs.Data;
+
+namespace Brantel.Sfs.Protocol;
+
+/// <summary>One frame: an action and its payload, encoded as the binary object {"a": action, "p": payload}.</summary>
+public sealed class SfsMessage
+{
+    public SfsMessage(SfsAction action, ISFSObject payload)
+    {
+        ArgumentNullException.ThrowIfNull(payload);
+        Action = action;
+        Payload = payload;
+    }
+
+    public SfsAction Action { get; }
+
+    public ISFSObject Payload { get; }
+
+    public byte[] Encode()
+    {
+        var frame = SFSObject.NewInstance();
+        frame.PutShort(WireKeys.Action, (short)Action);
+        frame.PutSFSObject(WireKeys.Payload, Payload);
+        return SfsBinaryCodec.Encode(frame);
+    }
+
+    /// <summary>Decodes a frame, throwing <see cref="SfsProtocolException"/> for anything that is not a well-formed message.</summary>
+    public static SfsMessage Decode(ReadOnlySpan<byte> frame)
+    {
+        var obj = SfsBinaryCodec.DecodeObject(frame);
+        if (obj.GetDataType(WireKeys.Action) != SFSDataType.Short || obj.GetDataType(WireKeys.Payload) != SFSDataType.SFSObject)
+        {
+            throw new SfsProtocolException("A frame needs a short action \"a\" and an object payload \"p\".");
+        }
+        var action = (SfsAction)obj.GetShort(WireKeys.Action);
+        if (!Enum.IsDefined(action))
+        {
+            throw new SfsProtocolException($"Unknown action {(short)action}.");
+        }
+        return new SfsMessage(action, obj.GetSFSObject(WireKeys.Payload)!);
+    }
+
+    public override string ToString() => $"{Action} {Payload.ToJson()}";
+}

@@ -1,0 +1,122 @@
+using System.Collections.Concurrent;
+using Brantel.Sfs.Data;
+using Brantel.Sfs.Protocol;
+using Brantel.Sfs.Transport;
+
+namespace Brantel.Sfs.Server;
+
+internal sealed class ServerSession(int id, IFrameLink link) : ISession
+{
+    private readonly object _gate = new();
+    private List<byte[]>? _held;
+    private volatile string? _zone;
+    private volatile User? _user;
+
+    public int Id { get; } = id;
+
+    public string? Zone => _zone;
+
+    public User? User => _user;
+
+    public IDictionary<string, object?> Properties { get; } = new ConcurrentDictionary<string, object?>();
+
+    public IFrameLink Link { get; } = link;
+
+    public bool IsClosed { get; private set; }
+
+    public void Send(string cmd, ISFSObject? parameters)
+    {
+        ArgumentNullException.ThrowIfNull(cmd);
+        var p = SFSObject.NewInstance();
+        p.PutUtfString(WireKeys.Command, cmd);
+        if (parameters is not null)
+        {
+            p.PutSFSObject(WireKeys.Parameters, parameters);
+        }
+        Transmit(new SfsMessage(SfsAction.ExtensionResponse, p));
+    }
+
+    public void SendPrivateMessage(User sender, string message, ISFSObject? data)
+    {
+        ArgumentNullException.ThrowIfNull(sender);
+        var p = SFSObject.NewInstance();
+        p.PutUtfString(WireKeys.Message, message ?? "");
+        p.PutInt(WireKeys.SenderId, sender.Id);
+        p.PutUtfString(WireKeys.SenderName, sender.Name);
+        if (data is not null)
+        {
+            p.PutSFSObject(WireKeys.Data, data);
+        }
+        Transmit(new SfsMessage(SfsAction.PrivateMessageDeliver, p));
+    }
+
+    public void Disconnect() => Link.Close();
+
+    public void Kick(string reason)
+    {
+        var p = SFSObject.NewInstance();
+        p.PutUtfString(WireKeys.Reason, reason);
+        SendNow(new SfsMessage(SfsAction.DisconnectNotice, p));
+        Link.Close();
+    }
+
+    public void LogIn(User user, string zone)
+    {
+        _user = user;
+        _zone = zone;
+    }
+
+    public void LogOut()
+    {
+        _user = null;
+        _zone = null;
+    }
+
+    public void MarkClosed() => IsClosed = true;
+
+    /// <summary>Sends past any hold; used for the login answer itself.</summary>
+    public void SendNow(SfsMessage message) => Link.Send(message.Encode());
+
+    public void BeginHold()
+    {
+        lock (_gate)
+        {
+            _held = [];
+        }
+    }
+
+    public void EndHold(bool deliver)
+    {
+        // Sent under the lock so that a push from another thread cannot overtake the held frames.
+        lock (_gate)
+        {
+            if (deliver && _held is not null)
+            {
+                foreach (var frame in _held)
+                {
+                    Link.Send(frame);
+                }
+            }
+            _held = null;
+        }
+    }
+
+    public override string ToString() => $"session {Id} ({_user?.Name ?? "not logged in"}, {Link.Description})";
+
+    private void Transmit(SfsMessage message)
+    {
+        // Encoded now, so a handler that keeps changing its object afterwards cannot change what was sent.
+        var frame = message.Encode();
+        lock (_gate)
+        {
+            if (_held is not null)
+            {
+                _held.Add(frame);
+            }
+            else
+            {
+                Link.Send(frame);
+            }
+        }
+    }
+}

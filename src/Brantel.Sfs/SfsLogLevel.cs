@@ -1,0 +1,9 @@
+namespace Brantel.Sfs;
+
+public enum SfsLogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

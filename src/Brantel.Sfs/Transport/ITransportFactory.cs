@@ -1,0 +1,7 @@
+namespace Brantel.Sfs.Transport;
+
+/// <summary>Makes a fresh transport for each connection attempt.</summary>
+public interface ITransportFactory
+{
+    IClientTransport Create();
+}

@@ -1,0 +1,7 @@
+namespace Brantel.LocalServer.Tests.Support;
+
+public enum TransportKind
+{
+    Tcp,
+    InProcess,
+}

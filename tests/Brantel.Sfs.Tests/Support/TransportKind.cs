@@ -1,0 +1,7 @@
+namespace Brantel.Sfs.Tests.Support;
+
+public enum TransportKind
+{
+    Tcp,
+    InProcess,
+}
