@@ -1,0 +1,56 @@
+using System.Collections;
+using Brantel.Engine.Backends.Headless;
+using Brantel.Engine.Core;
+
+namespace Brantel.Engine.Testing;
+
+/// <summary>Drives the game frame by frame on the virtual clock, for tests.</summary>
+public static class HeadlessDriver
+{
+    public static double FrameSeconds { get; set; } = HeadlessBackend.DefaultFrameSeconds;
+
+    public static void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) GameLoop.Tick(FrameSeconds);
+    }
+
+    public static void RunFor(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
+
+    /// <summary>Steps until the condition holds; false when <paramref name="maxSeconds"/> of game time pass first.</summary>
+    public static bool RunUntil(Func<bool> condition, double maxSeconds = 30)
+    {
+        var frames = (int)Math.Ceiling(maxSeconds / FrameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            GameLoop.Tick(FrameSeconds);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs a driving routine to its end, one frame per yield.</summary>
+    public static void Run(IEnumerator steps, int maxFrames = 1_000_000)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(steps);
+        var frames = 0;
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+            if (++frames > maxFrames) throw new DriverException($"driving did not end within {maxFrames} frames");
+            GameLoop.Tick(FrameSeconds);
+        }
+    }
+
+    public static void Click(string name, float seconds = DriverSteps.DefaultWaitSeconds) => Run(DriverSteps.Click(name, seconds));
+}

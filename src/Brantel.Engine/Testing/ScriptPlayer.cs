@@ -1,0 +1,47 @@
+using System.Collections;
+using Brantel.Engine.Core;
+
+namespace Brantel.Engine.Testing;
+
+/// <summary>
+/// Plays driving steps inside the running game, one frame at a time, so a script drives the
+/// window exactly as it drives a headless run.
+/// </summary>
+public sealed class ScriptPlayer(IEnumerator steps) : IEngineSystem
+{
+    private readonly Stack<IEnumerator> stack = new([steps]);
+
+    public bool Finished { get; private set; }
+
+    public string? Failure { get; private set; }
+
+    public void EarlyUpdate()
+    {
+        if (Finished) return;
+        try
+        {
+            while (stack.Count > 0)
+            {
+                var top = stack.Peek();
+                if (!top.MoveNext())
+                {
+                    stack.Pop();
+                    continue;
+                }
+                if (top.Current is IEnumerator nested)
+                {
+                    stack.Push(nested);
+                    continue;
+                }
+                return;
+            }
+            Finished = true;
+        }
+        catch (Exception exception)
+        {
+            Failure = exception is DriverException ? exception.Message : exception.ToString();
+            Finished = true;
+            Log.Error("[Script] " + Failure);
+        }
+    }
+}

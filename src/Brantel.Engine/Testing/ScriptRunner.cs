@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Numerics;
+using Brantel.Engine.Core;
+using Brantel.Engine.Input;
+
+namespace Brantel.Engine.Testing;
+
+/// <summary>Turns a parsed script into driving steps; a failing step throws a <see cref="DriverException"/> naming its line.</summary>
+public static class ScriptRunner
+{
+    public static IEnumerator Steps(IReadOnlyList<ScriptCommand> commands, Action<string> saveScreenshot)
+    {
+        foreach (var command in commands)
+        {
+            var step = Step(command, saveScreenshot);
+            var stack = new Stack<IEnumerator>();
+            stack.Push(step);
+            while (stack.Count > 0)
+            {
+                bool moved;
+                try
+                {
+                    moved = stack.Peek().MoveNext();
+                }
+                catch (DriverException failure)
+                {
+                    throw new DriverException($"line {command.Line} ({command.Verb}): {failure.Message}");
+                }
+                if (!moved)
+                {
+                    stack.Pop();
+                    continue;
+                }
+                if (stack.Peek().Current is IEnumerator nested) stack.Push(nested);
+                else yield return null;
+            }
+            if (command.Verb == "quit") yield break;
+        }
+    }
+
+    private static IEnumerator Step(ScriptCommand command, Action<string> saveScreenshot)
+    {
+        switch (command.Verb)
+        {
+            case "wait-scene":
+                yield return DriverSteps.WaitScene(command.Args[0], command.Args.Count > 1 ? ScriptParser.Number(command, 1) : 30f);
+                break;
+            case "click":
+                yield return DriverSteps.Click(command.Args[0], command.Args.Count > 1 ? ScriptParser.Number(command, 1) : DriverSteps.DefaultWaitSeconds);
+                break;
+            case "tap":
+                yield return DriverSteps.Tap(Point(command, 0));
+                break;
+            case "swipe":
+                {
+                    var count = command.Args.Count;
+                    var seconds = count % 2 == 1 ? ScriptParser.Number(command, count - 1) : 0.3f;
+                    var points = new List<Vector2>();
+                    for (var i = 0; i + 1 < count; i += 2) points.Add(Point(command, i));
+                    yield return DriverSteps.Swipe(points, seconds);
+                    break;
+                }
+            case "key":
+                if (!Enum.TryParse<KeyCode>(command.Args[0], ignoreCase: true, out var key))
+                    throw new DriverException($"unknown key '{command.Args[0]}'");
+                yield return DriverSteps.PressKey(key);
+                break;
+            case "wait":
+                yield return DriverSteps.Wait(ScriptParser.Number(command, 0));
+                break;
+            case "expect-text":
+                yield return DriverSteps.ExpectText(command.Args[0], command.Rest);
+                break;
+            case "screenshot":
+                // Draw one more frame first so the picture shows the state the script reached.
+                yield return null;
+                try
+                {
+                    saveScreenshot(command.Args[0]);
+                }
+                catch (Exception exception) when (exception is not DriverException)
+                {
+                    throw new DriverException($"screenshot failed: {exception.Message}");
+                }
+                break;
+            case "quit":
+                Application.Quit();
+                break;
+        }
+    }
+
+    private static Vector2 Point(ScriptCommand command, int index) =>
+        UiQuery.FromReference(new Vector2(ScriptParser.Number(command, index), ScriptParser.Number(command, index + 1)));
+}

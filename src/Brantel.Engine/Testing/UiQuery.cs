@@ -1,0 +1,70 @@
+using System.Numerics;
+using Brantel.Engine.Core;
+using Brantel.Engine.UI;
+using Brantel.Engine.UI.Events;
+
+namespace Brantel.Engine.Testing;
+
+/// <summary>Finds widgets by object name and tells what a player would see of them.</summary>
+public static class UiQuery
+{
+    /// <summary>An object by name anywhere in the loaded scenes, preferring an active one.</summary>
+    public static GameObject? Find(string name)
+    {
+        GameObject? inactive = null;
+        foreach (var gameObject in World.AllGameObjects(includeInactive: true))
+        {
+            if (gameObject.name != name) continue;
+            if (gameObject.activeInHierarchy) return gameObject;
+            inactive ??= gameObject;
+        }
+        return inactive;
+    }
+
+    public static IEnumerable<GameObject> FindAll(string name) =>
+        World.AllGameObjects(includeInactive: true).Where(g => g.name == name);
+
+    /// <summary>Active, on an enabled canvas and not faded out.</summary>
+    public static bool IsVisible(GameObject? gameObject)
+    {
+        if (gameObject is null || gameObject.IsDestroyed || !gameObject.activeInHierarchy) return false;
+        var canvas = gameObject.GetComponentInParent<Canvas>();
+        if (canvas is null || !canvas.isActiveAndEnabled) return false;
+        var graphic = gameObject.GetComponent<Graphic>() ?? gameObject.GetComponentInChildren<Graphic>();
+        return graphic is null || graphic.GroupState().Alpha > 0.01f;
+    }
+
+    /// <summary>Visible, interactable, and the pointer at its centre would reach it rather than something on top.</summary>
+    public static bool IsClickable(GameObject? gameObject)
+    {
+        if (!IsVisible(gameObject)) return false;
+        if (gameObject!.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable()) return false;
+        var hit = EventSystem.Raycast(ScreenCenter(gameObject));
+        return hit is not null && hit.transform.IsChildOf(gameObject.transform);
+    }
+
+    /// <summary>The centre of a widget's rectangle in screen pixels.</summary>
+    public static Vector2 ScreenCenter(GameObject gameObject)
+    {
+        if (gameObject.transform is not RectTransform rectTransform)
+            throw new InvalidOperationException($"'{gameObject.name}' is not a UI object.");
+        var canvas = rectTransform.canvas ?? throw new InvalidOperationException($"'{gameObject.name}' is not on a canvas.");
+        return canvas.CanvasToScreen(rectTransform.GetCanvasRect().center);
+    }
+
+    /// <summary>The logical text of the object's text widget, or of the first one below it.</summary>
+    public static string? ReadText(GameObject? gameObject)
+    {
+        if (gameObject is null) return null;
+        var text = gameObject.GetComponent<Text>() ?? gameObject.GetComponentInChildren<Text>(includeInactive: true);
+        return text?.text;
+    }
+
+    /// <summary>Maps a point of the 1280×720 reference screen (origin bottom-left) to the current screen.</summary>
+    public static Vector2 FromReference(Vector2 reference)
+    {
+        var scale = MathF.Min(Screen.width / Canvas.DefaultReferenceResolution.X, Screen.height / Canvas.DefaultReferenceResolution.Y);
+        var offset = (new Vector2(Screen.width, Screen.height) - Canvas.DefaultReferenceResolution * scale) / 2f;
+        return reference * scale + offset;
+    }
+}

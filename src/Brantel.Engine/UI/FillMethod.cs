@@ -1,0 +1,8 @@
+namespace Brantel.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

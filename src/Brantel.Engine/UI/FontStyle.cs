@@ -1,0 +1,7 @@
+namespace Brantel.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,8 @@
+namespace Brantel.Engine.UI;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}

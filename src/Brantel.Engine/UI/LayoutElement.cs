@@ -1,0 +1,32 @@
+using Brantel.Engine.Core;
+
+namespace Brantel.Engine.UI;
+
+/// <summary>Overrides the sizes a layout group sees for its object (values below 0 leave them alone), or takes it out of layout.</summary>
+public sealed class LayoutElement : Behaviour, ILayoutElement
+{
+    /// <summary>The layout groups above skip this object and leave its rectangle alone.</summary>
+    public bool ignoreLayout { get; set; }
+
+    public float minWidth { get; set; } = -1f;
+
+    public float minHeight { get; set; } = -1f;
+
+    public float preferredWidth { get; set; } = -1f;
+
+    public float preferredHeight { get; set; } = -1f;
+
+    public float flexibleWidth { get; set; } = -1f;
+
+    public float flexibleHeight { get; set; } = -1f;
+
+    public int layoutPriority { get; set; } = 1;
+
+    public void CalculateLayoutInputHorizontal()
+    {
+    }
+
+    public void CalculateLayoutInputVertical()
+    {
+    }
+}
