@@ -1,4 +1,5 @@
 using System.Net;
+using Brantel.LocalServer.Catalogue;
 using Brantel.LocalServer.Handlers;
 using Brantel.LocalServer.Storage;
 using Brantel.LocalServer.Zones;
@@ -18,6 +19,7 @@ public sealed class LocalServerHost : IDisposable
     private SfsServer? _server;
     private ZoneRouter? _router;
     private AccountStore? _accounts;
+    private PlayerStore? _players;
 
     public LocalServerHost(LocalServerOptions options)
     {
@@ -52,12 +54,19 @@ public sealed class LocalServerHost : IDisposable
         {
             throw new InvalidOperationException("The server is already running.");
         }
+        // Read first: a broken seed must not leave a half-opened database behind.
+        var seed = CatalogueSeed.Load(_options.CataloguePath);
         var db = new LocalDatabase(_options.DatabasePath);
         try
         {
-            var accounts = new AccountStore(db);
+            if (CatalogueSeeder.Apply(db, seed))
+            {
+                ServerLog.Info($"Catalogue version {seed.Version} written from {_options.CataloguePath}.");
+            }
+            var catalogue = new CatalogueStore(db);
+            var accounts = new AccountStore(db, catalogue);
             var players = new PlayerStore(db);
-            var builder = new PlayerDataBuilder(_options.Clock);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock);
             SfsServer? server = null;
             var router = new ZoneRouter(
                 [
@@ -65,7 +74,7 @@ public sealed class LocalServerHost : IDisposable
                         _options.CoordinatorZone,
                         new CoordinatorHandlers(_options, () => GameServer),
                         new AccountHandlers(accounts, _options.Clock)),
-                    new GameZone(_options.GameZone, accounts, players, builder, new PingHandler(_pings)),
+                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, new PingHandler(_pings)),
                 ],
                 () => server!);
             server = new SfsServer(router);
@@ -79,7 +88,7 @@ public sealed class LocalServerHost : IDisposable
                 server.RegisterInProcess(host, _options.InProcessPort, _options.Hub);
             }
             GameServer = Announced();
-            (_db, _accounts, _router, _server) = (db, accounts, router, server);
+            (_db, _accounts, _players, _router, _server) = (db, accounts, players, router, server);
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
         }
         catch
@@ -97,7 +106,7 @@ public sealed class LocalServerHost : IDisposable
         }
         _server.Stop();
         _db?.Dispose();
-        (_db, _accounts, _router, _server) = (null, null, null, null);
+        (_db, _accounts, _players, _router, _server) = (null, null, null, null, null);
         TcpPort = null;
     }
 
@@ -116,6 +125,21 @@ public sealed class LocalServerHost : IDisposable
 
     public int PingCount(string accountId) => _pings.Get(accountId);
 
+    /// <summary>The player's stored coins; throws for an unknown account.</summary>
+    public int PlayerCoins(string accountId) => Players.Coins(accountId) ?? throw UnknownAccount(accountId);
+
+    /// <summary>Stores the player's coins, as a purchase or a match would; the next login sends them.</summary>
+    public void SetPlayerCoins(string accountId, int coins)
+    {
+        if (!Players.SetCoins(accountId, coins))
+        {
+            throw UnknownAccount(accountId);
+        }
+    }
+
+    /// <summary>The player's stored items, in catalogue order; empty for an unknown account.</summary>
+    public IReadOnlyList<OwnedItem> OwnedItems(string accountId) => Players.OwnedItems(accountId);
+
     /// <summary>Runs a parameterised query and returns the first column of the first row.</summary>
     public T Query<T>(string sql, params (string Name, object? Value)[] parameters) => Db.Scalar<T>(sql, parameters);
 
@@ -124,6 +148,8 @@ public sealed class LocalServerHost : IDisposable
     private LocalDatabase Db => _db ?? throw NotRunning();
 
     private AccountStore Accounts => _accounts ?? throw NotRunning();
+
+    private PlayerStore Players => _players ?? throw NotRunning();
 
     private ZoneRouter Router => _router ?? throw NotRunning();
 
@@ -141,4 +167,6 @@ public sealed class LocalServerHost : IDisposable
             : _options.TcpAddress.ToString();
 
     private static InvalidOperationException NotRunning() => new("The server is not running.");
+
+    private static KeyNotFoundException UnknownAccount(string accountId) => new($"No player with account id '{accountId}'.");
 }

@@ -9,6 +9,12 @@ public sealed record LocalServerOptions
     /// <summary>The SQLite file; created with its schema when missing.</summary>
     public required string DatabasePath { get; init; }
 
+    /// <summary>The catalogue seed (JSON) written into the database when it is newer than what the database holds.</summary>
+    public string CataloguePath { get; init; } = DefaultCataloguePath;
+
+    /// <summary>The seed shipped beside the server's assembly.</summary>
+    public static string DefaultCataloguePath => Path.Combine(AppContext.BaseDirectory, "Seed", "catalogue.json");
+
     /// <summary>TCP port to listen on: null for none, 0 for a free one.</summary>
     public int? TcpPort { get; init; }
 

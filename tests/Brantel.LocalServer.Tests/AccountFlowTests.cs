@@ -47,15 +47,10 @@ public class AccountFlowTests
         Assert.Equal("2026/03/21 11:34:05", data.GetUtfString("serverTime"));
         Assert.Equal(Now.ToUnixTimeMilliseconds(), data.GetLong("serverTimeMilSec"));
         Assert.Equal(SFSDataType.Long, data.GetDataType("serverTimeMilSec"));
-        foreach (var list in new[] { "statics", "leageData", "upgradeItems", "quests", "playerQuests" })
-        {
-            Assert.Equal(0, data.GetSFSArray(list)!.Size());
-        }
         var player = push.GetSFSArray("playerData")!;
         Assert.Equal(1, player.Size());
-        Assert.Equal(
-            $$"""{"name":"Player{{id}}","coin":0,"gold":0,"level":1,"xp":0,"score":0}""",
-            player.GetSFSObject(0)!.ToJson());
+        Assert.Equal("Player" + id, player.GetSFSObject(0)!.GetUtfString("name"));
+        Assert.Equal(Now.ToUnixTimeMilliseconds(), player.GetSFSObject(0)!.GetLong("registerDate"));
         var order = game.Events.Select(e => e.Type).SkipWhile(t => t != SFSEvent.LOGOUT).Skip(1).ToList();
         Assert.Equal([SFSEvent.LOGIN, SFSEvent.EXTENSION_RESPONSE], order);
     }

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using Brantel.LocalServer.Catalogue;
 
 namespace Brantel.LocalServer.Storage;
 
 /// <summary>Accounts and their credentials. Passwords are only ever stored as PBKDF2 hashes.</summary>
-internal sealed class AccountStore(LocalDatabase db)
+internal sealed class AccountStore(LocalDatabase db, CatalogueStore catalogue)
 {
     public const int PasswordLength = 16;
 
@@ -12,9 +13,10 @@ internal sealed class AccountStore(LocalDatabase db)
     private const string PasswordAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZabcdefghijkmnopqrstuvwxyz23456789";
     private const int MaxIdAttempts = 32;
 
-    /// <summary>Creates an account with a random numeric id, a random password and a new player profile.</summary>
+    /// <summary>Creates an account with a random numeric id, a random password and a new player (see <see cref="StarterKit"/>).</summary>
     public NewAccount Create(DateTimeOffset now)
     {
+        var energy = catalogue.StaticInt("maxEnergyUnits", NewPlayerDefaults.Energy);
         var password = RandomNumberGenerator.GetString(PasswordAlphabet, PasswordLength);
         var hash = PasswordHasher.Hash(password);
         for (var attempt = 0; attempt < MaxIdAttempts; attempt++)
@@ -33,14 +35,7 @@ internal sealed class AccountStore(LocalDatabase db)
                 {
                     return false;
                 }
-                tx.Execute(
-                    """
-                    INSERT INTO players (account_id, name, coin, gold, level, xp, score)
-                    VALUES ($id, $name, $coin, $gold, $level, $xp, $score)
-                    """,
-                    ("$id", id), ("$name", NewPlayerDefaults.Name(id)), ("$coin", NewPlayerDefaults.Coin),
-                    ("$gold", NewPlayerDefaults.Gold), ("$level", NewPlayerDefaults.Level), ("$xp", NewPlayerDefaults.Xp),
-                    ("$score", NewPlayerDefaults.Score));
+                StarterKit.CreatePlayer(tx, id, now, energy);
                 return true;
             });
             if (created)

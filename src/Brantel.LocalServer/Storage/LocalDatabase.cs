@@ -27,7 +27,7 @@ internal sealed class LocalDatabase : IDisposable
         };
         _connection = new SqliteConnection(builder.ToString());
         _connection.Open();
-        Execute(Schema.Create);
+        Schema.Apply(this);
     }
 
     public int Execute(string sql, params (string Name, object? Value)[] parameters)

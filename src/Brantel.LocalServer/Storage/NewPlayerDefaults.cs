@@ -1,13 +1,18 @@
 namespace Brantel.LocalServer.Storage;
 
-/// <summary>What a new player starts with.</summary>
+/// <summary>What a new player starts with, besides the default item of every type and the two characters.</summary>
 internal static class NewPlayerDefaults
 {
-    public const int Coin = 0;
-    public const int Gold = 0;
+    // The client shows the same balances before its first login, so nothing jumps when the profile arrives.
+    public const int Coin = 1000;
+    public const int Gold = 1000;
     public const int Level = 1;
     public const int Xp = 0;
     public const int Score = 0;
+    public const int Energy = 5;
+    public const string AbTestGroup = "A";
+    public const int StoryModeLevel = 1;
+    public const int TrainingLevel = 1;
 
     public static string Name(string accountId) => "Player" + accountId;
 }

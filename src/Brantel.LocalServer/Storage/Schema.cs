@@ -1,9 +1,12 @@
 namespace Brantel.LocalServer.Storage;
 
-/// <summary>The tables, created on every start if missing so a database file survives restarts.</summary>
+/// <summary>The player-side tables, created on every start if missing so a database file survives restarts.
+/// Columns described by <see cref="PlayerTables"/> are added to older files that lack them, with their
+/// defaults, so a database from an earlier version keeps its accounts. The catalogue's tables belong to
+/// <see cref="Catalogue.CatalogueSeeder"/>.</summary>
 internal static class Schema
 {
-    public const string Create = """
+    private const string Fixed = """
         CREATE TABLE IF NOT EXISTS accounts (
             id TEXT PRIMARY KEY,
             password_hash BLOB NOT NULL,
@@ -12,13 +15,48 @@ internal static class Schema
             created_at TEXT NOT NULL
         );
         CREATE TABLE IF NOT EXISTS players (
-            account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
-            name TEXT NOT NULL,
-            coin INTEGER NOT NULL DEFAULT 0,
-            gold INTEGER NOT NULL DEFAULT 0,
-            level INTEGER NOT NULL DEFAULT 1,
-            xp INTEGER NOT NULL DEFAULT 0,
-            score INTEGER NOT NULL DEFAULT 0
+            account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE
+        );
+        CREATE TABLE IF NOT EXISTS player_items (
+            account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            "itemId" INTEGER NOT NULL,
+            "selected" INTEGER NOT NULL,
+            "delivered" INTEGER NOT NULL,
+            "matchLeft" INTEGER NOT NULL,
+            "buyTime" INTEGER NOT NULL,
+            PRIMARY KEY (account_id, "itemId")
+        );
+        CREATE TABLE IF NOT EXISTS player_characters (
+            account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            "type" INTEGER NOT NULL,
+            PRIMARY KEY (account_id, "type")
+        );
+        CREATE TABLE IF NOT EXISTS player_deliveries (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE
+        );
+        CREATE TABLE IF NOT EXISTS catalogue_version (
+            id INTEGER PRIMARY KEY CHECK (id = 1),
+            version INTEGER NOT NULL,
+            layout TEXT NOT NULL
         );
         """;
+
+    public static void Apply(LocalDatabase db)
+    {
+        db.Execute(Fixed);
+        AddMissingColumns(db, "players", PlayerTables.PlayerColumns);
+        AddMissingColumns(db, "player_characters", PlayerTables.Character);
+        AddMissingColumns(db, "player_deliveries", PlayerTables.Delivery);
+    }
+
+    private static void AddMissingColumns(LocalDatabase db, string table, IEnumerable<Field> fields)
+    {
+        var existing = db.Rows("SELECT name FROM pragma_table_info($table)", r => r.GetString(0), ("$table", table))
+            .ToHashSet(StringComparer.OrdinalIgnoreCase);
+        foreach (var field in fields.Where(f => !existing.Contains(f.Key)))
+        {
+            db.Execute($"ALTER TABLE {table} ADD COLUMN {field.ColumnDefinition}");
+        }
+    }
 }

@@ -11,6 +11,7 @@ internal sealed class GameZone(
     AccountStore accounts,
     PlayerStore players,
     PlayerDataBuilder builder,
+    TimeProvider clock,
     params ICommandGroup[] groups) : Zone(name, groups)
 {
     public const string PasswordParameter = "password";
@@ -30,11 +31,12 @@ internal sealed class GameZone(
                 return LoginResult.Failure(LoginErrorCodes.WrongPassword, "Wrong password.");
         }
 
-        var player = players.Find(accountId)
+        players.CompleteStarterKit(accountId, clock.GetUtcNow());
+        var player = players.Load(accountId)
             ?? throw new InvalidOperationException($"Account {accountId} has no player profile.");
         session.Properties[SessionKeys.AccountId] = accountId;
         // Held by the server until the login answer is out, so the client sees LOGIN first.
         session.Send(CharacterDataPush, builder.BuildCharacterData(player));
-        return LoginResult.Success(userId, accountId, builder.BuildLoginData(player));
+        return LoginResult.Success(userId, accountId, builder.BuildLoginData());
     }
 }

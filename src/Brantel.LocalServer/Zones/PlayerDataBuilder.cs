@@ -1,42 +1,95 @@
 using System.Globalization;
+using Brantel.LocalServer.Catalogue;
 using Brantel.LocalServer.Storage;
 using Brantel.Sfs.Data;
 
 namespace Brantel.LocalServer.Zones;
 
-/// <summary>Builds what a player receives at login from the stored profile; every new field of the
-/// login data or of "characterDataPlayer" is added here.</summary>
-internal sealed class PlayerDataBuilder(TimeProvider clock)
+/// <summary>Builds the two messages a player receives at login: the login reply's "data" (the tuning and
+/// the catalogues) and the push "characterDataPlayer" (the player's own state). Keys go out in the order
+/// the client handles them. Lists of subsystems the server does not run yet go out empty, so the client
+/// finds every key it reads.</summary>
+internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock)
 {
     public const string ServerTimeFormat = "yyyy/MM/dd HH:mm:ss";
 
-    private static readonly string[] EmptyListsAtLogin = ["statics", "leageData", "upgradeItems", "quests", "playerQuests"];
-
-    public ISFSObject BuildLoginData(PlayerRecord player)
+    public ISFSObject BuildLoginData()
     {
         var data = SFSObject.NewInstance();
         data.PutUtfString("serverTime", clock.GetLocalNow().ToString(ServerTimeFormat, CultureInfo.InvariantCulture));
+        data.PutUtfString("telegramBot_loginUrl", catalogue.Static("telegramBot_loginUrl") ?? "");
+        data.PutUtfString("telegramBot_registerUrl", catalogue.Static("telegramBot_registerUrl") ?? "");
+        data.PutSFSArray("preMadeMessages", catalogue.Array(CatalogueLists.PreMadeMessages));
+        data.PutSFSArray("statics", catalogue.Array(CatalogueLists.Statics));
+        data.PutSFSArray("leageData", catalogue.Array(CatalogueLists.Leagues));
+        data.PutSFSArray("siblLeagueData", catalogue.Array(CatalogueLists.TargetLeagues));
+        data.PutSFSArray("shopItems", catalogue.Array(CatalogueLists.GoldPacks));
+        PutEmpty(data, "shopItemsDiscount", "shopItemsTimeDiscount", "exchangeItems");
+        data.PutSFSArray("upgradeItems", catalogue.Array(CatalogueLists.Items));
+        PutEmpty(data, "otoPacksArray", "gameNews", "bundles", "fanTeams");
+        data.PutSFSObject("soccerPredictionData", SFSObject.NewInstance());
+        PutEmpty(data, "predictionPrize", "playerBundles");
         data.PutLong("serverTimeMilSec", clock.GetUtcNow().ToUnixTimeMilliseconds());
-        foreach (var key in EmptyListsAtLogin)
-        {
-            data.PutSFSArray(key, SFSArray.NewInstance());
-        }
+        data.PutSFSArray("serverSetting", catalogue.Array(CatalogueLists.ServerSetting));
+        PutSwitch(data, ServerValueKeys.ChatBadWordFilterIsActive);
+        PutSwitch(data, ServerValueKeys.PlayerNameBadWordFilterIsActive);
+        PutSwitch(data, ServerValueKeys.PhoneNumberFilterIsActive);
+        // No word list is sent: the client keeps the one it has and its version.
+        data.PutInt(ServerValueKeys.SwearWordFilterModeChat, catalogue.ServerValue(ServerValueKeys.SwearWordFilterModeChat, 1));
+        data.PutInt(ServerValueKeys.SwearWordFilterModePlayerName, catalogue.ServerValue(ServerValueKeys.SwearWordFilterModePlayerName, 1));
+        PutEmpty(data, "quests", "playerQuests", "videoAdData", "adProviders", "allAnnouncements");
+        data.PutInt(ServerValueKeys.GoldForConfirm, catalogue.ServerValue(ServerValueKeys.GoldForConfirm, 0));
+        PutEmpty(data, "backgrounds");
         return data;
     }
 
-    public ISFSObject BuildCharacterData(PlayerRecord player)
+    public ISFSObject BuildCharacterData(PlayerState player)
     {
-        var row = SFSObject.NewInstance();
-        row.PutUtfString("name", player.Name);
-        row.PutInt("coin", player.Coin);
-        row.PutInt("gold", player.Gold);
-        row.PutInt("level", player.Level);
-        row.PutInt("xp", player.Xp);
-        row.PutInt("score", player.Score);
-        var list = SFSArray.NewInstance();
-        list.AddSFSObject(row);
         var data = SFSObject.NewInstance();
-        data.PutSFSArray("playerData", list);
+        data.PutSFSArray("playerItems", ArrayOf(player.Items.Select(PlayerRows.OwnedItem)));
+        data.PutSFSArray("characterData", ArrayOf(player.Characters));
+        data.PutSFSArray("playerData", ArrayOf([PlayerRows.Profile(player, catalogue.MaxXp(player.Profile.GetInt("level")))]));
+        data.PutSFSArray("upgradeLevels", catalogue.Array(CatalogueLists.UpgradeLevels));
+        data.PutSFSArray("deliveryItems", ArrayOf(player.Deliveries));
+        data.PutInt("adsCurrencyCount", catalogue.StaticInt("adSeenCoinReward", 0));
+        data.PutInt(ServerValueKeys.InstaFollowCurrencyCount, catalogue.ServerValue(ServerValueKeys.InstaFollowCurrencyCount, 0));
+        data.PutInt(ServerValueKeys.TelegFollowCurrencyCount, catalogue.ServerValue(ServerValueKeys.TelegFollowCurrencyCount, 0));
+        data.PutInt(ServerValueKeys.InviteFriendsCurrencyCount, catalogue.ServerValue(ServerValueKeys.InviteFriendsCurrencyCount, 0));
+        // The daily reward, the wheel and the fan teams are not run yet: no prizes, day 0, no rank.
+        PutEmpty(data, "dailyReward");
+        data.PutInt("currentDay", 0);
+        data.PutInt("nextDay", 0);
+        PutEmpty(data, "spinnerMachine");
+        data.PutInt("currentDaySpinnerMachine", 0);
+        data.PutInt("nextDaySpinnerMachine", 0);
+        data.PutInt("spinnerPrizeIndexSuffix", 0);
+        Copy(player.PushValues, data, "playerBotKey");
+        Copy(player.PushValues, data, "isPlayerJoinedToChestGroup");
+        Copy(player.PushValues, data, "totalPlayTime");
+        data.PutInt("teamRank", 0);
+        PutEmpty(data, "playerDailyQuests", "dailyQuests", "friendsArray", "requestsArray", "messageRecipes");
         return data;
+    }
+
+    private void PutSwitch(ISFSObject data, string key) => data.PutBool(key, catalogue.ServerValue(key, 0) != 0);
+
+    private static void PutEmpty(ISFSObject data, params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            data.PutSFSArray(key, SFSArray.NewInstance());
+        }
+    }
+
+    private static void Copy(ISFSObject from, ISFSObject to, string key) => to.Put(key, from.GetWrapped(key)!);
+
+    private static SFSArray ArrayOf(IEnumerable<ISFSObject> rows)
+    {
+        var array = SFSArray.NewInstance();
+        foreach (var row in rows)
+        {
+            array.AddSFSObject(row);
+        }
+        return array;
     }
 }

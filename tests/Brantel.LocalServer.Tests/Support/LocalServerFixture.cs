@@ -74,6 +74,24 @@ internal sealed class LocalServerFixture : IDisposable
         return client;
     }
 
+    /// <summary>Logs in to the game zone and returns the login reply's "data" and the "characterDataPlayer" push.</summary>
+    public (ISFSObject Data, ISFSObject Push) LogInMessages(string id, string password)
+    {
+        var client = PlayAs(id, password);
+        var push = client.Response("characterDataPlayer");
+        var data = (ISFSObject)client.Events.First(e => e.Type == Brantel.Sfs.SFSEvent.LOGIN).Params["data"]!;
+        client.Sfs.Disconnect();
+        return (data, push);
+    }
+
+    /// <summary>Signs up and logs in once.</summary>
+    public (string Id, ISFSObject Data, ISFSObject Push) NewPlayerMessages()
+    {
+        var (id, password) = SignUp();
+        var (data, push) = LogInMessages(id, password);
+        return (id, data, push);
+    }
+
     public void Restart()
     {
         Host.Dispose();

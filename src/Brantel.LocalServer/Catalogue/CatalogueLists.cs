@@ -1,0 +1,95 @@
+using Brantel.LocalServer.Storage;
+
+namespace Brantel.LocalServer.Catalogue;
+
+/// <summary>Every list the seed file may hold, with the wire keys and types the client reads.</summary>
+internal static class CatalogueLists
+{
+    public static readonly CatalogueList Statics = KeyValueText("statics", "catalogue_statics");
+
+    public static readonly CatalogueList ServerSetting = KeyValueText("serverSetting", "catalogue_server_settings");
+
+    /// <summary>Single numbers the server sends under their own keys ("goldForConfirm", the filter switches…).</summary>
+    public static readonly CatalogueList ServerValues = new(
+        "serverValues", "catalogue_server_values", [Field.Text("keyName"), Field.Int("value")], ["keyName"]);
+
+    public static readonly CatalogueList Items = new(
+        "upgradeItems",
+        "catalogue_items",
+        [
+            Field.Long("id"), Field.Text("itemCode"), Field.Text("itemName"), Field.Int("type"), Field.Int("unlockLevel"),
+            Field.Int("currencyType"), Field.Int("coinPrice"), Field.Int("goldPrice"), Field.Int("repairCoin"),
+            Field.Int("durable"), Field.Int("durationTime"), Field.Int("deliverTime"), Field.Int("repairTime"),
+            Field.Double("param1"), Field.Double("param2"), Field.Double("param3"), Field.Int("defaultItem"),
+            Field.Text("iconName"), Field.Text("iconUrl"), Field.Text("textureUrl"),
+        ],
+        ["id", "itemCode"]);
+
+    /// <summary>What a new player's forward (type 1) and goalkeeper (type 2) are called and wear as a number.</summary>
+    public static readonly CatalogueList Characters = new(
+        "characters",
+        "catalogue_characters",
+        [Field.Int("type"), Field.Text("charName"), Field.Int("charNumber"), Field.Text("textColor")],
+        ["type"]);
+
+    public static readonly CatalogueList UpgradeLevels = new(
+        "upgradeLevels",
+        "catalogue_upgrade_levels",
+        [
+            Field.Long("id"), Field.Int("charType"), Field.Int("level"), Field.Int("UpgradeType"),
+            Field.Double("param1"), Field.Double("param2"), Field.Double("param3"),
+            Field.Int("coinPrice"), Field.Int("goldPrice"), Field.Int("deliverTime"),
+        ],
+        ["id"]);
+
+    /// <summary>XP needed at each player level to reach the next one (the profile's "maxXp").</summary>
+    public static readonly CatalogueList XpLevels = new(
+        "xpLevels", "catalogue_xp_levels", [Field.Int("level"), Field.Int("maxXp")], ["level"]);
+
+    public static readonly CatalogueList Leagues = League("leageData", "catalogue_leagues");
+
+    public static readonly CatalogueList TargetLeagues = League("siblLeagueData", "catalogue_target_leagues");
+
+    public static readonly CatalogueList GoldPacks = new(
+        "shopItems",
+        "catalogue_gold_packs",
+        [
+            Field.Text("itemId"), Field.Text("itemKind"), Field.Int("visible"), Field.Text("name"),
+            Field.Int("currencyAmount"), Field.Int("cost"), Field.Int("disCost"), Field.Int("badgeType", -1),
+            Field.Text("badgeText"), Field.Text("iconName"), Field.Text("iconUrl"), Field.Text("picId"),
+        ],
+        ["itemId"]);
+
+    public static readonly CatalogueList PreMadeMessages = new(
+        "preMadeMessages",
+        "catalogue_premade_messages",
+        [Field.Long("id"), Field.Text("type"), Field.Text("message"), Field.Text("moments")],
+        ["id"]);
+
+    public static readonly IReadOnlyList<CatalogueList> All =
+    [
+        Statics, ServerSetting, ServerValues, Items, Characters, UpgradeLevels, XpLevels,
+        Leagues, TargetLeagues, GoldPacks, PreMadeMessages,
+    ];
+
+    /// <summary>Changes whenever a list's table or fields change, so an older database is re-seeded even
+    /// when the seed's version was not raised.</summary>
+    public static string Layout => string.Join(
+        ";", All.Select(l => l.Table + ":" + string.Join(",", l.Fields.Select(f => f.Key + "/" + f.Type))));
+
+    private static CatalogueList KeyValueText(string name, string table) =>
+        new(name, table, [Field.Text("keyName"), Field.Text("value")], ["keyName"]);
+
+    private static CatalogueList League(string name, string table) => new(
+        name,
+        table,
+        [
+            Field.Text("title"), Field.Int("orderNumber"), Field.Int("entranceValue"), Field.Int("characterLevel"),
+            Field.Int("levelOpen"), Field.Int("type"), Field.Int("focused"), Field.Text("ABTest"),
+            Field.Int("looseCup"), Field.Int("winCup"), Field.Int("winXp"),
+            Field.Text("picture"), Field.Text("picUrl"), Field.Text("logoImage"), Field.Text("logoUrl"),
+            Field.Text("backImage"), Field.Text("backUrl"), Field.Text("circleImage"), Field.Text("circleUrl"),
+            Field.Text("botImage"), Field.Text("botUrl"),
+        ],
+        ["orderNumber"]);
+}

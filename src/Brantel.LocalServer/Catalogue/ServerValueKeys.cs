@@ -1,0 +1,15 @@
+namespace Brantel.LocalServer.Catalogue;
+
+/// <summary>The "serverValues" rows of the seed, by the key the client receives them under.</summary>
+internal static class ServerValueKeys
+{
+    public const string GoldForConfirm = "goldForConfirm";
+    public const string InstaFollowCurrencyCount = "instaFollowCurrencyCount";
+    public const string TelegFollowCurrencyCount = "telegFollowCurrencyCount";
+    public const string InviteFriendsCurrencyCount = "inviteFriendsCurrencyCount";
+    public const string ChatBadWordFilterIsActive = "ChatBadWordFilterIsActive";
+    public const string PlayerNameBadWordFilterIsActive = "PlayerNameBadWordFilterIsActive";
+    public const string PhoneNumberFilterIsActive = "PhoneNumberFilterIsActive";
+    public const string SwearWordFilterModeChat = "SwearWordFilterMode_Chat";
+    public const string SwearWordFilterModePlayerName = "SwearWordFilterMode_PlayerName";
+}
