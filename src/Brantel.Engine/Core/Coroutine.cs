@@ -63,6 +63,8 @@ public sealed class Coroutine : YieldInstruction
                 Stop();
                 return;
             }
+            // The routine may have stopped itself (deactivating its object, or by name) while it ran.
+            if (IsFinished) return;
             if (!moved)
             {
                 stack.Pop();

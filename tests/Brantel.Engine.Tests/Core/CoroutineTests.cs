@@ -114,4 +114,33 @@ public class CoroutineTests : EngineTestBase
         Assert.True(threadOk);
         await task;
     }
+
+    [Fact]
+    public void A_coroutine_that_stops_itself_ends_quietly()
+    {
+        var errors = new List<string>();
+        Log.AddSink((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+        var stopper = new GameObject("stopper").AddComponent<Host>();
+        var deactivator = new GameObject("deactivator").AddComponent<Host>();
+        stopper.StartCoroutine(StopsByName(stopper));
+        deactivator.StartCoroutine(Deactivates(deactivator));
+        Step(3);
+        Assert.Empty(errors);
+        Assert.Equal(["stopping"], stopper.Marks);
+        Assert.Equal(["deactivating"], deactivator.Marks);
+
+        static IEnumerator StopsByName(Host h)
+        {
+            yield return null;
+            h.Marks.Add("stopping");
+            h.StopAllCoroutines();
+        }
+
+        static IEnumerator Deactivates(Host h)
+        {
+            yield return null;
+            h.Marks.Add("deactivating");
+            h.gameObject.SetActive(false);
+        }
+    }
 }

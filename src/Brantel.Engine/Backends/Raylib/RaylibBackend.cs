@@ -1,3 +1,4 @@
+using Brantel.Engine.Audio;
 using Brantel.Engine.Backends.Raylib.Drawing;
 using Brantel.Engine.Backends.Raylib.Fonts;
 using Brantel.Engine.Backends.Raylib.Input;
@@ -27,6 +28,8 @@ public sealed class RaylibBackend : IGameBackend
 
     /// <summary>The open window, for the systems that draw into it.</summary>
     public static RaylibBackend? Current { get; private set; }
+
+    private IAudioOutput? audioOutput;
 
     public bool CloseRequested => open && RL.WindowShouldClose();
 
@@ -63,6 +66,8 @@ public sealed class RaylibBackend : IGameBackend
         Text.Metrics = new RaylibFontMetrics(fonts);
         renderer = new RaylibRenderer(fonts);
         GameLoop.AddSystem(renderer);
+        audioOutput = RaylibAudioOutput.TryOpen();
+        AudioSettings.Output = audioOutput ?? new SilentAudioOutput();
         SyncScreen();
         Current = this;
     }
@@ -100,6 +105,9 @@ public sealed class RaylibBackend : IGameBackend
         if (Current == this) Current = null;
         renderer?.Dispose();
         renderer = null;
+        AudioSettings.Output = new SilentAudioOutput();
+        (audioOutput as IDisposable)?.Dispose();
+        audioOutput = null;
         if (metricsBefore is not null) Text.Metrics = metricsBefore;
         fonts?.Dispose();
         fonts = null;

@@ -1,0 +1,63 @@
+namespace Brantel.Engine.Audio;
+
+/// <summary>
+/// A sound held in memory as interleaved float samples. The game has no recorded assets, so
+/// every clip is made in code (see <see cref="Synth"/>).
+/// </summary>
+public sealed class AudioClip
+{
+    private AudioClip(string name, float[] samples, int samplesCount, int channels, int frequency)
+    {
+        this.name = name;
+        this.samples = samples;
+        this.samplesCount = samplesCount;
+        this.channels = channels;
+        this.frequency = frequency;
+    }
+
+    public string name { get; set; }
+
+    /// <summary>Interleaved samples: <see cref="samplesCount"/> frames of <see cref="channels"/> values each.</summary>
+    public float[] samples { get; }
+
+    public int channels { get; }
+
+    /// <summary>Sample frames per second.</summary>
+    public int frequency { get; }
+
+    /// <summary>Sample frames, that is samples per channel.</summary>
+    public int samplesCount { get; }
+
+    /// <summary>Seconds at pitch 1.</summary>
+    public float length => (float)lengthSeconds;
+
+    internal double lengthSeconds => samplesCount / (double)frequency;
+
+    /// <summary>A clip of <paramref name="lengthSamples"/> frames copied from <paramref name="data"/>, so later changes to the array do not reach a playing sound.</summary>
+    public static AudioClip Create(string name, int lengthSamples, int channels, int frequency, float[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Validate(lengthSamples, channels, frequency);
+        var count = checked(lengthSamples * channels);
+        if (data.Length < count)
+            throw new ArgumentException($"The data holds {data.Length} samples; {lengthSamples} frames of {channels} channels need {count}.", nameof(data));
+        return new AudioClip(name ?? "", data[..count], lengthSamples, channels, frequency);
+    }
+
+    /// <summary>Takes the array as it is; for generators that made it for this clip alone.</summary>
+    internal static AudioClip Adopt(string name, float[] data, int channels, int frequency)
+    {
+        Validate(data.Length / Math.Max(1, channels), channels, frequency);
+        if (data.Length % channels != 0) throw new ArgumentException("The data does not hold whole frames.", nameof(data));
+        return new AudioClip(name, data, data.Length / channels, channels, frequency);
+    }
+
+    private static void Validate(int lengthSamples, int channels, int frequency)
+    {
+        if (lengthSamples < 0) throw new ArgumentOutOfRangeException(nameof(lengthSamples), lengthSamples, "A clip cannot have a negative length.");
+        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip needs at least one channel.");
+        if (frequency < 1) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "A clip needs a positive sample rate.");
+    }
+
+    public override string ToString() => $"{name} ({length:0.###} s, {channels} ch, {frequency} Hz)";
+}
