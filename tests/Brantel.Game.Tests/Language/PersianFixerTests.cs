@@ -1,6 +1,6 @@
-using Brantel.Game.Core.Text;
+using Brantel.Game.Core.Language;
 
-namespace Brantel.Game.Tests.Text;
+namespace Brantel.Game.Tests.Language;
 
 // Expected glyphs are in visual order (left to right), worked out by hand from the Unicode tables. The fixer
 // shapes ی as ي and ک as ك, then puts the Persian glyphs back where they differ (alone and final); the

@@ -1,6 +1,6 @@
 using Brantel.Engine.UI.Shaping;
 
-namespace Brantel.Game.Core.Text;
+namespace Brantel.Game.Core.Language;
 
 /// <summary>
 /// The client's Persian fixer: turns logical Persian text into the shaped, visually ordered glyphs the

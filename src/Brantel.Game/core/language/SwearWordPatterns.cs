@@ -1,0 +1,50 @@
+using System.Text.RegularExpressions;
+
+namespace Brantel.Game.Core.Language;
+
+/// <summary>Builds the compiled patterns of the text filter; every one stops a match after <see cref="MatchTimeout"/>.</summary>
+internal static class SwearWordPatterns
+{
+    /// <summary>A hostile list or text must not freeze the game: a match that runs longer is abandoned.</summary>
+    internal static readonly TimeSpan MatchTimeout = TimeSpan.FromMilliseconds(500);
+
+    internal const string NeverMatches = "(?!x)x";
+
+    private const string Joiner = @"[\W|\d|_]*";
+
+    private const RegexOptions Options = RegexOptions.Compiled;
+
+    /// <summary>The phone pattern does not depend on the word list, so it exists before the first load.</summary>
+    internal static readonly Regex Phone = new(
+        @"(0|\+\d{1,4}\W*)?([ ]|-|[()]){0,2}9\W*[\d]\W*([ ]|-|[()]){0,2}\W*(?:\W*[0-9]([ ]|-|[()]){0,2}){3,30}",
+        Options,
+        MatchTimeout);
+
+    /// <summary>The letters a word is matched by: spaces inside a listed word do not have to be typed.</summary>
+    internal static string Letters(string word) => word.Replace(" ", "");
+
+    /// <summary>
+    /// One alternative per word, longest words first so a long word is masked whole rather than a short
+    /// word inside it. Mode 0 finds a word anywhere; any other mode needs a separator on both sides.
+    /// </summary>
+    internal static Regex Words(IEnumerable<string> words, int mode)
+    {
+        var separator = mode != 0 ? @"[\W|\d|_]+" : @"[\W|\d|_]*";
+        var alternatives = words
+            .OrderByDescending(word => word.Length)
+            .Select(Letters)
+            .Where(letters => letters.Length > 0)
+            .Select(letters => "(" + separator + string.Join(Joiner, letters.EnumerateRunes().Select(Literal)) + separator + ")")
+            .ToList();
+        return Compile(alternatives.Count == 0 ? NeverMatches : string.Join("|", alternatives));
+    }
+
+    /// <summary>Matches any of <paramref name="texts"/> as a whole word; null when there is none.</summary>
+    internal static Regex? WholeWords(IReadOnlyCollection<string> texts) =>
+        texts.Count == 0 ? null : Compile(@"\b(" + string.Join("|", texts.Select(Regex.Escape)) + @")\b");
+
+    // The server's words are data: a "." or "(" in one must stand for itself, not break or widen the pattern.
+    private static string Literal(System.Text.Rune letter) => Regex.Escape(letter.ToString());
+
+    private static Regex Compile(string pattern) => new(pattern, Options, MatchTimeout);
+}
