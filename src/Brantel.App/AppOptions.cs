@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace Brantel.App;
+
+/// <summary>The command line of the game.</summary>
+public sealed record AppOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Another game server to use instead of the embedded one.</summary>
+    public (string Host, int Port)? Server { get; init; }
+
+    public string? DataPath { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public static string Usage =>
+        """
+        Usage: Brantel.App [options]
+          --headless            run without a window, on a virtual clock
+          --server HOST:PORT    play against that game server instead of the embedded one
+          --data DIR            folder for preferences, credentials and caches
+          --script FILE         drive the game with a script (see README), exit non-zero when a step fails
+          --screenshot FILE     save a picture of the window once the menu shows (or when the script ends), then quit
+          --help                this text
+        """;
+
+    /// <summary>Reads the arguments; a wrong one gives a message for the player instead of options.</summary>
+    public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            switch (arg)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--server":
+                    {
+                        var value = Value();
+                        if (value is null || !TryParseEndpoint(value, out var endpoint))
+                            return (null, "--server needs HOST:PORT, e.g. --server 127.0.0.1:9933");
+                        options = options with { Server = endpoint };
+                        break;
+                    }
+                case "--data":
+                    options = options with { DataPath = Value() ?? "" };
+                    if (options.DataPath!.Length == 0) return (null, "--data needs a folder");
+                    break;
+                case "--script":
+                    options = options with { ScriptPath = Value() ?? "" };
+                    if (options.ScriptPath!.Length == 0) return (null, "--script needs a file");
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = Value() ?? "" };
+                    if (options.ScreenshotPath!.Length == 0) return (null, "--screenshot needs a file");
+                    break;
+                case "--help" or "-h":
+                    return (null, null);
+                default:
+                    return (null, $"unknown option '{arg}'");
+            }
+        }
+        return (options, null);
+    }
+
+    private static bool TryParseEndpoint(string value, out (string Host, int Port) endpoint)
+    {
+        endpoint = default;
+        var colon = value.LastIndexOf(':');
+        if (colon <= 0 || colon == value.Length - 1) return false;
+        if (!int.TryParse(value[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is < 1 or > 65535)
+            return false;
+        endpoint = (value[..colon], port);
+        return true;
+    }
+}

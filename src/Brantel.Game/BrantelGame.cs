@@ -1,0 +1,43 @@
+using Brantel.Engine.Core;
+using Brantel.Game.Core.Net;
+using Brantel.Sfs;
+using Brantel.Sfs.Transport;
+using ScriptableObjects;
+
+namespace Brantel.Game;
+
+/// <summary>
+/// The composition root of the client: it takes what the host gives (data folder, server, transport)
+/// and builds the rest, registers the scenes in build order and opens the first one.
+/// The host has called GameLoop.Initialize and opened its backend.
+/// </summary>
+public static class BrantelGame
+{
+    /// <summary>The server settings of this run, read by the scene "Loading".</summary>
+    public static ServerConfig ServerConfig { get; private set; } = new();
+
+    public static void Start(GameOptions options)
+    {
+        Application.persistentDataPath = options.DataPath;
+        Directory.CreateDirectory(options.DataPath);
+        if (options.RandomSeed is { } seed) GameRandom.InitState(seed);
+        SfsLog.Sink = (level, line) => Log.Write(level switch
+        {
+            SfsLogLevel.Error => LogLevel.Error,
+            SfsLogLevel.Warning => LogLevel.Warning,
+            _ => LogLevel.Info,
+        }, line);
+        SmartFox.DefaultTransportFactory = options.Transport ?? new TcpTransportFactory();
+        ServerConfig = new ServerConfig
+        {
+            useLocalServer = true,
+            localIP = options.ServerHost,
+            localPort = options.ServerPort,
+            localCoordinatorZone = options.CoordinatorZone,
+            localGameZone = options.GameZone,
+            coordinatorPass = options.CoordinatorPass,
+        };
+        GameScenes.Register();
+        GameLoop.LoadFirstScene(GameScenes.First);
+    }
+}

@@ -1,0 +1,26 @@
+using Brantel.Sfs.Transport;
+
+namespace Brantel.Game;
+
+/// <summary>What the host hands the game: where its data lives and which server it talks to, over what.</summary>
+public sealed record GameOptions
+{
+    public required string DataPath { get; init; }
+
+    public string ServerHost { get; init; } = "127.0.0.1";
+
+    public int ServerPort { get; init; } = 9933;
+
+    /// <summary>How the game reaches the server; TCP unless the host embeds the server in-process.</summary>
+    public ITransportFactory? Transport { get; init; }
+
+    public string CoordinatorZone { get; init; } = "BasicExamples";
+
+    public string GameZone { get; init; } = "GameZone";
+
+    /// <summary>The password the coordinator expects in "$getServer"; a setting of the deployment.</summary>
+    public string CoordinatorPass { get; init; } = Environment.GetEnvironmentVariable("BRANTEL_COORDINATOR_PASS") ?? "";
+
+    /// <summary>Seeds the game's chance so a run can be repeated.</summary>
+    public int? RandomSeed { get; init; }
+}

@@ -1,0 +1,69 @@
+using Brantel.Engine.Core;
+using Brantel.Sfs;
+using Brantel.Sfs.Data;
+
+namespace Brantel.Game.Core.Net;
+
+/// <summary>Keeps the game-server connection alive: a "PingRequest" every 20 s and one on every resume.</summary>
+public sealed class PingTools : Behaviour
+{
+    public const string PingCommand = "PingRequest";
+    public const float PingIntervalSeconds = 20f;
+
+    public static PingTools? instance;
+
+    public SmartFox? smartFox;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        SmartFoxConnection.ClientInstalled += OnClientInstalled;
+    }
+
+    protected override void Start()
+    {
+        if (!SmartFoxConnection.IsInitialized)
+        {
+            // From "Loading" itself the schedule starts once the launch installs its client.
+            if (SceneManager.GetActiveScene().name != "Loading") SceneManager.LoadScene("Loading");
+            return;
+        }
+        smartFox = SmartFoxConnection.Connection;
+        StartSchedule();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) Ping();
+    }
+
+    protected override void OnDestroy()
+    {
+        SmartFoxConnection.ClientInstalled -= OnClientInstalled;
+        if (instance == this) instance = null;
+    }
+
+    public void Ping()
+    {
+        if (smartFox is not { IsConnected: true } client) return;
+        client.Send(new ExtensionRequest(PingCommand, SFSObject.NewInstance()));
+    }
+
+    private void OnClientInstalled(SmartFox client)
+    {
+        if (instance != this) return;
+        smartFox = client;
+        StartSchedule();
+    }
+
+    private void StartSchedule()
+    {
+        if (!IsInvoking(nameof(Ping))) InvokeRepeating(nameof(Ping), PingIntervalSeconds, PingIntervalSeconds);
+    }
+}

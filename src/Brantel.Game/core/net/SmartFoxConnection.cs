@@ -1,0 +1,98 @@
+using Brantel.Engine.Core;
+using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.Scenes.Widgets;
+using Brantel.Sfs;
+
+namespace Brantel.Game.Core.Net;
+
+/// <summary>
+/// Holds the one game-server client every screen talks through and pumps its events once per physics
+/// step, so every reply and push is handled on the main thread. Whoever outlives scene loads follows
+/// <see cref="ClientInstalled"/>, as "Loading" installs a new client after every reconnect.
+/// </summary>
+public sealed class SmartFoxConnection : Behaviour
+{
+    public const string HolderName = "SmartFoxConnection";
+
+    public static SmartFoxConnection? mInstance;
+    public static SmartFox? smartFox;
+
+    /// <summary>Raised after a client has been installed as the shared one.</summary>
+    public static event Action<SmartFox>? ClientInstalled;
+
+    public static bool IsInitialized => smartFox is not null;
+
+    public static SmartFox? Connection
+    {
+        get
+        {
+            EnsureHolder();
+            return smartFox;
+        }
+        set
+        {
+            EnsureHolder();
+            smartFox = value;
+            if (value is null) return;
+            // The dispatcher keeps a listener once, so installing the same client again does not double it.
+            value.AddEventListener(SFSEvent.CONNECTION_LOST, OnConnectionLost);
+            ClientInstalled?.Invoke(value);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (mInstance.IsAlive() && mInstance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        mInstance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void FixedUpdate() => smartFox?.ProcessEvents();
+
+    protected override void OnApplicationQuit()
+    {
+        if (smartFox is not { IsConnected: true } client) return;
+        client.RemoveAllEventListeners();
+        client.Disconnect();
+        client.KillConnection();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mInstance == this) mInstance = null;
+    }
+
+    private static void EnsureHolder()
+    {
+        if (mInstance.IsAlive()) return;
+        mInstance = FindObjectOfType<SmartFoxConnection>()
+            ?? new GameObject(HolderName).AddComponent<SmartFoxConnection>();
+    }
+
+    private static void OnConnectionLost(BaseEvent evt)
+    {
+        Log.Info("Connection lost : " + (evt.Param("errorMessage") as string ?? ""));
+        Log.Info("Connection lost reason : " + (evt.Param("reason") as string ?? ""));
+        if (SceneManager.GetActiveScene().name == "Loading")
+        {
+            if (DCScript.instance.IsAlive()) DCScript.instance.DestroyDialog();
+            return;
+        }
+        smartFox?.RemoveAllEventListeners();
+        if (SceneManager.GetBuildIndex("Menu") >= 0) SceneManager.LoadScene("Menu");
+        // The player must always get a way back, even on a screen built without the dialog.
+        var dialog = DCScript.instance.IsAlive() ? DCScript.instance : DisconnectDialogPrefab.Create();
+        dialog.ShowDialog();
+    }
+
+    internal static void Reset()
+    {
+        smartFox = null;
+        mInstance = null;
+        ClientInstalled = null;
+    }
+}

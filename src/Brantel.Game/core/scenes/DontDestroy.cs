@@ -1,0 +1,25 @@
+using Brantel.Engine.Core;
+
+namespace Brantel.Game.Core.Scenes;
+
+/// <summary>Keeps its object across scene loads; the copy a reloaded scene brings removes itself.</summary>
+public sealed class DontDestroy : Behaviour
+{
+    public static DontDestroy? instance;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

@@ -1,0 +1,58 @@
+using Brantel.EndToEnd.Tests.Support;
+using Brantel.LocalServer;
+
+namespace Brantel.EndToEnd.Tests;
+
+public class AppCommandLineTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    [Fact]
+    public void A_headless_script_reaches_the_menu_twice_with_one_account()
+    {
+        using var folder = new TestFolder();
+        var script = folder.File("menu.txt");
+        File.WriteAllText(script, "wait-scene Menu 60\nexpect-text MenuTitle منوی اصلی\nquit\n");
+        var data = folder.File("data");
+
+        for (var run = 0; run < 2; run++)
+        {
+            var result = AppProcess.Run(["--headless", "--data", data, "--script", script], Timeout);
+            Assert.True(result.ExitCode == 0, result.Output);
+        }
+
+        using var server = new LocalServerHost(new LocalServerOptions
+        {
+            DatabasePath = Path.Combine(data, "localserver", "brantel.db"),
+            InProcessHost = "inspect.local",
+        });
+        server.Start();
+        Assert.Equal(1, server.AccountCount());
+    }
+
+    [Theory]
+    [InlineData("click NoSuchWidget 2\n", "line 1 (click): no object named 'NoSuchWidget'")]
+    [InlineData("wait-scene Menu 60\nexpect-text MenuTitle نه\n", "line 2 (expect-text): text of 'MenuTitle'")]
+    public void A_failing_script_step_says_why_and_exits_non_zero(string steps, string reason)
+    {
+        using var folder = new TestFolder();
+        var script = folder.File("fail.txt");
+        File.WriteAllText(script, steps);
+
+        var result = AppProcess.Run(["--headless", "--data", folder.File("data"), "--script", script], Timeout);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(reason, result.Output);
+    }
+
+    [Theory]
+    [InlineData("--server", "nohostport")]
+    [InlineData("--bogus")]
+    public void Bad_options_are_refused_with_the_usage(params string[] arguments)
+    {
+        var result = AppProcess.Run(arguments, Timeout);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("Usage: Brantel.App", result.Output);
+    }
+}

@@ -1,0 +1,83 @@
+using Brantel.Sfs;
+using Brantel.Sfs.Data;
+using Brantel.Sfs.Server;
+using Brantel.Sfs.Transport;
+
+namespace Brantel.Game.Tests.Net;
+
+/// <summary>An in-process game server of its own per test that records every extension request it gets.</summary>
+internal sealed class TestServer : ISfsServerHandler, IDisposable
+{
+    public const string Host = "game.test";
+    public const int Port = 9933;
+
+    private readonly InProcessHub hub = new();
+    private readonly SfsServer server;
+    private readonly List<(int Session, string Cmd, ISFSObject Params)> requests = [];
+    private int nextUserId;
+
+    public TestServer()
+    {
+        server = new SfsServer(this);
+        server.RegisterInProcess(Host, Port, hub);
+    }
+
+    public IReadOnlyList<(int Session, string Cmd, ISFSObject Params)> Requests
+    {
+        get
+        {
+            lock (requests) return [.. requests];
+        }
+    }
+
+    public int Count(string cmd) => Requests.Count(r => r.Cmd == cmd);
+
+    public int Count(string cmd, int session) => Requests.Count(r => r.Cmd == cmd && r.Session == session);
+
+    /// <summary>A client connected and logged in, as the launch leaves it; its events wait for the pump.</summary>
+    public SmartFox Connect()
+    {
+        var client = new SmartFox(new InProcessTransportFactory(hub));
+        client.Connect(new ConfigData { Host = Host, Port = Port, Zone = "GameZone" });
+        client.Send(new LoginRequest("player" + Interlocked.Increment(ref nextUserId), "", "GameZone"));
+        return client;
+    }
+
+    /// <summary>The id of the newest session, the one the last <see cref="Connect"/> opened.</summary>
+    public int LastSession => server.Sessions.Max(s => s.Id);
+
+    public void Push(string cmd, ISFSObject? parameters = null)
+    {
+        foreach (var session in server.Sessions) session.Send(cmd, parameters);
+    }
+
+    public void Push(int session, string cmd, ISFSObject? parameters = null) =>
+        server.Sessions.Single(s => s.Id == session).Send(cmd, parameters);
+
+    public void DropAll()
+    {
+        foreach (var session in server.Sessions) session.Disconnect();
+    }
+
+    public LoginResult HandleLogin(ISession session, string zone, string userName, string password, ISFSObject parameters) =>
+        LoginResult.Success(Interlocked.Increment(ref nextUserId) + 1000, userName, SFSObject.NewInstance());
+
+    public void HandleLogout(ISession session)
+    {
+    }
+
+    public void HandleExtension(ISession session, string cmd, ISFSObject parameters)
+    {
+        lock (requests) requests.Add((session.Id, cmd, parameters));
+    }
+
+    public void HandlePrivateMessage(ISession sender, int recipientUserId, string message, ISFSObject? data)
+    {
+    }
+
+    public void HandleDisconnect(ISession session)
+    {
+    }
+
+    public void Dispose() => server.Dispose();
+}

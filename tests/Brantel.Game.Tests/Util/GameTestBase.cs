@@ -1,0 +1,104 @@
+using AdsSytem;
+using Brantel.Engine.Core;
+using Brantel.Engine.Testing;
+using Brantel.Engine.UI;
+using Brantel.Game.Core.Net;
+using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.Services;
+using Brantel.Game.Core.State;
+using Brantel.Game.Menu;
+using Shop_Scripts;
+
+namespace Brantel.Game.Tests.Util;
+
+/// <summary>
+/// A fresh engine per test with its own data folder, the game's shared state put back to a clean start,
+/// and the log lines the game wrote.
+/// </summary>
+public abstract class GameTestBase : IDisposable
+{
+    private readonly string previousDataPath;
+    private readonly Action<LogLevel, string> capture;
+
+    protected GameTestBase()
+    {
+        Log.WriteToConsole = false;
+        GameLoop.Initialize();
+        ResetGameState();
+        previousDataPath = Application.persistentDataPath;
+        DataFolder = Directory.CreateTempSubdirectory("brantel-game-" + GetType().Name + "-").FullName;
+        Application.persistentDataPath = DataFolder;
+        capture = (level, line) =>
+        {
+            lock (LogLines) LogLines.Add((level, line));
+        };
+        Log.AddSink(capture);
+    }
+
+    protected string DataFolder { get; }
+
+    protected List<(LogLevel Level, string Line)> LogLines { get; } = [];
+
+    protected IEnumerable<string> Lines(LogLevel level)
+    {
+        lock (LogLines) return [.. LogLines.Where(l => l.Level == level).Select(l => l.Line)];
+    }
+
+    protected static string ActiveScene => SceneManager.GetActiveScene().name;
+
+    public virtual void Dispose()
+    {
+        GameLoop.Shutdown();
+        ResetGameState();
+        Log.RemoveSink(capture);
+        Application.persistentDataPath = previousDataPath;
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Registers tiny scenes, each a canvas named after the scene with "Canvas" appended.</summary>
+    protected static void RegisterScenes(params string[] names)
+    {
+        foreach (var name in names) SceneManager.Register(name, _ => UiFactory.NewCanvas(name + "Canvas"));
+    }
+
+    /// <summary>Opens a scene at once and lets its objects start.</summary>
+    protected static void StartIn(string scene)
+    {
+        GameLoop.LoadFirstScene(scene);
+        HeadlessDriver.Step();
+    }
+
+    /// <summary>Steps until no scene load is pending any more.</summary>
+    protected static void SettleLoads()
+    {
+        Assert.True(HeadlessDriver.RunUntil(() => !SceneManager.IsLoading, 5), "a scene load did not finish");
+        HeadlessDriver.Step();
+    }
+
+    private static void ResetGameState()
+    {
+        SmartFoxConnection.Reset();
+        NewShopNetworkController.Reset();
+        CustomSceneManager.instance = null;
+        CustomSceneManager.isLoading = false;
+        DCScript.instance = null;
+        MessageBox.instance = null;
+        LogWindow.me = null;
+        DontDestroy.instance = null;
+        PingTools.instance = null;
+        ServerUnderMaintenance.instance = null;
+        InGameNotifManager.instance = null;
+        BaseSoundManager.instance = null;
+        TutorialManager.instance = null;
+        Tutorial.level = 0;
+        LevelUpHandler.isLevelUpPannelShowing = false;
+        Statics.playerData = null;
+    }
+}

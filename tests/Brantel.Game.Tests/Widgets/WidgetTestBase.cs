@@ -1,0 +1,21 @@
+using Brantel.Engine.Core;
+using Brantel.Engine.Testing;
+using Brantel.Engine.UI;
+using Brantel.Game.Tests.Util;
+
+namespace Brantel.Game.Tests.Widgets;
+
+/// <summary>A scene "Menu" with one canvas "MenuCanvas" to build widgets on.</summary>
+public abstract class WidgetTestBase : GameTestBase
+{
+    protected WidgetTestBase()
+    {
+        RegisterScenes("Menu", "Leagues");
+        StartIn("Menu");
+        Canvas = GameObject.Find("MenuCanvas")!.transform;
+    }
+
+    protected Transform Canvas { get; }
+
+    protected static void Frames(int count = 1) => HeadlessDriver.Step(count);
+}
