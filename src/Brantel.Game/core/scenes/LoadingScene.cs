@@ -41,7 +41,7 @@ public sealed class LoadingScene : ISceneBuilder
         hint.gameObject.AddComponent<LoadScreenHint>();
 
         var bar = LoadingBarPrefab.Create(canvas);
-        bar.transform.At(new Vector2(0.5f, 0f), new Vector2(720f, LoadingBarPrefab.BallSize), new Vector2(0f, 150f));
+        bar.transform.At(new Vector2(0.5f, 0f), new Vector2(720f, LoadingBarPrefab.Height), new Vector2(0f, 150f));
 
         var version = WidgetKit.Label("ClientDetailText", canvas, "", TextSize.Small);
         version.color = Palette.TextMuted;
