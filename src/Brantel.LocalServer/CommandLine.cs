@@ -4,10 +4,10 @@ using System.Net;
 namespace Brantel.LocalServer;
 
 /// <summary>The standalone server's arguments: --port N (0 for a free one), --db FILE, --listen ADDRESS,
-/// --announce HOST[:PORT].</summary>
+/// --announce HOST[:PORT], --http-port N (the loopback HTTP host; 0 for a free port).</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]]";
+    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N]";
     public const int DefaultPort = 9933;
 
     public static LocalServerOptions Parse(string[] args)
@@ -17,6 +17,7 @@ internal static class CommandLine
         var listen = IPAddress.Loopback;
         string? announceHost = null;
         int? announcePort = null;
+        int? httpPort = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -35,6 +36,9 @@ internal static class CommandLine
                 case "--announce":
                     (announceHost, announcePort) = ParseHostPort(Value(args, ref i));
                     break;
+                case "--http-port":
+                    httpPort = ParsePort(Value(args, ref i));
+                    break;
                 default:
                     throw new FormatException($"Unknown argument '{args[i]}'.");
             }
@@ -47,6 +51,7 @@ internal static class CommandLine
             InProcessHost = null,
             AnnouncedHost = announceHost,
             AnnouncedPort = announcePort,
+            HttpPort = httpPort,
         };
     }
 

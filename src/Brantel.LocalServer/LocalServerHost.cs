@@ -1,6 +1,7 @@
 using System.Net;
 using Brantel.LocalServer.Catalogue;
 using Brantel.LocalServer.Handlers;
+using Brantel.LocalServer.Http;
 using Brantel.LocalServer.Storage;
 using Brantel.LocalServer.Zones;
 using Brantel.Sfs.Server;
@@ -20,6 +21,7 @@ public sealed class LocalServerHost : IDisposable
     private ZoneRouter? _router;
     private AccountStore? _accounts;
     private PlayerStore? _players;
+    private LocalHttpHost? _http;
 
     public LocalServerHost(LocalServerOptions options)
     {
@@ -28,7 +30,8 @@ public sealed class LocalServerHost : IDisposable
         {
             throw new ArgumentException("The server needs a TCP port or an in-process host.", nameof(options));
         }
-        _options = options;
+        // A copy of its own: the run-time "$getServer" settings below change it, never the caller's.
+        _options = options with { };
     }
 
     public LocalServerOptions Options => _options;
@@ -40,6 +43,31 @@ public sealed class LocalServerHost : IDisposable
 
     /// <summary>The address "$getServer" hands out.</summary>
     public GameServerAddress GameServer { get; private set; } = new("", 0);
+
+    /// <summary>The bound port of the HTTP host, or null without one.</summary>
+    public int? HttpPort => _http?.Port;
+
+    /// <summary>"http://127.0.0.1:PORT/" of the HTTP host, or null without one.</summary>
+    public string? HttpBaseUrl => _http?.BaseUrl;
+
+    /// <summary>The "status" "$getServer" answers from now on; starts as the option's value.</summary>
+    public int GetServerStatus
+    {
+        get => _options.GetServerStatus;
+        set => _options.GetServerStatus = value;
+    }
+
+    public string GetServerStatusMessage
+    {
+        get => _options.GetServerStatusMessage;
+        set => _options.GetServerStatusMessage = value ?? "";
+    }
+
+    public string GetServerUrl
+    {
+        get => _options.GetServerUrl;
+        set => _options.GetServerUrl = value ?? "";
+    }
 
     /// <summary>When set, the next login to any zone is refused (error code 1); it resets itself.</summary>
     public bool FailNextLogin
@@ -74,7 +102,9 @@ public sealed class LocalServerHost : IDisposable
                         _options.CoordinatorZone,
                         new CoordinatorHandlers(_options, () => GameServer),
                         new AccountHandlers(accounts, _options.Clock)),
-                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, new PingHandler(_pings)),
+                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, new PingHandler(_pings),
+                        new FeedbackHandlers(new FeedbackStore(db), _options.Clock),
+                        new AccountRecoveryHandlers(new AccountRecoveryStore(db), _options.Clock)),
                 ],
                 () => server!);
             server = new SfsServer(router);
@@ -88,6 +118,7 @@ public sealed class LocalServerHost : IDisposable
                 server.RegisterInProcess(host, _options.InProcessPort, _options.Hub);
             }
             GameServer = Announced();
+            _http = StartHttp(server);
             (_db, _accounts, _players, _router, _server) = (db, accounts, players, router, server);
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
         }
@@ -104,6 +135,8 @@ public sealed class LocalServerHost : IDisposable
         {
             return;
         }
+        _http?.Dispose();
+        _http = null;
         _server.Stop();
         _db?.Dispose();
         (_db, _accounts, _players, _router, _server) = (null, null, null, null, null);
@@ -140,6 +173,34 @@ public sealed class LocalServerHost : IDisposable
     /// <summary>The player's stored items, in catalogue order; empty for an unknown account.</summary>
     public IReadOnlyList<OwnedItem> OwnedItems(string accountId) => Players.OwnedItems(accountId);
 
+    /// <summary>Lets the account be recovered with this e-mail and sign-in password, as registering in the game does.</summary>
+    public void RegisterEmail(string accountId, string email, string password) => Recovery.RegisterEmail(accountId, email, password);
+
+    /// <summary>Lets the account be recovered with this mobile number and sign-in password.</summary>
+    public void RegisterPhone(string accountId, string tel, string password) => Recovery.RegisterPhone(accountId, tel, password);
+
+    /// <summary>Stores the one-time code the Telegram bot would give the player for this account.</summary>
+    public void SetBotToken(string accountId, string token) => Recovery.SetBotToken(accountId, token);
+
+    /// <summary>The account the device was last registered for, or null.</summary>
+    public string? DeviceAccount(string deviceId) => Recovery.AccountByDevice(deviceId);
+
+    /// <summary>Sends the push "validateTel" to every session logged in as the account; the number of sessions reached.</summary>
+    public int SendValidateTel(string accountId, bool success, int errorCode = 0)
+    {
+        var sessions = Server.Sessions
+            .Where(s => s.Properties.TryGetValue(SessionKeys.AccountId, out var id) && id as string == accountId)
+            .ToList();
+        foreach (var session in sessions)
+        {
+            AccountRecoveryHandlers.SendValidateTel(session, success, errorCode);
+        }
+        return sessions.Count;
+    }
+
+    /// <summary>The comments the account sent with "feedback", oldest first, with the server time each arrived.</summary>
+    public IReadOnlyList<(string Text, DateTimeOffset ReceivedAt)> FeedbackFor(string accountId) => new FeedbackStore(Db).For(accountId);
+
     /// <summary>Runs a parameterised query and returns the first column of the first row.</summary>
     public T Query<T>(string sql, params (string Name, object? Value)[] parameters) => Db.Scalar<T>(sql, parameters);
 
@@ -152,6 +213,33 @@ public sealed class LocalServerHost : IDisposable
     private PlayerStore Players => _players ?? throw NotRunning();
 
     private ZoneRouter Router => _router ?? throw NotRunning();
+
+    private AccountRecoveryStore Recovery => new(Db);
+
+    private LocalHttpHost? StartHttp(SfsServer server)
+    {
+        if (_options.HttpPort is not { } port)
+        {
+            return null;
+        }
+        var http = new LocalHttpHost(_options.PicturesFolder, OwnAddress);
+        try
+        {
+            http.Start(port);
+            return http;
+        }
+        catch
+        {
+            http.Dispose();
+            server.Stop();
+            TcpPort = null;
+            throw;
+        }
+    }
+
+    /// <summary>This host as the coordinator: its TCP address when it has one, else its in-process one.</summary>
+    private (string Host, int Port) OwnAddress() =>
+        TcpPort is { } port ? (AnnouncedTcpHost(), port) : (_options.InProcessHost!, _options.InProcessPort);
 
     private GameServerAddress Announced()
     {

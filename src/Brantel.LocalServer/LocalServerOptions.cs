@@ -32,12 +32,23 @@ public sealed record LocalServerOptions
 
     public string GameZone { get; init; } = "GameZone";
 
-    /// <summary>The "status" of the "$getServer" reply; -3 tells the client it is up to date.</summary>
-    public int GetServerStatus { get; init; } = -3;
+    /// <summary>The "status" of the "$getServer" reply; -3 tells the client it is up to date.
+    /// The host keeps its own copy of the options, so <see cref="LocalServerHost.GetServerStatus"/>
+    /// changes a running host without touching these.</summary>
+    public int GetServerStatus { get; set; } = -3;
 
-    public string GetServerStatusMessage { get; init; } = "";
+    public string GetServerStatusMessage { get; set; } = "";
 
-    public string GetServerUrl { get; init; } = "";
+    public string GetServerUrl { get; set; } = "";
+
+    /// <summary>Port of the loopback HTTP host (address file and pictures): null for none, 0 for a free one.</summary>
+    public int? HttpPort { get; init; }
+
+    /// <summary>The folder the HTTP host serves pictures from; null for "pictures" next to the database.</summary>
+    public string? PicturesPath { get; init; }
+
+    public string PicturesFolder =>
+        PicturesPath ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(DatabasePath)) ?? ".", "pictures");
 
     /// <summary>The password clients send as "pass" in "$getServer"; empty accepts any.</summary>
     public string CoordinatorPass { get; init; } = Environment.GetEnvironmentVariable("BRANTEL_COORDINATOR_PASS") ?? "";

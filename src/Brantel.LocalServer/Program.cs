@@ -23,6 +23,10 @@ AppDomain.CurrentDomain.ProcessExit += (_, _) => stopped.Set();
 using var host = new LocalServerHost(options);
 host.Start();
 Console.WriteLine($"Brantel local server listening on port {host.TcpPort} (database {Path.GetFullPath(options.DatabasePath)}); Ctrl+C stops it.");
+if (host.HttpBaseUrl is { } http)
+{
+    Console.WriteLine($"HTTP at {http} (address file {http}coordinator.json, pictures from {Path.GetFullPath(options.PicturesFolder)}).");
+}
 stopped.Wait();
 Console.WriteLine("Stopping.");
 return 0;

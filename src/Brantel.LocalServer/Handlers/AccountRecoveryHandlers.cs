@@ -1,0 +1,159 @@
+using Brantel.LocalServer.Storage;
+using Brantel.Sfs.Data;
+using Brantel.Sfs.Server;
+
+namespace Brantel.LocalServer.Handlers;
+
+/// <summary>
+/// The first-login panel's commands: a new player's device is registered, or an earlier account is
+/// recovered (by device, e-mail or mobile number with the player's own password, or a bot code) and
+/// handed over with a fresh login password. The account that acts is always the session's.
+/// </summary>
+internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimeProvider clock) : ICommandGroup
+{
+    public const string RegisterDeviceId = "registerDeviceId";
+    public const string RecoverRegisteredUser = "recoverRegisteredUser";
+    public const string RecoveryPassword = "recoveryPassword";
+    public const string ValidateTel = "validateTel";
+
+    // The account error codes the client has texts for.
+    public const int WrongPassword = 1;
+    public const int BadEmail = 2;
+    public const int BadPhone = 5;
+    public const int NotFound = 6;
+    public const int ShortPassword = 7;
+    public const int Failed = 8;
+
+    // The values of "loginStatus".
+    private const int ByDeviceId = 0;
+    private const int ByEmail = 1;
+    private const int ByPhone = 2;
+    private const int ByBotToken = 5;
+
+    public void Register(CommandTable commands)
+    {
+        commands.Add(RegisterDeviceId, ctx => Answer(ctx, RegisterDeviceId, RegisterDevice));
+        commands.Add(RecoverRegisteredUser, ctx => Answer(ctx, RecoverRegisteredUser, Recover));
+        commands.Add(RecoveryPassword, ctx => Answer(ctx, RecoveryPassword, MailReset));
+    }
+
+    /// <summary>The server's message about a mobile number the player gave; the client shows it as a toast.</summary>
+    public static void SendValidateTel(ISession session, bool success, int errorCode)
+    {
+        var push = SFSObject.NewInstance();
+        push.PutBool("success", success);
+        if (!success) push.PutInt("errorCode", errorCode);
+        session.Send(ValidateTel, push);
+    }
+
+    private ISFSObject RegisterDevice(CommandContext ctx, string accountId)
+    {
+        var deviceId = ctx.Parameters.GetUtfString("deviceId")?.Trim();
+        if (string.IsNullOrEmpty(deviceId)) return Failure(Failed);
+        store.BindDevice(deviceId, accountId, clock.GetUtcNow());
+        ServerLog.Info($"Device registered for account {accountId}.");
+        var reply = Success();
+        // No invitations are run here, so no device arrives with an inviter's prize.
+        reply.PutBool("hasPrize", false);
+        return reply;
+    }
+
+    private ISFSObject Recover(CommandContext ctx, string sessionAccount)
+    {
+        var parameters = ctx.Parameters;
+        var way = parameters.GetInt("loginStatus");
+        var (found, error) = way switch
+        {
+            ByDeviceId => Found(store.AccountByDevice(Text(parameters, "deviceId"))),
+            ByEmail or ByPhone => ByContact(Text(parameters, "emailOrPhone"), Text(parameters, "password"), phoneOnly: way == ByPhone),
+            ByBotToken => Found(store.AccountByBotToken(Text(parameters, "token"))),
+            _ => (null, Failed),
+        };
+        if (found is null)
+        {
+            ServerLog.Info($"Recovery (way {way}) asked by account {sessionAccount} refused with code {error}.");
+            return Failure(error);
+        }
+        var account = store.IssueFreshPassword(found, useUpBotToken: way == ByBotToken);
+        ServerLog.Info($"Account {account.Id} recovered (way {way}) on the session of account {sessionAccount}; a fresh password was issued.");
+        var reply = Success();
+        reply.PutUtfString("id", account.Id);
+        reply.PutUtfString("password", account.Password);
+        reply.PutUtfString("email", account.Email);
+        reply.PutUtfString("tel", account.Tel);
+        reply.PutUtfString("playerName", account.PlayerName);
+        return reply;
+    }
+
+    /// <summary>A "+98" number arrives as an e-mail login (the client decides by the leading "0"), so any way
+    /// of the two takes a mobile number.</summary>
+    private (string? Account, int Error) ByContact(string text, string password, bool phoneOnly)
+    {
+        var tel = ContactAddress.NormalisePhone(text);
+        var email = tel is null && !phoneOnly ? ContactAddress.NormaliseEmail(text) : null;
+        if (tel is null && email is null) return (null, phoneOnly ? BadPhone : BadEmail);
+        if (password.Length < AccountRecoveryRules.MinPasswordLength) return (null, ShortPassword);
+        var account = tel is not null ? store.AccountByTel(tel) : store.AccountByEmail(email!);
+        if (account is null)
+        {
+            // As slow as a wrong password, so timing does not tell which addresses have accounts.
+            PasswordHasher.BurnDecoy(password);
+            return (null, NotFound);
+        }
+        return store.CheckSignInPassword(account, password) == PasswordCheck.Ok ? (account, 0) : (null, WrongPassword);
+    }
+
+    private ISFSObject MailReset(CommandContext ctx, string sessionAccount)
+    {
+        var email = ContactAddress.NormaliseEmail(Text(ctx.Parameters, "email"));
+        if (email is null) return Failure(BadEmail);
+        if (store.AccountByEmail(email) is not { } account) return Failure(NotFound);
+        ServerLog.Info($"A password reset for account {account} would be mailed now (asked on the session of account {sessionAccount}); the local server sends no mail.");
+        return Success();
+    }
+
+    /// <summary>Runs a command for a logged-in session; whatever goes wrong reaches the client as code 8.</summary>
+    private static void Answer(CommandContext ctx, string cmd, Func<CommandContext, string, ISFSObject> work)
+    {
+        ISFSObject reply;
+        if (ctx.AccountId is not { } account)
+        {
+            reply = Failure(Failed);
+        }
+        else
+        {
+            try
+            {
+                reply = work(ctx, account);
+            }
+            catch (Exception e)
+            {
+                // The type only: a message may quote the request, and the request may hold a password.
+                ServerLog.Error($"'{cmd}' failed for account {account}: {e.GetType().Name}.");
+                reply = Failure(Failed);
+            }
+        }
+        ctx.Reply(cmd, reply);
+    }
+
+    private static (string? Account, int Error) Found(string? account) => (account, account is null ? NotFound : 0);
+
+    /// <summary>A text parameter, or "" when it is missing or of another type.</summary>
+    private static string Text(ISFSObject parameters, string key) =>
+        parameters.GetDataType(key) == SFSDataType.UtfString ? parameters.GetUtfString(key) ?? "" : "";
+
+    private static ISFSObject Success()
+    {
+        var reply = SFSObject.NewInstance();
+        reply.PutBool("success", true);
+        return reply;
+    }
+
+    private static ISFSObject Failure(int code)
+    {
+        var reply = SFSObject.NewInstance();
+        reply.PutBool("success", false);
+        reply.PutInt("errorCode", code);
+        return reply;
+    }
+}

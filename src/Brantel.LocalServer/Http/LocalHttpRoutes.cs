@@ -1,0 +1,25 @@
+using System.Text.Json;
+
+namespace Brantel.LocalServer.Http;
+
+/// <summary>What the HTTP host answers: the coordinator address file and the pictures.</summary>
+internal sealed class LocalHttpRoutes(PictureFolder pictures, Func<(string Host, int Port)> coordinator)
+{
+    public const string AddressFile = "coordinator.json";
+    public const string PicturesSegment = "pictures";
+
+    public HttpResponse Answer(HttpRequestHead request)
+    {
+        if (request.Method != "GET") return HttpResponse.MethodNotAllowed();
+        if (RequestPath.Segments(request.Target) is not { } segments) return HttpResponse.Error(400, "Bad Request");
+        if (segments is [AddressFile]) return AddressFileResponse();
+        if (segments is [PicturesSegment, .. var rest] && pictures.Find(rest) is { } file) return HttpResponse.FileAt(file);
+        return HttpResponse.NotFound();
+    }
+
+    private HttpResponse AddressFileResponse()
+    {
+        var (host, port) = coordinator();
+        return HttpResponse.Json(JsonSerializer.Serialize(new Dictionary<string, object> { ["ip"] = host, ["port"] = port }));
+    }
+}
