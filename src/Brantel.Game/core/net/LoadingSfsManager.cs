@@ -4,6 +4,7 @@ using Brantel.Engine.Platform;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.Net.Discovery;
 using Brantel.Game.Core.Net.Login;
+using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
@@ -48,6 +49,7 @@ public sealed class LoadingSfsManager : Behaviour
     private ConfigData cfg = new();
     private bool isSingUpLogin;
     private bool handOverStarted;
+    private ISFSObject? playerDataPush;
 
     public bool charactersReceived { get; private set; }
 
@@ -288,6 +290,7 @@ public sealed class LoadingSfsManager : Behaviour
         targetAmount = 0.9f;
         var data = evt.Param("data") as ISFSObject ?? SFSObject.NewInstance();
         LoginReply.Read(data);
+        if (playerDataPush is not null) PlayerDataPush.ApplyLoginLists(playerDataPush);
         PrepareAndStartMenu();
     }
 
@@ -333,6 +336,7 @@ public sealed class LoadingSfsManager : Behaviour
         else if (cmd == "characterDataPlayer")
         {
             charactersReceived = true;
+            playerDataPush = parameters;
             PlayerDataPush.Read(parameters);
             if (loadingComplete) StartHandOver();
         }
@@ -393,10 +397,29 @@ public sealed class LoadingSfsManager : Behaviour
 
     private IEnumerator StartMainMenuScene()
     {
-        TutorialManager.instance?.TutorialChooser();
+        // Each step on its own: whatever one of them meets in the data, the player still reaches the menu.
+        HandOverStep(nameof(TutorialManager.TutorialChooser), () => TutorialManager.instance?.TutorialChooser());
+        HandOverStep(nameof(LoginMerge.HandleQuests), LoginMerge.HandleQuests);
+        HandOverStep(nameof(LoginMerge.HanldeItems), LoginMerge.HanldeItems);
+        HandOverStep(nameof(ItemTools.HandlePlayerItems), ItemTools.HandlePlayerItems);
+        HandOverStep(nameof(ItemTools.HandleDefaultItems), ItemTools.HandleDefaultItems);
+        HandOverStep(nameof(ItemTools.CalculateCharacterParams), ItemTools.CalculateCharacterParams);
+        HandOverStep(nameof(HandleStatics.HandlePlayerData), () => HandleStatics.HandlePlayerData(Statics.playerData));
         targetAmount = 1f;
         yield return new WaitForSeconds(1f);
         CustomSceneManager.instance?.OpenSceneAsync("Menu", false);
+    }
+
+    private static void HandOverStep(string name, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception exception)
+        {
+            Log.Warning("[Loading] " + name + " failed and is skipped: " + exception.Message);
+        }
     }
 
     private IEnumerator LerpLoadingBar()

@@ -4,6 +4,8 @@ using Brantel.Engine.UI;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.Services;
+using Brantel.Game.Core.Services.Notifications;
+using Brantel.Game.Core.Services.Sound;
 using Brantel.Game.Menu;
 
 namespace Brantel.Game.Core.Scenes;
@@ -79,6 +81,9 @@ public sealed class LoadingScene : ISceneBuilder
         WidgetKit.PrimaryButton(LoginAgainButtonName, invalidDataPanel, "ورود دوباره", manager.onBtnLoginAgain)
             .At(new Vector2(0.5f, 0f), WidgetKit.ButtonSize, new Vector2(0f, 24f));
 
+        // After the manager, whose start writes the default sound switches the sound service reads.
+        SoundManagerPrefab.Create();
+        NotifManagerPrefab.Create();
         NavigationPrefab.Create();
         DisconnectDialogPrefab.Create();
         ToastPrefab.Create();

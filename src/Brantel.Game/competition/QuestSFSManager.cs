@@ -1,0 +1,10 @@
+using Brantel.Engine.Core;
+
+namespace Brantel.Game.Competition;
+
+/// <summary>The quests screen's server controller.</summary>
+public class QuestSFSManager : Behaviour
+{
+    /// <summary>Quests done but not yet collected; the login counts them.</summary>
+    public static int completedQuests;
+}

@@ -1,0 +1,39 @@
+namespace Brantel.Game.Core.Net.Discovery;
+
+/// <summary>
+/// The built-in addresses and the coordinator password belong to a deployment, not to the code:
+/// each is read once from the environment, and an unset one stays empty so that nothing points at
+/// a host the deployment did not name.
+/// </summary>
+internal static class DeploymentSettings
+{
+    /// <summary>The game's web host as a base address, e.g. "https://host.example".</summary>
+    public const string WebHostVariable = "BRANTEL_WEB_HOST";
+
+    /// <summary>The coordinator page; when unset it is "/api/coordinator.php" on the web host.</summary>
+    public const string CoordinatorUrlVariable = "BRANTEL_COORDINATOR_URL";
+
+    /// <summary>The built-in coordinator address, used by the build-time provider and as the last resort.</summary>
+    public const string CoordinatorHostVariable = "BRANTEL_COORDINATOR_HOST";
+
+    public const string CoordinatorPassVariable = "BRANTEL_COORDINATOR_PASS";
+
+    public static readonly string WebHost = Read(WebHostVariable).TrimEnd('/');
+
+    public static readonly string CoordinatorLink = Read(CoordinatorUrlVariable) is { Length: > 0 } link ? link : OnWebHost("/api/coordinator.php");
+
+    public static readonly string CoordinatorHost = Read(CoordinatorHostVariable);
+
+    public static readonly string CoordinatorPass = Read(CoordinatorPassVariable);
+
+    /// <summary>An address on the web host, or empty while no web host is set.</summary>
+    public static string OnWebHost(string path) => OnHost(WebHost, path);
+
+    public static string OnHost(string webHost, string path)
+    {
+        var host = webHost.TrimEnd('/');
+        return host.Length == 0 ? "" : host + path;
+    }
+
+    private static string Read(string variable) => Environment.GetEnvironmentVariable(variable)?.Trim() ?? "";
+}

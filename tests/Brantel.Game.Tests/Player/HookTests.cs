@@ -1,0 +1,64 @@
+using Brantel.Engine.Testing;
+using Brantel.Game.Competition;
+using Brantel.Game.Core.Net.Login;
+using Brantel.Game.Core.State;
+using Brantel.Game.Economy;
+using Brantel.Game.Equipment;
+using Brantel.Game.Social;
+using Brantel.Game.Tests.State;
+
+namespace Brantel.Game.Tests.Player;
+
+public class HookTests : StateTestBase
+{
+    private static string Names<T>(SocialList<T> list)
+        where T : SocialList<T>, new() => string.Join(",", list.rows.Select(r => r.GetUtfString("name")));
+
+    [Fact]
+    public void Every_push_rebuilds_the_social_lists_and_the_one_time_offers_follow_the_reply()
+    {
+        PlayerDataPush.Read(Wire.Obj(
+            ("friendsArray", Wire.Arr(Wire.Obj(("name", "f1"), ("situation", 1)), Wire.Obj(("name", "s1"), ("situation", 0)))),
+            ("requestsArray", Wire.Arr(Wire.Obj(("name", "r1")))),
+            ("messageRecipes", Wire.Arr(Wire.Obj(("name", "m1"))))));
+        Assert.Equal(("f1", "s1", "r1", "m1", 0), (Names(Friends.GetInstance()), Names(SentFriendRequests.GetInstance()), Names(Requests.GetInstance()), Names(MessageRecipes.GetInstance()), Messages.GetInstance().rows.Count));
+
+        PlayerDataPush.Read(Wire.Obj(("friendsArray", Wire.Arr(Wire.Obj(("name", "f2"), ("situation", 1))))));
+        Assert.Equal(("f2", "", ""), (Names(Friends.GetInstance()), Names(SentFriendRequests.GetInstance()), Names(Requests.GetInstance())));
+
+        LoginReply.Read(Wire.Obj(("otoPacksArray", Wire.Arr(Wire.Obj(("id", 4), ("packName", "p"), ("items", "3-5-x-7"), ("picName", "p.png"))))));
+        var pack = Assert.Single(OtoHandler.otoPackList);
+        Assert.Equal((4, "p", "p.png"), (pack.packId, pack.packName, pack.picName));
+        Assert.Equal([3, 5, 7], pack.items);
+    }
+
+    [Fact]
+    public void A_delivery_is_registered_once_under_its_code_and_the_check_starts_once()
+    {
+        var first = Wire.Obj(("itemCode", "Shoe-1"));
+        var again = Wire.Obj(("itemCode", "Shoe-1"));
+
+        DeliverSfsManager.AddItemDelivery(first, DeliverSfsManager.BuyDelivery);
+        DeliverSfsManager.AddItemDelivery(again, DeliverSfsManager.RepairDelivery);
+        DeliverSfsManager.AddCharacterToDelivery(Wire.Obj(("type", 4)), DeliverSfsManager.GoalKeeperTraining);
+        HeadlessDriver.RunFor(1.5);
+
+        Assert.Same(first, DeliverSfsManager.deliveries["Shoe-1"]);
+        Assert.Equal((1, false), (first.GetInt("deliverType"), again.ContainsKey("deliverType")));
+        Assert.Equal(4, DeliverSfsManager.deliveries["goalKeeper"].GetInt("deliverType"));
+        Assert.True(DeliverSfsManager.instance!.IsInvoking("CheckDeliveries"));
+    }
+
+    [Fact]
+    public void Daily_quest_updates_change_the_known_quests_and_note_each_once()
+    {
+        Statics.playerDailyQuests = Wire.Arr(Wire.Obj(("questId", 11), ("count", 0)), Wire.Obj(("questId", 12), ("count", 0)));
+        var quests = PlayerDailyQuests.GetInstance();
+
+        quests.UpdateQuests(Wire.Arr(Wire.Obj(("questId", 12), ("count", 2)), Wire.Obj(("questId", 99), ("count", 1)), Wire.Obj(("questId", 12), ("count", 3))));
+
+        Assert.Equal((0, 3), (quests.dic[11].GetInt("count"), quests.dic[12].GetInt("count")));
+        Assert.Equal([12], quests.updatedQuests);
+        Assert.Same(quests, PlayerDailyQuests.GetInstance());
+    }
+}
