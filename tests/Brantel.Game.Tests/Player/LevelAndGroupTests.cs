@@ -48,6 +48,30 @@ public class LevelAndGroupTests : StateTestBase
     }
 
     [Fact]
+    public void A_level_up_reaches_the_level_up_panel_before_the_level_changes_and_an_error_does_not()
+    {
+        var panel = new GameObject("LevelUpHandler").AddComponent<LevelUpHandlerProbe>();
+        var shownAtLevel = -1;
+        panel.Handler.LevelUpToShow += _ => shownAtLevel = Statics.playerLevel;
+
+        LevelHandler.OnXPAndLevelHandled(Wire.Obj(("hasError", true), ("isLevelUped", true), ("newLevel", 3)));
+        Assert.Null(panel.Handler.pendingLevelData);
+
+        LevelHandler.OnXPAndLevelHandled(Wire.Obj(("isLevelUped", true), ("newXp", 5), ("newLevel", 3), ("maxXp", 500)));
+        Assert.True(panel.Handler.isLevelUped);
+        Assert.Equal(1, shownAtLevel);
+        Assert.Equal(3, Statics.playerLevel);
+    }
+
+    /// <summary>Finds the level-up handler the scene object carries.</summary>
+    private sealed class LevelUpHandlerProbe : Behaviour
+    {
+        public Brantel.Game.Menu.LevelUpHandler Handler => Brantel.Game.Menu.LevelUpHandler.instance!;
+
+        protected override void Awake() => gameObject.AddComponent<Brantel.Game.Menu.LevelUpHandler>();
+    }
+
+    [Fact]
     public void A_second_level_handler_removes_itself_and_the_first_stays_registered()
     {
         var first = new GameObject("LevelHandler").AddComponent<LevelHandler>();

@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
+using Brantel.Game.Menu;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Core.Player;
@@ -47,6 +48,7 @@ public class LevelHandler : Behaviour
         }
         if (sfso.Bool("isLevelUped"))
         {
+            LevelUpHandler.instance?.CheckLevelUp(sfso);
             Statics.playerXp = sfso.Int("newXp");
             Statics.playerLevel = sfso.Int("newLevel");
             Statics.playerMaxXp = sfso.Int("maxXp");

@@ -6,6 +6,8 @@ using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.Services.Notifications;
 using Brantel.Game.Core.Services.Sound;
+using Brantel.Game.Core.Player;
+using Brantel.Game.Economy;
 using Brantel.Game.Menu;
 
 namespace Brantel.Game.Core.Scenes;
@@ -88,5 +90,8 @@ public sealed class LoadingScene : ISceneBuilder
         DisconnectDialogPrefab.Create();
         ToastPrefab.Create();
         new GameObject("TutorialManager").AddComponent<TutorialManager>();
+        new GameObject("LevelHandler").AddComponent<LevelHandler>();
+        new GameObject("LevelUpHandler").AddComponent<LevelUpHandler>();
+        new GameObject("EnergyHandler").AddComponent<EnergyHandler>();
     }
 }
