@@ -75,6 +75,36 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// Physics callbacks: after each physics step has moved the bodies, every enabled behaviour on a
+    /// collider's object and on its body's object hears about the other side of each contact or
+    /// trigger overlap (enter and exit once, stay every step between). Destroying or disabling
+    /// objects inside them is safe.
+    /// </summary>
+    protected virtual void OnCollisionEnter(Brantel.Engine.Physics.Collision collision)
+    {
+    }
+
+    protected virtual void OnCollisionStay(Brantel.Engine.Physics.Collision collision)
+    {
+    }
+
+    protected virtual void OnCollisionExit(Brantel.Engine.Physics.Collision collision)
+    {
+    }
+
+    protected virtual void OnTriggerEnter(Brantel.Engine.Physics.Collider other)
+    {
+    }
+
+    protected virtual void OnTriggerStay(Brantel.Engine.Physics.Collider other)
+    {
+    }
+
+    protected virtual void OnTriggerExit(Brantel.Engine.Physics.Collider other)
+    {
+    }
+
     internal void InvokeAwake() => Awake();
 
     internal void InvokeOnEnable() => OnEnable();
@@ -96,6 +126,18 @@ public abstract class Behaviour : Component
     internal void InvokeFocus(bool focused) => OnApplicationFocus(focused);
 
     internal void InvokeQuit() => OnApplicationQuit();
+
+    internal void InvokeCollisionEnter(Brantel.Engine.Physics.Collision collision) => OnCollisionEnter(collision);
+
+    internal void InvokeCollisionStay(Brantel.Engine.Physics.Collision collision) => OnCollisionStay(collision);
+
+    internal void InvokeCollisionExit(Brantel.Engine.Physics.Collision collision) => OnCollisionExit(collision);
+
+    internal void InvokeTriggerEnter(Brantel.Engine.Physics.Collider other) => OnTriggerEnter(other);
+
+    internal void InvokeTriggerStay(Brantel.Engine.Physics.Collider other) => OnTriggerStay(other);
+
+    internal void InvokeTriggerExit(Brantel.Engine.Physics.Collider other) => OnTriggerExit(other);
 
     /// <summary>Starts a task spread over frames. It runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine, null);

@@ -2,6 +2,7 @@ using Brantel.Engine.Audio;
 using Brantel.Engine.Backends.Raylib.Drawing;
 using Brantel.Engine.Backends.Raylib.Fonts;
 using Brantel.Engine.Backends.Raylib.Input;
+using Brantel.Engine.Backends.Raylib.Scene3D;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
 using Raylib_cs;
@@ -22,6 +23,7 @@ public sealed class RaylibBackend : IGameBackend
     private readonly RaylibInputPump input = new();
     private FontSet? fonts;
     private RaylibRenderer? renderer;
+    private Scene3DPass? scene3d;
     private IFontMetrics? metricsBefore;
     private int appliedFrameRate;
     private bool open;
@@ -65,6 +67,8 @@ public sealed class RaylibBackend : IGameBackend
         metricsBefore = Text.Metrics;
         Text.Metrics = new RaylibFontMetrics(fonts);
         renderer = new RaylibRenderer(fonts);
+        scene3d = new Scene3DPass();
+        renderer.SetPass("scene3d", scene3d);
         GameLoop.AddSystem(renderer);
         audioOutput = RaylibAudioOutput.TryOpen();
         AudioSettings.Output = audioOutput ?? new SilentAudioOutput();
@@ -103,6 +107,8 @@ public sealed class RaylibBackend : IGameBackend
         if (!open) return;
         open = false;
         if (Current == this) Current = null;
+        scene3d?.Dispose();
+        scene3d = null;
         renderer?.Dispose();
         renderer = null;
         AudioSettings.Output = new SilentAudioOutput();

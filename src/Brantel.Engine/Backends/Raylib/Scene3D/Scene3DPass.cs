@@ -1,0 +1,86 @@
+using Brantel.Engine.Backends.Raylib.Drawing;
+using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
+using Raylib_cs;
+
+namespace Brantel.Engine.Backends.Raylib.Scene3D;
+
+/// <summary>
+/// The 3D scene, drawn after the background and before the interface: every enabled camera from the
+/// lowest depth up, cameras with a render texture into their own GPU picture, the others into the
+/// bound target (the window, or the off-screen picture of a screenshot, so screenshots show the scene).
+/// It leaves rlgl as it found it: target, viewport, matrices, depth and culling.
+/// </summary>
+internal sealed class Scene3DPass : IRenderPass, IDisposable
+{
+    private readonly TextureCache textures = new();
+    private readonly RenderTargetCache targets = new();
+    private readonly BatchSubmitter submitter;
+    private readonly CameraPass cameraPass;
+    private readonly RaylibGraphicsDevice device;
+    private bool disposed;
+
+    public Scene3DPass()
+    {
+        submitter = new BatchSubmitter(textures);
+        cameraPass = new CameraPass(submitter);
+        device = new RaylibGraphicsDevice(targets);
+        GraphicsDevice.Current = device;
+    }
+
+    public void Draw()
+    {
+        if (disposed || RenderRegistry.Cameras.Count == 0) return;
+        var framebuffer = Rlgl.GetActiveFramebuffer();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        int width = Screen.width, height = Screen.height;
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            // A stable sort, so cameras of equal depth draw in the order they were enabled.
+            foreach (var camera in RenderRegistry.Cameras.OrderBy(c => c.depth).ToArray())
+            {
+                if (camera.targetTexture is { } renderTexture)
+                {
+                    if (targets.Get(renderTexture) is not { } target) continue;
+                    Rlgl.EnableFramebuffer(target.Id);
+                    cameraPass.Draw(camera, renderTexture.width, renderTexture.height, opaqueClear: false);
+                    Rlgl.DrawRenderBatchActive();
+                    renderTexture.DrawnFrames++;
+                    Bind(framebuffer);
+                }
+                else
+                {
+                    cameraPass.Draw(camera, width, height, opaqueClear: true);
+                }
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Bind(framebuffer);
+            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableDepthMask();
+            textures.EndFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (GraphicsDevice.Current == device) GraphicsDevice.Current = null;
+        targets.Dispose();
+        textures.Dispose();
+    }
+
+    private static void Bind(uint framebuffer)
+    {
+        if (framebuffer == 0) Rlgl.DisableFramebuffer();
+        else Rlgl.EnableFramebuffer(framebuffer);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Brantel.Engine.Physics;
+
+internal enum CallbackPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

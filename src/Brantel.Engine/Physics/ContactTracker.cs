@@ -1,0 +1,108 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Brantel.Engine.Physics;
+
+/// <summary>
+/// Follows which collider pairs touch. The simulation's contacts are read after every world step
+/// of a physics step, so a bounce that starts and ends inside one physics step is still seen, and
+/// pairs are compared with the previous physics step to tell enter, stay and exit.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private static readonly uint[] SlotMasks = [ContactData.MaskContact0, ContactData.MaskContact1, ContactData.MaskContact2, ContactData.MaskContact3];
+
+    private readonly HashSet<Arbiter> seen = [];
+    private Dictionary<PairKey, ContactRecord> previous = [];
+    private Dictionary<PairKey, ContactRecord> current = [];
+
+    public void BeginStep() => current.Clear();
+
+    /// <summary>Reads the contacts after one world step. <paramref name="touchDistance"/> counts near misses within it as touching.</summary>
+    public void Scan(IReadOnlyList<BodyLink> bodies, Func<ulong, ColliderLink?> byShapeId, float touchDistance)
+    {
+        seen.Clear();
+        foreach (var body in bodies)
+            foreach (var arbiter in body.Body.Contacts)
+                if (seen.Add(arbiter)) Read(arbiter, byShapeId, touchDistance);
+    }
+
+    public void EndStep(List<PhysicsEvent> events)
+    {
+        foreach (var key in current.Keys.Order())
+            events.Add(new PhysicsEvent(previous.ContainsKey(key) ? CallbackPhase.Stay : CallbackPhase.Enter, current[key].First, current[key].Second, current[key]));
+        foreach (var key in previous.Keys.Order())
+            if (!current.ContainsKey(key)) events.Add(new PhysicsEvent(CallbackPhase.Exit, previous[key].First, previous[key].Second, previous[key]));
+        (previous, current) = (current, previous);
+        current.Clear();
+    }
+
+    /// <summary>Drops the pairs of a collider that left the simulation: it gets no exit, as it is gone.</summary>
+    public void Forget(ColliderLink link)
+    {
+        Remove(previous, link.Serial);
+        Remove(current, link.Serial);
+    }
+
+    public void Clear()
+    {
+        previous.Clear();
+        current.Clear();
+    }
+
+    private static void Remove(Dictionary<PairKey, ContactRecord> pairs, int serial)
+    {
+        foreach (var key in pairs.Keys.Where(k => k.Low == serial || k.High == serial).ToArray()) pairs.Remove(key);
+    }
+
+    private void Read(Arbiter arbiter, Func<ulong, ColliderLink?> byShapeId, float touchDistance)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var a = byShapeId(data.Key.Key1);
+        var b = byShapeId(data.Key.Key2);
+        if (a is null || b is null || a.Collider.isTrigger || b.Collider.isTrigger) return;
+        var (first, second) = a.Body == arbiter.Body1 ? (a, b) : (b, a);
+
+        Vector3 origin1 = arbiter.Body1.Position;
+        Vector3 origin2 = arbiter.Body2.Position;
+        var touching = false;
+        var impulse = Vector3.Zero;
+        Span<ContactSample> samples = stackalloc ContactSample[SlotMasks.Length];
+        var count = 0;
+        for (var slot = 0; slot < SlotMasks.Length; slot++)
+        {
+            if ((data.UsageMask & SlotMasks[slot]) == 0) continue;
+            ref var contact = ref Slot(ref data, slot);
+            var onFirst = origin1 + (Vector3)contact.RelativePosition1;
+            var onSecond = origin2 + (Vector3)contact.RelativePosition2;
+            Vector3 normal = contact.Normal;
+            var separation = Vector3.Dot(onSecond - onFirst, normal);
+            var solved = (data.UsageMask & (SlotMasks[slot] << 4)) != 0;
+            var pushed = solved ? contact.Impulse : 0f;
+            if (separation <= touchDistance || pushed > 0f) touching = true;
+            impulse += normal * pushed;
+            samples[count++] = new ContactSample((onFirst + onSecond) * 0.5f, normal, separation);
+        }
+        if (!touching) return;
+
+        var key = PairKey.Of(first, second);
+        if (!current.TryGetValue(key, out var record))
+        {
+            record = new ContactRecord(first, second, first.VelocityBeforeStep, second.VelocityBeforeStep);
+            for (var i = 0; i < count; i++) record.Samples.Add(samples[i]);
+            current[key] = record;
+        }
+        record.ImpulseOnSecond += record.First == first ? impulse : -impulse;
+    }
+
+    private static ref ContactData.Contact Slot(ref ContactData data, int slot)
+    {
+        switch (slot)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+}

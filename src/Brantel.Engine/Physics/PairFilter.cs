@@ -1,0 +1,42 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Brantel.Engine.Physics;
+
+/// <summary>
+/// The simulation's say on each pair of shapes: triggers and ignored layers never touch, and each
+/// new contact gets the two colliders' combined bounciness and friction.
+/// </summary>
+internal sealed class PairFilter(PhysicsSystem system) : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var a = system.LinkOf(proxyA);
+        var b = system.LinkOf(proxyB);
+        if (a is null || b is null || a.Collider.isTrigger || b.Collider.isTrigger) return false;
+        return Physics.ShouldCollide(a.Collider, b.Collider);
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        var a = system.LinkOf(shapeA);
+        var b = system.LinkOf(shapeB);
+        if (a is null || b is null) return true;
+        var materialA = a.Collider.EffectiveMaterial;
+        var materialB = b.Collider.EffectiveMaterial;
+        var bounce = PhysicsMaterial.CombineBounce(materialA, materialB);
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        // Slow contacts do not bounce, so resting bodies settle instead of hopping.
+        var approach = JVector.Dot(bodyB.Velocity - bodyA.Velocity, normal);
+        if (MathF.Abs(approach) < Physics.bounceThreshold) bounce = 0f;
+        bounce = Math.Clamp(bounce, 0f, 1f);
+        var friction = MathF.Max(PhysicsMaterial.CombineFriction(materialA, materialB), 0f);
+        // The simulation mixes the two bodies' values when it creates the contact right after this
+        // call; giving both the pair's value makes any mixing rule return it.
+        bodyA.Restitution = bodyB.Restitution = bounce;
+        bodyA.Friction = bodyB.Friction = friction;
+        return true;
+    }
+}

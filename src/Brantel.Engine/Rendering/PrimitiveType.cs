@@ -1,0 +1,11 @@
+namespace Brantel.Engine.Rendering;
+
+public enum PrimitiveType
+{
+    Sphere,
+    Capsule,
+    Cylinder,
+    Cube,
+    Plane,
+    Quad,
+}

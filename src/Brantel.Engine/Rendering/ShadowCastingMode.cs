@@ -1,0 +1,7 @@
+namespace Brantel.Engine.Rendering;
+
+public enum ShadowCastingMode
+{
+    Off,
+    On,
+}
