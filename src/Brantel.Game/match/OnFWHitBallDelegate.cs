@@ -1,0 +1,3 @@
+namespace Brantel.Game.Match;
+
+public delegate void OnFWHitBallDelegate();

@@ -1,0 +1,7 @@
+namespace Brantel.Game.Match;
+
+public enum WhistleType
+{
+    KickStarter = 0,
+    GameEnded = 1,
+}
