@@ -15,6 +15,8 @@ using Brantel.Sfs;
 using Brantel.Sfs.Data;
 using Panel = Brantel.Game.Core.Net.FirstLogin.FirstLogin;
 
+using Brantel.Game.Tests.Support;
+
 namespace Brantel.Game.Tests.FirstLogin;
 
 /// <summary>

@@ -4,6 +4,8 @@ using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Menu;
 
+using Brantel.Game.Tests.Support;
+
 namespace Brantel.Game.Tests.Navigation;
 
 public class DialogTests : NavigationHarness
@@ -98,14 +100,14 @@ public class DialogTests : NavigationHarness
     [InlineData("Other", false, 0)]
     public void Closing_the_tutorials_panels_or_asking_for_it_re_evaluates_the_tutorial(string dialogName, bool reload, int expected)
     {
-        var tutorial = new CountingTutorial();
+        var tutorial = new RecordingTutorial();
         var holder = new GameObject("TutorialManager").AddComponent<TutorialManager>(m => m.TutorialHandler = tutorial);
         Navigator.OpenDialog(Dialog(dialogName));
 
         Navigator.Back(reload);
 
         Assert.Same(holder, TutorialManager.instance);
-        Assert.Equal(expected, tutorial.SceneLoadedCalls);
+        Assert.Equal(expected, tutorial.CountOf(nameof(ITutorial.OnSceneLoaded)));
     }
 
     [Fact]
@@ -131,69 +133,4 @@ public class DialogTests : NavigationHarness
     }
 
     private static T Object<T>() where T : class => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
-
-    private sealed class CountingTutorial : ITutorial
-    {
-        public int SceneLoadedCalls;
-
-        public void OnSceneLoaded() => SceneLoadedCalls++;
-
-        public void ShowedFirstLogin()
-        {
-        }
-
-        public void PlayTrainingMatch()
-        {
-        }
-
-        public void SuccessfulLogin()
-        {
-        }
-
-        public void StartedOnlineMatch()
-        {
-        }
-
-        public bool RanOutOfTutorials() => false;
-
-        public void OnTipInFirstKick()
-        {
-        }
-
-        public void ShowHandArrowInTutorialGame(bool show)
-        {
-        }
-
-        public void ShowHandArrowInTutorialGK(bool show)
-        {
-        }
-
-        public void HideHandArrow()
-        {
-        }
-
-        public void OnScoreInFirstKick()
-        {
-        }
-
-        public void OnFailedToScoreInFirstKick()
-        {
-        }
-
-        public void OnCatchBallInFirstGK()
-        {
-        }
-
-        public void OnFailedToCatchInFirstCatch(bool sad)
-        {
-        }
-
-        public void OnPlayerGKNeedsHelp()
-        {
-        }
-
-        public void ShowHandArrowForGKAId(System.Numerics.Vector3 from, System.Numerics.Vector3 to)
-        {
-        }
-    }
 }

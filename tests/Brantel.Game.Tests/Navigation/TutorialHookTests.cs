@@ -6,75 +6,12 @@ using Brantel.Game.Menu;
 using Brantel.Game.Tests.Util;
 using Brantel.Sfs.Data;
 
+using Brantel.Game.Tests.Support;
+
 namespace Brantel.Game.Tests.Navigation;
 
 public class TutorialHookTests : GameTestBase
 {
-    private sealed class Variant : Behaviour, ITutorial
-    {
-        public void OnSceneLoaded()
-        {
-        }
-
-        public void ShowedFirstLogin()
-        {
-        }
-
-        public void PlayTrainingMatch()
-        {
-        }
-
-        public void SuccessfulLogin()
-        {
-        }
-
-        public void StartedOnlineMatch()
-        {
-        }
-
-        public bool RanOutOfTutorials() => false;
-
-        public void OnTipInFirstKick()
-        {
-        }
-
-        public void ShowHandArrowInTutorialGame(bool show)
-        {
-        }
-
-        public void ShowHandArrowInTutorialGK(bool show)
-        {
-        }
-
-        public void HideHandArrow()
-        {
-        }
-
-        public void OnScoreInFirstKick()
-        {
-        }
-
-        public void OnFailedToScoreInFirstKick()
-        {
-        }
-
-        public void OnCatchBallInFirstGK()
-        {
-        }
-
-        public void OnFailedToCatchInFirstCatch(bool sad)
-        {
-        }
-
-        public void OnPlayerGKNeedsHelp()
-        {
-        }
-
-        public void ShowHandArrowForGKAId(System.Numerics.Vector3 from, System.Numerics.Vector3 to)
-        {
-        }
-    }
-
     private static void PlayerData(int? abTestDailyQuest)
     {
         if (abTestDailyQuest is null)
@@ -96,8 +33,8 @@ public class TutorialHookTests : GameTestBase
     public void The_chooser_keeps_the_variant_of_the_players_group_and_removes_the_other(int? group, string expected)
     {
         var holder = new GameObject("TutorialManager");
-        var normal = holder.AddComponent<Variant>();
-        var quest = holder.AddComponent<Variant>();
+        var normal = holder.AddComponent<RecordingTutorial>();
+        var quest = holder.AddComponent<RecordingTutorial>();
         var manager = holder.AddComponent<TutorialManager>(m =>
         {
             m.normalTutorial = normal;
