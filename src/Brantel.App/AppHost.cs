@@ -2,8 +2,12 @@ using Brantel.Engine.Backends;
 using Brantel.Engine.Backends.Headless;
 using Brantel.Engine.Backends.Raylib;
 using Brantel.Engine.Core;
+using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
+using System.Collections;
 using Brantel.Game;
+using Brantel.Game.Core.Net.FirstLogin;
+using Brantel.Game.Menu;
 using Brantel.LocalServer;
 using Brantel.Sfs.Transport;
 
@@ -51,8 +55,13 @@ public static class AppHost
                     DatabasePath = Path.Combine(dataPath, "localserver", "brantel.db"),
                     InProcessHost = EmbeddedHost,
                     InProcessPort = EmbeddedPort,
-                });
+                })
+                {
+                    // Pictures are served to the game through the embedded backend, without sockets.
+                    InProcessHttpBaseUrl = "http://" + EmbeddedHost + "/",
+                };
                 server.Start();
+                WebRequest.Backend = new EmbeddedHttpBackend(server);
                 game = game with
                 {
                     ServerHost = EmbeddedHost,
@@ -67,9 +76,9 @@ public static class AppHost
             backend.Open();
             var capture = backend;
             ScriptPlayer? player = null;
-            if (script is not null)
+            if (Steps(script, options, path => capture.SaveScreenshot(Path.GetFullPath(path))) is { } steps)
             {
-                player = new ScriptPlayer(ScriptRunner.Steps(script, path => capture.SaveScreenshot(Path.GetFullPath(path))));
+                player = new ScriptPlayer(steps);
                 GameLoop.AddSystem(player);
             }
             BrantelGame.Start(game);
@@ -93,22 +102,41 @@ public static class AppHost
         {
             if (GameLoop.IsInitialized) GameLoop.Shutdown();
             backend?.Dispose();
+            if (server is not null) WebRequest.Backend = null!;
             server?.Dispose();
         }
     }
 
     private static IReadOnlyList<ScriptCommand>? LoadScript(AppOptions options)
     {
-        var commands = new List<ScriptCommand>();
-        if (options.ScriptPath is not null) commands.AddRange(ScriptParser.Parse(File.ReadAllText(options.ScriptPath)));
-        if (options.ScreenshotPath is not null)
-        {
-            var shot = options.ScriptPath is null ? $"wait-scene Menu 120\nscreenshot {options.ScreenshotPath}\n" : $"screenshot {options.ScreenshotPath}\n";
-            commands.AddRange(ScriptParser.Parse(shot));
-        }
-        if (commands.Count == 0) return null;
+        if (options.ScriptPath is null) return null;
+        var commands = new List<ScriptCommand>(ScriptParser.Parse(File.ReadAllText(options.ScriptPath)));
+        if (options.ScreenshotPath is not null) commands.AddRange(ScriptParser.Parse($"screenshot {options.ScreenshotPath}\n"));
         commands.AddRange(ScriptParser.Parse("quit"));
         return commands;
+    }
+
+    /// <summary>
+    /// What a run does on its own: a script, or for a screenshot alone, waiting until the launch has
+    /// settled on the menu or on the first-login panel (which waits for the player), then the picture.
+    /// </summary>
+    private static IEnumerator? Steps(IReadOnlyList<ScriptCommand>? script, AppOptions options, Action<string> saveScreenshot)
+    {
+        if (script is not null) return ScriptRunner.Steps(script, saveScreenshot);
+        if (options.ScreenshotPath is not { } picture) return null;
+        return ScreenshotWhenSettled(picture, saveScreenshot);
+    }
+
+    private static IEnumerator ScreenshotWhenSettled(string picture, Action<string> saveScreenshot)
+    {
+        yield return DriverSteps.WaitUntil(
+            () => (SceneManager.GetActiveScene().name == MenuScene.SceneName && !SceneManager.IsLoading)
+                || UiQuery.IsVisible(UiQuery.Find(FirstLoginPanelPrefab.BtnStartGame)),
+            120f,
+            () => "the launch did not reach the menu or the first-login panel in 120 s");
+        yield return DriverSteps.Wait(0.5f);
+        saveScreenshot(picture);
+        Application.Quit();
     }
 
     /// <summary>Without a window or a script nothing waits on the game, so keep its clock at the pace of the wall clock.</summary>

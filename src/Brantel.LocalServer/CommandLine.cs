@@ -4,10 +4,11 @@ using System.Net;
 namespace Brantel.LocalServer;
 
 /// <summary>The standalone server's arguments: --port N (0 for a free one), --db FILE, --listen ADDRESS,
-/// --announce HOST[:PORT], --http-port N (the loopback HTTP host; 0 for a free port).</summary>
+/// --announce HOST[:PORT], --http-port N (the loopback HTTP host; 0 for a free port),
+/// --get-server-status N and --get-server-message TEXT (what "$getServer" answers, to play an update or an outage).</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N]";
+    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N] [--get-server-status N] [--get-server-message TEXT]";
     public const int DefaultPort = 9933;
 
     public static LocalServerOptions Parse(string[] args)
@@ -18,6 +19,8 @@ internal static class CommandLine
         string? announceHost = null;
         int? announcePort = null;
         int? httpPort = null;
+        int? getServerStatus = null;
+        string? getServerMessage = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -39,11 +42,19 @@ internal static class CommandLine
                 case "--http-port":
                     httpPort = ParsePort(Value(args, ref i));
                     break;
+                case "--get-server-status":
+                    getServerStatus = int.TryParse(Value(args, ref i), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var code)
+                        ? code
+                        : throw new FormatException($"'{args[i]}' is not a status number.");
+                    break;
+                case "--get-server-message":
+                    getServerMessage = Value(args, ref i);
+                    break;
                 default:
                     throw new FormatException($"Unknown argument '{args[i]}'.");
             }
         }
-        return new LocalServerOptions
+        var options = new LocalServerOptions
         {
             DatabasePath = db,
             TcpPort = port,
@@ -53,6 +64,9 @@ internal static class CommandLine
             AnnouncedPort = announcePort,
             HttpPort = httpPort,
         };
+        if (getServerStatus is { } status) options.GetServerStatus = status;
+        if (getServerMessage is not null) options.GetServerStatusMessage = getServerMessage;
+        return options;
     }
 
     private static string Value(string[] args, ref int i) =>

@@ -2,6 +2,7 @@ using System.Net;
 using Brantel.LocalServer.Catalogue;
 using Brantel.LocalServer.Handlers;
 using Brantel.LocalServer.Http;
+using Brantel.LocalServer.Pictures;
 using Brantel.LocalServer.Storage;
 using Brantel.LocalServer.Zones;
 using Brantel.Sfs.Server;
@@ -22,6 +23,8 @@ public sealed class LocalServerHost : IDisposable
     private AccountStore? _accounts;
     private PlayerStore? _players;
     private LocalHttpHost? _http;
+    private LocalHttpRoutes? _routes;
+    private string? _inProcessHttpBaseUrl;
 
     public LocalServerHost(LocalServerOptions options)
     {
@@ -49,6 +52,23 @@ public sealed class LocalServerHost : IDisposable
 
     /// <summary>"http://127.0.0.1:PORT/" of the HTTP host, or null without one.</summary>
     public string? HttpBaseUrl => _http?.BaseUrl;
+
+    /// <summary>
+    /// An address such as "http://embedded.local/" that an in-process HTTP backend answers through
+    /// <see cref="HttpResponseFor"/>, for a server without an HTTP host. Set it before <see cref="Start"/>:
+    /// the pictures are drawn at start whenever HTTP is served, on a socket or in process.
+    /// </summary>
+    public string? InProcessHttpBaseUrl
+    {
+        get => _inProcessHttpBaseUrl;
+        set => _inProcessHttpBaseUrl = value is null ? null
+            : Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+                ? value.TrimEnd('/') + "/"
+                : throw new ArgumentException($"'{value}' is not an http address.", nameof(value));
+    }
+
+    /// <summary>The address the login reply's pictures are served under: the HTTP host's, else the in-process one, else null (no pictures to fetch).</summary>
+    public string? PicturesBaseUrl => HttpBaseUrl ?? _inProcessHttpBaseUrl;
 
     /// <summary>The "status" "$getServer" answers from now on; starts as the option's value.</summary>
     public int GetServerStatus
@@ -94,7 +114,10 @@ public sealed class LocalServerHost : IDisposable
             var catalogue = new CatalogueStore(db);
             var accounts = new AccountStore(db, catalogue);
             var players = new PlayerStore(db);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock);
+            var pictures = new PicturePaths(_options.PicturesFolder);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl));
+            // Before anything listens, so no login reply goes out while pictures are still missing.
+            DrawPictures(catalogue, pictures);
             SfsServer? server = null;
             var router = new ZoneRouter(
                 [
@@ -119,6 +142,7 @@ public sealed class LocalServerHost : IDisposable
             }
             GameServer = Announced();
             _http = StartHttp(server);
+            _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress);
             (_db, _accounts, _players, _router, _server) = (db, accounts, players, router, server);
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
         }
@@ -137,6 +161,7 @@ public sealed class LocalServerHost : IDisposable
         }
         _http?.Dispose();
         _http = null;
+        _routes = null;
         _server.Stop();
         _db?.Dispose();
         (_db, _accounts, _players, _router, _server) = (null, null, null, null, null);
@@ -201,6 +226,24 @@ public sealed class LocalServerHost : IDisposable
     /// <summary>The comments the account sent with "feedback", oldest first, with the server time each arrived.</summary>
     public IReadOnlyList<(string Text, DateTimeOffset ReceivedAt)> FeedbackFor(string accountId) => new FeedbackStore(Db).For(accountId);
 
+    /// <summary>What the HTTP host answers to a GET of <paramref name="target"/> ("/pictures/…", "/coordinator.json"), without a socket.</summary>
+    public InProcessHttpResponse HttpResponseFor(string target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var answer = (_routes ?? throw NotRunning()).Answer(new HttpRequestHead("GET", target));
+        if (answer.File is not { } file) return new InProcessHttpResponse(answer.Status, answer.Reason, answer.ContentType, answer.Body);
+        try
+        {
+            return new InProcessHttpResponse(answer.Status, answer.Reason, answer.ContentType, File.ReadAllBytes(file.FullName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Gone or unreadable since it was found: the socket host would fail the same request.
+            var missing = HttpResponse.NotFound();
+            return new InProcessHttpResponse(missing.Status, missing.Reason, missing.ContentType, missing.Body);
+        }
+    }
+
     /// <summary>Runs a parameterised query and returns the first column of the first row.</summary>
     public T Query<T>(string sql, params (string Name, object? Value)[] parameters) => Db.Scalar<T>(sql, parameters);
 
@@ -234,6 +277,23 @@ public sealed class LocalServerHost : IDisposable
             server.Stop();
             TcpPort = null;
             throw;
+        }
+    }
+
+    /// <summary>Draws the catalogue's missing pictures when HTTP will serve them; a drawing fault costs pictures, never the server.</summary>
+    private void DrawPictures(CatalogueStore catalogue, PicturePaths pictures)
+    {
+        if (_options.HttpPort is null && _inProcessHttpBaseUrl is null)
+        {
+            return;
+        }
+        try
+        {
+            PictureSeeder.Generate(catalogue, pictures);
+        }
+        catch (Exception e)
+        {
+            ServerLog.Error($"Drawing the pictures failed: {e}");
         }
     }
 

@@ -11,11 +11,14 @@ public class AppCommandLineTests
     public void A_headless_script_reaches_the_menu_twice_with_one_account()
     {
         using var folder = new TestFolder();
-        var script = folder.File("menu.txt");
-        File.WriteAllText(script, "wait-scene Menu 60\nexpect-text MenuTitle منوی اصلی\nquit\n");
+        // A new player meets the first-login panel once; a returning one goes straight to the menu.
+        var firstRun = folder.File("first.txt");
+        File.WriteAllText(firstRun, "click BtnStartGame 60\nwait-scene Menu 60\nexpect-text MenuTitle منوی اصلی\nquit\n");
+        var secondRun = folder.File("second.txt");
+        File.WriteAllText(secondRun, "wait-scene Menu 60\nexpect-text MenuTitle منوی اصلی\nquit\n");
         var data = folder.File("data");
 
-        for (var run = 0; run < 2; run++)
+        foreach (var script in new[] { firstRun, secondRun })
         {
             var result = AppProcess.Run(["--headless", "--data", data, "--script", script], Timeout);
             Assert.True(result.ExitCode == 0, result.Output);
@@ -32,7 +35,7 @@ public class AppCommandLineTests
 
     [Theory]
     [InlineData("click NoSuchWidget 2\n", "line 1 (click): no object named 'NoSuchWidget'")]
-    [InlineData("wait-scene Menu 60\nexpect-text MenuTitle نه\n", "line 2 (expect-text): text of 'MenuTitle'")]
+    [InlineData("click BtnStartGame 60\nwait-scene Menu 60\nexpect-text MenuTitle نه\n", "line 3 (expect-text): text of 'MenuTitle'")]
     public void A_failing_script_step_says_why_and_exits_non_zero(string steps, string reason)
     {
         using var folder = new TestFolder();

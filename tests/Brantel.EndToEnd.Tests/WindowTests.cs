@@ -15,7 +15,7 @@ public class WindowTests
         using var folder = new TestFolder();
         var picture = folder.File("menu.png");
         var script = folder.File("window.txt");
-        File.WriteAllText(script, $"wait-scene Menu 60\nwait 0.5\nscreenshot {picture}\nquit\n");
+        File.WriteAllText(script, $"click BtnStartGame 60\nwait-scene Menu 60\nwait 0.5\nscreenshot {picture}\nquit\n");
 
         var result = AppProcess.Run(
             ["--data", folder.File("data"), "--script", script],

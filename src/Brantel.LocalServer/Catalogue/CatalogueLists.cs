@@ -66,10 +66,18 @@ internal static class CatalogueLists
         [Field.Long("id"), Field.Text("type"), Field.Text("message"), Field.Text("moments")],
         ["id"]);
 
+    /// <summary>The start-up screen's pictures, each with its chance of being shown. "picture" names the
+    /// file the server draws and serves; "url" is left empty for the server to fill with its address.</summary>
+    public static readonly CatalogueList Backgrounds = new(
+        "backgrounds",
+        "catalogue_backgrounds",
+        [Field.Int("id"), Field.Text("url"), Field.Int("weight"), Field.Text("picture")],
+        ["id"]);
+
     public static readonly IReadOnlyList<CatalogueList> All =
     [
         Statics, ServerSetting, ServerValues, Items, Characters, UpgradeLevels, XpLevels,
-        Leagues, TargetLeagues, GoldPacks, PreMadeMessages,
+        Leagues, TargetLeagues, GoldPacks, PreMadeMessages, Backgrounds,
     ];
 
     /// <summary>Changes whenever a list's table or fields change, so an older database is re-seeded even

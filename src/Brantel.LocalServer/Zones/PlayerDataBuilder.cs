@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brantel.LocalServer.Catalogue;
+using Brantel.LocalServer.Pictures;
 using Brantel.LocalServer.Storage;
 using Brantel.Sfs.Data;
 
@@ -8,8 +9,8 @@ namespace Brantel.LocalServer.Zones;
 /// <summary>Builds the two messages a player receives at login: the login reply's "data" (the tuning and
 /// the catalogues) and the push "characterDataPlayer" (the player's own state). Keys go out in the order
 /// the client handles them. Lists of subsystems the server does not run yet go out empty, so the client
-/// finds every key it reads.</summary>
-internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock)
+/// finds every key it reads. Picture rows get the addresses the server serves them at.</summary>
+internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures)
 {
     public const string ServerTimeFormat = "yyyy/MM/dd HH:mm:ss";
 
@@ -39,7 +40,8 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         data.PutInt(ServerValueKeys.SwearWordFilterModePlayerName, catalogue.ServerValue(ServerValueKeys.SwearWordFilterModePlayerName, 1));
         PutEmpty(data, "quests", "playerQuests", "videoAdData", "adProviders", "allAnnouncements");
         data.PutInt(ServerValueKeys.GoldForConfirm, catalogue.ServerValue(ServerValueKeys.GoldForConfirm, 0));
-        PutEmpty(data, "backgrounds");
+        data.PutSFSArray("backgrounds", pictures.Backgrounds(catalogue.Array(CatalogueLists.Backgrounds)));
+        pictures.Link(data);
         return data;
     }
 

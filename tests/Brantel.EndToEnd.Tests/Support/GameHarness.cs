@@ -1,8 +1,11 @@
 using System.Collections;
 using Brantel.Engine.Core;
+using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Game;
+using Brantel.Game.Core.Net;
 using Brantel.LocalServer;
+using Brantel.Sfs.Protocol;
 using Brantel.Sfs.Transport;
 
 namespace Brantel.EndToEnd.Tests.Support;
@@ -16,6 +19,7 @@ public sealed class GameHarness : IDisposable
 {
     private static int nextPort = 20000;
     private readonly List<string> logLines = [];
+    private readonly List<float> loadingTargets = [];
     private readonly object logGate = new();
     private readonly bool ownsServer;
 
@@ -25,6 +29,7 @@ public sealed class GameHarness : IDisposable
         DataPath = Path.Combine(folder, "player");
         Log.WriteToConsole = false;
         Log.AddSink(Capture);
+        LoadingSfsManager.TargetAmountSet += loadingTargets.Add;
         ownsServer = server is null;
         Server = server ?? StartServer(folder, configure);
     }
@@ -34,6 +39,19 @@ public sealed class GameHarness : IDisposable
     public string DataPath { get; }
 
     public LocalServerHost Server { get; }
+
+    /// <summary>
+    /// True (the default) boots as a player who has passed the first-login panel before, so the launch
+    /// goes on to "Menu" ("PassFirstLogin" is written as 1 when the preferences lack it). False boots
+    /// as a new install, whose first launch ends on the panel.
+    /// </summary>
+    public bool StartsPastFirstLogin { get; set; } = true;
+
+    /// <summary>Changes each frame from the server before the game reads it; null leaves them as sent.</summary>
+    public Action<SfsMessage>? RewriteServerFrames { get; set; }
+
+    /// <summary>Every target the loading bar was given, over all passes through "Loading", in order.</summary>
+    public IReadOnlyList<float> LoadingTargets => loadingTargets;
 
     public IReadOnlyList<string> LogLines
     {
@@ -60,12 +78,19 @@ public sealed class GameHarness : IDisposable
     public void Boot()
     {
         GameLoop.Initialize();
+        if (StartsPastFirstLogin)
+        {
+            Application.persistentDataPath = DataPath;
+            if (!Preferences.HasKey("PassFirstLogin")) Preferences.SetInt("PassFirstLogin", 1);
+        }
+        ITransportFactory transport = new InProcessTransportFactory();
+        if (RewriteServerFrames is { } rewrite) transport = new RewritingTransportFactory(transport, rewrite);
         BrantelGame.Start(new GameOptions
         {
             DataPath = DataPath,
             ServerHost = Server.Options.InProcessHost!,
             ServerPort = Server.Options.InProcessPort,
-            Transport = new InProcessTransportFactory(),
+            Transport = transport,
             CoordinatorPass = Server.Options.CoordinatorPass,
             RandomSeed = 1234,
         });
@@ -92,6 +117,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Quit();
+        LoadingSfsManager.TargetAmountSet -= loadingTargets.Add;
         Log.RemoveSink(Capture);
         if (ownsServer) Server.Dispose();
     }

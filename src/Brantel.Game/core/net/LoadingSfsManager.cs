@@ -1,438 +1,170 @@
-using System.Collections;
+using System.Globalization;
+using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
+using Brantel.Engine.Platform.Analytics;
 using Brantel.Engine.UI;
-using Brantel.Game.Core.Net.Discovery;
-using Brantel.Game.Core.Net.Login;
-using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
-using Brantel.Game.Menu;
 using Brantel.Sfs;
-using Brantel.Sfs.Data;
 using Network;
 using ScriptableObjects;
+using VeltoClient.InAppPurchase;
 
 namespace Brantel.Game.Core.Net;
 
 /// <summary>
-/// The controller of the scene "Loading": asks the coordinator for a game server, connects,
-/// logs in with the stored account or signs a guest up first, and hands over to the menu once
-/// the login reply and the player-data push have both been handled.
+/// The controller of the scene "Loading": finds the coordinator, asks it for a game server, connects,
+/// logs in with the stored account or signs a guest up first, fetches missing pictures and hands over to
+/// the menu, or to the first-login panel on a first run, once the login reply and the player-data push
+/// have both been handled. Every way the pass can stop ends in one of the scene's dialogs.
 /// </summary>
-public sealed class LoadingSfsManager : Behaviour
+public sealed partial class LoadingSfsManager : Behaviour
 {
     public const string CMD_SIGNUP = "$SignUp.Submit";
-    public const string CredentialId = "id";
-    public const string CredentialPassword = "password";
+    public const int MarketDimension = 1;
+
+    public const string GameServerConnectionError = "خطا در اتصال به سرور";
+    public const string InvalidLoginToast = "اطلاعات ورود معتبر نمی باشد.";
+    public const string LoginFailedText = "ورود به سرور بازی انجام نشد. لطفا دوباره تلاش کنید.";
+    public const string SignUpFailedText = "ساخت حساب تازه انجام نشد. لطفا دوباره تلاش کنید.";
+    public const string NewVersionNotOpenedText = "صفحه دریافت نسخه تازه باز نشد.";
+
+    private static readonly string[] DefaultSwitches = ["isSfxOn", "isMusicOn", "isNotifsOn"];
 
     public static LoadingSfsManager? instance;
     public static SmartFox? smartFox;
 
+    /// <summary>Raised each time a pass sets the loading bar's target, in the order the steps are reached.</summary>
+    public static event Action<float>? TargetAmountSet;
+
     public bool needDebug = true;
     public ServerConfig serverConfig = new();
+    public AddressProviderCollection addressProvider = new();
 
     public GameObject canvasImmortal;
     public GameObject loadingBar;
-    public LoadingProgressbar progressBar;
+    public Image progressImageLoading;
+    public RectTransform roatingBallLoadingRect;
+    public GameObject downloadBar;
+    public Image progressImageDownload;
+    public RectTransform roatingBallDownloadRect;
     public Text clientDetailTxt;
+    public GameObject softUpdateDialog;
+    public Text softUpdateMessageTxt;
+    public GameObject softUpdatePrizeBox;
+    public Text softUpdatePrize;
+    public Button ignoreUpdateBtn;
+    public GameObject hardUpdateDialog;
+    public Text hardUpdateMessageTxt;
+    public GameObject hardUpdatePrizeBox;
+    public Text hardUpdatePrize;
     public GameObject notAvailableDialog;
     public Text notAvailableText;
     public GameObject invalidDataDialog;
     public GameObject firstLogin;
-    public GameObject[] overlayDialogs = [];
+    public GameObject levelUpPanel;
+    public GameObject w8PanelBot;
+    public GameObject w8Panel;
+    public GameObject lowCurrDialog;
+    public GameObject confirmShop;
+    public GameObject dcPanel;
 
-    private SmartFox? _coordinatorSfs;
-    private string _resolvedCoordinatorIp = "";
-    private int _resolvedCoordinatorPort;
-    private ConfigData cfg = new();
-    private bool isSingUpLogin;
-    private bool handOverStarted;
-    private ISFSObject? playerDataPush;
+    public string newVersionUrl = "";
+    public float totalProgress;
+
+    private Market _marketService = Market.Myket;
+    private MarketService? marketService;
+    private IAnalyticsService? analytics;
+    private float _targetAmount;
+
+    public bool isSingUpLogin { get; private set; }
 
     public bool charactersReceived { get; private set; }
 
     public bool loadingComplete { get; private set; }
 
-    public float targetAmount { get; private set; }
+    /// <summary>The fill the loading bar moves towards.</summary>
+    public float targetAmount
+    {
+        get => _targetAmount;
+        private set
+        {
+            _targetAmount = value;
+            TargetAmountSet?.Invoke(value);
+        }
+    }
 
     protected override void Awake()
     {
         instance = this;
-        if (canvasImmortal.IsAlive()) canvasImmortal.SetActive(false);
+        SetActive(canvasImmortal, false);
+        marketService = new MarketService();
+        marketService.SetMarket(Market.Myket);
+        _marketService = marketService.CurrentMarket;
+        StartAnalytics();
     }
 
     protected override void Start()
     {
-        if (clientDetailTxt.IsAlive()) clientDetailTxt.text = "Version : " + Statics.clientVersion;
+        SetText(clientDetailTxt, "Version : " + Statics.clientVersion.ToString(CultureInfo.InvariantCulture));
         CloseAllDialogs();
-        foreach (var key in new[] { "isSfxOn", "isMusicOn", "isNotifsOn" })
+        foreach (var key in DefaultSwitches)
             if (!Preferences.HasKey(key)) Preferences.SetInt(key, 1);
+        BringBackAccountOfUnfinishedLoginAgain();
         StartCoroutine(nameof(LerpLoadingBar));
-        RunCoordinatorProcess();
+        _ = RunCoordinatorProcess();
     }
 
     protected override void OnDestroy()
     {
+        if (analytics is not null) analytics.Initialized -= OnAnalyticsInitialized;
         DisconnectCoordinatorSfs();
-        if (smartFox is not null)
-        {
-            smartFox.RemoveEventListener(SFSEvent.CONNECTION, onConnection);
-            smartFox.RemoveEventListener(SFSEvent.LOGIN, onLogin);
-            smartFox.RemoveEventListener(SFSEvent.LOGIN_ERROR, onLoginError);
-            smartFox.RemoveEventListener(SFSEvent.EXTENSION_RESPONSE, onExtensionResponse);
-            smartFox.RemoveEventListener(SFSEvent.LOGOUT, onLogout);
-        }
+        StopListening(smartFox);
         if (instance == this) instance = null;
     }
 
-    // ---- coordinator ----
-
-    public void RunCoordinatorProcess()
+    public void CloseAllDialogs()
     {
-        targetAmount = 0.2f;
-        _resolvedCoordinatorIp = serverConfig.DefaultCoordinatorIp;
-        _resolvedCoordinatorPort = serverConfig.DefaultCoordinatorPort;
-        Debug("[Coordinator] All providers failed – using default coordinator.");
-        ConnectToCoordinatorZone();
+        foreach (var dialog in new[] { levelUpPanel, w8PanelBot, w8Panel, lowCurrDialog, confirmShop, dcPanel, firstLogin })
+            SetActive(dialog, false);
+        foreach (var dialog in new[] { softUpdateDialog, hardUpdateDialog, notAvailableDialog, invalidDataDialog, downloadBar })
+            SetActive(dialog, false);
     }
 
-    public void ConnectToCoordinatorZone()
+    /// <summary>Called from the scene: the boom of the UI sounds.</summary>
+    public void shakeCamera() => BaseSoundManager.instance?.PlayBoomSound();
+
+    // ---- analytics ----
+
+    private void StartAnalytics()
     {
-        if (_coordinatorSfs is not null)
-        {
-            _coordinatorSfs.Disconnect();
-            _coordinatorSfs.RemoveAllEventListeners();
-        }
-        _coordinatorSfs = new SmartFox();
-        SmartFoxConnection.Connection = _coordinatorSfs;
-        _coordinatorSfs.AddEventListener(SFSEvent.CONNECTION, OnCoordinatorConnection);
-        _coordinatorSfs.AddEventListener(SFSEvent.LOGIN, OnCoordinatorLogin);
-        _coordinatorSfs.AddEventListener(SFSEvent.LOGIN_ERROR, OnCoordinatorLoginError);
-        _coordinatorSfs.AddEventListener(SFSEvent.EXTENSION_RESPONSE, OnCoordinatorExtensionResponse);
-        Debug($"[Coordinator] Connecting to {_resolvedCoordinatorIp}:{_resolvedCoordinatorPort} …");
-        _coordinatorSfs.Connect(new ConfigData
-        {
-            Host = _resolvedCoordinatorIp,
-            Port = _resolvedCoordinatorPort,
-            Zone = serverConfig.CoordinatorZone,
-            Debug = false,
-        });
+        analytics = AnalyticsPlatform.Service;
+        analytics.Initialized += OnAnalyticsInitialized;
+        analytics.Initialize();
+        if (analytics.IsInitializationRequested) SetMarketDimension();
     }
 
-    private void OnCoordinatorConnection(BaseEvent evt)
+    private void OnAnalyticsInitialized(bool success)
     {
-        if (Success(evt))
-        {
-            Debug("[Coordinator] Connected – logging in …");
-            _coordinatorSfs?.Send(new LoginRequest("", "", serverConfig.CoordinatorZone));
-        }
-        else
-        {
-            Debug("[Coordinator] Connection failed.");
-            OnCoordinatorFailed();
-        }
+        if (success) SetMarketDimension();
     }
 
-    private void OnCoordinatorLogin(BaseEvent evt)
+    private void SetMarketDimension()
     {
-        Log.Info("<color=green><b>[ZONE] ===> ENTERED: CoordinatorZone (Phase 1 - Discovery)</b></color>");
-        Debug("[Coordinator] Login OK – sending $getServer …");
-        SendGetServerRequest();
-    }
-
-    private void OnCoordinatorLoginError(BaseEvent evt)
-    {
-        Debug("[Coordinator] Login error.");
-        OnCoordinatorFailed();
-    }
-
-    private void OnCoordinatorExtensionResponse(BaseEvent evt)
-    {
-        if (evt.Param("cmd") as string != "$getServer") return;
-        var reply = evt.Param("params") as ISFSObject ?? SFSObject.NewInstance();
-        ServerDetailsHandler.ResponseHandler(reply, HandleServerDetailsResponse);
-        DisconnectCoordinatorSfs();
-    }
-
-    public void SendGetServerRequest()
-    {
-        var parameters = SFSObject.NewInstance();
-        parameters.PutInt("clientVer", Statics.clientVersion);
-        parameters.PutUtfString("pass", serverConfig.CoordinatorPass);
-        parameters.PutInt("whichMarket", 3);
-        parameters.PutUtfString("timezone", TimeZoneInfo.Local.Id);
-        parameters.PutUtfString("selected_locale_code", "fa");
-        parameters.PutUtfString("platform", Application.platform);
-        parameters.PutUtfString("clientVersionName", Application.version);
-        _coordinatorSfs?.Send(new ExtensionRequest("$getServer", parameters));
-    }
-
-    public void HandleServerDetailsResponse(ServerDetails details)
-    {
-        Coordinator.ip = serverConfig.useLocalServer ? serverConfig.localIP : serverConfig.useTestServer ? serverConfig.testIP : details.Ip ?? "";
-        Coordinator.port = serverConfig.useLocalServer ? serverConfig.localPort : serverConfig.useTestServer ? serverConfig.testPort : details.Port;
-        switch (details.Status)
-        {
-            case Coordinator.clientIsUpdateResponseCode:
-                SFSConnect();
-                break;
-            case Coordinator.allServersAreFullResponseCode:
-            case Coordinator.serverIsUnderMaintenceResponseCode:
-                if (!string.IsNullOrEmpty(details.Message)) SetText(notAvailableText, details.Message);
-                Show(notAvailableDialog);
-                break;
-            case Coordinator.wrongApiPassResponseCode:
-                Debug("[Coordinator] Wrong API password.");
-                OnConnectionError();
-                break;
-            default:
-                Debug($"[Coordinator] Unknown status: {details.Status}");
-                OnConnectionError();
-                break;
-        }
-    }
-
-    private void OnCoordinatorFailed()
-    {
-        Debug("[Coordinator] Coordinator process failed.");
-        OnConnectionError();
-    }
-
-    public void OnConnectionError()
-    {
-        SetText(notAvailableText, Strings.connectToServerError);
-        Show(notAvailableDialog);
-    }
-
-    public void DisconnectCoordinatorSfs()
-    {
-        if (_coordinatorSfs is null) return;
-        Log.Info("<color=red><b>[ZONE] <=== EXITED: CoordinatorZone (Phase 1 - Discovery)</b></color>");
-        _coordinatorSfs.Disconnect();
-        _coordinatorSfs.RemoveAllEventListeners();
-        _coordinatorSfs = null;
-    }
-
-    // ---- game server ----
-
-    public void SFSConnect()
-    {
-        smartFox = new SmartFox();
-        SmartFoxConnection.Connection = smartFox;
-        if (canvasImmortal.IsAlive()) canvasImmortal.SetActive(true);
-        ServerUnderMaintenance.instance?.SetNotMaintenance();
-        smartFox.AddEventListener(SFSEvent.CONNECTION, onConnection);
-        smartFox.AddEventListener(SFSEvent.LOGIN, onLogin);
-        smartFox.AddEventListener(SFSEvent.LOGIN_ERROR, onLoginError);
-        smartFox.AddEventListener(SFSEvent.EXTENSION_RESPONSE, onExtensionResponse);
-        smartFox.AddEventListener(SFSEvent.LOGOUT, onLogout);
-        cfg = new ConfigData { Host = Coordinator.ip, Port = Coordinator.port, Zone = serverConfig.CoordinatorZone, Debug = false };
-        targetAmount = 0.3f;
-        smartFox.Connect(cfg);
-        Debug("connecting ...");
-    }
-
-    private void onConnection(BaseEvent evt)
-    {
-        Debug("connected !");
-        if (!Success(evt))
-        {
-            SetText(notAvailableText, "خطا در اتصال به سرور");
-            Show(notAvailableDialog);
-            return;
-        }
-        targetAmount = 0.4f;
-        if (DoesUserHasDataInPrefs())
-        {
-            LoginRequest();
-        }
-        else
-        {
-            LoginAsGuestRequst();
-            isSingUpLogin = true;
-        }
-    }
-
-    public void LoginRequest()
-    {
-        Debug("LoginReq");
-        var parameters = SFSObject.NewInstance();
-        parameters.PutUtfString("password", CredentialStore.Get(CredentialPassword) ?? "");
-        parameters.PutInt("lastGetAnn", Preferences.GetInt("lastGetAnn", 0));
-        parameters.PutInt("clientVersion", Statics.clientVersion);
-        parameters.PutUtfString("platform", Application.platform);
-        parameters.PutInt("market", 3);
-        parameters.PutInt("SwearWordsVersion", Preferences.GetInt("SwearWordsVersion", 0));
-        smartFox?.Send(new LoginRequest(CredentialStore.Get(CredentialId) ?? "", "", serverConfig.GameZone, parameters));
-    }
-
-    public void LoginAsGuestRequst()
-    {
-        Debug("LoginGuest");
-        smartFox?.Send(new LoginRequest("", "", serverConfig.CoordinatorZone));
-    }
-
-    private void onLogin(BaseEvent evt)
-    {
-        var zone = isSingUpLogin ? serverConfig.CoordinatorZone : serverConfig.GameZone;
-        Log.Info("<color=green><b>[ZONE] ===> ENTERED: " + zone + " (Phase 2)</b></color>");
-        if (isSingUpLogin)
-        {
-            Debug("LoginGuestDone");
-            targetAmount = 0.6f;
-            isSingUpLogin = false;
-            sendSignUpRequest();
-            return;
-        }
-        Debug("LoginDone");
-        targetAmount = 0.9f;
-        var data = evt.Param("data") as ISFSObject ?? SFSObject.NewInstance();
-        LoginReply.Read(data);
-        if (playerDataPush is not null) PlayerDataPush.ApplyLoginLists(playerDataPush);
-        PrepareAndStartMenu();
-    }
-
-    private void onLoginError(BaseEvent evt)
-    {
-        var code = evt.Param("errorCode")?.ToString();
-        Log.Warning("[Loading] Login error: " + (evt.Param("errorMessage") as string ?? "") + " (" + code + ")");
-        if (code is "2" or "3")
-        {
-            Show(invalidDataDialog);
-            if (loadingBar.IsAlive()) loadingBar.SetActive(false);
-            return;
-        }
-        InGameNotifManager.instance?.SetNotif(NotifType.CLOSE, "اطلاعات ورود معتبر نمی باشد.", 2f);
-    }
-
-    private void onLogout(BaseEvent evt)
-    {
-        var zone = isSingUpLogin ? serverConfig.CoordinatorZone : serverConfig.GameZone;
-        Log.Info("<color=red><b>[ZONE] <=== EXITED: " + zone + " (Phase 2)</b></color>");
-        Debug("LogoutDone");
-        targetAmount = 0.8f;
-        LoginRequest();
-    }
-
-    private void onExtensionResponse(BaseEvent evt)
-    {
-        var cmd = evt.Param("cmd") as string;
-        var parameters = evt.Param("params") as ISFSObject ?? SFSObject.NewInstance();
-        if (cmd == CMD_SIGNUP)
-        {
-            Debug("SignUp Done");
-            targetAmount = 0.7f;
-            if (!parameters.ContainsKey("success") || !parameters.GetBool("success"))
-            {
-                Debug("SignUp Error:");
-                return;
-            }
-            AddUserDataToPrefs(parameters);
-            smartFox?.Send(new LogoutRequest());
-            Debug("LogOutReq");
-        }
-        else if (cmd == "characterDataPlayer")
-        {
-            charactersReceived = true;
-            playerDataPush = parameters;
-            PlayerDataPush.Read(parameters);
-            if (loadingComplete) StartHandOver();
-        }
-    }
-
-    public void sendSignUpRequest()
-    {
-        Debug("SignUpReq");
-        smartFox?.Send(new ExtensionRequest(CMD_SIGNUP, SFSObject.NewInstance()));
-    }
-
-    /// <summary>Keeps the account a guest sign-up returned; the id and the password go to the protected store only.</summary>
-    public static void AddUserDataToPrefs(ISFSObject reply)
-    {
-        if (reply.ContainsKey("id")) CredentialStore.Set(CredentialId, reply.GetUtfString("id") ?? "");
-        CredentialStore.Set(CredentialPassword, reply.GetUtfString("password") ?? "");
-        Statics.playerEmail = reply.GetUtfString("email") ?? "";
-        Statics.playerTel = reply.GetUtfString("tel") ?? "";
-        if (reply.ContainsKey("name"))
-        {
-            var playerName = reply.GetUtfString("name") ?? "";
-            Preferences.SetString("playerName", playerName);
-            Statics.playerName = playerName;
-        }
-        if (reply.ContainsKey("tel")) Preferences.SetString("tel", reply.GetUtfString("tel") ?? "");
-    }
-
-    /// <summary>
-    /// True when both an account id and a password are stored. Credentials an older build left in
-    /// the preferences are moved to the protected store first.
-    /// </summary>
-    public static bool DoesUserHasDataInPrefs()
-    {
-        foreach (var key in new[] { CredentialId, CredentialPassword })
-        {
-            if (!Preferences.HasKey(key)) continue;
-            var value = Preferences.GetString(key, "");
-            if (!string.IsNullOrEmpty(value)) CredentialStore.Set(key, value);
-            Preferences.DeleteKey(key);
-        }
-        return !string.IsNullOrEmpty(CredentialStore.Get(CredentialId)) && !string.IsNullOrEmpty(CredentialStore.Get(CredentialPassword));
-    }
-
-    // ---- hand-over ----
-
-    public void PrepareAndStartMenu()
-    {
-        loadingComplete = true;
-        if (charactersReceived) StartHandOver();
-    }
-
-    private void StartHandOver()
-    {
-        if (handOverStarted) return;
-        handOverStarted = true;
-        StartCoroutine(StartMainMenuScene());
-    }
-
-    private IEnumerator StartMainMenuScene()
-    {
-        // Each step on its own: whatever one of them meets in the data, the player still reaches the menu.
-        HandOverStep(nameof(TutorialManager.TutorialChooser), () => TutorialManager.instance?.TutorialChooser());
-        HandOverStep(nameof(LoginMerge.HandleQuests), LoginMerge.HandleQuests);
-        HandOverStep(nameof(LoginMerge.HanldeItems), LoginMerge.HanldeItems);
-        HandOverStep(nameof(ItemTools.HandlePlayerItems), ItemTools.HandlePlayerItems);
-        HandOverStep(nameof(ItemTools.HandleDefaultItems), ItemTools.HandleDefaultItems);
-        HandOverStep(nameof(ItemTools.CalculateCharacterParams), ItemTools.CalculateCharacterParams);
-        HandOverStep(nameof(HandleStatics.HandlePlayerData), () => HandleStatics.HandlePlayerData(Statics.playerData));
-        targetAmount = 1f;
-        yield return new WaitForSeconds(1f);
-        CustomSceneManager.instance?.OpenSceneAsync("Menu", false);
-    }
-
-    private static void HandOverStep(string name, Action step)
-    {
-        try
-        {
-            step();
-        }
-        catch (Exception exception)
-        {
-            Log.Warning("[Loading] " + name + " failed and is skipped: " + exception.Message);
-        }
-    }
-
-    private IEnumerator LerpLoadingBar()
-    {
-        while (progressBar.IsAlive() && progressBar.progressImageLoading.IsAlive() && progressBar.progressImageLoading.fillAmount < 1f)
-        {
-            var fill = progressBar.progressImageLoading.fillAmount;
-            progressBar.ChangeFillAmount(fill + (targetAmount - fill) * Mathf.Clamp01(Time.deltaTime * 5f));
-            yield return null;
-        }
+        analytics?.SetCustomDimension(MarketDimension, _marketService.Name);
+        Debug("[Analytics] Custom dimension " + MarketDimension + " set to market " + _marketService.Name);
     }
 
     // ---- buttons ----
+
+    /// <summary>The update dialogs' download button.</summary>
+    public void OnBtnDownloadNewVer()
+    {
+        BaseSoundManager.instance?.PlaySimpleClickSound();
+        if (!UrlOpener.Open(newVersionUrl)) InGameNotifManager.instance?.SetNotif(NotifType.CLOSE, NewVersionNotOpenedText, 2f);
+    }
 
     public void OnBtnExit()
     {
@@ -443,30 +175,61 @@ public sealed class LoadingSfsManager : Behaviour
     public void BtnReload()
     {
         if (DCScript.instance.IsAlive()) DCScript.instance.DestroyDialog();
+        // A request the failed pass was waiting for will never be answered; the new pass starts with nothing pending.
+        CustomSceneManager.isLoading = false;
         SceneManager.LoadScene("Loading");
     }
 
+    /// <summary>
+    /// The invalid-data dialog's button: forget the account and start over with a new guest. The account
+    /// is only set aside until the new one has logged in, so a start-over that fails gives it back.
+    /// </summary>
     public void onBtnLoginAgain()
     {
         Statics.isAgainLoginRequested = true;
+        DoesUserHasDataInPrefs();
         Preferences.DeleteAll();
-        CredentialStore.DeleteAll();
+        SetAccountAside();
         SceneManager.LoadScene("Loading");
     }
 
-    public void CloseAllDialogs()
+    // ---- dialogs ----
+
+    /// <summary>Ends the pass in the not-available dialog, whose buttons retry or quit.</summary>
+    private void ShowNotAvailable(string? text)
     {
-        foreach (var dialog in overlayDialogs)
-            if (dialog.IsAlive()) dialog.SetActive(false);
-        foreach (var dialog in new[] { notAvailableDialog, invalidDataDialog, firstLogin })
-            if (dialog.IsAlive()) dialog.SetActive(false);
+        if (!string.IsNullOrEmpty(text)) SetText(notAvailableText, text);
+        EndPass();
+        ShowDialog(notAvailableDialog);
     }
 
-    private static bool Success(BaseEvent evt) => evt.Param("success") is true;
-
-    private static void Show(GameObject? dialog)
+    private void ShowInvalidData()
     {
-        if (dialog.IsAlive()) dialog.SetActive(true);
+        EndPass();
+        ShowDialog(invalidDataDialog);
+        SetActive(loadingBar, false);
+    }
+
+    /// <summary>Whatever the pass was doing stops here: no hand-over starts, and an account set aside comes back.</summary>
+    private void EndPass()
+    {
+        passEnded = true;
+        StopCoroutine(nameof(StartMainMenuScene));
+        StopCoroutine(nameof(StartDownloadingNeededFiles));
+        RestoreSetAsideAccount();
+    }
+
+    /// <summary>Not through the navigator: Back must not close a dialog that is the pass's only way on.</summary>
+    private static void ShowDialog(GameObject? dialog)
+    {
+        if (!dialog.IsAlive()) return;
+        dialog.SetActive(true);
+        dialog.GetComponent<Animator>()?.SetTrigger(DialogAnimations.OpenTrigger);
+    }
+
+    private static void SetActive(GameObject? target, bool active)
+    {
+        if (target.IsAlive()) target.SetActive(active);
     }
 
     private static void SetText(Text? text, string value)
@@ -474,8 +237,10 @@ public sealed class LoadingSfsManager : Behaviour
         if (text.IsAlive()) text.text = value;
     }
 
+    private static bool Success(BaseEvent evt) => evt.Param("success") is true;
+
     private void Debug(string line)
     {
-        if (needDebug) Log.Info("[Loading] " + line);
+        if (needDebug) Log.Info(line);
     }
 }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
+
+namespace Brantel.Game.Core.Pictures;
+
+/// <summary>
+/// The splash pictures' file cache: one PNG per address directly in the persistent data folder, and
+/// the sprites made from those files while this service lives. File reads and writes run on the
+/// thread pool; everything else, and every result, stays on the main thread.
+/// </summary>
+public sealed class ImageService
+{
+    private static readonly char[] Unsafe = ['<', '>', ':', '"', '/', '\\', '|', '?', '*'];
+
+    /// <summary>Sanitized file name to the sprite made from that file; filled on first load, never emptied.</summary>
+    public readonly Dictionary<string, Sprite> spriteDictionary = new(StringComparer.Ordinal);
+
+    public async Task<Sprite?> GetSprite(string filename)
+    {
+        var name = SanitizeFilename(filename);
+        if (spriteDictionary.TryGetValue(name, out var cached)) return cached;
+        var texture = await GetTexture(name);
+        if (texture is null) return null;
+        var sprite = ConvertTextureToSprite(texture)!;
+        spriteDictionary[name] = sprite;
+        return sprite;
+    }
+
+    public Task<Texture2D?> GetTexture(string filename) => LoadTextureFromDeviceAsync(filename);
+
+    public async Task<Texture2D?> LoadTextureFromDeviceAsync(string filename)
+    {
+        if (!TryGetPath(filename, out var path) || !File.Exists(path)) return null;
+        byte[] bytes;
+        try
+        {
+            bytes = await Task.Run(() => File.ReadAllBytes(path));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Error reading texture file: " + exception.Message);
+            return null;
+        }
+        var texture = new Texture2D(2, 2) { name = filename };
+        return texture.LoadImage(bytes) ? texture : null;
+    }
+
+    public async Task SaveTextureToDeviceAsync(Texture2D? texture, string? filename)
+    {
+        if (texture is null || string.IsNullOrEmpty(filename) || !TryGetPath(SanitizeFilename(filename), out var path))
+        {
+            Log.Error("SaveTextureToDevice: Invalid texture or filename.");
+            return;
+        }
+        var png = texture.EncodeToPNG();
+        var failure = await Task.Run(() => AtomicWrite.Write(path, png));
+        if (failure is not null) Log.Error("Failed to save texture: " + failure);
+    }
+
+    public Sprite? ConvertTextureToSprite(Texture2D? texture) =>
+        texture is null ? null : Sprite.Create(texture, new RectF(0f, 0f, texture.width, texture.height), new Vector2(0.5f, 0.5f));
+
+    public string GetFilePath(string filename) => Path.Combine(Application.persistentDataPath, filename + ".png");
+
+    public string SanitizeFilename(string filename)
+    {
+        var characters = (filename ?? "").ToCharArray();
+        for (var i = 0; i < characters.Length; i++)
+        {
+            if (Array.IndexOf(Unsafe, characters[i]) >= 0) characters[i] = '_';
+        }
+        return new string(characters);
+    }
+
+    /// <summary>The cache file of a sanitized name, when it is one file directly in the data folder.</summary>
+    private bool TryGetPath(string filename, out string path)
+    {
+        path = GetFilePath(filename);
+        if (filename.Length > 0 && filename.IndexOfAny(Unsafe) < 0 && filename.IndexOf('\0') < 0)
+        {
+            var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Application.persistentDataPath));
+            path = Path.GetFullPath(path);
+            if (string.Equals(Path.GetDirectoryName(path), folder, StringComparison.Ordinal)) return true;
+        }
+        Log.Warning("[ImageService] refused cache file name " + PictureNames.Describe(filename));
+        return false;
+    }
+}

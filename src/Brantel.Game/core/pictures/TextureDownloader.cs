@@ -1,0 +1,108 @@
+using Brantel.Engine.Core;
+using Brantel.Engine.Platform;
+using Brantel.Engine.Rendering;
+using Brantel.Engine.UI;
+
+namespace Brantel.Game.Core.Pictures;
+
+/// <summary>
+/// Fetches pictures into the file cache of its <see cref="ImageService"/> and, when asked, into an image.
+/// At most five pictures are in flight at any moment across every downloader of the program.
+/// </summary>
+public sealed class TextureDownloader
+{
+    public const int MaxDownloads = 5;
+
+    /// <summary>Shared by every downloader object; each download holds one permit from its request to its end.</summary>
+    public static readonly SemaphoreSlim DownloadSemaphore = new(MaxDownloads, MaxDownloads);
+
+    public readonly ImageService imageService;
+
+    public TextureDownloader()
+        : this(new ImageService())
+    {
+    }
+
+    public TextureDownloader(ImageService imageService) => this.imageService = imageService;
+
+    /// <summary>Makes sure the picture at <paramref name="url"/> is in the file cache. The token cancels the wait for a permit, not a request already sent.</summary>
+    public async Task DownloadAndCacheAsync(string url, CancellationToken token)
+    {
+        if (await imageService.GetSprite(url) is not null) return;
+        await DownloadSemaphore.WaitAsync(token);
+        WebRequest? request = null;
+        try
+        {
+            request = WebRequest.Get(url);
+            await request.SendWebRequest();
+            if (request.result != WebRequestResult.Success)
+            {
+                Log.Warning("[TextureDownloader] Failed to download " + url + ": " + request.error);
+                return;
+            }
+            if (Decode(request) is not { } texture)
+            {
+                Log.Warning("[TextureDownloader] Failed to download " + url + ": the answer is not a picture");
+                return;
+            }
+            await imageService.SaveTextureToDeviceAsync(texture, url);
+        }
+        finally
+        {
+            request?.Dispose();
+            DownloadSemaphore.Release();
+        }
+    }
+
+    /// <summary>Shows the picture in the image: from the cache when it is there, else downloaded.</summary>
+    public async Task DownloadTextureAsync(string url, Image targetImage, GameObject? loadingIndicator)
+    {
+        var sprite = await imageService.GetSprite(url);
+        if (sprite is not null)
+        {
+            if (targetImage.IsAlive()) targetImage.sprite = sprite;
+            return;
+        }
+        await DownloadAndApplyTexture(url, null, targetImage, loadingIndicator);
+    }
+
+    /// <summary>Downloads and caches a picture, then shows it in the raw image or, without one, in the image.</summary>
+    public async Task DownloadAndApplyTexture(string url, RawImage? rawImage, Image? uiImage, GameObject? loadingIndicator)
+    {
+        if (loadingIndicator.IsAlive()) loadingIndicator.SetActive(true);
+        await DownloadSemaphore.WaitAsync();
+        WebRequest? request = null;
+        try
+        {
+            request = WebRequest.Get(url);
+            await request.SendWebRequest();
+            if (request.result != WebRequestResult.Success)
+            {
+                Log.Warning("Error downloading texture from " + url + ": " + request.error);
+                return;
+            }
+            if (Decode(request) is not { } texture)
+            {
+                Log.Warning("Error downloading texture from " + url + ": the answer is not a picture");
+                return;
+            }
+            await imageService.SaveTextureToDeviceAsync(texture, url);
+            if (rawImage.IsAlive()) rawImage.texture = texture;
+            else if (uiImage.IsAlive()) uiImage.sprite = ConvertTextureToSprite(texture);
+        }
+        finally
+        {
+            request?.Dispose();
+            if (loadingIndicator.IsAlive()) loadingIndicator.SetActive(false);
+            DownloadSemaphore.Release();
+        }
+    }
+
+    public Sprite ConvertTextureToSprite(Texture2D texture) => imageService.ConvertTextureToSprite(texture)!;
+
+    private static Texture2D? Decode(WebRequest request)
+    {
+        var texture = new Texture2D(2, 2) { name = request.url };
+        return texture.LoadImage(request.data) ? texture : null;
+    }
+}

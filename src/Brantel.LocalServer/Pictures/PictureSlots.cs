@@ -1,0 +1,34 @@
+using Brantel.LocalServer.Catalogue;
+
+namespace Brantel.LocalServer.Pictures;
+
+/// <summary>
+/// Which catalogue lists carry pictures and where the client looks for them: the folders are the
+/// client's picture folders, so a served path reads the same as the file the client keeps.
+/// </summary>
+internal static class PictureSlots
+{
+    public const string BackgroundsFolder = "Backgrounds";
+
+    private static readonly PictureSlot[] LeagueSlots =
+    [
+        new("picture", "", "picUrl", "LeagesPics", LeagueArt.Badge),
+        new("logoImage", ".png", "logoUrl", "LeagesPics", LeagueArt.Logo),
+        new("backImage", ".png", "backUrl", "LeagesPics", LeagueArt.Back),
+        new("botImage", ".png", "botUrl", "LeagesPics", LeagueArt.Bot),
+        new("circleImage", ".png", "circleUrl", "LeagesPics", LeagueArt.Circle),
+    ];
+
+    public static readonly IReadOnlyList<(CatalogueList List, IReadOnlyList<PictureSlot> Slots)> ByList =
+    [
+        (CatalogueLists.Leagues, LeagueSlots),
+        (CatalogueLists.TargetLeagues, LeagueSlots),
+        (CatalogueLists.GoldPacks, [new("iconName", "", "iconUrl", "ShopPics", ShopArt.Pack)]),
+        (CatalogueLists.Items,
+        [
+            new("iconName", "", "iconUrl", "ItemPics", ItemArt.Icon),
+            new("iconName", "", "textureUrl", "ItemTextures", ItemArt.Texture),
+        ]),
+        (CatalogueLists.Backgrounds, [new("picture", "", "url", BackgroundsFolder, BackgroundArt.Stadium)]),
+    ];
+}

@@ -1,0 +1,26 @@
+using Brantel.Engine.Platform;
+using Brantel.LocalServer;
+
+namespace Brantel.EndToEnd.Tests.Support;
+
+/// <summary>
+/// Lets the game's web requests reach a local server in the same process without sockets: a request
+/// for the server's address is answered by its HTTP routes; any other address has no answer, as an
+/// unreachable host would. The scheme is not compared, since some callers switch "http" to "https".
+/// </summary>
+public sealed class InProcessHttpBackend(LocalServerHost server) : IHttpBackend
+{
+    public Task<HttpBackendResponse> SendAsync(HttpBackendRequest request, IProgress<float> progress, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        cancellationToken.ThrowIfCancellationRequested();
+        if (!Serves(request.Uri)) throw new HttpRequestException($"{request.Uri.Authority} is not served in process.");
+        if (request.Method != "GET") return Task.FromResult(new HttpBackendResponse(405, [], "Method Not Allowed"));
+        var answer = server.HttpResponseFor(request.Uri.PathAndQuery);
+        progress.Report(1f);
+        return Task.FromResult(new HttpBackendResponse(answer.Status, answer.Body, answer.Reason));
+    }
+
+    private bool Serves(Uri uri) =>
+        server.PicturesBaseUrl is { } root && string.Equals(new Uri(root).Authority, uri.Authority, StringComparison.OrdinalIgnoreCase);
+}
