@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Match;
 using Brantel.Game.Menu;
 
 namespace Brantel.Game;
@@ -15,5 +16,6 @@ public static class GameScenes
         SceneManager.Register(new LoadingScene());
         SceneManager.Register(new MenuScene());
         SceneManager.Register(new NullTransitScene());
+        SceneManager.Register(new GamePlayScene());
     }
 }

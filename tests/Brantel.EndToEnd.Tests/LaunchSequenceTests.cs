@@ -28,7 +28,7 @@ public sealed class LaunchSequenceTests : IDisposable
     public void A_new_install_signs_up_fetches_the_missing_pictures_and_opens_the_first_login_panel_and_the_next_launch_goes_straight_to_the_menu()
     {
         using var folder = new TestFolder();
-        using var game = new GameHarness(folder.Path, configure: options => options with { HttpPort = 0 }) { StartsPastFirstLogin = false };
+        using var game = new GameHarness(folder.Path, servePictures: true) { StartsPastFirstLogin = false };
         var missingUrl = PointAtMissingPicture(game.Server);
 
         game.Boot();
@@ -95,7 +95,7 @@ public sealed class LaunchSequenceTests : IDisposable
     /// <summary>Gives the first catalogue item a picture the server does not have, so its address answers "not found".</summary>
     private static string PointAtMissingPicture(LocalServerHost server)
     {
-        var url = server.HttpBaseUrl + "pictures/ItemPics/" + MissingPicture;
+        var url = server.PicturesBaseUrl + "pictures/ItemPics/" + MissingPicture;
         server.Query<long>(
             "UPDATE catalogue_items SET \"iconName\" = $name, \"iconUrl\" = $url, \"textureUrl\" = '' WHERE \"id\" = (SELECT \"id\" FROM catalogue_items ORDER BY _position LIMIT 1)",
             ("$name", MissingPicture),

@@ -13,7 +13,9 @@ public static class EngineTask
     public static Task Delay(float seconds, CancellationToken cancellationToken = default)
     {
         if (cancellationToken.IsCancellationRequested) return Task.FromCanceled(cancellationToken);
-        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Completed by the loop on the main thread, continuations run there at once: a hop through the
+        // thread pool would let virtual time run ahead of them under load.
+        var source = new TaskCompletionSource();
         var registration = cancellationToken.CanBeCanceled
             ? cancellationToken.Register(() => source.TrySetCanceled(cancellationToken))
             : default;

@@ -16,6 +16,7 @@ public sealed class MenuScene : ISceneBuilder
     public const string SceneName = "Menu";
     public const string TitleName = "MenuTitle";
     public const string PlayerNameLabel = "MenuPlayerName";
+    public const string PlayButtonName = "MenuPlayButton";
 
     public string Name => SceneName;
 
@@ -26,6 +27,8 @@ public sealed class MenuScene : ISceneBuilder
             .At(new Vector2(0.5f, 1f), new Vector2(800f, 80f), new Vector2(0f, -80f));
         WidgetKit.Label(PlayerNameLabel, canvas, Statics.playerName, TextSize.Heading)
             .At(new Vector2(0.5f, 0.5f), new Vector2(800f, 60f));
+        WidgetKit.PrimaryButton(PlayButtonName, canvas, "بازی", LocalMatch.Open)
+            .At(new Vector2(0.5f, 0.5f), WidgetKit.ButtonSize, new Vector2(0f, -100f));
         MessageBoxPrefab.Create(canvas);
 
         new GameObject("PingTools").AddComponent<PingTools>();

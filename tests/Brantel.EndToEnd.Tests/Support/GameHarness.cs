@@ -23,7 +23,8 @@ public sealed class GameHarness : IDisposable
     private readonly object logGate = new();
     private readonly bool ownsServer;
 
-    public GameHarness(string folder, LocalServerHost? server = null, Func<LocalServerOptions, LocalServerOptions>? configure = null)
+    /// <param name="servePictures">The server draws its pictures and answers the game's picture requests in process, without sockets.</param>
+    public GameHarness(string folder, LocalServerHost? server = null, Func<LocalServerOptions, LocalServerOptions>? configure = null, bool servePictures = false)
     {
         Folder = folder;
         DataPath = Path.Combine(folder, "player");
@@ -31,7 +32,7 @@ public sealed class GameHarness : IDisposable
         Log.AddSink(Capture);
         LoadingSfsManager.TargetAmountSet += loadingTargets.Add;
         ownsServer = server is null;
-        Server = server ?? StartServer(folder, configure);
+        Server = server ?? StartServer(folder, configure, servePictures);
     }
 
     public string Folder { get; }
@@ -61,7 +62,7 @@ public sealed class GameHarness : IDisposable
         }
     }
 
-    public static LocalServerHost StartServer(string folder, Func<LocalServerOptions, LocalServerOptions>? configure = null)
+    public static LocalServerHost StartServer(string folder, Func<LocalServerOptions, LocalServerOptions>? configure = null, bool servePictures = false)
     {
         var options = new LocalServerOptions
         {
@@ -70,6 +71,7 @@ public sealed class GameHarness : IDisposable
             InProcessPort = Interlocked.Increment(ref nextPort),
         };
         var host = new LocalServerHost(configure?.Invoke(options) ?? options);
+        if (servePictures) host.InProcessHttpBaseUrl = "http://" + options.InProcessHost + "/";
         host.Start();
         return host;
     }
@@ -83,6 +85,8 @@ public sealed class GameHarness : IDisposable
             Application.persistentDataPath = DataPath;
             if (!Preferences.HasKey("PassFirstLogin")) Preferences.SetInt("PassFirstLogin", 1);
         }
+        // Real sockets would race the virtual clock's time-outs; in process the answer is there at once.
+        WebRequest.Backend = Server.HttpBaseUrl is null && Server.PicturesBaseUrl is not null ? new InProcessHttpBackend(Server) : null!;
         ITransportFactory transport = new InProcessTransportFactory();
         if (RewriteServerFrames is { } rewrite) transport = new RewritingTransportFactory(transport, rewrite);
         BrantelGame.Start(new GameOptions
@@ -117,6 +121,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Quit();
+        WebRequest.Backend = null!;
         LoadingSfsManager.TargetAmountSet -= loadingTargets.Add;
         Log.RemoveSink(Capture);
         if (ownsServer) Server.Dispose();

@@ -1,0 +1,9 @@
+using Brantel.Game.Match;
+
+namespace Brantel.Game.Core.State;
+
+public static partial class Statics
+{
+    /// <summary>The one per-shot analytics record, reused shot after shot.</summary>
+    public static GamePlayStatistic gamePlayStatistic = new();
+}

@@ -1,0 +1,6 @@
+namespace Brantel.Game.Match;
+
+/// <summary>The HUD of the tutorial's training match.</summary>
+public class HudManagerHelp : HudManger
+{
+}

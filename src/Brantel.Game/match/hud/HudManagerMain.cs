@@ -1,0 +1,6 @@
+namespace Brantel.Game.Match;
+
+/// <summary>The HUD of online matches and matches against the computer.</summary>
+public class HudManagerMain : HudManger
+{
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Brantel.Engine.Core;
+using Brantel.Engine.Physics;
+using Brantel.Engine.Rendering;
+using Brantel.Game.Core.State;
+using Brantel.Sfs.Data;
+
+namespace Brantel.Game.Match;
+
+/// <summary>
+/// The match's touch input. The forward instance sits on the ball: a swipe across the ball becomes the
+/// shot's kick packet, raised once per turn (from the first valid swipe or from the time-out shot).
+/// The keeper instance answers with a touch on the goal mouth.
+/// </summary>
+public partial class InputManager : Behaviour
+{
+    public enum InputMode
+    {
+        ForwardPlayer = 0,
+        GoalKeeper = 1,
+    }
+
+    public InputMode inputMode;
+
+    /// <summary>Touch points in screen pixels (x right, y up, z 0), the press first.</summary>
+    public List<Vector3> dragSamples = [];
+
+    public float dragStartTime;
+    public float screenHeight;
+    public float distanceMidField2Goal;
+    public int minBeginAngle = 15;
+    public float minBeginAngleSin;
+
+    public float _kick1V;
+    public float _kick1Angle1;
+    public float _kick1Angle2;
+    public float _kick1VY;
+    public float _kick1Cut;
+    public float _curve_angle;
+    public float _distance_to_goal_line;
+    public float _time2GoalLine;
+    public float g = 9.81f;
+
+    public bool touchAllowed;
+    public bool FWKicktimeout;
+    public bool usedPowerUp;
+    public ISFSObject? KickDataPack;
+    public ISFSObject? OppFWKickDataPack;
+
+    /// <summary>The match camera's object; its right axis decides the sign of the curve.</summary>
+    public GameObject? _Camera;
+
+    public GameObject? midPrediction;
+    public GameObject? goalPrediction;
+    public GameObject? straightPrediction;
+    public BoxCollider? midLineCollider;
+    public TrailRenderer? touchTrail;
+    public int layerMaskForGoalLine = MatchLayers.GoalLineMask;
+    public int layerMaskForMidLine = MatchLayers.MidLineMask;
+
+    /// <summary>The collider a press must land on to start a swipe; the object's own when not set.</summary>
+    public Collider? touchCollider;
+
+    private IRefereeHandle? refereeHandle;
+
+    private IRefereeHandle? MatchReferee => refereeHandle ??= RefereeLookup.Find();
+
+    protected override void Awake() => AddGamePlayEvents();
+
+    protected override void Start()
+    {
+        refereeHandle ??= RefereeLookup.Find();
+        dragSamples = [];
+        distanceMidField2Goal = KickSolver.DistanceMidField2Goal;
+        screenHeight = Math.Min(Screen.width, Screen.height);
+        minBeginAngleSin = MathF.Sin(minBeginAngle * Mathf.Deg2Rad);
+        touchCollider ??= GetComponent<Collider>();
+        _Camera ??= Camera.main?.gameObject;
+    }
+
+    protected override void OnDestroy() => RemoveGamePlayEvents();
+
+    private void AddGamePlayEvents()
+    {
+        GamePlayActionManager.OnStateChange += OnStateChange;
+        GamePlayActionManager.OnTurnStarted += OnTurnStarted;
+        GamePlayActionManager.OnPowerUpUse += OnPowerUpUse;
+        GamePlayActionManager.OnAllowTouch += OnAllowTouch;
+        GamePlayActionManager.OnOppKickDataRecived += OnOppKickDataRecived;
+    }
+
+    private void RemoveGamePlayEvents()
+    {
+#pragma warning disable CS8601 // The bus keeps its no-op handler, so a removal never leaves an event empty.
+        GamePlayActionManager.OnStateChange -= OnStateChange;
+        GamePlayActionManager.OnTurnStarted -= OnTurnStarted;
+        GamePlayActionManager.OnPowerUpUse -= OnPowerUpUse;
+        GamePlayActionManager.OnAllowTouch -= OnAllowTouch;
+        GamePlayActionManager.OnOppKickDataRecived -= OnOppKickDataRecived;
+#pragma warning restore CS8601
+    }
+
+    private void OnTurnStarted()
+    {
+        touchAllowed = false;
+        FWKicktimeout = false;
+        usedPowerUp = false;
+        StopRoundTimer();
+        swiping = false;
+        ClearTrail();
+        dragSamples.Clear();
+    }
+
+    private void OnStateChange(GameStates state)
+    {
+        if (inputMode != InputMode.ForwardPlayer) return;
+        switch (state)
+        {
+            case GameStates.Kick:
+                touchAllowed = true;
+                if (!Statics.inTutorialMode && !Statics.inSiblMode) StartRoundTimer();
+                break;
+            case GameStates.WaitForGK:
+                ClearTrail();
+                break;
+            case GameStates.Opening:
+            case GameStates.WaitForSignal:
+            case GameStates.Closing:
+            case GameStates.SiblModeClosing:
+                touchAllowed = false;
+                // A turn that ends without a kick must not fire its time-out shot into the next state.
+                StopRoundTimer();
+                swiping = false;
+                break;
+        }
+    }
+
+    private void OnAllowTouch(bool allowed) => touchAllowed = allowed;
+
+    private void OnPowerUpUse(int type) => usedPowerUp = true;
+
+    private void OnOppKickDataRecived(ISFSObject packet) => OppFWKickDataPack = packet;
+
+    /// <summary>Clears and hides the finger's trail.</summary>
+    public void ClearTrail()
+    {
+        if (touchTrail is null) return;
+        touchTrail.Clear();
+        touchTrail.emitting = false;
+        touchTrail.enabled = false;
+    }
+}

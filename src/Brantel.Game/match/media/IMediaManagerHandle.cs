@@ -1,0 +1,6 @@
+namespace Brantel.Game.Match;
+
+/// <summary>The active camera director; it offers nothing to call, the match reaches it only through the bus.</summary>
+public interface IMediaManagerHandle
+{
+}

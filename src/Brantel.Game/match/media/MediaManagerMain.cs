@@ -1,0 +1,6 @@
+namespace Brantel.Game.Match;
+
+/// <summary>The camera director of online matches and of matches against the computer.</summary>
+public class MediaManagerMain : MediaManager
+{
+}

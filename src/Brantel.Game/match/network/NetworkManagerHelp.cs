@@ -1,0 +1,6 @@
+namespace Brantel.Game.Match;
+
+/// <summary>The network manager of the tutorial's training match.</summary>
+public class NetworkManagerHelp : NetworkManager
+{
+}

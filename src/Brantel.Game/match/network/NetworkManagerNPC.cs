@@ -1,0 +1,6 @@
+namespace Brantel.Game.Match;
+
+/// <summary>The network manager of a match against the computer.</summary>
+public class NetworkManagerNPC : NetworkManager
+{
+}

@@ -1,0 +1,21 @@
+using Brantel.Engine.Core;
+using Brantel.Engine.Physics;
+
+namespace Brantel.Game.Match;
+
+/// <summary>What the stadium builder hands back: the objects other parts of the scene are wired to.</summary>
+public sealed class StadiumParts
+{
+    public required GameObject root { get; init; }
+
+    /// <summary>The plane through the goal line that swipes and keeper touches are projected on.</summary>
+    public required BoxCollider goalLinePlane { get; init; }
+
+    /// <summary>The plane parallel to the goal line that the swipe's bend is projected on; the input moves it along z.</summary>
+    public required BoxCollider midLineCollider { get; init; }
+
+    /// <summary>The crowd stands in the order head, left, right, back.</summary>
+    public required GameObject[] CrowdObjects { get; init; }
+
+    public required Transform penaltySpot { get; init; }
+}

@@ -1,0 +1,24 @@
+using Brantel.Engine.Core;
+using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.State;
+using Brantel.Game.OlderMatch;
+
+namespace Brantel.Game.Menu;
+
+/// <summary>
+/// Opens a match against the computer without matchmaking, the local player kicking first. It stands in
+/// for the find-match screen until that exists.
+/// </summary>
+public static class LocalMatch
+{
+    public static void Open()
+    {
+        Statics.inTutorialMode = false;
+        Statics.inSiblMode = false;
+        Statics.storyMode = false;
+        Statics.inNPCMode = true;
+        Statics.firstPlayerToKick = true;
+        BallMNG.inOfflineMode = false;
+        if (CustomSceneManager.instance.IsAlive()) CustomSceneManager.instance.OpenSceneAsync(CustomSceneManager.GamePlayScene);
+    }
+}

@@ -1,0 +1,96 @@
+using Brantel.Engine.Core;
+using Brantel.Engine.Testing;
+using Brantel.Game.Core.State;
+using Brantel.Game.Match;
+using Brantel.Game.Menu;
+using Brantel.Game.OlderMatch;
+using Brantel.Game.Tests.State;
+using Brantel.Sfs.Data;
+
+namespace Brantel.Game.Tests.Match.Frame;
+
+/// <summary>
+/// A clean bus and clean global state for every test, a log of the match states with the game time of
+/// each, and helpers that build the match's frame (roles, initiator, driver) without the scene's actors.
+/// </summary>
+public abstract class MatchFrameTestBase : StateTestBase
+{
+    protected MatchFrameTestBase()
+    {
+        ResetMatch();
+        Statics.gameRounds = 5;
+        Statics.maxGameRounds = 10;
+        Statics.firstPlayerToKick = true;
+
+        // Subscribed before anything else, so the log holds the states in the order they were raised.
+        GamePlayActionManager.OnStateChange += state => States.Add((state, Time.time));
+    }
+
+    protected List<(GameStates State, float Time)> States { get; } = [];
+
+    protected GameStates? LastState => States.Count > 0 ? States[^1].State : null;
+
+    protected IEnumerable<GameStates> StateSequence => States.Select(s => s.State);
+
+    public override void Dispose()
+    {
+        ResetMatch();
+        base.Dispose();
+    }
+
+    protected static ScriptManager BuildRoles()
+    {
+        var roles = MatchRolesPrefab.Create(null);
+        HeadlessDriver.Step();
+        return roles;
+    }
+
+    /// <summary>The frame of a local match as the scene holds it: the roles, the driver and, last, the initiator.</summary>
+    protected static LocalMatchDriver BuildLocalMatch()
+    {
+        using var scope = new ActivationScope();
+        MatchRolesPrefab.Create(null);
+        var driver = new GameObject(nameof(LocalMatchDriver)).AddComponent<LocalMatchDriver>();
+        new GameObject(nameof(GameInitiator)).AddComponent<GameInitiator>();
+        return driver;
+    }
+
+    protected static IRefereeHandle Handle => ScriptManager.getReferee ?? throw new InvalidOperationException("no referee is active");
+
+    /// <summary>A tutorial holder with the given variant, as the launch sequence leaves it.</summary>
+    protected static void InstallTutorial(ITutorial tutorial) =>
+        new GameObject(nameof(TutorialManager)).AddComponent<TutorialManager>(manager => manager.TutorialHandler = tutorial);
+
+    protected static void SetModes(bool tutorial, bool sibl, bool npc)
+    {
+        Statics.inTutorialMode = tutorial;
+        Statics.inSiblMode = sibl;
+        Statics.inNPCMode = npc;
+    }
+
+    protected static void FieldSettings(params float[] ballX)
+    {
+        var pack = SFSArray.NewInstance();
+        foreach (var x in ballX)
+        {
+            var setting = SFSObject.NewInstance();
+            setting.PutFloat("ball_x", x);
+            pack.AddSFSObject(setting);
+        }
+        Statics.fieldSettingPack = pack;
+    }
+
+    protected bool RunUntilState(GameStates state, double seconds = 30) => HeadlessDriver.RunUntil(() => LastState == state, seconds);
+
+    /// <summary>The first time the state was entered at or after <paramref name="from"/>.</summary>
+    protected float TimeOf(GameStates state, int from = 0) => States.Skip(from).First(s => s.State == state).Time;
+
+    private static void ResetMatch()
+    {
+        GamePlayActionManager.ResetAll();
+        ScriptManager.instance = null;
+        GameInitiator.instance = null;
+        RefereeSiblMode.clock = TimeProvider.System;
+        BallMNG.inOfflineMode = true;
+    }
+}

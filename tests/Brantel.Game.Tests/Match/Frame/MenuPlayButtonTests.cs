@@ -1,0 +1,32 @@
+using Brantel.Engine.Core;
+using Brantel.Engine.Testing;
+using Brantel.Engine.UI;
+using Brantel.Game.Core.Scenes.Widgets;
+using Brantel.Game.Core.State;
+using Brantel.Game.Match;
+using Brantel.Game.Menu;
+using Brantel.Game.OlderMatch;
+
+namespace Brantel.Game.Tests.Match.Frame;
+
+public class MenuPlayButtonTests : MatchFrameTestBase
+{
+    [Fact]
+    public void The_menus_play_button_opens_a_local_match_against_the_computer()
+    {
+        SceneManager.Register(new MenuScene());
+        SceneManager.Register(GamePlayScene.SceneName, _ => UiFactory.NewCanvas("GamePlayCanvas"));
+        Statics.inTutorialMode = true;
+        Statics.inSiblMode = true;
+        StartIn(MenuScene.SceneName);
+        NavigationPrefab.Create();
+        HeadlessDriver.Step();
+
+        HeadlessDriver.Click(MenuScene.PlayButtonName);
+        SettleLoads();
+
+        Assert.Equal(GamePlayScene.SceneName, ActiveScene);
+        Assert.Equal((false, false, true, true), (Statics.inTutorialMode, Statics.inSiblMode, Statics.inNPCMode, Statics.firstPlayerToKick));
+        Assert.False(BallMNG.inOfflineMode);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
+using Brantel.Engine.Testing;
+using Brantel.Game.Core.State;
+using Brantel.Game.Match;
+using Brantel.Sfs.Data;
+
+namespace Brantel.Game.Tests.Match.Shot;
+
+/// <summary>
+/// The match's actors on their own, with the scene's camera pose behind the ball, a referee the test
+/// steers and a log of the bus. Every test starts from a fresh engine, bus and <see cref="Statics"/>.
+/// </summary>
+public abstract class ShotTestBase : IDisposable
+{
+    protected const double Frame = 1.0 / 60.0;
+    protected const float Step = 0.02f;
+
+    private readonly Action<LogLevel, string> capture;
+    private readonly List<string> lines = [];
+
+    protected ShotTestBase()
+    {
+        Log.WriteToConsole = false;
+        GameLoop.Initialize();
+        GamePlayActionManager.ResetAll();
+        StaticsDefaults.Restore();
+        SiblManager.type = SiblManager.MiniSiblType.None;
+        GameRandom.InitState(20240601);
+        capture = (_, line) => lines.Add(line);
+        Log.AddSink(capture);
+
+        Referee = new FakeReferee();
+        Bus = new BusLog();
+        Camera = CreateCamera();
+        var scripts = new GameObject("ScriptManager").AddComponent<ScriptManager>();
+        scripts.refereeHandle = Referee;
+        Actors = MatchActorsPrefab.Create(null, Camera.gameObject);
+        Referee.ballObject = Actors.ball.gameObject;
+        Referee.forwardObject = Actors.forward.gameObject;
+        HeadlessDriver.Step();
+    }
+
+    protected FakeReferee Referee { get; }
+
+    protected BusLog Bus { get; }
+
+    protected Camera Camera { get; }
+
+    protected MatchActors Actors { get; }
+
+    protected Ball Ball => Actors.ball;
+
+    protected IReadOnlyList<string> LogLines => lines;
+
+    /// <summary>The ball spot of the rounds: centred, on the penalty mark.</summary>
+    protected static Vector3 Spot => new(0f, Statics.ballRadius, Brantel.Game.Match.Referee.BallSpotZ);
+
+    public virtual void Dispose()
+    {
+        GameLoop.Shutdown();
+        Referee.Dispose();
+        GamePlayActionManager.ResetAll();
+        StaticsDefaults.Restore();
+        SiblManager.type = SiblManager.MiniSiblType.None;
+        Log.RemoveSink(capture);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>A turn as the referee opens it: the spot, the turn start, the field reset, then the turn's state.</summary>
+    protected void OpenTurn(GameStates state, Brantel.Game.Match.Referee.Role role, Vector3? spot = null)
+    {
+        Referee.role = role;
+        Referee.thisTurnBallPosition = spot ?? Spot;
+        GamePlayActionManager.OnTurnStarted();
+        GamePlayActionManager.OnResetFieldSetting();
+        GamePlayActionManager.OnStateChange(state);
+        HeadlessDriver.Step(3);
+    }
+
+    protected Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Runs frames until the condition holds, failing the test after the game-time limit.</summary>
+    protected static void RunUntil(Func<bool> condition, double seconds, string what) =>
+        Assert.True(HeadlessDriver.RunUntil(condition, seconds), what + " within " + seconds + " s");
+
+    /// <summary>The kick packet of a shot, with every key the input puts in it.</summary>
+    protected static ISFSObject PacketOf(KickShot shot, bool powerUpUsed = false)
+    {
+        var packet = SFSObject.NewInstance();
+        packet.PutFloat(KickPacket.Speed, shot.Speed);
+        packet.PutFloat(KickPacket.LaunchAngle, shot.LaunchAngle);
+        packet.PutFloat(KickPacket.AimAngle, shot.AimAngle);
+        packet.PutFloat(KickPacket.VerticalSpeed, shot.VerticalSpeed);
+        packet.PutFloat(KickPacket.Cut, shot.Cut);
+        packet.PutFloat(KickPacket.TimeToGoalLine, shot.TimeToGoalLine);
+        packet.PutFloat(KickPacket.Gravity, shot.Gravity);
+        packet.PutFloat(KickPacket.GoalPredictionX, shot.Aim.X);
+        packet.PutFloat(KickPacket.GoalPredictionY, shot.Aim.Y);
+        packet.PutFloat(KickPacket.GoalPredictionZ, shot.Aim.Z);
+        packet.PutFloat(KickPacket.StraightPredictionX, shot.Aim.X);
+        packet.PutFloat(KickPacket.StraightPredictionY, shot.Aim.Y);
+        packet.PutFloat(KickPacket.StraightPredictionZ, shot.Aim.Z);
+        packet.PutBool(KickPacket.Topa, shot.LaunchAngle - shot.AimAngle <= 0f);
+        packet.PutBool(KickPacket.Straight, MathF.Abs(shot.LaunchAngle - shot.AimAngle) < 0.01f);
+        packet.PutFloat(KickPacket.Distance2Goal, shot.Distance);
+        packet.PutBool(KickPacket.PowerUpUsed, powerUpUsed);
+        return packet;
+    }
+
+    /// <summary>A straight shot from the spot at a point on the goal line, flown as the forward of average power would.</summary>
+    protected static KickShot StraightAt(float x, float y, float time = 1.3f) =>
+        KickSolver.Straight(Spot, new Vector3(x, y, Statics.goalZ), time);
+
+    /// <summary>The scene's camera: 6 m behind the ball and 1.25 m above it, looking at the middle of the goal line.</summary>
+    private static Camera CreateCamera()
+    {
+        var goal = new Vector3((Statics.goalLeft + Statics.goalRight) * 0.5f, Statics.goalBottom, Statics.goalZ);
+        var towardsGoal = Vector3.Normalize(goal - Spot);
+        var holder = new GameObject("MatchCamera") { tag = Camera.MainCameraTag };
+        holder.transform.position = Spot - 6f * towardsGoal + new Vector3(0f, 1.25f, 0f);
+        holder.transform.LookAt(goal);
+        return holder.AddComponent<Camera>(camera => camera.fieldOfView = 35f);
+    }
+}
