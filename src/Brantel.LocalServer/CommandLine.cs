@@ -64,8 +64,8 @@ internal static class CommandLine
             AnnouncedPort = announcePort,
             HttpPort = httpPort,
         };
-        if (getServerStatus is { } status) options.GetServerStatus = status;
-        if (getServerMessage is not null) options.GetServerStatusMessage = getServerMessage;
+        if (getServerStatus is { } status) options = options with { GetServerStatus = status };
+        if (getServerMessage is not null) options = options with { GetServerStatusMessage = getServerMessage };
         return options;
     }
 

@@ -17,11 +17,15 @@ public sealed class LocalServerHost : IDisposable
 {
     private readonly LocalServerOptions _options;
     private readonly PingCounter _pings = new();
+    private readonly object _getServerGate = new();
+    private GetServerReply _getServer;
     private LocalDatabase? _db;
     private SfsServer? _server;
     private ZoneRouter? _router;
     private AccountStore? _accounts;
     private PlayerStore? _players;
+    private FeedbackStore? _feedback;
+    private AccountRecoveryStore? _recovery;
     private LocalHttpHost? _http;
     private LocalHttpRoutes? _routes;
     private string? _inProcessHttpBaseUrl;
@@ -33,8 +37,8 @@ public sealed class LocalServerHost : IDisposable
         {
             throw new ArgumentException("The server needs a TCP port or an in-process host.", nameof(options));
         }
-        // A copy of its own: the run-time "$getServer" settings below change it, never the caller's.
-        _options = options with { };
+        _options = options;
+        _getServer = new GetServerReply(options.GetServerStatus, options.GetServerStatusMessage, options.GetServerUrl);
     }
 
     public LocalServerOptions Options => _options;
@@ -73,20 +77,20 @@ public sealed class LocalServerHost : IDisposable
     /// <summary>The "status" "$getServer" answers from now on; starts as the option's value.</summary>
     public int GetServerStatus
     {
-        get => _options.GetServerStatus;
-        set => _options.GetServerStatus = value;
+        get => CurrentGetServerReply().Status;
+        set => ChangeGetServerReply(r => r with { Status = value });
     }
 
     public string GetServerStatusMessage
     {
-        get => _options.GetServerStatusMessage;
-        set => _options.GetServerStatusMessage = value ?? "";
+        get => CurrentGetServerReply().StatusMessage;
+        set => ChangeGetServerReply(r => r with { StatusMessage = value ?? "" });
     }
 
     public string GetServerUrl
     {
-        get => _options.GetServerUrl;
-        set => _options.GetServerUrl = value ?? "";
+        get => CurrentGetServerReply().Url;
+        set => ChangeGetServerReply(r => r with { Url = value ?? "" });
     }
 
     /// <summary>When set, the next login to any zone is refused (error code 1); it resets itself.</summary>
@@ -105,6 +109,7 @@ public sealed class LocalServerHost : IDisposable
         // Read first: a broken seed must not leave a half-opened database behind.
         var seed = CatalogueSeed.Load(_options.CataloguePath);
         var db = new LocalDatabase(_options.DatabasePath);
+        SfsServer? server = null;
         try
         {
             if (CatalogueSeeder.Apply(db, seed))
@@ -114,20 +119,21 @@ public sealed class LocalServerHost : IDisposable
             var catalogue = new CatalogueStore(db);
             var accounts = new AccountStore(db, catalogue);
             var players = new PlayerStore(db);
+            var feedback = new FeedbackStore(db);
+            var recovery = new AccountRecoveryStore(db);
             var pictures = new PicturePaths(_options.PicturesFolder);
             var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl));
             // Before anything listens, so no login reply goes out while pictures are still missing.
             DrawPictures(catalogue, pictures);
-            SfsServer? server = null;
             var router = new ZoneRouter(
                 [
                     new CoordinatorZone(
                         _options.CoordinatorZone,
-                        new CoordinatorHandlers(_options, () => GameServer),
+                        new CoordinatorHandlers(_options.CoordinatorPass, CurrentGetServerReply, () => GameServer),
                         new AccountHandlers(accounts, _options.Clock)),
                     new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, new PingHandler(_pings),
-                        new FeedbackHandlers(new FeedbackStore(db), _options.Clock),
-                        new AccountRecoveryHandlers(new AccountRecoveryStore(db), _options.Clock)),
+                        new FeedbackHandlers(feedback, _options.Clock),
+                        new AccountRecoveryHandlers(recovery, _options.Clock)),
                 ],
                 () => server!);
             server = new SfsServer(router);
@@ -141,13 +147,18 @@ public sealed class LocalServerHost : IDisposable
                 server.RegisterInProcess(host, _options.InProcessPort, _options.Hub);
             }
             GameServer = Announced();
-            _http = StartHttp(server);
             _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress);
-            (_db, _accounts, _players, _router, _server) = (db, accounts, players, router, server);
+            _http = StartHttp(_routes);
+            (_db, _accounts, _players, _feedback, _recovery, _router, _server) = (db, accounts, players, feedback, recovery, router, server);
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
         }
         catch
         {
+            // Whatever already listens (a TCP port, an in-process address, HTTP) must not outlive a failed start.
+            _http?.Dispose();
+            (_http, _routes) = (null, null);
+            server?.Stop();
+            TcpPort = null;
             db.Dispose();
             throw;
         }
@@ -164,7 +175,7 @@ public sealed class LocalServerHost : IDisposable
         _routes = null;
         _server.Stop();
         _db?.Dispose();
-        (_db, _accounts, _players, _router, _server) = (null, null, null, null, null);
+        (_db, _accounts, _players, _feedback, _recovery, _router, _server) = (null, null, null, null, null, null, null);
         TcpPort = null;
     }
 
@@ -224,24 +235,26 @@ public sealed class LocalServerHost : IDisposable
     }
 
     /// <summary>The comments the account sent with "feedback", oldest first, with the server time each arrived.</summary>
-    public IReadOnlyList<(string Text, DateTimeOffset ReceivedAt)> FeedbackFor(string accountId) => new FeedbackStore(Db).For(accountId);
+    public IReadOnlyList<(string Text, DateTimeOffset ReceivedAt)> FeedbackFor(string accountId) => Feedback.For(accountId);
 
     /// <summary>What the HTTP host answers to a GET of <paramref name="target"/> ("/pictures/…", "/coordinator.json"), without a socket.</summary>
     public InProcessHttpResponse HttpResponseFor(string target)
     {
         ArgumentNullException.ThrowIfNull(target);
         var answer = (_routes ?? throw NotRunning()).Answer(new HttpRequestHead("GET", target));
-        if (answer.File is not { } file) return new InProcessHttpResponse(answer.Status, answer.Reason, answer.ContentType, answer.Body);
-        try
+        if (answer.File is { } file)
         {
-            return new InProcessHttpResponse(answer.Status, answer.Reason, answer.ContentType, File.ReadAllBytes(file.FullName));
+            try
+            {
+                answer = answer with { Body = File.ReadAllBytes(file.FullName), File = null };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Gone or unreadable since it was found: the socket host would fail the same request.
+                answer = HttpResponse.NotFound();
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Gone or unreadable since it was found: the socket host would fail the same request.
-            var missing = HttpResponse.NotFound();
-            return new InProcessHttpResponse(missing.Status, missing.Reason, missing.ContentType, missing.Body);
-        }
+        return new InProcessHttpResponse(answer.Status, answer.Reason, answer.ContentType, answer.Body);
     }
 
     /// <summary>Runs a parameterised query and returns the first column of the first row.</summary>
@@ -257,15 +270,17 @@ public sealed class LocalServerHost : IDisposable
 
     private ZoneRouter Router => _router ?? throw NotRunning();
 
-    private AccountRecoveryStore Recovery => new(Db);
+    private FeedbackStore Feedback => _feedback ?? throw NotRunning();
 
-    private LocalHttpHost? StartHttp(SfsServer server)
+    private AccountRecoveryStore Recovery => _recovery ?? throw NotRunning();
+
+    private LocalHttpHost? StartHttp(LocalHttpRoutes routes)
     {
         if (_options.HttpPort is not { } port)
         {
             return null;
         }
-        var http = new LocalHttpHost(_options.PicturesFolder, OwnAddress);
+        var http = new LocalHttpHost(routes);
         try
         {
             http.Start(port);
@@ -274,8 +289,6 @@ public sealed class LocalServerHost : IDisposable
         catch
         {
             http.Dispose();
-            server.Stop();
-            TcpPort = null;
             throw;
         }
     }
@@ -313,6 +326,17 @@ public sealed class LocalServerHost : IDisposable
         _options.TcpAddress.Equals(IPAddress.Any) || _options.TcpAddress.Equals(IPAddress.IPv6Any)
             ? IPAddress.Loopback.ToString()
             : _options.TcpAddress.ToString();
+
+    // Handlers read the reply on the server's threads while a test or a driver changes it on its own.
+    private GetServerReply CurrentGetServerReply() => Volatile.Read(ref _getServer);
+
+    private void ChangeGetServerReply(Func<GetServerReply, GetServerReply> change)
+    {
+        lock (_getServerGate)
+        {
+            Volatile.Write(ref _getServer, change(_getServer));
+        }
+    }
 
     private static InvalidOperationException NotRunning() => new("The server is not running.");
 

@@ -32,14 +32,13 @@ public sealed record LocalServerOptions
 
     public string GameZone { get; init; } = "GameZone";
 
-    /// <summary>The "status" of the "$getServer" reply; -3 tells the client it is up to date.
-    /// The host keeps its own copy of the options, so <see cref="LocalServerHost.GetServerStatus"/>
-    /// changes a running host without touching these.</summary>
-    public int GetServerStatus { get; set; } = -3;
+    /// <summary>The "status" the "$getServer" reply starts with; -3 tells the client it is up to date.
+    /// <see cref="LocalServerHost.GetServerStatus"/> changes it while the host runs.</summary>
+    public int GetServerStatus { get; init; } = -3;
 
-    public string GetServerStatusMessage { get; set; } = "";
+    public string GetServerStatusMessage { get; init; } = "";
 
-    public string GetServerUrl { get; set; } = "";
+    public string GetServerUrl { get; init; } = "";
 
     /// <summary>Port of the loopback HTTP host (address file and pictures): null for none, 0 for a free one.</summary>
     public int? HttpPort { get; init; }

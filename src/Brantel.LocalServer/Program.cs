@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brantel.LocalServer;
 
 LocalServerOptions options;
@@ -13,12 +14,15 @@ catch (FormatException e)
 }
 
 using var stopped = new ManualResetEventSlim();
-Console.CancelKeyPress += (_, e) =>
+// Ctrl+C and a service manager's SIGTERM both end the wait below, so the host is disposed; left to
+// the runtime's default, SIGTERM ends the process without it.
+void Stop(PosixSignalContext context)
 {
-    e.Cancel = true;
+    context.Cancel = true;
     stopped.Set();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stopped.Set();
+}
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 
 using var host = new LocalServerHost(options);
 host.Start();

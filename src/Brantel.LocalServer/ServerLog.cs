@@ -11,5 +11,5 @@ internal static class ServerLog
 
     public static void Error(string message) => Write(SfsLogLevel.Error, message);
 
-    private static void Write(SfsLogLevel level, string message) => SfsLog.Sink(level, "[LocalServer] " + message);
+    private static void Write(SfsLogLevel level, string message) => SfsLog.Write(level, "LocalServer", message);
 }

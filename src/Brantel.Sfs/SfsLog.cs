@@ -12,7 +12,8 @@ public static class SfsLog
         set => Volatile.Write(ref _sink, value ?? WriteToConsole);
     }
 
-    internal static void Write(SfsLogLevel level, string tag, string message)
+    /// <summary>Writes one tagged line; a sink that throws is reported on stderr and never reaches the caller.</summary>
+    public static void Write(SfsLogLevel level, string tag, string message)
     {
         try
         {

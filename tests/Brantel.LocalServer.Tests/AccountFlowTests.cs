@@ -11,7 +11,7 @@ public class AccountFlowTests
     private static readonly DateTimeOffset Now = new(2026, 3, 21, 8, 4, 5, 678, TimeSpan.Zero);
     private static readonly TimeZoneInfo Tehran = TimeZoneInfo.CreateCustomTimeZone("test+03:30", TimeSpan.FromMinutes(210), "test", "test");
 
-    public static TheoryData<TransportKind> Kinds => [TransportKind.Tcp, TransportKind.InProcess];
+    public static TheoryData<TransportKind> Kinds => LocalServerFixture.Kinds;
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -144,6 +144,26 @@ public class AccountFlowTests
         Assert.Equal((short)1, refused.Params["errorCode"]);
         Assert.Equal(SFSEvent.LOGIN, accepted.Type);
         Assert.False(fixture.Host.FailNextLogin);
+    }
+
+    [Fact]
+    public void A_log_sink_that_throws_costs_no_client_its_answer()
+    {
+        var previous = SfsLog.Sink;
+        SfsLog.Sink = (_, _) => throw new InvalidOperationException("broken sink on purpose");
+        try
+        {
+            using var folder = new TestFolder();
+            using var fixture = new LocalServerFixture(TransportKind.InProcess, folder);
+
+            var (id, password) = fixture.SignUp();
+
+            Assert.Equal(SFSEvent.LOGIN, fixture.Connect().LogInToGame("GameZone", id, password).Type);
+        }
+        finally
+        {
+            SfsLog.Sink = previous;
+        }
     }
 
     [Fact]

@@ -15,20 +15,32 @@ public class CommandLineTests
         Assert.Equal(Path.Combine(".data", "localserver.db"), options.DatabasePath);
     }
 
+    public static TheoryData<string[], string, int, string?, int?, int?, int, string> Arguments => new()
+    {
+        // arguments; the database's ending, TCP port, announced host and port, HTTP port, "$getServer" status and message
+        { [], "localserver.db", 9933, null, null, null, -3, "" },
+        { ["--port", "0"], "localserver.db", 0, null, null, null, -3, "" },
+        { ["--db", "/tmp/x.db", "--port", "9940"], "/tmp/x.db", 9940, null, null, null, -3, "" },
+        { ["--announce", "192.168.1.5:9000"], "localserver.db", 9933, "192.168.1.5", 9000, null, -3, "" },
+        { ["--announce", "game.local"], "localserver.db", 9933, "game.local", null, null, -3, "" },
+        { ["--announce", "::1"], "localserver.db", 9933, "::1", null, null, -3, "" },
+        { ["--http-port", "0"], "localserver.db", 9933, null, null, 0, -3, "" },
+        { ["--port", "0", "--http-port", "8080"], "localserver.db", 0, null, null, 8080, -3, "" },
+        { ["--get-server-status", "-5", "--get-server-message", "سرور در حال تعمیر است"], "localserver.db", 9933, null, null, null, -5, "سرور در حال تعمیر است" },
+        { ["--get-server-status", "2"], "localserver.db", 9933, null, null, null, 2, "" },
+    };
+
     [Theory]
-    [InlineData(new[] { "--port", "0" }, 0, "localserver.db", null, null)]
-    [InlineData(new[] { "--db", "/tmp/x.db", "--port", "9940" }, 9940, "/tmp/x.db", null, null)]
-    [InlineData(new[] { "--announce", "192.168.1.5:9000" }, 9933, "localserver.db", "192.168.1.5", 9000)]
-    [InlineData(new[] { "--announce", "game.local" }, 9933, "localserver.db", "game.local", null)]
-    [InlineData(new[] { "--announce", "::1" }, 9933, "localserver.db", "::1", null)]
-    public void Arguments_set_the_options(string[] args, int port, string dbEnding, string? announcedHost, int? announcedPort)
+    [MemberData(nameof(Arguments))]
+    public void Arguments_set_the_options(
+        string[] args, string dbEnding, int port, string? announcedHost, int? announcedPort, int? httpPort, int status, string message)
     {
         var options = CommandLine.Parse(args);
 
-        Assert.Equal(port, options.TcpPort);
         Assert.EndsWith(dbEnding, options.DatabasePath);
-        Assert.Equal(announcedHost, options.AnnouncedHost);
-        Assert.Equal(announcedPort, options.AnnouncedPort);
+        Assert.Equal(
+            (port, announcedHost, announcedPort, httpPort, status, message),
+            (options.TcpPort, options.AnnouncedHost, options.AnnouncedPort, options.HttpPort, options.GetServerStatus, options.GetServerStatusMessage));
     }
 
     [Theory]
@@ -37,6 +49,12 @@ public class CommandLineTests
     [InlineData("--port", "70000")]
     [InlineData("--listen", "not-an-ip")]
     [InlineData("--verbose")]
+    [InlineData("--http-port")]
+    [InlineData("--http-port", "web")]
+    [InlineData("--http-port", "70000")]
+    [InlineData("--http-port", "-1")]
+    [InlineData("--get-server-status", "soon")]
+    [InlineData("--get-server-message")]
     public void Bad_arguments_are_refused(params string[] args) =>
         Assert.Throws<FormatException>(() => CommandLine.Parse(args));
 }

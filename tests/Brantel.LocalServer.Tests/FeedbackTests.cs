@@ -8,7 +8,7 @@ public class FeedbackTests
 {
     private const int Limit = 2000;
 
-    public static TheoryData<TransportKind> Kinds => [TransportKind.Tcp, TransportKind.InProcess];
+    public static TheoryData<TransportKind> Kinds => LocalServerFixture.Kinds;
 
     /// <summary>What a comment's parameters hold, and the text the server should keep (null: nothing).</summary>
     public static TheoryData<string, Action<ISFSObject>, string?> Comments

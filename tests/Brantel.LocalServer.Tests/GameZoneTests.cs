@@ -6,7 +6,7 @@ namespace Brantel.LocalServer.Tests;
 
 public class GameZoneTests
 {
-    public static TheoryData<TransportKind> Kinds => [TransportKind.Tcp, TransportKind.InProcess];
+    public static TheoryData<TransportKind> Kinds => LocalServerFixture.Kinds;
 
     [Theory]
     [MemberData(nameof(Kinds))]

@@ -48,8 +48,8 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
 
     private ISFSObject RegisterDevice(CommandContext ctx, string accountId)
     {
-        var deviceId = ctx.Parameters.GetUtfString("deviceId")?.Trim();
-        if (string.IsNullOrEmpty(deviceId)) return Failure(Failed);
+        var deviceId = RequestParameters.Text(ctx.Parameters, "deviceId").Trim();
+        if (deviceId.Length == 0) return Failure(Failed);
         store.BindDevice(deviceId, accountId, clock.GetUtcNow());
         ServerLog.Info($"Device registered for account {accountId}.");
         var reply = Success();
@@ -64,9 +64,9 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
         var way = parameters.GetInt("loginStatus");
         var (found, error) = way switch
         {
-            ByDeviceId => Found(store.AccountByDevice(Text(parameters, "deviceId"))),
-            ByEmail or ByPhone => ByContact(Text(parameters, "emailOrPhone"), Text(parameters, "password"), phoneOnly: way == ByPhone),
-            ByBotToken => Found(store.AccountByBotToken(Text(parameters, "token"))),
+            ByDeviceId => Found(store.AccountByDevice(RequestParameters.Text(parameters, "deviceId"))),
+            ByEmail or ByPhone => ByContact(RequestParameters.Text(parameters, "emailOrPhone"), RequestParameters.Text(parameters, "password"), phoneOnly: way == ByPhone),
+            ByBotToken => Found(store.AccountByBotToken(RequestParameters.Text(parameters, "token"))),
             _ => (null, Failed),
         };
         if (found is null)
@@ -105,7 +105,7 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
 
     private ISFSObject MailReset(CommandContext ctx, string sessionAccount)
     {
-        var email = ContactAddress.NormaliseEmail(Text(ctx.Parameters, "email"));
+        var email = ContactAddress.NormaliseEmail(RequestParameters.Text(ctx.Parameters, "email"));
         if (email is null) return Failure(BadEmail);
         if (store.AccountByEmail(email) is not { } account) return Failure(NotFound);
         ServerLog.Info($"A password reset for account {account} would be mailed now (asked on the session of account {sessionAccount}); the local server sends no mail.");
@@ -137,10 +137,6 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
     }
 
     private static (string? Account, int Error) Found(string? account) => (account, account is null ? NotFound : 0);
-
-    /// <summary>A text parameter, or "" when it is missing or of another type.</summary>
-    private static string Text(ISFSObject parameters, string key) =>
-        parameters.GetDataType(key) == SFSDataType.UtfString ? parameters.GetUtfString(key) ?? "" : "";
 
     private static ISFSObject Success()
     {

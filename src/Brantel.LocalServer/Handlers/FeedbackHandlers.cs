@@ -1,5 +1,4 @@
 using Brantel.LocalServer.Storage;
-using Brantel.Sfs.Data;
 
 namespace Brantel.LocalServer.Handlers;
 
@@ -17,9 +16,7 @@ internal sealed class FeedbackHandlers(FeedbackStore feedback, TimeProvider cloc
         {
             return;
         }
-        var text = ctx.Parameters.GetDataType(FeedbackKey) == SFSDataType.UtfString
-            ? ctx.Parameters.GetUtfString(FeedbackKey) ?? ""
-            : "";
+        var text = RequestParameters.Text(ctx.Parameters, FeedbackKey);
         if (feedback.Add(account, text, clock.GetUtcNow()))
         {
             ServerLog.Info($"Feedback from {account} ({text.Length} characters).");

@@ -8,7 +8,7 @@ namespace Brantel.LocalServer.Http;
 /// address file ("/coordinator.json") and the pictures ("/pictures/…"). Only GET; one request per
 /// connection; request heads, connections and time per connection are bounded.
 /// </summary>
-public sealed class LocalHttpHost : IDisposable
+internal sealed class LocalHttpHost : IDisposable
 {
     public const int MaxRequestHeadBytes = 8 * 1024;
     public const int MaxConnections = 32;
@@ -22,16 +22,11 @@ public sealed class LocalHttpHost : IDisposable
     private TcpListener? _listener;
     private Task? _acceptLoop;
 
-    /// <param name="coordinator">The coordinator address the address file names, asked at every request.</param>
-    public LocalHttpHost(string picturesFolder, Func<(string Host, int Port)> coordinator)
+    public LocalHttpHost(LocalHttpRoutes routes)
     {
-        ArgumentNullException.ThrowIfNull(picturesFolder);
-        ArgumentNullException.ThrowIfNull(coordinator);
-        Pictures = Path.GetFullPath(picturesFolder);
-        _routes = new LocalHttpRoutes(new PictureFolder(Pictures), coordinator);
+        ArgumentNullException.ThrowIfNull(routes);
+        _routes = routes;
     }
-
-    public string Pictures { get; }
 
     /// <summary>The bound port; 0 until started.</summary>
     public int Port { get; private set; }
@@ -39,23 +34,19 @@ public sealed class LocalHttpHost : IDisposable
     /// <summary>"http://127.0.0.1:PORT/", the address every path is relative to.</summary>
     public string BaseUrl => $"http://{IPAddress.Loopback}:{Port}/";
 
-    /// <summary>The address of a file below the pictures folder, given by its relative path with "/" between folders.</summary>
-    public string PictureUrl(string relativePath) =>
-        BaseUrl + LocalHttpRoutes.PicturesSegment + "/" + string.Join('/', relativePath.Split('/').Select(Uri.EscapeDataString));
-
     /// <summary>Listens on loopback; port 0 picks a free one.</summary>
     public void Start(int port)
     {
         ObjectDisposedException.ThrowIf(_stop.IsCancellationRequested, this);
         if (_listener is not null) throw new InvalidOperationException("The HTTP host is already listening.");
-        // Made at once, so whoever generates pictures finds the folder the host serves.
-        Directory.CreateDirectory(Pictures);
+        // Made even when nothing was drawn, so there is a folder to put pictures in by hand.
+        Directory.CreateDirectory(_routes.PicturesRoot);
         var listener = new TcpListener(IPAddress.Loopback, port);
         listener.Start();
         _listener = listener;
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         _acceptLoop = Task.Run(() => AcceptLoopAsync(listener, _stop.Token));
-        ServerLog.Info($"HTTP on {BaseUrl}, pictures from {Pictures}.");
+        ServerLog.Info($"HTTP on {BaseUrl}, pictures from {_routes.PicturesRoot}.");
     }
 
     /// <summary>Stops listening and ends the requests in flight.</summary>

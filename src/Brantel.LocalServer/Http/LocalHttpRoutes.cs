@@ -8,6 +8,9 @@ internal sealed class LocalHttpRoutes(PictureFolder pictures, Func<(string Host,
     public const string AddressFile = "coordinator.json";
     public const string PicturesSegment = "pictures";
 
+    /// <summary>The full path of the folder the pictures are served from.</summary>
+    public string PicturesRoot => pictures.Root;
+
     public HttpResponse Answer(HttpRequestHead request)
     {
         if (request.Method != "GET") return HttpResponse.MethodNotAllowed();

@@ -7,7 +7,6 @@ internal readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 {
     public static readonly Rgba White = new(0xF5, 0xF7, 0xFA);
     public static readonly Rgba Ink = new(0x1B, 0x1F, 0x27);
-    public static readonly Rgba Clear = new(0, 0, 0, 0);
 
     /// <summary>"#RRGGBB" or "#RRGGBBAA".</summary>
     public static Rgba Hex(string hex)

@@ -13,9 +13,6 @@ namespace Brantel.LocalServer.Storage;
 /// </summary>
 internal sealed class AccountRecoveryStore
 {
-    // No look-alike characters: players may copy the password by hand.
-    private const string PasswordAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZabcdefghijkmnopqrstuvwxyz23456789";
-
     private const string Tables = """
         CREATE TABLE IF NOT EXISTS account_sign_in (
             account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
@@ -69,21 +66,16 @@ internal sealed class AccountRecoveryStore
             SELECT password_hash, password_salt, password_iterations FROM account_sign_in
             WHERE account_id = $id AND password_hash IS NOT NULL
             """,
-            r => new PasswordHash((byte[])r["password_hash"], (byte[])r["password_salt"], r.GetInt32(2)),
+            PasswordHash.Read,
             ("$id", accountId)).SingleOrDefault();
-        if (stored is null)
-        {
-            PasswordHasher.BurnDecoy(password);
-            return PasswordCheck.WrongPassword;
-        }
-        return PasswordHasher.Verify(password, stored) ? PasswordCheck.Ok : PasswordCheck.WrongPassword;
+        return PasswordHasher.Matches(password, stored) ? PasswordCheck.Ok : PasswordCheck.WrongPassword;
     }
 
     /// <summary>Replaces the account's login password with a fresh random one, so the credentials of the device
     /// that held the account no longer log in. A bot code is used up with it.</summary>
     public RecoveredAccount IssueFreshPassword(string accountId, bool useUpBotToken)
     {
-        var password = RandomNumberGenerator.GetString(PasswordAlphabet, AccountStore.PasswordLength);
+        var password = PasswordHasher.Issue();
         var hash = PasswordHasher.Hash(password);
         return db.InTransaction(tx =>
         {

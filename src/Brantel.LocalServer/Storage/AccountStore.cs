@@ -7,17 +7,13 @@ namespace Brantel.LocalServer.Storage;
 /// <summary>Accounts and their credentials. Passwords are only ever stored as PBKDF2 hashes.</summary>
 internal sealed class AccountStore(LocalDatabase db, CatalogueStore catalogue)
 {
-    public const int PasswordLength = 16;
-
-    // No look-alike characters: players may copy the password by hand.
-    private const string PasswordAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZabcdefghijkmnopqrstuvwxyz23456789";
     private const int MaxIdAttempts = 32;
 
     /// <summary>Creates an account with a random numeric id, a random password and a new player (see <see cref="StarterKit"/>).</summary>
     public NewAccount Create(DateTimeOffset now)
     {
         var energy = catalogue.StaticInt("maxEnergyUnits", NewPlayerDefaults.Energy);
-        var password = RandomNumberGenerator.GetString(PasswordAlphabet, PasswordLength);
+        var password = PasswordHasher.Issue();
         var hash = PasswordHasher.Hash(password);
         for (var attempt = 0; attempt < MaxIdAttempts; attempt++)
         {
@@ -50,14 +46,10 @@ internal sealed class AccountStore(LocalDatabase db, CatalogueStore catalogue)
     {
         var stored = db.Rows(
             "SELECT password_hash, password_salt, password_iterations FROM accounts WHERE id = $id",
-            r => new PasswordHash((byte[])r["password_hash"], (byte[])r["password_salt"], r.GetInt32(2)),
+            PasswordHash.Read,
             ("$id", accountId)).SingleOrDefault();
-        if (stored is null)
-        {
-            PasswordHasher.BurnDecoy(password);
-            return PasswordCheck.UnknownAccount;
-        }
-        return PasswordHasher.Verify(password, stored) ? PasswordCheck.Ok : PasswordCheck.WrongPassword;
+        var matches = PasswordHasher.Matches(password, stored);
+        return stored is null ? PasswordCheck.UnknownAccount : matches ? PasswordCheck.Ok : PasswordCheck.WrongPassword;
     }
 
     public int Count() => db.Scalar<int>("SELECT COUNT(*) FROM accounts");

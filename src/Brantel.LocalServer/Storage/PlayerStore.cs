@@ -8,9 +8,6 @@ internal sealed class PlayerStore(LocalDatabase db)
 {
     private static readonly IReadOnlyList<Field> ProfileAndPush = [.. PlayerTables.PlayerColumns];
 
-    public bool Exists(string accountId) =>
-        db.Scalar<long>("SELECT COUNT(*) FROM players WHERE account_id = $id", ("$id", accountId)) > 0;
-
     /// <summary>See <see cref="StarterKit.Complete"/>.</summary>
     public void CompleteStarterKit(string accountId, DateTimeOffset now) =>
         db.InTransaction(tx =>

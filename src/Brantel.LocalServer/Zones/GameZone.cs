@@ -20,10 +20,7 @@ internal sealed class GameZone(
     public override LoginResult Login(ISession session, int userId, string userName, string password, ISFSObject parameters)
     {
         var accountId = userName;
-        var given = parameters.GetDataType(PasswordParameter) == SFSDataType.UtfString
-            ? parameters.GetUtfString(PasswordParameter)!
-            : "";
-        switch (accounts.CheckPassword(accountId, given))
+        switch (accounts.CheckPassword(accountId, RequestParameters.Text(parameters, PasswordParameter)))
         {
             case PasswordCheck.UnknownAccount:
                 return LoginResult.Failure(LoginErrorCodes.UnknownAccount, "No such account.");

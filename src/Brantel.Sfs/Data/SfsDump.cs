@@ -12,20 +12,20 @@ internal static class SfsDump
     public static string Dump(ISFSObject obj)
     {
         var sb = new StringBuilder();
-        DumpObject(sb, obj, 0);
+        DumpObject(sb, obj, 1);
         return sb.ToString();
     }
 
     public static string Dump(ISFSArray array)
     {
         var sb = new StringBuilder();
-        DumpArray(sb, array, 0);
+        DumpArray(sb, array, 1);
         return sb.ToString();
     }
 
     private static void DumpObject(StringBuilder sb, ISFSObject obj, int depth)
     {
-        CheckDepth(depth);
+        SfsLimits.CheckDepth(depth);
         foreach (var key in obj.GetKeys())
         {
             DumpEntry(sb, key, obj.GetWrapped(key)!, depth);
@@ -34,7 +34,7 @@ internal static class SfsDump
 
     private static void DumpArray(StringBuilder sb, ISFSArray array, int depth)
     {
-        CheckDepth(depth);
+        SfsLimits.CheckDepth(depth);
         for (var i = 0; i < array.Size(); i++)
         {
             DumpEntry(sb, i.ToString(CultureInfo.InvariantCulture), array.GetWrappedElementAt(i), depth);
@@ -43,7 +43,7 @@ internal static class SfsDump
 
     private static void DumpEntry(StringBuilder sb, string label, SFSDataWrapper value, int depth)
     {
-        for (var i = 0; i < depth; i++)
+        for (var i = 1; i < depth; i++)
         {
             sb.Append(Indent);
         }
@@ -74,12 +74,4 @@ internal static class SfsDump
         Array a => "[" + string.Join(", ", a.Cast<object>().Select(x => Convert.ToString(x, CultureInfo.InvariantCulture))) + "]",
         _ => Convert.ToString(data, CultureInfo.InvariantCulture) ?? "",
     };
-
-    private static void CheckDepth(int depth)
-    {
-        if (depth >= SfsLimits.MaxDepth)
-        {
-            throw new SfsProtocolException($"Nesting deeper than {SfsLimits.MaxDepth} levels (or a cycle).");
-        }
-    }
 }

@@ -113,7 +113,7 @@ internal static class SfsJson
 
     private static void WriteObject(Utf8JsonWriter w, ISFSObject obj, int depth)
     {
-        CheckDepth(depth);
+        SfsLimits.CheckDepth(depth);
         w.WriteStartObject();
         foreach (var key in obj.GetKeys())
         {
@@ -125,7 +125,7 @@ internal static class SfsJson
 
     private static void WriteArray(Utf8JsonWriter w, ISFSArray array, int depth)
     {
-        CheckDepth(depth);
+        SfsLimits.CheckDepth(depth);
         w.WriteStartArray();
         for (var i = 0; i < array.Size(); i++)
         {
@@ -182,13 +182,5 @@ internal static class SfsJson
     {
         if (double.IsFinite(d)) w.WriteNumberValue(d);
         else w.WriteNullValue();
-    }
-
-    private static void CheckDepth(int depth)
-    {
-        if (depth > SfsLimits.MaxDepth)
-        {
-            throw new SfsProtocolException($"Nesting deeper than {SfsLimits.MaxDepth} levels (or a cycle).");
-        }
     }
 }

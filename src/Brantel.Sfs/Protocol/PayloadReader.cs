@@ -10,8 +10,6 @@ internal sealed class PayloadReader(SfsMessage message)
 
     public string String(string key) => Get(key, SFSDataType.UtfString, () => _p.GetUtfString(key)!);
 
-    public string? OptionalString(string key) => Optional(key, () => _p.GetUtfString(key));
-
     public int Int(string key) => Get(key, SFSDataType.Int, () => _p.GetInt(key));
 
     public short Short(string key) => Get(key, SFSDataType.Short, () => _p.GetShort(key));

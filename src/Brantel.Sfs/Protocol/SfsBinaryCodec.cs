@@ -48,14 +48,6 @@ public static class SfsBinaryCodec
         return array;
     }
 
-    private static void CheckDepth(int depth)
-    {
-        if (depth > SfsLimits.MaxDepth)
-        {
-            throw new SfsProtocolException($"Nesting deeper than {SfsLimits.MaxDepth} levels (or a cycle).");
-        }
-    }
-
     private sealed class Writer
     {
         private readonly ArrayBufferWriter<byte> _buffer = new(256);
@@ -64,7 +56,7 @@ public static class SfsBinaryCodec
 
         public void WriteObject(ISFSObject obj, int depth)
         {
-            CheckDepth(depth);
+            SfsLimits.CheckDepth(depth);
             WriteType(SFSDataType.SFSObject);
             var keys = obj.GetKeys();
             WriteInt(keys.Length);
@@ -83,7 +75,7 @@ public static class SfsBinaryCodec
 
         public void WriteArray(ISFSArray array, int depth)
         {
-            CheckDepth(depth);
+            SfsLimits.CheckDepth(depth);
             WriteType(SFSDataType.SFSArray);
             WriteInt(array.Size());
             for (var i = 0; i < array.Size(); i++)
@@ -215,7 +207,7 @@ public static class SfsBinaryCodec
 
         public SFSObject ReadObjectBody(int depth)
         {
-            CheckDepth(depth);
+            SfsLimits.CheckDepth(depth);
             // Each entry needs at least a key length and a type byte.
             var count = ReadCount(3);
             var obj = new SFSObject();
@@ -230,7 +222,7 @@ public static class SfsBinaryCodec
 
         public SFSArray ReadArrayBody(int depth)
         {
-            CheckDepth(depth);
+            SfsLimits.CheckDepth(depth);
             var count = ReadCount(1);
             var array = new SFSArray();
             for (var i = 0; i < count; i++)

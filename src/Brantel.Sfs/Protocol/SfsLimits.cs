@@ -14,4 +14,14 @@ public static class SfsLimits
 
     /// <summary>Longest object key, in UTF-8 bytes (the wire stores it behind a 16-bit length).</summary>
     public const int MaxKeyBytes = ushort.MaxValue;
+
+    /// <summary>Refuses a nesting level (1 for the outermost) past <see cref="MaxDepth"/>; a cyclic object meets
+    /// this too, so walking it fails cleanly instead of overflowing the stack.</summary>
+    internal static void CheckDepth(int depth)
+    {
+        if (depth > MaxDepth)
+        {
+            throw new SfsProtocolException($"Nesting deeper than {MaxDepth} levels (or a cycle).");
+        }
+    }
 }

@@ -40,5 +40,6 @@ public sealed class SfsMessage
         return new SfsMessage(action, obj.GetSFSObject(WireKeys.Payload)!);
     }
 
-    public override string ToString() => $"{Action} {Payload.ToJson()}";
+    /// <summary>For logs: the payload as JSON, its passwords and tokens masked.</summary>
+    public override string ToString() => $"{Action} {SecretMask.Json(Payload)}";
 }

@@ -157,6 +157,11 @@ public sealed class SfsServer : IDisposable
         link.Closed += error => _executor.Post(() => OnClosed(session, error));
         SfsLog.Debug(Tag, $"Accepted {session}.");
         link.Start();
+        if (IsStopped)
+        {
+            // Stop may have closed the sessions before this one was added.
+            link.Close();
+        }
     }
 
     private void OnFrame(ServerSession session, byte[] frame)

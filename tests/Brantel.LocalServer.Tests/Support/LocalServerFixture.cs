@@ -27,6 +27,9 @@ internal sealed class LocalServerFixture : IDisposable
         Host.Start();
     }
 
+    /// <summary>Both transports, for tests that must behave alike on each.</summary>
+    public static TheoryData<TransportKind> Kinds => [TransportKind.Tcp, TransportKind.InProcess];
+
     public TransportKind Kind { get; }
 
     public InProcessHub Hub { get; } = new();
