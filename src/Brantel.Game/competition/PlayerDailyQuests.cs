@@ -21,6 +21,9 @@ public sealed class PlayerDailyQuests
 
     public static PlayerDailyQuests GetInstance() => instance ??= new PlayerDailyQuests();
 
+    /// <summary>Drops the progress built so far; the next <see cref="GetInstance"/> builds it from the latest push.</summary>
+    public static void Reset() => instance = null;
+
     /// <summary>Applies a reply's {"questId", "count"} records; ids without a quest are skipped.</summary>
     public void UpdateQuests(ISFSArray? quests)
     {

@@ -11,6 +11,9 @@ public class TutorialManager : Behaviour
     /// <summary>The variant in use, or none.</summary>
     public ITutorial? TutorialHandler;
 
+    /// <summary>The variant in use, when the holder and the variant are both still there; the rest of the game asks this.</summary>
+    public static ITutorial? Current => instance.IsAlive() && Available(instance.TutorialHandler) ? instance.TutorialHandler : null;
+
     /// <summary>The two variants the scene provides; the one not chosen is removed.</summary>
     public ITutorial? normalTutorial;
     public ITutorial? questTutorial;

@@ -46,6 +46,15 @@ public class PersianFixerTests
         // Text without Persian letters only gets its digits converted.
         { "Level 3", "Level \u0663" },
         { "\u06F1\u06F2\u06F3", "\u0661\u0662\u0663" },
+        // Every digit of each script comes out Arabic-Indic.
+        { "0123456789", "\u0660\u0661\u0662\u0663\u0664\u0665\u0666\u0667\u0668\u0669" },
+        { "\u06F0\u06F1\u06F2\u06F3\u06F4\u06F5\u06F6\u06F7\u06F8\u06F9", "\u0660\u0661\u0662\u0663\u0664\u0665\u0666\u0667\u0668\u0669" },
+        { "\u0660\u0661\u0662\u0663\u0664\u0665\u0666\u0667\u0668\u0669", "\u0660\u0661\u0662\u0663\u0664\u0665\u0666\u0667\u0668\u0669" },
+        // Arabic kaf and yeh come out as the Persian letters.
+        { "\u0643", "\u06A9" }, // ك alone → ک
+        { "\u064A", "\u06CC" }, // ي alone → ی
+        { "\u064A\u0643", "\uFB8F\uFEF3" }, // يك: kaf final as keheh final
+        { "\u0643\u064A", "\uFBFD\uFEDB" }, // كي: yeh final as farsi yeh final
     };
 
     [Theory]
@@ -60,28 +69,11 @@ public class PersianFixerTests
         Assert.Null(((string)null!).FixPersian());
     }
 
-    [Theory]
-    [InlineData("\u0643", "\u06A9")] // ك alone → ک
-    [InlineData("\u064A", "\u06CC")] // ي alone → ی
-    [InlineData("\u064A\u0643", "\uFB8F\uFEF3")] // يك: kaf final as keheh final
-    [InlineData("\u0643\u064A", "\uFBFD\uFEDB")] // كي: yeh final as farsi yeh final
-    public void Arabic_kaf_and_yeh_come_out_as_the_persian_letters(string arabic, string expected) =>
-        Assert.Equal(Dump(expected), Dump(arabic.FixPersian()));
-
     [Fact]
     public void Arabic_and_persian_spellings_give_the_same_glyphs() =>
         Assert.Equal(
             "\u06CC\u06A9 \u06A9\u06CC\u06A9 \u0628\u0627\u0632\u06CC".FixPersian(),
             "\u064A\u0643 \u0643\u064A\u0643 \u0628\u0627\u0632\u064A".FixPersian());
-
-    [Theory]
-    [InlineData("0123456789")]
-    [InlineData("\u06F0\u06F1\u06F2\u06F3\u06F4\u06F5\u06F6\u06F7\u06F8\u06F9")]
-    [InlineData("\u0660\u0661\u0662\u0663\u0664\u0665\u0666\u0667\u0668\u0669")]
-    public void Digits_come_out_as_arabic_indic_digits(string digits) =>
-        Assert.Equal(
-            Dump("\u0660\u0661\u0662\u0663\u0664\u0665\u0666\u0667\u0668\u0669"),
-            Dump(digits.FixPersian()));
 
     [Fact]
     public void Output_has_no_arabic_kaf_or_yeh_alone_or_final()

@@ -4,9 +4,8 @@ using Brantel.Engine.Testing;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
 using Brantel.Game.Tests.Util;
-using Brantel.Sfs.Data;
-
 using Brantel.Game.Tests.Support;
+using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.Navigation;
 
@@ -54,6 +53,25 @@ public class TutorialHookTests : GameTestBase
         PlayerData(expected == "quest" ? 0 : 1);
         manager.TutorialChooser();
         Assert.Same(kept, manager.TutorialHandler);
+    }
+
+    [Fact]
+    public void The_variant_in_use_is_offered_only_while_it_and_its_holder_are_there()
+    {
+        var holder = new GameObject("TutorialManager");
+        var variant = holder.AddComponent<RecordingTutorial>();
+        var manager = holder.AddComponent<TutorialManager>(m => m.TutorialHandler = variant);
+        Assert.Same(variant, TutorialManager.Current);
+
+        EngineObject.Destroy(variant);
+        HeadlessDriver.Step();
+        Assert.Null(TutorialManager.Current);
+
+        manager.TutorialHandler = new RecordingTutorial();
+        Assert.NotNull(TutorialManager.Current);
+        EngineObject.Destroy(holder);
+        HeadlessDriver.Step();
+        Assert.Null(TutorialManager.Current);
     }
 
     [Fact]

@@ -39,6 +39,35 @@ public class EquipmentTests : StateTestBase
     }
 
     [Fact]
+    public void A_later_login_dresses_types_it_has_nothing_equipped_for_in_their_defaults()
+    {
+        var push = LoginFixture.Push();
+        push.PutSFSArray("playerItems", Wire.Arr(LoginFixture.Owned(1101, "Shoe-1", 3, selected: 1)));
+        LoginReply.Read(LoginFixture.Reply());
+        PlayerDataPush.Read(push);
+        LoginMerge.HanldeItems();
+
+        ItemTools.HandlePlayerItems();
+        ItemTools.HandleDefaultItems();
+
+        Assert.Equal(("ClothF-0", "Shoe-1", "ClothG-0"), (ForwardItems.ClothCode, ForwardItems.ShoeCode, GoalKeeperItems.ClothCode));
+        Assert.Equal((null, null), (ForwardItems.AvatarCode, ForwardItems.sfsAvatarData));
+    }
+
+    [Fact]
+    public void A_new_opponent_wears_nothing_of_the_last_one()
+    {
+        ItemTools.HandleOpponentItems(Wire.Arr(Wire.Obj(("type", 3), ("itemCode", "Shoe-7")), Wire.Obj(("type", 20), ("itemCode", "Avatar-5"))));
+        ItemTools.HandleOppDefaultItems();
+        Assert.Equal(("Shoe-7", "Avatar-5"), (OpponentForwardItems.ShoeCode, OpponentForwardItems.AvatarCode));
+
+        ItemTools.HandleOpponentItems(Wire.Arr(Wire.Obj(("type", 1), ("itemCode", "ClothF-4"))));
+        ItemTools.HandleOppDefaultItems();
+
+        Assert.Equal(("ClothF-4", "Shoe-0", null), (OpponentForwardItems.ClothCode, OpponentForwardItems.ShoeCode, OpponentForwardItems.AvatarCode));
+    }
+
+    [Fact]
     public void An_equipped_durable_item_wears_out_at_a_match_start_and_the_menu_swaps_it_for_the_default_of_its_type()
     {
         var worn = Statics.itemDic["ClothF-1"];

@@ -61,4 +61,20 @@ public class HookTests : StateTestBase
         Assert.Equal([12], quests.updatedQuests);
         Assert.Same(quests, PlayerDailyQuests.GetInstance());
     }
+
+    [Fact]
+    public void The_next_push_s_daily_quests_replace_the_progress_built_from_the_last_one()
+    {
+        PlayerDataPush.Read(Wire.Obj(("playerDailyQuests", Wire.Arr(Wire.Obj(("questId", 11), ("count", 1))))));
+        var first = PlayerDailyQuests.GetInstance();
+        first.UpdateQuests(Wire.Arr(Wire.Obj(("questId", 11), ("count", 2))));
+
+        PlayerDataPush.Read(Wire.Obj(("playerDailyQuests", Wire.Arr(Wire.Obj(("questId", 21), ("count", 4))))));
+        var next = PlayerDailyQuests.GetInstance();
+
+        Assert.NotSame(first, next);
+        Assert.Equal([21], next.dic.Keys);
+        Assert.Equal(4, next.dic[21].GetInt("count"));
+        Assert.Empty(next.updatedQuests);
+    }
 }

@@ -52,4 +52,19 @@ public class ItemDicTests : StateTestBase
         Assert.Equal(3, DeliverSfsManager.deliveries["forward"].GetInt("deliverType"));
         Assert.NotNull(DeliverSfsManager.instance);
     }
+
+    [Fact]
+    public void A_later_login_registers_only_its_own_deliveries_on_its_own_rows()
+    {
+        var push = LoginFixture.Push();
+        push.PutSFSArray("deliveryItems", Wire.Arr(Wire.Obj(("type", 2), ("itemId", LoginFixture.RepairedId), ("addedTime", 9000L), ("deliverTime", 60))));
+        LoginReply.Read(LoginFixture.Reply());
+        PlayerDataPush.Read(push);
+
+        LoginMerge.HanldeItems();
+
+        Assert.Equal(["ClothF-1"], DeliverSfsManager.deliveries.Keys);
+        Assert.Same(Statics.itemDic["ClothF-1"], DeliverSfsManager.deliveries["ClothF-1"]);
+        Assert.Equal(9000L, DeliverSfsManager.deliveries["ClothF-1"].GetLong("addedTime"));
+    }
 }

@@ -50,6 +50,20 @@ public class LoginDataTests : StateTestBase
         Assert.Equal(Registered + 72 * Hour, Statics.finishTimeDiscount_MiliSec);
     }
 
+    [Fact]
+    public void A_later_login_without_a_discounted_pack_on_show_clears_the_discount_flag()
+    {
+        LoginReply.Read(Reply(Registered));
+        PlayerDataPush.Read(Push(1));
+        Assert.True(Statics.isAnyDiscountActive);
+
+        LoginReply.Read(Reply(Registered));
+        PlayerDataPush.Read(Push(0));
+
+        Assert.Equal(["brantel_gold_small"], Shown());
+        Assert.False(Statics.isAnyDiscountActive);
+    }
+
     [Theory]
     [InlineData(true, true, 80)]
     [InlineData(false, true, 35)]

@@ -24,6 +24,7 @@ public abstract class StateTestBase : GameTestBase
         DeliverSfsManager.deliveries.Clear();
         OtoHandler.otoPackList = [];
         QuestSFSManager.completedQuests = 0;
+        PlayerDailyQuests.Reset();
         Friends.Reset();
         SentFriendRequests.Reset();
         Requests.Reset();

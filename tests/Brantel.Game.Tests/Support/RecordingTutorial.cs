@@ -6,11 +6,14 @@ using Brantel.Game.Menu;
 namespace Brantel.Game.Tests.Support;
 
 /// <summary>
-/// A tutorial variant that only notes which hooks were called, in order. It is a component so that the
+/// A tutorial variant that notes which hooks were called, in order, with a flag argument in brackets
+/// ("ShowHandArrowInTutorialGame(true)"), and can say it has no steps left. It is a component so that the
 /// tutorial holder can keep or remove it like a real variant; as a plain object it serves too.
 /// </summary>
 public sealed class RecordingTutorial : Behaviour, ITutorial
 {
+    public bool ranOut;
+
     public List<string> Calls { get; } = [];
 
     public int CountOf(string hook) => Calls.Count(call => call == hook);
@@ -28,14 +31,14 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
     public bool RanOutOfTutorials()
     {
         Note();
-        return false;
+        return ranOut;
     }
 
     public void OnTipInFirstKick() => Note();
 
-    public void ShowHandArrowInTutorialGame(bool show) => Note();
+    public void ShowHandArrowInTutorialGame(bool show) => Note(show);
 
-    public void ShowHandArrowInTutorialGK(bool show) => Note();
+    public void ShowHandArrowInTutorialGK(bool show) => Note(show);
 
     public void HideHandArrow() => Note();
 
@@ -45,11 +48,12 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
 
     public void OnCatchBallInFirstGK() => Note();
 
-    public void OnFailedToCatchInFirstCatch(bool sad) => Note();
+    public void OnFailedToCatchInFirstCatch(bool sad) => Note(sad);
 
     public void OnPlayerGKNeedsHelp() => Note();
 
     public void ShowHandArrowForGKAId(Vector3 from, Vector3 to) => Note();
 
-    private void Note([CallerMemberName] string hook = "") => Calls.Add(hook);
+    private void Note(bool? argument = null, [CallerMemberName] string hook = "") =>
+        Calls.Add(argument is null ? hook : hook + "(" + argument.Value.ToString().ToLowerInvariant() + ")");
 }

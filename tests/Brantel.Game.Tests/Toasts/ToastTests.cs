@@ -47,6 +47,20 @@ public class ToastTests : GameTestBase
     private double TimeOf(string what) => timeline.First(e => e.What == what).Time;
 
     [Fact]
+    public void The_panel_of_its_own_is_made_once_and_kept_across_scene_loads()
+    {
+        RegisterScenes("Loading");
+        SceneManager.LoadScene("Loading");
+        SettleLoads();
+
+        Assert.Same(toasts, ToastPrefab.Create());
+        HeadlessDriver.Step();
+
+        Assert.Same(toasts, Assert.Single(EngineObject.FindObjectsOfType<InGameNotifManager>(includeInactive: true)));
+        Assert.Same(toasts, InGameNotifManager.instance);
+    }
+
+    [Fact]
     public void Toasts_open_after_their_lead_in_stay_their_time_and_the_next_follows_after_the_gap()
     {
         var setAt = Time.unscaledTime;

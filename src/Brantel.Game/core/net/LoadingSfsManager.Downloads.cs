@@ -45,7 +45,7 @@ public sealed partial class LoadingSfsManager
                 FillDownloadBar((totalProgress + fetch.progress * 100f / total) / 100f, Mathf.Clamp01(Time.deltaTime));
                 yield return null;
             }
-            totalProgress += 100 / total;
+            totalProgress += 100f / total;
         }
         while (progressImageDownload.IsAlive() && progressImageDownload.fillAmount < DownloadSettledFill)
         {

@@ -58,17 +58,11 @@ public sealed partial class LoadingSfsManager
         if (Preferences.GetInt("PassFirstLogin", 0) == 1 || !firstLogin.IsAlive())
         {
             // A scene built without the panel still reaches the menu rather than stopping here.
-            OpenMenu();
+            CustomSceneManager.OpenSceneOrLoad(CustomSceneManager.MenuScene);
             yield break;
         }
         SetActive(loadingBar, false);
         SetActive(firstLogin, true);
-    }
-
-    private static void OpenMenu()
-    {
-        if (CustomSceneManager.instance.IsAlive()) CustomSceneManager.instance.OpenSceneAsync("Menu", false);
-        else SceneManager.LoadScene("Menu");
     }
 
     private static void HandOverStep(string name, Action step)

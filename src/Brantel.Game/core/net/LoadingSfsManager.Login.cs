@@ -44,12 +44,13 @@ public sealed partial class LoadingSfsManager
 
     private void onConnection(BaseEvent evt)
     {
-        Debug("connected !");
         if (!Success(evt))
         {
+            Debug("[Loading] The game server refused the connection.");
             ShowNotAvailable(GameServerConnectionError);
             return;
         }
+        Debug("connected !");
         targetAmount = 0.4f;
         if (DoesUserHasDataInPrefs())
         {

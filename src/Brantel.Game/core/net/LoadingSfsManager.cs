@@ -127,10 +127,12 @@ public sealed partial class LoadingSfsManager : Behaviour
 
     public void CloseAllDialogs()
     {
-        foreach (var dialog in new[] { levelUpPanel, w8PanelBot, w8Panel, lowCurrDialog, confirmShop, dcPanel, firstLogin })
-            SetActive(dialog, false);
-        foreach (var dialog in new[] { softUpdateDialog, hardUpdateDialog, notAvailableDialog, invalidDataDialog, downloadBar })
-            SetActive(dialog, false);
+        GameObject?[] dialogs =
+        [
+            levelUpPanel, w8PanelBot, w8Panel, lowCurrDialog, confirmShop, dcPanel, firstLogin,
+            softUpdateDialog, hardUpdateDialog, notAvailableDialog, invalidDataDialog, downloadBar,
+        ];
+        foreach (var dialog in dialogs) SetActive(dialog, false);
     }
 
     /// <summary>Called from the scene: the boom of the UI sounds.</summary>

@@ -1,6 +1,6 @@
-using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
+using Quorvel.Utility;
 
 namespace Brantel.Game.Core.Pictures;
 
@@ -58,8 +58,7 @@ public sealed class ImageService
         if (failure is not null) Log.Error("Failed to save texture: " + failure);
     }
 
-    public Sprite? ConvertTextureToSprite(Texture2D? texture) =>
-        texture is null ? null : Sprite.Create(texture, new RectF(0f, 0f, texture.width, texture.height), new Vector2(0.5f, 0.5f));
+    public Sprite? ConvertTextureToSprite(Texture2D? texture) => texture?.ToSprite();
 
     public string GetFilePath(string filename) => Path.Combine(Application.persistentDataPath, filename + ".png");
 

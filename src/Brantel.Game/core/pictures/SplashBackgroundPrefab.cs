@@ -1,4 +1,5 @@
 using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.Scenes.Widgets;
 
@@ -12,14 +13,20 @@ public static class SplashBackgroundPrefab
 {
     public const string ObjectName = "SplashBackground";
 
-    public static SplashBackgroundView Create(Transform canvas)
+    /// <param name="defaultBackground">What shows until a stored picture is loaded, and when none can be; the built-in art when not given.</param>
+    public static SplashBackgroundView Create(Transform canvas, string name = ObjectName, Sprite? defaultBackground = null)
     {
-        var holder = WidgetKit.FullScreen(ObjectName, canvas);
-        holder.AddComponent<Image>(image =>
+        var fallback = defaultBackground ?? SplashBackgroundArt.Get();
+        var holder = WidgetKit.FullScreen(name, canvas);
+        var image = holder.AddComponent<Image>(image =>
         {
-            image.sprite = SplashBackgroundArt.Get();
+            image.sprite = fallback;
             image.raycastTarget = false;
         });
-        return holder.AddComponent<SplashBackgroundView>(view => view.defaultBackground = SplashBackgroundArt.Get());
+        return holder.AddComponent<SplashBackgroundView>(view =>
+        {
+            view.image = image;
+            view.defaultBackground = fallback;
+        });
     }
 }

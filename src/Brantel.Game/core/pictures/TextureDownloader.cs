@@ -30,26 +30,12 @@ public sealed class TextureDownloader
     {
         if (await imageService.GetSprite(url) is not null) return;
         await DownloadSemaphore.WaitAsync(token);
-        WebRequest? request = null;
         try
         {
-            request = WebRequest.Get(url);
-            await request.SendWebRequest();
-            if (request.result != WebRequestResult.Success)
-            {
-                Log.Warning("[TextureDownloader] Failed to download " + url + ": " + request.error);
-                return;
-            }
-            if (Decode(request) is not { } texture)
-            {
-                Log.Warning("[TextureDownloader] Failed to download " + url + ": the answer is not a picture");
-                return;
-            }
-            await imageService.SaveTextureToDeviceAsync(texture, url);
+            await FetchAndCacheAsync(url, "[TextureDownloader] Failed to download ");
         }
         finally
         {
-            request?.Dispose();
             DownloadSemaphore.Release();
         }
     }
@@ -71,34 +57,42 @@ public sealed class TextureDownloader
     {
         if (loadingIndicator.IsAlive()) loadingIndicator.SetActive(true);
         await DownloadSemaphore.WaitAsync();
-        WebRequest? request = null;
         try
         {
-            request = WebRequest.Get(url);
-            await request.SendWebRequest();
-            if (request.result != WebRequestResult.Success)
-            {
-                Log.Warning("Error downloading texture from " + url + ": " + request.error);
-                return;
-            }
-            if (Decode(request) is not { } texture)
-            {
-                Log.Warning("Error downloading texture from " + url + ": the answer is not a picture");
-                return;
-            }
-            await imageService.SaveTextureToDeviceAsync(texture, url);
+            if (await FetchAndCacheAsync(url, "Error downloading texture from ") is not { } texture) return;
             if (rawImage.IsAlive()) rawImage.texture = texture;
             else if (uiImage.IsAlive()) uiImage.sprite = ConvertTextureToSprite(texture);
         }
         finally
         {
-            request?.Dispose();
             if (loadingIndicator.IsAlive()) loadingIndicator.SetActive(false);
             DownloadSemaphore.Release();
         }
     }
 
     public Sprite ConvertTextureToSprite(Texture2D texture) => imageService.ConvertTextureToSprite(texture)!;
+
+    /// <summary>
+    /// The picture at the address, written to the cache; none, with a warning led by <paramref name="failure"/>,
+    /// when the answer is not one. The caller holds a permit of <see cref="DownloadSemaphore"/> meanwhile.
+    /// </summary>
+    private async Task<Texture2D?> FetchAndCacheAsync(string url, string failure)
+    {
+        using var request = WebRequest.Get(url);
+        await request.SendWebRequest();
+        if (request.result != WebRequestResult.Success)
+        {
+            Log.Warning(failure + url + ": " + request.error);
+            return null;
+        }
+        if (Decode(request) is not { } texture)
+        {
+            Log.Warning(failure + url + ": the answer is not a picture");
+            return null;
+        }
+        await imageService.SaveTextureToDeviceAsync(texture, url);
+        return texture;
+    }
 
     private static Texture2D? Decode(WebRequest request)
     {

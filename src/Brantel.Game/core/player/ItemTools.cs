@@ -40,9 +40,13 @@ public partial class ItemTools : Behaviour
     public static ISFSObject? GetItemByCode(string? itemCode) =>
         itemCode is not null && Statics.itemDic.TryGetValue(itemCode, out var item) ? item : null;
 
-    /// <summary>Writes the code of every equipped item into its type's slot; a later one of a type wins.</summary>
+    /// <summary>
+    /// Writes the code of every equipped item into its type's slot; a later one of a type wins. A type with
+    /// nothing equipped is left unset for <see cref="HandleDefaultItems"/>, so it never keeps what an earlier login wore.
+    /// </summary>
     public static void HandlePlayerItems()
     {
+        ClearSlots(ItemSlots.Local);
         foreach (var item in Statics.sfsArraysPlayerItems.Rows())
         {
             if (item.Int("selected") != 1) continue;
@@ -53,9 +57,10 @@ public partial class ItemTools : Behaviour
     /// <summary>Gives every slot still unset its type's default; an empty text counts as set.</summary>
     public static void HandleDefaultItems() => FillDefaults(ItemSlots.Local);
 
-    /// <summary>Dresses the opponent in every item of the list, whatever its "selected".</summary>
+    /// <summary>Dresses the opponent in every item of the list, whatever its "selected"; nothing of an earlier opponent stays.</summary>
     public static void HandleOpponentItems(ISFSArray? sfsa)
     {
+        ClearSlots(ItemSlots.Opponent);
         foreach (var item in sfsa.Rows())
         {
             if (ItemSlots.Opponent.TryGetValue(item.Int("type"), out var slot)) slot.Set(item.Text("itemCode"));
@@ -130,6 +135,11 @@ public partial class ItemTools : Behaviour
             if (item.Int("unlockLevel") == level) unlocked.AddSFSObject(item);
         }
         return unlocked;
+    }
+
+    private static void ClearSlots(IReadOnlyDictionary<int, ItemSlots.Slot> slots)
+    {
+        foreach (var slot in slots.Values) slot.Set(null);
     }
 
     private static void FillDefaults(IReadOnlyDictionary<int, ItemSlots.Slot> slots)

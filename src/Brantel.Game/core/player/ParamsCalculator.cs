@@ -12,11 +12,10 @@ public class ParamsCalculator : Behaviour
 {
     public static ParamsCalculator? instance;
 
-    public static readonly int[] forwardItems =
-        [ItemTools.ForwardCloth, ItemTools.Shoe, ItemTools.ForwardPashm, ItemTools.ForwardRish, ItemTools.ForwardHappiness, ItemTools.ball];
+    // Both rules count the same item types for a role.
+    public static readonly int[] forwardItems = ItemTools.forwardItems;
 
-    public static readonly int[] goalKeeperItems =
-        [ItemTools.GoalKeeperCloth, ItemTools.Glove, ItemTools.GKPashm, ItemTools.GKRish, ItemTools.GoalKeeperHappiness];
+    public static readonly int[] goalKeeperItems = ItemTools.goalKeeperItems;
 
     protected override void Awake() => instance = this;
 

@@ -68,6 +68,16 @@ public sealed class CustomSceneManager : Behaviour
         StartLoad();
     }
 
+    /// <summary>
+    /// A hand-over the game makes by itself (no click sound): through the navigator's loading panel, or,
+    /// on a screen built without a navigator, a plain load so the player is never left where they are.
+    /// </summary>
+    public static void OpenSceneOrLoad(string sceneName)
+    {
+        if (instance.IsAlive()) instance.OpenSceneAsync(sceneName, false);
+        else SceneManager.LoadScene(sceneName);
+    }
+
     // ---- dialogs ----
 
     public void OpenDialog(GameObject dialog)
@@ -216,7 +226,7 @@ public sealed class CustomSceneManager : Behaviour
             dialog.SetActive(false);
         }
         showAdBanner();
-        if (reloadSceneAction || TutorialDialogs.Contains(dialog.name)) TutorialManager.instance?.TutorialHandler?.OnSceneLoaded();
+        if (reloadSceneAction || TutorialDialogs.Contains(dialog.name)) TutorialManager.Current?.OnSceneLoaded();
     }
 
     private IEnumerator CloseAnimated(Animator animator)

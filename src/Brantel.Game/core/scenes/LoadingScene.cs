@@ -90,13 +90,7 @@ public sealed class LoadingScene : ISceneBuilder
     {
         var canvas = SceneCanvas.Create(CanvasName);
         // The view waits for the login reply to refresh the stored pictures, so it lives here, not on the splash.
-        var background = WidgetKit.FullScreen(BackgroundName, canvas);
-        var backgroundImage = background.AddComponent<Image>(image => image.raycastTarget = false);
-        background.AddComponent<SplashBackgroundView>(view =>
-        {
-            view.image = backgroundImage;
-            view.defaultBackground = DefaultBackground();
-        });
+        SplashBackgroundPrefab.Create(canvas, BackgroundName, DefaultBackground());
         WidgetKit.Label(TitleName, canvas, "برانتل", TextSize.Title * 2, bold: true)
             .At(new Vector2(0.5f, 0.5f), new Vector2(800f, 140f), new Vector2(0f, 120f));
         var hint = WidgetKit.Label(HintName, canvas, "", TextSize.Small);

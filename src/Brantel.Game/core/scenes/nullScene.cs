@@ -13,7 +13,6 @@ public sealed class nullScene : Behaviour
     private static IEnumerator GoToMenu()
     {
         yield return new WaitForSeconds(WaitSeconds);
-        if (CustomSceneManager.instance.IsAlive()) CustomSceneManager.instance.OpenSceneAsync(CustomSceneManager.MenuScene, false);
-        else SceneManager.LoadScene(CustomSceneManager.MenuScene);
+        CustomSceneManager.OpenSceneOrLoad(CustomSceneManager.MenuScene);
     }
 }

@@ -90,6 +90,8 @@ public partial class CollisionManager : Behaviour
         lastHitedHotSpot = HotspotType.nullPoint;
         goalType = 1;
         siblObject = null;
+        // The analytics record serves every shot: a keeper touch belongs to the shot it happened in.
+        Statics.gamePlayStatistic.HitGoalKeeper = false;
         ImpactParticle?.SetActive(false);
     }
 

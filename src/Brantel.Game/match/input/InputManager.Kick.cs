@@ -123,7 +123,7 @@ public partial class InputManager
         _time2GoalLine = ComputeTimeToGoalLine(_distance_to_goal_line);
         _kick1V = _distance_to_goal_line / _time2GoalLine;
         g = KickSolver.GravityFor(aim.Y - spot.Y, _time2GoalLine);
-        _kick1VY = g * 2f * _time2GoalLine / 2f;
+        _kick1VY = g * _time2GoalLine;
     }
 
     private void PlaceStraightPrediction(Vector3 spot, Vector3 aim)

@@ -14,12 +14,7 @@ public static class SwipeShape
 
     private const float MinBendAngle = 15f;
 
-    public static float Length(IReadOnlyList<Vector3> samples)
-    {
-        var length = 0f;
-        for (var i = 1; i < samples.Count; i++) length += Vector3.Distance(samples[i], samples[i - 1]);
-        return length;
-    }
+    public static float Length(IReadOnlyList<Vector3> samples) => LengthTo(samples, samples.Count - 1);
 
     /// <summary>
     /// The sample where the swipe turns: the inner sample with both legs long enough and turned by more

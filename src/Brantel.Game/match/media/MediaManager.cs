@@ -61,9 +61,7 @@ public class MediaManager : Behaviour, IMediaManagerHandle
         TutorialHandler?.StartedOnlineMatch();
     }
 
-    /// <summary>The tutorial variant of the run, when the tutorial holder is there.</summary>
-    protected static ITutorial? TutorialHandler =>
-        TutorialManager.instance.IsAlive() ? TutorialManager.instance.TutorialHandler : null;
+    protected static ITutorial? TutorialHandler => TutorialManager.Current;
 
     /// <summary>Ends on the first frame at or after the opening's length; the frame it starts in counts as 0.</summary>
     private IEnumerator HandleOpening()

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
-using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Match;
 
@@ -79,9 +78,7 @@ public partial class Referee : Behaviour
         GamePlayActionManager.OnStartGame += OnStartGame;
         GamePlayActionManager.OnReadyForTurn += OnReadyForTurn;
         GamePlayActionManager.OnStateChange += OnStateChange;
-        GamePlayActionManager.OnKickTouchDone += OnKickTouchDone;
         GamePlayActionManager.OnFinishShoot += OnFinishShoot;
-        GamePlayActionManager.OnFWHitBall += OnFWHitBall;
     }
 
     protected virtual void RemoveGamePlayEvents()
@@ -90,9 +87,7 @@ public partial class Referee : Behaviour
         GamePlayActionManager.OnStartGame -= OnStartGame;
         GamePlayActionManager.OnReadyForTurn -= OnReadyForTurn;
         GamePlayActionManager.OnStateChange -= OnStateChange;
-        GamePlayActionManager.OnKickTouchDone -= OnKickTouchDone;
         GamePlayActionManager.OnFinishShoot -= OnFinishShoot;
-        GamePlayActionManager.OnFWHitBall -= OnFWHitBall;
 #pragma warning restore CS8601
     }
 
@@ -159,10 +154,6 @@ public partial class Referee : Behaviour
         if (state == GameStates.Cheer) makesureRoundFinished = true;
     }
 
-    private void OnKickTouchDone(ISFSObject data)
-    {
-    }
-
     /// <summary>The camera director ends the cheer and the network manager asks for the next turn.</summary>
     protected virtual void OnFinishShoot(bool isGoal)
     {
@@ -181,11 +172,5 @@ public partial class Referee : Behaviour
         currentShootStatus = isGoal ? ShootStatus.Goal : ShootStatus.notGoal;
     }
 
-    private void OnFWHitBall()
-    {
-    }
-
-    /// <summary>The tutorial variant of the run, when the tutorial holder is there.</summary>
-    protected static ITutorial? TutorialHandler =>
-        TutorialManager.instance.IsAlive() ? TutorialManager.instance.TutorialHandler : null;
+    protected static ITutorial? TutorialHandler => TutorialManager.Current;
 }

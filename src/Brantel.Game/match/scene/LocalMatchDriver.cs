@@ -147,23 +147,23 @@ public sealed class LocalMatchDriver : Behaviour
     private static SFSObject RecordedKick()
     {
         var kick = SFSObject.NewInstance();
-        kick.PutFloat("_kick1V", 9.389538f);
-        kick.PutFloat("_kick1Angle1", 76.68047f);
-        kick.PutFloat("_kick1Angle2", 76.68047f);
-        kick.PutFloat("_kick1VY", 2.085808f);
-        kick.PutFloat("_kick1Cut", 0f);
-        kick.PutFloat("_time2GoalLine", 1.2f);
-        kick.PutFloat("_gravity", 1.738173f);
-        kick.PutFloat("goalPredictionX", 2.59581f);
-        kick.PutFloat("goalPredictionY", 1.341485f);
-        kick.PutFloat("goalPredictionZ", 53.06435f);
-        kick.PutFloat("straightPredictionX", 16.059f);
-        kick.PutFloat("straightPredictionY", 3.511178f);
-        kick.PutFloat("straightPredictionZ", 12.70309f);
-        kick.PutBool("topa", true);
-        kick.PutBool("straight", true);
-        kick.PutBool("powerUpUsed", false);
-        kick.PutFloat("distance2goal", 11.26745f);
+        kick.PutFloat(KickPacket.Speed, 9.389538f);
+        kick.PutFloat(KickPacket.LaunchAngle, 76.68047f);
+        kick.PutFloat(KickPacket.AimAngle, 76.68047f);
+        kick.PutFloat(KickPacket.VerticalSpeed, 2.085808f);
+        kick.PutFloat(KickPacket.Cut, 0f);
+        kick.PutFloat(KickPacket.TimeToGoalLine, 1.2f);
+        kick.PutFloat(KickPacket.Gravity, 1.738173f);
+        kick.PutFloat(KickPacket.GoalPredictionX, 2.59581f);
+        kick.PutFloat(KickPacket.GoalPredictionY, 1.341485f);
+        kick.PutFloat(KickPacket.GoalPredictionZ, 53.06435f);
+        kick.PutFloat(KickPacket.StraightPredictionX, 16.059f);
+        kick.PutFloat(KickPacket.StraightPredictionY, 3.511178f);
+        kick.PutFloat(KickPacket.StraightPredictionZ, 12.70309f);
+        kick.PutBool(KickPacket.Topa, true);
+        kick.PutBool(KickPacket.Straight, true);
+        kick.PutBool(KickPacket.PowerUpUsed, false);
+        kick.PutFloat(KickPacket.Distance2Goal, 11.26745f);
         return kick;
     }
 }

@@ -100,12 +100,7 @@ public partial class SiblManager : Behaviour
             Float(settings, "sibl_moveTime"), 0);
     }
 
-    private ISFSObject? RoundSettings()
-    {
-        var pack = Statics.fieldSettingPack;
-        var index = (MatchReferee?.currentRoundFrom5 ?? 1) - 1;
-        return pack is not null && index >= 0 && index < pack.Size() ? pack.GetSFSObject(index) : null;
-    }
+    private ISFSObject? RoundSettings() => Statics.fieldSettingPack.Row((MatchReferee?.currentRoundFrom5 ?? 1) - 1);
 
     private static float Float(ISFSObject? record, string key) =>
         SfsFields.TryRead(record, key, (r, k) => r.GetFloat(k), out var value) ? value : 0f;

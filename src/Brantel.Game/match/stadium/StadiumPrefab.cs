@@ -68,14 +68,14 @@ public static class StadiumPrefab
         {
             var post = SceneShapes.Solid(PrimitiveType.Cylinder, name, parent, new Vector3(x, bottom + height * 0.5f, z),
                 new Vector3(2f * PostRadius, height * 0.5f, 2f * PostRadius), white, collide: true);
-            post.tag = "GoalPost";
+            post.tag = CollisionManager.WoodworkTag;
             post.GetComponent<CapsuleCollider>()!.material = woodwork;
         }
         var barLength = right - left + 4f * PostRadius;
         var bar = SceneShapes.Solid(PrimitiveType.Cylinder, "CrossBar", parent, new Vector3((left + right) * 0.5f, top + PostRadius, z),
             new Vector3(2f * PostRadius, barLength * 0.5f, 2f * PostRadius), white, collide: true);
         bar.transform.localRotation = Quat.Euler(0f, 0f, 90f);
-        bar.tag = "GoalPost";
+        bar.tag = CollisionManager.WoodworkTag;
         bar.GetComponent<CapsuleCollider>()!.material = woodwork;
     }
 

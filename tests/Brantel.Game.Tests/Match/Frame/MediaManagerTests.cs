@@ -2,6 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
+using Brantel.Game.Tests.Support;
 
 namespace Brantel.Game.Tests.Match.Frame;
 
@@ -10,7 +11,7 @@ public class MediaManagerTests : MatchFrameTestBase
 {
     private static readonly float Frame = (float)HeadlessDriver.FrameSeconds;
 
-    private readonly ScriptedTutorial tutorial = new();
+    private readonly RecordingTutorial tutorial = new();
 
     public MediaManagerTests() => InstallTutorial(tutorial);
 

@@ -4,13 +4,14 @@ using Brantel.Engine.Testing;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
 using Brantel.Game.Menu;
+using Brantel.Game.Tests.Support;
 
 namespace Brantel.Game.Tests.Match.Frame;
 
 /// <summary>The tutorial's referee: forced roles, its own ball spot, funnel steps and the tutorial's hints.</summary>
 public class RefereeHelpTests : MatchFrameTestBase
 {
-    private readonly ScriptedTutorial tutorial = new();
+    private readonly RecordingTutorial tutorial = new();
     private int resets;
 
     public RefereeHelpTests()

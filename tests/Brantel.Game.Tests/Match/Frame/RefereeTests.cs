@@ -3,6 +3,7 @@ using Brantel.Engine.Platform;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
 using Brantel.Game.Menu;
+using Brantel.Game.Tests.Support;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.Match.Frame;
@@ -207,7 +208,7 @@ public class RefereeTests : MatchFrameTestBase
     [InlineData(true, true, 0, 0)]
     public void A_finished_game_counts_matches_since_the_tutorial_up_to_two(bool tutorial, bool ranOut, int before, int after)
     {
-        if (tutorial) InstallTutorial(new ScriptedTutorial { ranOut = ranOut });
+        if (tutorial) InstallTutorial(new RecordingTutorial { ranOut = ranOut });
         Tutorial.NumOfMatchesSinceLastTutorial = before;
         BuildRoles();
 

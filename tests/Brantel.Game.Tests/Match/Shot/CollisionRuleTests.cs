@@ -103,6 +103,9 @@ public sealed class CollisionRuleTests : ShotTestBase
         Assert.InRange(Bus.TimeOf("FinishShoot") - Bus.TimeOf("BallHitGK"), 2f - 1e-3f, 2f + 2.5f / 60f);
         Assert.False(Bus.Value<bool>("FinishShoot"));
         Assert.Equal(3, Bus.Value<(int Reason, CollisionManager.BallMissType)>("ReportBallMiss").Reason);
+
+        OpenTurn(GameStates.Kick, Role.Forward);
+        Assert.False(Statics.gamePlayStatistic.HitGoalKeeper);
     }
 
     private GameObject Hand(string tag) => TriggerObject(new Vector3(0f, -50f, 0f), tag + "Object", tag);

@@ -85,7 +85,7 @@ public sealed partial class FirstLogin : Behaviour
         smartFox?.AddEventListener(SFSEvent.EXTENSION_RESPONSE, onExtensionResponse);
         smartFox?.AddEventListener(SFSEvent.LOGOUT, OnLogout);
         if (inputPassToLogin.IsAlive()) InputCharacterFilter.Install(inputPassToLogin, ValidateInput);
-        Tutorial()?.ShowedFirstLogin();
+        TutorialManager.Current?.ShowedFirstLogin();
         if (Statics.isAgainLoginRequested)
         {
             SetActive(panelLoginWithEmail, true);
@@ -286,15 +286,14 @@ public sealed partial class FirstLogin : Behaviour
         }
         Preferences.SetInt("SpinnerWheelNumberOfTimesLeft", Statics.SpinnerWheelNumberOfTimes);
         Preferences.SetInt("PassFirstLogin", 1);
-        if (Tutorial() is { } tutorial)
+        if (TutorialManager.Current is { } tutorial)
         {
             tutorial.PlayTrainingMatch();
             return;
         }
         // The tutorial is not there yet: starting to play goes straight on to the menu.
         gameObject.SetActive(false);
-        if (CustomSceneManager.instance.IsAlive()) CustomSceneManager.instance.OpenSceneAsync("Menu", false);
-        else SceneManager.LoadScene("Menu");
+        CustomSceneManager.OpenSceneOrLoad(CustomSceneManager.MenuScene);
     }
 
     private void OnLogout(BaseEvent evt)
@@ -308,7 +307,7 @@ public sealed partial class FirstLogin : Behaviour
         // A chosen disconnect is no lost connection: nothing listening may take it for one and leave "Loading".
         client?.RemoveAllEventListeners();
         client?.Disconnect();
-        Tutorial()?.SuccessfulLogin();
+        TutorialManager.Current?.SuccessfulLogin();
         Destroy(gameObject);
         SceneManager.LoadScene("Loading");
     }
@@ -350,12 +349,6 @@ public sealed partial class FirstLogin : Behaviour
 
     /// <summary>What a code without a text of its own shows: the last notification, or before any the general failure.</summary>
     private string PreviousNotification() => lastNotification.Length > 0 ? lastNotification : FirstLoginTexts.RequestFailed;
-
-    private static ITutorial? Tutorial()
-    {
-        var handler = TutorialManager.instance.IsAlive() ? TutorialManager.instance.TutorialHandler : null;
-        return handler is EngineObject engineObject && !engineObject.IsAlive() ? null : handler;
-    }
 
     private static bool Matches(Regex pattern, string? text)
     {

@@ -162,19 +162,11 @@ public static class FirstLoginPanelPrefab
     {
         var field = UiFactory.NewInputField(name, panel, placeholder, rightToLeft: false, fontSize: TextSize.Body);
         field.At(new Vector2(0.5f, 1f), InputSize, new Vector2(0f, y));
-        if (field.targetGraphic is Image background)
-        {
-            background.color = Palette.BackgroundTop;
-            background.cornerRadius = InputRadius;
-            background.borderWidth = 1f;
-            background.borderColor = Palette.PanelBorder;
-        }
-        if (field.textComponent is { } text) text.color = Palette.Text;
+        WidgetKit.StyleInput(field, InputRadius);
         if (field.placeholder is Text hint)
         {
             hint.isRightToLeft = true;
             hint.alignment = TextAnchor.MiddleRight;
-            hint.color = Palette.TextMuted;
         }
         field.contentType = contentType;
         field.characterLimit = limit;

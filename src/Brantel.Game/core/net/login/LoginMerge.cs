@@ -33,6 +33,9 @@ public static class LoginMerge
     public static void HanldeItems()
     {
         Statics.itemDic = new OrderedDictionary<string, ISFSObject>(StringComparer.Ordinal);
+        // Every push lists all that is still on its way: what an earlier login registered is either in
+        // this list again or already handed over, and its rows belong to the catalogue being replaced.
+        DeliverSfsManager.deliveries.Clear();
         var owned = Statics.sfsArraysPlayerItems.Rows().ToList();
         var deliveries = Statics.sfsArraysNeedDeliverItems.Rows().ToList();
         foreach (var item in Statics.sfsArraysUpgradeItems.Rows())

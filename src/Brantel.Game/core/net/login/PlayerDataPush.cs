@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
+using Brantel.Game.Competition;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Game.Economy;
@@ -46,6 +47,7 @@ public static class PlayerDataPush
         Statics.siblModeStatus = Statics.siblModeState.yesSibl;
         Statics.shopVersion = Statics.ShopVersion.oldShop;
         Statics.playerDailyQuests = push.Optional("playerDailyQuests", (r, k) => r.GetSFSArray(k));
+        PlayerDailyQuests.Reset();
         push.Array("dailyQuests", v => Statics.dailyQuests = v);
         push.Array("friendsArray", v => Statics.friendsArray = v);
         push.Array("requestsArray", v => Statics.requestsArray = v);
@@ -135,7 +137,8 @@ public static class PlayerDataPush
                 Statics.shopItemsArray = timed;
                 break;
         }
-        if (Statics.shopItemsArray.Rows().Any(pack => pack.Int("disCost") > 0)) Statics.isAnyDiscountActive = true;
+        // Set either way: a login without a discounted pack must not inherit the previous login's flag.
+        Statics.isAnyDiscountActive = Statics.shopItemsArray.Rows().Any(pack => pack.Int("disCost") > 0);
         Log.Info("Statics.isAnyDiscountActive :" + Statics.isAnyDiscountActive);
     }
 }

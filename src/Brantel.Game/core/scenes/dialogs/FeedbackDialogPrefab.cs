@@ -61,13 +61,7 @@ public static class FeedbackDialogPrefab
         var input = UiFactory.NewInputField(InputName, panel, Placeholder, rightToLeft: true, fontSize: TextSize.Body);
         input.Rect().Stretch(Margin, Margin + WidgetKit.ButtonSize.Y + ButtonGap, Margin, 96f);
         input.characterLimit = CharacterLimit;
-        if (input.targetGraphic is Image box)
-        {
-            box.color = Palette.BackgroundTop;
-            box.cornerRadius = WidgetKit.ButtonRadius;
-            box.borderWidth = 1f;
-            box.borderColor = Palette.PanelBorder;
-        }
+        WidgetKit.StyleInput(input, WidgetKit.ButtonRadius);
         // A comment runs over several lines, from the top right as Persian is read.
         foreach (var text in new[] { input.textComponent, input.placeholder as Text })
         {
@@ -77,8 +71,6 @@ public static class FeedbackDialogPrefab
             text.verticalOverflow = WrapMode.Truncate;
             text.rectTransform.Stretch(16f, 12f, 16f, 12f);
         }
-        if (input.textComponent is { } typed) typed.color = Palette.Text;
-        if (input.placeholder is Text hint) hint.color = Palette.TextMuted;
         return input;
     }
 }

@@ -30,10 +30,12 @@ public static class ToastPrefab
 
     /// <summary>
     /// Builds the panel, hidden until its first toast. It keeps itself across scene loads, so give it a
-    /// parent that may live that long, or none for a canvas of its own.
+    /// parent that may live that long, or none for a canvas of its own. Without a parent, a panel that
+    /// already lives is handed back: every pass through "Loading" asks for one, and copies would pile up.
     /// </summary>
     public static InGameNotifManager Create(Transform? parent = null)
     {
+        if (parent is null && InGameNotifManager.instance.IsAlive()) return InGameNotifManager.instance;
         var holder = parent ?? UiFactory.NewCanvas(PanelName + "Canvas", SortingOrder).transform;
         var pill = UiFactory.NewObject(PanelName, holder);
         var pillRect = pill.Rect();

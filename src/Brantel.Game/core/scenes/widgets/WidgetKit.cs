@@ -108,6 +108,22 @@ public static class WidgetKit
         return button;
     }
 
+    /// <summary>Gives an input field the look of the panels: a dark box with a thin border, light text and a muted hint.</summary>
+    public static InputField StyleInput(InputField field, float cornerRadius)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        if (field.targetGraphic is Image box)
+        {
+            box.color = Palette.BackgroundTop;
+            box.cornerRadius = cornerRadius;
+            box.borderWidth = 1f;
+            box.borderColor = Palette.PanelBorder;
+        }
+        if (field.textComponent is { } typed) typed.color = Palette.Text;
+        if (field.placeholder is Text hint) hint.color = Palette.TextMuted;
+        return field;
+    }
+
     /// <summary>Puts a widget at an anchor of its parent with a fixed size.</summary>
     public static T At<T>(this T component, Vector2 anchor, Vector2 size, Vector2 position = default) where T : Component
     {
