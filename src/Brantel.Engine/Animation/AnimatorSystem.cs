@@ -9,16 +9,7 @@ internal sealed class AnimatorSystem : IEngineSystem
     private readonly List<Animator> frame = [];
 
     /// <summary>The loop's animator system, added the first time an animator needs one.</summary>
-    public static AnimatorSystem Ensure()
-    {
-        var system = GameLoop.GetSystem<AnimatorSystem>();
-        if (system is null)
-        {
-            system = new AnimatorSystem();
-            GameLoop.AddSystem(system);
-        }
-        return system;
-    }
+    public static AnimatorSystem Ensure() => GameLoop.EnsureSystem(static () => new AnimatorSystem());
 
     public int ActiveCount => active.Count;
 

@@ -27,16 +27,7 @@ internal sealed class AudioMixingSystem : IEngineSystem
     /// <summary>The loop's mixer, if a source has woken since the loop started.</summary>
     public static AudioMixingSystem? Current => GameLoop.IsInitialized ? GameLoop.GetSystem<AudioMixingSystem>() : null;
 
-    public static AudioMixingSystem Ensure()
-    {
-        var system = Current;
-        if (system is null)
-        {
-            system = new AudioMixingSystem();
-            GameLoop.AddSystem(system);
-        }
-        return system;
-    }
+    public static AudioMixingSystem Ensure() => GameLoop.EnsureSystem(static () => new AudioMixingSystem());
 
     public static double Now => World.UnscaledTime;
 
@@ -98,7 +89,10 @@ internal sealed class AudioMixingSystem : IEngineSystem
         for (var i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
 
         renderedFrames += frames;
-        voices.RemoveAll(v => v.IsFinishedAt(end));
+        var kept = 0;
+        for (var i = 0; i < voices.Count; i++)
+            if (!voices[i].IsFinishedAt(end)) voices[kept++] = voices[i];
+        voices.RemoveRange(kept, voices.Count - kept);
         try
         {
             output.Submit(stereo);

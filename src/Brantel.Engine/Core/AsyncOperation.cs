@@ -17,6 +17,13 @@ public sealed class AsyncOperation : YieldInstruction
     {
         progress = 1f;
         isDone = true;
-        completed?.Invoke(this);
+        try
+        {
+            completed?.Invoke(this);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "[SceneManager] load completed handler failed");
+        }
     }
 }

@@ -24,8 +24,9 @@ public abstract class Behaviour : Component
             if (_enabled == value) return;
             _enabled = value;
             if (!awoken || IsDestroyed || !gameObject.activeInHierarchy) return;
-            if (value) World.CallEnable(this);
-            else World.CallDisable(this);
+            // Awake may switch the behaviour off before OnEnable ever ran; then there is nothing to disable.
+            if (value && !enabledCalled) World.CallEnable(this);
+            else if (!value && enabledCalled) World.CallDisable(this);
         }
     }
 

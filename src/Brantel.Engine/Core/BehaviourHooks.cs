@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Brantel.Engine.Core;
 
-/// <summary>Which per-frame callbacks a behaviour type overrides, so the loop skips the empty ones.</summary>
+/// <summary>Which per-frame and physics callbacks a behaviour type overrides, so the loop and the physics step skip the empty ones.</summary>
 internal sealed class BehaviourHooks
 {
     private static readonly ConcurrentDictionary<Type, BehaviourHooks> Cache = new();
@@ -16,6 +16,8 @@ internal sealed class BehaviourHooks
         Pause = Overrides(type, "OnApplicationPause");
         Focus = Overrides(type, "OnApplicationFocus");
         Quit = Overrides(type, "OnApplicationQuit");
+        Collision = Overrides(type, "OnCollisionEnter") || Overrides(type, "OnCollisionStay") || Overrides(type, "OnCollisionExit");
+        Trigger = Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit");
     }
 
     public bool Update { get; }
@@ -30,15 +32,20 @@ internal sealed class BehaviourHooks
 
     public bool Quit { get; }
 
+    /// <summary>Any of the three collision callbacks.</summary>
+    public bool Collision { get; }
+
+    /// <summary>Any of the three trigger callbacks.</summary>
+    public bool Trigger { get; }
+
     public static BehaviourHooks For(Type type) => Cache.GetOrAdd(type, t => new BehaviourHooks(t));
 
     private static bool Overrides(Type type, string methodName)
     {
+        // By member list, not GetMethod: a type with an overload of the same name would make that throw.
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly;
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            var method = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
-            if (method is not null) return true;
-        }
+            if (t.GetMember(methodName, MemberTypes.Method, declared).Length > 0) return true;
         return false;
     }
 }

@@ -7,12 +7,16 @@ public sealed class Coroutine : YieldInstruction
 {
     private readonly Stack<IEnumerator> stack = new();
 
+    // Made once: a routine that yields null every frame would otherwise make a delegate every frame.
+    private readonly Func<bool> nextFrame;
+
     internal Coroutine(Behaviour owner, IEnumerator routine, string? methodName)
     {
         Owner = owner;
         Routine = routine;
         MethodName = methodName;
         stack.Push(routine);
+        nextFrame = NextFrame;
     }
 
     public bool IsFinished { get; private set; }
@@ -80,7 +84,7 @@ public sealed class Coroutine : YieldInstruction
         switch (yielded)
         {
             case null:
-                ready = NextFrame;
+                ready = nextFrame;
                 return true;
             case IEnumerator nested:
                 stack.Push(nested);
@@ -122,7 +126,7 @@ public sealed class Coroutine : YieldInstruction
                 ready = () => task.IsCompleted;
                 return true;
             default:
-                ready = NextFrame;
+                ready = nextFrame;
                 return true;
         }
     }

@@ -49,10 +49,12 @@ internal sealed class CoroutineScheduler
 
     public void Resume(CoroutinePhase phase)
     {
-        // Coroutines started during this pass wait for the next one.
-        var snapshot = running.ToArray();
-        foreach (var coroutine in snapshot)
+        // Coroutines started during this pass are appended and wait for the next one; the bound also
+        // holds if a coroutine clears the world.
+        var count = running.Count;
+        for (var i = 0; i < count && i < running.Count; i++)
         {
+            var coroutine = running[i];
             if (coroutine.IsFinished || coroutine.phase != phase || coroutine.ready is null) continue;
             if (coroutine.Owner.IsDestroyed)
             {

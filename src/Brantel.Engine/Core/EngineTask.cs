@@ -6,7 +6,8 @@ namespace Brantel.Engine.Core;
 /// </summary>
 public static class EngineTask
 {
-    private static readonly List<(double Due, TaskCompletionSource Source, CancellationTokenRegistration Registration)> Waits = [];
+    private static readonly List<Wait> Waits = [];
+    private static List<Wait>? spareDueList = [];
     private static readonly object Gate = new();
 
     /// <summary>Completes after <paramref name="seconds"/> of unscaled engine time; cancels with the token.</summary>
@@ -19,7 +20,7 @@ public static class EngineTask
         var registration = cancellationToken.CanBeCanceled
             ? cancellationToken.Register(() => source.TrySetCanceled(cancellationToken))
             : default;
-        lock (Gate) Waits.Add((World.UnscaledTime + Math.Max(0f, seconds), source, registration));
+        lock (Gate) Waits.Add(new Wait(World.UnscaledTime + Math.Max(0f, seconds), source, registration));
         return source.Task;
     }
 
@@ -29,19 +30,32 @@ public static class EngineTask
     /// <summary>Completes at the next frame.</summary>
     public static Task NextFrame() => Delay(0f);
 
+    /// <summary>Completes the waits that are due (and drops the cancelled ones), in the order they were made.</summary>
     internal static void Run()
     {
-        List<(double Due, TaskCompletionSource Source, CancellationTokenRegistration Registration)> due;
+        List<Wait> due;
         lock (Gate)
         {
-            due = Waits.FindAll(w => World.UnscaledTime >= w.Due - World.TimeEpsilon || w.Source.Task.IsCompleted);
-            Waits.RemoveAll(w => due.Contains(w));
+            // A continuation that ticks a frame itself gets a list of its own.
+            due = spareDueList ?? [];
+            spareDueList = null;
+            var kept = 0;
+            for (var i = 0; i < Waits.Count; i++)
+            {
+                var wait = Waits[i];
+                if (World.UnscaledTime >= wait.Due - World.TimeEpsilon || wait.Source.Task.IsCompleted) due.Add(wait);
+                else Waits[kept++] = wait;
+            }
+            Waits.RemoveRange(kept, Waits.Count - kept);
         }
+        // Outside the lock: the continuations run right here and may start new waits.
         foreach (var wait in due)
         {
             wait.Registration.Dispose();
             wait.Source.TrySetResult();
         }
+        due.Clear();
+        spareDueList = due;
     }
 
     internal static void Clear()
@@ -52,4 +66,6 @@ public static class EngineTask
             Waits.Clear();
         }
     }
+
+    private readonly record struct Wait(double Due, TaskCompletionSource Source, CancellationTokenRegistration Registration);
 }

@@ -1,3 +1,5 @@
+using Brantel.Engine.Audio;
+using Brantel.Engine.Rendering;
 using EngineInput = Brantel.Engine.Input.Input;
 
 namespace Brantel.Engine.Core;
@@ -10,6 +12,8 @@ namespace Brantel.Engine.Core;
 public static class GameLoop
 {
     private static readonly List<IEngineSystem> Systems = [];
+    private static IEngineSystem[] frameSystems = [];
+    private static bool systemsChanged;
     private static double fixedAccumulator;
     private static double timeScaleBase;
     private static double unscaledAtScaleChange;
@@ -34,6 +38,10 @@ public static class GameLoop
         MainThread.Clear();
         EngineTask.Clear();
         Application.Reset();
+        // Settings the game may change; left as they were, one run or test would set up the next.
+        AudioListener.Reset();
+        QualitySettings.Reset();
+        RenderSettings.Reset();
         fixedAccumulator = 0;
         timeScaleBase = 0;
         unscaledAtScaleChange = 0;
@@ -46,10 +54,26 @@ public static class GameLoop
 
     public static void AddSystem(IEngineSystem system)
     {
-        if (!Systems.Contains(system)) Systems.Add(system);
+        if (Systems.Contains(system)) return;
+        Systems.Add(system);
+        systemsChanged = true;
     }
 
-    public static T? GetSystem<T>() where T : class, IEngineSystem => Systems.OfType<T>().FirstOrDefault();
+    public static T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var system in Systems)
+            if (system is T match) return match;
+        return null;
+    }
+
+    /// <summary>The loop's system of one kind, made and added the first time something needs it.</summary>
+    internal static T EnsureSystem<T>(Func<T> create) where T : class, IEngineSystem
+    {
+        if (GetSystem<T>() is { } existing) return existing;
+        var system = create();
+        AddSystem(system);
+        return system;
+    }
 
     /// <summary>Opens the first scene at once, before the first frame.</summary>
     public static void LoadFirstScene(string name) => SceneManager.LoadNow(name);
@@ -62,7 +86,7 @@ public static class GameLoop
         MainThread.RunPending();
         EngineTask.Run();
         EngineInput.BeginFrame();
-        foreach (var system in Systems.ToArray()) system.EarlyUpdate();
+        RunSystems(SystemPhase.EarlyUpdate);
         World.ProcessStarts();
 
         RunFixedSteps();
@@ -70,16 +94,23 @@ public static class GameLoop
         World.Invokes.Run();
         World.RunUpdate();
         World.Coroutines.Resume(CoroutinePhase.Update);
-        foreach (var system in Systems.ToArray()) system.AfterUpdate();
+        RunSystems(SystemPhase.AfterUpdate);
         World.ProcessStarts();
         World.RunLateUpdate();
 
-        foreach (var system in Systems.ToArray()) system.Render();
+        RunSystems(SystemPhase.Render);
         World.Coroutines.Resume(CoroutinePhase.EndOfFrame);
 
         World.ProcessDestroys();
         SceneManager.ProcessPending();
-        FrameEnded?.Invoke();
+        try
+        {
+            FrameEnded?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "[GameLoop] frame-end handler failed");
+        }
     }
 
     public static void SetPaused(bool value)
@@ -106,18 +137,9 @@ public static class GameLoop
             Application.RaiseQuitting();
         }
         World.Reset();
-        foreach (var system in Systems.ToArray())
-        {
-            try
-            {
-                system.Shutdown();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, "[GameLoop] system shutdown failed");
-            }
-        }
+        RunSystems(SystemPhase.Shutdown);
         Systems.Clear();
+        systemsChanged = true;
         SceneManager.Reset();
         EngineTask.Clear();
         Application.isPlaying = false;
@@ -161,12 +183,63 @@ public static class GameLoop
             Time.time = Time.fixedTime;
             Time.deltaTime = step;
             World.RunFixedUpdate();
-            foreach (var system in Systems.ToArray()) system.FixedStep(step);
+            RunSystems(SystemPhase.FixedStep, step);
             World.Coroutines.Resume(CoroutinePhase.Fixed);
             World.ProcessStarts();
             Time.inFixedStep = false;
         }
         Time.time = frameTime;
         Time.deltaTime = frameDelta;
+    }
+
+    /// <summary>
+    /// Runs one phase of every system. A failing system is logged and the frame goes on, as with
+    /// behaviours. The array is rebuilt only when a system was added, so a frame does not allocate,
+    /// and a system added during a phase joins from the next one.
+    /// </summary>
+    private static void RunSystems(SystemPhase phase, float step = 0f)
+    {
+        if (systemsChanged)
+        {
+            frameSystems = [.. Systems];
+            systemsChanged = false;
+        }
+        foreach (var system in frameSystems)
+        {
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.EarlyUpdate:
+                        system.EarlyUpdate();
+                        break;
+                    case SystemPhase.FixedStep:
+                        system.FixedStep(step);
+                        break;
+                    case SystemPhase.AfterUpdate:
+                        system.AfterUpdate();
+                        break;
+                    case SystemPhase.Render:
+                        system.Render();
+                        break;
+                    default:
+                        system.Shutdown();
+                        break;
+                }
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, $"[GameLoop] {system.GetType().Name} {phase} failed");
+            }
+        }
+    }
+
+    private enum SystemPhase
+    {
+        EarlyUpdate,
+        FixedStep,
+        AfterUpdate,
+        Render,
+        Shutdown,
     }
 }

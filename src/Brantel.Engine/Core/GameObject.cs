@@ -74,23 +74,13 @@ public sealed class GameObject : EngineObject
 
     public T[] GetComponents<T>() where T : class => [.. components.Where(c => !c.IsDestroyed).OfType<T>()];
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
-    {
-        if (!includeInactive && !activeInHierarchy) return null;
-        var own = GetComponent<T>();
-        if (own is not null) return own;
-        foreach (var child in transform.Children)
-        {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        includeInactive || activeInHierarchy ? FindInSubtree<T>(includeInactive) : null;
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        CollectInChildren(result, includeInactive);
+        if (includeInactive || activeInHierarchy) CollectInSubtree(result, includeInactive);
         return [.. result];
     }
 
@@ -111,12 +101,25 @@ public sealed class GameObject : EngineObject
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => [.. World.AllGameObjects(includeInactive: false).Where(g => g.tag == tag)];
 
-    internal void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    // Below an object active in the hierarchy a child is active when it is active itself, so the
+    // walks need not ask every object about all of its parents.
+    private T? FindInSubtree<T>(bool includeInactive) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return;
+        if (GetComponent<T>() is { } own) return own;
+        foreach (var child in transform.Children)
+        {
+            if (!includeInactive && !child.gameObject.activeSelf) continue;
+            if (child.gameObject.FindInSubtree<T>(includeInactive) is { } found) return found;
+        }
+        return null;
+    }
+
+    private void CollectInSubtree<T>(List<T> result, bool includeInactive) where T : class
+    {
         foreach (var component in components)
             if (!component.IsDestroyed && component is T match) result.Add(match);
-        foreach (var child in transform.Children) child.gameObject.CollectInChildren(result, includeInactive);
+        foreach (var child in transform.Children)
+            if (includeInactive || child.gameObject.activeSelf) child.gameObject.CollectInSubtree(result, includeInactive);
     }
 
     internal void MoveToScene(Scene target)

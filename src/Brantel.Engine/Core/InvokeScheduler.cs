@@ -20,8 +20,11 @@ internal sealed class InvokeScheduler
     public void Run()
     {
         var now = World.ScaledTime;
-        foreach (var entry in entries.ToArray())
+        // Calls only append, so the first entries are the ones due in this pass; the bound also holds if a call clears the world.
+        var count = entries.Count;
+        for (var i = 0; i < count && i < entries.Count; i++)
         {
+            var entry = entries[i];
             // A long frame may cover several repeats; each is called, as the clock passed each of them.
             while (!entry.Cancelled && now >= entry.Due - World.TimeEpsilon)
             {

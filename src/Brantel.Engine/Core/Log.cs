@@ -49,7 +49,23 @@ public static class Log
             var prefix = level switch { LogLevel.Warning => "W ", LogLevel.Error => "E ", _ => "  " };
             Console.Error.WriteLine(prefix + message);
         }
-        foreach (var sink in sinks) sink(level, message);
-        LineWritten?.Invoke(level, message);
+        foreach (var sink in sinks) Deliver(sink, level, message);
+        if (LineWritten is { } handlers) Deliver(handlers, level, message);
+    }
+
+    /// <summary>
+    /// Lines are written from inside the engine's own error handling, so a broken sink (a full disk,
+    /// a file closed on another thread) must not throw there; its failure goes to standard error at most.
+    /// </summary>
+    private static void Deliver(Action<LogLevel, string> sink, LogLevel level, string message)
+    {
+        try
+        {
+            sink(level, message);
+        }
+        catch (Exception exception)
+        {
+            if (WriteToConsole) Console.Error.WriteLine("E [Log] a log sink failed: " + exception.Message);
+        }
     }
 }

@@ -72,8 +72,10 @@ public static class SceneManager
 
     internal static void LoadNow(string name)
     {
+        var index = IndexOf(name);
+        pending?.Abandon();
         pending = null;
-        Switch(IndexOf(name));
+        Switch(index);
     }
 
     internal static void Reset()

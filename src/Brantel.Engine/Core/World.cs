@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Brantel.Engine.Core;
 
 /// <summary>
@@ -35,7 +37,14 @@ internal static class World
 
     public static void Reset()
     {
-        foreach (var root in AllRoots().ToArray()) DestroyNow(root);
+        // OnDisable and OnDestroy may create objects; they go too, or their registrations would
+        // outlive the reset. The bound stops an object that recreates itself for ever.
+        for (var pass = 0; pass < 8; pass++)
+        {
+            var roots = AllRoots().ToArray();
+            if (roots.Length == 0) break;
+            foreach (var root in roots) DestroyNow(root);
+        }
         Behaviours.Clear();
         PendingStart.Clear();
         Deferred.Clear();
@@ -82,7 +91,7 @@ internal static class World
         if (!behaviour.awoken)
         {
             behaviour.awoken = true;
-            Safe(behaviour, "Awake", behaviour.InvokeAwake);
+            Safe(behaviour, "Awake", static b => b.InvokeAwake());
             if (behaviour.IsDestroyed || !behaviour.gameObject.activeInHierarchy) return;
         }
         if (behaviour.enabled && !behaviour.enabledCalled) CallEnable(behaviour);
@@ -91,14 +100,14 @@ internal static class World
     public static void CallEnable(Behaviour behaviour)
     {
         behaviour.enabledCalled = true;
-        Safe(behaviour, "OnEnable", behaviour.InvokeOnEnable);
+        Safe(behaviour, "OnEnable", static b => b.InvokeOnEnable());
         if (!behaviour.started && !PendingStart.Contains(behaviour)) PendingStart.Add(behaviour);
     }
 
     public static void CallDisable(Behaviour behaviour)
     {
         behaviour.enabledCalled = false;
-        Safe(behaviour, "OnDisable", behaviour.InvokeOnDisable);
+        Safe(behaviour, "OnDisable", static b => b.InvokeOnDisable());
     }
 
     public static void ProcessStarts()
@@ -111,24 +120,24 @@ internal static class World
             {
                 if (behaviour.started || !behaviour.enabledCalled || !Runnable(behaviour)) continue;
                 behaviour.started = true;
-                Safe(behaviour, "Start", behaviour.InvokeStart);
+                Safe(behaviour, "Start", static b => b.InvokeStart());
             }
         }
     }
 
-    public static void RunFixedUpdate() => Each(static b => b.hooks.FixedUpdate, "FixedUpdate", static b => b.InvokeFixedUpdate());
+    public static void RunFixedUpdate() => Each(static b => b.hooks.FixedUpdate && Running(b), "FixedUpdate", static b => b.InvokeFixedUpdate());
 
-    public static void RunUpdate() => Each(static b => b.hooks.Update, "Update", static b => b.InvokeUpdate());
+    public static void RunUpdate() => Each(static b => b.hooks.Update && Running(b), "Update", static b => b.InvokeUpdate());
 
-    public static void RunLateUpdate() => Each(static b => b.hooks.LateUpdate, "LateUpdate", static b => b.InvokeLateUpdate());
+    public static void RunLateUpdate() => Each(static b => b.hooks.LateUpdate && Running(b), "LateUpdate", static b => b.InvokeLateUpdate());
 
     public static void BroadcastPause(bool paused) =>
-        EachAwake(static b => b.hooks.Pause, "OnApplicationPause", b => b.InvokePause(paused));
+        Each(static b => b.hooks.Pause && Listening(b), "OnApplicationPause", b => b.InvokePause(paused));
 
     public static void BroadcastFocus(bool focused) =>
-        EachAwake(static b => b.hooks.Focus, "OnApplicationFocus", b => b.InvokeFocus(focused));
+        Each(static b => b.hooks.Focus && Listening(b), "OnApplicationFocus", b => b.InvokeFocus(focused));
 
-    public static void BroadcastQuit() => EachAwake(static b => b.hooks.Quit, "OnApplicationQuit", static b => b.InvokeQuit());
+    public static void BroadcastQuit() => Each(static b => b.hooks.Quit && Listening(b), "OnApplicationQuit", static b => b.InvokeQuit());
 
     // ---- destruction ----
 
@@ -195,7 +204,7 @@ internal static class World
         {
             Coroutines.StopAll(behaviour);
             Invokes.Cancel(behaviour, null);
-            if (behaviour.awoken) Safe(behaviour, "OnDestroy", behaviour.InvokeOnDestroy);
+            if (behaviour.awoken) Safe(behaviour, "OnDestroy", static b => b.InvokeOnDestroy());
         }
         foreach (var component in subtree.SelectMany(g => g.Components).ToArray()) component.OnDetached();
 
@@ -217,7 +226,7 @@ internal static class World
             if (behaviour.enabledCalled) CallDisable(behaviour);
             Coroutines.StopAll(behaviour);
             Invokes.Cancel(behaviour, null);
-            if (behaviour.awoken) Safe(behaviour, "OnDestroy", behaviour.InvokeOnDestroy);
+            if (behaviour.awoken) Safe(behaviour, "OnDestroy", static b => b.InvokeOnDestroy());
         }
         component.OnDetached();
         component.gameObject.RemoveComponent(component);
@@ -314,7 +323,8 @@ internal static class World
         foreach (var root in AllRoots())
         {
             if (root.name != parts[0] || (!includeInactive && !root.activeSelf)) continue;
-            var found = root.transform.Find(parts[1])?.gameObject;
+            // "/Canvas" and "Canvas/" name the root itself.
+            var found = parts.Length == 1 ? root : root.transform.Find(parts[1])?.gameObject;
             if (found is not null && (includeInactive || found.activeInHierarchy)) return found;
         }
         return null;
@@ -324,31 +334,40 @@ internal static class World
 
     private static bool Runnable(Behaviour behaviour) => !behaviour.IsDestroyed && !behaviour.destroyScheduled;
 
-    private static void Each(Func<Behaviour, bool> has, string callback, Action<Behaviour> call)
-    {
-        var snapshot = Behaviours.ToArray();
-        foreach (var behaviour in snapshot)
-        {
-            if (!has(behaviour) || !behaviour.started || !behaviour.enabledCalled || !Runnable(behaviour)) continue;
-            Safe(behaviour, callback, () => call(behaviour));
-        }
-    }
+    /// <summary>Started and enabled: it takes part in the frame's updates.</summary>
+    private static bool Running(Behaviour behaviour) => behaviour.started && behaviour.enabledCalled && Runnable(behaviour);
 
-    private static void EachAwake(Func<Behaviour, bool> has, string callback, Action<Behaviour> call)
+    /// <summary>Awake and enabled: it hears the application's pause, focus and quit.</summary>
+    private static bool Listening(Behaviour behaviour) => behaviour.awoken && behaviour.enabledCalled && !behaviour.IsDestroyed;
+
+    /// <summary>
+    /// Calls every eligible behaviour. It walks a copy, as callbacks add and destroy behaviours; the
+    /// copy is rented, since this runs several times a frame for every behaviour there is.
+    /// </summary>
+    private static void Each(Func<Behaviour, bool> eligible, string callback, Action<Behaviour> call)
     {
-        foreach (var behaviour in Behaviours.ToArray())
+        var count = Behaviours.Count;
+        if (count == 0) return;
+        var snapshot = ArrayPool<Behaviour>.Shared.Rent(count);
+        Behaviours.CopyTo(snapshot);
+        try
         {
-            if (!has(behaviour) || !behaviour.awoken || !behaviour.enabledCalled || behaviour.IsDestroyed) continue;
-            Safe(behaviour, callback, () => call(behaviour));
+            for (var i = 0; i < count; i++)
+                if (eligible(snapshot[i])) Safe(snapshot[i], callback, call);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Behaviour>.Shared.Return(snapshot);
         }
     }
 
     /// <summary>A failing callback is logged and the frame goes on, as a player's game must not stop.</summary>
-    private static void Safe(Behaviour behaviour, string callback, Action call)
+    private static void Safe(Behaviour behaviour, string callback, Action<Behaviour> call)
     {
         try
         {
-            call();
+            call(behaviour);
         }
         catch (Exception exception)
         {

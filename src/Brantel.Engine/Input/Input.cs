@@ -25,7 +25,6 @@ public static class Input
     private static bool pointerUpThisFrame;
     private static Vector2 pointerPosition;
     private static Vector2 previousPointerPosition;
-    private static Vector2 touchStartDelta;
 
     public static Vector2 mousePosition => pointerPosition;
 
@@ -59,7 +58,8 @@ public static class Input
     public static Touch GetTouch(int index)
     {
         if (index != 0 || touchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "No touch with that index.");
-        var delta = pointerDownThisFrame ? touchStartDelta : pointerPosition - previousPointerPosition;
+        // A touch that began this frame has not moved yet, wherever the press landed.
+        var delta = pointerDownThisFrame ? Vector2.Zero : pointerPosition - previousPointerPosition;
         var phase = pointerDownThisFrame ? TouchPhase.Began
             : pointerUpThisFrame ? TouchPhase.Ended
             : delta != Vector2.Zero ? TouchPhase.Moved
@@ -92,7 +92,6 @@ public static class Input
         FramePointer.Clear();
         pointerDownThisFrame = pointerUpThisFrame = false;
         previousPointerPosition = pointerPosition;
-        touchStartDelta = Vector2.Zero;
 
         lock (Gate)
         {

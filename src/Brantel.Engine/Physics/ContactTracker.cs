@@ -13,10 +13,9 @@ internal sealed class ContactTracker
     private static readonly uint[] SlotMasks = [ContactData.MaskContact0, ContactData.MaskContact1, ContactData.MaskContact2, ContactData.MaskContact3];
 
     private readonly HashSet<Arbiter> seen = [];
-    private Dictionary<PairKey, ContactRecord> previous = [];
-    private Dictionary<PairKey, ContactRecord> current = [];
+    private readonly PairHistory<ContactRecord> pairs = new();
 
-    public void BeginStep() => current.Clear();
+    public void BeginStep() => pairs.BeginStep();
 
     /// <summary>Reads the contacts after one world step. <paramref name="touchDistance"/> counts near misses within it as touching.</summary>
     public void Scan(IReadOnlyList<BodyLink> bodies, Func<ulong, ColliderLink?> byShapeId, float touchDistance)
@@ -27,33 +26,12 @@ internal sealed class ContactTracker
                 if (seen.Add(arbiter)) Read(arbiter, byShapeId, touchDistance);
     }
 
-    public void EndStep(List<PhysicsEvent> events)
-    {
-        foreach (var key in current.Keys.Order())
-            events.Add(new PhysicsEvent(previous.ContainsKey(key) ? CallbackPhase.Stay : CallbackPhase.Enter, current[key].First, current[key].Second, current[key]));
-        foreach (var key in previous.Keys.Order())
-            if (!current.ContainsKey(key)) events.Add(new PhysicsEvent(CallbackPhase.Exit, previous[key].First, previous[key].Second, previous[key]));
-        (previous, current) = (current, previous);
-        current.Clear();
-    }
+    public void EndStep(List<PhysicsEvent> events) =>
+        pairs.EndStep(events, static (phase, record) => new PhysicsEvent(phase, record.First, record.Second, record));
 
-    /// <summary>Drops the pairs of a collider that left the simulation: it gets no exit, as it is gone.</summary>
-    public void Forget(ColliderLink link)
-    {
-        Remove(previous, link.Serial);
-        Remove(current, link.Serial);
-    }
+    public void Forget(ColliderLink link) => pairs.Forget(link.Serial);
 
-    public void Clear()
-    {
-        previous.Clear();
-        current.Clear();
-    }
-
-    private static void Remove(Dictionary<PairKey, ContactRecord> pairs, int serial)
-    {
-        foreach (var key in pairs.Keys.Where(k => k.Low == serial || k.High == serial).ToArray()) pairs.Remove(key);
-    }
+    public void Clear() => pairs.Clear();
 
     private void Read(Arbiter arbiter, Func<ulong, ColliderLink?> byShapeId, float touchDistance)
     {
@@ -86,11 +64,11 @@ internal sealed class ContactTracker
         if (!touching) return;
 
         var key = PairKey.Of(first, second);
-        if (!current.TryGetValue(key, out var record))
+        if (!pairs.TryGet(key, out var record))
         {
             record = new ContactRecord(first, second, first.VelocityBeforeStep, second.VelocityBeforeStep);
             for (var i = 0; i < count; i++) record.Samples.Add(samples[i]);
-            current[key] = record;
+            pairs.Add(key, record);
         }
         record.ImpulseOnSecond += record.First == first ? impulse : -impulse;
     }

@@ -9,26 +9,61 @@ namespace Brantel.Engine.Physics;
 /// </summary>
 internal static class PhysicsCallbacks
 {
-    public static void DispatchTriggers(IEnumerable<PhysicsEvent> events)
+    public static void DispatchTriggers(List<PhysicsEvent> events)
     {
         foreach (var e in events)
         {
-            Send(e.A, e.B, e.Phase, (b, other) => Trigger(b, e.Phase, other.Collider));
-            Send(e.B, e.A, e.Phase, (b, other) => Trigger(b, e.Phase, other.Collider));
+            Send(e, toA: true, trigger: true);
+            Send(e, toA: false, trigger: true);
         }
     }
 
-    public static void DispatchCollisions(IEnumerable<PhysicsEvent> events)
+    public static void DispatchCollisions(List<PhysicsEvent> events)
     {
         foreach (var e in events)
         {
-            var contact = e.Contact!;
-            var withContacts = e.Phase != CallbackPhase.Exit;
-            Collision? forA = null;
-            Collision? forB = null;
-            Send(e.A, e.B, e.Phase, (b, _) => Collide(b, e.Phase, forA ??= contact.CollisionFor(e.A, withContacts)));
-            Send(e.B, e.A, e.Phase, (b, _) => Collide(b, e.Phase, forB ??= contact.CollisionFor(e.B, withContacts)));
+            Send(e, toA: true, trigger: false);
+            Send(e, toA: false, trigger: false);
         }
+    }
+
+    private static void Send(PhysicsEvent e, bool toA, bool trigger)
+    {
+        var receiver = toA ? e.A : e.B;
+        var other = toA ? e.B : e.A;
+        if (receiver.Collider.IsDestroyed || other.Collider.IsDestroyed) return;
+        // Made when a behaviour first needs it, then shared by the collider's object and the body's.
+        Collision? collision = null;
+        var colliderObject = receiver.Collider.gameObject;
+        Deliver(colliderObject, receiver, other, e, trigger, ref collision);
+        var bodyObject = receiver.Owner?.Component.gameObject;
+        if (bodyObject is not null && bodyObject != colliderObject) Deliver(bodyObject, receiver, other, e, trigger, ref collision);
+    }
+
+    private static void Deliver(GameObject target, ColliderLink receiver, ColliderLink other, PhysicsEvent e, bool trigger, ref Collision? collision)
+    {
+        // Touching pairs report every step; most objects (the pitch, the posts) have nobody listening.
+        if (target.IsDestroyed || !HasListener(target, trigger)) return;
+        foreach (var behaviour in target.GetComponents<Behaviour>())
+        {
+            if (!behaviour.isActiveAndEnabled || other.Collider.IsDestroyed) continue;
+            try
+            {
+                if (trigger) Trigger(behaviour, e.Phase, other.Collider);
+                else Collide(behaviour, e.Phase, collision ??= e.Contact!.CollisionFor(receiver, e.Phase != CallbackPhase.Exit));
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, $"[{behaviour.GetType().Name}] physics callback ({e.Phase}) on '{behaviour.name}'");
+            }
+        }
+    }
+
+    private static bool HasListener(GameObject target, bool trigger)
+    {
+        foreach (var component in target.Components)
+            if (component is Behaviour { IsDestroyed: false } behaviour && (trigger ? behaviour.hooks.Trigger : behaviour.hooks.Collision)) return true;
+        return false;
     }
 
     private static void Trigger(Behaviour behaviour, CallbackPhase phase, Collider other)
@@ -60,32 +95,6 @@ internal static class PhysicsCallbacks
             default:
                 behaviour.InvokeCollisionExit(collision);
                 break;
-        }
-    }
-
-    private static void Send(ColliderLink receiver, ColliderLink other, CallbackPhase phase, Action<Behaviour, ColliderLink> call)
-    {
-        if (receiver.Collider.IsDestroyed || other.Collider.IsDestroyed) return;
-        var colliderObject = receiver.Collider.gameObject;
-        Deliver(colliderObject, other, phase, call);
-        var bodyObject = receiver.Owner?.Component.gameObject;
-        if (bodyObject is not null && bodyObject != colliderObject) Deliver(bodyObject, other, phase, call);
-    }
-
-    private static void Deliver(GameObject target, ColliderLink other, CallbackPhase phase, Action<Behaviour, ColliderLink> call)
-    {
-        if (target.IsDestroyed) return;
-        foreach (var behaviour in target.GetComponents<Behaviour>())
-        {
-            if (!behaviour.isActiveAndEnabled || other.Collider.IsDestroyed) continue;
-            try
-            {
-                call(behaviour, other);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, $"[{behaviour.GetType().Name}] physics callback ({phase}) on '{behaviour.name}'");
-            }
         }
     }
 }

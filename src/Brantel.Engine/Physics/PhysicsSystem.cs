@@ -46,16 +46,7 @@ internal sealed class PhysicsSystem : IEngineSystem
 
     internal JitterWorld World => world;
 
-    public static PhysicsSystem Ensure()
-    {
-        var system = Current;
-        if (system is null)
-        {
-            system = new PhysicsSystem();
-            GameLoop.AddSystem(system);
-        }
-        return system;
-    }
+    public static PhysicsSystem Ensure() => GameLoop.EnsureSystem(static () => new PhysicsSystem());
 
     /// <summary>The nearest simulated body on the collider's object or a parent, which the collider moves with.</summary>
     public static Rigidbody? OwnerOf(Collider collider)

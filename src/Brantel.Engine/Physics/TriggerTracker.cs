@@ -9,10 +9,9 @@ namespace Brantel.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly List<IDynamicTreeProxy> candidates = [];
-    private Dictionary<PairKey, (ColliderLink Trigger, ColliderLink Other)> previous = [];
-    private Dictionary<PairKey, (ColliderLink Trigger, ColliderLink Other)> current = [];
+    private readonly PairHistory<(ColliderLink Trigger, ColliderLink Other)> pairs = new();
 
-    public void BeginStep() => current.Clear();
+    public void BeginStep() => pairs.BeginStep();
 
     public void Scan(IReadOnlyList<ColliderLink> colliders, DynamicTree tree, Func<IDynamicTreeProxy, ColliderLink?> byProxy)
     {
@@ -30,38 +29,17 @@ internal sealed class TriggerTracker
                 if (otherBody == body || (trigger.Owner is null && other.Owner is null)) continue;
                 if (!Physics.ShouldCollide(trigger.Collider, other.Collider)) continue;
                 var key = PairKey.Of(trigger, other);
-                if (current.ContainsKey(key)) continue;
+                if (pairs.Contains(key)) continue;
                 if (NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
-                    current[key] = (trigger, other);
+                    pairs.Add(key, (trigger, other));
             }
         }
     }
 
-    public void EndStep(List<PhysicsEvent> events)
-    {
-        foreach (var key in current.Keys.Order())
-            events.Add(new PhysicsEvent(previous.ContainsKey(key) ? CallbackPhase.Stay : CallbackPhase.Enter, current[key].Trigger, current[key].Other, null));
-        foreach (var key in previous.Keys.Order())
-            if (!current.ContainsKey(key)) events.Add(new PhysicsEvent(CallbackPhase.Exit, previous[key].Trigger, previous[key].Other, null));
-        (previous, current) = (current, previous);
-        current.Clear();
-    }
+    public void EndStep(List<PhysicsEvent> events) =>
+        pairs.EndStep(events, static (phase, pair) => new PhysicsEvent(phase, pair.Trigger, pair.Other, null));
 
-    /// <summary>Drops the pairs of a collider that left the simulation: it gets no exit, as it is gone.</summary>
-    public void Forget(ColliderLink link)
-    {
-        Remove(previous, link.Serial);
-        Remove(current, link.Serial);
-    }
+    public void Forget(ColliderLink link) => pairs.Forget(link.Serial);
 
-    public void Clear()
-    {
-        previous.Clear();
-        current.Clear();
-    }
-
-    private static void Remove(Dictionary<PairKey, (ColliderLink, ColliderLink)> pairs, int serial)
-    {
-        foreach (var key in pairs.Keys.Where(k => k.Low == serial || k.High == serial).ToArray()) pairs.Remove(key);
-    }
+    public void Clear() => pairs.Clear();
 }

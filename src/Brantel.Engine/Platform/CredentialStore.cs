@@ -18,12 +18,7 @@ public static class CredentialStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        Store.Change(entries =>
-        {
-            if (entries.TryGetValue(key, out var old) && old == value) return false;
-            entries[key] = value;
-            return true;
-        });
+        Store.Set(key, value);
     }
 
     public static string? Get(string key)
@@ -35,20 +30,16 @@ public static class CredentialStore
     public static bool Has(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Store.Read(entries => entries.ContainsKey(key));
+        return Store.Has(key);
     }
 
     public static void Delete(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Store.Change(entries => entries.Remove(key));
+        Store.Delete(key);
     }
 
-    public static void DeleteAll() => Store.Change(entries =>
-    {
-        entries.Clear();
-        return true;
-    });
+    public static void DeleteAll() => Store.DeleteAll();
 
     private static Dictionary<string, string> Parse(string json) => JsonFileFormat.ReadObject<string>(json, LogTag, TryReadValue);
 

@@ -39,6 +39,24 @@ internal sealed class DataFolderFile<T>(
         }
     }
 
+    public bool Has(string key) => Read(entries => entries.ContainsKey(key));
+
+    /// <summary>Stores the value; the file is rewritten only when it differs from the one kept.</summary>
+    public void Set(string key, T value) => Change(entries =>
+    {
+        if (entries.TryGetValue(key, out var old) && EqualityComparer<T>.Default.Equals(old, value)) return false;
+        entries[key] = value;
+        return true;
+    });
+
+    public void Delete(string key) => Change(entries => entries.Remove(key));
+
+    public void DeleteAll() => Change(entries =>
+    {
+        entries.Clear();
+        return true;
+    });
+
     public void Save()
     {
         lock (gate)

@@ -8,7 +8,7 @@ namespace Brantel.Engine.Platform;
 internal static class JsonFileFormat
 {
     // Persian keys and values stay readable when someone opens the file to see what the game kept.
-    private static readonly JsonWriterOptions WriterOptions = new()
+    public static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),

@@ -33,20 +33,16 @@ public static class Preferences
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Store.Read(entries => entries.ContainsKey(key));
+        return Store.Has(key);
     }
 
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Store.Change(entries => entries.Remove(key));
+        Store.Delete(key);
     }
 
-    public static void DeleteAll() => Store.Change(entries =>
-    {
-        entries.Clear();
-        return true;
-    });
+    public static void DeleteAll() => Store.DeleteAll();
 
     /// <summary>Every change is already on disk; this also creates the file when nothing was ever set.</summary>
     public static void Save() => Store.Save();
@@ -60,12 +56,7 @@ public static class Preferences
     private static void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Store.Change(entries =>
-        {
-            if (entries.TryGetValue(key, out var old) && old.Equals(value)) return false;
-            entries[key] = value;
-            return true;
-        });
+        Store.Set(key, value);
     }
 
     // ---- file shape: { "key": { "type": "int" | "float" | "string", "value": … } } ----

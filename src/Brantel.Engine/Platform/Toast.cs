@@ -46,8 +46,11 @@ public static class Toast
     /// <summary>Drops the toasts whose time is over; the engine calls it every frame.</summary>
     public static void Update()
     {
+        // A toast starts no earlier than the one before it ends, so the expired ones are always at the front.
         var now = Time.unscaledTime;
-        Active.RemoveAll(entry => entry.ExpiresAt <= now);
+        var expired = 0;
+        while (expired < Active.Count && Active[expired].ExpiresAt <= now) expired++;
+        if (expired > 0) Active.RemoveRange(0, expired);
     }
 
     /// <summary>Part of every frame once a toast has been shown; a fresh engine starts with none.</summary>

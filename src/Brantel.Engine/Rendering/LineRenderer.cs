@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brantel.Engine.Rendering.DrawList;
 
 namespace Brantel.Engine.Rendering;
@@ -10,6 +11,7 @@ namespace Brantel.Engine.Rendering;
 public sealed class LineRenderer : Renderer
 {
     private readonly List<Vector3> points = [];
+    private Vector3[] world = [];
 
     public int positionCount
     {
@@ -63,9 +65,9 @@ public sealed class LineRenderer : Renderer
     internal override Bounds ComputeBounds()
     {
         if (points.Count == 0) return new Bounds(transform.position, Vector3.Zero);
-        var world = WorldPoints();
-        var box = new Bounds(world[0], Vector3.Zero);
-        foreach (var p in world) box.Encapsulate(p);
+        var inWorld = WorldPoints();
+        var box = new Bounds(inWorld[0], Vector3.Zero);
+        foreach (var p in inWorld) box.Encapsulate(p);
         box.Expand(MathF.Max(startWidth, endWidth) * widthMultiplier);
         return box;
     }
@@ -73,11 +75,14 @@ public sealed class LineRenderer : Renderer
     internal override void Emit(FrameBuilder frame) =>
         StripEmitter.Emit(frame, WorldPoints(), loop, startWidth * widthMultiplier, endWidth * widthMultiplier, startColor, endColor, sharedMaterial, sortingOrder);
 
-    private Vector3[] WorldPoints()
+    /// <summary>The points in world space, valid until the next call: culling and drawing ask every frame.</summary>
+    private ReadOnlySpan<Vector3> WorldPoints()
     {
-        if (useWorldSpace) return [.. points];
+        if (useWorldSpace) return CollectionsMarshal.AsSpan(points);
+        if (world.Length < points.Count) world = new Vector3[Math.Max(points.Count, world.Length * 2)];
         var toWorld = transform.localToWorldMatrix;
-        return [.. points.Select(p => Vector3.Transform(p, toWorld))];
+        for (var i = 0; i < points.Count; i++) world[i] = Vector3.Transform(points[i], toWorld);
+        return world.AsSpan(0, points.Count);
     }
 
     private int CheckIndex(int index) =>

@@ -46,6 +46,13 @@ public static class QualitySettings
 
     public static int GetQualityLevel() => current;
 
+    /// <summary>Back to the default level, with nobody listening: a fresh engine starts that way.</summary>
+    internal static void Reset()
+    {
+        levelChanged = null;
+        SetQualityLevel(DefaultLevel);
+    }
+
     /// <summary>Switches to a level (clamped to the ones there are). Changes take effect at once whether or not they are "expensive".</summary>
     public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
     {

@@ -12,16 +12,7 @@ internal sealed class RenderSimulationSystem : IEngineSystem
     private readonly List<ParticleSystem> particleSystems = [];
     private readonly List<TrailRenderer> trails = [];
 
-    public static RenderSimulationSystem Ensure()
-    {
-        var system = GameLoop.GetSystem<RenderSimulationSystem>();
-        if (system is null)
-        {
-            system = new RenderSimulationSystem();
-            GameLoop.AddSystem(system);
-        }
-        return system;
-    }
+    public static RenderSimulationSystem Ensure() => GameLoop.EnsureSystem(static () => new RenderSimulationSystem());
 
     public void Add(ParticleSystem system)
     {
@@ -39,11 +30,32 @@ internal sealed class RenderSimulationSystem : IEngineSystem
 
     public void AfterUpdate()
     {
-        foreach (var system in particleSystems.ToArray())
-            if (!system.IsDestroyed) Safe(system, () => system.Step(system.main.useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime));
+        // Stepping runs no game code, so the lists cannot change while they are walked.
+        foreach (var system in particleSystems)
+        {
+            if (system.IsDestroyed) continue;
+            try
+            {
+                system.Step(system.main.useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+            }
+            catch (Exception exception)
+            {
+                Failed(system, exception);
+            }
+        }
         var now = Time.time;
-        foreach (var trail in trails.ToArray())
-            if (!trail.IsDestroyed) Safe(trail, () => trail.Record(now));
+        foreach (var trail in trails)
+        {
+            if (trail.IsDestroyed) continue;
+            try
+            {
+                trail.Record(now);
+            }
+            catch (Exception exception)
+            {
+                Failed(trail, exception);
+            }
+        }
     }
 
     public void Shutdown()
@@ -52,15 +64,6 @@ internal sealed class RenderSimulationSystem : IEngineSystem
         trails.Clear();
     }
 
-    private static void Safe(Component owner, Action step)
-    {
-        try
-        {
-            step();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception, $"[Rendering] simulating '{owner.name}' failed");
-        }
-    }
+    private static void Failed(Component owner, Exception exception) =>
+        Log.Exception(exception, $"[Rendering] simulating '{owner.name}' failed");
 }

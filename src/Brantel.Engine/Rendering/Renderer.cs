@@ -26,7 +26,12 @@ public abstract class Renderer : Behaviour
 
     public Material material
     {
-        get => materials[0];
+        // Read every frame by code that tints an object, so it copies nothing after the first time.
+        get
+        {
+            OwnMaterials();
+            return MaterialAt(0);
+        }
         set
         {
             sharedMaterial = value;
@@ -45,16 +50,8 @@ public abstract class Renderer : Behaviour
     {
         get
         {
-            if (!instanced)
-            {
-                for (var i = 0; i < _sharedMaterials.Length; i++)
-                {
-                    var source = _sharedMaterials[i] ?? DefaultMaterial;
-                    _sharedMaterials[i] = new Material(source) { name = source.name + " (Instance)" };
-                }
-                instanced = true;
-            }
-            return [.. _sharedMaterials.Select(m => m!)];
+            OwnMaterials();
+            return [.. _sharedMaterials.Select(m => m ?? DefaultMaterial)];
         }
         set
         {
@@ -94,6 +91,17 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Adds this renderer's triangles, already in world space and shaded, to the frame a camera is building.</summary>
     internal abstract void Emit(FrameBuilder frame);
+
+    private void OwnMaterials()
+    {
+        if (instanced) return;
+        for (var i = 0; i < _sharedMaterials.Length; i++)
+        {
+            var source = _sharedMaterials[i] ?? DefaultMaterial;
+            _sharedMaterials[i] = new Material(source) { name = source.name + " (Instance)" };
+        }
+        instanced = true;
+    }
 
     internal Material MaterialAt(int index) =>
         index < _sharedMaterials.Length && _sharedMaterials[index] is { } m ? m : DefaultMaterial;

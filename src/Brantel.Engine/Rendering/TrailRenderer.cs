@@ -13,6 +13,7 @@ namespace Brantel.Engine.Rendering;
 public sealed class TrailRenderer : Renderer
 {
     private readonly List<(Vector3 Position, float Time)> points = [];
+    private Vector3[] path = [];
 
     /// <summary>How long a point stays, in seconds.</summary>
     public float time { get; set; } = 5f;
@@ -76,11 +77,12 @@ public sealed class TrailRenderer : Renderer
         if (points.Count == 0) return;
         var head = transform.position;
         var withHead = emitting && Vector3.DistanceSquared(head, points[^1].Position) > 1e-10f;
-        var path = new Vector3[points.Count + (withHead ? 1 : 0)];
+        var length = points.Count + (withHead ? 1 : 0);
+        if (path.Length < length) path = new Vector3[Math.Max(length, path.Length * 2)];
         var k = 0;
         if (withHead) path[k++] = head;
         for (var i = points.Count - 1; i >= 0; i--) path[k++] = points[i].Position;
-        StripEmitter.Emit(frame, path, loop: false, startWidth * widthMultiplier, endWidth * widthMultiplier, startColor, endColor, sharedMaterial, sortingOrder);
+        StripEmitter.Emit(frame, path.AsSpan(0, length), loop: false, startWidth * widthMultiplier, endWidth * widthMultiplier, startColor, endColor, sharedMaterial, sortingOrder);
     }
 
     protected override void OnEnable()

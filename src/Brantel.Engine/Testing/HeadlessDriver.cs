@@ -31,22 +31,10 @@ public static class HeadlessDriver
     /// <summary>Runs a driving routine to its end, one frame per yield.</summary>
     public static void Run(IEnumerator steps, int maxFrames = 1_000_000)
     {
-        var stack = new Stack<IEnumerator>();
-        stack.Push(steps);
+        var routine = new RoutineStack(steps);
         var frames = 0;
-        while (stack.Count > 0)
+        while (routine.Advance())
         {
-            var top = stack.Peek();
-            if (!top.MoveNext())
-            {
-                stack.Pop();
-                continue;
-            }
-            if (top.Current is IEnumerator nested)
-            {
-                stack.Push(nested);
-                continue;
-            }
             if (++frames > maxFrames) throw new DriverException($"driving did not end within {maxFrames} frames");
             GameLoop.Tick(FrameSeconds);
         }

@@ -9,7 +9,7 @@ namespace Brantel.Engine.Testing;
 /// </summary>
 public sealed class ScriptPlayer(IEnumerator steps) : IEngineSystem
 {
-    private readonly Stack<IEnumerator> stack = new([steps]);
+    private readonly RoutineStack routine = new(steps);
 
     public bool Finished { get; private set; }
 
@@ -20,22 +20,7 @@ public sealed class ScriptPlayer(IEnumerator steps) : IEngineSystem
         if (Finished) return;
         try
         {
-            while (stack.Count > 0)
-            {
-                var top = stack.Peek();
-                if (!top.MoveNext())
-                {
-                    stack.Pop();
-                    continue;
-                }
-                if (top.Current is IEnumerator nested)
-                {
-                    stack.Push(nested);
-                    continue;
-                }
-                return;
-            }
-            Finished = true;
+            if (!routine.Advance()) Finished = true;
         }
         catch (Exception exception)
         {

@@ -12,27 +12,21 @@ public static class ScriptRunner
     {
         foreach (var command in commands)
         {
-            var step = Step(command, saveScreenshot);
-            var stack = new Stack<IEnumerator>();
-            stack.Push(step);
-            while (stack.Count > 0)
+            // Run here rather than by the caller, so a failure deep in a step still names its line.
+            var step = new RoutineStack(Step(command, saveScreenshot));
+            while (true)
             {
-                bool moved;
+                bool waiting;
                 try
                 {
-                    moved = stack.Peek().MoveNext();
+                    waiting = step.Advance();
                 }
                 catch (DriverException failure)
                 {
                     throw new DriverException($"line {command.Line} ({command.Verb}): {failure.Message}");
                 }
-                if (!moved)
-                {
-                    stack.Pop();
-                    continue;
-                }
-                if (stack.Peek().Current is IEnumerator nested) stack.Push(nested);
-                else yield return null;
+                if (!waiting) break;
+                yield return null;
             }
             if (command.Verb == "quit") yield break;
         }

@@ -14,14 +14,44 @@ public sealed class Canvas : Behaviour
     public static readonly Vector2 DefaultReferenceResolution = new(1280f, 720f);
 
     private static readonly List<Canvas> Active = [];
+    private static Canvas[] sorted = [];
+    private static bool sortedIsStale;
+
+    private int _sortingOrder;
 
     public Vector2 referenceResolution { get; set; } = DefaultReferenceResolution;
 
     /// <summary>Higher orders draw on top and are hit first.</summary>
-    public int sortingOrder { get; set; }
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            sortedIsStale = true;
+        }
+    }
 
-    /// <summary>Canvases that are awake and enabled, lowest sorting order first, then in creation order.</summary>
-    public static IReadOnlyList<Canvas> AllActive => [.. Active.Where(c => c.isActiveAndEnabled).OrderBy(c => c.sortingOrder)];
+    /// <summary>Canvases that are awake and enabled, lowest sorting order first, then in the order they were enabled.</summary>
+    public static IReadOnlyList<Canvas> AllActive => [.. InDrawOrder];
+
+    /// <summary>
+    /// <see cref="AllActive"/> without a copy, for the hit testing and drawing of every frame. It is
+    /// sorted again only after a change, into a new array, so a change while it is walked is harmless.
+    /// </summary>
+    internal static Canvas[] InDrawOrder
+    {
+        get
+        {
+            if (sortedIsStale)
+            {
+                sorted = [.. Active.Where(c => c.isActiveAndEnabled).OrderBy(c => c._sortingOrder)];
+                sortedIsStale = false;
+            }
+            return sorted;
+        }
+    }
 
     /// <summary>True when no canvas is above this one.</summary>
     public bool isRootCanvas => transform.parent?.gameObject.GetComponentInParent<Canvas>() is null;
@@ -74,11 +104,18 @@ public sealed class Canvas : Behaviour
     protected override void OnEnable()
     {
         Active.Add(this);
+        sortedIsStale = true;
         // A canvas is what the pointer talks to: make sure the event system takes part in the frames.
         if (GameLoop.IsInitialized) _ = EventSystem.current;
     }
 
-    protected override void OnDisable() => Active.Remove(this);
+    protected override void OnDisable() => Leave();
 
-    protected override void OnDestroy() => Active.Remove(this);
+    protected override void OnDestroy() => Leave();
+
+    private void Leave()
+    {
+        Active.Remove(this);
+        sortedIsStale = true;
+    }
 }

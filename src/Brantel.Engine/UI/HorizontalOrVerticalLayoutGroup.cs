@@ -1,3 +1,5 @@
+using Brantel.Engine.Core;
+
 namespace Brantel.Engine.UI;
 
 /// <summary>
@@ -73,7 +75,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             foreach (var child in children)
             {
                 var (min, preferred, flexible) = GetChildSizes(child, axis, controlSize, forceExpand);
-                var required = Clamp(innerSize, min, flexible > 0f ? size : preferred);
+                var required = Mathf.Clamp(innerSize, min, flexible > 0f ? size : preferred);
                 var start = GetStartOffset(axis, required);
                 if (controlSize) SetChildAlongAxis(child, axis, start, required);
                 else SetChildAlongAxis(child, axis, start + (required - Size(child, axis)) * alignmentOnAxis);
@@ -121,6 +123,4 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         if (forceExpand) flexible = MathF.Max(flexible, 1f);
         return (min, preferred, flexible);
     }
-
-    private static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 }

@@ -11,6 +11,7 @@ namespace Brantel.Engine.UI;
 public static class LayoutRebuilder
 {
     private static readonly HashSet<Behaviour> Controllers = [];
+    private static List<RectTransform>? spareRoots = [];
 
     /// <summary>Lays out <paramref name="root"/> and everything below it now.</summary>
     public static void ForceRebuild(RectTransform root)
@@ -30,14 +31,18 @@ public static class LayoutRebuilder
     public static void RebuildAll()
     {
         if (Controllers.Count == 0) return;
-        var roots = new List<RectTransform>();
-        foreach (var controller in Controllers.ToArray())
+        // Runs twice a frame, so the list is kept; a layout that asks for a rebuild itself gets its own.
+        var roots = spareRoots ?? [];
+        spareRoots = null;
+        foreach (var controller in Controllers)
         {
             if (controller.IsDestroyed || controller.transform is not RectTransform rect || !controller.gameObject.activeInHierarchy) continue;
             if (HasControllerAbove(rect) || roots.Contains(rect)) continue;
             roots.Add(rect);
         }
         foreach (var root in roots) ForceRebuild(root);
+        roots.Clear();
+        spareRoots = roots;
     }
 
     internal static void Register(Behaviour controller) => Controllers.Add(controller);

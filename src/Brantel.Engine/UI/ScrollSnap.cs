@@ -182,15 +182,13 @@ public class ScrollSnap : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var view = scroll.GetViewBounds();
         if (scroll.movementType != ScrollRect.MovementType.Unrestricted)
         {
-            shift.X = Clamp(shift.X, view.xMax - bounds.xMax, view.xMin - bounds.xMin);
-            shift.Y = Clamp(shift.Y, view.yMax - bounds.yMax, view.yMin - bounds.yMin);
+            shift.X = Mathf.Clamp(shift.X, view.xMax - bounds.xMax, view.xMin - bounds.xMin);
+            shift.Y = Mathf.Clamp(shift.Y, view.yMax - bounds.yMax, view.yMin - bounds.yMin);
         }
         if (!scroll.horizontal) shift.X = 0f;
         if (!scroll.vertical) shift.Y = 0f;
         return content.anchoredPosition + shift;
     }
-
-    private static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
     private Vector2 ViewCentre() => Scroll!.GetViewBounds().center;
 

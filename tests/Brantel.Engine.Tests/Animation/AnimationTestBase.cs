@@ -4,29 +4,9 @@ using Brantel.Engine.Tests.Core;
 
 namespace Brantel.Engine.Tests.Animation;
 
-/// <summary>A fresh engine per test, with the log's warnings collected and helpers to build small controllers.</summary>
-public abstract class AnimationTestBase : EngineTestBase, IDisposable
+/// <summary>A fresh engine per test, with helpers to build small controllers.</summary>
+public abstract class AnimationTestBase : EngineTestBase
 {
-    protected readonly List<string> Warnings = [];
-    protected readonly List<string> Errors = [];
-    private readonly Action<LogLevel, string> sink;
-
-    protected AnimationTestBase()
-    {
-        sink = (level, line) =>
-        {
-            if (level == LogLevel.Warning) Warnings.Add(line);
-            else if (level == LogLevel.Error) Errors.Add(line);
-        };
-        Log.AddSink(sink);
-    }
-
-    void IDisposable.Dispose()
-    {
-        Log.RemoveSink(sink);
-        Dispose();
-    }
-
     protected static AnimationClip Clip(float length, bool loop = false, Action<GameObject, float>? sample = null) =>
         new("clip", length, sample, loop);
 

@@ -5,7 +5,7 @@ using Brantel.Engine.Tests.Core;
 namespace Brantel.Engine.Tests.Audio;
 
 /// <summary>A fresh engine whose sound goes into a capturing output at 48 kHz, with helpers for constant test clips.</summary>
-public abstract class AudioTestBase : EngineTestBase, IDisposable
+public abstract class AudioTestBase : EngineTestBase
 {
     protected const int Rate = 48000;
 
@@ -14,17 +14,15 @@ public abstract class AudioTestBase : EngineTestBase, IDisposable
     protected AudioTestBase()
     {
         previousOutput = AudioSettings.Output;
-        AudioListener.Reset();
         Output = new CapturingAudioOutput(Rate);
         AudioSettings.Output = Output;
     }
 
     internal CapturingAudioOutput Output { get; }
 
-    void IDisposable.Dispose()
+    public override void Dispose()
     {
-        Dispose();
-        AudioListener.Reset();
+        base.Dispose();
         AudioSettings.Output = previousOutput;
     }
 

@@ -7,12 +7,12 @@ using Brantel.Engine.UI;
 
 namespace Brantel.Engine.Tests.Backends;
 
-public sealed class CanvasFrameTests : EngineTestBase, IDisposable
+public sealed class CanvasFrameTests : EngineTestBase
 {
-    void IDisposable.Dispose()
+    public override void Dispose()
     {
         Screen.SetSize(1280, 720);
-        Dispose();
+        base.Dispose();
     }
 
     [Theory]

@@ -8,7 +8,7 @@ using Brantel.Engine.UI.Events;
 
 namespace Brantel.Engine.Tests.Backends;
 
-public sealed class UiDrawListTests : EngineTestBase, IDisposable
+public sealed class UiDrawListTests : EngineTestBase
 {
     // 1.5 pixels per canvas unit, no letterbox.
     private const int Width = 1920;
@@ -19,10 +19,10 @@ public sealed class UiDrawListTests : EngineTestBase, IDisposable
 
     public UiDrawListTests() => Screen.SetSize(Width, Height);
 
-    void IDisposable.Dispose()
+    public override void Dispose()
     {
         Screen.SetSize(1280, 720);
-        Dispose();
+        base.Dispose();
     }
 
     [Theory]

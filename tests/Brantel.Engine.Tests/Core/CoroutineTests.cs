@@ -118,14 +118,12 @@ public class CoroutineTests : EngineTestBase
     [Fact]
     public void A_coroutine_that_stops_itself_ends_quietly()
     {
-        var errors = new List<string>();
-        Log.AddSink((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
         var stopper = new GameObject("stopper").AddComponent<Host>();
         var deactivator = new GameObject("deactivator").AddComponent<Host>();
         stopper.StartCoroutine(StopsByName(stopper));
         deactivator.StartCoroutine(Deactivates(deactivator));
         Step(3);
-        Assert.Empty(errors);
+        Assert.Empty(Errors);
         Assert.Equal(["stopping"], stopper.Marks);
         Assert.Equal(["deactivating"], deactivator.Marks);
 

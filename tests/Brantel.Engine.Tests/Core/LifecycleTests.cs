@@ -62,6 +62,27 @@ public class LifecycleTests : EngineTestBase
     }
 
     [Fact]
+    public void A_behaviour_switched_off_in_awake_is_neither_enabled_nor_disabled_until_switched_on()
+    {
+        var go = new GameObject("s");
+        var recorder = go.AddComponent<SelfDisabling>(r => r.Label = "s");
+        Step();
+        Assert.Equal(["s.Awake"], Recorder.Calls);
+
+        recorder.enabled = true;
+        Step();
+        Assert.Equal(["s.Awake", "s.OnEnable", "s.Start", "s.Update"], Recorder.Calls);
+    }
+
+    [Fact]
+    public void A_behaviour_with_an_overload_of_a_callback_name_still_runs()
+    {
+        new GameObject("o").AddComponent<Overloaded>();
+        Step();
+        Assert.Equal(["o.Update"], Recorder.Calls);
+    }
+
+    [Fact]
     public void Physics_steps_run_every_fixed_interval_and_stop_at_time_scale_zero()
     {
         new GameObject("p").AddComponent<Recorder>(r => r.Label = "p");
@@ -79,13 +100,50 @@ public class LifecycleTests : EngineTestBase
     [Fact]
     public void A_failing_callback_is_logged_and_the_frame_goes_on()
     {
-        var errors = new List<string>();
-        Log.AddSink((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
         new GameObject("bad").AddComponent<Thrower>();
         new GameObject("good").AddComponent<Recorder>(r => r.Label = "g");
         Step();
         Assert.Contains("g.Update", Recorder.Calls);
-        Assert.Contains(errors, e => e.Contains("boom"));
+        Assert.Contains(Errors, e => e.Contains("boom"));
+    }
+
+    [Fact]
+    public void A_failing_system_or_load_handler_is_logged_and_the_frame_goes_on()
+    {
+        SceneManager.Register("One", _ => { });
+        SceneManager.Register("Two", _ => { });
+        GameLoop.LoadFirstScene("One");
+        GameLoop.AddSystem(new FailingSystem());
+        var good = new GameObject("good");
+        good.AddComponent<Recorder>(r => r.Label = "g");
+        EngineObject.DontDestroyOnLoad(good);
+        SceneManager.LoadSceneAsync("Two").completed += _ => throw new InvalidOperationException("load handler");
+
+        Step(5);
+
+        Assert.Equal(5, Recorder.Calls.Count(c => c == "g.Update"));
+        Assert.Equal("Two", SceneManager.GetActiveScene().name);
+        Assert.Contains(Errors, e => e.Contains("FailingSystem") && e.Contains("AfterUpdate"));
+        Assert.Contains(Errors, e => e.Contains("load handler"));
+    }
+
+    [Fact]
+    public void A_failing_log_sink_does_not_stop_the_frame_or_the_other_sinks()
+    {
+        Action<LogLevel, string> broken = (_, _) => throw new IOException("disk full");
+        Log.AddSink(broken);
+        try
+        {
+            new GameObject("bad").AddComponent<Thrower>();
+            new GameObject("good").AddComponent<Recorder>(r => r.Label = "g");
+            Step();
+        }
+        finally
+        {
+            Log.RemoveSink(broken);
+        }
+        Assert.Contains("g.Update", Recorder.Calls);
+        Assert.Contains(Errors, e => e.Contains("boom"));
     }
 
     [Fact]
@@ -123,6 +181,56 @@ public class LifecycleTests : EngineTestBase
         Step();
         Assert.True(operation.isDone);
         Assert.Equal("Two", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void A_load_replaced_by_another_still_completes()
+    {
+        SceneManager.Register("One", _ => { });
+        SceneManager.Register("Two", _ => { });
+        SceneManager.Register("Three", _ => { });
+        GameLoop.LoadFirstScene("One");
+        var first = SceneManager.LoadSceneAsync("Two");
+        first.allowSceneActivation = false;
+        var second = SceneManager.LoadSceneAsync("Three");
+        Assert.True(first.isDone);
+
+        second.allowSceneActivation = false;
+        GameLoop.LoadFirstScene("One");
+        Assert.True(second.isDone);
+        Step(5);
+        Assert.Equal("One", SceneManager.GetActiveScene().name);
+    }
+
+    private sealed class SelfDisabling : Behaviour
+    {
+        public string Label = "";
+
+        protected override void Awake()
+        {
+            Recorder.Calls.Add(Label + ".Awake");
+            enabled = false;
+        }
+
+        protected override void OnEnable() => Recorder.Calls.Add(Label + ".OnEnable");
+
+        protected override void Start() => Recorder.Calls.Add(Label + ".Start");
+
+        protected override void Update() => Recorder.Calls.Add(Label + ".Update");
+
+        protected override void OnDisable() => Recorder.Calls.Add(Label + ".OnDisable");
+    }
+
+    private sealed class Overloaded : Behaviour
+    {
+        protected override void Update() => Update("o");
+
+        private void Update(string label) => Recorder.Calls.Add(label + "." + nameof(Update));
+    }
+
+    private sealed class FailingSystem : IEngineSystem
+    {
+        public void AfterUpdate() => throw new InvalidOperationException("system");
     }
 
     private sealed class Thrower : Behaviour

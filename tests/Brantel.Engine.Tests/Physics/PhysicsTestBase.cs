@@ -5,30 +5,12 @@ using Brantel.Engine.Tests.Core;
 
 namespace Brantel.Engine.Tests.Physics;
 
-/// <summary>A fresh engine per test with logged errors collected, stepped one physics step per frame, and small scene builders.</summary>
-public abstract class PhysicsTestBase : EngineTestBase, IDisposable
+/// <summary>A fresh engine per test, stepped one physics step per frame, and small scene builders.</summary>
+public abstract class PhysicsTestBase : EngineTestBase
 {
     protected const float BallRadius = 0.11f;
 
-    protected readonly List<string> Errors = [];
-    private readonly Action<LogLevel, string> sink;
-
-    protected PhysicsTestBase()
-    {
-        sink = (level, line) =>
-        {
-            if (level == LogLevel.Error) Errors.Add(line);
-        };
-        Log.AddSink(sink);
-    }
-
     protected static float Dt => Time.fixedDeltaTime;
-
-    void IDisposable.Dispose()
-    {
-        Log.RemoveSink(sink);
-        Dispose();
-    }
 
     /// <summary>Runs frames of exactly one physics step each.</summary>
     protected static void StepPhysics(int steps = 1)

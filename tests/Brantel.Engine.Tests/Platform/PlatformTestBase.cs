@@ -1,38 +1,26 @@
 using Brantel.Engine.Core;
+using Brantel.Engine.Tests.Core;
 
 namespace Brantel.Engine.Tests.Platform;
 
-/// <summary>
-/// A fresh engine per test with its own empty data folder, and the log lines it wrote.
-/// Frames advance a virtual clock at 60 a second.
-/// </summary>
-public abstract class PlatformTestBase : IDisposable
+/// <summary>A fresh engine per test with its own empty data folder.</summary>
+public abstract class PlatformTestBase : EngineTestBase
 {
-    protected const double Frame = 1.0 / 60.0;
-
     private readonly string previousDataPath;
     private readonly List<string> extraFolders = [];
 
     protected PlatformTestBase()
     {
-        Log.WriteToConsole = false;
-        GameLoop.Initialize();
         previousDataPath = Application.persistentDataPath;
         DataFolder = NewFolder();
         Application.persistentDataPath = DataFolder;
-        Log.AddSink(Capture);
     }
 
     protected string DataFolder { get; }
 
-    protected List<(LogLevel Level, string Message)> LogLines { get; } = [];
-
-    protected IEnumerable<string> Warnings => LogLines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
-
-    public virtual void Dispose()
+    public override void Dispose()
     {
-        GameLoop.Shutdown();
-        Log.RemoveSink(Capture);
+        base.Dispose();
         Application.persistentDataPath = previousDataPath;
         foreach (var folder in extraFolders)
         {
@@ -44,7 +32,6 @@ public abstract class PlatformTestBase : IDisposable
             {
             }
         }
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>Another empty folder, removed with the test.</summary>
@@ -53,11 +40,6 @@ public abstract class PlatformTestBase : IDisposable
         var folder = Directory.CreateTempSubdirectory("brantel-platform-").FullName;
         extraFolders.Add(folder);
         return folder;
-    }
-
-    protected static void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) GameLoop.Tick(Frame);
     }
 
     /// <summary>
@@ -72,10 +54,5 @@ public abstract class PlatformTestBase : IDisposable
             GameLoop.Tick(Frame);
         }
         Assert.True(done(), "the condition did not come true");
-    }
-
-    private void Capture(LogLevel level, string message)
-    {
-        lock (LogLines) LogLines.Add((level, message));
     }
 }

@@ -121,6 +121,8 @@ public class WebRequestTests : PlatformTestBase
         using var request = WebRequest.Get(Url);
         request.timeout = 3;
         var operation = request.SendWebRequest();
+        // A time-out that came before the thread pool started the send would never call the backend.
+        var token = backend.WaitForCall().Token;
 
         // Virtual frames only: nothing here waits for the thread pool or the wall clock.
         while (!request.isDone && Time.unscaledTime < 10f) GameLoop.Tick(Frame);
@@ -131,7 +133,7 @@ public class WebRequestTests : PlatformTestBase
         Assert.Equal("Request timeout", request.error);
         Assert.Null(request.text);
         Assert.True(operation.Task.IsCompletedSuccessfully);
-        Assert.True(backend.WaitForCall().Token.IsCancellationRequested);
+        Assert.True(token.IsCancellationRequested);
     }
 
     [Fact]

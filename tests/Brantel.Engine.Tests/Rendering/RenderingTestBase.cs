@@ -5,18 +5,16 @@ using Brantel.Engine.Tests.Core;
 
 namespace Brantel.Engine.Tests.Rendering;
 
-/// <summary>A fresh engine per test; the screen size, quality level and scene lighting are put back afterwards.</summary>
-public abstract class RenderingTestBase : EngineTestBase, IDisposable
+/// <summary>A fresh engine per test; the screen size is put back afterwards.</summary>
+public abstract class RenderingTestBase : EngineTestBase
 {
     private readonly int screenWidth = Screen.width;
     private readonly int screenHeight = Screen.height;
 
-    void IDisposable.Dispose()
+    public override void Dispose()
     {
         Screen.SetSize(screenWidth, screenHeight);
-        QualitySettings.SetQualityLevel(QualitySettings.DefaultLevel);
-        RenderSettings.Reset();
-        Dispose();
+        base.Dispose();
     }
 
     protected static Camera CameraAt(Vector3 position, Vector3 lookAt, float fieldOfView = 60f, string tag = Camera.MainCameraTag)

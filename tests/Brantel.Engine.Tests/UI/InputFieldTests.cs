@@ -55,7 +55,7 @@ public class InputFieldTests : UiTestBase
     }
 
     [Fact]
-    public void The_content_type_filters_typed_and_assigned_text_alike_within_the_limit()
+    public void Typed_and_assigned_text_pass_the_same_filter_within_the_limit()
     {
         var field = NewField();
         field.contentType = ContentType.IntegerNumber;
@@ -72,28 +72,24 @@ public class InputFieldTests : UiTestBase
         Assert.Equal("123", field.text);
         field.SetTextFiltered("987654");
         Assert.Equal("987", field.text);
+    }
 
-        field.characterLimit = 0;
-        field.contentType = ContentType.DecimalNumber;
-        field.text = "-3.5.7";
-        Assert.Equal("-3.57", field.text);
+    [Theory]
+    [InlineData(ContentType.IntegerNumber, "x۱۲۳٤5", "12345", "12345")]
+    [InlineData(ContentType.DecimalNumber, "-3.5.7", "-3.57", "-3.57")]
+    [InlineData(ContentType.EmailAddress, "ali@@x..y z@ir", "ali@x.yzir", "ali@x.yzir")]
+    [InlineData(ContentType.Alphanumeric, "Player_1 ش", "Player1", "Player1")]
+    [InlineData(ContentType.Name, "ali  REZA", "Ali Reza", "Ali Reza")]
+    [InlineData(ContentType.Pin, "12-34", "1234", "****")]
+    public void Each_content_type_keeps_only_what_it_accepts(ContentType type, string assigned, string kept, string shown)
+    {
+        var field = NewField();
+        field.contentType = type;
 
-        field.contentType = ContentType.EmailAddress;
-        field.text = "ali@@x..y z@ir";
-        Assert.Equal("ali@x.yzir", field.text);
+        field.text = assigned;
 
-        field.contentType = ContentType.Alphanumeric;
-        field.text = "Player_1 ش";
-        Assert.Equal("Player1", field.text);
-
-        field.contentType = ContentType.Name;
-        field.text = "ali  REZA";
-        Assert.Equal("Ali Reza", field.text);
-
-        field.contentType = ContentType.Pin;
-        field.text = "12-34";
-        Assert.Equal("1234", field.text);
-        Assert.Equal("****", field.textComponent!.text);
+        Assert.Equal(kept, field.text);
+        Assert.Equal(shown, field.textComponent!.text);
     }
 
     [Fact]

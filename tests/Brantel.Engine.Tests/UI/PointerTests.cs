@@ -69,6 +69,24 @@ public class PointerTests : UiTestBase
     }
 
     [Fact]
+    public void A_canvas_raised_or_switched_off_after_it_was_made_changes_what_is_hit()
+    {
+        var first = NewCanvas("First", 0);
+        var second = NewCanvas("Second", 5);
+        var under = NewButton("under", first.transform, 400f, 300f);
+        var over = NewButton("over", second.transform, 400f, 300f);
+        Assert.Same(over.gameObject, EventSystem.Raycast(Centre(under))?.gameObject);
+
+        first.sortingOrder = 10;
+        Assert.Same(under.gameObject, EventSystem.Raycast(Centre(under))?.gameObject);
+        Assert.Equal([second, first], Canvas.AllActive);
+
+        first.enabled = false;
+        Assert.Same(over.gameObject, EventSystem.Raycast(Centre(under))?.gameObject);
+        Assert.Equal([second], Canvas.AllActive);
+    }
+
+    [Fact]
     public void A_button_that_is_not_interactable_does_nothing_and_the_driver_says_why()
     {
         var canvas = NewCanvas();

@@ -77,7 +77,10 @@ public class ToggleTests : UiTestBase
         toggle.interactable = false;
         HeadlessDriver.Run(DriverSteps.Tap(Centre(toggle)));
         Assert.False(toggle.isOn);
+
         EngineObject.Destroy(toggle.gameObject);
         Step();
+        Assert.True(toggle.IsDestroyed);
+        Assert.Empty(Errors);
     }
 }

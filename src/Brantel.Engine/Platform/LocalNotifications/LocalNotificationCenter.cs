@@ -20,6 +20,7 @@ public static class LocalNotificationCenter
     private static readonly List<DeliveredNotification> DeliveredList = [];
 
     private static ScheduleFile.Content content = new();
+    private static string? loadedFolder;
     private static string? loadedPath;
     private static TimeProvider clock = TimeProvider.System;
     private static NotificationPermission permission = NotificationPermission.Granted;
@@ -161,7 +162,11 @@ public static class LocalNotificationCenter
 
     private static void EnsureLoaded()
     {
-        var path = Path.GetFullPath(Path.Combine(Application.persistentDataPath, FileName));
+        // Asked every frame: the folder's name alone tells that nothing changed, without building paths.
+        var folder = Application.persistentDataPath;
+        if (folder == loadedFolder) return;
+        loadedFolder = folder;
+        var path = Path.GetFullPath(Path.Combine(folder, FileName));
         if (path == loadedPath) return;
         loadedPath = path;
         content = Load(path);
@@ -215,8 +220,8 @@ public static class LocalNotificationCenter
     private static void DeliverDue(bool shownInWindow)
     {
         var now = clock.GetUtcNow();
+        if (!AnyDue(now)) return;
         var due = Ordered(content.Notifications.Values.Where(n => n.FireTime <= now)).ToArray();
-        if (due.Length == 0) return;
         foreach (var notification in due)
         {
             content.Notifications.Remove(notification.Id);
@@ -230,6 +235,14 @@ public static class LocalNotificationCenter
         }
         if (!shownInWindow) Log.Info($"{LogTag} {due.Length} notification(s) came due while the game was closed");
         Persist();
+    }
+
+    /// <summary>The check of every frame, so it looks without sorting or allocating.</summary>
+    private static bool AnyDue(DateTimeOffset now)
+    {
+        foreach (var notification in content.Notifications.Values)
+            if (notification.FireTime <= now) return true;
+        return false;
     }
 
     private static string BannerText(LocalNotification notification) =>
@@ -252,6 +265,7 @@ public static class LocalNotificationCenter
             lock (Gate)
             {
                 content = new ScheduleFile.Content();
+                loadedFolder = null;
                 loadedPath = null;
                 DeliveredList.Clear();
                 clock = TimeProvider.System;

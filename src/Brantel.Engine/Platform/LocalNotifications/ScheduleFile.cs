@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Unicode;
 using Brantel.Engine.Core;
 
 namespace Brantel.Engine.Platform.LocalNotifications;
@@ -12,13 +10,6 @@ namespace Brantel.Engine.Platform.LocalNotifications;
 /// </summary>
 internal static class ScheduleFile
 {
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        // Persian titles stay readable for whoever opens the file to see what is pending.
-        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
-    };
-
     internal sealed class Content
     {
         public Dictionary<string, NotificationChannel> Channels { get; } = new(StringComparer.Ordinal);
@@ -60,7 +51,7 @@ internal static class ScheduleFile
     public static byte[] Format(IEnumerable<NotificationChannel> channels, IEnumerable<LocalNotification> notifications)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, JsonFileFormat.WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteStartArray("channels");

@@ -5,6 +5,9 @@ namespace Brantel.Engine.Rendering.DrawList;
 /// <summary>Square quads that face the camera, one per particle, drawn far to near.</summary>
 internal static class BillboardEmitter
 {
+    private static readonly Comparer<(float Distance, int Index)> FarFirst =
+        Comparer<(float Distance, int Index)>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+
     private static (float Distance, int Index)[] order = new (float, int)[64];
     private static Vector3[] centres = new Vector3[64];
 
@@ -29,7 +32,7 @@ internal static class BillboardEmitter
             sum += position;
             order[i] = (frame.DistanceTo(position), i);
         }
-        Array.Sort(order, 0, count, Comparer<(float Distance, int Index)>.Create((a, b) => b.Distance.CompareTo(a.Distance)));
+        Array.Sort(order, 0, count, FarFirst);
 
         var start = frame.Frame.VertexCount;
         var tint = material.color;

@@ -44,7 +44,8 @@ internal sealed class FrameBuilder
         Lighting.Capture();
 
         var frustum = new Frustum(camera.viewProjectionMatrix);
-        foreach (var renderer in RenderRegistry.Renderers.ToArray())
+        // Emitting runs no game code, so the registry cannot change while it is walked.
+        foreach (var renderer in RenderRegistry.Renderers)
         {
             if (renderer.IsDestroyed || (camera.cullingMask & LayerBit(renderer)) == 0) continue;
             if (!frustum.Intersects(renderer.bounds)) continue;

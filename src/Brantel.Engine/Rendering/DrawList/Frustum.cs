@@ -1,11 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Brantel.Engine.Rendering.DrawList;
 
 /// <summary>The six planes of a camera's view volume, for skipping what it cannot see.</summary>
 internal readonly struct Frustum
 {
-    private readonly Vector4[] planes;
+    private readonly Planes planes;
 
     /// <summary>Planes from a world-to-clip matrix (row vectors): a point is inside when -w ≤ x, y, z ≤ w.</summary>
     public Frustum(Matrix4x4 m)
@@ -14,7 +15,12 @@ internal readonly struct Frustum
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        planes = [c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3];
+        planes[0] = c4 + c1;
+        planes[1] = c4 - c1;
+        planes[2] = c4 + c2;
+        planes[3] = c4 - c2;
+        planes[4] = c4 + c3;
+        planes[5] = c4 - c3;
     }
 
     public bool Intersects(Bounds box)
@@ -29,5 +35,12 @@ internal readonly struct Frustum
             if (Vector3.Dot(normal, centre) + p.W + reach < 0f) return false;
         }
         return true;
+    }
+
+    /// <summary>Kept inline, as a frustum is made for every visibility test.</summary>
+    [InlineArray(6)]
+    private struct Planes
+    {
+        private Vector4 first;
     }
 }

@@ -16,22 +16,12 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>Pixels the pointer must travel before a press becomes a drag.</summary>
     public const float DragThreshold = 10f;
 
+    private static readonly List<Graphic> RaycastBuffer = [];
+
     private PointerEventData? press;
     private bool changingSelection;
 
-    public static EventSystem current
-    {
-        get
-        {
-            var system = GameLoop.GetSystem<EventSystem>();
-            if (system is null)
-            {
-                system = new EventSystem();
-                GameLoop.AddSystem(system);
-            }
-            return system;
-        }
-    }
+    public static EventSystem current => GameLoop.EnsureSystem(static () => new EventSystem());
 
     /// <summary>The object that took the last press (input fields take keyboard focus this way).</summary>
     public GameObject? currentSelectedGameObject { get; private set; }
@@ -94,19 +84,23 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>The topmost graphic at a screen point that can take the pointer, or none.</summary>
     public static Graphic? Raycast(Vector2 screenPoint)
     {
-        var canvases = Canvas.AllActive;
-        for (var c = canvases.Count - 1; c >= 0; c--)
+        var canvases = Canvas.InDrawOrder;
+        for (var c = canvases.Length - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
             var point = canvas.ScreenToCanvas(screenPoint);
-            Graphic? hit = null;
-            foreach (var graphic in UiTraversal.InDrawOrder(canvas))
+            // The last drawn is on top, so the search runs back to front and stops at the first hit.
+            UiTraversal.Collect(canvas, RaycastBuffer);
+            for (var i = RaycastBuffer.Count - 1; i >= 0; i--)
             {
+                var graphic = RaycastBuffer[i];
                 if (!graphic.raycastTarget || !graphic.GroupState().BlocksRaycasts) continue;
-                if (graphic.IsRaycastLocationValid(point)) hit = graphic;
+                if (!graphic.IsRaycastLocationValid(point)) continue;
+                RaycastBuffer.Clear();
+                return graphic;
             }
-            if (hit is not null) return hit;
         }
+        RaycastBuffer.Clear();
         return null;
     }
 

@@ -18,16 +18,19 @@ internal static class UiDrawList
     /// <summary>Opacity of a widget that cannot be used.</summary>
     public const float DisabledAlpha = 0.4f;
 
+    private static readonly List<Graphic> Graphics = [];
+
     public static void AppendAll(List<DrawCommand> output)
     {
-        foreach (var canvas in Canvas.AllActive) Append(canvas, output);
+        foreach (var canvas in Canvas.InDrawOrder) Append(canvas, output);
     }
 
     public static void Append(Canvas canvas, List<DrawCommand> output)
     {
         // The same mapping the pointer is hit-tested with, so what is seen is what is clicked.
         var frame = new CanvasFrame(canvas.ScaleFactor, canvas.ScreenOffset, Screen.height);
-        foreach (var graphic in UiTraversal.InDrawOrder(canvas))
+        UiTraversal.Collect(canvas, Graphics);
+        foreach (var graphic in Graphics)
         {
             if (graphic.transform is not RectTransform) continue;
             var (pressed, disabled) = WidgetState(graphic);
@@ -51,6 +54,7 @@ internal static class UiDrawList
                     break;
             }
         }
+        Graphics.Clear();
     }
 
     /// <summary>Whether a selectable on the graphic or above it is held down, or cannot be used.</summary>

@@ -18,6 +18,7 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
     private readonly BatchSubmitter submitter;
     private readonly CameraPass cameraPass;
     private readonly RaylibGraphicsDevice device;
+    private readonly List<Camera> byDepth = [];
     private bool disposed;
 
     public Scene3DPass()
@@ -38,8 +39,8 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
         Rlgl.DrawRenderBatchActive();
         try
         {
-            // A stable sort, so cameras of equal depth draw in the order they were enabled.
-            foreach (var camera in RenderRegistry.Cameras.OrderBy(c => c.depth).ToArray())
+            SortByDepth();
+            foreach (var camera in byDepth)
             {
                 if (camera.targetTexture is { } renderTexture)
                 {
@@ -76,6 +77,18 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
         if (GraphicsDevice.Current == device) GraphicsDevice.Current = null;
         targets.Dispose();
         textures.Dispose();
+    }
+
+    /// <summary>A stable insertion sort into a kept list: cameras of equal depth draw in the order they were enabled.</summary>
+    private void SortByDepth()
+    {
+        byDepth.Clear();
+        foreach (var camera in RenderRegistry.Cameras)
+        {
+            var at = byDepth.Count;
+            while (at > 0 && byDepth[at - 1].depth > camera.depth) at--;
+            byDepth.Insert(at, camera);
+        }
     }
 
     private static void Bind(uint framebuffer)
