@@ -96,8 +96,8 @@ public class GamePlayActionManager : Behaviour
         }
     }
 
-    /// <summary>Puts every event back to its starting handler; a new match (or test) starts clean.</summary>
-    public static void ResetAll()
+    /// <summary>Puts every event back to its starting handler, so a test or a benchmark run starts clean.</summary>
+    internal static void ResetAll()
     {
         foreach (var field in typeof(GamePlayActionManager).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
         {
