@@ -36,7 +36,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var children = rectChildren;
         foreach (var child in children)
         {
-            var (min, preferred, flexible) = GetChildSizes(child, axis, controlSize, forceExpand);
+            // The group's own size is not known yet: a child sized as a share of it asks for nothing here.
+            var (min, preferred, flexible) = GetChildSizes(child, axis, controlSize, forceExpand, 0f);
             if (alongOtherAxis)
             {
                 totalMin = MathF.Max(min + combinedPadding, totalMin);
@@ -68,13 +69,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var alongOtherAxis = isVertical ^ (axis == 1);
         var children = rectChildren;
         float combinedPadding = axis == 0 ? padding.horizontal : padding.vertical;
+        var innerSize = size - combinedPadding;
 
         if (alongOtherAxis)
         {
-            var innerSize = size - combinedPadding;
             foreach (var child in children)
             {
-                var (min, preferred, flexible) = GetChildSizes(child, axis, controlSize, forceExpand);
+                var (min, preferred, flexible) = GetChildSizes(child, axis, controlSize, forceExpand, innerSize);
                 var required = Mathf.Clamp(innerSize, min, flexible > 0f ? size : preferred);
                 var start = GetStartOffset(axis, required);
                 if (controlSize) SetChildAlongAxis(child, axis, start, required);
@@ -83,22 +84,40 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             return;
         }
 
+        // The totals again, now that the group's size is known: a child sized as a share of it counts in full.
+        var totalMin = combinedPadding;
+        var totalPreferred = combinedPadding;
+        var totalFlexible = 0f;
+        foreach (var child in children)
+        {
+            var (min, preferred, flexible) = GetChildSizes(child, axis, controlSize, forceExpand, innerSize);
+            totalMin += min + spacing;
+            totalPreferred += preferred + spacing;
+            totalFlexible += flexible;
+        }
+        if (children.Count > 0)
+        {
+            totalMin -= spacing;
+            totalPreferred -= spacing;
+        }
+        totalPreferred = MathF.Max(totalMin, totalPreferred);
+
         float position = axis == 0 ? padding.left : padding.top;
         var flexibleMultiplier = 0f;
-        var surplus = size - GetTotalPreferredSize(axis);
+        var surplus = size - totalPreferred;
         if (surplus > 0f)
         {
-            if (GetTotalFlexibleSize(axis) == 0f) position = GetStartOffset(axis, GetTotalPreferredSize(axis) - combinedPadding);
-            else flexibleMultiplier = surplus / GetTotalFlexibleSize(axis);
+            if (totalFlexible == 0f) position = GetStartOffset(axis, totalPreferred - combinedPadding);
+            else flexibleMultiplier = surplus / totalFlexible;
         }
         var minMaxLerp = 0f;
-        if (GetTotalMinSize(axis) != GetTotalPreferredSize(axis))
-            minMaxLerp = Math.Clamp((size - GetTotalMinSize(axis)) / (GetTotalPreferredSize(axis) - GetTotalMinSize(axis)), 0f, 1f);
+        if (totalMin != totalPreferred)
+            minMaxLerp = Math.Clamp((size - totalMin) / (totalPreferred - totalMin), 0f, 1f);
 
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[reverseArrangement ? children.Count - 1 - i : i];
-            var (min, preferred, flexible) = GetChildSizes(child, axis, controlSize, forceExpand);
+            var (min, preferred, flexible) = GetChildSizes(child, axis, controlSize, forceExpand, innerSize);
             var childSize = min + (preferred - min) * minMaxLerp + flexible * flexibleMultiplier;
             if (controlSize) SetChildAlongAxis(child, axis, position, childSize);
             else SetChildAlongAxis(child, axis, position + (childSize - Size(child, axis)) * alignmentOnAxis);
@@ -106,9 +125,14 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
     }
 
-    private static (float Min, float Preferred, float Flexible) GetChildSizes(RectTransform child, int axis, bool controlSize, bool forceExpand)
+    private static (float Min, float Preferred, float Flexible) GetChildSizes(RectTransform child, int axis, bool controlSize, bool forceExpand, float innerSize)
     {
         float min, preferred, flexible;
+        if (controlSize && LayoutUtility.GetRelativeSize(child, axis) is var share and >= 0f)
+        {
+            min = preferred = share * MathF.Max(0f, innerSize);
+            return (min, preferred, 0f);
+        }
         if (!controlSize)
         {
             min = preferred = Size(child, axis);

@@ -22,6 +22,12 @@ public sealed class LayoutElement : Behaviour, ILayoutElement
 
     public int layoutPriority { get; set; } = 1;
 
+    /// <summary>A fixed share (0..1) of the group's width inside its padding; below 0 none. It wins over the sizes above.</summary>
+    public float RelativeWidth { get; set; } = -1f;
+
+    /// <summary>A fixed share (0..1) of the group's height inside its padding; below 0 none.</summary>
+    public float RelativeHeight { get; set; } = -1f;
+
     public void CalculateLayoutInputHorizontal()
     {
     }

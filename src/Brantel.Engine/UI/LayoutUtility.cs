@@ -24,6 +24,10 @@ public static class LayoutUtility
 
     public static float GetFlexibleHeight(RectTransform rect) => Get(rect, e => e.flexibleHeight, 0f);
 
+    /// <summary>The share of its group's inner size the rectangle takes along the axis, or a negative value for none.</summary>
+    public static float GetRelativeSize(RectTransform rect, int axis) =>
+        rect.gameObject.GetComponent<LayoutElement>() is { enabled: true } element ? (axis == 0 ? element.RelativeWidth : element.RelativeHeight) : -1f;
+
     /// <summary>Whether a layout group above leaves this child out.</summary>
     public static bool IgnoresLayout(RectTransform rect) => rect.gameObject.GetComponent<LayoutElement>() is { enabled: true, ignoreLayout: true };
 

@@ -14,6 +14,7 @@ public static class Palette
     public static readonly Color Secondary = Color.FromHex("#2F81F7");
     public static readonly Color SecondaryPressed = Color.FromHex("#1F6FE0");
     public static readonly Color Danger = Color.FromHex("#E5534B");
+    public static readonly Color DangerPressed = Color.FromHex("#C23F38");
     public static readonly Color Coin = Color.FromHex("#F2B233");
     public static readonly Color Gold = Color.FromHex("#FFD54A");
     public static readonly Color Energy = Color.FromHex("#39C5CF");

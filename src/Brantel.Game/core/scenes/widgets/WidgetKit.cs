@@ -39,15 +39,18 @@ public static class WidgetKit
     {
         var panel = UiFactory.NewObject(name, parent);
         panel.Rect().Place(new Vector2(0.5f, 0.5f), size);
-        panel.AddComponent<Image>(image =>
-        {
-            image.color = Palette.Panel;
-            image.cornerRadius = PanelRadius;
-            image.borderWidth = 1f;
-            image.borderColor = Palette.PanelBorder;
-        });
+        PanelLook(panel);
         return panel;
     }
+
+    /// <summary>Gives an object the panels' rounded, bordered background.</summary>
+    public static Image PanelLook(GameObject panel) => panel.AddComponent<Image>(image =>
+    {
+        image.color = Palette.Panel;
+        image.cornerRadius = PanelRadius;
+        image.borderWidth = 1f;
+        image.borderColor = Palette.PanelBorder;
+    });
 
     /// <summary>A right-to-left Persian label; it lets the pointer through.</summary>
     public static Text Label(string name, Transform parent, string text, int fontSize = TextSize.Body, bool bold = false)

@@ -1,0 +1,8 @@
+namespace Brantel.Engine.UI.Layout;
+
+public enum NodeSizeKind
+{
+    Auto,
+    Fixed,
+    Share,
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
+using Brantel.Engine.UI;
+using Brantel.Engine.UI.Layout;
+using Brantel.Game.Core.Scenes.Widgets;
+
+namespace Brantel.Game.Core.UI;
+
+/// <summary>
+/// The game's widgets as layout nodes, in the game's look: what screens are declared with.
+/// Each node's name is the object's name, the handle tests and scripts click.
+/// </summary>
+public static class Kit
+{
+    public static readonly Vector2 ButtonSize = WidgetKit.ButtonSize;
+
+    /// <summary>A right-to-left Persian text; it lets the pointer through.</summary>
+    public static WidgetNode<Text> Label(string name, string text = "", int size = TextSize.Body, bool bold = false, Color? color = null, TextAnchor? alignment = null)
+    {
+        var node = Ui.Widget(parent =>
+        {
+            var label = WidgetKit.Label(name, parent, text, size, bold);
+            if (color is { } c) label.color = c;
+            if (alignment is { } a) label.alignment = a;
+            return label;
+        });
+        return node.Named(name);
+    }
+
+    public static WidgetNode<Text> Title(string name, string text) => Label(name, text, TextSize.Title, bold: true);
+
+    public static WidgetNode<Text> Heading(string name, string text) => Label(name, text, TextSize.Heading, bold: true);
+
+    /// <summary>A muted line of small text (hints, versions).</summary>
+    public static WidgetNode<Text> Note(string name, string text = "") => Label(name, text, TextSize.Small, color: Palette.TextMuted);
+
+    /// <summary>The green button of a row's main action, the first a reader meets.</summary>
+    public static WidgetNode<Button> PrimaryButton(string name, string label, Action? onClick = null) =>
+        Ui.Widget(parent => WidgetKit.PrimaryButton(name, parent, label, onClick)).Named(name).Size(ButtonSize);
+
+    /// <summary>The blue button of a secondary or cancelling action.</summary>
+    public static WidgetNode<Button> SecondaryButton(string name, string label, Action? onClick = null) =>
+        Ui.Widget(parent => WidgetKit.SecondaryButton(name, parent, label, onClick)).Named(name).Size(ButtonSize);
+
+    /// <summary>The red button of an action that spends or removes something.</summary>
+    public static WidgetNode<Button> DangerButton(string name, string label, Action? onClick = null) =>
+        Ui.Widget(parent => WidgetKit.RoundButton(name, parent, label, Palette.Danger, Palette.DangerPressed, onClick)).Named(name).Size(ButtonSize);
+
+    /// <summary>A dark input box with a muted hint.</summary>
+    public static WidgetNode<InputField> Input(string name, string placeholder = "", bool rightToLeft = true) =>
+        Ui.Widget(parent => WidgetKit.StyleInput(UiFactory.NewInputField(name, parent, placeholder, rightToLeft), WidgetKit.ButtonRadius)).Named(name).Height(64);
+
+    /// <summary>A picture, or a plain rectangle of colour.</summary>
+    public static WidgetNode<Image> Picture(string name, Sprite? sprite = null, Color? color = null, bool preserveAspect = true) =>
+        Ui.Widget(parent => UiFactory.NewImage(name, parent, color).Also(image =>
+        {
+            image.sprite = sprite;
+            image.preserveAspect = preserveAspect;
+            image.raycastTarget = false;
+        })).Named(name);
+
+    /// <summary>A rounded panel in the dialogs' colours, its children laid over it in a column.</summary>
+    public static ColumnNode Panel(string name, params UiNode?[] children) =>
+        Ui.Column(children).Named(name).With(panel => WidgetKit.PanelLook(panel));
+
+    /// <summary>
+    /// A dialog: a full-screen scrim and a centred panel of <paramref name="panelSize"/> with the shared open
+    /// and close motion; <paramref name="content"/> fills the panel. It is built hidden; the navigator opens it.
+    /// </summary>
+    public static DialogNode Dialog(string name, Vector2 panelSize, UiNode content, bool animated = true) =>
+        new DialogNode(name, panelSize, content, animated);
+
+    /// <summary>A list of rows made by <paramref name="makeRow"/> and filled by <paramref name="fillRow"/>, with an optional empty state.</summary>
+    public static WidgetNode<ListView<T>> List<T, TRow>(string name, float rowHeight, float spacing, Func<Transform, string, TRow> makeRow,
+        Action<TRow, T, int> fillRow, UiNode? empty = null, int? poolSize = null) where TRow : Component =>
+        Ui.Widget(parent =>
+        {
+            var scroll = UiFactory.NewScrollView(name, parent);
+            scroll.movementType = ScrollRect.MovementType.Clamped;
+            var list = scroll.gameObject.AddComponent<ListView<T>>();
+            list.Configure(scroll, rowHeight, spacing, makeRow, fillRow, poolSize);
+            if (empty is not null)
+            {
+                list.emptyState = empty.Build(scroll.transform);
+                list.emptyState.SetActive(false);
+            }
+            return list;
+        }).Named(name);
+
+    private static T Also<T>(this T value, Action<T> action)
+    {
+        action(value);
+        return value;
+    }
+}
