@@ -6,6 +6,7 @@ namespace Brantel.Engine.UI.Layout;
 public abstract class ContainerNode : UiNode
 {
     private readonly List<UiNode> children;
+    private GameObject? onto;
 
     protected ContainerNode(IEnumerable<UiNode?> children) => this.children = [.. children.OfType<UiNode>()];
 
@@ -22,9 +23,27 @@ public abstract class ContainerNode : UiNode
     /// <summary>Adds a child after the tree was declared (rows of a list built from data, say); before <see cref="UiNode.Build"/> only.</summary>
     public void Add(UiNode child) => children.Add(child);
 
+    /// <summary>
+    /// Lays the group and its children onto an object that exists already (the content of a scroll view,
+    /// say) instead of making one; that object becomes the node's <see cref="UiNode.GameObject"/>.
+    /// </summary>
+    public GameObject BuildOnto(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        onto = target;
+        try
+        {
+            return BuildNode(target.transform.parent ?? target.transform, NodeParent.Existing, null);
+        }
+        finally
+        {
+            onto = null;
+        }
+    }
+
     protected override GameObject CreateObject(Transform parent)
     {
-        var gameObject = UiFactory.NewObject(Name ?? DefaultName, parent);
+        var gameObject = onto ?? UiFactory.NewObject(Name ?? DefaultName, parent);
         AddGroup(gameObject);
         return gameObject;
     }

@@ -8,4 +8,7 @@ internal enum NodeParent
     Column,
     Stack,
     Grid,
+
+    /// <summary>The node was laid onto an object that keeps its own place.</summary>
+    Existing,
 }

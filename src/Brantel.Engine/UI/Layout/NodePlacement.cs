@@ -24,6 +24,7 @@ internal static class NodePlacement
                 InStack(node, rect);
                 break;
             case NodeParent.Grid:
+            case NodeParent.Existing:
                 break;
             default:
                 Free(node, rect, null);

@@ -47,7 +47,7 @@ public abstract class UiNode
     internal GameObject BuildNode(Transform parent, NodeParent placedBy, RectOffset? parentPadding)
     {
         var gameObject = CreateObject(parent);
-        if (Name is not null) gameObject.name = Name;
+        if (Name is not null && placedBy != NodeParent.Existing) gameObject.name = Name;
         built = gameObject;
         NodePlacement.Apply(this, gameObject.Rect(), placedBy, parentPadding);
         BuildChildren(gameObject);

@@ -47,6 +47,13 @@ public static class Kit
     public static WidgetNode<Button> DangerButton(string name, string label, Action? onClick = null) =>
         Ui.Widget(parent => WidgetKit.RoundButton(name, parent, label, Palette.Danger, Palette.DangerPressed, onClick)).Named(name).Size(ButtonSize);
 
+    /// <summary>
+    /// A row of buttons as dialogs end: centred, right to left, so the first (the main action) is the one a
+    /// reader meets first, cancel or secondary after it on the left.
+    /// </summary>
+    public static RowNode ButtonRow(params UiNode?[] buttons) =>
+        Ui.Row(buttons).Spacing(24).Align(TextAnchor.MiddleCenter).Height(ButtonSize.Y);
+
     /// <summary>A dark input box with a muted hint.</summary>
     public static WidgetNode<InputField> Input(string name, string placeholder = "", bool rightToLeft = true) =>
         Ui.Widget(parent => WidgetKit.StyleInput(UiFactory.NewInputField(name, parent, placeholder, rightToLeft), WidgetKit.ButtonRadius)).Named(name).Height(64);
@@ -70,6 +77,23 @@ public static class Kit
     /// </summary>
     public static DialogNode Dialog(string name, Vector2 panelSize, UiNode content, bool animated = true) =>
         new DialogNode(name, panelSize, content, animated);
+
+    /// <summary>
+    /// A vertical scroll view whose content is a column of <paramref name="children"/> that grows with them
+    /// (a page of text, credits, help), clamped at its ends.
+    /// </summary>
+    public static WidgetNode<ScrollRect> ScrollColumn(string name, string contentName, float spacing, params UiNode?[] children) =>
+        Ui.Widget(parent =>
+        {
+            var scroll = UiFactory.NewScrollView(name, parent, horizontal: false, vertical: true);
+            scroll.movementType = ScrollRect.MovementType.Clamped;
+            scroll.inertia = false;
+            var content = scroll.content!.gameObject;
+            content.name = contentName;
+            Ui.Column(children).Spacing(spacing).BuildOnto(content);
+            content.AddComponent<ContentSizeFitter>(fitter => fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
+            return scroll;
+        }).Named(name);
 
     /// <summary>A list of rows made by <paramref name="makeRow"/> and filled by <paramref name="fillRow"/>, with an optional empty state.</summary>
     public static WidgetNode<ListView<T>> List<T, TRow>(string name, float rowHeight, float spacing, Func<Transform, string, TRow> makeRow,

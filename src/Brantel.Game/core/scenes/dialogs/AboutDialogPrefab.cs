@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
+using Brantel.Engine.UI.Layout;
 using Brantel.Game.Core.Scenes.Widgets;
+using Brantel.Game.Core.UI;
 
 namespace Brantel.Game.Core.Scenes.Dialogs;
 
@@ -23,9 +25,7 @@ public static class AboutDialogPrefab
 
     public static readonly Vector2 PanelSize = new(760f, 540f);
 
-    private const float Margin = 32f;
     private const float BarWidth = 12f;
-    private const float Top = 96f;
 
     /// <summary>Headings in bold, each followed by its lines.</summary>
     private static readonly (string Heading, string[] Lines)[] Credits =
@@ -44,74 +44,45 @@ public static class AboutDialogPrefab
     public static GameObject Create(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var dialog = DialogPrefab.Create(DialogName, parent, PanelSize, out var panel);
+        var credits = Kit.ScrollColumn(CreditsName, ContentName, 8f, [.. CreditLines()]).Grow();
+        var bar = Ui.Widget(Scrollbar).Named(ScrollbarName).Width(BarWidth);
+        var close = Kit.SecondaryButton(CloseButtonName, CloseLabel);
+        var dialog = Kit.Dialog(DialogName, PanelSize, Ui.Column(
+                Kit.Heading(TitleName, Title).Height(56),
+                // Right to left: the text at the right, its bar on the left where such a page keeps it.
+                Ui.Row(credits, bar).Spacing(16).Grow(),
+                Kit.ButtonRow(close))
+            .Padding(32).Spacing(24));
+        dialog.Build(parent);
 
-        WidgetKit.Label(TitleName, panel, Title, TextSize.Heading, bold: true)
-            .At(new Vector2(0.5f, 1f), new Vector2(PanelSize.X - 2 * Margin, 56f), new Vector2(0f, -48f));
-
-        var bottom = Margin + WidgetKit.ButtonSize.Y + 24f;
-        var view = UiFactory.NewScrollView(CreditsName, panel, horizontal: false, vertical: true);
-        view.Rect().Stretch(Margin + BarWidth + 16f, bottom, Margin, Top);
-        view.movementType = ScrollRect.MovementType.Clamped;
-        view.inertia = false;
-        var content = view.content!;
-        content.gameObject.name = ContentName;
-        FillCredits(content);
-
-        var bar = Scrollbar(panel, bottom);
-        view.verticalScrollbar = bar;
-
+        var view = credits.Widget;
+        view.content!.GetComponent<VerticalLayoutGroup>()!.padding = new RectOffset(0, 0, 16, 16);
+        view.verticalScrollbar = bar.Widget;
         var about = view.gameObject.AddComponent<AboutUs>(a =>
         {
-            a.scrlBar = bar;
-            a.content = content.gameObject;
+            a.scrlBar = bar.Widget;
+            a.content = view.content.gameObject;
         });
-        WidgetKit.SecondaryButton(CloseButtonName, panel, CloseLabel, about.closeDialog)
-            .At(new Vector2(0.5f, 0f), WidgetKit.ButtonSize, new Vector2(0f, Margin));
-        return dialog;
+        close.Widget.onClick.AddListener(about.closeDialog);
+        return dialog.GameObject;
     }
 
-    private static void FillCredits(RectTransform content)
+    private static IEnumerable<UiNode> CreditLines()
     {
-        content.gameObject.AddComponent<VerticalLayoutGroup>(column =>
-        {
-            column.spacing = 8f;
-            column.padding = new RectOffset(0, 0, 16, 16);
-            column.childAlignment = TextAnchor.UpperCenter;
-            column.childControlWidth = true;
-            column.childControlHeight = true;
-            column.childForceExpandWidth = true;
-        });
-        content.gameObject.AddComponent<ContentSizeFitter>(fitter => fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
-
         var index = 0;
         foreach (var (heading, lines) in Credits)
         {
-            if (index > 0) Spacer(content, index);
-            var title = WidgetKit.Label($"AboutHeading{index}", content, heading, TextSize.Heading, bold: true);
-            title.color = Palette.Coin;
-            for (var i = 0; i < lines.Length; i++)
-                WidgetKit.Label($"AboutLine{index}_{i}", content, lines[i], TextSize.Body);
+            if (index > 0) yield return Ui.Gap(24f).Named($"AboutGap{index}");
+            yield return Kit.Label($"AboutHeading{index}", heading, TextSize.Heading, bold: true, color: Palette.Coin);
+            for (var i = 0; i < lines.Length; i++) yield return Kit.Label($"AboutLine{index}_{i}", lines[i]);
             index++;
         }
     }
 
-    private static void Spacer(Transform content, int index)
+    /// <summary>A thin bar whose value 1 is the top.</summary>
+    private static Scrollbar Scrollbar(Transform parent)
     {
-        var gap = UiFactory.NewObject($"AboutGap{index}", content);
-        gap.AddComponent<LayoutElement>(e => e.preferredHeight = 24f);
-    }
-
-    /// <summary>A thin bar on the left, where a right-to-left page keeps it; its value 1 is the top.</summary>
-    private static Scrollbar Scrollbar(Transform panel, float bottom)
-    {
-        var barObject = UiFactory.NewObject(ScrollbarName, panel);
-        var rect = barObject.Rect();
-        rect.anchorMin = new Vector2(0f, 0f);
-        rect.anchorMax = new Vector2(0f, 1f);
-        rect.pivot = new Vector2(0f, 0.5f);
-        rect.offsetMin = new Vector2(Margin, bottom);
-        rect.offsetMax = new Vector2(Margin + BarWidth, -Top);
+        var barObject = UiFactory.NewObject(ScrollbarName, parent);
         var track = barObject.AddComponent<Image>(image =>
         {
             image.color = Palette.PanelBorder;

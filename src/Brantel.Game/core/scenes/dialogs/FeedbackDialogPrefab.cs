@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
+using Brantel.Engine.UI.Layout;
 using Brantel.Game.Core.Scenes.Widgets;
+using Brantel.Game.Core.UI;
 
 namespace Brantel.Game.Core.Scenes.Dialogs;
 
@@ -27,42 +29,36 @@ public static class FeedbackDialogPrefab
 
     public static readonly Vector2 PanelSize = new(760f, 460f);
 
-    private const float Margin = 32f;
-    private const float ButtonGap = 24f;
-
     /// <summary>Builds the dialog under a scene canvas; the screen opens it with <see cref="FeedBack.OnBtnFeedBack_Touch"/>.</summary>
     public static FeedBack Create(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var holder = WidgetKit.FullScreen(HolderName, parent);
-        var dialog = DialogPrefab.Create(DialogName, holder.transform, PanelSize, out var panel);
-
-        WidgetKit.Label(TitleName, panel, Title, TextSize.Heading, bold: true)
-            .At(new Vector2(0.5f, 1f), new Vector2(PanelSize.X - 2 * Margin, 56f), new Vector2(0f, -48f));
-        var input = CommentBox(panel);
+        var input = Kit.Input(InputName, Placeholder).Grow();
+        var send = Kit.PrimaryButton(SendButtonName, SendLabel);
+        var close = Kit.SecondaryButton(CloseButtonName, CloseLabel);
+        var dialog = Kit.Dialog(DialogName, PanelSize, Ui.Column(
+                Kit.Heading(TitleName, Title).Height(56),
+                input,
+                Kit.ButtonRow(send, close))
+            .Padding(32).Spacing(24));
+        dialog.Build(holder.transform);
+        AsCommentBox(input.Widget);
 
         var feedBack = holder.AddComponent<FeedBack>(f =>
         {
-            f.gameObjectDialogFeedBack = dialog;
-            f.txtFeedBack = input;
+            f.gameObjectDialogFeedBack = dialog.GameObject;
+            f.txtFeedBack = input.Widget;
         });
-
-        // Right to left: the send button is the first a reader meets.
-        var offset = (WidgetKit.ButtonSize.X + ButtonGap) / 2f;
-        WidgetKit.PrimaryButton(SendButtonName, panel, SendLabel, feedBack.OnBtnSendFeedBack_Touch)
-            .At(new Vector2(0.5f, 0f), WidgetKit.ButtonSize, new Vector2(offset, Margin));
-        WidgetKit.SecondaryButton(CloseButtonName, panel, CloseLabel, feedBack.OnBtnCloseFeedBack_Touch)
-            .At(new Vector2(0.5f, 0f), WidgetKit.ButtonSize, new Vector2(-offset, Margin));
+        send.Widget.onClick.AddListener(feedBack.OnBtnSendFeedBack_Touch);
+        close.Widget.onClick.AddListener(feedBack.OnBtnCloseFeedBack_Touch);
         return feedBack;
     }
 
-    private static InputField CommentBox(Transform panel)
+    /// <summary>A comment runs over several lines, from the top right as Persian is read.</summary>
+    private static void AsCommentBox(InputField input)
     {
-        var input = UiFactory.NewInputField(InputName, panel, Placeholder, rightToLeft: true, fontSize: TextSize.Body);
-        input.Rect().Stretch(Margin, Margin + WidgetKit.ButtonSize.Y + ButtonGap, Margin, 96f);
         input.characterLimit = CharacterLimit;
-        WidgetKit.StyleInput(input, WidgetKit.ButtonRadius);
-        // A comment runs over several lines, from the top right as Persian is read.
         foreach (var text in new[] { input.textComponent, input.placeholder as Text })
         {
             if (text is null) continue;
@@ -71,6 +67,5 @@ public static class FeedbackDialogPrefab
             text.verticalOverflow = WrapMode.Truncate;
             text.rectTransform.Stretch(16f, 12f, 16f, 12f);
         }
-        return input;
     }
 }

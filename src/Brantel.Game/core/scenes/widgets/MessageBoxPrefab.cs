@@ -1,6 +1,6 @@
-using System.Numerics;
 using Brantel.Engine.Core;
-using Brantel.Engine.UI;
+using Brantel.Engine.UI.Layout;
+using Brantel.Game.Core.UI;
 
 namespace Brantel.Game.Core.Scenes.Widgets;
 
@@ -18,14 +18,12 @@ public static class MessageBoxPrefab
     {
         ArgumentNullException.ThrowIfNull(canvasRoot);
         var holder = WidgetKit.FullScreen(HolderName, canvasRoot);
-        var dialog = DialogPrefab.Create(DialogName, holder.transform, DialogPrefab.DefaultPanelSize, out var panel);
-
-        // The text comes first among the panel's children: the box fills the first text it finds.
-        var text = WidgetKit.Label(TextName, panel, "", TextSize.Body);
-        text.rectTransform.Stretch(32f, 104f, 32f, 32f);
-        WidgetKit.PrimaryButton(ButtonName, panel, ButtonLabel)
-            .At(new Vector2(0.5f, 0f), WidgetKit.ButtonSize, new Vector2(0f, 24f));
-
-        return holder.AddComponent<MessageBox>(box => box.messageBox = dialog);
+        // The text comes first in the panel: the box fills the first text it finds.
+        var dialog = Kit.Dialog(DialogName, DialogPrefab.DefaultPanelSize, Ui.Column(
+                Kit.Label(TextName).Grow(),
+                Kit.ButtonRow(Kit.PrimaryButton(ButtonName, ButtonLabel)))
+            .Padding(32, 32, 32, 24).Spacing(16));
+        dialog.Build(holder.transform);
+        return holder.AddComponent<MessageBox>(box => box.messageBox = dialog.GameObject);
     }
 }
