@@ -2,7 +2,10 @@ using System.Numerics;
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
+using Brantel.Engine.UI.Binding;
+using Brantel.Engine.UI.Layout;
 using Brantel.Game.Core.Services;
+using Brantel.Game.Core.UI;
 
 namespace Brantel.Game.Core.Scenes.Widgets;
 
@@ -37,75 +40,56 @@ public static class ToastPrefab
     {
         if (parent is null && InGameNotifManager.instance.IsAlive()) return InGameNotifManager.instance;
         var holder = parent ?? UiFactory.NewCanvas(PanelName + "Canvas", SortingOrder).transform;
-        var pill = UiFactory.NewObject(PanelName, holder);
+
+        var quest = Kit.Picture(QuestPictureName, color: Palette.Gold).Size(56, 56).Hidden().With(o => o.GetComponent<Image>()!.cornerRadius = 28f);
+        var plain = Kit.Label(TextName);
+        var tick = Kit.Picture(TickName, color: Palette.Primary).Size(32, 32).With(o => o.GetComponent<Image>()!.cornerRadius = 16f);
+        var withTick = Kit.Label(TextWithTickName).Grow().Hidden();
+        // Read right to left: done, slash, total.
+        var current = Kit.Label(CurrentCountName, "", TextSize.Small, bold: true).Width(48);
+        var total = Kit.Label(TotalCountName, "", TextSize.Small, bold: true).Width(48);
+        var box = Ui.Row(current, Kit.Label("DailyQuestSlash", "/", TextSize.Small, bold: true).Width(14), total)
+            .Named(DailyQuestBoxName).Size(110, 48).Align(TextAnchor.MiddleCenter).Hidden()
+            .With(o => o.AddComponent<Image>(image =>
+            {
+                image.color = Palette.Panel;
+                image.cornerRadius = 12f;
+                image.raycastTarget = false;
+            }));
+        var close = Ui.Widget(p => WidgetKit.RoundButton(CloseButtonName, p, "×", Palette.PanelBorder, Palette.Panel)).Named(CloseButtonName).Size(52, 52).Hidden();
+        var pillNode = Ui.Row(
+                quest,
+                Ui.Stack(plain, Ui.Row(tick, withTick).Spacing(12).Named(TextWithTickName + "Row")).Grow(),
+                box,
+                close)
+            .Named(PanelName).Size(PillSize).Anchor(TextAnchor.UpperCenter).Padding(14, 6).Spacing(12)
+            .With(o => o.AddComponent<Image>(image =>
+            {
+                image.color = Palette.Toast;
+                image.cornerRadius = PillSize.Y / 2f;
+            }));
+        var pill = pillNode.Build(holder);
         var pillRect = pill.Rect();
-        pillRect.Place(new Vector2(0.5f, 1f), PillSize, ShownPosition);
-        pill.AddComponent<Image>(image =>
-        {
-            image.color = Palette.Toast;
-            image.cornerRadius = PillSize.Y / 2f;
-        });
+        pillRect.anchoredPosition = ShownPosition;
+        // The tick belongs to the ticked line and comes and goes with it.
+        tick.GameObject.ShownWhen(() => withTick.GameObject.activeSelf);
         var group = pill.AddComponent<CanvasGroup>(g =>
         {
             g.alpha = 0f;
             g.blocksRaycasts = false;
         });
 
-        var plain = WidgetKit.Label(TextName, pill.transform, "", TextSize.Body);
-        plain.rectTransform.Stretch(96f, 6f, 40f, 6f);
-
-        var withTick = WidgetKit.Label(TextWithTickName, pill.transform, "", TextSize.Body);
-        withTick.rectTransform.Stretch(200f, 6f, 88f, 6f);
-        var tick = UiFactory.NewObject(TickName, withTick.transform);
-        tick.Rect().Place(new Vector2(1f, 0.5f), new Vector2(32f, 32f), new Vector2(48f, 0f));
-        tick.AddComponent<Image>(image =>
-        {
-            image.color = Palette.Primary;
-            image.cornerRadius = 16f;
-            image.raycastTarget = false;
-        });
-        withTick.gameObject.SetActive(false);
-
-        var questObject = UiFactory.NewObject(QuestPictureName, pill.transform);
-        questObject.Rect().Place(new Vector2(1f, 0.5f), new Vector2(56f, 56f), new Vector2(-14f, 0f));
-        var quest = questObject.AddComponent<Image>(image =>
-        {
-            image.color = Palette.Gold;
-            image.cornerRadius = 28f;
-            image.raycastTarget = false;
-        });
-        questObject.SetActive(false);
-
-        var box = UiFactory.NewObject(DailyQuestBoxName, pill.transform);
-        box.Rect().Place(new Vector2(0f, 0.5f), new Vector2(110f, 48f), new Vector2(80f, 0f));
-        box.AddComponent<Image>(image =>
-        {
-            image.color = Palette.Panel;
-            image.cornerRadius = 12f;
-            image.raycastTarget = false;
-        });
-        // Read right to left: done, slash, total.
-        var current = WidgetKit.Label(CurrentCountName, box.transform, "", TextSize.Small, bold: true)
-            .At(new Vector2(1f, 0.5f), new Vector2(48f, 40f), new Vector2(-4f, 0f));
-        WidgetKit.Label("DailyQuestSlash", box.transform, "/", TextSize.Small, bold: true)
-            .At(new Vector2(0.5f, 0.5f), new Vector2(14f, 40f));
-        var total = WidgetKit.Label(TotalCountName, box.transform, "", TextSize.Small, bold: true)
-            .At(new Vector2(0f, 0.5f), new Vector2(48f, 40f), new Vector2(4f, 0f));
-        box.SetActive(false);
-
         var manager = pill.AddComponent<InGameNotifManager>(m =>
         {
-            m.notifText = plain;
-            m.notifTextWithTick = withTick;
-            m.questPng = quest;
-            m.dailyQuestBox = box;
-            m.currentCount = current;
-            m.totalCount = total;
+            m.notifText = plain.Widget;
+            m.notifTextWithTick = withTick.Widget;
+            m.questPng = quest.Widget;
+            m.dailyQuestBox = box.GameObject;
+            m.currentCount = current.Widget;
+            m.totalCount = total.Widget;
+            m.closeBtn = close.GameObject;
         });
-        var close = WidgetKit.RoundButton(CloseButtonName, pill.transform, "×", Palette.PanelBorder, Palette.Panel, manager.CloseNotif)
-            .At(new Vector2(0f, 0.5f), new Vector2(52f, 52f), new Vector2(14f, 0f));
-        manager.closeBtn = close.gameObject;
-        close.gameObject.SetActive(false);
+        close.Widget.onClick.AddListener(manager.CloseNotif);
 
         pill.AddComponent<ToastPose>(pose =>
         {
