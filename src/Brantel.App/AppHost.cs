@@ -1,12 +1,12 @@
+using System.Collections;
 using Brantel.Engine.Backends;
 using Brantel.Engine.Backends.Headless;
 using Brantel.Engine.Backends.Raylib;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
-using System.Collections;
 using Brantel.Game;
-using Brantel.Game.Core.Net.FirstLogin;
+using Brantel.Game.Launch.FirstLogin;
 using Brantel.Game.Menu;
 using Brantel.LocalServer;
 using Brantel.Sfs.Transport;

@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Scenes;
-using Brantel.Game.Match;
+using Brantel.Game.Launch;
+using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
 
 namespace Brantel.Game;

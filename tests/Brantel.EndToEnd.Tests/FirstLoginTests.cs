@@ -1,11 +1,11 @@
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
-using Brantel.EndToEnd.Tests.Support;
-using Brantel.Game.Core.Net.FirstLogin;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.State;
+using Brantel.Game.Launch.FirstLogin;
 
 namespace Brantel.EndToEnd.Tests;
 

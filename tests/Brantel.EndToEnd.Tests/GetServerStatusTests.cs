@@ -1,8 +1,9 @@
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
-using Brantel.EndToEnd.Tests.Support;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Launch;
 using Brantel.LocalServer;
 using Brantel.Sfs.Protocol;
 

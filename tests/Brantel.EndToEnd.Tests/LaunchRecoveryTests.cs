@@ -1,10 +1,11 @@
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
-using Brantel.EndToEnd.Tests.Support;
 using Brantel.Game.Core.Net;
-using Brantel.Game.Core.Net.FirstLogin;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
+using Brantel.Game.Launch;
+using Brantel.Game.Launch.FirstLogin;
 using Brantel.Sfs.Data;
 using Brantel.Sfs.Protocol;
 

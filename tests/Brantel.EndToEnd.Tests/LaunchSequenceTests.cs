@@ -1,11 +1,12 @@
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Platform.Analytics;
-using Brantel.EndToEnd.Tests.Support;
 using Brantel.Game.Core.Net;
-using Brantel.Game.Core.Net.FirstLogin;
 using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Launch;
+using Brantel.Game.Launch.FirstLogin;
 using Brantel.LocalServer;
 
 namespace Brantel.EndToEnd.Tests;

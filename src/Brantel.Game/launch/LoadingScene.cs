@@ -3,18 +3,19 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.Net;
-using Brantel.Game.Core.Net.FirstLogin;
 using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.Player;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.Services.Notifications;
 using Brantel.Game.Core.Services.Sound;
 using Brantel.Game.Economy;
+using Brantel.Game.Launch.FirstLogin;
 using Brantel.Game.Menu;
 using Network;
 using Quorvel.Utility;
 
-namespace Brantel.Game.Core.Scenes;
+namespace Brantel.Game.Launch;
 
 /// <summary>
 /// The scene "Loading": the loading and download bars, the launch sequence's dialogs, the first-login

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
+using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Net.Discovery;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
@@ -8,7 +9,7 @@ using Brantel.Sfs;
 using Brantel.Sfs.Data;
 using Network;
 
-namespace Brantel.Game.Core.Net;
+namespace Brantel.Game.Launch;
 
 /// <summary>The coordinator's part of the pass: its address, the guest login there and "$getServer".</summary>
 public sealed partial class LoadingSfsManager

@@ -3,7 +3,7 @@ using Brantel.Engine.Platform;
 using Brantel.Game.Core.State;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Core.Net;
+namespace Brantel.Game.Launch;
 
 /// <summary>
 /// The stored account: the id and password live in the protected credential store only. "Login again"

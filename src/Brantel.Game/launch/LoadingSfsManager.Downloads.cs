@@ -3,7 +3,7 @@ using Brantel.Engine.Core;
 using Brantel.Game.Core.Pictures;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Core.Net;
+namespace Brantel.Game.Launch;
 
 /// <summary>The download step: the pictures the login lists name and the device lacks, one after another, with their own bar.</summary>
 public sealed partial class LoadingSfsManager

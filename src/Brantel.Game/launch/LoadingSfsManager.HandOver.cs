@@ -1,15 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Brantel.Engine.Core;
-using Brantel.Engine.UI;
 using Brantel.Engine.Platform;
-using Brantel.Game.Core.Net.Login;
+using Brantel.Engine.UI;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
+using Brantel.Game.Launch.Login;
 using Brantel.Game.Menu;
 
-namespace Brantel.Game.Core.Net;
+namespace Brantel.Game.Launch;
 
 /// <summary>The end of the pass: the loading bar, the picture downloads and the hand-over to the menu or the first-login panel.</summary>
 public sealed partial class LoadingSfsManager

@@ -1,14 +1,15 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
+using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Net.Discovery;
-using Brantel.Game.Core.Net.Login;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
+using Brantel.Game.Launch.Login;
 using Brantel.Game.Menu;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Core.Net;
+namespace Brantel.Game.Launch;
 
 /// <summary>The game server's part of the pass: connect, log in, or sign a guest up, log out and log in again.</summary>
 public sealed partial class LoadingSfsManager

@@ -4,6 +4,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Platform.Analytics;
 using Brantel.Engine.UI;
+using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
@@ -12,7 +13,7 @@ using Network;
 using ScriptableObjects;
 using VeltoClient.InAppPurchase;
 
-namespace Brantel.Game.Core.Net;
+namespace Brantel.Game.Launch;
 
 /// <summary>
 /// The controller of the scene "Loading": finds the coordinator, asks it for a game server, connects,

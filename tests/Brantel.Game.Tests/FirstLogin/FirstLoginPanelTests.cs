@@ -4,7 +4,8 @@ using Brantel.Engine.Testing;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
-using Names = Brantel.Game.Core.Net.FirstLogin.FirstLoginPanelPrefab;
+using Brantel.Game.Launch.FirstLogin;
+using Names = Brantel.Game.Launch.FirstLogin.FirstLoginPanelPrefab;
 
 namespace Brantel.Game.Tests.FirstLogin;
 
@@ -281,7 +282,7 @@ public class FirstLoginPanelTests : FirstLoginHarness
         Assert.Equal(connected ? ["ShowedFirstLogin"] : [], Tutorial.Calls);
         Assert.Equal(againLogin && connected, Shown(Names.PanelLoginWithEmail));
         Assert.Equal(againLogin && !connected, Statics.isAgainLoginRequested);
-        Assert.Same(connected ? Panel : null, Brantel.Game.Core.Net.FirstLogin.FirstLogin._);
+        Assert.Same(connected ? Panel : null, Brantel.Game.Launch.FirstLogin.FirstLogin._);
     }
 
     [Fact]
@@ -294,6 +295,6 @@ public class FirstLoginPanelTests : FirstLoginHarness
         Reply("recoverRegisteredUser", """{"success":false,"errorCode":1}""");
 
         Assert.Null(LastToast);
-        Assert.Null(Brantel.Game.Core.Net.FirstLogin.FirstLogin._);
+        Assert.Null(Brantel.Game.Launch.FirstLogin.FirstLogin._);
     }
 }

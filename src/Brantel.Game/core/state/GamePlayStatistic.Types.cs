@@ -1,4 +1,4 @@
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Core.State;
 
 public partial class GamePlayStatistic
 {

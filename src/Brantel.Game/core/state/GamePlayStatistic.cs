@@ -1,4 +1,4 @@
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Core.State;
 
 /// <summary>
 /// One shot described for the analytics, held once in <c>Statics.gamePlayStatistic</c>. The live match

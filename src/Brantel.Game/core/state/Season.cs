@@ -1,4 +1,4 @@
-namespace Brantel.Game.Competition;
+namespace Brantel.Game.Core.State;
 
 /// <summary>A story-mode season.</summary>
 public sealed class Season

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.UI;
+using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
@@ -9,7 +10,7 @@ using Brantel.Game.Menu;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Core.Net.FirstLogin;
+namespace Brantel.Game.Launch.FirstLogin;
 
 /// <summary>
 /// The panel a first run shows in "Loading" instead of the menu, while the account the sign-up has just

@@ -3,7 +3,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.Scenes.Widgets;
 
-namespace Brantel.Game.Core.Net.FirstLogin;
+namespace Brantel.Game.Launch.FirstLogin;
 
 /// <summary>
 /// The first-login panel "FirstLoginPanel": a full screen with the welcome and the two ways on, over it

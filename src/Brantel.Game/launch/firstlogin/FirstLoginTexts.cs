@@ -1,4 +1,4 @@
-namespace Brantel.Game.Core.Net.FirstLogin;
+namespace Brantel.Game.Launch.FirstLogin;
 
 /// <summary>What the first-login panel tells the player, and the texts of the server's account error codes.</summary>
 public static class FirstLoginTexts

@@ -1,7 +1,7 @@
 using System.Text;
 using Brantel.Engine.UI;
 
-namespace Brantel.Game.Core.Net.FirstLogin;
+namespace Brantel.Game.Launch.FirstLogin;
 
 /// <summary>
 /// Drops the characters a check refuses from whatever reaches a field, typed or pasted, so a refused key

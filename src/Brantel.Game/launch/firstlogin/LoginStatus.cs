@@ -1,4 +1,4 @@
-namespace Brantel.Game.Core.Net.FirstLogin;
+namespace Brantel.Game.Launch.FirstLogin;
 
 /// <summary>How an earlier account is found, sent as the integer "loginStatus".</summary>
 public enum LoginStatus

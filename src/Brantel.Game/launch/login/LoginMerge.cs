@@ -3,7 +3,7 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Equipment;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Core.Net.Login;
+namespace Brantel.Game.Launch.Login;
 
 /// <summary>
 /// Joins the player's rows of the push to the catalogues of the login reply, once both have arrived. Rows

@@ -8,7 +8,7 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Economy;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Core.Net.Login;
+namespace Brantel.Game.Launch.Login;
 
 /// <summary>
 /// Reads the game-zone login reply into the global state, in the order the server's keys depend on each

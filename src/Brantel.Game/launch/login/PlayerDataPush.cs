@@ -7,7 +7,7 @@ using Brantel.Game.Economy;
 using Brantel.Game.Social;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Core.Net.Login;
+namespace Brantel.Game.Launch.Login;
 
 /// <summary>Reads the "characterDataPlayer" push: the player's own profile, possessions and lists.</summary>
 public static class PlayerDataPush

@@ -2,7 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Core.Net.Login;
+namespace Brantel.Game.Launch.Login;
 
 /// <summary>
 /// Reads one server message key by key. A key that is missing, or holds another type, keeps the field it

@@ -3,9 +3,11 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Physics;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Input;
+using Brantel.Game.Match.Referees;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.BallFlight;
 
 public partial class Ball
 {

@@ -4,7 +4,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.BallFlight;
 
 public partial class Ball
 {

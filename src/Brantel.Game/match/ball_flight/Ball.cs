@@ -3,9 +3,12 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Physics;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Input;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Stadium;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.BallFlight;
 
 /// <summary>
 /// The match ball: it flies a shot from its kick packet on a kinematic path (forward along the aim, a

@@ -3,8 +3,10 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Physics;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Stadium;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.BallFlight;
 
 /// <summary>
 /// The match ball and what goes with it: its body and collider, the turning picture, the trail, the

@@ -3,7 +3,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.BallFlight;
 
 /// <summary>
 /// The ball's blob shadow on the ground: it follows the ball, and its sprites spread apart, grow and fade

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brantel.Engine.Rendering;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.BallFlight;
 
 /// <summary>The ball's pictures drawn in code: white leather with dark pentagons, and the soft blob of its shadow.</summary>
 internal static class BallTextures

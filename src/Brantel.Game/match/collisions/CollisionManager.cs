@@ -4,9 +4,12 @@ using Brantel.Engine.Physics;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Stadium;
 using Brantel.Game.OlderMatch;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Collisions;
 
 /// <summary>
 /// Sits on the ball and judges what it touches: the keeper, the goal, the woodwork, the nets, the miss

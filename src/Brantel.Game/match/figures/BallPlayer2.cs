@@ -1,6 +1,6 @@
 using Brantel.Engine.Core;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Figures;
 
 /// <summary>The second ball of the opening, at the second forward's feet; it goes when the first turn opens.</summary>
 public class BallPlayer2 : Behaviour

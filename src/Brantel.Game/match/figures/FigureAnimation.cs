@@ -1,8 +1,9 @@
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
+using Brantel.Game.Match.Input;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Figures;
 
 /// <summary>The kicker's animation requests, shared by the main forward and the second one of the opening.</summary>
 internal static class FigureAnimation

@@ -1,7 +1,7 @@
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Figures;
 
 /// <summary>
 /// The figures' motions as keyframed poses blended smoothly: idle, run-up, the two kicks with the

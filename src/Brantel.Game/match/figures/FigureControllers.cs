@@ -1,6 +1,6 @@
 using Brantel.Engine.Animation;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Figures;
 
 /// <summary>The state machines of the figures, with the parameter names the match's components set.</summary>
 public static class FigureControllers

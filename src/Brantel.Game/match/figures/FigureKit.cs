@@ -1,6 +1,6 @@
 using Brantel.Engine.Rendering;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Figures;
 
 /// <summary>
 /// The colours a figure is dressed in. Item codes choose them through a fixed hash, so the same shirt item

@@ -1,7 +1,8 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
+using Brantel.Game.Match.Stadium;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Figures;
 
 /// <summary>The figure's clothes and hair: one material per part, recoloured when the figure is dressed for a side.</summary>
 public sealed class FigureLook : Behaviour

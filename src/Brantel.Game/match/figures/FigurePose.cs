@@ -1,4 +1,4 @@
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Figures;
 
 /// <summary>
 /// One keyframe of a figure: how far along its run-up the body is, the body's bob, lean, twist and

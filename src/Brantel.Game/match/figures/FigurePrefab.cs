@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
+using Brantel.Game.Match.Stadium;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Figures;
 
 /// <summary>
 /// A player built from capsules, spheres and boxes after the house look: shirt with a number patch on the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Figures;
 
 /// <summary>
 /// The joints of a figure built from shapes, and the one way poses reach them. The run-up moves the body

@@ -1,9 +1,11 @@
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Player;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Stadium;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Figures;
 
 /// <summary>
 /// The kicker. It stands at its start position for each turn facing the ball, wears the kit of whoever

@@ -1,9 +1,11 @@
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Player;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Stadium;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Figures;
 
 /// <summary>
 /// The second forward of the opening: the local player's kicker warming up beside the main pair. It goes

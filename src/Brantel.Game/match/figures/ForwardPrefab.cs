@@ -3,8 +3,10 @@ using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Referees;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Figures;
 
 /// <summary>The kicker with his start position, and the three warm-up props of the opening.</summary>
 public static class ForwardPrefab

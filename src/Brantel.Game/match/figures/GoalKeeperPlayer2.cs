@@ -2,7 +2,7 @@ using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Player;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Figures;
 
 /// <summary>The second keeper of the opening, the local player's, warming up beside the goal until the first turn opens.</summary>
 public class GoalKeeperPlayer2 : Behaviour

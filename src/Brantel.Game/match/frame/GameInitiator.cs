@@ -1,6 +1,6 @@
 using Brantel.Engine.Core;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Frame;
 
 /// <summary>Starts the flow of a match: announces that the scene is loaded, and turns the opponent's readiness into the start of the game.</summary>
 public class GameInitiator : Behaviour

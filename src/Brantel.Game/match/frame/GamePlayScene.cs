@@ -2,8 +2,10 @@ using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Stadium;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Frame;
 
 /// <summary>
 /// The scene "GamePlayScene": the camera behind the kicker, a light, the stadium and the actors (ball, shadow,

@@ -2,9 +2,11 @@ using System.Collections;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Input;
+using Brantel.Game.Match.Referees;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Frame;
 
 /// <summary>
 /// Plays the game server's part in a local match against the computer until the match network managers

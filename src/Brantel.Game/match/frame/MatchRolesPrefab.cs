@@ -1,6 +1,10 @@
 using Brantel.Engine.Core;
+using Brantel.Game.Match.Hud;
+using Brantel.Game.Match.Media;
+using Brantel.Game.Match.Network;
+using Brantel.Game.Match.Referees;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Frame;
 
 /// <summary>
 /// The per-mode role objects of the match scene, each inactive with its component, and the

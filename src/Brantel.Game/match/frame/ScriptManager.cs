@@ -1,7 +1,11 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Hud;
+using Brantel.Game.Match.Media;
+using Brantel.Game.Match.Network;
+using Brantel.Game.Match.Referees;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Frame;
 
 /// <summary>
 /// Chooses, once when the match scene is created, which referee, camera director, HUD and network

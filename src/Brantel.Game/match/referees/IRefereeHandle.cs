@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Referees;
 
 /// <summary>
 /// The match as the referee keeps it: state, scores, rounds and turns, the roles and the actors. Every

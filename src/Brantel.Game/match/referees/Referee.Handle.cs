@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Referees;
 
 // The handle reads and writes the fields themselves: the fields keep the names the rest of the match uses.
 public partial class Referee : IRefereeHandle

@@ -1,4 +1,6 @@
-namespace Brantel.Game.Match;
+using Brantel.Game.Match.Figures;
+
+namespace Brantel.Game.Match.Referees;
 
 public partial class Referee
 {

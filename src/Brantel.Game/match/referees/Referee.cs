@@ -1,9 +1,10 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Figures;
 using Brantel.Game.Menu;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Referees;
 
 /// <summary>
 /// Keeps the score, counts rounds and turns, knows who kicks, puts the ball on the round's spot, decides

@@ -4,7 +4,7 @@ using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Referees;
 
 /// <summary>
 /// The referee of the tutorial's training match: the player kicks until a shot goes in, then keeps until a

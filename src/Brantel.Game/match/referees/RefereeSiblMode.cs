@@ -1,6 +1,7 @@
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Figures;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Referees;
 
 /// <summary>
 /// The referee of the target mode: the local player only kicks, each shot is a round of its own and follows

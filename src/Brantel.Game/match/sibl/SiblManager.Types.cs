@@ -1,4 +1,4 @@
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Sibl;
 
 public partial class SiblManager
 {

@@ -4,6 +4,10 @@ using Brantel.Engine.Rendering;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
+using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Media;
+using Brantel.Game.Match.Referees;
 
 namespace Brantel.Game.Tests.Match.Frame;
 

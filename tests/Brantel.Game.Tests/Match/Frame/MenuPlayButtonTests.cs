@@ -3,7 +3,7 @@ using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.State;
-using Brantel.Game.Match;
+using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
 using Brantel.Game.OlderMatch;
 
