@@ -7,11 +7,11 @@ using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
+using Brantel.Game.Core.Services;
 using Brantel.Game.Core.Services.Notifications;
 using Brantel.Game.Core.Services.Sound;
 using Brantel.Game.Economy;
 using Brantel.Game.Launch.FirstLogin;
-using Brantel.Game.Menu;
 using Network;
 using Quorvel.Utility;
 

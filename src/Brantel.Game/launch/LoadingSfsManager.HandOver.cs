@@ -5,6 +5,7 @@ using Brantel.Engine.Platform;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
 using Brantel.Game.Launch.Login;
 using Brantel.Game.Menu;

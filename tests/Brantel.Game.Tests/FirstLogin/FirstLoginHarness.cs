@@ -16,7 +16,6 @@ using Brantel.Sfs;
 using Brantel.Sfs.Data;
 using Panel = Brantel.Game.Launch.FirstLogin.FirstLogin;
 
-
 namespace Brantel.Game.Tests.FirstLogin;
 
 /// <summary>

@@ -2,7 +2,7 @@ using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
-using Brantel.Game.Menu;
+using Brantel.Game.Core.Services;
 
 using Brantel.Game.Tests.Support;
 

@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Menu;
 

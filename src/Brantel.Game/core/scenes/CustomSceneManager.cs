@@ -1,9 +1,9 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
-using Brantel.Game.Ads;
+using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Services;
-using Brantel.Game.Menu;
 
 namespace Brantel.Game.Core.Scenes;
 
@@ -27,7 +27,7 @@ public sealed class CustomSceneManager : Behaviour
 
     public GameObject loadingPanel;
     public GameObject loadingPanelBot;
-    public NativeBannerController? nativeBannerController;
+    public IBannerSlot? nativeBannerController;
     public Stack<string> sceneStack = new();
     public Stack<GameObject> dialogStack = new();
     public string sceneToOpen = "";
@@ -97,7 +97,7 @@ public sealed class CustomSceneManager : Behaviour
     {
         ArgumentNullException.ThrowIfNull(dialog);
         HideBanner();
-        if (IsShowingMainDialog || Tutorial.level < 4) return;
+        if (IsShowingMainDialog || NavigatorHooks.MainDialogsHeld) return;
         BaseSoundManager.instance?.PlaySimpleClickSound();
         IsShowingMainDialog = true;
         isLoading = true;
@@ -143,7 +143,7 @@ public sealed class CustomSceneManager : Behaviour
             return;
         }
 
-        MenuCanvas.RaiseOnQuit();
+        NavigatorHooks.ReachBottomOfStacks();
     }
 
     public void Flush()
@@ -164,13 +164,13 @@ public sealed class CustomSceneManager : Behaviour
     public void ShowBanner()
     {
         ResolveNativeBannerController();
-        if (nativeBannerController.IsAlive()) nativeBannerController.Show();
+        if (IsAlive(nativeBannerController)) nativeBannerController.Show();
     }
 
     public void HideBanner()
     {
         ResolveNativeBannerController();
-        if (nativeBannerController.IsAlive()) nativeBannerController.Hide();
+        if (IsAlive(nativeBannerController)) nativeBannerController.Hide();
     }
 
     public bool ShouldStack() => !TransientScenes.Contains(ActiveScene) && sceneToOpen != GamePlayScene;
@@ -180,7 +180,7 @@ public sealed class CustomSceneManager : Behaviour
     public void ResolveNativeBannerController()
     {
         // A slot that went with its scene counts as none, so the next screen's slot is found.
-        if (!nativeBannerController.IsAlive()) nativeBannerController = FindObjectOfType<NativeBannerController>();
+        if (!IsAlive(nativeBannerController)) nativeBannerController = FindObjectOfType<IBannerSlot>();
     }
 
     public string? GetScene() => sceneStack.Count > 0 ? sceneStack.Pop() : null;
@@ -280,6 +280,8 @@ public sealed class CustomSceneManager : Behaviour
         Log.Error("[CustomSceneManager] Scene '" + sceneName + "' is not in the build; staying on '" + ActiveScene + "'");
         return false;
     }
+
+    private static bool IsAlive([NotNullWhen(true)] IBannerSlot? slot) => slot is EngineObject engineObject && engineObject.IsAlive();
 
     private static bool OnScreen(GameObject dialog) => dialog.IsAlive() && dialog.activeInHierarchy;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using Brantel.Engine.Core;
+using Brantel.Game.Core.Services;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Match.Referees;
-using Brantel.Game.Menu;
 
 namespace Brantel.Game.Match.Media;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brantel.Engine.Core;
+using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Figures;
 using Brantel.Game.Menu;

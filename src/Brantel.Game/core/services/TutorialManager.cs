@@ -1,7 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
 
-namespace Brantel.Game.Menu;
+namespace Brantel.Game.Core.Services;
 
 /// <summary>Holds the tutorial variant of the run; the rest of the game reaches the tutorial only through it.</summary>
 public class TutorialManager : Behaviour

@@ -2,7 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Menu;
+namespace Brantel.Game.Core.Player;
 
 /// <summary>
 /// The level-up panel's handler. It keeps the server's pending level data for the panel (and, in a

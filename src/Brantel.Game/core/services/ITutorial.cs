@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brantel.Game.Menu;
+namespace Brantel.Game.Core.Services;
 
 /// <summary>The tutorial's hooks that screens and the match call; the variant in use comes from <see cref="TutorialManager"/>.</summary>
 public interface ITutorial
