@@ -47,7 +47,7 @@ public sealed class LaunchRecoveryTests
 
         Volatile.Write(ref broken, false);
         game.Click(LoadingScene.ReloadButtonName);
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
         Assert.False(string.IsNullOrEmpty(CredentialStore.Get(LoadingSfsManager.CredentialPassword)));
         Assert.Equal(2, game.Server.AccountCount());
     }
@@ -80,7 +80,7 @@ public sealed class LaunchRecoveryTests
             Assert.Equal(LoadingSfsManager.LoginFailedText, LaunchScreen.Text(LoadingScene.NotAvailableTextName));
             game.Drive(DriverSteps.ExpectText(ToastPrefab.TextName, InvalidLoginToast));
             game.Click(LoadingScene.ReloadButtonName);
-            game.WaitScene("Menu", 60);
+            game.WaitScene(SceneNames.Menu, 60);
             Assert.Equal(1, game.Server.AccountCount());
         }
         else
@@ -135,7 +135,7 @@ public sealed class LaunchRecoveryTests
             },
         };
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
         var earlierId = CredentialStore.Get(LoadingSfsManager.CredentialId)!;
         game.Quit();
         CredentialStore.Set(LoadingSfsManager.CredentialPassword, "no-longer-valid");

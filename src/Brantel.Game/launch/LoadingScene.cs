@@ -25,7 +25,6 @@ namespace Brantel.Game.Launch;
 /// </summary>
 public sealed class LoadingScene : ISceneBuilder
 {
-    public const string SceneName = "Loading";
     public const string CanvasName = "LoadingCanvas";
     public const string CanvasImmortalName = "CanvasImmortal";
     public const string BackgroundName = "LoadingBackground";
@@ -85,7 +84,7 @@ public sealed class LoadingScene : ISceneBuilder
     private static readonly Vector2 UpdateButtonSize = new(210f, 64f);
     private static readonly Vector2 PrizeBoxSize = new(380f, 56f);
 
-    public string Name => SceneName;
+    public string Name => SceneNames.Loading;
 
     public void Build(Scene scene)
     {

@@ -59,7 +59,7 @@ public sealed partial class LoadingSfsManager
         if (Preferences.GetInt("PassFirstLogin", 0) == 1 || !firstLogin.IsAlive())
         {
             // A scene built without the panel still reaches the menu rather than stopping here.
-            CustomSceneManager.OpenSceneOrLoad(CustomSceneManager.MenuScene);
+            CustomSceneManager.OpenSceneOrLoad(SceneNames.Menu);
             yield break;
         }
         SetActive(loadingBar, false);

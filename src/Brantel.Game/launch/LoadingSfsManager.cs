@@ -180,7 +180,7 @@ public sealed partial class LoadingSfsManager : Behaviour
         if (DCScript.instance.IsAlive()) DCScript.instance.DestroyDialog();
         // A request the failed pass was waiting for will never be answered; the new pass starts with nothing pending.
         CustomSceneManager.isLoading = false;
-        SceneManager.LoadScene("Loading");
+        SceneManager.LoadScene(SceneNames.Loading);
     }
 
     /// <summary>
@@ -193,7 +193,7 @@ public sealed partial class LoadingSfsManager : Behaviour
         DoesUserHasDataInPrefs();
         Preferences.DeleteAll();
         SetAccountAside();
-        SceneManager.LoadScene("Loading");
+        SceneManager.LoadScene(SceneNames.Loading);
     }
 
     // ---- dialogs ----

@@ -33,9 +33,9 @@ public abstract class FirstLoginHarness : GameTestBase
 
     protected FirstLoginHarness()
     {
-        RegisterScenes("Loading", "Menu");
+        RegisterScenes(SceneNames.Loading, SceneNames.Menu);
         SceneManager.sceneLoaded += scene => Loads.Add(scene.name);
-        StartIn("Loading");
+        StartIn(SceneNames.Loading);
         NavigationPrefab.Create();
         Toasts = ToastPrefab.Create();
         DeviceInfo.Override(DeviceId);

@@ -168,7 +168,7 @@ public class FirstLoginPanelTests : FirstLoginHarness
         Assert.Equal(toast, Panel.txtNotification.text);
         Assert.Equal(cmd == "validateTel", Shown(Names.WaitPanelName));
         Assert.Equal(cmd == "validateTel", CustomSceneManager.isLoading);
-        Assert.Equal("Loading", ActiveScene);
+        Assert.Equal(SceneNames.Loading, ActiveScene);
         Assert.Empty(Loads);
     }
 
@@ -213,11 +213,11 @@ public class FirstLoginPanelTests : FirstLoginHarness
         if (withTutorial)
         {
             Assert.Equal(["ShowedFirstLogin", "PlayTrainingMatch"], Tutorial.Calls);
-            Assert.Equal("Loading", ActiveScene);
+            Assert.Equal(SceneNames.Loading, ActiveScene);
         }
         else
         {
-            Assert.Equal(["Menu"], Loads);
+            Assert.Equal([SceneNames.Menu], Loads);
             Assert.Empty(Tutorial.Calls);
         }
     }
@@ -246,7 +246,7 @@ public class FirstLoginPanelTests : FirstLoginHarness
         Assert.Equal(["ShowedFirstLogin", "SuccessfulLogin"], Tutorial.Calls);
         Assert.False(Client.IsConnected);
         Assert.False(CustomSceneManager.isLoading);
-        Assert.Equal(["Loading"], Loads);
+        Assert.Equal([SceneNames.Loading], Loads);
         Assert.DoesNotContain(Lines(LogLevel.Info).Concat(Lines(LogLevel.Warning)), line => line.Contains("fresh-password", StringComparison.Ordinal));
     }
 
@@ -278,7 +278,7 @@ public class FirstLoginPanelTests : FirstLoginHarness
         Show(connected);
         SettleLoads();
 
-        Assert.Equal(connected ? [] : ["Loading"], Loads);
+        Assert.Equal(connected ? [] : [SceneNames.Loading], Loads);
         Assert.Equal(connected ? ["ShowedFirstLogin"] : [], Tutorial.Calls);
         Assert.Equal(againLogin && connected, Shown(Names.PanelLoginWithEmail));
         Assert.Equal(againLogin && !connected, Statics.isAgainLoginRequested);

@@ -1,4 +1,5 @@
 using Brantel.Engine.Core;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Sfs.Data;
 
@@ -10,8 +11,6 @@ namespace Brantel.Game.Core.Player;
 /// </summary>
 public class LevelUpHandler : Behaviour
 {
-    public const string MatchScene = "GamePlayScene";
-
     public static LevelUpHandler? instance;
 
     /// <summary>Set while the level-up panel shows; Back waits for its OK button.</summary>
@@ -45,7 +44,7 @@ public class LevelUpHandler : Behaviour
     {
         pendingLevelData = xpData;
         isLevelUped = xpData.Bool("isLevelUped");
-        if (SceneManager.GetActiveScene().name == MatchScene) return;
+        if (SceneManager.GetActiveScene().name == SceneNames.GamePlayScene) return;
         if (isLevelUped) LevelUpToShow?.Invoke(xpData);
     }
 }

@@ -13,13 +13,6 @@ namespace Brantel.Game.Core.Scenes;
 /// </summary>
 public sealed class CustomSceneManager : Behaviour
 {
-    public const string MenuScene = "Menu";
-    public const string GamePlayScene = "GamePlayScene";
-
-    private static readonly string[] TransientScenes = ["Exchange", "Shop", "LeaderBoard", "Avatar", "FindMatch"];
-    private static readonly string[] BannerScenes = ["Menu", "Leagues", "LeaguesSibl", "Betting", "Bundle", "Avatar", "Fans", "SpinnerWheel", "FreeCoin"];
-    private static readonly string[] TutorialDialogs = ["QuestsPanel", "GameNewsPannel", "Panel_Setting"];
-
     public static CustomSceneManager? instance;
 
     /// <summary>Set while a screen waits for a server reply; Back does nothing meanwhile.</summary>
@@ -64,7 +57,7 @@ public sealed class CustomSceneManager : Behaviour
     {
         if (!BeginChange(sceneName)) return;
         if (playClick) BaseSoundManager.instance?.PlaySimpleClickSound();
-        SetActive(ActiveScene == "FindMatch" ? loadingPanelBot : loadingPanel, true);
+        SetActive(ActiveScene == SceneNames.FindMatch ? loadingPanelBot : loadingPanel, true);
         StartLoad();
     }
 
@@ -132,9 +125,9 @@ public sealed class CustomSceneManager : Behaviour
                 Back(false);
                 return;
             }
-            if (sceneToOpen == GamePlayScene || ActiveScene is "Upgrade" or "ShopCenter")
+            if (sceneToOpen == SceneNames.GamePlayScene || SceneNames.BackToMenuScenes.Contains(ActiveScene))
             {
-                sceneToOpen = MenuScene;
+                sceneToOpen = SceneNames.Menu;
                 sceneStack = new Stack<string>();
             }
             if (!CanLoad(sceneToOpen)) return;
@@ -173,9 +166,9 @@ public sealed class CustomSceneManager : Behaviour
         if (IsAlive(nativeBannerController)) nativeBannerController.Hide();
     }
 
-    public bool ShouldStack() => !TransientScenes.Contains(ActiveScene) && sceneToOpen != GamePlayScene;
+    public bool ShouldStack() => !SceneNames.TransientScenes.Contains(ActiveScene) && sceneToOpen != SceneNames.GamePlayScene;
 
-    public bool ShouldShowAdBanner() => BannerScenes.Contains(sceneToOpen);
+    public bool ShouldShowAdBanner() => SceneNames.BannerScenes.Contains(sceneToOpen);
 
     public void ResolveNativeBannerController()
     {
@@ -226,7 +219,7 @@ public sealed class CustomSceneManager : Behaviour
             dialog.SetActive(false);
         }
         showAdBanner();
-        if (reloadSceneAction || TutorialDialogs.Contains(dialog.name)) TutorialManager.Current?.OnSceneLoaded();
+        if (reloadSceneAction || SceneNames.TutorialDialogs.Contains(dialog.name)) TutorialManager.Current?.OnSceneLoaded();
     }
 
     private IEnumerator CloseAnimated(Animator animator)

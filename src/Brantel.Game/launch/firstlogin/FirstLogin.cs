@@ -79,7 +79,7 @@ public sealed partial class FirstLogin : Behaviour
     {
         if (!SmartFoxConnection.IsInitialized)
         {
-            SceneManager.LoadScene("Loading");
+            SceneManager.LoadScene(SceneNames.Loading);
             return;
         }
         smartFox = SmartFoxConnection.Connection;
@@ -294,7 +294,7 @@ public sealed partial class FirstLogin : Behaviour
         }
         // The tutorial is not there yet: starting to play goes straight on to the menu.
         gameObject.SetActive(false);
-        CustomSceneManager.OpenSceneOrLoad(CustomSceneManager.MenuScene);
+        CustomSceneManager.OpenSceneOrLoad(SceneNames.Menu);
     }
 
     private void OnLogout(BaseEvent evt)
@@ -310,7 +310,7 @@ public sealed partial class FirstLogin : Behaviour
         client?.Disconnect();
         TutorialManager.Current?.SuccessfulLogin();
         Destroy(gameObject);
-        SceneManager.LoadScene("Loading");
+        SceneManager.LoadScene(SceneNames.Loading);
     }
 
     // ---- helpers ----

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
@@ -15,7 +16,6 @@ namespace Brantel.Game.Match.Frame;
 /// </summary>
 public sealed class GamePlayScene : ISceneBuilder
 {
-    public const string SceneName = "GamePlayScene";
     public const string CameraName = "MatchCamera";
 
     // The camera director's shot behind the ball, so the first frame already shows what a kick turn shows.
@@ -25,7 +25,7 @@ public sealed class GamePlayScene : ISceneBuilder
 
     private static readonly Color Sky = new(0.05f, 0.07f, 0.16f);
 
-    public string Name => SceneName;
+    public string Name => SceneNames.GamePlayScene;
 
     public void Build(Scene scene)
     {

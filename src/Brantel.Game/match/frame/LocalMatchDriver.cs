@@ -136,7 +136,7 @@ public sealed class LocalMatchDriver : Behaviour
 
     private static void LeaveMatch()
     {
-        if (CustomSceneManager.instance.IsAlive()) CustomSceneManager.instance.OpenSceneAsync(CustomSceneManager.MenuScene, false);
+        if (CustomSceneManager.instance.IsAlive()) CustomSceneManager.instance.OpenSceneAsync(SceneNames.Menu, false);
     }
 
     private static IEnumerator Later(float seconds, Action action)
