@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Game.Match;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Referees;
 
 namespace Brantel.Bench;
 

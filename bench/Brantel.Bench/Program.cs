@@ -6,6 +6,11 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
+using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Input;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Stadium;
 using Brantel.Sfs.Data;
 
 // Headless frames per second of the match scene while shots fly, and the cost of one kinematic flight step.

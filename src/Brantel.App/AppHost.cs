@@ -1,12 +1,13 @@
+using System.Collections;
 using Brantel.Engine.Backends;
 using Brantel.Engine.Backends.Headless;
 using Brantel.Engine.Backends.Raylib;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
-using System.Collections;
 using Brantel.Game;
-using Brantel.Game.Core.Net.FirstLogin;
+using Brantel.Game.Core.Scenes;
+using Brantel.Game.Launch.FirstLogin;
 using Brantel.Game.Menu;
 using Brantel.LocalServer;
 using Brantel.Sfs.Transport;
@@ -130,7 +131,7 @@ public static class AppHost
     private static IEnumerator ScreenshotWhenSettled(string picture, Action<string> saveScreenshot)
     {
         yield return DriverSteps.WaitUntil(
-            () => (SceneManager.GetActiveScene().name == MenuScene.SceneName && !SceneManager.IsLoading)
+            () => (SceneManager.GetActiveScene().name == SceneNames.Menu && !SceneManager.IsLoading)
                 || UiQuery.IsVisible(UiQuery.Find(FirstLoginPanelPrefab.BtnStartGame)),
             120f,
             () => "the launch did not reach the menu or the first-login panel in 120 s");

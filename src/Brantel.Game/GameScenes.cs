@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Scenes;
-using Brantel.Game.Match;
+using Brantel.Game.Launch;
+using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
 
 namespace Brantel.Game;
@@ -8,7 +9,7 @@ namespace Brantel.Game;
 /// <summary>The scenes of the game in build order; the splash opens the next one, "Loading".</summary>
 public static class GameScenes
 {
-    public const string First = SplashScene.SceneName;
+    public const string First = SceneNames.Splash;
 
     public static void Register()
     {

@@ -2,6 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Dialogs;
 
 namespace Brantel.EndToEnd.Tests;
@@ -14,7 +15,7 @@ public class FeedbackTests
         using var folder = new TestFolder();
         using var game = new GameHarness(folder.Path);
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
         var id = CredentialStore.Get("id")!;
         var feedBack = FeedbackDialogPrefab.Create(GameObject.Find("MenuCanvas")!.transform);
         game.RunFor(0.1);

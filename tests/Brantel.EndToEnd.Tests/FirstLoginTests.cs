@@ -1,11 +1,12 @@
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
-using Brantel.EndToEnd.Tests.Support;
-using Brantel.Game.Core.Net.FirstLogin;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.State;
+using Brantel.Game.Launch.FirstLogin;
 
 namespace Brantel.EndToEnd.Tests;
 
@@ -48,7 +49,7 @@ public sealed class FirstLoginTests : IDisposable
         Reinstall();
 
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
         Assert.NotEqual(earlierId, CredentialStore.Get("id"));
         ShowPanel();
         game.Click(FirstLoginPanelPrefab.BtnSelectLogin);
@@ -72,8 +73,8 @@ public sealed class FirstLoginTests : IDisposable
                 break;
         }
 
-        game.WaitScene("Loading", 30);
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Loading, 30);
+        game.WaitScene(SceneNames.Menu, 60);
 
         Assert.Equal(earlierId, CredentialStore.Get("id"));
         var fresh = CredentialStore.Get("password");
@@ -95,7 +96,7 @@ public sealed class FirstLoginTests : IDisposable
         using var folder = new TestFolder();
         using var game = new GameHarness(folder.Path);
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
         var id = CredentialStore.Get("id")!;
         var password = CredentialStore.Get("password");
         game.Server.RegisterEmail(id, Email, SignInPassword);
@@ -108,7 +109,7 @@ public sealed class FirstLoginTests : IDisposable
         Assert.True(UiQuery.IsVisible(UiQuery.Find(FirstLoginPanelPrefab.PanelLoginWithEmail)));
         Assert.False(UiQuery.IsVisible(UiQuery.Find(FirstLoginPanelPrefab.WaitPanelName)));
         Assert.True(UiQuery.IsClickable(UiQuery.Find(FirstLoginPanelPrefab.BtnLoginWithEmailOrPhone)));
-        Assert.Equal("Menu", game.ActiveScene);
+        Assert.Equal(SceneNames.Menu, game.ActiveScene);
         Assert.Equal(id, CredentialStore.Get("id"));
         Assert.Equal(password, CredentialStore.Get("password"));
     }
@@ -117,7 +118,7 @@ public sealed class FirstLoginTests : IDisposable
     private static (string Id, string Password) PlayOnTheFirstInstall(GameHarness game)
     {
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
         var panel = ShowPanel();
         game.Click(FirstLoginPanelPrefab.BtnStartGame);
         Assert.True(game.RunUntil(() => !panel.gameObject.activeSelf, 10), "starting to play did not end the panel");

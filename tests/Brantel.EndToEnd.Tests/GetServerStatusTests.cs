@@ -1,8 +1,9 @@
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
-using Brantel.EndToEnd.Tests.Support;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Launch;
 using Brantel.LocalServer;
 using Brantel.Sfs.Protocol;
 
@@ -53,7 +54,7 @@ public sealed class GetServerStatusTests : IDisposable
         Assert.Equal(expected, LaunchScreen.Text(textName));
         Assert.Equal([0.2f], game.LoadingTargets);
         Assert.Equal(0, game.Server.AccountCount());
-        Assert.Equal(LoadingScene.SceneName, game.ActiveScene);
+        Assert.Equal(SceneNames.Loading, game.ActiveScene);
     }
 
     [Theory]
@@ -101,7 +102,7 @@ public sealed class GetServerStatusTests : IDisposable
 
         game.Boot();
         game.Click(LoadingScene.IgnoreUpdateButtonName, 60);
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
 
         Assert.False(LaunchScreen.IsShown(LoadingScene.SoftUpdateDialogName));
         Assert.Equal([0.2f, 0.3f, 0.4f, 0.6f, 0.7f, 0.8f, 0.9f, 1f], game.LoadingTargets);

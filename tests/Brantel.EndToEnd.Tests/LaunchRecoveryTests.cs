@@ -1,10 +1,11 @@
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
-using Brantel.EndToEnd.Tests.Support;
 using Brantel.Game.Core.Net;
-using Brantel.Game.Core.Net.FirstLogin;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
+using Brantel.Game.Launch;
+using Brantel.Game.Launch.FirstLogin;
 using Brantel.Sfs.Data;
 using Brantel.Sfs.Protocol;
 
@@ -46,7 +47,7 @@ public sealed class LaunchRecoveryTests
 
         Volatile.Write(ref broken, false);
         game.Click(LoadingScene.ReloadButtonName);
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
         Assert.False(string.IsNullOrEmpty(CredentialStore.Get(LoadingSfsManager.CredentialPassword)));
         Assert.Equal(2, game.Server.AccountCount());
     }
@@ -79,7 +80,7 @@ public sealed class LaunchRecoveryTests
             Assert.Equal(LoadingSfsManager.LoginFailedText, LaunchScreen.Text(LoadingScene.NotAvailableTextName));
             game.Drive(DriverSteps.ExpectText(ToastPrefab.TextName, InvalidLoginToast));
             game.Click(LoadingScene.ReloadButtonName);
-            game.WaitScene("Menu", 60);
+            game.WaitScene(SceneNames.Menu, 60);
             Assert.Equal(1, game.Server.AccountCount());
         }
         else
@@ -134,7 +135,7 @@ public sealed class LaunchRecoveryTests
             },
         };
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
         var earlierId = CredentialStore.Get(LoadingSfsManager.CredentialId)!;
         game.Quit();
         CredentialStore.Set(LoadingSfsManager.CredentialPassword, "no-longer-valid");

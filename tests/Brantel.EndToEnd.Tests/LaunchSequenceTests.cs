@@ -1,11 +1,12 @@
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Platform.Analytics;
-using Brantel.EndToEnd.Tests.Support;
 using Brantel.Game.Core.Net;
-using Brantel.Game.Core.Net.FirstLogin;
 using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Launch;
+using Brantel.Game.Launch.FirstLogin;
 using Brantel.LocalServer;
 
 namespace Brantel.EndToEnd.Tests;
@@ -34,7 +35,7 @@ public sealed class LaunchSequenceTests : IDisposable
         game.Boot();
         LaunchScreen.WaitShown(game, FirstLoginPanelPrefab.PanelName);
 
-        Assert.Equal(LoadingScene.SceneName, game.ActiveScene);
+        Assert.Equal(SceneNames.Loading, game.ActiveScene);
         Assert.Equal(NewAccountTargets, game.LoadingTargets);
         var lines = game.LogLines;
         var order = new[] { "SignUpReq", "LogOutReq", "LogoutDone", "LoginDone" }.Select(step => IndexOf(lines, step)).ToArray();
@@ -57,7 +58,7 @@ public sealed class LaunchSequenceTests : IDisposable
         Assert.Equal("Myket", Assert.IsType<LocalAnalyticsService>(AnalyticsPlatform.Service).CustomDimensions[LoadingSfsManager.MarketDimension]);
 
         game.Click(FirstLoginPanelPrefab.BtnStartGame);
-        game.WaitScene("Menu", 30);
+        game.WaitScene(SceneNames.Menu, 30);
         Assert.Equal(1, Preferences.GetInt("PassFirstLogin", 0));
         Assert.Equal(id, game.Server.DeviceAccount(Device));
         game.Quit();
@@ -65,7 +66,7 @@ public sealed class LaunchSequenceTests : IDisposable
         var targetsBefore = game.LoadingTargets.Count;
         var linesBefore = game.LogLines.Count;
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
 
         Assert.Equal(StoredAccountTargets, game.LoadingTargets.Skip(targetsBefore));
         var second = game.LogLines.Skip(linesBefore).ToList();
@@ -89,7 +90,7 @@ public sealed class LaunchSequenceTests : IDisposable
 
         Assert.Equal("Version : 49", LaunchScreen.Text(LoadingScene.ClientDetailTextName));
         Assert.Equal((1, 0, 1), (Preferences.GetInt("isSfxOn", -1), Preferences.GetInt("isMusicOn", -1), Preferences.GetInt("isNotifsOn", -1)));
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
     }
 
     /// <summary>Gives the first catalogue item a picture the server does not have, so its address answers "not found".</summary>

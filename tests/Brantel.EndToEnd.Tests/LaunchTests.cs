@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Core.Scenes;
 
 namespace Brantel.EndToEnd.Tests;
 
@@ -13,7 +14,7 @@ public class LaunchTests
         using var game = new GameHarness(folder.Path);
 
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
         Assert.Equal(1, game.Server.AccountCount());
         var id = CredentialStore.Get("id");
         var password = CredentialStore.Get("password");
@@ -29,7 +30,7 @@ public class LaunchTests
 
         var firstRunLines = game.LogLines.Count;
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
         var secondRun = game.LogLines.Skip(firstRunLines).ToList();
         Assert.Equal(1, game.Server.AccountCount());
         Assert.Contains(secondRun, line => line.Contains("LoginDone"));
@@ -46,7 +47,7 @@ public class LaunchTests
         CredentialStore.Set("id", "123456789");
 
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
 
         Assert.Equal(1, game.Server.AccountCount());
         Assert.NotEqual("123456789", CredentialStore.Get("id"));
@@ -58,7 +59,7 @@ public class LaunchTests
         using var folder = new TestFolder();
         using var game = new GameHarness(folder.Path);
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
         var id = CredentialStore.Get("id")!;
         var password = CredentialStore.Get("password")!;
         game.Quit();
@@ -68,7 +69,7 @@ public class LaunchTests
         Preferences.SetString("password", password);
 
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
 
         Assert.Equal(1, game.Server.AccountCount());
         Assert.False(Preferences.HasKey("password"));

@@ -4,6 +4,7 @@ using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
 using Brantel.EndToEnd.Tests.Support;
 using Brantel.Game.Core.Player;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
 using Brantel.LocalServer;
@@ -31,7 +32,7 @@ public sealed class PlayerDataTests : IDisposable
         using var game = new GameHarness(folder.Path);
 
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
         var id = CredentialStore.Get("id")!;
         AssertStateMatches(game.Server, id);
         game.Quit();
@@ -43,7 +44,7 @@ public sealed class PlayerDataTests : IDisposable
         Execute(game.Server, $"INSERT INTO player_items (account_id, \"itemId\", \"selected\", \"delivered\", \"matchLeft\", \"buyTime\") VALUES ($id, {shoe}, 1, 1, 7, 0)", id);
 
         game.Boot();
-        game.WaitScene("Menu", 60);
+        game.WaitScene(SceneNames.Menu, 60);
 
         AssertStateMatches(game.Server, id);
         Assert.Equal(game.Server.OwnedItems(id).Single(i => i.ItemId == shoe).ItemCode, ForwardItems.ShoeCode);

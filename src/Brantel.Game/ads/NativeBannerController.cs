@@ -1,9 +1,10 @@
 using Brantel.Engine.Core;
+using Brantel.Game.Core.Scenes;
 
 namespace Brantel.Game.Ads;
 
 /// <summary>The native banner slot of a screen; the navigation shows it on the screens that carry ads.</summary>
-public class NativeBannerController : Behaviour
+public class NativeBannerController : Behaviour, IBannerSlot
 {
     /// <summary>Whether the slot should be showing a banner.</summary>
     public bool isVisible;

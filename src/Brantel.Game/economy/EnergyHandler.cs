@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Net;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Sfs.Data;
 
@@ -47,7 +48,7 @@ public class EnergyHandler : Behaviour
     {
         if (!SmartFoxConnection.IsInitialized)
         {
-            SceneManager.LoadScene("Loading");
+            SceneManager.LoadScene(SceneNames.Loading);
             return;
         }
         var player = Statics.playerData.First();

@@ -1,4 +1,6 @@
 using Brantel.Engine.Core;
+using Brantel.Game.Match.Collisions;
+using Brantel.Game.Match.Sibl;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Match;

@@ -19,6 +19,6 @@ public static class LocalMatch
         Statics.inNPCMode = true;
         Statics.firstPlayerToKick = true;
         BallMNG.inOfflineMode = false;
-        if (CustomSceneManager.instance.IsAlive()) CustomSceneManager.instance.OpenSceneAsync(CustomSceneManager.GamePlayScene);
+        if (CustomSceneManager.instance.IsAlive()) CustomSceneManager.instance.OpenSceneAsync(SceneNames.GamePlayScene);
     }
 }

@@ -13,12 +13,11 @@ namespace Brantel.Game.Menu;
 /// </summary>
 public sealed class MenuScene : ISceneBuilder
 {
-    public const string SceneName = "Menu";
     public const string TitleName = "MenuTitle";
     public const string PlayerNameLabel = "MenuPlayerName";
     public const string PlayButtonName = "MenuPlayButton";
 
-    public string Name => SceneName;
+    public string Name => SceneNames.Menu;
 
     public void Build(Scene scene)
     {

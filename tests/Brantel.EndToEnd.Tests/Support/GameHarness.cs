@@ -4,6 +4,7 @@ using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Game;
 using Brantel.Game.Core.Net;
+using Brantel.Game.Launch;
 using Brantel.LocalServer;
 using Brantel.Sfs.Protocol;
 using Brantel.Sfs.Transport;

@@ -1,5 +1,6 @@
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Launch;
 
 namespace Brantel.EndToEnd.Tests.Support;
 

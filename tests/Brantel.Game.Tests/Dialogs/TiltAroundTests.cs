@@ -2,6 +2,7 @@ using System.Numerics;
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Dialogs;
 using Brantel.Game.Tests.Util;
 using EngineInput = Brantel.Engine.Input.Input;
@@ -15,8 +16,8 @@ public class TiltAroundTests : GameTestBase
 
     public TiltAroundTests()
     {
-        RegisterScenes("Menu");
-        StartIn("Menu");
+        RegisterScenes(SceneNames.Menu);
+        StartIn(SceneNames.Menu);
         var camera = new GameObject("CameraRig");
         animator = camera.AddComponent<Animator>(a => a.runtimeAnimatorController = new AnimatorController()
             .AddState("Orbit", new AnimationClip("Orbit", 4f, loop: true)));

@@ -3,19 +3,18 @@ using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.Net;
-using Brantel.Game.Core.Net.FirstLogin;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
+using Brantel.Game.Launch.FirstLogin;
 using Brantel.Game.Menu;
 using Brantel.Game.Tests.Net;
+using Brantel.Game.Tests.Support;
 using Brantel.Game.Tests.Util;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
-using Panel = Brantel.Game.Core.Net.FirstLogin.FirstLogin;
-
-using Brantel.Game.Tests.Support;
+using Panel = Brantel.Game.Launch.FirstLogin.FirstLogin;
 
 namespace Brantel.Game.Tests.FirstLogin;
 
@@ -34,9 +33,9 @@ public abstract class FirstLoginHarness : GameTestBase
 
     protected FirstLoginHarness()
     {
-        RegisterScenes("Loading", "Menu");
+        RegisterScenes(SceneNames.Loading, SceneNames.Menu);
         SceneManager.sceneLoaded += scene => Loads.Add(scene.name);
-        StartIn("Loading");
+        StartIn(SceneNames.Loading);
         NavigationPrefab.Create();
         Toasts = ToastPrefab.Create();
         DeviceInfo.Override(DeviceId);

@@ -4,7 +4,8 @@ using Brantel.Engine.Testing;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
-using Names = Brantel.Game.Core.Net.FirstLogin.FirstLoginPanelPrefab;
+using Brantel.Game.Launch.FirstLogin;
+using Names = Brantel.Game.Launch.FirstLogin.FirstLoginPanelPrefab;
 
 namespace Brantel.Game.Tests.FirstLogin;
 
@@ -167,7 +168,7 @@ public class FirstLoginPanelTests : FirstLoginHarness
         Assert.Equal(toast, Panel.txtNotification.text);
         Assert.Equal(cmd == "validateTel", Shown(Names.WaitPanelName));
         Assert.Equal(cmd == "validateTel", CustomSceneManager.isLoading);
-        Assert.Equal("Loading", ActiveScene);
+        Assert.Equal(SceneNames.Loading, ActiveScene);
         Assert.Empty(Loads);
     }
 
@@ -212,11 +213,11 @@ public class FirstLoginPanelTests : FirstLoginHarness
         if (withTutorial)
         {
             Assert.Equal(["ShowedFirstLogin", "PlayTrainingMatch"], Tutorial.Calls);
-            Assert.Equal("Loading", ActiveScene);
+            Assert.Equal(SceneNames.Loading, ActiveScene);
         }
         else
         {
-            Assert.Equal(["Menu"], Loads);
+            Assert.Equal([SceneNames.Menu], Loads);
             Assert.Empty(Tutorial.Calls);
         }
     }
@@ -245,7 +246,7 @@ public class FirstLoginPanelTests : FirstLoginHarness
         Assert.Equal(["ShowedFirstLogin", "SuccessfulLogin"], Tutorial.Calls);
         Assert.False(Client.IsConnected);
         Assert.False(CustomSceneManager.isLoading);
-        Assert.Equal(["Loading"], Loads);
+        Assert.Equal([SceneNames.Loading], Loads);
         Assert.DoesNotContain(Lines(LogLevel.Info).Concat(Lines(LogLevel.Warning)), line => line.Contains("fresh-password", StringComparison.Ordinal));
     }
 
@@ -277,11 +278,11 @@ public class FirstLoginPanelTests : FirstLoginHarness
         Show(connected);
         SettleLoads();
 
-        Assert.Equal(connected ? [] : ["Loading"], Loads);
+        Assert.Equal(connected ? [] : [SceneNames.Loading], Loads);
         Assert.Equal(connected ? ["ShowedFirstLogin"] : [], Tutorial.Calls);
         Assert.Equal(againLogin && connected, Shown(Names.PanelLoginWithEmail));
         Assert.Equal(againLogin && !connected, Statics.isAgainLoginRequested);
-        Assert.Same(connected ? Panel : null, Brantel.Game.Core.Net.FirstLogin.FirstLogin._);
+        Assert.Same(connected ? Panel : null, Brantel.Game.Launch.FirstLogin.FirstLogin._);
     }
 
     [Fact]
@@ -294,6 +295,6 @@ public class FirstLoginPanelTests : FirstLoginHarness
         Reply("recoverRegisteredUser", """{"success":false,"errorCode":1}""");
 
         Assert.Null(LastToast);
-        Assert.Null(Brantel.Game.Core.Net.FirstLogin.FirstLogin._);
+        Assert.Null(Brantel.Game.Launch.FirstLogin.FirstLogin._);
     }
 }

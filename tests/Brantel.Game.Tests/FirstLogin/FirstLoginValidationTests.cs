@@ -1,6 +1,6 @@
-using Brantel.Game.Core.Net.FirstLogin;
+using Brantel.Game.Launch.FirstLogin;
 using Brantel.Game.Tests.Util;
-using Panel = Brantel.Game.Core.Net.FirstLogin.FirstLogin;
+using Panel = Brantel.Game.Launch.FirstLogin.FirstLogin;
 
 namespace Brantel.Game.Tests.FirstLogin;
 

@@ -2,7 +2,7 @@ using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
-using Brantel.Game.Menu;
+using Brantel.Game.Core.Services;
 
 using Brantel.Game.Tests.Support;
 
@@ -78,24 +78,24 @@ public class DialogTests : NavigationHarness
     [Fact]
     public void A_dialog_that_went_with_its_scene_does_not_swallow_a_back()
     {
-        Navigator.OpenSceneAsync("Leagues", true);
+        Navigator.OpenSceneAsync(SceneNames.Leagues, true);
         SettleLoads();
         var inScene = Engine.UI.UiFactory.NewObject("SceneDialog", GameObject.Find("LeaguesCanvas")!.transform);
         Navigator.OpenDialog(inScene);
-        Navigator.OpenScene("LeaderBoard");
+        Navigator.OpenScene(SceneNames.LeaderBoard);
         SettleLoads();
 
         Navigator.Back(false);
         SettleLoads();
 
-        Assert.Equal("Leagues", ActiveScene);
+        Assert.Equal(SceneNames.Leagues, ActiveScene);
         Assert.Empty(DialogStack);
     }
 
     [Theory]
-    [InlineData("QuestsPanel", false, 1)]
-    [InlineData("GameNewsPannel", false, 1)]
-    [InlineData("Panel_Setting", false, 1)]
+    [InlineData(SceneNames.QuestsPanel, false, 1)]
+    [InlineData(SceneNames.GameNewsPannel, false, 1)]
+    [InlineData(SceneNames.PanelSetting, false, 1)]
     [InlineData("Other", true, 1)]
     [InlineData("Other", false, 0)]
     public void Closing_the_tutorials_panels_or_asking_for_it_re_evaluates_the_tutorial(string dialogName, bool reload, int expected)
@@ -113,7 +113,7 @@ public class DialogTests : NavigationHarness
     [Fact]
     public void The_banner_shows_on_the_ad_screens_and_every_dialog_hides_it()
     {
-        Navigator.OpenSceneAsync("Leagues", true);
+        Navigator.OpenSceneAsync(SceneNames.Leagues, true);
         SettleLoads();
         var leaguesBanner = Object<Ads.NativeBannerController>();
         Assert.True(leaguesBanner.isVisible);
@@ -123,7 +123,7 @@ public class DialogTests : NavigationHarness
         Navigator.Back(false);
         Assert.True(leaguesBanner.isVisible);
 
-        Navigator.OpenScene("Upgrade");
+        Navigator.OpenScene(SceneNames.Upgrade);
         Assert.False(leaguesBanner.isVisible);
         SettleLoads();
         Navigator.Back(false);

@@ -17,10 +17,10 @@ public abstract class NavigationHarness : GameTestBase
 {
     protected static readonly string[] Scenes =
     [
-        "Loading", "Menu", "Leagues", "Shop", "Upgrade", "ShopCenter", "GamePlayScene", "FindMatch", "Exchange", "LeaderBoard", "Avatar",
+        SceneNames.Loading, SceneNames.Menu, SceneNames.Leagues, SceneNames.Shop, SceneNames.Upgrade, SceneNames.ShopCenter, SceneNames.GamePlayScene, SceneNames.FindMatch, SceneNames.Exchange, SceneNames.LeaderBoard, SceneNames.Avatar,
     ];
 
-    private static readonly string[] BannerScenes = ["Menu", "Leagues", "Avatar"];
+    private static readonly string[] BannerScenes = [SceneNames.Menu, SceneNames.Leagues, SceneNames.Avatar];
 
     private readonly Dictionary<string, GameObject> dialogs = [];
     private readonly Action onQuit;
@@ -38,7 +38,7 @@ public abstract class NavigationHarness : GameTestBase
         }
         onQuit = () => Quits++;
         MenuCanvas.OnQuit += onQuit;
-        StartIn("Menu");
+        StartIn(SceneNames.Menu);
         Navigator = NavigationPrefab.Create();
         HeadlessDriver.Step();
     }

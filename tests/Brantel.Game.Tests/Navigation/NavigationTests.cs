@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Menu;
 
@@ -16,31 +17,31 @@ public class NavigationTests : NavigationHarness
     public static TheoryData<string, string, string, string, int> Cases => new()
     {
         // script, active scene, scene stack, dialog stack, quit requests
-        { "async Menu; open Menu", "Menu", "", "", 0 },
-        { "async Leagues; async Shop; async Upgrade", "Upgrade", "Menu,Leagues", "", 0 },
-        { "async Leagues; async Shop; async Upgrade; back", "Menu", "", "", 0 },
-        { "async Leagues; async ShopCenter; back", "Menu", "", "", 0 },
-        { "async Leagues; async Exchange; back", "Leagues", "Menu", "", 0 },
-        { "async Leagues; open Exchange; open Leagues; back", "Menu", "", "", 0 },
-        { "open Exchange; open Menu; back", "Menu", "", "", 1 },
-        { "async Leagues; open GamePlayScene", "GamePlayScene", "Menu", "", 0 },
-        { "async Leagues; open GamePlayScene; async Leagues; back", "Menu", "", "", 0 },
-        { "async FindMatch; async Leagues; back", "Menu", "", "", 0 },
-        { "async Leagues; back; back", "Menu", "", "", 1 },
-        { "back", "Menu", "", "", 1 },
-        { "async Leagues; busy; back", "Leagues", "Menu", "", 0 },
-        { "async Leagues; levelup; back", "Leagues", "Menu", "", 0 },
-        { "async Leagues; dialog A; back", "Leagues", "Menu", "", 0 },
-        { "dialog A; dialog B; back", "Menu", "", "A", 0 },
-        { "dialog A; dialog A", "Menu", "", "A,A", 0 },
-        { "dialog A; dialog A; back; back", "Menu", "", "", 1 },
-        { "dialog A; back; back", "Menu", "", "", 1 },
-        { "main M", "Menu", "", "", 0 },
-        { "tutorial 3; main M", "Menu", "", "", 0 },
-        { "tutorial 4; main M; back", "Menu", "", "M", 0 },
-        { "tutorial 4; main M; main N", "Menu", "", "M", 0 },
-        { "tutorial 4; main M; flush; back", "Menu", "", "", 1 },
-        { "async Leagues; dialog A; flush; back", "Leagues", "", "", 1 },
+        { "async Menu; open Menu", SceneNames.Menu, "", "", 0 },
+        { "async Leagues; async Shop; async Upgrade", SceneNames.Upgrade, "Menu,Leagues", "", 0 },
+        { "async Leagues; async Shop; async Upgrade; back", SceneNames.Menu, "", "", 0 },
+        { "async Leagues; async ShopCenter; back", SceneNames.Menu, "", "", 0 },
+        { "async Leagues; async Exchange; back", SceneNames.Leagues, SceneNames.Menu, "", 0 },
+        { "async Leagues; open Exchange; open Leagues; back", SceneNames.Menu, "", "", 0 },
+        { "open Exchange; open Menu; back", SceneNames.Menu, "", "", 1 },
+        { "async Leagues; open GamePlayScene", SceneNames.GamePlayScene, SceneNames.Menu, "", 0 },
+        { "async Leagues; open GamePlayScene; async Leagues; back", SceneNames.Menu, "", "", 0 },
+        { "async FindMatch; async Leagues; back", SceneNames.Menu, "", "", 0 },
+        { "async Leagues; back; back", SceneNames.Menu, "", "", 1 },
+        { "back", SceneNames.Menu, "", "", 1 },
+        { "async Leagues; busy; back", SceneNames.Leagues, SceneNames.Menu, "", 0 },
+        { "async Leagues; levelup; back", SceneNames.Leagues, SceneNames.Menu, "", 0 },
+        { "async Leagues; dialog A; back", SceneNames.Leagues, SceneNames.Menu, "", 0 },
+        { "dialog A; dialog B; back", SceneNames.Menu, "", "A", 0 },
+        { "dialog A; dialog A", SceneNames.Menu, "", "A,A", 0 },
+        { "dialog A; dialog A; back; back", SceneNames.Menu, "", "", 1 },
+        { "dialog A; back; back", SceneNames.Menu, "", "", 1 },
+        { "main M", SceneNames.Menu, "", "", 0 },
+        { "tutorial 3; main M", SceneNames.Menu, "", "", 0 },
+        { "tutorial 4; main M; back", SceneNames.Menu, "", "M", 0 },
+        { "tutorial 4; main M; main N", SceneNames.Menu, "", "M", 0 },
+        { "tutorial 4; main M; flush; back", SceneNames.Menu, "", "", 1 },
+        { "async Leagues; dialog A; flush; back", SceneNames.Leagues, "", "", 1 },
     };
 
     [Theory]
@@ -73,27 +74,27 @@ public class NavigationTests : NavigationHarness
     }
 
     [Theory]
-    [InlineData("Leagues", false, "LoadingPanel")]
-    [InlineData("Leagues", true, "LoadingPanel")]
-    [InlineData("FindMatch", false, "LoadingPanelBot")]
-    [InlineData("FindMatch", true, "LoadingPanelBot")]
+    [InlineData(SceneNames.Leagues, false, "LoadingPanel")]
+    [InlineData(SceneNames.Leagues, true, "LoadingPanel")]
+    [InlineData(SceneNames.FindMatch, false, "LoadingPanelBot")]
+    [InlineData(SceneNames.FindMatch, true, "LoadingPanelBot")]
     public void An_asynchronous_load_shows_its_panel_holds_back_until_done_and_then_hides_it(string from, bool backDuringLoad, string panel)
     {
-        if (from != "Menu")
+        if (from != SceneNames.Menu)
         {
             Navigator.OpenScene(from);
             SettleLoads();
         }
         var shown = panel == "LoadingPanel" ? Navigator.loadingPanel : Navigator.loadingPanelBot;
 
-        Navigator.OpenSceneAsync("Upgrade", false);
+        Navigator.OpenSceneAsync(SceneNames.Upgrade, false);
         Assert.True(shown.activeSelf);
         if (backDuringLoad) Navigator.Back(false);
         HeadlessDriver.Step();
         Assert.Equal(from, ActiveScene);
         SettleLoads();
 
-        Assert.Equal("Upgrade", ActiveScene);
+        Assert.Equal(SceneNames.Upgrade, ActiveScene);
         Assert.False(Navigator.loadingPanel.activeSelf);
         Assert.False(Navigator.loadingPanelBot.activeSelf);
     }
@@ -101,9 +102,9 @@ public class NavigationTests : NavigationHarness
     [Fact]
     public void Opening_the_active_scene_changes_nothing()
     {
-        Navigator.OpenSceneAsync("Menu", true);
+        Navigator.OpenSceneAsync(SceneNames.Menu, true);
         Assert.False(Navigator.loadingPanel.activeSelf);
-        Navigator.OpenScene("Menu");
+        Navigator.OpenScene(SceneNames.Menu);
         HeadlessDriver.Step();
         Assert.False(SceneManager.IsLoading);
         Assert.Empty(SceneStack);
@@ -112,10 +113,10 @@ public class NavigationTests : NavigationHarness
     [Fact]
     public void A_scene_outside_the_build_is_refused_with_an_error_and_the_player_stays()
     {
-        Navigator.OpenSceneAsync("Betting", true);
+        Navigator.OpenSceneAsync(SceneNames.Betting, true);
         SettleLoads();
 
-        Assert.Equal("Menu", ActiveScene);
+        Assert.Equal(SceneNames.Menu, ActiveScene);
         Assert.Empty(SceneStack);
         Assert.False(Navigator.loadingPanel.activeSelf);
         Assert.Contains(Lines(LogLevel.Error), line => line.Contains("'Betting'", StringComparison.Ordinal));

@@ -9,31 +9,31 @@ public class TransitTests : NavigationHarness
 {
     public TransitTests()
     {
-        SceneManager.Register("nullScene", _ => new GameObject("nullScene").AddComponent<nullScene>());
+        SceneManager.Register(SceneNames.NullScene, _ => new GameObject(SceneNames.NullScene).AddComponent<nullScene>());
         SceneManager.Register("Credits", _ => new GameObject("BackKey").AddComponent<HandleInput>());
     }
 
     [Fact]
     public void After_a_match_the_transit_scene_waits_a_second_and_opens_the_menu_behind_the_loading_panel()
     {
-        Navigator.OpenScene("nullScene");
+        Navigator.OpenScene(SceneNames.NullScene);
         SettleLoads();
 
         HeadlessDriver.RunFor(nullScene.WaitSeconds - 0.1);
-        Assert.Equal("nullScene", ActiveScene);
+        Assert.Equal(SceneNames.NullScene, ActiveScene);
         Assert.False(Navigator.loadingPanel.activeSelf);
         HeadlessDriver.RunFor(0.15);
         Assert.True(Navigator.loadingPanel.activeSelf);
         SettleLoads();
 
-        Assert.Equal("Menu", ActiveScene);
+        Assert.Equal(SceneNames.Menu, ActiveScene);
         Assert.False(Navigator.loadingPanel.activeSelf);
     }
 
     [Fact]
     public void The_back_key_on_a_screen_with_its_own_handler_returns_to_the_menu_without_touching_the_stacks()
     {
-        Navigator.OpenSceneAsync("Leagues", true);
+        Navigator.OpenSceneAsync(SceneNames.Leagues, true);
         SettleLoads();
         Navigator.OpenScene("Credits");
         SettleLoads();
@@ -42,7 +42,7 @@ public class TransitTests : NavigationHarness
         HeadlessDriver.Run(DriverSteps.PressKey(KeyCode.Escape));
         SettleLoads();
 
-        Assert.Equal("Menu", ActiveScene);
+        Assert.Equal(SceneNames.Menu, ActiveScene);
         Assert.Equal(stack, SceneStack);
     }
 
@@ -55,7 +55,7 @@ public class TransitTests : NavigationHarness
         var first = type == typeof(CustomSceneManager) ? Navigator : new GameObject("First").AddComponent(type);
         var second = new GameObject("Second").AddComponent(type);
         HeadlessDriver.Step();
-        Navigator.OpenScene("Leagues");
+        Navigator.OpenScene(SceneNames.Leagues);
         SettleLoads();
 
         Assert.True(first.IsAlive());

@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
 using Brantel.Game.Tests.Util;

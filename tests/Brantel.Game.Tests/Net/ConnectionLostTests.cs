@@ -14,7 +14,7 @@ public class ConnectionLostTests : GameTestBase
 
     public ConnectionLostTests()
     {
-        RegisterScenes("Loading", "Menu", "Leagues", "Upgrade");
+        RegisterScenes(SceneNames.Loading, SceneNames.Menu, SceneNames.Leagues, SceneNames.Upgrade);
         SceneManager.sceneLoaded += scene => loads.Add(scene.name);
     }
 
@@ -25,16 +25,16 @@ public class ConnectionLostTests : GameTestBase
     }
 
     [Theory]
-    [InlineData("Upgrade", true, true)]
-    [InlineData("Upgrade", false, true)]
-    [InlineData("Loading", true, false)]
+    [InlineData(SceneNames.Upgrade, true, true)]
+    [InlineData(SceneNames.Upgrade, false, true)]
+    [InlineData(SceneNames.Loading, true, false)]
     public void A_lost_connection_shows_the_disconnect_dialog_over_the_menu_except_while_loading(string scene, bool dialogInScene, bool expectDialog)
     {
-        StartIn(scene == "Loading" ? "Loading" : "Menu");
+        StartIn(scene == SceneNames.Loading ? SceneNames.Loading : SceneNames.Menu);
         if (dialogInScene) DisconnectDialogPrefab.Create();
         SmartFoxConnection.Connection = server.Connect();
         HeadlessDriver.Step();
-        string[] changes = scene == "Loading" ? [] : ["Leagues", "Menu", "Leagues", scene];
+        string[] changes = scene == SceneNames.Loading ? [] : [SceneNames.Leagues, SceneNames.Menu, SceneNames.Leagues, scene];
         foreach (var next in changes)
         {
             SceneManager.LoadScene(next);
@@ -45,9 +45,9 @@ public class ConnectionLostTests : GameTestBase
         server.DropAll();
         HeadlessDriver.Step(3);
 
-        string[] expectedLoads = expectDialog ? ["Menu"] : [];
+        string[] expectedLoads = expectDialog ? [SceneNames.Menu] : [];
         Assert.Equal(expectedLoads, loads);
-        Assert.Equal(expectDialog ? "Menu" : "Loading", ActiveScene);
+        Assert.Equal(expectDialog ? SceneNames.Menu : SceneNames.Loading, ActiveScene);
         Assert.Equal(expectDialog, DCScript.instance.IsAlive() && DCScript.instance.DCPANEL.activeInHierarchy);
         Assert.Equal(expectDialog, CustomSceneManager.isLoading);
         Assert.Contains(Lines(LogLevel.Info), line => line.StartsWith("Connection lost reason : ", StringComparison.Ordinal));
@@ -56,7 +56,7 @@ public class ConnectionLostTests : GameTestBase
     [Fact]
     public void Back_leaves_the_disconnect_dialog_up_and_its_retry_button_returns_to_loading()
     {
-        StartIn("Menu");
+        StartIn(SceneNames.Menu);
         var navigator = NavigationPrefab.Create();
         DisconnectDialogPrefab.Create();
         var client = server.Connect();
@@ -68,12 +68,12 @@ public class ConnectionLostTests : GameTestBase
         navigator.Back();
         HeadlessDriver.Step(3);
         Assert.True(DCScript.instance!.DCPANEL.activeInHierarchy);
-        Assert.Equal("Menu", ActiveScene);
+        Assert.Equal(SceneNames.Menu, ActiveScene);
 
         HeadlessDriver.Run(DriverSteps.Click(DisconnectDialogPrefab.RetryButtonName));
         SettleLoads();
 
-        Assert.Equal("Loading", ActiveScene);
+        Assert.Equal(SceneNames.Loading, ActiveScene);
         Assert.Null(DCScript.instance);
         Assert.Null(UiQuery.Find(DisconnectDialogPrefab.PanelName));
         Assert.False(CustomSceneManager.isLoading);
@@ -82,7 +82,7 @@ public class ConnectionLostTests : GameTestBase
     [Fact]
     public void Quitting_closes_the_shared_connection_without_telling_anyone()
     {
-        StartIn("Menu");
+        StartIn(SceneNames.Menu);
         var client = server.Connect();
         SmartFoxConnection.Connection = client;
         HeadlessDriver.Step();

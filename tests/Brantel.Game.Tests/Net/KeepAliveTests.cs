@@ -2,6 +2,7 @@ using AdsSytem;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Net;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Tests.Util;
 using Brantel.Sfs;
 
@@ -11,7 +12,7 @@ public class KeepAliveTests : GameTestBase
 {
     private readonly TestServer server = new();
 
-    public KeepAliveTests() => RegisterScenes("Loading", "Menu");
+    public KeepAliveTests() => RegisterScenes(SceneNames.Loading, SceneNames.Menu);
 
     public override void Dispose()
     {
@@ -36,7 +37,7 @@ public class KeepAliveTests : GameTestBase
     [Fact]
     public void A_minute_of_play_sends_a_ping_every_twenty_seconds()
     {
-        StartIn("Menu");
+        StartIn(SceneNames.Menu);
         Install();
         StartPings();
 
@@ -52,7 +53,7 @@ public class KeepAliveTests : GameTestBase
     [Fact]
     public void Resuming_pings_at_once_pausing_does_not_and_a_lost_connection_is_skipped_quietly()
     {
-        StartIn("Menu");
+        StartIn(SceneNames.Menu);
         var client = Install();
         StartPings();
 
@@ -72,7 +73,7 @@ public class KeepAliveTests : GameTestBase
     [Fact]
     public void The_services_that_outlive_scenes_follow_a_newly_installed_client()
     {
-        StartIn("Menu");
+        StartIn(SceneNames.Menu);
         Install();
         var first = server.LastSession;
         StartPings();
@@ -94,7 +95,7 @@ public class KeepAliveTests : GameTestBase
         server.Push(second, ServerUnderMaintenance.MaintenanceCommand);
         HeadlessDriver.Step(2);
         Assert.Equal(["{\"from\":2}"], replies.Select(Compact));
-        Assert.Equal("Loading", ActiveScene);
+        Assert.Equal(SceneNames.Loading, ActiveScene);
     }
 
     private static string Compact(string json) => new(json.Where(c => !char.IsWhiteSpace(c)).ToArray());

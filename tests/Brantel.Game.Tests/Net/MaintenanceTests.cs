@@ -11,7 +11,7 @@ public class MaintenanceTests : GameTestBase
 {
     private readonly TestServer server = new();
 
-    public MaintenanceTests() => RegisterScenes("Loading", "Menu", "GamePlayScene", "Shop");
+    public MaintenanceTests() => RegisterScenes(SceneNames.Loading, SceneNames.Menu, SceneNames.GamePlayScene, SceneNames.Shop);
 
     public override void Dispose()
     {
@@ -35,28 +35,28 @@ public class MaintenanceTests : GameTestBase
     }
 
     [Theory]
-    [InlineData("Menu", "Loading")]
-    [InlineData("GamePlayScene", "GamePlayScene")]
-    [InlineData("Shop", "Shop")]
+    [InlineData(SceneNames.Menu, SceneNames.Loading)]
+    [InlineData(SceneNames.GamePlayScene, SceneNames.GamePlayScene)]
+    [InlineData(SceneNames.Shop, SceneNames.Shop)]
     public void The_push_restarts_at_once_except_during_a_match_or_in_the_shop(string scene, string expected)
     {
         var watcher = StartIn(scene, push: true);
 
         Assert.Equal(expected, ActiveScene);
-        Assert.Equal(expected != "Loading", watcher.serverUnderMaintenance);
-        Assert.Equal(expected != "Loading", DCScript.instance.IsAlive());
+        Assert.Equal(expected != SceneNames.Loading, watcher.serverUnderMaintenance);
+        Assert.Equal(expected != SceneNames.Loading, DCScript.instance.IsAlive());
     }
 
     [Fact]
     public void A_deferred_push_restarts_when_the_next_screen_checks()
     {
-        var watcher = StartIn("GamePlayScene", push: true);
+        var watcher = StartIn(SceneNames.GamePlayScene, push: true);
         HeadlessDriver.RunFor(30);
-        Assert.Equal("GamePlayScene", ActiveScene);
+        Assert.Equal(SceneNames.GamePlayScene, ActiveScene);
 
         Assert.True(watcher.CheckMaintenance());
         HeadlessDriver.Step(2);
-        Assert.Equal("Loading", ActiveScene);
+        Assert.Equal(SceneNames.Loading, ActiveScene);
         Assert.False(DCScript.instance.IsAlive());
     }
 
@@ -65,23 +65,23 @@ public class MaintenanceTests : GameTestBase
     [InlineData(true, true)]
     public void Without_a_waiting_push_the_check_lets_the_screen_go_on(bool push, bool clearFirst)
     {
-        var watcher = StartIn("GamePlayScene", push);
+        var watcher = StartIn(SceneNames.GamePlayScene, push);
         if (clearFirst) watcher.SetNotMaintenance();
 
         Assert.False(watcher.CheckMaintenance());
         HeadlessDriver.Step(2);
-        Assert.Equal("GamePlayScene", ActiveScene);
+        Assert.Equal(SceneNames.GamePlayScene, ActiveScene);
     }
 
     [Fact]
     public void Other_pushes_leave_the_watcher_alone()
     {
-        var watcher = StartIn("Menu", push: false);
+        var watcher = StartIn(SceneNames.Menu, push: false);
         server.Push("characterDataPlayer");
         server.Push("ServerUnderMaintenanceSoon");
         HeadlessDriver.Step(3);
 
-        Assert.Equal("Menu", ActiveScene);
+        Assert.Equal(SceneNames.Menu, ActiveScene);
         Assert.False(watcher.serverUnderMaintenance);
     }
 }

@@ -1,6 +1,7 @@
 using AdsSytem;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Tests.Util;
 using Network;
 using Quorvel.Utility.DTO.Requests;
@@ -71,8 +72,8 @@ public class NetManagerTests : GameTestBase
     [Fact]
     public void The_initializer_hands_the_runs_ad_transport_to_the_facade()
     {
-        RegisterScenes("Menu");
-        StartIn("Menu");
+        RegisterScenes(SceneNames.Menu);
+        StartIn(SceneNames.Menu);
         var transport = new GameObject("NetworkManager").AddComponent<NetworkManager>();
         var initializer = new GameObject("NetworkManagerInitializer").AddComponent<NetworkManagerInitializer>(i => i._networkManager = transport);
         HeadlessDriver.Step();

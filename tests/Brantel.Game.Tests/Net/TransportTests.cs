@@ -2,6 +2,7 @@ using AdsSytem;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Net;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Tests.Util;
 using Brantel.Sfs.Data;
 using Quorvel.Utility.DTO.Requests;
@@ -16,7 +17,7 @@ public class TransportTests : GameTestBase
     private readonly TestServer server = new();
     private readonly List<IDisposable> disposables = [];
 
-    public TransportTests() => RegisterScenes("Loading", "Menu");
+    public TransportTests() => RegisterScenes(SceneNames.Loading, SceneNames.Menu);
 
     public override void Dispose()
     {
@@ -36,7 +37,7 @@ public class TransportTests : GameTestBase
     /// <summary>A transport on a connected client; the shop one is used once so that it listens.</summary>
     private (INetworkManager Sender, INetworkListener Listener) Connected(string kind)
     {
-        StartIn("Menu");
+        StartIn(SceneNames.Menu);
         SmartFoxConnection.Connection = server.Connect();
         HeadlessDriver.Step();
         return Create(kind);
@@ -166,7 +167,7 @@ public class TransportTests : GameTestBase
     [InlineData("shop", "No SmartFox connection found.")]
     public void Without_a_client_a_send_is_dropped_with_an_error_line_and_the_client_is_taken_up_later(string kind, string error)
     {
-        StartIn("Menu");
+        StartIn(SceneNames.Menu);
         var (sender, listener) = Create(kind);
         var heard = new List<string>();
         listener.AddListener("late", reply => heard.Add(reply.CommandName));

@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform.LocalNotifications;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services.Notifications;
 
 namespace Brantel.Game.Tests.Notifications;
@@ -76,8 +77,8 @@ public class LifecycleTests : NotificationTestBase
         Assert.Same(Manager, NotifManager.instance);
         Assert.Same(Manager.gameObject.GetComponent<NotificationController>(), Controller);
 
-        RegisterScenes("Menu");
-        SceneManager.LoadScene("Menu");
+        RegisterScenes(SceneNames.Menu);
+        SceneManager.LoadScene(SceneNames.Menu);
         HeadlessDriver.Step(3);
         Assert.True(Manager.IsAlive());
 

@@ -2,6 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Platform.LocalNotifications;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services.Notifications;
 using Brantel.Game.Tests.Util;
 
@@ -17,8 +18,8 @@ public abstract class NotificationTestBase : GameTestBase
         Clock = new DeviceClock(DeviceClock.Tehran);
         Clock.SetLocal("2024-03-05 10:15");
         LocalNotificationCenter.Clock = Clock;
-        RegisterScenes("Loading");
-        StartIn("Loading");
+        RegisterScenes(SceneNames.Loading);
+        StartIn(SceneNames.Loading);
         Manager = NotifManagerPrefab.Create();
         HeadlessDriver.Step();
     }

@@ -3,10 +3,12 @@ using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.Net;
-using Brantel.Game.Core.Net.Login;
 using Brantel.Game.Core.Player;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.State;
+using Brantel.Game.Launch;
+using Brantel.Game.Launch.Login;
 using Brantel.Game.Tests.State;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
@@ -76,7 +78,7 @@ public class BadInputTests : StateTestBase
         {
             CredentialStore.Set(LoadingSfsManager.CredentialId, "42");
             CredentialStore.Set(LoadingSfsManager.CredentialPassword, "secret");
-            SceneManager.Register("Loading", _ =>
+            SceneManager.Register(SceneNames.Loading, _ =>
             {
                 UiFactory.NewCanvas("LoadingCanvas");
                 NavigationPrefab.Create();
@@ -88,10 +90,10 @@ public class BadInputTests : StateTestBase
                     localGameZone = LoginScriptServer.GameZone,
                 });
             });
-            RegisterScenes("Menu");
-            StartIn("Loading");
+            RegisterScenes(SceneNames.Menu);
+            StartIn(SceneNames.Loading);
 
-            Assert.True(HeadlessDriver.RunUntil(() => ActiveScene == "Menu", 20), "the hand-over to the menu did not happen");
+            Assert.True(HeadlessDriver.RunUntil(() => ActiveScene == SceneNames.Menu, 20), "the hand-over to the menu did not happen");
         }
         finally
         {

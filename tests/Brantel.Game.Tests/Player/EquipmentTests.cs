@@ -1,9 +1,9 @@
 using Brantel.Engine.Testing;
-using Brantel.Game.Core.Net.Login;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
+using Brantel.Game.Launch.Login;
 using Brantel.Game.Tests.State;
 
 namespace Brantel.Game.Tests.Player;

@@ -1,9 +1,9 @@
 using Brantel.Engine.Testing;
 using Brantel.Game.Competition;
-using Brantel.Game.Core.Net.Login;
 using Brantel.Game.Core.State;
 using Brantel.Game.Economy;
 using Brantel.Game.Equipment;
+using Brantel.Game.Launch.Login;
 using Brantel.Game.Social;
 using Brantel.Game.Tests.State;
 

@@ -1,6 +1,6 @@
-using Brantel.Game.Core.Net.Login;
 using Brantel.Game.Core.State;
 using Brantel.Game.Equipment;
+using Brantel.Game.Launch.Login;
 using Brantel.Game.Tests.State;
 
 namespace Brantel.Game.Tests.Player;

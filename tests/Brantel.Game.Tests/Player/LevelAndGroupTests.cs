@@ -66,9 +66,9 @@ public class LevelAndGroupTests : StateTestBase
     /// <summary>Finds the level-up handler the scene object carries.</summary>
     private sealed class LevelUpHandlerProbe : Behaviour
     {
-        public Brantel.Game.Menu.LevelUpHandler Handler => Brantel.Game.Menu.LevelUpHandler.instance!;
+        public Brantel.Game.Core.Player.LevelUpHandler Handler => Brantel.Game.Core.Player.LevelUpHandler.instance!;
 
-        protected override void Awake() => gameObject.AddComponent<Brantel.Game.Menu.LevelUpHandler>();
+        protected override void Awake() => gameObject.AddComponent<Brantel.Game.Core.Player.LevelUpHandler>();
     }
 
     [Fact]

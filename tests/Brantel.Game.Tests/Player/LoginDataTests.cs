@@ -2,8 +2,8 @@ using Brantel.Engine.Core;
 using Brantel.Game.Ads;
 using Brantel.Game.Competition;
 using Brantel.Game.Core.Language;
-using Brantel.Game.Core.Net.Login;
 using Brantel.Game.Core.State;
+using Brantel.Game.Launch.Login;
 using Brantel.Game.Tests.State;
 using Brantel.Sfs.Data;
 

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using Brantel.Engine.Audio;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.Services.Sound;
 
@@ -13,14 +14,14 @@ public class ServiceTests : SoundTestBase
     [Fact]
     public void One_service_lives_across_scenes_a_second_copy_removes_itself_and_the_reference_goes_with_the_first()
     {
-        RegisterScenes("Loading", "Menu");
-        StartIn("Loading");
+        RegisterScenes(SceneNames.Loading, SceneNames.Menu);
+        StartIn(SceneNames.Loading);
         var first = StartService();
 
         var again = SoundManagerPrefab.Create();
         var copies = EngineObject.FindObjectsOfType<BaseSoundManager>(includeInactive: true);
         HeadlessDriver.Step();
-        SceneManager.LoadScene("Menu");
+        SceneManager.LoadScene(SceneNames.Menu);
         SettleLoads();
 
         Assert.Same(first, again);
@@ -29,7 +30,7 @@ public class ServiceTests : SoundTestBase
         Assert.Same(first, BaseSoundManager.instance);
         Assert.Same(first, BaseSoundManager.GetInstance());
         Assert.True(first.IsAlive());
-        Assert.Equal("Menu", ActiveScene);
+        Assert.Equal(SceneNames.Menu, ActiveScene);
 
         EngineObject.Destroy(first.gameObject);
         HeadlessDriver.Step();

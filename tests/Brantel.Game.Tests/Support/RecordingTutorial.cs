@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Brantel.Engine.Core;
-using Brantel.Game.Menu;
+using Brantel.Game.Core.Services;
 
 namespace Brantel.Game.Tests.Support;
 

@@ -1,6 +1,7 @@
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Tests.Util;
@@ -17,8 +18,8 @@ public class ToastTests : GameTestBase
 
     public ToastTests()
     {
-        RegisterScenes("Menu");
-        StartIn("Menu");
+        RegisterScenes(SceneNames.Menu);
+        StartIn(SceneNames.Menu);
         toasts = ToastPrefab.Create();
         HeadlessDriver.Step();
     }
@@ -49,8 +50,8 @@ public class ToastTests : GameTestBase
     [Fact]
     public void The_panel_of_its_own_is_made_once_and_kept_across_scene_loads()
     {
-        RegisterScenes("Loading");
-        SceneManager.LoadScene("Loading");
+        RegisterScenes(SceneNames.Loading);
+        SceneManager.LoadScene(SceneNames.Loading);
         SettleLoads();
 
         Assert.Same(toasts, ToastPrefab.Create());

@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Scenes;
 using Quorvel.Utility;
 
 namespace Brantel.Game.Tests.Util;
@@ -15,15 +16,15 @@ public class SingletonTests : GameTestBase
 
     private sealed class Ended : Singleton<Ended>;
 
-    public SingletonTests() => RegisterScenes("Menu", "Leagues");
+    public SingletonTests() => RegisterScenes(SceneNames.Menu, SceneNames.Leagues);
 
     [Fact]
     public void Without_one_in_the_scenes_the_lookup_creates_a_kept_instance_once()
     {
-        StartIn("Menu");
+        StartIn(SceneNames.Menu);
 
         var first = Singleton<Created>.Instance;
-        SceneManager.LoadScene("Leagues");
+        SceneManager.LoadScene(SceneNames.Leagues);
         HeadlessDriver.Step(2);
         var second = Singleton<Created>.Instance;
 
@@ -57,7 +58,7 @@ public class SingletonTests : GameTestBase
     [Fact]
     public void A_copy_made_after_registration_removes_its_object_and_the_lookup_keeps_the_first()
     {
-        StartIn("Menu");
+        StartIn(SceneNames.Menu);
         var first = new GameObject("First").AddComponent<Late>();
         Assert.Same(first, Singleton<Late>.Instance);
 
@@ -71,7 +72,7 @@ public class SingletonTests : GameTestBase
     [Fact]
     public void Once_the_registered_instance_is_destroyed_the_lookup_answers_none()
     {
-        StartIn("Menu");
+        StartIn(SceneNames.Menu);
         var only = Singleton<Ended>.Instance!;
         EngineObject.Destroy(only.gameObject);
         HeadlessDriver.Step();

@@ -49,7 +49,7 @@ public class MessageBoxTests : WidgetTestBase
     {
         MessageBoxPrefab.Create(Canvas);
         Frames();
-        Brantel.Engine.Core.SceneManager.LoadScene("Leagues");
+        Brantel.Engine.Core.SceneManager.LoadScene(SceneNames.Leagues);
         Frames(2);
 
         Assert.Null(MessageBox.instance);

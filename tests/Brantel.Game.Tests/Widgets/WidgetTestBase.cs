@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Tests.Util;
 
 namespace Brantel.Game.Tests.Widgets;
@@ -10,8 +11,8 @@ public abstract class WidgetTestBase : GameTestBase
 {
     protected WidgetTestBase()
     {
-        RegisterScenes("Menu", "Leagues");
-        StartIn("Menu");
+        RegisterScenes(SceneNames.Menu, SceneNames.Leagues);
+        StartIn(SceneNames.Menu);
         Canvas = GameObject.Find("MenuCanvas")!.transform;
     }
 

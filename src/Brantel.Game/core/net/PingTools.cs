@@ -1,4 +1,5 @@
 using Brantel.Engine.Core;
+using Brantel.Game.Core.Scenes;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
 
@@ -31,7 +32,7 @@ public sealed class PingTools : Behaviour
         if (!SmartFoxConnection.IsInitialized)
         {
             // From "Loading" itself the schedule starts once the launch installs its client.
-            if (SceneManager.GetActiveScene().name != "Loading") SceneManager.LoadScene("Loading");
+            if (SceneManager.GetActiveScene().name != SceneNames.Loading) SceneManager.LoadScene(SceneNames.Loading);
             return;
         }
         smartFox = SmartFoxConnection.Connection;

@@ -33,7 +33,7 @@ public sealed class ServerUnderMaintenance : Behaviour
     {
         if (!SmartFoxConnection.IsInitialized)
         {
-            if (SceneManager.GetActiveScene().name != "Loading") SceneManager.LoadScene("Loading");
+            if (SceneManager.GetActiveScene().name != SceneNames.Loading) SceneManager.LoadScene(SceneNames.Loading);
             return;
         }
         Watch(SmartFoxConnection.Connection);
@@ -50,7 +50,7 @@ public sealed class ServerUnderMaintenance : Behaviour
     {
         if (evt.Param("cmd") as string != MaintenanceCommand) return;
         var scene = SceneManager.GetActiveScene().name;
-        if (scene is "GamePlayScene" or "Shop")
+        if (scene is SceneNames.GamePlayScene or SceneNames.Shop)
         {
             serverUnderMaintenance = true;
             return;
@@ -70,7 +70,7 @@ public sealed class ServerUnderMaintenance : Behaviour
 
     private static void Restart()
     {
-        SceneManager.LoadScene("Loading");
+        SceneManager.LoadScene(SceneNames.Loading);
         if (DCScript.instance.IsAlive()) DCScript.instance.DestroyDialog();
     }
 

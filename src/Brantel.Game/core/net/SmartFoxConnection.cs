@@ -77,13 +77,13 @@ public sealed class SmartFoxConnection : Behaviour
     {
         Log.Info("Connection lost : " + (evt.Param("errorMessage") as string ?? ""));
         Log.Info("Connection lost reason : " + (evt.Param("reason") as string ?? ""));
-        if (SceneManager.GetActiveScene().name == "Loading")
+        if (SceneManager.GetActiveScene().name == SceneNames.Loading)
         {
             if (DCScript.instance.IsAlive()) DCScript.instance.DestroyDialog();
             return;
         }
         smartFox?.RemoveAllEventListeners();
-        if (SceneManager.GetBuildIndex("Menu") >= 0) SceneManager.LoadScene("Menu");
+        if (SceneManager.GetBuildIndex(SceneNames.Menu) >= 0) SceneManager.LoadScene(SceneNames.Menu);
         // The player must always get a way back, even on a screen built without the dialog.
         var dialog = DCScript.instance.IsAlive() ? DCScript.instance : DisconnectDialogPrefab.Create();
         dialog.ShowDialog();

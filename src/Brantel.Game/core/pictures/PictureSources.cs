@@ -1,6 +1,5 @@
 using System.Globalization;
 using Brantel.Game.Core.State;
-using Brantel.Game.Economy;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Core.Pictures;
@@ -8,10 +7,20 @@ namespace Brantel.Game.Core.Pictures;
 /// <summary>
 /// The pictures the login lists name, as (folder, file name, address), in the order they are fetched:
 /// list by list, and within a list element by element, every picture of an element before the next.
-/// Names are taken as the server gives them; the caller decides what is acceptable.
+/// Names are taken as the server gives them; the caller decides what is acceptable. The lists a subsystem
+/// above the ground floor keeps itself (the one-time offers) come last, from the sources registered at start-up.
 /// </summary>
 internal static class PictureSources
 {
+    private static readonly List<Func<IEnumerable<(string Folder, string? Name, string? Url)>>> Registered = [];
+
+    /// <summary>Adds the pictures of a list kept outside <see cref="Statics"/>, fetched after the login lists', in the order registered.</summary>
+    public static void Add(Func<IEnumerable<(string Folder, string? Name, string? Url)>> source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!Registered.Contains(source)) Registered.Add(source);
+    }
+
     public static IEnumerable<(string Folder, string? Name, string? Url)> Wanted()
     {
         foreach (var league in Statics.leageData.Rows())
@@ -54,8 +63,10 @@ internal static class PictureSources
             yield return (PictureFolders.BundlePics, bundle.Text("iconName"), bundle.Text("iconUrl"));
             yield return (PictureFolders.BundlePics, bundle.Text("sliderImage"), bundle.Text("sliderUrl"));
         }
-        foreach (var pack in OtoHandler.otoPackList)
-            yield return (PictureFolders.OtoPics, pack.picName, pack.picUrl);
+        foreach (var source in Registered)
+        {
+            foreach (var picture in source()) yield return picture;
+        }
     }
 
     /// <summary>A name given without its extension; a missing one stays missing rather than becoming ".png".</summary>

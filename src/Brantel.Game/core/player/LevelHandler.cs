@@ -1,6 +1,5 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
-using Brantel.Game.Menu;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Core.Player;

@@ -1,9 +1,9 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
-using Brantel.Game.Ads;
+using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Services;
-using Brantel.Game.Menu;
 
 namespace Brantel.Game.Core.Scenes;
 
@@ -13,13 +13,6 @@ namespace Brantel.Game.Core.Scenes;
 /// </summary>
 public sealed class CustomSceneManager : Behaviour
 {
-    public const string MenuScene = "Menu";
-    public const string GamePlayScene = "GamePlayScene";
-
-    private static readonly string[] TransientScenes = ["Exchange", "Shop", "LeaderBoard", "Avatar", "FindMatch"];
-    private static readonly string[] BannerScenes = ["Menu", "Leagues", "LeaguesSibl", "Betting", "Bundle", "Avatar", "Fans", "SpinnerWheel", "FreeCoin"];
-    private static readonly string[] TutorialDialogs = ["QuestsPanel", "GameNewsPannel", "Panel_Setting"];
-
     public static CustomSceneManager? instance;
 
     /// <summary>Set while a screen waits for a server reply; Back does nothing meanwhile.</summary>
@@ -27,7 +20,7 @@ public sealed class CustomSceneManager : Behaviour
 
     public GameObject loadingPanel;
     public GameObject loadingPanelBot;
-    public NativeBannerController? nativeBannerController;
+    public IBannerSlot? nativeBannerController;
     public Stack<string> sceneStack = new();
     public Stack<GameObject> dialogStack = new();
     public string sceneToOpen = "";
@@ -64,7 +57,7 @@ public sealed class CustomSceneManager : Behaviour
     {
         if (!BeginChange(sceneName)) return;
         if (playClick) BaseSoundManager.instance?.PlaySimpleClickSound();
-        SetActive(ActiveScene == "FindMatch" ? loadingPanelBot : loadingPanel, true);
+        SetActive(ActiveScene == SceneNames.FindMatch ? loadingPanelBot : loadingPanel, true);
         StartLoad();
     }
 
@@ -97,7 +90,7 @@ public sealed class CustomSceneManager : Behaviour
     {
         ArgumentNullException.ThrowIfNull(dialog);
         HideBanner();
-        if (IsShowingMainDialog || Tutorial.level < 4) return;
+        if (IsShowingMainDialog || NavigatorHooks.MainDialogsHeld) return;
         BaseSoundManager.instance?.PlaySimpleClickSound();
         IsShowingMainDialog = true;
         isLoading = true;
@@ -132,9 +125,9 @@ public sealed class CustomSceneManager : Behaviour
                 Back(false);
                 return;
             }
-            if (sceneToOpen == GamePlayScene || ActiveScene is "Upgrade" or "ShopCenter")
+            if (sceneToOpen == SceneNames.GamePlayScene || SceneNames.BackToMenuScenes.Contains(ActiveScene))
             {
-                sceneToOpen = MenuScene;
+                sceneToOpen = SceneNames.Menu;
                 sceneStack = new Stack<string>();
             }
             if (!CanLoad(sceneToOpen)) return;
@@ -143,7 +136,7 @@ public sealed class CustomSceneManager : Behaviour
             return;
         }
 
-        MenuCanvas.RaiseOnQuit();
+        NavigatorHooks.ReachBottomOfStacks();
     }
 
     public void Flush()
@@ -164,23 +157,23 @@ public sealed class CustomSceneManager : Behaviour
     public void ShowBanner()
     {
         ResolveNativeBannerController();
-        if (nativeBannerController.IsAlive()) nativeBannerController.Show();
+        if (IsAlive(nativeBannerController)) nativeBannerController.Show();
     }
 
     public void HideBanner()
     {
         ResolveNativeBannerController();
-        if (nativeBannerController.IsAlive()) nativeBannerController.Hide();
+        if (IsAlive(nativeBannerController)) nativeBannerController.Hide();
     }
 
-    public bool ShouldStack() => !TransientScenes.Contains(ActiveScene) && sceneToOpen != GamePlayScene;
+    public bool ShouldStack() => !SceneNames.TransientScenes.Contains(ActiveScene) && sceneToOpen != SceneNames.GamePlayScene;
 
-    public bool ShouldShowAdBanner() => BannerScenes.Contains(sceneToOpen);
+    public bool ShouldShowAdBanner() => SceneNames.BannerScenes.Contains(sceneToOpen);
 
     public void ResolveNativeBannerController()
     {
         // A slot that went with its scene counts as none, so the next screen's slot is found.
-        if (!nativeBannerController.IsAlive()) nativeBannerController = FindObjectOfType<NativeBannerController>();
+        if (!IsAlive(nativeBannerController)) nativeBannerController = FindObjectOfType<IBannerSlot>();
     }
 
     public string? GetScene() => sceneStack.Count > 0 ? sceneStack.Pop() : null;
@@ -226,7 +219,7 @@ public sealed class CustomSceneManager : Behaviour
             dialog.SetActive(false);
         }
         showAdBanner();
-        if (reloadSceneAction || TutorialDialogs.Contains(dialog.name)) TutorialManager.Current?.OnSceneLoaded();
+        if (reloadSceneAction || SceneNames.TutorialDialogs.Contains(dialog.name)) TutorialManager.Current?.OnSceneLoaded();
     }
 
     private IEnumerator CloseAnimated(Animator animator)
@@ -280,6 +273,8 @@ public sealed class CustomSceneManager : Behaviour
         Log.Error("[CustomSceneManager] Scene '" + sceneName + "' is not in the build; staying on '" + ActiveScene + "'");
         return false;
     }
+
+    private static bool IsAlive([NotNullWhen(true)] IBannerSlot? slot) => slot is EngineObject engineObject && engineObject.IsAlive();
 
     private static bool OnScreen(GameObject dialog) => dialog.IsAlive() && dialog.activeInHierarchy;
 

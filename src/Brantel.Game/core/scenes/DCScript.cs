@@ -39,7 +39,7 @@ public sealed class DCScript : Behaviour
     {
         if (DCPANEL.IsAlive()) DCPANEL.SetActive(false);
         CustomSceneManager.isLoading = false;
-        SceneManager.LoadScene("Loading");
+        SceneManager.LoadScene(SceneNames.Loading);
         DestroyDialog();
     }
 

@@ -8,6 +8,6 @@ public sealed class HandleInput : Behaviour
 {
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) SceneManager.LoadScene(CustomSceneManager.MenuScene);
+        if (Input.GetKeyDown(KeyCode.Escape)) SceneManager.LoadScene(SceneNames.Menu);
     }
 }

@@ -5,13 +5,11 @@ namespace Brantel.Game.Core.Scenes;
 /// <summary>The transit scene between a finished match and the menu.</summary>
 public sealed class NullTransitScene : ISceneBuilder
 {
-    public const string SceneName = "nullScene";
-
-    public string Name => SceneName;
+    public string Name => SceneNames.NullScene;
 
     public void Build(Scene scene)
     {
         SceneCanvas.Create("NullSceneCanvas");
-        new GameObject("nullScene").AddComponent<nullScene>();
+        new GameObject(nameof(nullScene)).AddComponent<nullScene>();
     }
 }

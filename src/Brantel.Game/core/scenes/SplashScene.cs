@@ -8,9 +8,7 @@ namespace Brantel.Game.Core.Scenes;
 /// <summary>The first scene: the game's name for a moment, then "Loading".</summary>
 public sealed class SplashScene : ISceneBuilder
 {
-    public const string SceneName = "Splash";
-
-    public string Name => SceneName;
+    public string Name => SceneNames.Splash;
 
     public void Build(Scene scene)
     {

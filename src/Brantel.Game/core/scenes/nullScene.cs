@@ -13,6 +13,6 @@ public sealed class nullScene : Behaviour
     private static IEnumerator GoToMenu()
     {
         yield return new WaitForSeconds(WaitSeconds);
-        CustomSceneManager.OpenSceneOrLoad(CustomSceneManager.MenuScene);
+        CustomSceneManager.OpenSceneOrLoad(SceneNames.Menu);
     }
 }

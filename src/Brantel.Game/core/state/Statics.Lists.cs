@@ -1,4 +1,3 @@
-using Brantel.Game.Competition;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Core.State;

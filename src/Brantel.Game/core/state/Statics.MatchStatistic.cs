@@ -1,4 +1,4 @@
-using Brantel.Game.Match;
+
 
 namespace Brantel.Game.Core.State;
 

@@ -1,4 +1,4 @@
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Hud;
 
 /// <summary>The match HUD as the target-mode protocol reaches it.</summary>
 public interface IHudManager

@@ -7,7 +7,7 @@ using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Input;
 
 public partial class InputManager
 {

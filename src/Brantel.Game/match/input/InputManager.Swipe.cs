@@ -5,7 +5,7 @@ using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
 using EngineInput = Brantel.Engine.Input.Input;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Input;
 
 public partial class InputManager
 {

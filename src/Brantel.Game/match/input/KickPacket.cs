@@ -1,6 +1,6 @@
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Input;
 
 /// <summary>
 /// The keys of the kick packet, the record of one shot that the input raises, the ball flies, the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Input;
 
 /// <summary>The kick parameters of one shot, as the kick packet carries them.</summary>
 public readonly record struct KickShot(

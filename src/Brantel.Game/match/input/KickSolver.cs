@@ -2,7 +2,7 @@ using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Input;
 
 /// <summary>
 /// The arithmetic of a shot that needs no scene: the angles of the match frame, the band the aim

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Input;
 
 /// <summary>
 /// Reads the shape of a swipe from its screen samples: its length, where it bends the most, and the

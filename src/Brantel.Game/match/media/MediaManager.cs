@@ -1,8 +1,10 @@
 using System.Collections;
 using Brantel.Engine.Core;
-using Brantel.Game.Menu;
+using Brantel.Game.Core.Services;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Referees;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Media;
 
 /// <summary>
 /// The match camera director. For now it keeps only the two waits the turn flow depends on: the opening

@@ -1,4 +1,6 @@
-namespace Brantel.Game.Match;
+using Brantel.Game.Match.Referees;
+
+namespace Brantel.Game.Match.Media;
 
 /// <summary>The camera director of the tutorial's training match: the end of a cheer goes to the tutorial, which decides what follows.</summary>
 public class MediaManagerHelp : MediaManager

@@ -1,4 +1,4 @@
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Media;
 
 /// <summary>The camera director of the target mode: shots follow each other without a cheer, so only the opening waits.</summary>
 public class MediaManagerSiblMode : MediaManager

@@ -1,4 +1,4 @@
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Network;
 
 /// <summary>The active match network manager, as the end screen and the mini target use it.</summary>
 public interface INetworkManager

@@ -1,6 +1,6 @@
 using Brantel.Engine.Core;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Network;
 
 /// <summary>
 /// The match's link to the game server. For now a hook: it keeps what the end screen and the mini target

@@ -1,4 +1,4 @@
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Network;
 
 /// <summary>The network manager of the tutorial's training match.</summary>
 public class NetworkManagerHelp : NetworkManager

@@ -1,4 +1,4 @@
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Network;
 
 /// <summary>The network manager of the target mode.</summary>
 public class NetworkManagerSiblMode : NetworkManager

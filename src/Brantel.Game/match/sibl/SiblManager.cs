@@ -2,9 +2,12 @@ using System.Numerics;
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Stadium;
 using Brantel.Sfs.Data;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Sibl;
 
 /// <summary>
 /// Places and moves the small target in the goal mouth: the coin-multiplying "x2" and "x4" targets of

@@ -4,8 +4,9 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Physics;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Stadium;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Sibl;
 
 /// <summary>
 /// The mini target and its mover. The target object carries the name the collision judge knows

@@ -1,6 +1,7 @@
 using Brantel.Engine.Rendering;
+using Brantel.Game.Match.Stadium;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Sibl;
 
 /// <summary>The target's pictures drawn in code: the coin badges with their multiplier and the scoring ring.</summary>
 internal static class SiblTextures

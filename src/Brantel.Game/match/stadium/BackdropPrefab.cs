@@ -2,7 +2,7 @@ using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Stadium;
 
 /// <summary>
 /// The stands around the pitch, dark navy, each with a crowd picture leaning back on its face. Four

@@ -1,7 +1,12 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
+using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Collisions;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Input;
+using Brantel.Game.Match.Sibl;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Stadium;
 
 /// <summary>The actors of the match scene as the scene builder gets them, wired to each other.</summary>
 public sealed class MatchActors

@@ -1,7 +1,12 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
+using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Collisions;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Input;
+using Brantel.Game.Match.Sibl;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Stadium;
 
 /// <summary>
 /// Everything of the match scene that shoots and is shot at: the stadium, the ball with its shadow, input

@@ -1,6 +1,7 @@
 using Brantel.Engine.Physics;
+using Brantel.Game.Match.BallFlight;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Stadium;
 
 /// <summary>
 /// The layers of the match scene that ray casts pick out: the goal-line plane the swipe's end and the

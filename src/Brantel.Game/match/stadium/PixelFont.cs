@@ -1,6 +1,6 @@
 using Brantel.Engine.Rendering;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Stadium;
 
 /// <summary>A five-by-seven pixel font for the few characters the match draws on its pictures: shirt numbers and target badges.</summary>
 internal static class PixelFont

@@ -1,6 +1,6 @@
 using Brantel.Engine.Rendering;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Stadium;
 
 /// <summary>The stadium's pictures, drawn in code after the house look: striped grass, the net's mesh, a crowd of coloured blocks.</summary>
 internal static class ProceduralTextures

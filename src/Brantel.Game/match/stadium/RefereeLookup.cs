@@ -1,4 +1,7 @@
-namespace Brantel.Game.Match;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Referees;
+
+namespace Brantel.Game.Match.Stadium;
 
 /// <summary>
 /// The active referee for the match's actors. They ask lazily because bus events may reach them before

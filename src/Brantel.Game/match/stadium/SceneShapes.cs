@@ -3,7 +3,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Physics;
 using Brantel.Engine.Rendering;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Stadium;
 
 /// <summary>The few ways the match's prefabs put shapes into the scene: seen boxes and cylinders, unseen zones, plain materials.</summary>
 internal static class SceneShapes

@@ -1,7 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Physics;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Stadium;
 
 /// <summary>What the stadium builder hands back: the objects other parts of the scene are wired to.</summary>
 public sealed class StadiumParts

@@ -3,8 +3,10 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Physics;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Collisions;
+using Brantel.Game.Match.Referees;
 
-namespace Brantel.Game.Match;
+namespace Brantel.Game.Match.Stadium;
 
 /// <summary>
 /// The goal and its surroundings at the coordinates of <see cref="Statics"/>: posts and bar tagged

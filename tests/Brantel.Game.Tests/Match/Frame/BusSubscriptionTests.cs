@@ -2,6 +2,8 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
+using Brantel.Game.Match.Media;
+using Brantel.Game.Match.Referees;
 
 namespace Brantel.Game.Tests.Match.Frame;
 

@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Match;
+using Brantel.Game.Match.Frame;
 
 namespace Brantel.Game.Tests.Match.Frame;
 

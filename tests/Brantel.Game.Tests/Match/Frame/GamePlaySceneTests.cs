@@ -2,8 +2,13 @@ using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
+using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Media;
+using Brantel.Game.Match.Referees;
 
 namespace Brantel.Game.Tests.Match.Frame;
 
@@ -18,7 +23,7 @@ public class GamePlaySceneTests : MatchFrameTestBase
     [Fact]
     public void The_camera_stands_behind_the_kicker_with_the_goal_in_the_upper_middle()
     {
-        StartIn(GamePlayScene.SceneName);
+        StartIn(SceneNames.GamePlayScene);
 
         var camera = Camera.main;
         Assert.NotNull(camera);
@@ -43,7 +48,7 @@ public class GamePlaySceneTests : MatchFrameTestBase
     [Fact]
     public void A_local_match_opens_and_reaches_the_first_kick()
     {
-        StartIn(GamePlayScene.SceneName);
+        StartIn(SceneNames.GamePlayScene);
 
         Assert.True(RunUntilState(GameStates.Kick, MediaManager.OpeningLength + 3f));
 
@@ -59,7 +64,7 @@ public class GamePlaySceneTests : MatchFrameTestBase
     {
         SetModes(tutorial: true, sibl: false, npc: false);
 
-        StartIn(GamePlayScene.SceneName);
+        StartIn(SceneNames.GamePlayScene);
         HeadlessDriver.RunFor(2);
 
         Assert.IsType<RefereeHelp>(ScriptManager.getReferee);

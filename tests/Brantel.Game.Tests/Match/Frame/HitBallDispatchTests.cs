@@ -1,4 +1,9 @@
 using Brantel.Game.Match;
+using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Input;
+using Brantel.Game.Match.Media;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Sibl;
 
 namespace Brantel.Game.Tests.Match.Frame;
 

@@ -1,8 +1,10 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
-using Brantel.Game.Menu;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Referees;
 using Brantel.Game.OlderMatch;
 using Brantel.Game.Tests.State;
 using Brantel.Sfs.Data;

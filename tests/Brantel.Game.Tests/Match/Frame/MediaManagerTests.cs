@@ -2,6 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
+using Brantel.Game.Match.Media;
 using Brantel.Game.Tests.Support;
 
 namespace Brantel.Game.Tests.Match.Frame;

@@ -1,9 +1,10 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.State;
-using Brantel.Game.Match;
+using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
 using Brantel.Game.OlderMatch;
 
@@ -15,17 +16,17 @@ public class MenuPlayButtonTests : MatchFrameTestBase
     public void The_menus_play_button_opens_a_local_match_against_the_computer()
     {
         SceneManager.Register(new MenuScene());
-        SceneManager.Register(GamePlayScene.SceneName, _ => UiFactory.NewCanvas("GamePlayCanvas"));
+        SceneManager.Register(SceneNames.GamePlayScene, _ => UiFactory.NewCanvas("GamePlayCanvas"));
         Statics.inTutorialMode = true;
         Statics.inSiblMode = true;
-        StartIn(MenuScene.SceneName);
+        StartIn(SceneNames.Menu);
         NavigationPrefab.Create();
         HeadlessDriver.Step();
 
         HeadlessDriver.Click(MenuScene.PlayButtonName);
         SettleLoads();
 
-        Assert.Equal(GamePlayScene.SceneName, ActiveScene);
+        Assert.Equal(SceneNames.GamePlayScene, ActiveScene);
         Assert.Equal((false, false, true, true), (Statics.inTutorialMode, Statics.inSiblMode, Statics.inNPCMode, Statics.firstPlayerToKick));
         Assert.False(BallMNG.inOfflineMode);
     }

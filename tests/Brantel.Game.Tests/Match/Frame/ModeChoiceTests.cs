@@ -1,6 +1,10 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
-using Brantel.Game.Match;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Hud;
+using Brantel.Game.Match.Media;
+using Brantel.Game.Match.Network;
+using Brantel.Game.Match.Referees;
 
 namespace Brantel.Game.Tests.Match.Frame;
 

@@ -3,6 +3,8 @@ using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Referees;
 using Brantel.Game.Menu;
 using Brantel.Game.Tests.Support;
 

@@ -1,5 +1,7 @@
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Referees;
 
 namespace Brantel.Game.Tests.Match.Frame;
 

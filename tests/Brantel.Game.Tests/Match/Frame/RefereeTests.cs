@@ -2,6 +2,8 @@ using System.Numerics;
 using Brantel.Engine.Platform;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Referees;
 using Brantel.Game.Menu;
 using Brantel.Game.Tests.Support;
 using Brantel.Sfs.Data;

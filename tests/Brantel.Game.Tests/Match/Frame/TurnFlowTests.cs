@@ -1,6 +1,10 @@
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Media;
+using Brantel.Game.Match.Referees;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.Match.Frame;

@@ -5,7 +5,10 @@ using Brantel.Engine.Rendering;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
-using Role = Brantel.Game.Match.Referee.Role;
+using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Referees;
+using Role = Brantel.Game.Match.Referees.Referee.Role;
 
 namespace Brantel.Game.Tests.Match.Shot;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Game.Match;
+using Brantel.Game.Match.Referees;
 
 namespace Brantel.Game.Tests.Match.Shot;
 

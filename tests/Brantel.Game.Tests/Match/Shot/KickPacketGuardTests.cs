@@ -3,8 +3,12 @@ using Brantel.Engine.Testing;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
+using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Input;
+using Brantel.Game.Match.Referees;
 using Brantel.Sfs.Data;
-using Role = Brantel.Game.Match.Referee.Role;
+using Role = Brantel.Game.Match.Referees.Referee.Role;
 
 namespace Brantel.Game.Tests.Match.Shot;
 

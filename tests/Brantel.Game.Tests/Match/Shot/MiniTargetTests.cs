@@ -3,8 +3,13 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Network;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Sibl;
 using Brantel.Sfs.Data;
-using Role = Brantel.Game.Match.Referee.Role;
+using Role = Brantel.Game.Match.Referees.Referee.Role;
 
 namespace Brantel.Game.Tests.Match.Shot;
 

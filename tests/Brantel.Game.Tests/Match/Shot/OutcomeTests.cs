@@ -2,7 +2,13 @@ using System.Numerics;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
-using Role = Brantel.Game.Match.Referee.Role;
+using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Collisions;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Input;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Stadium;
+using Role = Brantel.Game.Match.Referees.Referee.Role;
 
 namespace Brantel.Game.Tests.Match.Shot;
 

@@ -4,6 +4,12 @@ using Brantel.Engine.Rendering;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
+using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Input;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Sibl;
+using Brantel.Game.Match.Stadium;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.Match.Shot;
@@ -55,7 +61,7 @@ public abstract class ShotTestBase : IDisposable
     protected IReadOnlyList<string> LogLines => lines;
 
     /// <summary>The ball spot of the rounds: centred, on the penalty mark.</summary>
-    protected static Vector3 Spot => new(0f, Statics.ballRadius, Brantel.Game.Match.Referee.BallSpotZ);
+    protected static Vector3 Spot => new(0f, Statics.ballRadius, Brantel.Game.Match.Referees.Referee.BallSpotZ);
 
     public virtual void Dispose()
     {
@@ -69,7 +75,7 @@ public abstract class ShotTestBase : IDisposable
     }
 
     /// <summary>A turn as the referee opens it: the spot, the turn start, the field reset, then the turn's state.</summary>
-    protected void OpenTurn(GameStates state, Brantel.Game.Match.Referee.Role role, Vector3? spot = null)
+    protected void OpenTurn(GameStates state, Brantel.Game.Match.Referees.Referee.Role role, Vector3? spot = null)
     {
         Referee.role = role;
         Referee.thisTurnBallPosition = spot ?? Spot;

@@ -37,7 +37,7 @@ public sealed class FeedBack : Behaviour
             smartFox = SmartFoxConnection.Connection;
             return;
         }
-        if (SceneManager.GetBuildIndex("Loading") >= 0) SceneManager.LoadScene("Loading");
+        if (SceneManager.GetBuildIndex(SceneNames.Loading) >= 0) SceneManager.LoadScene(SceneNames.Loading);
         else Log.Warning("[FeedBack] no game-server connection and no \"Loading\" scene to make one");
     }
 

@@ -1,8 +1,0 @@
-namespace Brantel.Game.Competition;
-
-/// <summary>A story-mode season.</summary>
-public sealed class Season
-{
-    /// <summary>The computer opponents' attributes in this season, in thousandths.</summary>
-    public float minPower;
-}

@@ -1,0 +1,49 @@
+namespace Brantel.Game.Core.Scenes;
+
+/// <summary>
+/// The names of the game's scenes, as the build order registers them and the code opens them, and of the
+/// screens and dialogs the navigation treats apart. Names of screens still to come are here already, since
+/// the navigation's rules name them.
+/// </summary>
+public static class SceneNames
+{
+    public const string Splash = "Splash";
+    public const string Loading = "Loading";
+    public const string Menu = "Menu";
+
+    /// <summary>The empty scene a change of scene can pass through.</summary>
+    public const string NullScene = "nullScene";
+
+    public const string GamePlayScene = "GamePlayScene";
+
+    public const string Exchange = "Exchange";
+    public const string Shop = "Shop";
+    public const string ShopCenter = "ShopCenter";
+    public const string LeaderBoard = "LeaderBoard";
+    public const string Avatar = "Avatar";
+    public const string FindMatch = "FindMatch";
+    public const string Leagues = "Leagues";
+    public const string LeaguesSibl = "LeaguesSibl";
+    public const string Betting = "Betting";
+    public const string Bundle = "Bundle";
+    public const string Fans = "Fans";
+    public const string SpinnerWheel = "SpinnerWheel";
+    public const string FreeCoin = "FreeCoin";
+    public const string Upgrade = "Upgrade";
+
+    public const string QuestsPanel = "QuestsPanel";
+    public const string GameNewsPannel = "GameNewsPannel";
+    public const string PanelSetting = "Panel_Setting";
+
+    /// <summary>Screens the back stack does not keep: Back from the next screen skips them.</summary>
+    public static readonly IReadOnlyList<string> TransientScenes = [Exchange, Shop, LeaderBoard, Avatar, FindMatch];
+
+    /// <summary>Screens that carry the native banner.</summary>
+    public static readonly IReadOnlyList<string> BannerScenes = [Menu, Leagues, LeaguesSibl, Betting, Bundle, Avatar, Fans, SpinnerWheel, FreeCoin];
+
+    /// <summary>Dialogs whose closing lets the tutorial show what belongs to the screen again.</summary>
+    public static readonly IReadOnlyList<string> TutorialDialogs = [QuestsPanel, GameNewsPannel, PanelSetting];
+
+    /// <summary>Screens from which Back goes to the menu and forgets the way there.</summary>
+    public static readonly IReadOnlyList<string> BackToMenuScenes = [Upgrade, ShopCenter];
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Brantel.Game.Core.Services;
+
+/// <summary>The tutorial's hooks that screens and the match call; the variant in use comes from <see cref="TutorialManager"/>.</summary>
+public interface ITutorial
+{
+    /// <summary>Shows what belongs to the active scene at the current level, and hides the rest.</summary>
+    void OnSceneLoaded();
+
+    void ShowedFirstLogin();
+
+    void PlayTrainingMatch();
+
+    void SuccessfulLogin();
+
+    void StartedOnlineMatch();
+
+    bool RanOutOfTutorials();
+
+    void OnTipInFirstKick();
+
+    void ShowHandArrowInTutorialGame(bool show);
+
+    void ShowHandArrowInTutorialGK(bool show);
+
+    void HideHandArrow();
+
+    void OnScoreInFirstKick();
+
+    void OnFailedToScoreInFirstKick();
+
+    void OnCatchBallInFirstGK();
+
+    void OnFailedToCatchInFirstCatch(bool sad);
+
+    void OnPlayerGKNeedsHelp();
+
+    /// <summary>Moves the hand arrow on screen from the keeper's chest towards the ball's point on the goal line.</summary>
+    void ShowHandArrowForGKAId(Vector3 from, Vector3 to);
+}

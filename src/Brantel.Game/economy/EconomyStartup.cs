@@ -1,0 +1,10 @@
+using Brantel.Game.Core.Pictures;
+
+namespace Brantel.Game.Economy;
+
+/// <summary>What the economy registers into the ground floor at start-up.</summary>
+internal static class EconomyStartup
+{
+    public static void Register() =>
+        PictureSources.Add(static () => OtoHandler.otoPackList.Select(pack => (PictureFolders.OtoPics, pack.picName, pack.picUrl)));
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
+using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.State;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Stadium;
+
+namespace Brantel.Game.Match.Frame;
+
+/// <summary>
+/// The scene "GamePlayScene": the camera behind the kicker, a light, the stadium and the actors (ball, shadow,
+/// forward, input, collisions, mini target, warm-up props), the bus, the per-mode roles with their <see cref="ScriptManager"/>,
+/// the local driver (outside the tutorial), and last <see cref="GameInitiator"/>, whose start begins the
+/// flow once everything else listens.
+/// </summary>
+public sealed class GamePlayScene : ISceneBuilder
+{
+    public const string CameraName = "MatchCamera";
+
+    // The camera director's shot behind the ball, so the first frame already shows what a kick turn shows.
+    private const float CameraBehindBall = 6f;
+    private const float CameraHeight = 1.25f;
+    private const float CameraFieldOfView = 35f;
+
+    private static readonly Color Sky = new(0.05f, 0.07f, 0.16f);
+
+    public string Name => SceneNames.GamePlayScene;
+
+    public void Build(Scene scene)
+    {
+        var camera = CreateCamera();
+        CreateLight();
+        var actors = MatchActorsPrefab.Create(null, camera);
+        new GameObject(nameof(GamePlayActionManager)).AddComponent<GamePlayActionManager>();
+        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, ball: actors.ball.gameObject);
+        // The training match has no server to stand in for: the tutorial starts it and never ends it.
+        if (!Statics.inTutorialMode) new GameObject(nameof(LocalMatchDriver)).AddComponent<LocalMatchDriver>();
+        new GameObject(nameof(GameInitiator)).AddComponent<GameInitiator>();
+    }
+
+    private static GameObject CreateCamera()
+    {
+        var goal = new Vector3((Statics.goalLeft + Statics.goalRight) * 0.5f, Statics.goalBottom, Statics.goalZ);
+        var ball = new Vector3(0f, Statics.ballRadius, Referee.BallSpotZ);
+        var towardsGoal = Vector3.Normalize(goal - ball);
+        var holder = new GameObject(CameraName) { tag = Camera.MainCameraTag };
+        holder.transform.position = ball - CameraBehindBall * towardsGoal + new Vector3(0f, CameraHeight, 0f);
+        holder.transform.LookAt(goal);
+        holder.AddComponent<Camera>(camera =>
+        {
+            camera.fieldOfView = CameraFieldOfView;
+            camera.clearFlags = CameraClearFlags.SolidColor;
+            camera.backgroundColor = Sky;
+        });
+        return holder;
+    }
+
+    /// <summary>A low sun from behind the kicker's right shoulder, so the goal's front is lit and the shadows fall towards it.</summary>
+    private static void CreateLight()
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quat.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>(light => light.intensity = 1.1f);
+    }
+}

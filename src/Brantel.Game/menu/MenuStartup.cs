@@ -1,0 +1,16 @@
+using Brantel.Game.Core.Scenes;
+
+namespace Brantel.Game.Menu;
+
+/// <summary>What the menu and the tutorial register into the ground floor at start-up.</summary>
+internal static class MenuStartup
+{
+    /// <summary>The tutorial step from which announcements and offers may open.</summary>
+    private const int MainDialogsFromLevel = 4;
+
+    public static void Register()
+    {
+        NavigatorHooks.HoldMainDialogsWhile(static () => Tutorial.level < MainDialogsFromLevel);
+        NavigatorHooks.AtBottomOfStacks(MenuCanvas.RaiseOnQuit);
+    }
+}
