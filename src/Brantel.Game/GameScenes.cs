@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.UI;
 using Brantel.Game.Launch;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
@@ -13,10 +14,10 @@ public static class GameScenes
 
     public static void Register()
     {
-        SceneManager.Register(new SplashScene());
-        SceneManager.Register(new LoadingScene());
-        SceneManager.Register(new MenuScene());
-        SceneManager.Register(new NullTransitScene());
-        SceneManager.Register(new GamePlayScene());
+        GameScreen.Register(new SplashScene());
+        GameScreen.Register(new LoadingScene());
+        GameScreen.Register(new MenuScene());
+        GameScreen.Register(new NullTransitScene());
+        GameScreen.Register(new GamePlayScene());
     }
 }

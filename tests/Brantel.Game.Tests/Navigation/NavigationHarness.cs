@@ -4,6 +4,7 @@ using Brantel.Engine.UI;
 using Brantel.Game.Ads;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
+using Brantel.Game.Core.UI;
 using Brantel.Game.Menu;
 using Brantel.Game.Tests.Util;
 
@@ -22,6 +23,20 @@ public abstract class NavigationHarness : GameTestBase
 
     private static readonly string[] BannerScenes = [SceneNames.Menu, SceneNames.Leagues, SceneNames.Avatar];
 
+    /// <summary>The traits the real screens declare: the banner where it shows, the screens Back skips, and those whose Back goes home.</summary>
+    private static readonly (string Scene, ScreenTraits Traits)[] Traits =
+    [
+        (SceneNames.Menu, ScreenTraits.ShowsBanner),
+        (SceneNames.Leagues, ScreenTraits.ShowsBanner),
+        (SceneNames.Avatar, ScreenTraits.ShowsBanner | ScreenTraits.Transient),
+        (SceneNames.Shop, ScreenTraits.Transient),
+        (SceneNames.FindMatch, ScreenTraits.Transient),
+        (SceneNames.Exchange, ScreenTraits.Transient),
+        (SceneNames.LeaderBoard, ScreenTraits.Transient),
+        (SceneNames.Upgrade, ScreenTraits.BackGoesToMenu),
+        (SceneNames.ShopCenter, ScreenTraits.BackGoesToMenu),
+    ];
+
     private readonly Dictionary<string, GameObject> dialogs = [];
     private readonly Action onQuit;
     private Transform? dialogCanvas;
@@ -36,6 +51,7 @@ public abstract class NavigationHarness : GameTestBase
                 if (BannerScenes.Contains(name)) new GameObject(name + "Banner").AddComponent<NativeBannerController>();
             });
         }
+        foreach (var (scene, traits) in Traits) GameScreen.Declare(scene, traits);
         onQuit = () => Quits++;
         MenuCanvas.OnQuit += onQuit;
         StartIn(SceneNames.Menu);

@@ -5,6 +5,8 @@ using Brantel.Engine.Core;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Services;
 
+using Brantel.Game.Core.UI;
+
 namespace Brantel.Game.Core.Scenes;
 
 /// <summary>
@@ -125,7 +127,7 @@ public sealed class CustomSceneManager : Behaviour
                 Back(false);
                 return;
             }
-            if (sceneToOpen == SceneNames.GamePlayScene || SceneNames.BackToMenuScenes.Contains(ActiveScene))
+            if (sceneToOpen == SceneNames.GamePlayScene || GameScreen.Has(ActiveScene, ScreenTraits.BackGoesToMenu))
             {
                 sceneToOpen = SceneNames.Menu;
                 sceneStack = new Stack<string>();
@@ -166,9 +168,9 @@ public sealed class CustomSceneManager : Behaviour
         if (IsAlive(nativeBannerController)) nativeBannerController.Hide();
     }
 
-    public bool ShouldStack() => !SceneNames.TransientScenes.Contains(ActiveScene) && sceneToOpen != SceneNames.GamePlayScene;
+    public bool ShouldStack() => !GameScreen.Has(ActiveScene, ScreenTraits.Transient) && sceneToOpen != SceneNames.GamePlayScene;
 
-    public bool ShouldShowAdBanner() => SceneNames.BannerScenes.Contains(sceneToOpen);
+    public bool ShouldShowAdBanner() => GameScreen.Has(sceneToOpen, ScreenTraits.ShowsBanner);
 
     public void ResolveNativeBannerController()
     {

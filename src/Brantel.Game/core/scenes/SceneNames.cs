@@ -35,15 +35,6 @@ public static class SceneNames
     public const string GameNewsPannel = "GameNewsPannel";
     public const string PanelSetting = "Panel_Setting";
 
-    /// <summary>Screens the back stack does not keep: Back from the next screen skips them.</summary>
-    public static readonly IReadOnlyList<string> TransientScenes = [Exchange, Shop, LeaderBoard, Avatar, FindMatch];
-
-    /// <summary>Screens that carry the native banner.</summary>
-    public static readonly IReadOnlyList<string> BannerScenes = [Menu, Leagues, LeaguesSibl, Betting, Bundle, Avatar, Fans, SpinnerWheel, FreeCoin];
-
     /// <summary>Dialogs whose closing lets the tutorial show what belongs to the screen again.</summary>
     public static readonly IReadOnlyList<string> TutorialDialogs = [QuestsPanel, GameNewsPannel, PanelSetting];
-
-    /// <summary>Screens from which Back goes to the menu and forgets the way there.</summary>
-    public static readonly IReadOnlyList<string> BackToMenuScenes = [Upgrade, ShopCenter];
 }

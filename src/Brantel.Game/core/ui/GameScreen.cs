@@ -48,6 +48,16 @@ public sealed class GameScreen : Behaviour
     /// </summary>
     public static void Declare(string scene, ScreenTraits traits) => Declared[scene] = traits;
 
+    /// <summary>Registers a scene and, for a game screen, declares its traits.</summary>
+    public static void Register(ISceneBuilder builder)
+    {
+        SceneManager.Register(builder);
+        if (builder is IGameScreen screen) Declare(screen.Name, screen.Traits);
+    }
+
+    /// <summary>Forgets every declaration (a new run registers its scenes again).</summary>
+    public static void ClearDeclarations() => Declared.Clear();
+
     /// <summary>The scenes declared with <paramref name="trait"/>, for logs and tests.</summary>
     public static IReadOnlyList<string> ScenesWith(ScreenTraits trait) => [.. Declared.Where(d => (d.Value & trait) == trait).Select(d => d.Key).Order(StringComparer.Ordinal)];
 

@@ -20,4 +20,7 @@ public enum ScreenTraits
 
     /// <summary>The back key calls the navigator's Back (screens whose controller reads the key itself leave it out).</summary>
     BackKey = 16,
+
+    /// <summary>Back from this screen goes to the menu and forgets the way there.</summary>
+    BackGoesToMenu = 32,
 }
