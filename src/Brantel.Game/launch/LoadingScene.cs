@@ -2,6 +2,7 @@ using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
+using Brantel.Engine.UI.Layout;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.Player;
@@ -10,6 +11,7 @@ using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.Services.Notifications;
 using Brantel.Game.Core.Services.Sound;
+using Brantel.Game.Core.UI;
 using Brantel.Game.Economy;
 using Brantel.Game.Launch.FirstLogin;
 using Network;
@@ -23,7 +25,7 @@ namespace Brantel.Game.Launch;
 /// holder). Their second copies, built on a later pass through this scene, remove themselves. Every
 /// dialog, text and button carries one of the names below, so tests and scripts can find it.
 /// </summary>
-public sealed class LoadingScene : ISceneBuilder
+public sealed class LoadingScene : IGameScreen
 {
     public const string CanvasName = "LoadingCanvas";
     public const string CanvasImmortalName = "CanvasImmortal";
@@ -86,42 +88,55 @@ public sealed class LoadingScene : ISceneBuilder
 
     public string Name => SceneNames.Loading;
 
+    public ScreenTraits Traits => ScreenTraits.None;
+
     public void Build(Scene scene)
     {
-        var canvas = SceneCanvas.Create(CanvasName);
+        var bar = Ui.Widget(p => LoadingBarPrefab.Create(p)).Named(LoadingBarName).Size(720, LoadingBarPrefab.Height);
+        var downloadBar = Ui.Widget(p => LoadingBarPrefab.Create(p)).Size(720, LoadingBarPrefab.Height).With(o =>
+        {
+            // A second bar with names of its own, so the two are never confused.
+            var track = o.GetComponent<LoadingProgressbar>()!;
+            o.name = DownloadBarTrackName;
+            track.progressImageLoading.gameObject.name = DownloadBarFillName;
+            track.roatingBallLoadingRect.gameObject.name = DownloadBallName;
+        });
+        var download = Ui.Column(Kit.Note(DownloadBarTextName, DownloadingMessage).Height(36), downloadBar)
+            .Named(DownloadBarName).Size(720, 90).Spacing(18).Hidden();
+        var version = Kit.Note(ClientDetailTextName).Size(300, 40).Anchor(TextAnchor.LowerLeft).With(o =>
+        {
+            var text = o.GetComponent<Text>()!;
+            text.isRightToLeft = false;
+            text.alignment = TextAnchor.LowerLeft;
+        });
+        var screen = GameScreen.Create(Name, CanvasName, Traits, Ui.Stack(
+            Ui.Column(
+                    Ui.Spacer(2),
+                    Kit.Label(TitleName, "برانتل", TextSize.Title * 2, bold: true).Size(800, 140),
+                    Ui.Spacer(3),
+                    download,
+                    bar,
+                    Ui.Gap(24),
+                    Kit.Note(HintName).Size(1000, 60).With(o => o.AddComponent<LoadScreenHint>()),
+                    Ui.Gap(16))
+                .Spacing(24),
+            version));
+        var canvas = screen.canvas.transform;
         // The view waits for the login reply to refresh the stored pictures, so it lives here, not on the splash.
-        SplashBackgroundPrefab.Create(canvas, BackgroundName, DefaultBackground());
-        WidgetKit.Label(TitleName, canvas, "برانتل", TextSize.Title * 2, bold: true)
-            .At(new Vector2(0.5f, 0.5f), new Vector2(800f, 140f), new Vector2(0f, 120f));
-        var hint = WidgetKit.Label(HintName, canvas, "", TextSize.Small);
-        hint.color = Palette.TextMuted;
-        hint.At(new Vector2(0.5f, 0f), new Vector2(1000f, 60f), new Vector2(0f, 60f));
-        hint.gameObject.AddComponent<LoadScreenHint>();
-
-        var bar = LoadingBarPrefab.Create(canvas);
-        bar.transform.At(new Vector2(0.5f, 0f), new Vector2(720f, LoadingBarPrefab.Height), new Vector2(0f, 150f));
-        var download = DownloadBar(canvas);
-
-        var version = WidgetKit.Label(ClientDetailTextName, canvas, "", TextSize.Small);
-        version.color = Palette.TextMuted;
-        version.isRightToLeft = false;
-        version.alignment = TextAnchor.LowerLeft;
-        version.At(new Vector2(0f, 0f), new Vector2(300f, 40f), new Vector2(24f, 16f));
+        SplashBackgroundPrefab.Create(canvas, BackgroundName, ScreenBackground.Sprite());
+        canvas.Find(BackgroundName)!.SetSiblingIndex(1);
 
         // The panel before the dialogs: a dialog of a pass that fails under it must show on top.
-        var firstLogin = FirstLoginPanelPrefab.Create(canvas);
-        var soft = UpdateDialog(canvas, Update.Soft);
-        var hard = UpdateDialog(canvas, Update.Hard);
-        var notAvailable = MessageDialog(canvas, NotAvailableDialogName, NotAvailableTextName, NotAvailableMessage);
-        var reload = WidgetKit.PrimaryButton(ReloadButtonName, notAvailable.Panel, "تلاش مجدد")
-            .At(new Vector2(1f, 0f), WidgetKit.ButtonSize, new Vector2(-32f, 24f));
-        var exit = WidgetKit.SecondaryButton(ExitButtonName, notAvailable.Panel, "خروج")
-            .At(new Vector2(0f, 0f), WidgetKit.ButtonSize, new Vector2(32f, 24f));
-        var invalidData = MessageDialog(canvas, InvalidDataDialogName, InvalidDataTextName, InvalidDataMessage);
-        var loginAgain = WidgetKit.PrimaryButton(LoginAgainButtonName, invalidData.Panel, "ورود دوباره")
-            .At(new Vector2(1f, 0f), WidgetKit.ButtonSize, new Vector2(-32f, 24f));
-        var invalidDataExit = WidgetKit.SecondaryButton(InvalidDataExitButtonName, invalidData.Panel, "خروج")
-            .At(new Vector2(0f, 0f), WidgetKit.ButtonSize, new Vector2(32f, 24f));
+        var firstLogin = FirstLoginPanelPrefab.Create(screen.dialogLayer);
+        var soft = UpdateDialog(Update.Soft);
+        var hard = UpdateDialog(Update.Hard);
+        var reload = Kit.PrimaryButton(ReloadButtonName, "تلاش مجدد");
+        var exit = Kit.SecondaryButton(ExitButtonName, "خروج");
+        var notAvailable = MessageDialog(NotAvailableDialogName, NotAvailableTextName, NotAvailableMessage, reload, exit);
+        var loginAgain = Kit.PrimaryButton(LoginAgainButtonName, "ورود دوباره");
+        var invalidDataExit = Kit.SecondaryButton(InvalidDataExitButtonName, "خروج");
+        var invalidData = MessageDialog(InvalidDataDialogName, InvalidDataTextName, InvalidDataMessage, loginAgain, invalidDataExit);
+        foreach (var dialog in new UiNode[] { soft.Dialog, hard.Dialog, notAvailable.Dialog, invalidData.Dialog }) dialog.Build(screen.dialogLayer);
 
         var immortal = UiFactory.NewCanvas(CanvasImmortalName, OverlaySortingOrder);
         MessageBoxPrefab.Create(immortal.transform);
@@ -134,38 +149,38 @@ public sealed class LoadingScene : ISceneBuilder
             m.serverConfig = BrantelGame.ServerConfig;
             m.addressProvider = AddressProviderCollection.FromDeploymentSettings();
             m.canvasImmortal = immortal.gameObject;
-            m.loadingBar = bar.gameObject;
-            m.progressImageLoading = bar.progressImageLoading;
-            m.roatingBallLoadingRect = bar.roatingBallLoadingRect;
-            m.downloadBar = download.Root;
-            m.progressImageDownload = download.Bar.progressImageLoading;
-            m.roatingBallDownloadRect = download.Bar.roatingBallLoadingRect;
-            m.clientDetailTxt = version;
-            m.softUpdateDialog = soft.Root;
-            m.softUpdateMessageTxt = soft.Message;
-            m.softUpdatePrizeBox = soft.PrizeBox;
-            m.softUpdatePrize = soft.Prize;
-            m.ignoreUpdateBtn = soft.Ignore!;
-            m.hardUpdateDialog = hard.Root;
-            m.hardUpdateMessageTxt = hard.Message;
-            m.hardUpdatePrizeBox = hard.PrizeBox;
-            m.hardUpdatePrize = hard.Prize;
-            m.notAvailableDialog = notAvailable.Root;
-            m.notAvailableText = notAvailable.Text;
-            m.invalidDataDialog = invalidData.Root;
+            m.loadingBar = bar.GameObject;
+            m.progressImageLoading = bar.Widget.progressImageLoading;
+            m.roatingBallLoadingRect = bar.Widget.roatingBallLoadingRect;
+            m.downloadBar = download.GameObject;
+            m.progressImageDownload = downloadBar.Widget.progressImageLoading;
+            m.roatingBallDownloadRect = downloadBar.Widget.roatingBallLoadingRect;
+            m.clientDetailTxt = version.Widget;
+            m.softUpdateDialog = soft.Dialog.GameObject;
+            m.softUpdateMessageTxt = soft.Message.Widget;
+            m.softUpdatePrizeBox = soft.PrizeBox.GameObject;
+            m.softUpdatePrize = soft.Prize.Widget;
+            m.ignoreUpdateBtn = soft.Ignore!.Widget;
+            m.hardUpdateDialog = hard.Dialog.GameObject;
+            m.hardUpdateMessageTxt = hard.Message.Widget;
+            m.hardUpdatePrizeBox = hard.PrizeBox.GameObject;
+            m.hardUpdatePrize = hard.Prize.Widget;
+            m.notAvailableDialog = notAvailable.Dialog.GameObject;
+            m.notAvailableText = notAvailable.Text.Widget;
+            m.invalidDataDialog = invalidData.Dialog.GameObject;
             m.firstLogin = firstLogin.gameObject;
             m.w8Panel = wait;
             m.w8PanelBot = waitBot;
         });
 
-        soft.Download.onClick.AddListener(manager.OnBtnDownloadNewVer);
-        soft.Exit.onClick.AddListener(manager.OnBtnExit);
-        hard.Download.onClick.AddListener(manager.OnBtnDownloadNewVer);
-        hard.Exit.onClick.AddListener(manager.OnBtnExit);
-        reload.onClick.AddListener(manager.BtnReload);
-        exit.onClick.AddListener(manager.OnBtnExit);
-        loginAgain.onClick.AddListener(manager.onBtnLoginAgain);
-        invalidDataExit.onClick.AddListener(manager.OnBtnExit);
+        soft.Download.Widget.onClick.AddListener(manager.OnBtnDownloadNewVer);
+        soft.Exit.Widget.onClick.AddListener(manager.OnBtnExit);
+        hard.Download.Widget.onClick.AddListener(manager.OnBtnDownloadNewVer);
+        hard.Exit.Widget.onClick.AddListener(manager.OnBtnExit);
+        reload.Widget.onClick.AddListener(manager.BtnReload);
+        exit.Widget.onClick.AddListener(manager.OnBtnExit);
+        loginAgain.Widget.onClick.AddListener(manager.onBtnLoginAgain);
+        invalidDataExit.Widget.onClick.AddListener(manager.OnBtnExit);
 
         // After the manager, whose start writes the default sound switches the sound service reads.
         SoundManagerPrefab.Create();
@@ -180,81 +195,47 @@ public sealed class LoadingScene : ISceneBuilder
         new GameObject(nameof(Downloader)).AddComponent<Downloader>();
     }
 
-    /// <summary>The navy gradient of the screens, darker at the top, for when no stored picture can be shown.</summary>
-    private static Sprite DefaultBackground()
-    {
-        const int height = 64;
-        var texture = new Texture2D(1, height) { name = "LoadingDefaultBackground" };
-        for (var y = 0; y < height; y++)
-            texture.SetPixel(0, y, Color.Lerp(Palette.BackgroundBottom, Palette.BackgroundTop, y / (height - 1f)));
-        texture.Apply();
-        return texture.ToSprite();
-    }
-
     private enum Update
     {
         Soft,
         Hard,
     }
 
-    private sealed record MessageDialogParts(GameObject Root, RectTransform Panel, Text Text);
+    private sealed record MessageDialogParts(DialogNode Dialog, WidgetNode<Text> Text);
 
-    private sealed record UpdateDialogParts(GameObject Root, Text Message, GameObject PrizeBox, Text Prize, Button Download, Button? Ignore, Button Exit);
+    private sealed record UpdateDialogParts(
+        DialogNode Dialog, WidgetNode<Text> Message, ContainerNode PrizeBox, WidgetNode<Text> Prize,
+        WidgetNode<Button> Download, WidgetNode<Button>? Ignore, WidgetNode<Button> Exit);
 
-    private sealed record DownloadBarParts(GameObject Root, LoadingProgressbar Bar);
-
-    private static MessageDialogParts MessageDialog(Transform canvas, string name, string textName, string message)
+    /// <summary>A message with its main action and the way out, the action first, at the right.</summary>
+    private static MessageDialogParts MessageDialog(string name, string textName, string message, UiNode action, UiNode leave)
     {
-        var root = DialogPrefab.Create(name, canvas, DialogPrefab.DefaultPanelSize, out var panel);
-        var text = WidgetKit.Label(textName, panel, message);
-        text.rectTransform.Stretch(32f, 104f, 32f, 32f);
-        return new MessageDialogParts(root, panel, text);
+        var text = Kit.Label(textName, message).Grow();
+        var dialog = Kit.Dialog(name, DialogPrefab.DefaultPanelSize, Ui.Column(text, Kit.ButtonRow(action, leave)).Padding(32, 32, 32, 24).Spacing(16));
+        return new MessageDialogParts(dialog, text);
     }
 
     /// <summary>The soft one can be ignored; the hard one only leads to the download or out of the game.</summary>
-    private static UpdateDialogParts UpdateDialog(Transform canvas, Update kind)
+    private static UpdateDialogParts UpdateDialog(Update kind)
     {
         var soft = kind == Update.Soft;
-        var root = DialogPrefab.Create(soft ? SoftUpdateDialogName : HardUpdateDialogName, canvas, UpdatePanelSize, out var panel);
-        WidgetKit.Label(soft ? SoftUpdateTitleName : HardUpdateTitleName, panel, "نسخه تازه", TextSize.Heading, bold: true)
-            .At(new Vector2(0.5f, 1f), new Vector2(680f, 50f), new Vector2(0f, -36f));
-        var message = WidgetKit.Label(soft ? SoftUpdateMessageTextName : HardUpdateMessageTextName, panel, soft ? SoftUpdateMessage : HardUpdateMessage)
-            .At(new Vector2(0.5f, 1f), new Vector2(680f, 150f), new Vector2(0f, -150f));
-
-        var prizeBox = WidgetKit.Panel(soft ? SoftUpdatePrizeBoxName : HardUpdatePrizeBoxName, panel, PrizeBoxSize);
-        prizeBox.Rect().Place(new Vector2(0.5f, 0f), PrizeBoxSize, new Vector2(0f, 124f));
-        prizeBox.GetComponent<Image>()!.borderColor = Palette.Gold;
-        WidgetKit.Label(soft ? SoftUpdatePrizeLabelName : HardUpdatePrizeLabelName, prizeBox.transform, "هدیه نصب نسخه تازه:", TextSize.Small)
-            .At(new Vector2(1f, 0.5f), new Vector2(230f, 48f), new Vector2(-130f, 0f));
-        var prize = WidgetKit.Label(soft ? SoftUpdatePrizeTextName : HardUpdatePrizeTextName, prizeBox.transform, "", TextSize.Body, bold: true)
-            .At(new Vector2(0f, 0.5f), new Vector2(130f, 48f), new Vector2(80f, 0f));
-        prize.color = Palette.Gold;
-        prizeBox.SetActive(false);
-
+        var message = Kit.Label(soft ? SoftUpdateMessageTextName : HardUpdateMessageTextName, soft ? SoftUpdateMessage : HardUpdateMessage).Grow();
+        var prize = Kit.Label(soft ? SoftUpdatePrizeTextName : HardUpdatePrizeTextName, "", TextSize.Body, bold: true, color: Palette.Gold).Width(130);
+        var prizeBox = Kit.Panel(soft ? SoftUpdatePrizeBoxName : HardUpdatePrizeBoxName,
+                Ui.Row(Kit.Label(soft ? SoftUpdatePrizeLabelName : HardUpdatePrizeLabelName, "هدیه نصب نسخه تازه:", TextSize.Small).Width(230), prize)
+                    .Align(TextAnchor.MiddleCenter).Grow())
+            .Size(PrizeBoxSize).Hidden()
+            .With(o => o.GetComponent<Image>()!.borderColor = Palette.Gold);
         var size = soft ? UpdateButtonSize : WidgetKit.ButtonSize;
-        var download = WidgetKit.PrimaryButton(soft ? SoftUpdateDownloadButtonName : HardUpdateDownloadButtonName, panel, "دریافت نسخه تازه")
-            .At(new Vector2(1f, 0f), size, new Vector2(-32f, 24f));
-        var ignore = soft
-            ? WidgetKit.SecondaryButton(IgnoreUpdateButtonName, panel, "بعدا").At(new Vector2(0.5f, 0f), size, new Vector2(0f, 24f))
-            : null;
-        var exit = WidgetKit.SecondaryButton(soft ? SoftUpdateExitButtonName : HardUpdateExitButtonName, panel, "خروج")
-            .At(new Vector2(0f, 0f), size, new Vector2(32f, 24f));
-        return new UpdateDialogParts(root, message, prizeBox, prize, download, ignore, exit);
-    }
-
-    /// <summary>A second bar above the loading bar, with names of its own so the two are never confused.</summary>
-    private static DownloadBarParts DownloadBar(Transform canvas)
-    {
-        var root = UiFactory.NewObject(DownloadBarName, canvas);
-        root.Rect().Place(new Vector2(0.5f, 0f), new Vector2(720f, 90f), new Vector2(0f, 220f));
-        WidgetKit.Label(DownloadBarTextName, root.transform, DownloadingMessage, TextSize.Small)
-            .At(new Vector2(0.5f, 1f), new Vector2(720f, 36f), new Vector2(0f, -18f));
-        var bar = LoadingBarPrefab.Create(root.transform);
-        bar.gameObject.name = DownloadBarTrackName;
-        bar.progressImageLoading.gameObject.name = DownloadBarFillName;
-        bar.roatingBallLoadingRect.gameObject.name = DownloadBallName;
-        bar.transform.At(new Vector2(0.5f, 0f), new Vector2(720f, LoadingBarPrefab.Height), new Vector2(0f, 24f));
-        root.SetActive(false);
-        return new DownloadBarParts(root, bar);
+        var download = Kit.PrimaryButton(soft ? SoftUpdateDownloadButtonName : HardUpdateDownloadButtonName, "دریافت نسخه تازه").Size(size);
+        var ignore = soft ? Kit.SecondaryButton(IgnoreUpdateButtonName, "بعدا").Size(size) : null;
+        var exit = Kit.SecondaryButton(soft ? SoftUpdateExitButtonName : HardUpdateExitButtonName, "خروج").Size(size);
+        var dialog = Kit.Dialog(soft ? SoftUpdateDialogName : HardUpdateDialogName, UpdatePanelSize, Ui.Column(
+                Kit.Heading(soft ? SoftUpdateTitleName : HardUpdateTitleName, "نسخه تازه").Height(50),
+                message,
+                prizeBox,
+                Kit.ButtonRow(download, ignore, exit))
+            .Padding(32, 36, 32, 24).Spacing(16));
+        return new UpdateDialogParts(dialog, message, prizeBox, prize, download, ignore, exit);
     }
 }

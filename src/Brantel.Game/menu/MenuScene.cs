@@ -30,8 +30,8 @@ public sealed class MenuScene : IGameScreen
     public void Build(Scene scene)
     {
         var playerName = Kit.Heading(PlayerNameLabel, "");
-        var coins = Kit.Label(CoinsLabel, "", TextSize.Heading, bold: true, color: Palette.Coin).Width(220);
-        var gold = Kit.Label(GoldLabel, "", TextSize.Heading, bold: true, color: Palette.Gold).Width(220);
+        var coins = Kit.Label(CoinsLabel, "", TextSize.Heading, bold: true, color: Palette.Coin).Width(140);
+        var gold = Kit.Label(GoldLabel, "", TextSize.Heading, bold: true, color: Palette.Gold).Width(140);
         var screen = GameScreen.Create(Name, CanvasName, Traits, Ui.Column(
                 Kit.Title(TitleName, "منوی اصلی").Height(80),
                 Ui.Row(

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
+using Brantel.Engine.UI.Layout;
 using Brantel.Game.Core.Scenes.Widgets;
+using Brantel.Game.Core.UI;
 
 namespace Brantel.Game.Launch.FirstLogin;
 
@@ -45,7 +47,6 @@ public static class FirstLoginPanelPrefab
     public const int PasswordCharacterLimit = 32;
     public const int BotCodeCharacterLimit = 32;
 
-    private const float InputRadius = 10f;
     private static readonly Vector2 SubPanelSize = new(640f, 440f);
     private static readonly Vector2 InputSize = new(520f, 60f);
     private static readonly Vector2 WayButtonSize = new(380f, 64f);
@@ -55,121 +56,111 @@ public static class FirstLoginPanelPrefab
     public static FirstLogin Create(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = WidgetKit.FullScreen(PanelName, parent);
-        root.SetActive(false);
-        root.AddComponent<Image>(image => image.color = Palette.BackgroundTop);
+        var startGame = Kit.PrimaryButton(BtnStartGame, "شروع بازی");
+        var selectLogin = Kit.SecondaryButton(BtnSelectLogin, "بازیابی حساب قبلی");
 
-        WidgetKit.Label("FirstLoginTitle", root.transform, "به برانتل خوش آمدی!", TextSize.Title, bold: true)
-            .At(new Vector2(0.5f, 1f), new Vector2(900f, 70f), new Vector2(0f, -120f));
-        WidgetKit.Label(
-                "FirstLoginText",
-                root.transform,
-                "با همین حساب تازه بازی را شروع کن، یا اگر قبلا در برانتل بازی کرده‌ای حساب قبلی‌ات را برگردان.")
-            .At(new Vector2(0.5f, 0.5f), new Vector2(900f, 120f), new Vector2(0f, 40f));
-        var startGame = WidgetKit.PrimaryButton(BtnStartGame, root.transform, "شروع بازی")
-            .At(new Vector2(0.5f, 0f), WidgetKit.ButtonSize, new Vector2(140f, 120f));
-        var selectLogin = WidgetKit.SecondaryButton(BtnSelectLogin, root.transform, "بازیابی حساب قبلی")
-            .At(new Vector2(0.5f, 0f), WidgetKit.ButtonSize, new Vector2(-140f, 120f));
+        var byDevice = WayButton(BtnLoginWithDeviceId, "با شناسه همین دستگاه");
+        var byEmail = WayButton(BtnShowPanelLoginWithEmail, "با ایمیل یا شماره موبایل");
+        var byBot = WayButton(BtnContinueToTelegramBot, "با کد ربات تلگرام");
+        var closeWays = CloseButton(BtnCloseSelectLogin);
+        var ways = SubPanel(PanelBotLogin, "بازیابی حساب", [byDevice, byEmail, byBot], closeWays);
 
-        var ways = SubPanel(PanelBotLogin, root.transform, "بازیابی حساب", out var waysPanel);
-        var byDevice = WayButton(BtnLoginWithDeviceId, waysPanel, "با شناسه همین دستگاه", -110f);
-        var byEmail = WayButton(BtnShowPanelLoginWithEmail, waysPanel, "با ایمیل یا شماره موبایل", -186f);
-        var byBot = WayButton(BtnContinueToTelegramBot, waysPanel, "با کد ربات تلگرام", -262f);
-        var closeWays = CloseButton(BtnCloseSelectLogin, waysPanel);
+        var emailOrPhone = Input(InputEmailOrPhone, "ایمیل یا شماره موبایل", ContentType.EmailAddress, EmailCharacterLimit);
+        var password = Input(InputPassword, "کلمه عبور", ContentType.Password, PasswordCharacterLimit);
+        var showForget = Kit.SecondaryButton(BtnShowPanelForgetPassword, "کلمه عبور را فراموش کرده‌ام").Size(LinkButtonSize);
+        var loginWithEmail = Kit.PrimaryButton(BtnLoginWithEmailOrPhone, "ورود");
+        var closeEmail = CloseButton(BtnCloseLoginWithEmailPanel);
+        var emailLogin = SubPanel(PanelLoginWithEmail, "ورود با ایمیل یا موبایل", [emailOrPhone, password, showForget], closeEmail, loginWithEmail);
 
-        var emailLogin = SubPanel(PanelLoginWithEmail, root.transform, "ورود با ایمیل یا موبایل", out var emailPanel);
-        var emailOrPhone = Input(InputEmailOrPhone, emailPanel, "ایمیل یا شماره موبایل", ContentType.EmailAddress, EmailCharacterLimit, -110f);
-        var password = Input(InputPassword, emailPanel, "کلمه عبور", ContentType.Password, PasswordCharacterLimit, -190f);
-        var showForget = WidgetKit.SecondaryButton(BtnShowPanelForgetPassword, emailPanel, "کلمه عبور را فراموش کرده‌ام")
-            .At(new Vector2(0.5f, 1f), LinkButtonSize, new Vector2(0f, -266f));
-        var loginWithEmail = ActionButton(BtnLoginWithEmailOrPhone, emailPanel, "ورود");
-        var closeEmail = CloseButton(BtnCloseLoginWithEmailPanel, emailPanel);
+        var emailToSend = Input(InputEmailToSendPassword, "ایمیل", ContentType.EmailAddress, EmailCharacterLimit);
+        var sendPassword = Kit.PrimaryButton(BtnSendPassword, "ارسال");
+        var closeForget = CloseButton(BtnCloseForgetPasswordPanel);
+        var forget = SubPanel(PanelForgetPassword, "فراموشی کلمه عبور",
+            [Hint("ForgetPasswordHint", "ایمیل حسابت را بنویس تا کلمه عبور تازه برایت فرستاده شود."), emailToSend], closeForget, sendPassword);
 
-        // Built after the e-mail login, so it opens over it.
-        var forget = SubPanel(PanelForgetPassword, root.transform, "فراموشی کلمه عبور", out var forgetPanel);
-        Hint("ForgetPasswordHint", forgetPanel, "ایمیل حسابت را بنویس تا کلمه عبور تازه برایت فرستاده شود.");
-        var emailToSend = Input(InputEmailToSendPassword, forgetPanel, "ایمیل", ContentType.EmailAddress, EmailCharacterLimit, -190f);
-        var sendPassword = ActionButton(BtnSendPassword, forgetPanel, "ارسال");
-        var closeForget = CloseButton(BtnCloseForgetPasswordPanel, forgetPanel);
+        var botCode = Input(InputBotCode, "کد ربات", ContentType.Standard, BotCodeCharacterLimit);
+        var checkBotToken = Kit.PrimaryButton(BtnCheckBotToken, "تایید");
+        var closeVerify = CloseButton(BtnCloseVerifyBotCodePanel);
+        var verify = SubPanel(PanelVerifyBotCode, "ورود با ربات تلگرام",
+            [Hint("BotCodeHint", "کدی را که ربات تلگرام به تو داد اینجا بنویس."), botCode], closeVerify, checkBotToken);
 
-        var verify = SubPanel(PanelVerifyBotCode, root.transform, "ورود با ربات تلگرام", out var verifyPanel);
-        Hint("BotCodeHint", verifyPanel, "کدی را که ربات تلگرام به تو داد اینجا بنویس.");
-        var botCode = Input(InputBotCode, verifyPanel, "کد ربات", ContentType.Standard, BotCodeCharacterLimit, -190f);
-        var checkBotToken = ActionButton(BtnCheckBotToken, verifyPanel, "تایید");
-        var closeVerify = CloseButton(BtnCloseVerifyBotCodePanel, verifyPanel);
-
-        var notification = WidgetKit.Label(NotificationName, root.transform, "", TextSize.Small);
-        notification.gameObject.SetActive(false);
+        var notification = Kit.Note(NotificationName).Height(40).Hidden();
+        var panel = Ui.Stack(
+                Ui.Column(
+                        Ui.Spacer(),
+                        Kit.Title("FirstLoginTitle", "به برانتل خوش آمدی!").Height(70),
+                        Kit.Label("FirstLoginText", "با همین حساب تازه بازی را شروع کن، یا اگر قبلا در برانتل بازی کرده‌ای حساب قبلی‌ات را برگردان.")
+                            .Size(900, 120),
+                        Ui.Spacer(),
+                        Kit.ButtonRow(startGame, selectLogin),
+                        notification,
+                        Ui.Gap(72))
+                    .Padding(24).Spacing(24),
+                // The e-mail login before the forgotten password, which opens over it.
+                ways, emailLogin, forget, verify)
+            .Named(PanelName).Hidden()
+            .With(o => o.AddComponent<Image>(image => image.color = Palette.BackgroundTop));
+        var root = panel.Build(parent);
         var wait = WaitPanelPrefab.Create(root.transform, WaitPanelName);
 
         var firstLogin = root.AddComponent<FirstLogin>(f =>
         {
-            f.inputEmailOrPhoneToLogin = emailOrPhone;
-            f.inputPassToLogin = password;
-            f.inputEmailToSendPassword = emailToSend;
-            f.inputBotCode = botCode;
-            f.panelBotLogin = ways;
-            f.panelLoginWithEmail = emailLogin;
-            f.panelForgetPassword = forget;
-            f.panelVerifyBotCode = verify;
+            f.inputEmailOrPhoneToLogin = emailOrPhone.Widget;
+            f.inputPassToLogin = password.Widget;
+            f.inputEmailToSendPassword = emailToSend.Widget;
+            f.inputBotCode = botCode.Widget;
+            f.panelBotLogin = ways.GameObject;
+            f.panelLoginWithEmail = emailLogin.GameObject;
+            f.panelForgetPassword = forget.GameObject;
+            f.panelVerifyBotCode = verify.GameObject;
             f.panelLoading = wait;
-            f.txtNotification = notification;
+            f.txtNotification = notification.Widget;
         });
-        startGame.onClick.AddListener(firstLogin.btnStartGame);
-        selectLogin.onClick.AddListener(firstLogin.BtnSelectLogin);
-        closeWays.onClick.AddListener(firstLogin.BtnColseSelectLogin);
-        byDevice.onClick.AddListener(firstLogin.btnLoginWithDeviceId);
-        byEmail.onClick.AddListener(firstLogin.btnShowPanelLoginWithEmail);
-        byBot.onClick.AddListener(firstLogin.btnContinueToTelegramBot);
-        loginWithEmail.onClick.AddListener(firstLogin.btnLoginWithEmailOrPhone);
-        showForget.onClick.AddListener(firstLogin.btnShowPanelForgetPassword);
-        closeEmail.onClick.AddListener(firstLogin.btnCloseLoginWithEmailPanel);
-        sendPassword.onClick.AddListener(firstLogin.btnSendPassword);
-        closeForget.onClick.AddListener(firstLogin.btnCloseForgetPasswordPanel);
-        checkBotToken.onClick.AddListener(firstLogin.btnCheckBotToken);
-        closeVerify.onClick.AddListener(firstLogin.btnCloseVerifyBotCodePanel);
+        startGame.Widget.onClick.AddListener(firstLogin.btnStartGame);
+        selectLogin.Widget.onClick.AddListener(firstLogin.BtnSelectLogin);
+        closeWays.Widget.onClick.AddListener(firstLogin.BtnColseSelectLogin);
+        byDevice.Widget.onClick.AddListener(firstLogin.btnLoginWithDeviceId);
+        byEmail.Widget.onClick.AddListener(firstLogin.btnShowPanelLoginWithEmail);
+        byBot.Widget.onClick.AddListener(firstLogin.btnContinueToTelegramBot);
+        loginWithEmail.Widget.onClick.AddListener(firstLogin.btnLoginWithEmailOrPhone);
+        showForget.Widget.onClick.AddListener(firstLogin.btnShowPanelForgetPassword);
+        closeEmail.Widget.onClick.AddListener(firstLogin.btnCloseLoginWithEmailPanel);
+        sendPassword.Widget.onClick.AddListener(firstLogin.btnSendPassword);
+        closeForget.Widget.onClick.AddListener(firstLogin.btnCloseForgetPasswordPanel);
+        checkBotToken.Widget.onClick.AddListener(firstLogin.btnCheckBotToken);
+        closeVerify.Widget.onClick.AddListener(firstLogin.btnCloseVerifyBotCodePanel);
         return firstLogin;
     }
 
-    /// <summary>A hidden dialog with its heading; the panel switches it on and off without the open motion.</summary>
-    private static GameObject SubPanel(string name, Transform parent, string heading, out RectTransform panel)
-    {
-        var dialog = DialogPrefab.Create(name, parent, SubPanelSize, out panel, animated: false);
-        WidgetKit.Label(name + "Heading", panel, heading, TextSize.Heading, bold: true)
-            .At(new Vector2(0.5f, 1f), new Vector2(560f, 50f), new Vector2(0f, -28f));
-        return dialog;
-    }
+    /// <summary>
+    /// A hidden dialog with its heading and parts, its main action and close at the bottom (the action first,
+    /// at the right); the panel switches it on and off without the open motion.
+    /// </summary>
+    private static DialogNode SubPanel(string name, string heading, UiNode[] parts, UiNode close, UiNode? action = null) =>
+        Kit.Dialog(name, SubPanelSize, Ui.Column([
+                Kit.Heading(name + "Heading", heading).Height(50),
+                .. parts,
+                Ui.Spacer(),
+                Kit.ButtonRow(action, close)])
+            .Padding(32, 28, 32, 24).Spacing(16), animated: false);
 
-    private static void Hint(string name, Transform panel, string text)
-    {
-        var hint = WidgetKit.Label(name, panel, text, TextSize.Small);
-        hint.color = Palette.TextMuted;
-        hint.At(new Vector2(0.5f, 1f), new Vector2(560f, 70f), new Vector2(0f, -92f));
-    }
+    private static UiNode Hint(string name, string text) => Kit.Note(name, text).Size(560, 70);
 
-    private static Button WayButton(string name, Transform panel, string label, float y) =>
-        WidgetKit.PrimaryButton(name, panel, label).At(new Vector2(0.5f, 1f), WayButtonSize, new Vector2(0f, y));
+    private static WidgetNode<Button> WayButton(string name, string label) => Kit.PrimaryButton(name, label).Size(WayButtonSize);
 
-    /// <summary>The sub-panel's main action, bottom right where a Persian reader meets it first.</summary>
-    private static Button ActionButton(string name, Transform panel, string label) =>
-        WidgetKit.PrimaryButton(name, panel, label).At(new Vector2(1f, 0f), WidgetKit.ButtonSize, new Vector2(-32f, 24f));
-
-    private static Button CloseButton(string name, Transform panel) =>
-        WidgetKit.SecondaryButton(name, panel, "بستن").At(new Vector2(0f, 0f), WidgetKit.ButtonSize, new Vector2(32f, 24f));
+    private static WidgetNode<Button> CloseButton(string name) => Kit.SecondaryButton(name, "بستن");
 
     /// <summary>Addresses, numbers and codes are Latin and run left to right; the hint stays Persian.</summary>
-    private static InputField Input(string name, Transform panel, string placeholder, ContentType contentType, int limit, float y)
-    {
-        var field = UiFactory.NewInputField(name, panel, placeholder, rightToLeft: false, fontSize: TextSize.Body);
-        field.At(new Vector2(0.5f, 1f), InputSize, new Vector2(0f, y));
-        WidgetKit.StyleInput(field, InputRadius);
-        if (field.placeholder is Text hint)
+    private static WidgetNode<InputField> Input(string name, string placeholder, ContentType contentType, int limit) =>
+        Kit.Input(name, placeholder, rightToLeft: false).Size(InputSize).With(o =>
         {
-            hint.isRightToLeft = true;
-            hint.alignment = TextAnchor.MiddleRight;
-        }
-        field.contentType = contentType;
-        field.characterLimit = limit;
-        return field;
-    }
+            var field = o.GetComponent<InputField>()!;
+            if (field.placeholder is Text hint)
+            {
+                hint.isRightToLeft = true;
+                hint.alignment = TextAnchor.MiddleRight;
+            }
+            field.contentType = contentType;
+            field.characterLimit = limit;
+        });
 }
