@@ -31,26 +31,46 @@ public static class LayoutUtility
     /// <summary>Whether a layout group above leaves this child out.</summary>
     public static bool IgnoresLayout(RectTransform rect) => rect.gameObject.GetComponent<LayoutElement>() is { enabled: true, ignoreLayout: true };
 
+    /// <summary>
+    /// The value of the highest-priority elements that have one, the largest among them. Lower priorities
+    /// are not read at all once a higher one answers: a text's own size is costly to work out, and a
+    /// layout element that fixes the size makes it moot.
+    /// </summary>
     private static float Get(RectTransform rect, Func<ILayoutElement, float> read, float fallback)
     {
-        var value = fallback;
-        var priority = int.MinValue;
-        foreach (var component in rect.gameObject.Components)
+        var components = rect.gameObject.Components;
+        var ceiling = int.MaxValue;
+        while (true)
         {
-            if (component is not ILayoutElement element || component.IsDestroyed || component is Behaviour { enabled: false }) continue;
-            if (element is LayoutElement { ignoreLayout: true }) continue;
-            var v = read(element);
-            if (v < 0f) continue;
-            if (element.layoutPriority > priority)
+            // The highest priority below the ceiling among the elements that take part.
+            var priority = int.MinValue;
+            var found = false;
+            foreach (var component in components)
             {
-                value = v;
-                priority = element.layoutPriority;
+                if (!TakesPart(component, out var element) || element.layoutPriority >= ceiling) continue;
+                if (!found || element.layoutPriority > priority) priority = element.layoutPriority;
+                found = true;
             }
-            else if (element.layoutPriority == priority && v > value)
+            if (!found) return fallback;
+
+            var value = -1f;
+            foreach (var component in components)
             {
-                value = v;
+                if (!TakesPart(component, out var element) || element.layoutPriority != priority) continue;
+                var v = read(element);
+                if (v >= 0f && v > value) value = v;
             }
+            if (value >= 0f) return value;
+            ceiling = priority;
         }
-        return value;
+    }
+
+    private static bool TakesPart(Component component, out ILayoutElement element)
+    {
+        element = null!;
+        if (component is not ILayoutElement e || component.IsDestroyed || component is Behaviour { enabled: false }) return false;
+        if (e is LayoutElement { ignoreLayout: true }) return false;
+        element = e;
+        return true;
     }
 }

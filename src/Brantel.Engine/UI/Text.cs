@@ -16,6 +16,8 @@ public class Text : Graphic, ILayoutElement
     private int _fontSize = 24;
     private TextLayout.Result? layout;
     private (string Text, TextGenerationSettings Settings, IFontMetrics Metrics) layoutKey;
+    private (string? Text, TextGenerationSettings Settings, IFontMetrics? Metrics) preferredWidthKey;
+    private float preferredWidthCache;
 
     /// <summary>The metrics of the font that draws the text; the window's backend installs the real font's.</summary>
     public static IFontMetrics Metrics { get; set; } = new ApproximateFontMetrics();
@@ -55,7 +57,20 @@ public class Text : Graphic, ILayoutElement
     public IReadOnlyList<TextLayout.Line> Lines => Layout().Lines;
 
     /// <summary>Width the text would need on one line per logical line.</summary>
-    public float preferredWidth => TextLayout.PreferredWidth(_text, GetGenerationSettings(default));
+    public float preferredWidth
+    {
+        get
+        {
+            // Layout asks for it several times a pass; shaping the text each time would be most of the pass.
+            var settings = GetGenerationSettings(default);
+            if (preferredWidthKey.Text != _text || !preferredWidthKey.Settings.Equals(settings) || !ReferenceEquals(preferredWidthKey.Metrics, Metrics))
+            {
+                preferredWidthCache = TextLayout.PreferredWidth(_text, settings);
+                preferredWidthKey = (_text, settings, Metrics);
+            }
+            return preferredWidthCache;
+        }
+    }
 
     /// <summary>Height of all the lines at the rectangle's current width.</summary>
     public float preferredHeight =>
