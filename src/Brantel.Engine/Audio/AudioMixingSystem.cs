@@ -74,9 +74,11 @@ internal sealed class AudioMixingSystem : IEngineSystem
 
         // Nobody hears a silent output: voices still end on time, but their samples are not computed.
         var audible = !output.DiscardsSignal;
+        var live = output.PlaysLive;
         foreach (var voice in voices)
         {
             if (!audible) break;
+            if (live && !voice.Clip.IsReady) continue;
             if (voice.IsFinishedAt(start)) continue;
             try
             {
