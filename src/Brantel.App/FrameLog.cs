@@ -1,13 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
+using Brantel.Game.Match;
 
 namespace Brantel.App;
 
 /// <summary>
 /// One tab-separated line per frame, for measuring: the frame's number, the wall-clock milliseconds since
 /// the previous frame ended (at a frame cap this includes the wait), the game time reached, the process's
-/// resident memory in MiB (sampled every 30 frames) and the active scene. The first line names the columns.
+/// resident memory in MiB (sampled every 30 frames), the corners of the 3D scene drawn, the active scene
+/// and, in a match, the match's state (which tells the camera's view). The first line names the columns.
 /// </summary>
 public sealed class FrameLog : IDisposable
 {
@@ -25,7 +28,7 @@ public sealed class FrameLog : IDisposable
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         writer = new StreamWriter(path, append: false) { AutoFlush = false };
-        writer.WriteLine("frame\twall_ms\tgame_s\trss_mib\tscene");
+        writer.WriteLine("frame\twall_ms\tgame_s\trss_mib\tvertices\tscene\tstate");
     }
 
     /// <summary>Starts the clock when the first frame is about to run, so the set-up is not counted as a frame.</summary>
@@ -47,8 +50,10 @@ public sealed class FrameLog : IDisposable
         }
         frames++;
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{frames}\t{wall:F3}\t{Time.unscaledTime:F4}\t{residentMiB:F1}\t{SceneManager.GetActiveScene().name}"));
+            $"{frames}\t{wall:F3}\t{Time.unscaledTime:F4}\t{residentMiB:F1}\t{RenderStats.sceneVertices}\t{SceneManager.GetActiveScene().name}\t{MatchState()}"));
     }
+
+    private static string MatchState() => ScriptManager.getReferee is { } referee ? referee.currentGameState.ToString() : "-";
 
     public void Dispose()
     {
