@@ -7,7 +7,10 @@ internal static class Programs
 {
     public static string Root { get; } = FindRoot();
 
-    public static string App => Built(Path.Combine(Root, "src", "Brantel.App", "bin", "Release", "net10.0", "Brantel.App"), "src/Brantel.App");
+    /// <summary>The App's Release apphost, or the one BRANTEL_BENCH_APP names (a ReadyToRun publish, an older build).</summary>
+    public static string App => Environment.GetEnvironmentVariable("BRANTEL_BENCH_APP") is { Length: > 0 } named
+        ? Built(Path.GetFullPath(named), "the named App")
+        : Built(Path.Combine(Root, "src", "Brantel.App", "bin", "Release", "net10.0", "Brantel.App"), "src/Brantel.App");
 
     public static string BareWindow => Built(Path.Combine(Root, "bench", "Brantel.Bench.BareWindow", "bin", "Release", "net10.0", "Brantel.Bench.BareWindow"), "bench/Brantel.Bench.BareWindow");
 

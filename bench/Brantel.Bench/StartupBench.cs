@@ -18,8 +18,8 @@ internal static class StartupBench
         try
         {
             // The used folder: one whole first start, then one more so every cache is in place.
-            Programs.Time(Programs.App, ["--headless", "--data", used, "--script", toPanel]);
-            Programs.Time(Programs.App, ["--headless", "--data", used, "--script", toMenu]);
+            Check(Programs.Time(Programs.App, ["--headless", "--data", used, "--script", Programs.Script("first-start.script")]));
+            Check(Programs.Time(Programs.App, ["--headless", "--data", used, "--script", toMenu]));
             Programs.Time(hello, []);
 
             var (helloTimes, usedTimes, newTimes, newCpu) = (new List<double>(), new List<double>(), new List<double>(), new List<double>());
