@@ -46,7 +46,8 @@ internal static class AppMatchBench
             }
             var vertices = (int)Stats.Median(rows.Select(r => (double)r.Vertices));
             var times = rows.Select(r => r.WallMilliseconds).ToList();
-            var bare = Programs.Output(Programs.BareWindow, [vertices.ToString(CultureInfo.InvariantCulture), rows.Count.ToString(CultureInfo.InvariantCulture)])
+            // The same window: the default quality level asks for 4x multisampling.
+            var bare = Programs.Output(Programs.BareWindow, [vertices.ToString(CultureInfo.InvariantCulture), rows.Count.ToString(CultureInfo.InvariantCulture), "msaa"])
                 .Trim().Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             var (mean, p99) = (times.Average(), Stats.Percentile(times, 0.99));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
