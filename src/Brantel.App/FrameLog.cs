@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
-using Brantel.Game.Match;
+using Brantel.Game.Match.Frame;
 
 namespace Brantel.App;
 

@@ -2,7 +2,8 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Physics;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
-using Role = Brantel.Game.Match.Referee.Role;
+using Brantel.Game.Match.Stadium;
+using Role = Brantel.Game.Match.Referees.Referee.Role;
 
 namespace Brantel.Game.Tests.Match.Shot;
 
