@@ -1,114 +1,38 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Brantel.Bench;
-using Brantel.Engine.Core;
-using Brantel.Engine.Rendering;
-using Brantel.Game.Core.State;
-using Brantel.Game.Match;
-using Brantel.Game.Match.BallFlight;
-using Brantel.Game.Match.Frame;
-using Brantel.Game.Match.Input;
-using Brantel.Game.Match.Referees;
-using Brantel.Game.Match.Stadium;
-using Brantel.Sfs.Data;
 
-// Headless frames per second of the match scene while shots fly, and the cost of one kinematic flight step.
-// Run in Release: dotnet run -c Release --project bench/Brantel.Bench [shots]
-var shots = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 40;
-Log.WriteToConsole = false;
-
-var (frames, flightSeconds) = MeasureScene(shots);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"match scene, ball in flight: {frames} frames in {flightSeconds:F3} s = {frames / flightSeconds:F0} frames/s ({flightSeconds / frames * 1e3:F3} ms a frame)"));
-
-var stepNanoseconds = MeasureKinematicStep(2_000_000);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"one kinematic flight step (position, shadow): {stepNanoseconds:F1} ns"));
-
-static (int Frames, double Seconds) MeasureScene(int shots)
+// Benchmarks, run by hand on a Release build (never by the tests):
+//   dotnet build -c Release src/Brantel.App && dotnet build -c Release bench/Brantel.Bench.BareWindow
+//   dotnet run -c Release --project bench/Brantel.Bench -- [scene|startup|match|drawn|all] [rounds]
+// "drawn" needs a display (DISPLAY, e.g. Xvfb :99). Every figure is measured side by side with its
+// baseline in the same run, the two alternating, since this machine is shared.
+var what = args.Length > 0 ? args[0] : "scene";
+var rounds = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var r) ? r : 5;
+Console.WriteLine(MachineLoad.Describe());
+switch (what)
 {
-    var ball = BuildScene();
-    const double frame = 1.0 / 60.0;
-    var finished = 0;
-    GamePlayActionManager.OnFinishShoot += _ => finished++;
-    var watch = new Stopwatch();
-    var frames = 0;
-    for (var shot = 0; shot < shots + 3; shot++)
-    {
-        var measured = shot >= 3;
-        var before = finished;
-        StartShot(shot);
-        // The run-up first; the timing starts at the foot's contact.
-        while (!ball.ballIsmoving && finished == before) GameLoop.Tick(frame);
-        while (finished == before)
-        {
-            if (measured) watch.Start();
-            GameLoop.Tick(frame);
-            if (measured)
-            {
-                watch.Stop();
-                frames++;
-            }
-        }
-    }
-    GameLoop.Shutdown();
-    return (frames, watch.Elapsed.TotalSeconds);
+    case "scene":
+        SceneBench.Run(rounds * 8);
+        break;
+    case "startup":
+        StartupBench.Run(rounds);
+        break;
+    case "match":
+        AppMatchBench.RunHeadless(rounds);
+        break;
+    case "drawn":
+        AppMatchBench.RunDrawn();
+        break;
+    case "all":
+        SceneBench.Run(40);
+        StartupBench.Run(rounds);
+        AppMatchBench.RunHeadless(Math.Max(1, rounds / 2));
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) AppMatchBench.RunDrawn();
+        else Console.WriteLine("drawn match: skipped, no DISPLAY");
+        break;
+    default:
+        Console.Error.WriteLine("usage: Brantel.Bench [scene|startup|match|drawn|all] [rounds]");
+        return 2;
 }
-
-static double MeasureKinematicStep(int steps)
-{
-    var ball = BuildScene();
-    // A goal line out of reach keeps the ball on its kinematic path for every timed step.
-    Statics.goalZ = 1e6f;
-    StartShot(0);
-    while (!ball.InKinematicFlight) GameLoop.Tick(1.0 / 60.0);
-    for (var i = 0; i < 10_000; i++) ball.StepFlight(0.02f);
-    var watch = Stopwatch.StartNew();
-    for (var i = 0; i < steps; i++) ball.StepFlight(0.02f);
-    watch.Stop();
-    GameLoop.Shutdown();
-    return watch.Elapsed.TotalMilliseconds * 1e6 / steps;
-}
-
-static Ball BuildScene()
-{
-    GameLoop.Initialize();
-    GamePlayActionManager.ResetAll();
-    Statics.inNPCMode = true;
-    var referee = new BenchReferee();
-    var spot = new Vector3(0f, Statics.ballRadius, Referee.BallSpotZ);
-    var goal = new Vector3((Statics.goalLeft + Statics.goalRight) * 0.5f, 0f, Statics.goalZ);
-    var camera = new GameObject("MatchCamera") { tag = Camera.MainCameraTag };
-    camera.transform.position = spot - 6f * Vector3.Normalize(goal - spot) + new Vector3(0f, 1.25f, 0f);
-    camera.transform.LookAt(goal);
-    camera.AddComponent<Camera>(c => c.fieldOfView = 35f);
-    new GameObject("Sun").AddComponent<Light>();
-    new GameObject("ScriptManager").AddComponent<ScriptManager>().refereeHandle = referee;
-    var actors = MatchActorsPrefab.Create(null, camera);
-    referee.ballObject = actors.ball.gameObject;
-    referee.forwardObject = actors.forward.gameObject;
-    referee.thisTurnBallPosition = spot;
-    GameLoop.Tick(1.0 / 60.0);
-    return actors.ball;
-}
-
-/// <summary>The computer keeper has answered: the kicker plays out a shot, into the goal, wide or at the woodwork by turns.</summary>
-static void StartShot(int index)
-{
-    GamePlayActionManager.OnTurnStarted();
-    GamePlayActionManager.OnResetFieldSetting();
-    GamePlayActionManager.OnStateChange(GameStates.ShootPlay);
-    float[] xs = [1.5f, -2.8f, 5f, Statics.goalLeft - 0.06f];
-    var aim = new Vector3(xs[index % xs.Length], 1f + 0.2f * (index % 3), Statics.goalZ);
-    var shot = KickSolver.Straight(new Vector3(0f, Statics.ballRadius, Referee.BallSpotZ), aim, 1.3f);
-    var packet = SFSObject.NewInstance();
-    packet.PutFloat(KickPacket.Speed, shot.Speed);
-    packet.PutFloat(KickPacket.LaunchAngle, shot.LaunchAngle);
-    packet.PutFloat(KickPacket.AimAngle, shot.AimAngle);
-    packet.PutFloat(KickPacket.VerticalSpeed, shot.VerticalSpeed);
-    packet.PutFloat(KickPacket.Cut, index % 2 == 0 ? 0f : -0.8f);
-    packet.PutFloat(KickPacket.TimeToGoalLine, shot.TimeToGoalLine);
-    packet.PutFloat(KickPacket.Gravity, shot.Gravity);
-    packet.PutBool(KickPacket.Topa, true);
-    GamePlayActionManager.OnKickTouchDone(packet);
-}
+Console.WriteLine(MachineLoad.Describe());
+return 0;

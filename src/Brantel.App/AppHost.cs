@@ -40,6 +40,8 @@ public static class AppHost
             return 2;
         }
 
+        using var frameLog = options.FrameLogPath is { } frameLogPath ? new FrameLog(Path.GetFullPath(frameLogPath)) : null;
+        Action? afterFrame = frameLog is null ? null : frameLog.Record;
         LocalServerHost? server = null;
         IGameBackend? backend = null;
         try
@@ -84,8 +86,9 @@ public static class AppHost
             }
             BrantelGame.Start(game);
 
-            if (options.Headless && player is null) RunHeadlessInRealTime(backend);
-            else GameRunner.Run(backend, () => player is null || !player.Finished);
+            frameLog?.Start();
+            if (options.Headless && player is null) RunHeadlessInRealTime(backend, afterFrame);
+            else GameRunner.Run(backend, () => player is null || !player.Finished, afterFrame);
 
             if (player?.Failure is { } failure)
             {
@@ -141,7 +144,7 @@ public static class AppHost
     }
 
     /// <summary>Without a window or a script nothing waits on the game, so keep its clock at the pace of the wall clock.</summary>
-    private static void RunHeadlessInRealTime(IGameBackend backend)
+    private static void RunHeadlessInRealTime(IGameBackend backend, Action? afterFrame)
     {
         var frame = TimeSpan.FromSeconds(HeadlessBackend.DefaultFrameSeconds);
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -149,6 +152,7 @@ public static class AppHost
         while (!Application.quitRequested)
         {
             GameRunner.Frame(backend);
+            afterFrame?.Invoke();
             frames++;
             var ahead = frame * frames - clock.Elapsed;
             if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);

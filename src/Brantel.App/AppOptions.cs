@@ -16,6 +16,9 @@ public sealed record AppOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A file that gets one line per frame: how long it took and which scene was showing.</summary>
+    public string? FrameLogPath { get; init; }
+
     public static string Usage =>
         """
         Usage: Brantel.App [options]
@@ -24,6 +27,7 @@ public sealed record AppOptions
           --data DIR            folder for preferences, credentials and caches
           --script FILE         drive the game with a script (see README), exit non-zero when a step fails
           --screenshot FILE     save a picture of the window once the menu shows (or when the script ends), then quit
+          --frame-log FILE      write each frame's time and scene to FILE (tab-separated)
           --help                this text
         """;
 
@@ -59,6 +63,10 @@ public sealed record AppOptions
                 case "--screenshot":
                     options = options with { ScreenshotPath = Value() ?? "" };
                     if (options.ScreenshotPath!.Length == 0) return (null, "--screenshot needs a file");
+                    break;
+                case "--frame-log":
+                    options = options with { FrameLogPath = Value() ?? "" };
+                    if (options.FrameLogPath!.Length == 0) return (null, "--frame-log needs a file");
                     break;
                 case "--help" or "-h":
                     return (null, null);

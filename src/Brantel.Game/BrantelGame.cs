@@ -1,3 +1,4 @@
+using Brantel.Engine.Audio;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Net;
 using Brantel.Sfs;
@@ -20,6 +21,7 @@ public static class BrantelGame
     {
         Application.persistentDataPath = options.DataPath;
         Directory.CreateDirectory(options.DataPath);
+        ClipCache.Folder = Path.Combine(options.DataPath, "cache", "audio");
         if (options.RandomSeed is { } seed) GameRandom.InitState(seed);
         SfsLog.Sink = (level, line) => Log.Write(level switch
         {

@@ -3,19 +3,57 @@ using Brantel.Engine.Rendering;
 
 namespace Brantel.EndToEnd.Tests;
 
-/// <summary>The one test that needs a display: the real window, under Xvfb.</summary>
+/// <summary>The tests that need a display: the real window, under Xvfb.</summary>
 public class WindowTests
 {
     [SkippableFact]
     public void The_window_reaches_the_menu_and_saves_a_picture_that_is_not_blank()
     {
+        var rgba = ScreenshotAfter("click BtnStartGame 60\nwait-scene Menu 60\nwait 0.5\n");
+        var background = (rgba[0], rgba[1], rgba[2]);
+        var differing = 0;
+        for (var i = 0; i < rgba.Length; i += 4)
+            if ((rgba[i], rgba[i + 1], rgba[i + 2]) != background) differing++;
+        // The title and the player's name are drawn over the background.
+        Assert.True(differing > 1000, $"only {differing} pixels differ from the background");
+    }
+
+    /// <summary>
+    /// The match at the default quality level (2: multisampling, shadows, the most corners) drawn behind
+    /// the kicker: the pitch's greens fill much of the picture, white (lines, ball, goal) and the dark
+    /// stands show, and shadows darken some of the grass.
+    /// </summary>
+    [SkippableFact]
+    public void The_match_is_drawn_in_the_window_at_the_default_quality()
+    {
+        Assert.Equal(2, QualitySettings.DefaultLevel);
+        var rgba = ScreenshotAfter("click BtnStartGame 60\nwait-scene Menu 60\nclick MenuPlayButton\nwait-scene GamePlayScene 30\nwait 12\n");
+
+        int green = 0, white = 0, dark = 0, shadedGreen = 0, pixels = rgba.Length / 4;
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            int r = rgba[i], g = rgba[i + 1], b = rgba[i + 2];
+            if (g > r + 20 && g > b + 20) green++;
+            if (g > r + 10 && g > b + 10 && g < 110) shadedGreen++;
+            if (r > 200 && g > 200 && b > 200) white++;
+            if (r < 50 && g < 60 && b < 90) dark++;
+        }
+        Assert.True(green > pixels / 5, $"only {green} of {pixels} pixels are pitch green");
+        Assert.True(white > 500, $"only {white} white pixels");
+        Assert.True(dark > 500, $"only {dark} dark pixels");
+        Assert.True(shadedGreen > 0, "no grass is in shade");
+    }
+
+    /// <summary>Runs the windowed App under Xvfb through the script's steps and returns the screenshot taken after them.</summary>
+    private static byte[] ScreenshotAfter(string steps)
+    {
         var xvfbRun = FindOnPath("xvfb-run");
         Skip.If(xvfbRun is null, "xvfb-run is not installed (apt-get install xvfb xauth), so no display can be started");
 
         using var folder = new TestFolder();
-        var picture = folder.File("menu.png");
+        var picture = folder.File("window.png");
         var script = folder.File("window.txt");
-        File.WriteAllText(script, $"click BtnStartGame 60\nwait-scene Menu 60\nwait 0.5\nscreenshot {picture}\nquit\n");
+        File.WriteAllText(script, $"{steps}screenshot {picture}\nquit\n");
 
         var result = AppProcess.Run(
             ["--data", folder.File("data"), "--script", script],
@@ -26,12 +64,7 @@ public class WindowTests
         Assert.True(result.ExitCode == 0, result.Output);
         var (width, height, rgba) = PngCodec.Decode(File.ReadAllBytes(picture));
         Assert.Equal((1280, 720), (width, height));
-        var background = (rgba[0], rgba[1], rgba[2]);
-        var differing = 0;
-        for (var i = 0; i < rgba.Length; i += 4)
-            if ((rgba[i], rgba[i + 1], rgba[i + 2]) != background) differing++;
-        // The title and the player's name are drawn over the background.
-        Assert.True(differing > 1000, $"only {differing} pixels differ from the background");
+        return rgba;
     }
 
     private static string? FindOnPath(string program) =>

@@ -1,15 +1,21 @@
+using Brantel.Engine.Core;
+
 namespace Brantel.Engine.Audio;
 
 /// <summary>
 /// A sound held in memory as interleaved float samples. The game has no recorded assets, so
-/// every clip is made in code (see <see cref="Synth"/>).
+/// every clip is made in code (see <see cref="Synth"/>). A long clip may be made in the background:
+/// its length is known at once, and its samples arrive later (see <see cref="IsReady"/>).
 /// </summary>
 public sealed class AudioClip
 {
+    private float[] _samples;
+    private Task<float[]>? pending;
+
     private AudioClip(string name, float[] samples, int samplesCount, int channels, int frequency)
     {
         this.name = name;
-        this.samples = samples;
+        _samples = samples;
         this.samplesCount = samplesCount;
         this.channels = channels;
         this.frequency = frequency;
@@ -17,8 +23,21 @@ public sealed class AudioClip
 
     public string name { get; set; }
 
-    /// <summary>Interleaved samples: <see cref="samplesCount"/> frames of <see cref="channels"/> values each.</summary>
-    public float[] samples { get; }
+    /// <summary>
+    /// Interleaved samples: <see cref="samplesCount"/> frames of <see cref="channels"/> values each.
+    /// For a clip still being made, reading them waits until it is done.
+    /// </summary>
+    public float[] samples
+    {
+        get
+        {
+            if (pending is not null) Resolve();
+            return _samples;
+        }
+    }
+
+    /// <summary>False while a clip made in the background is not done; a live output plays it silent until then.</summary>
+    public bool IsReady => pending is null || pending.IsCompleted;
 
     public int channels { get; }
 
@@ -50,6 +69,40 @@ public sealed class AudioClip
         Validate(data.Length / Math.Max(1, channels), channels, frequency);
         if (data.Length % channels != 0) throw new ArgumentException("The data does not hold whole frames.", nameof(data));
         return new AudioClip(name, data, data.Length / channels, channels, frequency);
+    }
+
+    /// <summary>
+    /// A clip of known length whose samples <paramref name="produce"/> makes on a worker thread, so
+    /// nobody waits for them unless they read them. A producer that fails leaves the clip silent.
+    /// </summary>
+    public static AudioClip InBackground(string name, int lengthSamples, int channels, int frequency, Func<float[]> produce)
+    {
+        ArgumentNullException.ThrowIfNull(produce);
+        Validate(lengthSamples, channels, frequency);
+        var count = checked(lengthSamples * channels);
+        var clip = new AudioClip(name ?? "", [], lengthSamples, channels, frequency);
+        clip.pending = Task.Run(() =>
+        {
+            var made = produce();
+            if (made.Length != count) throw new InvalidOperationException($"'{name}' was made with {made.Length} samples instead of {count}.");
+            return made;
+        });
+        return clip;
+    }
+
+    private void Resolve()
+    {
+        var count = samplesCount * channels;
+        try
+        {
+            _samples = pending!.GetAwaiter().GetResult();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, $"[Audio] making '{name}' failed; it stays silent");
+            _samples = new float[count];
+        }
+        pending = null;
     }
 
     private static void Validate(int lengthSamples, int channels, int frequency)

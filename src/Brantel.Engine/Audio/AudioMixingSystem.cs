@@ -72,8 +72,13 @@ internal sealed class AudioMixingSystem : IEngineSystem
         var start = origin + renderedFrames / (double)rate;
         var end = origin + (renderedFrames + frames) / (double)rate;
 
+        // Nobody hears a silent output: voices still end on time, but their samples are not computed.
+        var audible = !output.DiscardsSignal;
+        var live = output.PlaysLive;
         foreach (var voice in voices)
         {
+            if (!audible) break;
+            if (live && !voice.Clip.IsReady) continue;
             if (voice.IsFinishedAt(start)) continue;
             try
             {
@@ -86,7 +91,8 @@ internal sealed class AudioMixingSystem : IEngineSystem
                 voice.Stop();
             }
         }
-        for (var i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+        if (audible)
+            for (var i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
 
         renderedFrames += frames;
         var kept = 0;

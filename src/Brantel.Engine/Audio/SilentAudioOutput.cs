@@ -18,6 +18,8 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     public int QueuedFrames => 0;
 
+    public bool DiscardsSignal => true;
+
     /// <summary>Frames received since the output was made.</summary>
     public long SubmittedFrames { get; private set; }
 

@@ -3,6 +3,9 @@ namespace Brantel.Engine.Audio;
 /// <summary>Background music: a seeded little band of pad, bass, arpeggio and drums.</summary>
 public static partial class Synth
 {
+    /// <summary>Part of the cache key: raise it whenever <see cref="MusicLoop"/> sounds different.</summary>
+    private const int MusicRecipeVersion = 1;
+
     private static readonly int[] MajorScale = [0, 2, 4, 5, 7, 9, 11];
     private static readonly int[] Tonics = [57, 60, 62, 55, 53, 58];
     private static readonly int[] Tempos = [92, 100, 108, 116, 124];
@@ -72,6 +75,18 @@ public static partial class Synth
             for (var k = 0; k < 4; k++) Place(song, k % 2 == 0 ? kick : snare, barStart + k * beat);
         }
         return ToClip("Music" + seed, Normalize(song, 0.8f));
+    }
+
+    /// <summary>
+    /// The same loop made on a worker thread and kept in <see cref="ClipCache"/>: the clip can be handed
+    /// out at once, and a start with a used data folder only reads the file.
+    /// </summary>
+    public static AudioClip MusicLoopInBackground(int seed, float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds <= 0f) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A loop needs a positive length.");
+        var frames = Math.Max(1, FramesFor(seconds));
+        var key = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"music-{MusicRecipeVersion}-{seed}-{frames}");
+        return AudioClip.InBackground("Music" + seed, frames, 1, SampleRate, () => ClipCache.GetOrMake(key, frames, () => MusicLoop(seed, seconds).samples));
     }
 
     private static int[] Chord(int tonic, int degree)

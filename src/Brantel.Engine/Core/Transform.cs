@@ -2,15 +2,29 @@ using System.Numerics;
 
 namespace Brantel.Engine.Core;
 
-/// <summary>Position, rotation and scale of a game object, relative to its parent.</summary>
+/// <summary>
+/// Position, rotation and scale of a game object, relative to its parent. The world matrix and
+/// rotation are kept until something above or at this node changes: a change marks the subtree, and a
+/// read rebuilds only the stale nodes on the way up. A stale node's descendants are all stale, so
+/// marking stops at the first node already marked.
+/// </summary>
 public class Transform : Component
 {
     private readonly List<Transform> children = [];
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 worldMatrix;
+    private Quaternion worldRotation;
+    private bool worldStale = true;
+    private static long rebuilds;
 
     public Transform? parent { get; private set; }
+
+    /// <summary>Changes whenever the world pose is rebuilt; with <see cref="WorldStale"/> it tells a reader whether the pose moved since it last looked.</summary>
+    internal long WorldVersion { get; private set; }
+
+    internal bool WorldStale => worldStale;
 
     public int childCount => children.Count;
 
@@ -19,33 +33,49 @@ public class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            MarkStale();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkStale();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            MarkStale();
+        }
     }
 
     public Vector3 localEulerAngles
     {
         get => Quat.ToEuler(localRotation);
-        set => _localRotation = Quat.Euler(value);
+        set
+        {
+            _localRotation = Quat.Euler(value);
+            MarkStale();
+        }
     }
 
     public Matrix4x4 localToWorldMatrix
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return parent is null ? local : local * parent.localToWorldMatrix;
+            if (worldStale) Rebuild();
+            return worldMatrix;
         }
     }
 
@@ -54,13 +84,25 @@ public class Transform : Component
     public Vector3 position
     {
         get => parent is null ? localPosition : Vector3.Transform(localPosition, parent.localToWorldMatrix);
-        set => _localPosition = parent is null ? value : Vector3.Transform(value, parent.worldToLocalMatrix);
+        set
+        {
+            _localPosition = parent is null ? value : Vector3.Transform(value, parent.worldToLocalMatrix);
+            MarkStale();
+        }
     }
 
     public Quaternion rotation
     {
-        get => parent is null ? localRotation : Quaternion.Normalize(parent.rotation * localRotation);
-        set => _localRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
+        get
+        {
+            if (worldStale) Rebuild();
+            return worldRotation;
+        }
+        set
+        {
+            _localRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
+            MarkStale();
+        }
     }
 
     public Vector3 eulerAngles
@@ -114,6 +156,7 @@ public class Transform : Component
         else gameObject.scene.RemoveRoot(gameObject);
 
         parent = newParent;
+        MarkStale();
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -222,6 +265,38 @@ public class Transform : Component
         localPosition = previous.localPosition;
         localRotation = previous.localRotation;
         localScale = previous.localScale;
+        ForceStale();
+    }
+
+    /// <summary>Marks this node and every descendant that is not already marked.</summary>
+    private void MarkStale()
+    {
+        if (worldStale) return;
+        ForceStale();
+    }
+
+    private void ForceStale()
+    {
+        worldStale = true;
+        foreach (var child in children) child.MarkStale();
+    }
+
+    /// <summary>The same products, in the same order, as building the chain afresh, so a kept matrix equals a rebuilt one exactly.</summary>
+    private void Rebuild()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (parent is null)
+        {
+            worldMatrix = local;
+            worldRotation = _localRotation;
+        }
+        else
+        {
+            worldMatrix = local * parent.localToWorldMatrix;
+            worldRotation = Quaternion.Normalize(parent.rotation * _localRotation);
+        }
+        worldStale = false;
+        WorldVersion = ++rebuilds;
     }
 
     private static float Divide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

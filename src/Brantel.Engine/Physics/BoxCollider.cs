@@ -5,9 +5,28 @@ namespace Brantel.Engine.Physics;
 /// <summary>A box of <see cref="size"/> along the object's local axes.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+    private Vector3 _center;
 
-    public Vector3 center { get; set; }
+    public Vector3 size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     internal override Vector3 LocalCenter => center;
 

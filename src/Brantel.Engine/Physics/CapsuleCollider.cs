@@ -8,13 +8,50 @@ namespace Brantel.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private int _direction = 1;
+    private Vector3 _center;
 
-    public float height { get; set; } = 2f;
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
 
-    public int direction { get; set; } = 1;
+    public float height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            ShapeChanged();
+        }
+    }
 
-    public Vector3 center { get; set; }
+    public int direction
+    {
+        get => _direction;
+        set
+        {
+            _direction = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     internal override Vector3 LocalCenter => center;
 

@@ -18,6 +18,9 @@ public abstract class Collider : Behaviour
 
     internal ColliderLink? link;
 
+    /// <summary>Counts changes of the shape's own settings (size, radius, centre), so a resting collider need not be measured again every step.</summary>
+    internal int ShapeVersion { get; private set; }
+
     private protected Collider()
     {
     }
@@ -67,6 +70,8 @@ public abstract class Collider : Behaviour
 
     /// <summary>The kind, the dimensions at this scale and the rotation that turns the shape's own Y axis to the collider's axis.</summary>
     internal abstract (ShapeKind Kind, Vector3 Dimensions, Quaternion Axis) DescribeShape(Vector3 lossyScale);
+
+    private protected void ShapeChanged() => ShapeVersion++;
 
     protected override void OnEnable() => PhysicsSystem.Ensure().Register(this);
 

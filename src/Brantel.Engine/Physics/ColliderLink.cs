@@ -13,6 +13,9 @@ internal sealed class ColliderLink(Collider collider, int serial)
 {
     private Vector3 staticPosition;
     private Quaternion staticRotation;
+    private long syncedWorldVersion = -1;
+    private int syncedStructure = -1;
+    private int syncedShapeVersion = -1;
 
     public Collider Collider { get; } = collider;
 
@@ -79,6 +82,27 @@ internal sealed class ColliderLink(Collider collider, int serial)
         if (Shape is null) return;
         geometry.ApplyPose(Shape);
         Owner?.ApplyMass();
+    }
+
+    /// <summary>
+    /// True for a static collider whose transform, shape settings and the bodies around it are as they
+    /// were at the last sync: nothing about it can have changed.
+    /// </summary>
+    public bool IsRestingStatic(int structure)
+    {
+        if (StaticBody is null || Shape is null || syncedStructure != structure) return false;
+        var transform = Collider.transform;
+        return !transform.WorldStale && transform.WorldVersion == syncedWorldVersion && Collider.ShapeVersion == syncedShapeVersion;
+    }
+
+    /// <summary>Notes what the link was synced against (the pose is rebuilt first, so its version is current).</summary>
+    public void MarkSynced(int structure)
+    {
+        var transform = Collider.transform;
+        _ = transform.localToWorldMatrix;
+        syncedWorldVersion = transform.WorldVersion;
+        syncedStructure = structure;
+        syncedShapeVersion = Collider.ShapeVersion;
     }
 
     public void SyncStaticPose()

@@ -31,6 +31,9 @@ internal sealed class PhysicsSystem : IEngineSystem
     private readonly Func<IDynamicTreeProxy, ColliderLink?> findByProxy;
     private int nextSerial;
 
+    /// <summary>Changes when a body or collider joins or leaves, which may change what carries a collider.</summary>
+    private int structure;
+
     private PhysicsSystem()
     {
         var filter = new PairFilter(this);
@@ -74,6 +77,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         var link = new BodyLink(world.CreateRigidBody(), component);
         component.link = link;
         bodies.Add(link);
+        structure++;
     }
 
     public void Unregister(Rigidbody component)
@@ -83,6 +87,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         component.link = null;
         bodies.Remove(link);
         world.Remove(link.Body);
+        structure++;
     }
 
     public void Register(Collider collider)
@@ -91,6 +96,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         var link = new ColliderLink(collider, nextSerial++);
         collider.link = link;
         colliders.Add(link);
+        structure++;
     }
 
     public void Unregister(Collider collider)
@@ -99,6 +105,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         Detach(link);
         collider.link = null;
         colliders.Remove(link);
+        structure++;
         contacts.Forget(link);
         triggers.Forget(link);
         Physics.ForgetIgnoredPairs(collider);
@@ -127,7 +134,7 @@ internal sealed class PhysicsSystem : IEngineSystem
             foreach (var body in bodies) body.BeforeWorldStep(gravity, h);
             world.Step(h, multiThread: false);
             contacts.Scan(bodies, findByShapeId, Physics.defaultContactOffset);
-            triggers.Scan(colliders, world.DynamicTree, findByProxy);
+            triggers.Scan(bodies, world.DynamicTree, findByProxy);
         }
         foreach (var body in bodies) body.WriteBack();
 
@@ -170,6 +177,8 @@ internal sealed class PhysicsSystem : IEngineSystem
 
     private void SyncCollider(ColliderLink link)
     {
+        // Most colliders (the pitch, the goal, the stands) never move: they are measured again only after a change.
+        if (link.IsRestingStatic(structure)) return;
         var owner = OwnerOf(link.Collider)?.link;
         var frame = owner?.Component.transform ?? link.Collider.transform;
         var geometry = ShapeGeometry.For(link.Collider, frame);
@@ -187,6 +196,7 @@ internal sealed class PhysicsSystem : IEngineSystem
             link.UpdatePose(geometry);
         }
         link.SyncStaticPose();
+        link.MarkSynced(structure);
     }
 
     private void Detach(ColliderLink link)

@@ -5,9 +5,28 @@ namespace Brantel.Engine.Physics;
 /// <summary>A sphere; a non-uniform scale takes its largest axis, so the sphere stays round.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+    private Vector3 _center;
 
-    public Vector3 center { get; set; }
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     internal override Vector3 LocalCenter => center;
 

@@ -13,24 +13,32 @@ public static class PrimitiveMeshes
     public const int DefaultSegments = 24;
     public const int DefaultSphereRings = 16;
 
-    private static readonly Dictionary<PrimitiveType, Mesh> Shared = [];
+    private static readonly Dictionary<(PrimitiveType, int), Mesh> Shared = [];
 
-    /// <summary>One mesh per shape shared by every object made by <see cref="CreatePrimitive"/>; copy it before changing it.</summary>
+    /// <summary>
+    /// One mesh per shape and level of detail, shared by every object made by <see cref="CreatePrimitive"/>;
+    /// copy it before changing it. Round shapes get the corners of the quality level in force
+    /// (<see cref="QualitySettings.roundSegments"/>): the match has dozens of them, and every corner is
+    /// drawn every frame.
+    /// </summary>
     public static Mesh Get(PrimitiveType type)
     {
-        if (!Shared.TryGetValue(type, out var mesh))
+        var segments = type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder ? Math.Max(3, QualitySettings.roundSegments) : 0;
+        if (!Shared.TryGetValue((type, segments), out var mesh))
         {
-            mesh = Create(type);
-            Shared[type] = mesh;
+            mesh = Create(type, segments);
+            Shared[(type, segments)] = mesh;
         }
         return mesh;
     }
 
-    public static Mesh Create(PrimitiveType type) => type switch
+    public static Mesh Create(PrimitiveType type) => Create(type, DefaultSegments);
+
+    private static Mesh Create(PrimitiveType type, int segments) => type switch
     {
-        PrimitiveType.Sphere => Sphere(),
-        PrimitiveType.Capsule => Capsule(),
-        PrimitiveType.Cylinder => Cylinder(),
+        PrimitiveType.Sphere => Sphere(segments: segments, rings: Math.Max(4, segments / 2 + 2)),
+        PrimitiveType.Capsule => Capsule(segments: segments, capRings: Math.Max(2, (segments / 2 + 2) / 2)),
+        PrimitiveType.Cylinder => Cylinder(segments: segments),
         PrimitiveType.Cube => Cube(),
         PrimitiveType.Plane => Plane(),
         PrimitiveType.Quad => Quad(),

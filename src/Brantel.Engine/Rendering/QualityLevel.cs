@@ -2,6 +2,7 @@ namespace Brantel.Engine.Rendering;
 
 /// <summary>
 /// One quality level: the multisampling wished for the window, whether and how far away shadows are
-/// drawn, and the share (0..1) of particles kept (emission and caps are scaled by it).
+/// drawn, the share (0..1) of particles kept (emission and caps are scaled by it) and the corners round
+/// about a sphere, capsule or cylinder made while the level holds (rings from pole to pole follow from it).
 /// </summary>
-public sealed record QualityLevel(string name, int antiAliasing, ShadowQuality shadows, float shadowDistance, float particleBudget);
+public sealed record QualityLevel(string name, int antiAliasing, ShadowQuality shadows, float shadowDistance, float particleBudget, int roundSegments = PrimitiveMeshes.DefaultSegments);

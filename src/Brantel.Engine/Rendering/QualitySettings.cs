@@ -3,9 +3,9 @@ namespace Brantel.Engine.Rendering;
 /// <summary>
 /// The quality levels, lowest first, and the current one:
 /// <list type="table">
-/// <item><term>0 "Low"</term><description>no multisampling, no shadows, a quarter of the particles</description></item>
-/// <item><term>1 "Medium"</term><description>2× multisampling, shadows within 25 m, half the particles</description></item>
-/// <item><term>2 "High"</term><description>4× multisampling, shadows within 60 m, every particle (the default)</description></item>
+/// <item><term>0 "Low"</term><description>no multisampling, no shadows, a quarter of the particles, round shapes of 8 corners</description></item>
+/// <item><term>1 "Medium"</term><description>2× multisampling, shadows within 25 m, half the particles, 12 corners</description></item>
+/// <item><term>2 "High"</term><description>4× multisampling, shadows within 60 m, every particle, 16 corners (the default)</description></item>
 /// </list>
 /// The single settings may be changed on their own until the next <see cref="SetQualityLevel"/>.
 /// The window takes its multisampling when it opens; shadows and particles follow at once.
@@ -14,9 +14,9 @@ public static class QualitySettings
 {
     public static readonly IReadOnlyList<QualityLevel> levels =
     [
-        new("Low", 0, ShadowQuality.Disable, 0f, 0.25f),
-        new("Medium", 2, ShadowQuality.HardOnly, 25f, 0.5f),
-        new("High", 4, ShadowQuality.All, 60f, 1f),
+        new("Low", 0, ShadowQuality.Disable, 0f, 0.25f, 8),
+        new("Medium", 2, ShadowQuality.HardOnly, 25f, 0.5f, 12),
+        new("High", 4, ShadowQuality.All, 60f, 1f, 16),
     ];
 
     public const int DefaultLevel = 2;
@@ -36,6 +36,9 @@ public static class QualitySettings
     public static float shadowDistance { get; set; }
 
     /// <summary>Share of particles kept, 0..1.</summary>
+    /// <summary>Corners round about the round shapes that <see cref="PrimitiveMeshes.Get"/> hands out.</summary>
+    public static int roundSegments { get; set; } = PrimitiveMeshes.DefaultSegments;
+
     public static float particleBudget
     {
         get => _particleBudget;
@@ -62,6 +65,7 @@ public static class QualitySettings
         shadows = values.shadows;
         shadowDistance = values.shadowDistance;
         particleBudget = values.particleBudget;
+        roundSegments = values.roundSegments;
         var changed = level != current;
         current = level;
         if (changed) levelChanged?.Invoke(level);

@@ -2,8 +2,9 @@ namespace Brantel.LocalServer.Pictures;
 
 /// <summary>
 /// A picture being drawn: RGBA rows from the top down, and shapes painted over what is there with
-/// smoothed edges (each pixel's coverage is sampled on a small grid inside it). Coordinates are in
-/// pixels, x to the right and y downwards.
+/// smoothed edges. Circles, rings, rounded rectangles and polygons are filled scanline by scanline;
+/// any other shape, given as an inside test, has the pixels its edge crosses sampled on a small grid.
+/// Coordinates are in pixels, x to the right and y downwards.
 /// </summary>
 internal sealed class PixelCanvas
 {
@@ -100,35 +101,62 @@ internal sealed class PixelCanvas
     }
 
     public void Circle(float cx, float cy, float radius, Rgba colour) =>
-        Shape((x, y) => Square(x - cx) + Square(y - cy) <= radius * radius, colour, cx - radius, cy - radius, cx + radius, cy + radius);
+        FillSpans((y, spans) =>
+        {
+            var dy = y - cy;
+            if (dy * dy > radius * radius) return;
+            var half = MathF.Sqrt(radius * radius - dy * dy);
+            spans.Add((cx - half, cx + half));
+        }, colour, cy - radius, cy + radius);
 
     public void Ring(float cx, float cy, float radius, float thickness, Rgba colour)
     {
         var inner = MathF.Max(0f, radius - thickness);
-        Shape((x, y) =>
+        FillSpans((y, spans) =>
         {
-            var d = Square(x - cx) + Square(y - cy);
-            return d <= radius * radius && d >= inner * inner;
-        }, colour, cx - radius, cy - radius, cx + radius, cy + radius);
+            var dy = y - cy;
+            if (dy * dy > radius * radius) return;
+            var outerHalf = MathF.Sqrt(radius * radius - dy * dy);
+            if (dy * dy >= inner * inner)
+            {
+                spans.Add((cx - outerHalf, cx + outerHalf));
+                return;
+            }
+            var innerHalf = MathF.Sqrt(inner * inner - dy * dy);
+            spans.Add((cx - outerHalf, cx - innerHalf));
+            spans.Add((cx + innerHalf, cx + outerHalf));
+        }, colour, cy - radius, cy + radius);
     }
 
     /// <summary>A rectangle with rounded corners of the given radius.</summary>
     public void RoundRect(float left, float top, float right, float bottom, float radius, Rgba colour) =>
-        Shape((x, y) =>
+        FillSpans((y, spans) =>
         {
-            var dx = MathF.Max(MathF.Max(left + radius - x, x - (right - radius)), 0f);
+            if (y < top || y > bottom) return;
             var dy = MathF.Max(MathF.Max(top + radius - y, y - (bottom - radius)), 0f);
-            return x >= left && x <= right && y >= top && y <= bottom && dx * dx + dy * dy <= radius * radius;
-        }, colour, left, top, right, bottom);
+            if (dy > radius) return;
+            var inset = radius - MathF.Sqrt(radius * radius - dy * dy);
+            spans.Add((left + inset, right - inset));
+        }, colour, top, bottom);
 
     /// <summary>A closed polygon, filled by the even-odd rule.</summary>
     public void Polygon(IReadOnlyList<(float X, float Y)> points, Rgba colour)
     {
-        var left = points.Min(p => p.X);
-        var right = points.Max(p => p.X);
         var top = points.Min(p => p.Y);
         var bottom = points.Max(p => p.Y);
-        Shape((x, y) => Contains(points, x, y), colour, left, top, right, bottom);
+        var crossings = new List<float>();
+        FillSpans((y, spans) =>
+        {
+            crossings.Clear();
+            for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+            {
+                var (xi, yi) = points[i];
+                var (xj, yj) = points[j];
+                if ((yi > y) != (yj > y)) crossings.Add((xj - xi) * (y - yi) / (yj - yi) + xi);
+            }
+            crossings.Sort();
+            for (var k = 0; k + 1 < crossings.Count; k += 2) spans.Add((crossings[k], crossings[k + 1]));
+        }, colour, top, bottom);
     }
 
     /// <summary>A regular star with <paramref name="spikes"/> points, one pointing up.</summary>
@@ -142,6 +170,55 @@ internal sealed class PixelCanvas
             points.Add((cx + MathF.Cos(angle) * r, cy + MathF.Sin(angle) * r));
         }
         Polygon(points, colour);
+    }
+
+    /// <summary>
+    /// Scanline fill: each pixel row is cut into sub-rows (as many as the pixel's samples), <paramref name="spansAt"/>
+    /// gives the inside intervals of a sub-row, and each pixel is covered by the exact share of those intervals
+    /// that falls in it. Edges come out as smooth as sampling every pixel, at the cost of one interval
+    /// calculation per sub-row instead of a test per sample.
+    /// </summary>
+    private void FillSpans(Action<float, List<(float Left, float Right)>> spansAt, Rgba colour, float top, float bottom)
+    {
+        var y0 = Math.Max(0, (int)MathF.Floor(top));
+        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(bottom));
+        if (y1 < y0) return;
+        var coverage = new float[Width + 1];
+        var spans = new List<(float Left, float Right)>();
+        var weight = 1f / _samples;
+        for (var y = y0; y <= y1; y++)
+        {
+            int from = Width, to = -1;
+            for (var s = 0; s < _samples; s++)
+            {
+                spans.Clear();
+                spansAt(y + (s + 0.5f) / _samples, spans);
+                foreach (var (left, right) in spans)
+                {
+                    var a = Math.Clamp(left, 0f, Width);
+                    var b = Math.Clamp(right, 0f, Width);
+                    if (!(b > a)) continue;
+                    var first = (int)a;
+                    var last = Math.Min((int)b, Width - 1);
+                    from = Math.Min(from, first);
+                    to = Math.Max(to, last);
+                    if (first == last)
+                    {
+                        coverage[first] += (b - a) * weight;
+                        continue;
+                    }
+                    coverage[first] += (first + 1 - a) * weight;
+                    for (var x = first + 1; x < last; x++) coverage[x] += weight;
+                    coverage[last] += (b - last) * weight;
+                }
+            }
+            for (var x = from; x <= to; x++)
+            {
+                var cover = coverage[x];
+                coverage[x] = 0f;
+                if (cover > 1e-4f) Blend(x, y, colour, MathF.Min(1f, cover));
+            }
+        }
     }
 
     /// <summary>The even-odd test of a point against a closed polygon.</summary>

@@ -29,6 +29,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public int QueuedFrames => queue.QueuedFrames;
 
+    public bool PlaysLive => true;
+
     /// <summary>Opens the default audio device, or returns null (and logs why) so the game can play silent.</summary>
     public static IAudioOutput? TryOpen()
     {

@@ -4,6 +4,7 @@ using Brantel.Engine.Backends.Raylib.Fonts;
 using Brantel.Engine.Backends.Raylib.Input;
 using Brantel.Engine.Backends.Raylib.Scene3D;
 using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -44,7 +45,8 @@ public sealed class RaylibBackend : IGameBackend
         if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling costs a software renderer dearly; only the levels that ask for 4× get it.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (QualitySettings.antiAliasing >= 4 ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException(DisplayProbe.NoDisplay + " (the window could not be opened)");

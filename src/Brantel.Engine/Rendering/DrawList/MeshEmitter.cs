@@ -17,6 +17,8 @@ internal static class MeshEmitter
     private static Vector3[] world = new Vector3[256];
     private static Vector3[] worldNormals = new Vector3[256];
     private static Rgba32[] shaded = new Rgba32[256];
+    private static Vector2[] flat = new Vector2[64];
+    private static Vector2[] hull = new Vector2[64];
 
     public static void Emit(FrameBuilder frame, MeshRenderer renderer, Mesh mesh)
     {
@@ -53,12 +55,18 @@ internal static class MeshEmitter
             EmitSubMesh(frame, mesh, material, triangles, count, normals.Length == count, mirrored, layerBit, distance, renderer.sortingOrder);
         }
 
-        if (renderer.shadowCastingMode == ShadowCastingMode.On && CastsShadow(frame, renderer, bounds))
-            for (var sub = 0; sub < drawn; sub++)
-            {
-                var material = renderer.MaterialAt(sub);
-                if (!material.unlit && !material.transparent) EmitShadow(frame, mesh.SubMesh(sub), mirrored, frame.Lighting.ShadowDirection!.Value, renderer.sortingOrder);
-            }
+        if (renderer.shadowCastingMode == ShadowCastingMode.On && CastsShadow(frame, renderer, bounds) && HasShadowedMaterial(renderer, drawn))
+            EmitShadow(frame, mesh, model, frame.Lighting.ShadowDirection!.Value, renderer.sortingOrder);
+    }
+
+    private static bool HasShadowedMaterial(MeshRenderer renderer, int drawn)
+    {
+        for (var sub = 0; sub < drawn; sub++)
+        {
+            var material = renderer.MaterialAt(sub);
+            if (!material.unlit && !material.transparent) return true;
+        }
+        return false;
     }
 
     private static void EmitSubMesh(FrameBuilder frame, Mesh mesh, Material material, ReadOnlySpan<int> triangles, int count,
@@ -111,23 +119,33 @@ internal static class MeshEmitter
     }
 
     /// <summary>
-    /// Projects the triangles that face the light along it onto the ground. For a closed, convex
-    /// shape those cover its shadow exactly once, so the blended shadow has one even darkness.
+    /// The mesh's shadow as one flat shape: its corners projected along the light onto the ground, and
+    /// the outline around them filled as a fan. For the convex shapes the match is built of (spheres,
+    /// capsules, boxes) that is the exact shadow, covered once so it blends to one even darkness, in a
+    /// few dozen corners where projecting every lit triangle sent half the mesh again.
     /// </summary>
-    private static void EmitShadow(FrameBuilder frame, ReadOnlySpan<int> triangles, bool mirrored, Vector3 light, int sortingOrder)
+    private static void EmitShadow(FrameBuilder frame, Mesh mesh, Matrix4x4 model, Vector3 light, int sortingOrder)
     {
         var ground = RenderSettings.shadowPlaneHeight;
-        var color = Rgba32.From(RenderSettings.shadowColor);
-        var start = frame.Frame.VertexCount;
-        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        var corners = ShadowCorners.Of(mesh);
+        if (flat.Length < corners.Length) flat = new Vector2[Math.Max(corners.Length, flat.Length * 2)];
+        for (var i = 0; i < corners.Length; i++)
         {
-            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
-            if (mirrored) (b, c) = (c, b);
-            var face = Vector3.Cross(world[b] - world[a], world[c] - world[a]);
-            if (Vector3.Dot(face, light) >= 0f) continue;
-            frame.Frame.Add(Project(world[a], light, ground), Vector2.Zero, color);
-            frame.Frame.Add(Project(world[b], light, ground), Vector2.Zero, color);
-            frame.Frame.Add(Project(world[c], light, ground), Vector2.Zero, color);
+            var onGround = Project(Vector3.Transform(corners[i], model), light, ground);
+            flat[i] = new Vector2(onGround.X, onGround.Z);
+        }
+        var outline = ConvexOutline.Build(flat.AsSpan(0, corners.Length), ref hull);
+        if (outline < 3) return;
+
+        var color = Rgba32.From(RenderSettings.shadowColor);
+        var height = ground + ShadowLift;
+        var start = frame.Frame.VertexCount;
+        var first = new Vector3(hull[0].X, height, hull[0].Y);
+        for (var i = 1; i + 1 < outline; i++)
+        {
+            frame.Frame.Add(first, Vector2.Zero, color);
+            frame.Frame.Add(new Vector3(hull[i].X, height, hull[i].Y), Vector2.Zero, color);
+            frame.Frame.Add(new Vector3(hull[i + 1].X, height, hull[i + 1].Y), Vector2.Zero, color);
         }
         frame.Frame.EndBatch(start, null, DrawFlags.Transparent | DrawFlags.DoubleSided, (int)RenderQueue.AlphaTest, sortingOrder, 0f);
     }

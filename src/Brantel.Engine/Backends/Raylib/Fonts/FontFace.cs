@@ -58,6 +58,12 @@ internal sealed unsafe class FontFace : IDisposable
             Texture = RL.LoadTextureFromImage(atlas),
         };
         RL.UnloadImage(atlas);
+        // Each glyph's own picture is in the atlas now; raylib would keep the copies for as long as the font.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         if (recs is null || font.Texture.Id == 0)
         {
             RL.UnloadFont(font);

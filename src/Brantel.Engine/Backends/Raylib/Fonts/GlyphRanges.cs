@@ -24,7 +24,10 @@ internal static class GlyphRanges
         (0x2605, 0x2606), // stars
         (0x2665, 0x2665), // heart
         (0x2713, 0x2715), // check marks and cross
-        (0xFB50, 0xFDFF), // Arabic Presentation Forms-A (Persian letters' joined forms)
+        // Arabic Presentation Forms-A: the Persian letters' joined forms only. The shaper makes no ligature
+        // but lam-alef (Forms-B), so the 500-odd ligatures from U+FC00 on would only fill the atlas.
+        (0xFB50, 0xFBFF),
+        (0xFDFC, 0xFDFC), // rial sign
         (0xFE70, 0xFEFC), // Arabic Presentation Forms-B
     ];
 

@@ -38,6 +38,7 @@ internal sealed class CameraPass
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.worldToCameraMatrix));
         Rlgl.EnableDepthTest();
         submitter.Submit(builder.Frame);
+        RenderStats.sceneVertices += builder.Frame.VertexCount;
         Rlgl.DisableDepthTest();
     }
 

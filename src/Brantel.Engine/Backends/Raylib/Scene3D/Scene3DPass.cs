@@ -31,6 +31,7 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
 
     public void Draw()
     {
+        RenderStats.sceneVertices = 0;
         if (disposed || RenderRegistry.Cameras.Count == 0) return;
         var framebuffer = Rlgl.GetActiveFramebuffer();
         var projection = Rlgl.GetMatrixProjection();

@@ -4,7 +4,8 @@ namespace Brantel.Game.Core.Services.Sound;
 
 /// <summary>
 /// Which sound each clip of <see cref="BaseSoundManager"/> is. There are no recorded assets, so
-/// every clip is synthesised once, on first use at start-up, and shared: clips never change.
+/// every clip is synthesised once, on first use at start-up, and shared: clips never change. The long
+/// music tracks are made on a worker thread and cached in the data folder, so the start waits for none of them.
 /// </summary>
 public sealed class MenuSoundBank
 {
@@ -38,7 +39,7 @@ public sealed class MenuSoundBank
     private readonly AudioClip hintChime = MenuSoundRecipes.HintChime();
     private readonly AudioClip shutter = Synth.ShutterClick();
     private readonly AudioClip notification = Synth.Notification();
-    private readonly AudioClip[] tracks = [.. TrackSeeds.Select(seed => Synth.MusicLoop(seed, TrackSeconds))];
+    private readonly AudioClip[] tracks = [.. TrackSeeds.Select(seed => Synth.MusicLoopInBackground(seed, TrackSeconds))];
 
     private MenuSoundBank()
     {

@@ -1,0 +1,32 @@
+using System.Globalization;
+
+namespace Brantel.Bench;
+
+/// <summary>A frame log of the App (<c>--frame-log</c>), one row a frame.</summary>
+internal sealed record FrameLogFile(IReadOnlyList<FrameLogFile.Row> Rows)
+{
+    public static FrameLogFile Read(string path) =>
+        new([.. File.ReadLines(path).Skip(1).Select(line => line.Split('\t')).Select(c => new Row(
+            double.Parse(c[1], CultureInfo.InvariantCulture), double.Parse(c[2], CultureInfo.InvariantCulture),
+            double.Parse(c[3], CultureInfo.InvariantCulture), int.Parse(c[4], CultureInfo.InvariantCulture), c[5], c[6]))]);
+
+    /// <summary>Game seconds over wall seconds across the frames of a scene.</summary>
+    public double GameOverWall(string scene)
+    {
+        double game = 0, wall = 0, previous = 0;
+        foreach (var row in Rows)
+        {
+            if (row.Scene == scene)
+            {
+                game += row.GameSeconds - previous;
+                wall += row.WallMilliseconds / 1000;
+            }
+            previous = row.GameSeconds;
+        }
+        return game / wall;
+    }
+
+    public double PeakMiB(string scene) => Rows.Where(r => r.Scene == scene).Select(r => r.ResidentMiB).DefaultIfEmpty(double.NaN).Max();
+
+    public sealed record Row(double WallMilliseconds, double GameSeconds, double ResidentMiB, int Vertices, string Scene, string State);
+}

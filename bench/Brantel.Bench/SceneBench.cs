@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
+using Brantel.Game.Core.State;
+using Brantel.Game.Match;
+using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Input;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Match.Stadium;
+using Brantel.Sfs.Data;
+
+namespace Brantel.Bench;
+
+/// <summary>
+/// The match scene headless with shots in flight: steady frames (after three warm-up shots) as a
+/// multiple of real time at 60 frames a second, and the cost of one kinematic flight step.
+/// </summary>
+internal static class SceneBench
+{
+    public static void Run(int shots)
+    {
+        Log.WriteToConsole = false;
+        var (frames, flightSeconds) = MeasureScene(shots);
+        var gameSeconds = frames / 60.0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"match scene, ball in flight: {frames} frames in {flightSeconds:F3} s = {frames / flightSeconds:F0} frames/s, {gameSeconds / flightSeconds:F0}x real time ({flightSeconds / frames * 1e3:F3} ms a frame)"));
+        var stepNanoseconds = MeasureKinematicStep(2_000_000);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"one kinematic flight step (position, shadow): {stepNanoseconds:F1} ns"));
+    }
+
+    private static (int Frames, double Seconds) MeasureScene(int shots)
+    {
+        var ball = BuildScene();
+        const double frame = 1.0 / 60.0;
+        var finished = 0;
+        GamePlayActionManager.OnFinishShoot += _ => finished++;
+        var watch = new Stopwatch();
+        var frames = 0;
+        for (var shot = 0; shot < shots + 3; shot++)
+        {
+            var measured = shot >= 3;
+            var before = finished;
+            StartShot(shot);
+            // The run-up first; the timing starts at the foot's contact.
+            while (!ball.ballIsmoving && finished == before) GameLoop.Tick(frame);
+            while (finished == before)
+            {
+                if (measured) watch.Start();
+                GameLoop.Tick(frame);
+                if (measured)
+                {
+                    watch.Stop();
+                    frames++;
+                }
+            }
+        }
+        GameLoop.Shutdown();
+        return (frames, watch.Elapsed.TotalSeconds);
+    }
+
+    private static double MeasureKinematicStep(int steps)
+    {
+        var ball = BuildScene();
+        // A goal line out of reach keeps the ball on its kinematic path for every timed step.
+        Statics.goalZ = 1e6f;
+        StartShot(0);
+        while (!ball.InKinematicFlight) GameLoop.Tick(1.0 / 60.0);
+        for (var i = 0; i < 10_000; i++) ball.StepFlight(0.02f);
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < steps; i++) ball.StepFlight(0.02f);
+        watch.Stop();
+        GameLoop.Shutdown();
+        return watch.Elapsed.TotalMilliseconds * 1e6 / steps;
+    }
+
+    private static Ball BuildScene()
+    {
+        GameLoop.Initialize();
+        GamePlayActionManager.ResetAll();
+        Statics.inNPCMode = true;
+        var referee = new BenchReferee();
+        var spot = new Vector3(0f, Statics.ballRadius, Referee.BallSpotZ);
+        var goal = new Vector3((Statics.goalLeft + Statics.goalRight) * 0.5f, 0f, Statics.goalZ);
+        var camera = new GameObject("MatchCamera") { tag = Camera.MainCameraTag };
+        camera.transform.position = spot - 6f * Vector3.Normalize(goal - spot) + new Vector3(0f, 1.25f, 0f);
+        camera.transform.LookAt(goal);
+        camera.AddComponent<Camera>(c => c.fieldOfView = 35f);
+        new GameObject("Sun").AddComponent<Light>();
+        new GameObject("ScriptManager").AddComponent<ScriptManager>().refereeHandle = referee;
+        var actors = MatchActorsPrefab.Create(null, camera);
+        referee.ballObject = actors.ball.gameObject;
+        referee.forwardObject = actors.forward.gameObject;
+        referee.thisTurnBallPosition = spot;
+        GameLoop.Tick(1.0 / 60.0);
+        return actors.ball;
+    }
+
+    /// <summary>The computer keeper has answered: the kicker plays out a shot, into the goal, wide or at the woodwork by turns.</summary>
+    private static void StartShot(int index)
+    {
+        GamePlayActionManager.OnTurnStarted();
+        GamePlayActionManager.OnResetFieldSetting();
+        GamePlayActionManager.OnStateChange(GameStates.ShootPlay);
+        float[] xs = [1.5f, -2.8f, 5f, Statics.goalLeft - 0.06f];
+        var aim = new Vector3(xs[index % xs.Length], 1f + 0.2f * (index % 3), Statics.goalZ);
+        var shot = KickSolver.Straight(new Vector3(0f, Statics.ballRadius, Referee.BallSpotZ), aim, 1.3f);
+        var packet = SFSObject.NewInstance();
+        packet.PutFloat(KickPacket.Speed, shot.Speed);
+        packet.PutFloat(KickPacket.LaunchAngle, shot.LaunchAngle);
+        packet.PutFloat(KickPacket.AimAngle, shot.AimAngle);
+        packet.PutFloat(KickPacket.VerticalSpeed, shot.VerticalSpeed);
+        packet.PutFloat(KickPacket.Cut, index % 2 == 0 ? 0f : -0.8f);
+        packet.PutFloat(KickPacket.TimeToGoalLine, shot.TimeToGoalLine);
+        packet.PutFloat(KickPacket.Gravity, shot.Gravity);
+        packet.PutBool(KickPacket.Topa, true);
+        GamePlayActionManager.OnKickTouchDone(packet);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
+using Brantel.Game.Match.Frame;
+
+namespace Brantel.App;
+
+/// <summary>
+/// One tab-separated line per frame, for measuring: the frame's number, the wall-clock milliseconds since
+/// the previous frame ended (at a frame cap this includes the wait), the game time reached, the process's
+/// resident memory in MiB (sampled every 30 frames), the corners of the 3D scene drawn, the active scene
+/// and, in a match, the match's state (which tells the camera's view). The first line names the columns.
+/// </summary>
+public sealed class FrameLog : IDisposable
+{
+    private const int MemoryEvery = 30;
+
+    private readonly StreamWriter writer;
+    private readonly Stopwatch clock = new();
+    private readonly Process self = Process.GetCurrentProcess();
+    private TimeSpan last;
+    private long frames;
+    private double residentMiB;
+
+    public FrameLog(string path)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        writer = new StreamWriter(path, append: false) { AutoFlush = false };
+        writer.WriteLine("frame\twall_ms\tgame_s\trss_mib\tvertices\tscene\tstate");
+    }
+
+    /// <summary>Starts the clock when the first frame is about to run, so the set-up is not counted as a frame.</summary>
+    public void Start()
+    {
+        clock.Restart();
+        last = TimeSpan.Zero;
+    }
+
+    public void Record()
+    {
+        var now = clock.Elapsed;
+        var wall = (now - last).TotalMilliseconds;
+        last = now;
+        if (frames % MemoryEvery == 0)
+        {
+            self.Refresh();
+            residentMiB = self.WorkingSet64 / (1024.0 * 1024.0);
+        }
+        frames++;
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{frames}\t{wall:F3}\t{Time.unscaledTime:F4}\t{residentMiB:F1}\t{RenderStats.sceneVertices}\t{SceneManager.GetActiveScene().name}\t{MatchState()}"));
+    }
+
+    private static string MatchState() => ScriptManager.getReferee is { } referee ? referee.currentGameState.ToString() : "-";
+
+    public void Dispose()
+    {
+        writer.Dispose();
+        self.Dispose();
+    }
+}
