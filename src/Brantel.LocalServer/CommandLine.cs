@@ -1,18 +1,25 @@
 using System.Globalization;
 using System.Net;
+using Brantel.LocalServer.Telegram;
 
 namespace Brantel.LocalServer;
 
 /// <summary>The standalone server's arguments: --port N (0 for a free one), --db FILE, --listen ADDRESS,
 /// --announce HOST[:PORT], --http-port N (the loopback HTTP host; 0 for a free port),
-/// --get-server-status N and --get-server-message TEXT (what "$getServer" answers, to play an update or an outage).</summary>
+/// --get-server-status N and --get-server-message TEXT (what "$getServer" answers, to play an update or an outage),
+/// --telegram-port N (the Telegram stand-in on loopback; 0 for a free port, its app credentials from
+/// BRANTEL_TELEGRAM_API_ID and BRANTEL_TELEGRAM_API_HASH, or made for the database's folder).</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N] [--get-server-status N] [--get-server-message TEXT]";
+    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N] [--get-server-status N] [--get-server-message TEXT] [--telegram-port N]";
+    public const string ApiIdVariable = "BRANTEL_TELEGRAM_API_ID";
+    public const string ApiHashVariable = "BRANTEL_TELEGRAM_API_HASH";
     public const int DefaultPort = 9933;
 
-    public static LocalServerOptions Parse(string[] args)
+    public static LocalServerOptions Parse(string[] args, Func<string, string?>? environment = null)
     {
+        environment ??= Environment.GetEnvironmentVariable;
+        int? telegramPort = null;
         var port = DefaultPort;
         var db = Path.Combine(".data", "localserver.db");
         var listen = IPAddress.Loopback;
@@ -50,6 +57,9 @@ internal static class CommandLine
                 case "--get-server-message":
                     getServerMessage = Value(args, ref i);
                     break;
+                case "--telegram-port":
+                    telegramPort = ParsePort(Value(args, ref i));
+                    break;
                 default:
                     throw new FormatException($"Unknown argument '{args[i]}'.");
             }
@@ -66,7 +76,27 @@ internal static class CommandLine
         };
         if (getServerStatus is { } status) options = options with { GetServerStatus = status };
         if (getServerMessage is not null) options = options with { GetServerStatusMessage = getServerMessage };
+        if (telegramPort is { } telegram)
+        {
+            options = options with { Telegram = new TelegramStandInOptions { Port = telegram, App = TelegramApp(environment) } };
+        }
         return options;
+    }
+
+    /// <summary>The app credentials the environment names, or null (made for the data folder) when it names neither.</summary>
+    private static TelegramAppCredentials? TelegramApp(Func<string, string?> environment)
+    {
+        var id = environment(ApiIdVariable)?.Trim() ?? "";
+        var hash = environment(ApiHashVariable)?.Trim() ?? "";
+        if (id.Length == 0 && hash.Length == 0)
+        {
+            return null;
+        }
+        if (!int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var apiId) || apiId == 0 || hash.Length == 0)
+        {
+            throw new FormatException($"{ApiIdVariable} must be a positive number and {ApiHashVariable} must be set with it.");
+        }
+        return new TelegramAppCredentials(apiId, hash);
     }
 
     private static string Value(string[] args, ref int i) =>

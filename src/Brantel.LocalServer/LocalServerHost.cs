@@ -4,6 +4,7 @@ using Brantel.LocalServer.Handlers;
 using Brantel.LocalServer.Http;
 using Brantel.LocalServer.Pictures;
 using Brantel.LocalServer.Storage;
+using Brantel.LocalServer.Telegram;
 using Brantel.LocalServer.Zones;
 using Brantel.Sfs.Server;
 
@@ -29,6 +30,7 @@ public sealed class LocalServerHost : IDisposable
     private LocalHttpHost? _http;
     private LocalHttpRoutes? _routes;
     private string? _inProcessHttpBaseUrl;
+    private TelegramStandIn? _telegram;
 
     public LocalServerHost(LocalServerOptions options)
     {
@@ -44,6 +46,9 @@ public sealed class LocalServerHost : IDisposable
     public LocalServerOptions Options => _options;
 
     public bool IsRunning => _server is not null;
+
+    /// <summary>The Telegram stand-in while the host runs with one, else null.</summary>
+    public TelegramStandIn? Telegram => _telegram;
 
     /// <summary>The bound TCP port, or null without TCP.</summary>
     public int? TcpPort { get; private set; }
@@ -110,8 +115,13 @@ public sealed class LocalServerHost : IDisposable
         var seed = CatalogueSeed.Load(_options.CataloguePath);
         var db = new LocalDatabase(_options.DatabasePath);
         SfsServer? server = null;
+        TelegramStandIn? telegram = null;
         try
         {
+            if (_options.Telegram is { } telegramOptions)
+            {
+                telegram = new TelegramStandIn(telegramOptions, db, Path.GetDirectoryName(Path.GetFullPath(_options.DatabasePath))!, _options.Clock);
+            }
             if (CatalogueSeeder.Apply(db, seed))
             {
                 ServerLog.Info($"Catalogue version {seed.Version} written from {_options.CataloguePath}.");
@@ -150,6 +160,7 @@ public sealed class LocalServerHost : IDisposable
             _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress);
             _http = StartHttp(_routes);
             (_db, _accounts, _players, _feedback, _recovery, _router, _server) = (db, accounts, players, feedback, recovery, router, server);
+            _telegram = telegram;
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
         }
         catch
@@ -158,6 +169,7 @@ public sealed class LocalServerHost : IDisposable
             _http?.Dispose();
             (_http, _routes) = (null, null);
             server?.Stop();
+            telegram?.Dispose();
             TcpPort = null;
             db.Dispose();
             throw;
@@ -174,6 +186,8 @@ public sealed class LocalServerHost : IDisposable
         _http = null;
         _routes = null;
         _server.Stop();
+        _telegram?.Dispose();
+        _telegram = null;
         _db?.Dispose();
         (_db, _accounts, _players, _feedback, _recovery, _router, _server) = (null, null, null, null, null, null, null);
         TcpPort = null;

@@ -1,4 +1,5 @@
 using System.Net;
+using Brantel.LocalServer.Telegram;
 using Brantel.Sfs.Transport;
 
 namespace Brantel.LocalServer;
@@ -58,4 +59,7 @@ public sealed record LocalServerOptions
     public int? AnnouncedPort { get; init; }
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The local Telegram stand-in on loopback; null runs none.</summary>
+    public TelegramStandInOptions? Telegram { get; init; }
 }

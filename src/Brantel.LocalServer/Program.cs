@@ -31,6 +31,13 @@ if (host.HttpBaseUrl is { } http)
 {
     Console.WriteLine($"HTTP at {http} (address file {http}coordinator.json, pictures from {Path.GetFullPath(options.PicturesFolder)}).");
 }
+if (host.Telegram is { } telegram)
+{
+    var where = options.Telegram?.App is null
+        ? $"the api hash is in {Path.Combine(Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath))!, Brantel.LocalServer.Telegram.TelegramAppCredentials.FileName)}"
+        : $"api id and hash from {CommandLine.ApiIdVariable} and {CommandLine.ApiHashVariable}";
+    Console.WriteLine($"Telegram stand-in at {telegram.Address}:{telegram.Port}, {telegram.App}; {where}.");
+}
 stopped.Wait();
 Console.WriteLine("Stopping.");
 return 0;

@@ -57,4 +57,32 @@ public class CommandLineTests
     [InlineData("--get-server-message")]
     public void Bad_arguments_are_refused(params string[] args) =>
         Assert.Throws<FormatException>(() => CommandLine.Parse(args));
+
+    [Theory]
+    [InlineData(null, null, null)]
+    [InlineData("777", "hash-from-env", 777)]
+    public void The_telegram_port_runs_the_stand_in_with_the_environments_app_or_one_made_for_the_folder(string? id, string? hash, int? expectedId)
+    {
+        var options = CommandLine.Parse(["--telegram-port", "0"], name => name switch
+        {
+            CommandLine.ApiIdVariable => id,
+            CommandLine.ApiHashVariable => hash,
+            _ => null,
+        });
+
+        Assert.Equal(0, options.Telegram!.Port);
+        Assert.Equal(expectedId, options.Telegram.App?.ApiId);
+        Assert.Equal(hash, options.Telegram.App?.ApiHash);
+        Assert.Null(CommandLine.Parse([], _ => "1").Telegram);
+    }
+
+    [Theory]
+    [InlineData("777", "")]
+    [InlineData("", "hash")]
+    [InlineData("0", "hash")]
+    [InlineData("seven", "hash")]
+    public void Half_an_app_credential_in_the_environment_is_refused(string id, string hash)
+    {
+        Assert.Throws<FormatException>(() => CommandLine.Parse(["--telegram-port", "9935"], name => name == CommandLine.ApiIdVariable ? id : hash));
+    }
 }
