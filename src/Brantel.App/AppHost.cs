@@ -10,6 +10,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Launch.FirstLogin;
 using Brantel.Game.Menu;
 using Brantel.LocalServer;
+using Brantel.LocalServer.Telegram;
 using Brantel.Sfs.Transport;
 
 namespace Brantel.App;
@@ -49,7 +50,7 @@ public static class AppHost
             var game = new GameOptions { DataPath = dataPath };
             if (options.Server is { } remote)
             {
-                game = game with { ServerHost = remote.Host, ServerPort = remote.Port, Transport = new TcpTransportFactory() };
+                game = game with { ServerHost = remote.Host, ServerPort = remote.Port, Transport = new TcpTransportFactory(), Telegram = TelegramEnvironment.Read() };
             }
             else
             {
@@ -58,6 +59,7 @@ public static class AppHost
                     DatabasePath = Path.Combine(dataPath, "localserver", "brantel.db"),
                     InProcessHost = EmbeddedHost,
                     InProcessPort = EmbeddedPort,
+                    Telegram = new TelegramStandInOptions(),
                 })
                 {
                     // Pictures are served to the game through the embedded backend, without sockets.
@@ -71,6 +73,7 @@ public static class AppHost
                     ServerPort = EmbeddedPort,
                     Transport = new InProcessTransportFactory(),
                     CoordinatorPass = server.Options.CoordinatorPass,
+                    Telegram = TelegramEnvironment.ForStandIn(server.Telegram!),
                 };
             }
 

@@ -77,7 +77,7 @@ public sealed record AppOptions
         return (options, null);
     }
 
-    private static bool TryParseEndpoint(string value, out (string Host, int Port) endpoint)
+    internal static bool TryParseEndpoint(string value, out (string Host, int Port) endpoint)
     {
         endpoint = default;
         var colon = value.LastIndexOf(':');

@@ -1,9 +1,11 @@
 using Brantel.Engine.Audio;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Net;
+using Brantel.Game.Social.Telegram;
 using Brantel.Sfs;
 using Brantel.Sfs.Transport;
 using ScriptableObjects;
+using Telegram;
 
 namespace Brantel.Game;
 
@@ -39,6 +41,10 @@ public static class BrantelGame
             localGameZone = options.GameZone,
             coordinatorPass = options.CoordinatorPass,
         };
+        // A run starts a Telegram client of its own: nothing of an earlier run's connection or failure carries over.
+        TelegramNetwork.Reset();
+        TelegramManager.ResetStatics();
+        TelegramSettings.Asset = options.Telegram;
         GameScenes.Register();
         GameLoop.LoadFirstScene(GameScenes.First);
     }

@@ -1,4 +1,5 @@
 using Brantel.Sfs.Transport;
+using Telegram;
 
 namespace Brantel.Game;
 
@@ -20,6 +21,9 @@ public sealed record GameOptions
 
     /// <summary>The password the coordinator expects in "$getServer"; a setting of the deployment.</summary>
     public string CoordinatorPass { get; init; } = Environment.GetEnvironmentVariable("BRANTEL_COORDINATOR_PASS") ?? "";
+
+    /// <summary>The Telegram client's settings (api id and hash, the service's address); null leaves Telegram off.</summary>
+    public TelegramSettings? Telegram { get; init; }
 
     /// <summary>Seeds the game's chance so a run can be repeated.</summary>
     public int? RandomSeed { get; init; }

@@ -14,6 +14,7 @@ using Brantel.Game.Core.Services.Sound;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy;
 using Brantel.Game.Launch.FirstLogin;
+using Brantel.Game.Social.Telegram;
 using Network;
 using Quorvel.Utility;
 
@@ -193,6 +194,7 @@ public sealed class LoadingScene : IGameScreen
         new GameObject("LevelUpHandler").AddComponent<LevelUpHandler>();
         new GameObject("EnergyHandler").AddComponent<EnergyHandler>();
         new GameObject(nameof(Downloader)).AddComponent<Downloader>();
+        new GameObject(TelegramManager.ObjectName).AddComponent<TelegramManager>();
     }
 
     private enum Update
