@@ -29,6 +29,35 @@ public sealed class TelegramListener
     public readonly Storage storage = new();
     public readonly Upload upload = new();
 
+    /// <summary>Raises the event of the response's type, if it has one.</summary>
+    internal static void Raise(Telegram.TL.TLObject response)
+    {
+        switch (response)
+        {
+            case TLUpdates updates:
+                ResponseUpdates?.Invoke(updates);
+                break;
+            case TLConfig config:
+                ResponseConfig?.Invoke(config);
+                break;
+            case TLSentCode sentCode:
+                Auth.ResponseSentCode?.Invoke(sentCode);
+                break;
+            case TLAuthorization authorization:
+                Auth.ResponseAuthorization?.Invoke(authorization);
+                break;
+            case TLContacts contacts:
+                Contacts.ResponseContacts?.Invoke(contacts);
+                break;
+            case TLState state:
+                Updates.ResponseState?.Invoke(state);
+                break;
+            case TLDifference difference:
+                Updates.ResponseDifference?.Invoke(difference);
+                break;
+        }
+    }
+
     /// <summary>Drops every handler, for a fresh client.</summary>
     internal static void ClearAll()
     {

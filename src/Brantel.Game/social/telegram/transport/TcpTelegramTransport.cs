@@ -5,12 +5,8 @@ using Telegram.MTProto;
 using Telegram.MTProto.Crypto;
 using Telegram.TL;
 using TLAuthorization = Telegram.TL.Auth.TLAuthorization;
-using TLContacts = Telegram.TL.Contacts.TLContacts;
-using TLDifference = Telegram.TL.Updates.TLDifference;
 using TLRequestGetConfig = Telegram.TL.Help.TLRequestGetConfig;
 using TLRequestSignIn = Telegram.TL.Auth.TLRequestSignIn;
-using TLSentCode = Telegram.TL.Auth.TLSentCode;
-using TLState = Telegram.TL.Updates.TLState;
 
 namespace Telegram.Transport;
 
@@ -233,7 +229,7 @@ public sealed class TcpTelegramTransport : ITelegramTransport
         try
         {
             Remember(request, response);
-            Raise(response);
+            TelegramListener.Raise(response);
             request.successCallback?.Invoke(response);
         }
         catch (Exception e)
@@ -257,34 +253,6 @@ public sealed class TcpTelegramTransport : ITelegramTransport
             case TLAuthorization { user: TLUser user } when request is TLRequestSignIn:
                 Session.TLUser = user;
                 Session.Save();
-                break;
-        }
-    }
-
-    private static void Raise(TLObject response)
-    {
-        switch (response)
-        {
-            case TLUpdates updates:
-                TelegramListener.ResponseUpdates?.Invoke(updates);
-                break;
-            case TLConfig config:
-                TelegramListener.ResponseConfig?.Invoke(config);
-                break;
-            case TLSentCode sentCode:
-                TelegramListener.Auth.ResponseSentCode?.Invoke(sentCode);
-                break;
-            case TLAuthorization authorization:
-                TelegramListener.Auth.ResponseAuthorization?.Invoke(authorization);
-                break;
-            case TLContacts contacts:
-                TelegramListener.Contacts.ResponseContacts?.Invoke(contacts);
-                break;
-            case TLState state:
-                TelegramListener.Updates.ResponseState?.Invoke(state);
-                break;
-            case TLDifference difference:
-                TelegramListener.Updates.ResponseDifference?.Invoke(difference);
                 break;
         }
     }
