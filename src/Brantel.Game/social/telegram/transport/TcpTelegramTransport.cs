@@ -29,7 +29,9 @@ public sealed class TcpTelegramTransport : ITelegramTransport
     private bool _configured;
     private bool _failureLogged;
     private bool _disposed;
-    private int _busy;
+    private int _connectsInFlight;
+    private long _sent;
+    private long _received;
     private int _drops;
 
     public TcpTelegramTransport(NetworkingPeer peer, TimeProvider clock)
@@ -38,7 +40,9 @@ public sealed class TcpTelegramTransport : ITelegramTransport
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
     }
 
-    public bool IsSettled => Volatile.Read(ref _busy) == 0;
+    /// <summary>No connect under way and an answer in for every request sent. What has arrived is already on
+    /// the main thread's queue, which the next frame empties first.</summary>
+    public bool IsSettled => Volatile.Read(ref _connectsInFlight) == 0 && Interlocked.Read(ref _received) >= Interlocked.Read(ref _sent);
 
     /// <summary>Connections that ended while open, counted the moment the socket saw it.</summary>
     public int Drops => Volatile.Read(ref _drops);
@@ -90,14 +94,17 @@ public sealed class TcpTelegramTransport : ITelegramTransport
             session.Save();
         }
         _connecting = true;
-        Interlocked.Increment(ref _busy);
+        Interlocked.Increment(ref _connectsInFlight);
         TelegramLink.ConnectAsync(endpoint).ContinueWith(
-            done => MainThread.Post(() =>
+            done =>
             {
-                Interlocked.Decrement(ref _busy);
-                _connecting = false;
-                Connected(done);
-            }),
+                MainThread.Post(() =>
+                {
+                    _connecting = false;
+                    Connected(done);
+                });
+                Interlocked.Decrement(ref _connectsInFlight);
+            },
             TaskScheduler.Default);
     }
 
@@ -117,22 +124,21 @@ public sealed class TcpTelegramTransport : ITelegramTransport
         _link = link;
         link.PacketReceived += packet =>
         {
-            Interlocked.Increment(ref _busy);
             MainThread.Post(() =>
             {
-                Interlocked.Decrement(ref _busy);
                 if (_link == link) Deliver(packet);
             });
+            Interlocked.Increment(ref _received);
         };
         link.Closed += error =>
         {
-            Interlocked.Increment(ref _drops);
-            Interlocked.Increment(ref _busy);
             MainThread.Post(() =>
             {
-                Interlocked.Decrement(ref _busy);
                 if (_link == link) Lost(error);
             });
+            // Nothing more will be answered on this connection.
+            Interlocked.Exchange(ref _received, Interlocked.Read(ref _sent));
+            Interlocked.Increment(ref _drops);
         };
         link.Start();
         Send(new TLRequestGetConfig());
@@ -174,7 +180,7 @@ public sealed class TcpTelegramTransport : ITelegramTransport
         var session = Session;
         var messageId = NextMessageId(session);
         _unanswered[messageId] = request;
-        Interlocked.Increment(ref _busy);
+        Interlocked.Increment(ref _sent);
         _link!.Send(new PlainMessage(unchecked((long)session.AuthKey!.keyId), messageId, body).Encode());
     }
 
@@ -201,7 +207,6 @@ public sealed class TcpTelegramTransport : ITelegramTransport
             Log.Warning(Tag + "An unreadable packet was ignored: " + e.Message);
             return;
         }
-        Interlocked.Decrement(ref _busy);
         Answer(request, reader);
     }
 
@@ -290,7 +295,6 @@ public sealed class TcpTelegramTransport : ITelegramTransport
         var lost = new IOException("The connection to Telegram was lost.");
         var unanswered = _unanswered.Values.ToList();
         _unanswered.Clear();
-        Interlocked.Add(ref _busy, -unanswered.Count);
         foreach (var request in unanswered)
         {
             TelegramPeer.Fail(request, lost);
