@@ -79,7 +79,7 @@ internal static class SceneBench
     private static Ball BuildScene()
     {
         GameLoop.Initialize();
-        GamePlayActionManager.ResetAll();
+        GameSession.Reset();
         Statics.inNPCMode = true;
         var referee = new BenchReferee();
         var spot = new Vector3(0f, Statics.ballRadius, Referee.BallSpotZ);

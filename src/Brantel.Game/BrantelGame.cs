@@ -1,7 +1,7 @@
 using Brantel.Engine.Audio;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Net;
-using Brantel.Game.Social.Telegram;
+using Brantel.Game.Core.State;
 using Brantel.Sfs;
 using Brantel.Sfs.Transport;
 using ScriptableObjects;
@@ -41,9 +41,9 @@ public static class BrantelGame
             localGameZone = options.GameZone,
             coordinatorPass = options.CoordinatorPass,
         };
-        // A run starts a Telegram client of its own: nothing of an earlier run's connection or failure carries over.
-        TelegramNetwork.Reset();
-        TelegramManager.ResetStatics();
+        // A run starts from nothing of an earlier one in the same process (its Telegram client, its failures,
+        // its session): the host's new engine has no object left, so every holder lets go.
+        GameSession.Reset();
         TelegramSettings.Asset = options.Telegram;
         GameScenes.Register();
         GameLoop.LoadFirstScene(GameScenes.First);

@@ -16,14 +16,9 @@ public sealed class PlayerDataTests : IDisposable
     private const string ForwardItemTypes = "1, 3, 10, 5, 6, 8";
     private const string KeeperItemTypes = "2, 4, 11, 9, 7";
 
-    public PlayerDataTests() => StaticsDefaults.Restore();
+    public PlayerDataTests() => GameSession.Reset();
 
-#pragma warning disable CA2255 // Tests own this process; the game's built-in state must be taken before any test runs.
-    [ModuleInitializer]
-    internal static void CaptureDefaults() => StaticsDefaults.Capture();
-#pragma warning restore CA2255
-
-    public void Dispose() => StaticsDefaults.Restore();
+    public void Dispose() => GameSession.Reset();
 
     [Fact]
     public void After_login_the_state_is_what_the_database_holds_and_a_second_login_brings_the_database_s_changes()

@@ -1,10 +1,14 @@
 using Brantel.Game.Core.Pictures;
+using Brantel.Game.Core.State;
 
 namespace Brantel.Game.Economy;
 
 /// <summary>What the economy registers into the ground floor at start-up.</summary>
 internal static class EconomyStartup
 {
-    public static void Register() =>
+    public static void Register()
+    {
         PictureSources.Add(static () => OtoHandler.otoPackList.Select(pack => (PictureFolders.OtoPics, pack.picName, pack.picUrl)));
+        GameSession.RegisterInitialValues(typeof(EnergyHandler), typeof(OtoHandler));
+    }
 }

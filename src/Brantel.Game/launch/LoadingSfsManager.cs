@@ -109,6 +109,7 @@ public sealed partial class LoadingSfsManager : Behaviour
 
     protected override void Start()
     {
+        StartNewSession();
         SetText(clientDetailTxt, "Version : " + Statics.clientVersion.ToString(CultureInfo.InvariantCulture));
         CloseAllDialogs();
         foreach (var key in DefaultSwitches)
@@ -124,6 +125,18 @@ public sealed partial class LoadingSfsManager : Behaviour
         DisconnectCoordinatorSfs();
         StopListening(smartFox);
         if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// Every pass logs in anew, and the new login must find nothing of the last one or of its matches. What
+    /// belongs to the run, not to a login, carries over: the start-over the player asked for, which this pass
+    /// carries out, and whether the game has just been opened.
+    /// </summary>
+    private static void StartNewSession()
+    {
+        var (startOver, justOpened) = (Statics.isAgainLoginRequested, Statics.justOpendedGame);
+        GameSession.Reset();
+        (Statics.isAgainLoginRequested, Statics.justOpendedGame) = (startOver, justOpened);
     }
 
     public void CloseAllDialogs()

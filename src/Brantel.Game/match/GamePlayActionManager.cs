@@ -97,21 +97,4 @@ public class GamePlayActionManager : Behaviour
             ((OnFWHitBallDelegate)listeners[orderedPositions[i]])();
         }
     }
-
-    /// <summary>Puts every event back to its starting handler, so a test or a benchmark run starts clean.</summary>
-    internal static void ResetAll()
-    {
-        foreach (var field in typeof(GamePlayActionManager).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-        {
-            if (field.FieldType == typeof(OnFWHitBallDelegate))
-            {
-                field.SetValue(null, null);
-                continue;
-            }
-            var invoke = field.FieldType.GetMethod("Invoke")!;
-            var parameters = invoke.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
-            var noOp = System.Linq.Expressions.Expression.Lambda(field.FieldType, System.Linq.Expressions.Expression.Empty(), parameters).Compile();
-            field.SetValue(null, noOp);
-        }
-    }
 }

@@ -1,4 +1,5 @@
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.State;
 
 namespace Brantel.Game.Menu;
 
@@ -12,5 +13,6 @@ internal static class MenuStartup
     {
         NavigatorHooks.HoldMainDialogsWhile(static () => Tutorial.level < MainDialogsFromLevel);
         NavigatorHooks.AtBottomOfStacks(MenuCanvas.RaiseOnQuit);
+        GameSession.RegisterInitialValues(typeof(Tutorial), typeof(MenuCanvas));
     }
 }

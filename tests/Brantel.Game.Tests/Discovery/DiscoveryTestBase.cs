@@ -15,14 +15,12 @@ namespace Brantel.Game.Tests.Discovery;
 public abstract class DiscoveryTestBase : GameTestBase
 {
     private readonly ITransportFactory previousTransport = SmartFox.DefaultTransportFactory;
-    private readonly string previousLink = CoordinatorStatics.CoordinatorLink;
     private readonly Action<LogLevel, string> timedCapture;
 
     protected DiscoveryTestBase()
     {
         MainThreadId = Environment.CurrentManagedThreadId;
         SmartFox.DefaultTransportFactory = new TcpTransportFactory();
-        Coordinator.Reset();
         timedCapture = (_, line) =>
         {
             lock (TimedLines) TimedLines.Add(new TimedLine(Time.realtimeSinceStartup, Environment.CurrentManagedThreadId, line));
@@ -65,8 +63,6 @@ public abstract class DiscoveryTestBase : GameTestBase
         Log.RemoveSink(timedCapture);
         WebRequest.Backend = null;
         SmartFox.DefaultTransportFactory = previousTransport;
-        CoordinatorStatics.CoordinatorLink = previousLink;
-        Coordinator.Reset();
         base.Dispose();
     }
 

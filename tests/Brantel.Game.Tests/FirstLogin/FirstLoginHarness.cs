@@ -27,8 +27,6 @@ public abstract class FirstLoginHarness : GameTestBase
     public const string DeviceId = "test-device-0123";
 
     private readonly TestServer server = new();
-    private readonly (int Coin, int Spins, string BotUrl, string Name, string Email, string Tel) saved =
-        (Statics.playerCoin, Statics.SpinnerWheelNumberOfTimes, Statics.telegramBot_loginUrl, Statics.playerName, Statics.playerEmail, Statics.playerTel);
     private int probes;
 
     protected FirstLoginHarness()
@@ -56,8 +54,6 @@ public abstract class FirstLoginHarness : GameTestBase
     {
         DeviceInfo.Override(null);
         UrlOpener.Launcher = null;
-        (Statics.playerCoin, Statics.SpinnerWheelNumberOfTimes, Statics.telegramBot_loginUrl, Statics.playerName, Statics.playerEmail, Statics.playerTel) = saved;
-        Statics.isAgainLoginRequested = false;
         base.Dispose();
         server.Dispose();
     }

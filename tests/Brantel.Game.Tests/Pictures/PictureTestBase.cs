@@ -23,7 +23,7 @@ public abstract class PictureTestBase : GameTestBase
         Application.persistentDataPath = Path.Combine(Outer, "data");
         Directory.CreateDirectory(Application.persistentDataPath);
         WebRequest.Backend = Server;
-        ClearLists();
+        PackagedPictures.Clear();
     }
 
     /// <summary>The folder around the data folder: nothing may ever be written here but inside "data".</summary>
@@ -38,7 +38,7 @@ public abstract class PictureTestBase : GameTestBase
         Server.Hold = false;
         Server.Release();
         WebRequest.Backend = null;
-        ClearLists();
+        PackagedPictures.Clear();
         base.Dispose();
         try
         {
@@ -105,17 +105,5 @@ public abstract class PictureTestBase : GameTestBase
     {
         Thread.Sleep(1);
         return false;
-    }
-
-    private static void ClearLists()
-    {
-        Statics.leageData = Statics.shopItemsArray = Statics.sfsArraysUpgradeItems = Statics.exchangeItemsArray = null;
-        Statics.newsItemsArray = Statics.allAnnouncements = Statics.fanTeams = Statics.bundleData = null;
-        Statics.soccerPredictionData = null;
-        Statics.splashBackgrounds = null;
-        OtoHandler.otoPackList = [];
-        PackagedPictures.Clear();
-        Downloader.instance = null;
-        CustomDownloader.instance = null;
     }
 }

@@ -1,10 +1,11 @@
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Game.Tests.State;
+using Brantel.Game.Tests.Util;
 
 namespace Brantel.Game.Tests.Player;
 
-public class AttributeTests : StateTestBase
+public class AttributeTests : GameTestBase
 {
     /// <summary>
     /// A body-track row at level 3 (0.1, 0.2, 0.3) and a technique-track row at level 5 (0.01, 0.02, 0.03),

@@ -10,6 +10,7 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Launch;
 using Brantel.Game.Launch.Login;
 using Brantel.Game.Tests.State;
+using Brantel.Game.Tests.Util;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
 using Brantel.Sfs.Transport;
@@ -17,7 +18,7 @@ using ScriptableObjects;
 
 namespace Brantel.Game.Tests.Player;
 
-public class BadInputTests : StateTestBase
+public class BadInputTests : GameTestBase
 {
     /// <summary>Keys missing, keys of the wrong type, and a few good ones that must still arrive.</summary>
     private static ISFSObject BadReply() => Wire.Obj(

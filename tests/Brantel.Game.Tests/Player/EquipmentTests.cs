@@ -5,10 +5,11 @@ using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
 using Brantel.Game.Launch.Login;
 using Brantel.Game.Tests.State;
+using Brantel.Game.Tests.Util;
 
 namespace Brantel.Game.Tests.Player;
 
-public class EquipmentTests : StateTestBase
+public class EquipmentTests : GameTestBase
 {
     public EquipmentTests()
     {

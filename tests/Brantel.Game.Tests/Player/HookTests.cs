@@ -6,10 +6,11 @@ using Brantel.Game.Equipment;
 using Brantel.Game.Launch.Login;
 using Brantel.Game.Social;
 using Brantel.Game.Tests.State;
+using Brantel.Game.Tests.Util;
 
 namespace Brantel.Game.Tests.Player;
 
-public class HookTests : StateTestBase
+public class HookTests : GameTestBase
 {
     private static string Names<T>(SocialList<T> list)
         where T : SocialList<T>, new() => string.Join(",", list.rows.Select(r => r.GetUtfString("name")));

@@ -2,10 +2,11 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Equipment;
 using Brantel.Game.Launch.Login;
 using Brantel.Game.Tests.State;
+using Brantel.Game.Tests.Util;
 
 namespace Brantel.Game.Tests.Player;
 
-public class ItemDicTests : StateTestBase
+public class ItemDicTests : GameTestBase
 {
     public ItemDicTests()
     {

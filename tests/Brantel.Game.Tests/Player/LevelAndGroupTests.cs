@@ -3,10 +3,11 @@ using Brantel.Engine.Testing;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Game.Tests.State;
+using Brantel.Game.Tests.Util;
 
 namespace Brantel.Game.Tests.Player;
 
-public class LevelAndGroupTests : StateTestBase
+public class LevelAndGroupTests : GameTestBase
 {
     private readonly List<string> raised = [];
     private readonly Action onXp;

@@ -5,11 +5,12 @@ using Brantel.Game.Core.Language;
 using Brantel.Game.Core.State;
 using Brantel.Game.Launch.Login;
 using Brantel.Game.Tests.State;
+using Brantel.Game.Tests.Util;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.Player;
 
-public class LoginDataTests : StateTestBase
+public class LoginDataTests : GameTestBase
 {
     private const long Registered = 1_700_000_000_000L;
     private const long Hour = 3_600_000L;

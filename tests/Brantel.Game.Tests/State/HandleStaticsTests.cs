@@ -2,10 +2,11 @@ using System.Globalization;
 using System.Reflection;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
+using Brantel.Game.Tests.Util;
 
 namespace Brantel.Game.Tests.State;
 
-public class HandleStaticsTests : StateTestBase
+public class HandleStaticsTests : GameTestBase
 {
     /// <summary>The keys whose field is not named after them.</summary>
     private static readonly Dictionary<string, string> Renamed = new()

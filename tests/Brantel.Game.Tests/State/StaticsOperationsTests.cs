@@ -1,11 +1,12 @@
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
+using Brantel.Game.Tests.Util;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.State;
 
-public class StaticsOperationsTests : StateTestBase
+public class StaticsOperationsTests : GameTestBase
 {
     /// <summary>With 5 regular and at most 10 rounds.</summary>
     [Theory]

@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.State;
 using Brantel.Game.Social.Telegram;
 using Brantel.LocalServer;
 using Brantel.LocalServer.Telegram;
@@ -190,8 +191,7 @@ public sealed class StandInEndToEndTests : TelegramTestBase
     {
         GameLoop.Shutdown();
         GameLoop.Initialize();
-        TelegramNetwork.Reset();
-        TelegramManager.ResetStatics();
+        GameSession.Reset();
         TelegramSettings.Asset = _settings;
         Reports.Clear();
         ReportLines.Clear();

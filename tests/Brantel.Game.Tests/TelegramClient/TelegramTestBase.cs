@@ -12,8 +12,6 @@ public abstract class TelegramTestBase : GameTestBase
 {
     protected TelegramTestBase()
     {
-        TelegramNetwork.Reset();
-        TelegramManager.ResetStatics();
         TLContext.Init();
         RegisterScenes("Menu");
         StartIn("Menu");
@@ -26,8 +24,6 @@ public abstract class TelegramTestBase : GameTestBase
 
     public override void Dispose()
     {
-        TelegramNetwork.Reset();
-        TelegramManager.ResetStatics();
         TelegramSettings.Asset = null;
         base.Dispose();
     }

@@ -1,20 +1,13 @@
-using AdsSytem;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
-using Brantel.Game.Core.Net;
-using Brantel.Game.Core.Player;
-using Brantel.Game.Core.Scenes;
-using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
-using Brantel.Game.Menu;
-using Shop_Scripts;
 
 namespace Brantel.Game.Tests.Util;
 
 /// <summary>
-/// A fresh engine per test with its own data folder, the game's shared state put back to a clean start,
-/// and the log lines the game wrote.
+/// A fresh engine per test with its own data folder, every holder of the game's session put back to how a
+/// session starts, and the log lines the game wrote.
 /// </summary>
 public abstract class GameTestBase : IDisposable
 {
@@ -25,7 +18,7 @@ public abstract class GameTestBase : IDisposable
     {
         Log.WriteToConsole = false;
         GameLoop.Initialize();
-        ResetGameState();
+        GameSession.Reset();
         previousDataPath = Application.persistentDataPath;
         DataFolder = Directory.CreateTempSubdirectory("brantel-game-" + GetType().Name + "-").FullName;
         Application.persistentDataPath = DataFolder;
@@ -50,7 +43,7 @@ public abstract class GameTestBase : IDisposable
     public virtual void Dispose()
     {
         GameLoop.Shutdown();
-        ResetGameState();
+        GameSession.Reset();
         Log.RemoveSink(capture);
         Application.persistentDataPath = previousDataPath;
         try
@@ -81,25 +74,5 @@ public abstract class GameTestBase : IDisposable
     {
         Assert.True(HeadlessDriver.RunUntil(() => !SceneManager.IsLoading, 5), "a scene load did not finish");
         HeadlessDriver.Step();
-    }
-
-    private static void ResetGameState()
-    {
-        SmartFoxConnection.Reset();
-        NewShopNetworkController.Reset();
-        CustomSceneManager.instance = null;
-        CustomSceneManager.isLoading = false;
-        DCScript.instance = null;
-        MessageBox.instance = null;
-        LogWindow.me = null;
-        DontDestroy.instance = null;
-        PingTools.instance = null;
-        ServerUnderMaintenance.instance = null;
-        InGameNotifManager.instance = null;
-        BaseSoundManager.instance = null;
-        TutorialManager.instance = null;
-        Tutorial.level = 0;
-        LevelUpHandler.isLevelUpPannelShowing = false;
-        Statics.playerData = null;
     }
 }

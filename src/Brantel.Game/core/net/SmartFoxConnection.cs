@@ -89,8 +89,13 @@ public sealed class SmartFoxConnection : Behaviour
         dialog.ShowDialog();
     }
 
+    /// <summary>
+    /// Forgets the client once its holder is gone (the run ended): while the holder lives, a new login keeps
+    /// the connection and everyone who follows it, and "Loading" installs its new client in the usual way.
+    /// </summary>
     internal static void Reset()
     {
+        if (mInstance.IsAlive()) return;
         smartFox = null;
         mInstance = null;
         ClientInstalled = null;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text;
 
 namespace Brantel.Game.Core.Pictures;
@@ -9,7 +10,7 @@ namespace Brantel.Game.Core.Pictures;
 public static class PictureNames
 {
     private static readonly char[] Forbidden = ['/', '\\', ':', '\0'];
-    private static readonly HashSet<char> PlatformForbidden = [.. Path.GetInvalidFileNameChars()];
+    private static readonly FrozenSet<char> PlatformForbidden = Path.GetInvalidFileNameChars().ToFrozenSet();
 
     public static bool IsPlainName(string? name)
     {

@@ -30,7 +30,7 @@ public partial class CollisionManager : Behaviour
 
     public const float KeeperContactGravity = 5f;
 
-    private static readonly Dictionary<string, HitAbleObjectsNames> HitAbleByName =
+    private static readonly IReadOnlyDictionary<string, HitAbleObjectsNames> HitAbleByName =
         Enum.GetValues<HitAbleObjectsNames>().ToDictionary(value => value.ToString(), StringComparer.Ordinal);
 
     public bool ballEnteredGoal;

@@ -9,7 +9,7 @@ internal static class PixelFont
     public const int GlyphHeight = 7;
 
     // One row of bits a line, top line first.
-    private static readonly Dictionary<char, int[]> Glyphs = new()
+    private static readonly IReadOnlyDictionary<char, int[]> Glyphs = new Dictionary<char, int[]>
     {
         ['0'] = [0b01110, 0b10001, 0b10011, 0b10101, 0b11001, 0b10001, 0b01110],
         ['1'] = [0b00100, 0b01100, 0b00100, 0b00100, 0b00100, 0b00100, 0b01110],

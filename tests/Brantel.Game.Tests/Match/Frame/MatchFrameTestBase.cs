@@ -6,7 +6,7 @@ using Brantel.Game.Match;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.OlderMatch;
-using Brantel.Game.Tests.State;
+using Brantel.Game.Tests.Util;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.Match.Frame;
@@ -15,11 +15,10 @@ namespace Brantel.Game.Tests.Match.Frame;
 /// A clean bus and clean global state for every test, a log of the match states with the game time of
 /// each, and helpers that build the match's frame (roles, initiator, driver) without the scene's actors.
 /// </summary>
-public abstract class MatchFrameTestBase : StateTestBase
+public abstract class MatchFrameTestBase : GameTestBase
 {
     protected MatchFrameTestBase()
     {
-        ResetMatch();
         Statics.gameRounds = 5;
         Statics.maxGameRounds = 10;
         Statics.firstPlayerToKick = true;
@@ -33,12 +32,6 @@ public abstract class MatchFrameTestBase : StateTestBase
     protected GameStates? LastState => States.Count > 0 ? States[^1].State : null;
 
     protected IEnumerable<GameStates> StateSequence => States.Select(s => s.State);
-
-    public override void Dispose()
-    {
-        ResetMatch();
-        base.Dispose();
-    }
 
     protected static ScriptManager BuildRoles()
     {
@@ -86,13 +79,4 @@ public abstract class MatchFrameTestBase : StateTestBase
 
     /// <summary>The first time the state was entered at or after <paramref name="from"/>.</summary>
     protected float TimeOf(GameStates state, int from = 0) => States.Skip(from).First(s => s.State == state).Time;
-
-    private static void ResetMatch()
-    {
-        GamePlayActionManager.ResetAll();
-        ScriptManager.instance = null;
-        GameInitiator.instance = null;
-        RefereeSiblMode.clock = TimeProvider.System;
-        BallMNG.inOfflineMode = true;
-    }
 }

@@ -30,9 +30,7 @@ public abstract class ShotTestBase : IDisposable
     {
         Log.WriteToConsole = false;
         GameLoop.Initialize();
-        GamePlayActionManager.ResetAll();
-        StaticsDefaults.Restore();
-        SiblManager.type = SiblManager.MiniSiblType.None;
+        GameSession.Reset();
         GameRandom.InitState(20240601);
         capture = (_, line) => lines.Add(line);
         Log.AddSink(capture);
@@ -67,9 +65,7 @@ public abstract class ShotTestBase : IDisposable
     {
         GameLoop.Shutdown();
         Referee.Dispose();
-        GamePlayActionManager.ResetAll();
-        StaticsDefaults.Restore();
-        SiblManager.type = SiblManager.MiniSiblType.None;
+        GameSession.Reset();
         Log.RemoveSink(capture);
         GC.SuppressFinalize(this);
     }

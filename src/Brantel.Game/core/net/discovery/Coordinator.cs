@@ -17,11 +17,4 @@ public static class Coordinator
     public static int defaultPayment;
     public static bool activeGPPayment;
     public static int language;
-
-    internal static void Reset()
-    {
-        ip = "";
-        port = lastVersionGold = defaultPayment = language = 0;
-        activeGPPayment = false;
-    }
 }

@@ -5,7 +5,7 @@ namespace Brantel.Game.Core.Services.Notifications;
 /// <summary>The texts of the retention series: the lucky-wheel texts and one fixed text per retention hour.</summary>
 public sealed class NotificationData
 {
-    private static readonly Dictionary<int, NotifStruct> HourNotifs = new()
+    private static readonly IReadOnlyDictionary<int, NotifStruct> HourNotifs = new Dictionary<int, NotifStruct>
     {
         [24] = new("طلای رایگان", "طلای رایگان امروز رو در فروشگاه از دست نده"),
         [48] = new("معلومه کجایی ؟", "بازیکنا تو زمین منتظرن بیای تمرینشون بدی"),

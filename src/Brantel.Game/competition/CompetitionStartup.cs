@@ -1,0 +1,9 @@
+using Brantel.Game.Core.State;
+
+namespace Brantel.Game.Competition;
+
+/// <summary>What the competition registers into the ground floor at start-up.</summary>
+internal static class CompetitionStartup
+{
+    public static void Register() => GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests));
+}

@@ -1,0 +1,13 @@
+using Brantel.Game.Core.State;
+
+namespace Brantel.Game.Equipment;
+
+/// <summary>What the equipment registers into the ground floor at start-up.</summary>
+internal static class EquipmentStartup
+{
+    public static void Register()
+    {
+        GameSession.RegisterInitialValues(typeof(DeliverSfsManager));
+        GameSession.Register(static () => DeliverSfsManager.deliveries.Clear(), typeof(DeliverSfsManager));
+    }
+}

@@ -1,0 +1,40 @@
+using Brantel.Engine.Core;
+using Brantel.Game.Core.State;
+using Brantel.Game.Social.Telegram;
+using Telegram;
+
+namespace Brantel.Game.Social;
+
+/// <summary>What the social lists and the Telegram client register into the ground floor at start-up.</summary>
+internal static class SocialStartup
+{
+    public static void Register()
+    {
+        GameSession.Register(
+            static () =>
+            {
+                Friends.Reset();
+                SentFriendRequests.Reset();
+                Requests.Reset();
+                MessageRecipes.Reset();
+                Messages.Reset();
+            },
+            typeof(SocialList<>));
+
+        // The Telegram client belongs to the run, not to a login: while its host object lives, a new login
+        // keeps its connection; once the run has ended, nothing of it carries into the next.
+        GameSession.Register(
+            static () =>
+            {
+                if (!TelegramNetwork.telegramMono.IsAlive()) TelegramNetwork.Reset();
+            },
+            typeof(TelegramNetwork), typeof(TelegramPeer), typeof(TelegramListener), typeof(TelegramNoticeReceivers), typeof(TelegramDatabase));
+        GameSession.Register(
+            static () =>
+            {
+                if (!TelegramManager._instance.IsAlive()) TelegramManager.ResetStatics();
+            },
+            typeof(TelegramManager));
+        GameSession.RegisterInitialValues(typeof(TelegramHandler));
+    }
+}
