@@ -7,35 +7,13 @@ namespace Brantel.Engine.UI;
 /// A bar with a handle whose length is <see cref="size"/> (0..1) and whose place is <see cref="value"/>
 /// (0..1). Dragging moves the handle; a scroll view sets both. Screens also use it as a plain share bar.
 /// </summary>
-public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler
+public class Scrollbar : BarSelectable, IBeginDragHandler
 {
     private float _value;
     private float _size = 0.2f;
     private int _numberOfSteps;
-    private RectTransform? _handleRect;
-    private SliderDirection _direction = SliderDirection.LeftToRight;
-    private Vector2 dragStartLocal;
+    private float dragStartAlong;
     private float dragStartValue;
-
-    public RectTransform? handleRect
-    {
-        get => _handleRect;
-        set
-        {
-            _handleRect = value;
-            UpdateVisuals();
-        }
-    }
-
-    public SliderDirection direction
-    {
-        get => _direction;
-        set
-        {
-            _direction = value;
-            UpdateVisuals();
-        }
-    }
 
     public float value
     {
@@ -69,33 +47,41 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
 
     public void SetValueWithoutNotify(float input) => Set(input, sendCallback: false);
 
-    public virtual void OnInitializePotentialDrag(PointerEventData eventData)
-    {
-    }
-
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         dragStartValue = value;
-        dragStartLocal = Local(eventData.position);
+        dragStartAlong = Along(eventData.position);
     }
 
-    public virtual void OnDrag(PointerEventData eventData)
+    public override void OnDrag(PointerEventData eventData)
     {
-        if (!IsInteractable() || _handleRect?.parent is not RectTransform area) return;
-        var axis = Axis;
-        var areaSize = axis == 0 ? area.rect.width : area.rect.height;
-        var remaining = areaSize * (1f - _size);
+        if (!IsInteractable() || handleRect?.parent is not RectTransform area) return;
+        var remaining = LengthOf(area) * (1f - _size);
         if (remaining <= 0f) return;
-        var delta = Local(eventData.position) - dragStartLocal;
-        var moved = (axis == 0 ? delta.X : delta.Y) / remaining;
+        var moved = (Along(eventData.position) - dragStartAlong) / remaining;
         value = dragStartValue + (Reversed ? -moved : moved);
     }
 
-    protected override void OnEnable() => UpdateVisuals();
-
-    private int Axis => _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
-
-    private bool Reversed => _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    protected override void UpdateVisuals()
+    {
+        if (handleRect is not { IsDestroyed: false } handle) return;
+        var movement = Math.Clamp(value, 0f, 1f) * (1f - _size);
+        var start = Reversed ? 1f - movement - _size : movement;
+        var min = Vector2.Zero;
+        var max = Vector2.One;
+        if (Axis == 0)
+        {
+            min.X = start;
+            max.X = start + _size;
+        }
+        else
+        {
+            min.Y = start;
+            max.Y = start + _size;
+        }
+        handle.anchorMin = min;
+        handle.anchorMax = max;
+    }
 
     private void Set(float input, bool sendCallback)
     {
@@ -111,32 +97,12 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
         return MathF.Round(v * (_numberOfSteps - 1)) / (_numberOfSteps - 1);
     }
 
-    private Vector2 Local(Vector2 screen)
+    /// <summary>Where the pointer lies along the bar; a drag counts only how far it moved.</summary>
+    private float Along(Vector2 screen)
     {
-        var area = _handleRect?.parent as RectTransform ?? transform as RectTransform;
-        if (area is null) return screen;
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(area, screen, out var local);
-        return local;
-    }
-
-    private void UpdateVisuals()
-    {
-        if (_handleRect is null || _handleRect.IsDestroyed) return;
-        var movement = Math.Clamp(value, 0f, 1f) * (1f - _size);
-        var start = Reversed ? 1f - movement - _size : movement;
-        var min = Vector2.Zero;
-        var max = Vector2.One;
-        if (Axis == 0)
-        {
-            min.X = start;
-            max.X = start + _size;
-        }
-        else
-        {
-            min.Y = start;
-            max.Y = start + _size;
-        }
-        _handleRect.anchorMin = min;
-        _handleRect.anchorMax = max;
+        var area = handleRect?.parent as RectTransform ?? transform as RectTransform;
+        if (area is null) return Axis == 0 ? screen.X : screen.Y;
+        TryPlaceAlong(area, screen, out var along);
+        return along;
     }
 }

@@ -7,15 +7,13 @@ namespace Brantel.Engine.UI;
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/> shown by a fill and a handle;
 /// pressing or dragging on it sets the value under the pointer. Progress bars use it without a handle.
 /// </summary>
-public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public class Slider : BarSelectable
 {
     private float _value;
     private float _minValue;
     private float _maxValue = 1f;
     private bool _wholeNumbers;
     private RectTransform? _fillRect;
-    private RectTransform? _handleRect;
-    private SliderDirection _direction = SliderDirection.LeftToRight;
 
     public RectTransform? fillRect
     {
@@ -23,26 +21,6 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         set
         {
             _fillRect = value;
-            UpdateVisuals();
-        }
-    }
-
-    public RectTransform? handleRect
-    {
-        get => _handleRect;
-        set
-        {
-            _handleRect = value;
-            UpdateVisuals();
-        }
-    }
-
-    public SliderDirection direction
-    {
-        get => _direction;
-        set
-        {
-            _direction = value;
             UpdateVisuals();
         }
     }
@@ -100,44 +78,12 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         if (IsInteractable()) SetFromPointer(eventData.position);
     }
 
-    public virtual void OnInitializePotentialDrag(PointerEventData eventData)
-    {
-    }
-
-    public virtual void OnDrag(PointerEventData eventData)
+    public override void OnDrag(PointerEventData eventData)
     {
         if (IsInteractable()) SetFromPointer(eventData.position);
     }
 
-    protected override void OnEnable() => UpdateVisuals();
-
-    private int Axis => _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
-
-    private bool Reversed => _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-
-    private void SetFromPointer(Vector2 screen)
-    {
-        var area = _handleRect?.parent as RectTransform ?? _fillRect?.parent as RectTransform ?? transform as RectTransform;
-        if (area is null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(area, screen, out var local)) return;
-        var rect = area.rect;
-        var length = Axis == 0 ? rect.width : rect.height;
-        if (length <= 0f) return;
-        var t = Math.Clamp((Axis == 0 ? local.X - rect.xMin : local.Y - rect.yMin) / length, 0f, 1f);
-        normalizedValue = Reversed ? 1f - t : t;
-    }
-
-    private void Set(float input, bool sendCallback)
-    {
-        var previous = value;
-        var low = MathF.Min(_minValue, _maxValue);
-        var high = MathF.Max(_minValue, _maxValue);
-        _value = Math.Clamp(input, low, high);
-        if (_wholeNumbers) _value = MathF.Round(_value);
-        UpdateVisuals();
-        if (sendCallback && previous != value) onValueChanged.Invoke(value);
-    }
-
-    private void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         var n = normalizedValue;
         if (_fillRect is not null && !_fillRect.IsDestroyed)
@@ -157,11 +103,32 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
             _fillRect.anchorMin = min;
             _fillRect.anchorMax = max;
         }
-        if (_handleRect is not null && !_handleRect.IsDestroyed)
+        if (handleRect is { IsDestroyed: false } handle)
         {
             var at = Reversed ? 1f - n : n;
-            _handleRect.anchorMin = Axis == 0 ? new Vector2(at, 0f) : new Vector2(0f, at);
-            _handleRect.anchorMax = Axis == 0 ? new Vector2(at, 1f) : new Vector2(1f, at);
+            handle.anchorMin = Axis == 0 ? new Vector2(at, 0f) : new Vector2(0f, at);
+            handle.anchorMax = Axis == 0 ? new Vector2(at, 1f) : new Vector2(1f, at);
         }
+    }
+
+    private void SetFromPointer(Vector2 screen)
+    {
+        var area = handleRect?.parent as RectTransform ?? _fillRect?.parent as RectTransform ?? transform as RectTransform;
+        if (area is null || !TryPlaceAlong(area, screen, out var along)) return;
+        var length = LengthOf(area);
+        if (length <= 0f) return;
+        var t = Math.Clamp(along / length, 0f, 1f);
+        normalizedValue = Reversed ? 1f - t : t;
+    }
+
+    private void Set(float input, bool sendCallback)
+    {
+        var previous = value;
+        var low = MathF.Min(_minValue, _maxValue);
+        var high = MathF.Max(_minValue, _maxValue);
+        _value = Math.Clamp(input, low, high);
+        if (_wholeNumbers) _value = MathF.Round(_value);
+        UpdateVisuals();
+        if (sendCallback && previous != value) onValueChanged.Invoke(value);
     }
 }

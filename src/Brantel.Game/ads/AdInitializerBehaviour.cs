@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Net;
+using Brantel.Game.Core.Scenes;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
 
@@ -22,16 +23,7 @@ public class AdInitializerBehaviour : Behaviour
 
     private SmartFox? client;
 
-    protected override void Awake()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void OnDestroy()
     {

@@ -28,16 +28,7 @@ public class EnergyHandler : Behaviour
     /// <summary>Whole seconds of the server clock since the last energy unit, when the service started.</summary>
     public long secondsSinceLastEnergy;
 
-    protected override void Awake()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void OnDestroy()
     {
@@ -46,11 +37,7 @@ public class EnergyHandler : Behaviour
 
     public void StartService()
     {
-        if (!SmartFoxConnection.IsInitialized)
-        {
-            SceneManager.LoadScene(SceneNames.Loading);
-            return;
-        }
+        if (SmartFoxConnection.InstalledOrLoading() is null) return;
         var player = Statics.playerData.First();
         energy = player.Int("energy");
         lastGetEnergyTime = player.Long("lastGetEnergyTime");

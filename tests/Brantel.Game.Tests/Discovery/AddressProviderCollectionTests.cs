@@ -45,7 +45,7 @@ public class AddressProviderCollectionTests : DiscoveryTestBase
         var success = SingleLine(
             $"[AddressProviderCollection] Successfully connected to coordinator. Array Index: 2, Resolver: WebProvider, Address: 127.0.0.1:{coordinator.Port}");
         Assert.All([.. tries, success], l => Assert.Equal(MainThreadId, l.Thread));
-        Assert.True(coordinator.AllConnectionsClosed(), "the test connection was left open");
+        coordinator.WaitUntilAllConnectionsClosed("the test connection to close");
     }
 
     [Theory]

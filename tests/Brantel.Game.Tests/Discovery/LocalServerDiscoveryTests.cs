@@ -62,12 +62,7 @@ public class LocalServerDiscoveryTests : DiscoveryTestBase
     private static BaseEvent Next(SmartFox client, List<BaseEvent> events, params string[] types)
     {
         BaseEvent? found = null;
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            client.ProcessEvents();
-            found = events.FirstOrDefault(e => types.Contains(e.Type));
-            return found is not null;
-        }, TimeSpan.FromSeconds(15)), $"no {string.Join(" or ", types)} event");
+        Wait.Pumping(client, () => (found = events.FirstOrDefault(e => types.Contains(e.Type))) is not null, $"a {string.Join(" or ", types)} event");
         events.Remove(found!);
         Log.Info($"[test] {found}");
         return found!;

@@ -18,7 +18,7 @@ public class SFSConnectionTesterTests : DiscoveryTestBase
         Assert.True(seconds < SFSConnectionTester.TimeoutSeconds, $"took {seconds} s");
         Assert.Equal(1, coordinator.OpenConnections);
         tester.Dispose();
-        Assert.True(coordinator.AllConnectionsClosed(), "dispose left the test connection open");
+        coordinator.WaitUntilAllConnectionsClosed("dispose to close the test connection");
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class SFSConnectionTesterTests : DiscoveryTestBase
         Assert.Equal(expected, valid);
         var line = SingleLine($"[AddressProviderCollection] SFS Connection Is valid? {expected}");
         Assert.Equal(MainThreadId, line.Thread);
-        Assert.True(coordinator.AllConnectionsClosed(), "the test connection was left open");
+        coordinator.WaitUntilAllConnectionsClosed("the test connection to close");
         Assert.Same(shared, SmartFoxConnection.smartFox);
         Assert.False(shared.IsConnected);
     }
@@ -74,6 +74,6 @@ public class SFSConnectionTesterTests : DiscoveryTestBase
         Assert.True(Finish(first, 10).Result);
         tester.Dispose();
         tester.Dispose();
-        Assert.True(coordinator.AllConnectionsClosed());
+        coordinator.WaitUntilAllConnectionsClosed("the test connection to close");
     }
 }

@@ -24,8 +24,8 @@ internal sealed class TcpCoordinator : ISfsServerHandler, IDisposable
 
     public int OpenConnections => server.Sessions.Count;
 
-    /// <summary>Waits (in real time, bounded) until every client connection has ended.</summary>
-    public bool AllConnectionsClosed() => SpinWait.SpinUntil(() => OpenConnections == 0, TimeSpan.FromSeconds(10));
+    /// <summary>Waits (in real time, bounded) until every client connection has ended; the test fails with <paramref name="what"/> otherwise.</summary>
+    public void WaitUntilAllConnectionsClosed(string what) => Wait.Until(() => OpenConnections == 0, what);
 
     public LoginResult HandleLogin(ISession session, string zone, string userName, string password, ISFSObject parameters) =>
         LoginResult.Success(session.Id, userName, SFSObject.NewInstance());

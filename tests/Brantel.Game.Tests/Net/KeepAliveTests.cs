@@ -5,6 +5,7 @@ using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Tests.Util;
 using Brantel.Sfs;
+using Quorvel.Utility.Services;
 
 namespace Brantel.Game.Tests.Net;
 
@@ -86,7 +87,7 @@ public class KeepAliveTests : GameTestBase
         Install();
         var second = server.LastSession;
         HeadlessDriver.RunFor(20.5);
-        transport.SendRequest("hello");
+        ((INetworkManager)transport).SendRequest("hello");
 
         Assert.Equal((0, 1), (server.Count(PingTools.PingCommand, first), server.Count(PingTools.PingCommand, second)));
         Assert.Equal((0, 1), (server.Count("hello", first), server.Count("hello", second)));

@@ -3,6 +3,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Tests.Util;
+using Brantel.Sfs.Data;
 using Network;
 using Quorvel.Utility.DTO.Requests;
 using Quorvel.Utility.DTO.Responses;
@@ -15,6 +16,8 @@ public class NetManagerTests : GameTestBase
     private sealed class Recorder : INetworkManager, INetworkListener
     {
         public readonly List<string> Calls = [];
+
+        public void Send(string commandName, ISFSObject parameters) => Calls.Add("send " + commandName + " " + string.Join(",", parameters.GetKeys()));
 
         public void SendRequest(string commandName, IEnumerable<KeyValuePair<string, object?>> parameters) =>
             Calls.Add("pairs " + commandName + " " + string.Join(",", parameters.Select(p => p.Key)));
@@ -51,6 +54,7 @@ public class NetManagerTests : GameTestBase
         { f => f.SendRequest("adReward"), "[NetManager] SendRequest: adReward", "plain adReward" },
         { f => f.SendRequest("getAdPlatforms", new ConfigRequest()), "[NetManager] SendRequest<ConfigRequest>: getAdPlatforms", "typed getAdPlatforms ConfigRequest" },
         { f => f.SendRequest("adReward", "{}"), "[NetManager] SendRequest (json): adReward", "json adReward {}" },
+        { f => f.Send("adReward", SFSObject.NewFromJsonData("{\"unit\":\"a\"}")), "[NetManager] Send: adReward", "send adReward unit" },
     };
 
     [Theory]

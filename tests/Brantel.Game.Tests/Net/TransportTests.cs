@@ -52,7 +52,7 @@ public class TransportTests : GameTestBase
         }
         var shop = new NewShopNetworkController();
         disposables.Add(shop);
-        if (SmartFoxConnection.IsInitialized) shop.SendRequest("warmUp");
+        if (SmartFoxConnection.IsInitialized) ((INetworkManager)shop).SendRequest("warmUp");
         return (shop, shop);
     }
 

@@ -1,4 +1,5 @@
 using Brantel.Engine.Core;
+using Brantel.Sfs.Data;
 using Quorvel.Utility.DTO.Requests;
 using Quorvel.Utility.DTO.Responses;
 using Quorvel.Utility.Services;
@@ -7,7 +8,8 @@ namespace Network;
 
 /// <summary>
 /// The ad layer's logging facade over a request transport. Until it is initialised it forwards
-/// nothing and writes nothing, so the layer can be wired before the transport exists.
+/// nothing and writes nothing, so the layer can be wired before the transport exists. Each form is passed on
+/// as it was called, so the transport's own log and checks see it.
 /// </summary>
 public sealed class NetManager : INetManager, INetworkManager, INetworkListener
 {
@@ -34,6 +36,13 @@ public sealed class NetManager : INetManager, INetworkManager, INetworkListener
         if (_networkManager is not INetworkListener listener) return;
         Log.Info("[NetManager] RemoveAllListeners: " + eventName);
         listener.RemoveAllListeners(eventName);
+    }
+
+    public void Send(string commandName, ISFSObject parameters)
+    {
+        if (_networkManager is null) return;
+        Log.Info("[NetManager] Send: " + commandName);
+        _networkManager.Send(commandName, parameters);
     }
 
     public void SendRequest(string commandName, IEnumerable<KeyValuePair<string, object?>> parameters)

@@ -1,8 +1,8 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Net;
+using Brantel.Game.Core.Scenes;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
-using Quorvel.Utility.DTO.Requests;
 using Quorvel.Utility.DTO.Responses;
 using Quorvel.Utility.Services;
 
@@ -26,13 +26,7 @@ public sealed class NetworkManager : Behaviour, INetworkManager, INetworkListene
 
     protected override void Awake()
     {
-        if (_instance.IsAlive() && _instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        _instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!SingleInstance.Claim(ref _instance, this)) return;
         Log.Info(Tag + " Created in scene '" + SceneManager.GetActiveScene().name + "'");
         SmartFoxConnection.ClientInstalled += OnClientInstalled;
         Attach();
@@ -47,20 +41,15 @@ public sealed class NetworkManager : Behaviour, INetworkManager, INetworkListene
         _instance = null;
     }
 
-    public void SendRequest(string commandName, IEnumerable<KeyValuePair<string, object?>> parameters) =>
-        Send(commandName, RequestParameters.FromPairs(parameters));
-
-    public void SendRequest(string commandName, KeyValuePair<string, object?> parameter) =>
-        Send(commandName, RequestParameters.FromPairs([parameter]));
-
-    public void SendRequest(string commandName) => Send(commandName, SFSObject.NewInstance());
-
-    public void SendRequest<T>(string commandName, T requestData) where T : BaseRequest =>
-        SendRequest(commandName, RequestParameters.ToJson(requestData));
-
-    public void SendRequest(string commandName, string requestJson)
+    public void Send(string commandName, ISFSObject parameters)
     {
-        if (RequestParameters.FromJson(commandName, requestJson, Tag) is { } parameters) Send(commandName, parameters);
+        if (_smartFox is null) Attach();
+        if (_smartFox is null)
+        {
+            Log.Error("[NetworkManager] Can't send request '" + commandName + "' because SmartFox is not initialized");
+            return;
+        }
+        _smartFox.Send(new ExtensionRequest(commandName, parameters));
     }
 
     public void AddListener(string eventName, Action<ResponseData> responseAction)
@@ -74,17 +63,6 @@ public sealed class NetworkManager : Behaviour, INetworkManager, INetworkListene
     public void RemoveAllListeners(string eventName) => _listenerDictionary.RemoveAll(eventName);
 
     private void onExtensionResponse(BaseEvent evt) => _listenerDictionary.Deliver(evt, Tag);
-
-    private void Send(string commandName, ISFSObject parameters)
-    {
-        if (_smartFox is null) Attach();
-        if (_smartFox is null)
-        {
-            Log.Error("[NetworkManager] Can't send request '" + commandName + "' because SmartFox is not initialized");
-            return;
-        }
-        _smartFox.Send(new ExtensionRequest(commandName, parameters));
-    }
 
     private void Attach()
     {

@@ -2,7 +2,6 @@ using Brantel.Engine.Core;
 using Brantel.Game.Core.Net;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
-using Quorvel.Utility.DTO.Requests;
 using Quorvel.Utility.DTO.Responses;
 using Quorvel.Utility.Services;
 
@@ -27,20 +26,9 @@ public class NewShopNetworkController : INetworkManager, INetworkListener, IDisp
         SmartFoxConnection.ClientInstalled += OnClientInstalled;
     }
 
-    public void SendRequest(string commandName, IEnumerable<KeyValuePair<string, object?>> parameters) =>
-        Send(commandName, RequestParameters.FromPairs(parameters));
-
-    public void SendRequest(string commandName, KeyValuePair<string, object?> parameter) =>
-        Send(commandName, RequestParameters.FromPairs([parameter]));
-
-    public void SendRequest(string commandName) => Send(commandName, SFSObject.NewInstance());
-
-    public void SendRequest<T>(string commandName, T requestData) where T : BaseRequest =>
-        SendRequest(commandName, RequestParameters.ToJson(requestData));
-
-    public void SendRequest(string commandName, string requestJson)
+    public void Send(string commandName, ISFSObject parameters)
     {
-        if (RequestParameters.FromJson(commandName, requestJson, Tag) is { } parameters) Send(commandName, parameters);
+        if (Client() is { } client) client.Send(new ExtensionRequest(commandName, parameters));
     }
 
     public void AddListener(string eventName, Action<ResponseData> responseAction) => _listenerDictionary.Add(eventName, responseAction);
@@ -62,11 +50,6 @@ public class NewShopNetworkController : INetworkManager, INetworkListener, IDisp
     protected virtual void onExtensionResponse(BaseEvent evt) => _listenerDictionary.Deliver(evt, Tag);
 
     internal static void Reset() => _smartFox = null;
-
-    private void Send(string commandName, ISFSObject parameters)
-    {
-        if (Client() is { } client) client.Send(new ExtensionRequest(commandName, parameters));
-    }
 
     private SmartFox? Client()
     {

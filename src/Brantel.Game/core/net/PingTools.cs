@@ -17,26 +17,15 @@ public sealed class PingTools : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SmartFoxConnection.ClientInstalled += OnClientInstalled;
     }
 
     protected override void Start()
     {
-        if (!SmartFoxConnection.IsInitialized)
-        {
-            // From "Loading" itself the schedule starts once the launch installs its client.
-            if (SceneManager.GetActiveScene().name != SceneNames.Loading) SceneManager.LoadScene(SceneNames.Loading);
-            return;
-        }
-        smartFox = SmartFoxConnection.Connection;
-        StartSchedule();
+        // From "Loading" itself the schedule starts once the launch installs its client.
+        smartFox = SmartFoxConnection.InstalledOrLoading();
+        if (smartFox is not null) StartSchedule();
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -19,24 +19,13 @@ public sealed class ServerUnderMaintenance : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SmartFoxConnection.ClientInstalled += OnClientInstalled;
     }
 
     protected override void Start()
     {
-        if (!SmartFoxConnection.IsInitialized)
-        {
-            if (SceneManager.GetActiveScene().name != SceneNames.Loading) SceneManager.LoadScene(SceneNames.Loading);
-            return;
-        }
-        Watch(SmartFoxConnection.Connection);
+        if (SmartFoxConnection.InstalledOrLoading() is { } client) Watch(client);
     }
 
     protected override void OnDestroy()

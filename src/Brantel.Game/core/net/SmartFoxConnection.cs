@@ -40,16 +40,21 @@ public sealed class SmartFoxConnection : Behaviour
         }
     }
 
-    protected override void Awake()
+    /// <summary>
+    /// The installed client; without one, none, and the player goes to "Loading", which connects and installs
+    /// one. From "Loading" itself the pass under way installs it in its time, unless <paramref name="restartPass"/>
+    /// asks for a new pass (the pass's own screens, which cannot go on without the client it should have made).
+    /// </summary>
+    public static SmartFox? InstalledOrLoading(bool restartPass = false)
     {
-        if (mInstance.IsAlive() && mInstance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        mInstance = this;
-        DontDestroyOnLoad(gameObject);
+        if (IsInitialized) return Connection;
+        if (SceneManager.GetActiveScene().name == SceneNames.Loading && !restartPass) return null;
+        if (SceneManager.GetBuildIndex(SceneNames.Loading) >= 0) SceneManager.LoadScene(SceneNames.Loading);
+        else Log.Warning("[SmartFoxConnection] no game-server connection and no \"Loading\" scene to make one");
+        return null;
     }
+
+    protected override void Awake() => SingleInstance.Claim(ref mInstance, this);
 
     protected override void FixedUpdate() => smartFox?.ProcessEvents();
 

@@ -1,4 +1,5 @@
 using Brantel.Engine.Core;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Sfs.Data;
 
@@ -20,16 +21,7 @@ public class LevelHandler : Behaviour
 
     public static LevelHandler? GetInstance() => instance.IsAlive() ? instance : null;
 
-    protected override void Awake()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void OnDestroy()
     {

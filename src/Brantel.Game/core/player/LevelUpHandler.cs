@@ -24,16 +24,7 @@ public class LevelUpHandler : Behaviour
     /// <summary>Raised outside the match when the data reports a level-up: the panel shows itself on it.</summary>
     public event Action<ISFSObject>? LevelUpToShow;
 
-    protected override void Awake()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void OnDestroy()
     {

@@ -33,13 +33,7 @@ public sealed class CustomSceneManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!SingleInstance.Claim(ref instance, this)) return;
         sceneStack = new Stack<string>();
         dialogStack = new Stack<GameObject>();
     }

@@ -12,16 +12,7 @@ public sealed class DCScript : Behaviour
 
     public GameObject DCPANEL;
 
-    protected override void Awake()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void OnDestroy()
     {

@@ -7,16 +7,7 @@ public sealed class DontDestroy : Behaviour
 {
     public static DontDestroy? instance;
 
-    protected override void Awake()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void OnDestroy()
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using Brantel.Engine.Audio;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
+using Brantel.Game.Core.Scenes;
 
 namespace Brantel.Game.Core.Services;
 
@@ -88,16 +89,7 @@ public class BaseSoundManager : Behaviour
 
     public static BaseSoundManager? GetInstance() => instance;
 
-    protected override void Awake()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using Brantel.Engine.Core;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 
 namespace Brantel.Game.Core.Services;
@@ -18,16 +19,7 @@ public class TutorialManager : Behaviour
     public ITutorial? normalTutorial;
     public ITutorial? questTutorial;
 
-    protected override void Awake()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void OnDestroy()
     {

@@ -77,14 +77,10 @@ public sealed partial class FirstLogin : Behaviour
 
     protected override void Start()
     {
-        if (!SmartFoxConnection.IsInitialized)
-        {
-            SceneManager.LoadScene(SceneNames.Loading);
-            return;
-        }
-        smartFox = SmartFoxConnection.Connection;
-        smartFox?.AddEventListener(SFSEvent.EXTENSION_RESPONSE, onExtensionResponse);
-        smartFox?.AddEventListener(SFSEvent.LOGOUT, OnLogout);
+        smartFox = SmartFoxConnection.InstalledOrLoading(restartPass: true);
+        if (smartFox is null) return;
+        smartFox.AddEventListener(SFSEvent.EXTENSION_RESPONSE, onExtensionResponse);
+        smartFox.AddEventListener(SFSEvent.LOGOUT, OnLogout);
         if (inputPassToLogin.IsAlive()) InputCharacterFilter.Install(inputPassToLogin, ValidateInput);
         TutorialManager.Current?.ShowedFirstLogin();
         if (Statics.isAgainLoginRequested)

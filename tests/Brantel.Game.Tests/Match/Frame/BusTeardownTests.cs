@@ -19,16 +19,8 @@ public sealed class BusTeardownTests : GameTestBase
 {
     private static readonly Type[] Buses = [typeof(GamePlayActionManager), typeof(InGameActionManager)];
 
-    public static TheoryData<bool, bool, bool> Modes => new()
-    {
-        { false, false, false },
-        { false, false, true },
-        { true, false, false },
-        { false, true, false },
-    };
-
     [Theory]
-    [MemberData(nameof(Modes))]
+    [MemberData(nameof(BusSubscriptionTests.Modes), MemberType = typeof(BusSubscriptionTests))]
     public void After_the_match_scene_unloads_every_bus_event_is_back_to_its_one_starting_handler(bool tutorial, bool sibl, bool npc)
     {
         var starting = Events().ToDictionary(field => field, field => (Delegate?)field.GetValue(null));

@@ -32,13 +32,7 @@ public sealed class FeedBack : Behaviour
 
     protected override void Start()
     {
-        if (SmartFoxConnection.IsInitialized)
-        {
-            smartFox = SmartFoxConnection.Connection;
-            return;
-        }
-        if (SceneManager.GetBuildIndex(SceneNames.Loading) >= 0) SceneManager.LoadScene(SceneNames.Loading);
-        else Log.Warning("[FeedBack] no game-server connection and no \"Loading\" scene to make one");
+        smartFox = SmartFoxConnection.InstalledOrLoading();
     }
 
     public void OnBtnFeedBack_Touch()

@@ -1,13 +1,13 @@
 using System.Runtime.CompilerServices;
 
-namespace Brantel.EndToEnd.Tests.Support;
+namespace Brantel.TestSupport;
 
 /// <summary>A fresh folder per test, named after it, removed afterwards.</summary>
 public sealed class TestFolder : IDisposable
 {
     public TestFolder([CallerMemberName] string testName = "")
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brantel-e2e", $"{testName}-{Guid.NewGuid():N}");
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brantel-tests", $"{testName}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(Path);
     }
 

@@ -1,7 +1,0 @@
-namespace Brantel.LocalServer.Tests.Support;
-
-public enum TransportKind
-{
-    Tcp,
-    InProcess,
-}

@@ -1,7 +1,0 @@
-namespace Brantel.Sfs.Tests.Support;
-
-public enum TransportKind
-{
-    Tcp,
-    InProcess,
-}
