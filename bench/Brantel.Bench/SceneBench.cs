@@ -10,7 +10,6 @@ using Brantel.Game.Match.Frame;
 using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
-using Brantel.Sfs.Data;
 
 namespace Brantel.Bench;
 
@@ -107,15 +106,6 @@ internal static class SceneBench
         float[] xs = [1.5f, -2.8f, 5f, Statics.goalLeft - 0.06f];
         var aim = new Vector3(xs[index % xs.Length], 1f + 0.2f * (index % 3), Statics.goalZ);
         var shot = KickSolver.Straight(new Vector3(0f, Statics.ballRadius, Referee.BallSpotZ), aim, 1.3f);
-        var packet = SFSObject.NewInstance();
-        packet.PutFloat(KickPacket.Speed, shot.Speed);
-        packet.PutFloat(KickPacket.LaunchAngle, shot.LaunchAngle);
-        packet.PutFloat(KickPacket.AimAngle, shot.AimAngle);
-        packet.PutFloat(KickPacket.VerticalSpeed, shot.VerticalSpeed);
-        packet.PutFloat(KickPacket.Cut, index % 2 == 0 ? 0f : -0.8f);
-        packet.PutFloat(KickPacket.TimeToGoalLine, shot.TimeToGoalLine);
-        packet.PutFloat(KickPacket.Gravity, shot.Gravity);
-        packet.PutBool(KickPacket.Topa, true);
-        GamePlayActionManager.OnKickTouchDone(packet);
+        GamePlayActionManager.OnKickTouchDone(shot with { Cut = index % 2 == 0 ? 0f : -0.8f });
     }
 }

@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Match.Collisions;
+using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Sibl;
 using Brantel.Sfs.Data;
 
@@ -19,10 +20,10 @@ public class GamePlayActionManager : Behaviour
     public static Action OnResetFieldSetting = delegate { };
     public static Action OnTurnStarted = delegate { };
     public static Action<bool> OnReadyForTurn = delegate { };
-    public static Action<ISFSObject> OnKickTouchDone = delegate { };
+    public static Action<KickShot> OnKickTouchDone = delegate { };
     public static Action<ISFSObject> OnGKReactionTouchDone = delegate { };
     public static Action<ISFSArray, bool> OnSamplingDataRecived = delegate { };
-    public static Action<ISFSObject> OnOppKickDataRecived = delegate { };
+    public static Action<KickShot> OnOppKickDataRecived = delegate { };
     public static Action<bool> OnFinishShoot = delegate { };
     public static Action<bool> OnAllowTouch = delegate { };
     public static Action<bool, SiblManager.MiniSiblType> OnDisplaySibl = delegate { };

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Physics;
-using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
-using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Match.BallFlight;
 
@@ -38,34 +36,19 @@ public partial class Ball
     /// <summary>The time scale of the flight under way or last flown.</summary>
     public float FlightTimeScale => flightScale;
 
-    /// <summary>Reads the seven flight values; a packet that cannot be flown is replaced by the time-out shot from the spot.</summary>
-    public void ExtractKickData(ISFSObject packet) => ExtractKickData(packet, opponents: false);
-
-    private void ExtractKickData(ISFSObject packet, bool opponents)
+    /// <summary>
+    /// Takes the seven flight values. A shot arrives flyable: the input kicks the time-out shot for a swipe
+    /// that cannot be flown, and the network side replaces a received packet that cannot.
+    /// </summary>
+    public void ExtractKickData(KickShot shot)
     {
-        if (!KickPacket.IsFlyable(packet))
-        {
-            Log.Warning("[Ball] the kick packet cannot be flown; the time-out shot is flown instead");
-            var power = opponents ? OpponentForwardItems.Power : ForwardItems.Power;
-            var shot = KickSolver.TimeOutShot(transform.position, power, KickSolver.DistanceMidField2Goal);
-            if (goalPrediction is not null) goalPrediction.transform.position = shot.Aim;
-            SetKick(shot.Speed, shot.LaunchAngle, shot.AimAngle, shot.VerticalSpeed, shot.Cut, shot.TimeToGoalLine, shot.Gravity);
-            return;
-        }
-        SetKick(packet.GetFloat(KickPacket.Speed), packet.GetFloat(KickPacket.LaunchAngle), packet.GetFloat(KickPacket.AimAngle),
-            packet.GetFloat(KickPacket.VerticalSpeed), packet.GetFloat(KickPacket.Cut), packet.GetFloat(KickPacket.TimeToGoalLine),
-            packet.GetFloat(KickPacket.Gravity));
-    }
-
-    private void SetKick(float speed, float launch, float aim, float vertical, float cut, float time, float gravity)
-    {
-        _kick1V = speed;
-        _kick1Angle1 = launch;
-        _kick1Angle2 = aim;
-        _kick1VY = vertical;
-        _kick1Cut = cut;
-        _time2GoalLine = time;
-        g = gravity;
+        _kick1V = shot.Speed;
+        _kick1Angle1 = shot.LaunchAngle;
+        _kick1Angle2 = shot.AimAngle;
+        _kick1VY = shot.VerticalSpeed;
+        _kick1Cut = shot.Cut;
+        _time2GoalLine = shot.TimeToGoalLine;
+        g = shot.Gravity;
     }
 
     /// <summary>Speeds, accelerations and directions of the path, and the straight-line marker.</summary>

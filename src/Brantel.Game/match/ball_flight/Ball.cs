@@ -6,12 +6,11 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
-using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Match.BallFlight;
 
 /// <summary>
-/// The match ball: it flies a shot from its kick packet on a kinematic path (forward along the aim, a
+/// The match ball: it flies a shot on a kinematic path (forward along the aim, a
 /// parabolic curve sideways, a vertical parabola) at the shot's time scale, hands itself to the physics
 /// engine 3 m before the goal line, spins, trails, and ends the shot a while after the first decisive
 /// contact, or when nothing was touched within 4 s.
@@ -47,8 +46,8 @@ public partial class Ball : Behaviour
     public float time2WaitAfterBallColide4FinishingGame = 1.5f;
     public float MaxtTme2WaitAfterBallColide4FinishingGame = 4f;
 
-    public ISFSObject? KickDataPack;
-    public ISFSObject? OppKickDataPack;
+    public KickShot? KickDataPack;
+    public KickShot? OppKickDataPack;
 
     public Color TrailNormalTintColor = new(1f, 1f, 1f, 1f);
     public Color TrailOnDrinkTintColor = new(1f, 0f, 0f, 1f);
@@ -183,19 +182,19 @@ public partial class Ball : Behaviour
         transform.position = new Vector3(p.X, Statics.ballRadius, inGoal ? Statics.goalZ + 3.1f : p.Z);
     }
 
-    private void OnKickTouchDone(ISFSObject packet)
+    private void OnKickTouchDone(KickShot shot)
     {
-        KickDataPack = packet;
-        ExtractKickData(packet, opponents: false);
+        KickDataPack = shot;
+        ExtractKickData(shot);
         GenerateShootData();
     }
 
-    private void OnOppKickDataRecived(ISFSObject packet)
+    private void OnOppKickDataRecived(KickShot shot)
     {
-        OppKickDataPack = packet;
-        ExtractKickData(packet, opponents: true);
+        OppKickDataPack = shot;
+        ExtractKickData(shot);
         GenerateShootData();
-        if (packet.ContainsKey(KickPacket.PowerUpUsed) && packet.GetBool(KickPacket.PowerUpUsed)) SetTrailTint(TrailOnDrinkTintColor);
+        if (shot.PowerUpUsed) SetTrailTint(TrailOnDrinkTintColor);
     }
 
     private void OnPowerUpUse(int type)

@@ -1,7 +1,6 @@
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Game.Match.Input;
-using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Match.Figures;
 
@@ -20,7 +19,7 @@ internal static class FigureAnimation
         PlaceBall = 4,
     }
 
-    public static void Play(Animator? animator, Request type, int id, ISFSObject? kick)
+    public static void Play(Animator? animator, Request type, int id, KickShot? kick)
     {
         if (animator is null) return;
         switch (type)
@@ -29,7 +28,7 @@ internal static class FigureAnimation
                 animator.Rebind();
                 break;
             case Request.Kick:
-                var outside = kick is not null && kick.ContainsKey(KickPacket.Topa) && !kick.GetBool(KickPacket.Topa);
+                var outside = kick is { Topa: false };
                 animator.SetTrigger(outside ? FigureControllers.BiroonPa : FigureControllers.Topa);
                 break;
             case Request.Cheer:

@@ -1,9 +1,9 @@
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Player;
+using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
-using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Match.Figures;
 
@@ -24,7 +24,7 @@ public class Forward : Behaviour
     }
 
     public Animator? animator;
-    public ISFSObject? KickDataPack;
+    public KickShot? KickDataPack;
 
     /// <summary>Where the kicker stands at the start of each turn.</summary>
     public Transform? DefaulPosition;
@@ -100,13 +100,13 @@ public class Forward : Behaviour
         }
     }
 
-    private void OnKickTouchDone(ISFSObject data)
+    private void OnKickTouchDone(KickShot shot)
     {
-        KickDataPack = data;
+        KickDataPack = shot;
         PlayShootAnimation(AnimationType.Kick, -1);
     }
 
-    private void OnOppKickDataRecived(ISFSObject data) => KickDataPack = data;
+    private void OnOppKickDataRecived(KickShot shot) => KickDataPack = shot;
 
     /// <summary>Called by the kick clips at the frame where the foot meets the ball.</summary>
     public void OnFWhitBall()

@@ -1,9 +1,9 @@
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Player;
+using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
-using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Match.Figures;
 
@@ -23,7 +23,7 @@ public class ForwardPlayer2 : Behaviour
     }
 
     public Animator? animator;
-    public ISFSObject? KickDataPack;
+    public KickShot? KickDataPack;
     public IRefereeHandle? refereeHandle;
     public FigureLook? look;
 
@@ -64,7 +64,7 @@ public class ForwardPlayer2 : Behaviour
         }
     }
 
-    private void OnOppKickDataRecived(ISFSObject data) => KickDataPack = data;
+    private void OnOppKickDataRecived(KickShot shot) => KickDataPack = shot;
 
     public void PlayShootAnimation(AnimationType type, int id) => FigureAnimation.Play(animator, (FigureAnimation.Request)type, id, KickDataPack);
 }

@@ -1,10 +1,11 @@
 using System.Collections;
+using System.Numerics;
 using Brantel.Engine.Core;
+using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
-using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Match.Frame;
 
@@ -12,11 +13,19 @@ namespace Brantel.Game.Match.Frame;
 /// Plays the game server's part in a local match against the computer until the match network managers
 /// exist: says the opponent is ready, opens each turn when the referee is ready for it (ending the match
 /// once the shoot-out is decided), stands in for the computer's kick and for its keeper's answer, and
-/// leaves the match when it is over. It goes when the network managers arrive.
+/// leaves the match when it is over. It is the match's network side, so the opponent's kick arrives through it
+/// as a packet. It goes when the network managers arrive.
 /// </summary>
 public sealed class LocalMatchDriver : Behaviour
 {
     private const string Tag = "[LocalMatchDriver]";
+
+    /// <summary>The computer's one kick, the same every time: straight and uncurved to the right half of the goal.</summary>
+    private static readonly KickShot RecordedKick =
+        new(9.389538f, 76.68047f, 76.68047f, 2.085808f, 0f, 1.2f, 1.738173f, new Vector3(2.59581f, 1.341485f, 53.06435f), 11.26745f)
+        {
+            StraightAim = new Vector3(16.059f, 3.511178f, 12.70309f),
+        };
 
     /// <summary>How long a server would take to answer.</summary>
     public float replyDelay = 0.5f;
@@ -121,10 +130,12 @@ public sealed class LocalMatchDriver : Behaviour
         GamePlayActionManager.OnStateChange(GameStates.ShootPlay);
     }
 
+    /// <summary>The computer's kick reaches the match as the server's would: sent as a packet and read where it arrives.</summary>
     private static void KickForOpponent()
     {
         GamePlayActionManager.OnStateChange(GameStates.GKReaction);
-        GamePlayActionManager.OnOppKickDataRecived(RecordedKick());
+        var spot = ScriptManager.getReferee?.thisTurnBallPosition ?? new Vector3(0f, Statics.ballRadius, Referee.BallSpotZ);
+        GamePlayActionManager.OnOppKickDataRecived(KickPacket.Read(KickPacket.Write(RecordedKick), spot, OpponentForwardItems.Power));
     }
 
     private IEnumerator WatchShot()
@@ -143,29 +154,5 @@ public sealed class LocalMatchDriver : Behaviour
     {
         yield return new WaitForSeconds(seconds);
         action();
-    }
-
-    /// <summary>One straight, uncurved shot to the right half of the goal, the same every time.</summary>
-    private static SFSObject RecordedKick()
-    {
-        var kick = SFSObject.NewInstance();
-        kick.PutFloat(KickPacket.Speed, 9.389538f);
-        kick.PutFloat(KickPacket.LaunchAngle, 76.68047f);
-        kick.PutFloat(KickPacket.AimAngle, 76.68047f);
-        kick.PutFloat(KickPacket.VerticalSpeed, 2.085808f);
-        kick.PutFloat(KickPacket.Cut, 0f);
-        kick.PutFloat(KickPacket.TimeToGoalLine, 1.2f);
-        kick.PutFloat(KickPacket.Gravity, 1.738173f);
-        kick.PutFloat(KickPacket.GoalPredictionX, 2.59581f);
-        kick.PutFloat(KickPacket.GoalPredictionY, 1.341485f);
-        kick.PutFloat(KickPacket.GoalPredictionZ, 53.06435f);
-        kick.PutFloat(KickPacket.StraightPredictionX, 16.059f);
-        kick.PutFloat(KickPacket.StraightPredictionY, 3.511178f);
-        kick.PutFloat(KickPacket.StraightPredictionZ, 12.70309f);
-        kick.PutBool(KickPacket.Topa, true);
-        kick.PutBool(KickPacket.Straight, true);
-        kick.PutBool(KickPacket.PowerUpUsed, false);
-        kick.PutFloat(KickPacket.Distance2Goal, 11.26745f);
-        return kick;
     }
 }

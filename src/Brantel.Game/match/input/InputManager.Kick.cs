@@ -5,7 +5,6 @@ using Brantel.Engine.Physics;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
-using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Match.Input;
 
@@ -170,36 +169,16 @@ public partial class InputManager
         _kick1Cut = 0f;
     }
 
-    /// <summary>Builds a new kick packet from the fields and the three markers.</summary>
+    /// <summary>Takes the turn's shot from the fields and the three markers, with the forward's attributes when a power-up is on.</summary>
     public void GatherKickDataPacket()
     {
-        var aim = goalPrediction?.transform.position ?? Vector3.Zero;
-        var straight = straightPrediction?.transform.position ?? aim;
-        var packet = SFSObject.NewInstance();
-        packet.PutFloat(KickPacket.Speed, _kick1V);
-        packet.PutFloat(KickPacket.LaunchAngle, _kick1Angle1);
-        packet.PutFloat(KickPacket.AimAngle, _kick1Angle2);
-        packet.PutFloat(KickPacket.VerticalSpeed, _kick1VY);
-        packet.PutFloat(KickPacket.Cut, _kick1Cut);
-        packet.PutFloat(KickPacket.TimeToGoalLine, _time2GoalLine);
-        packet.PutFloat(KickPacket.Gravity, g);
-        packet.PutFloat(KickPacket.GoalPredictionX, aim.X);
-        packet.PutFloat(KickPacket.GoalPredictionY, aim.Y);
-        packet.PutFloat(KickPacket.GoalPredictionZ, aim.Z);
-        packet.PutFloat(KickPacket.StraightPredictionX, straight.X);
-        packet.PutFloat(KickPacket.StraightPredictionY, straight.Y);
-        packet.PutFloat(KickPacket.StraightPredictionZ, straight.Z);
-        packet.PutBool(KickPacket.Topa, _kick1Angle1 - _kick1Angle2 <= 0f);
-        packet.PutBool(KickPacket.Straight, MathF.Abs(_kick1Angle1 - _kick1Angle2) < 0.01f);
-        packet.PutFloat(KickPacket.Distance2Goal, _distance_to_goal_line);
-        packet.PutBool(KickPacket.PowerUpUsed, usedPowerUp);
-        if (usedPowerUp)
+        var shot = CurrentShot;
+        KickDataPack = shot with
         {
-            packet.PutFloat(KickPacket.ItemPower, ForwardItems.Power);
-            packet.PutFloat(KickPacket.ItemAccuracy, ForwardItems.Accuracy);
-            packet.PutFloat(KickPacket.ItemTechnique, ForwardItems.Technique);
-        }
-        KickDataPack = packet;
+            StraightAim = straightPrediction?.transform.position ?? shot.Aim,
+            PowerUpUsed = usedPowerUp,
+            Items = usedPowerUp ? new KickItems(ForwardItems.Power, ForwardItems.Accuracy, ForwardItems.Technique) : null,
+        };
     }
 
     /// <summary>Commits the turn's shot: the swipe's, or the time-out shot when the timer ran out or the swipe's numbers cannot be flown.</summary>
@@ -222,7 +201,7 @@ public partial class InputManager
         swiping = false;
     }
 
-    private void KickTouchDone() => GamePlayActionManager.OnKickTouchDone(KickDataPack!);
+    private void KickTouchDone() => GamePlayActionManager.OnKickTouchDone(KickDataPack!.Value);
 
     private void StartRoundTimer()
     {

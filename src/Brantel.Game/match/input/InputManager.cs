@@ -5,13 +5,12 @@ using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
-using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Match.Input;
 
 /// <summary>
 /// The match's touch input. The forward instance sits on the ball: a swipe across the ball becomes the
-/// shot's kick packet, raised once per turn (from the first valid swipe or from the time-out shot).
+/// shot, raised once per turn (from the first valid swipe or from the time-out shot).
 /// The keeper instance answers with a touch on the goal mouth.
 /// </summary>
 public partial class InputManager : Behaviour
@@ -46,8 +45,8 @@ public partial class InputManager : Behaviour
     public bool touchAllowed;
     public bool FWKicktimeout;
     public bool usedPowerUp;
-    public ISFSObject? KickDataPack;
-    public ISFSObject? OppFWKickDataPack;
+    public KickShot? KickDataPack;
+    public KickShot? OppFWKickDataPack;
 
     /// <summary>The match camera's object; its right axis decides the sign of the curve.</summary>
     public GameObject? _Camera;
@@ -141,7 +140,7 @@ public partial class InputManager : Behaviour
 
     private void OnPowerUpUse(int type) => usedPowerUp = true;
 
-    private void OnOppKickDataRecived(ISFSObject packet) => OppFWKickDataPack = packet;
+    private void OnOppKickDataRecived(KickShot shot) => OppFWKickDataPack = shot;
 
     /// <summary>Clears and hides the finger's trail.</summary>
     public void ClearTrail()

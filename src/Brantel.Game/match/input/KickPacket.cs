@@ -1,11 +1,13 @@
+using System.Numerics;
+using Brantel.Engine.Core;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Match.Input;
 
 /// <summary>
-/// The keys of the kick packet, the record of one shot that the input raises, the ball flies, the
-/// keeper reads and the online match sends as "sendKickData", and the test whether a packet can be
-/// flown at all.
+/// The kick packet: the wire's record of one shot ("sendKickData" out, the opponent's kick in). It is built
+/// and read here alone, by the code that sends or receives a shot; inside the match a shot travels as a
+/// <see cref="KickShot"/>. A received packet that cannot be flown is never passed on.
 /// </summary>
 public static class KickPacket
 {
@@ -42,12 +44,63 @@ public static class KickPacket
     /// <summary>Metres the curve may carry the ball away from the straight line at the middle of the flight.</summary>
     internal const float MaxCurveOffset = 12f;
 
-    /// <summary>Whether the seven flight values describe a flight that reaches the goal line in a sane time along a sane path.</summary>
-    public static bool IsFlyable(ISFSObject? packet) =>
-        packet is not null && IsFlyable(
-            Read(packet, Speed), Read(packet, LaunchAngle), Read(packet, AimAngle), Read(packet, VerticalSpeed),
-            Read(packet, Cut), Read(packet, TimeToGoalLine), Read(packet, Gravity));
+    /// <summary>The packet of a shot, with every key of the player's kick; the item values only with a power-up.</summary>
+    public static ISFSObject Write(KickShot shot)
+    {
+        var packet = SFSObject.NewInstance();
+        packet.PutFloat(Speed, shot.Speed);
+        packet.PutFloat(LaunchAngle, shot.LaunchAngle);
+        packet.PutFloat(AimAngle, shot.AimAngle);
+        packet.PutFloat(VerticalSpeed, shot.VerticalSpeed);
+        packet.PutFloat(Cut, shot.Cut);
+        packet.PutFloat(TimeToGoalLine, shot.TimeToGoalLine);
+        packet.PutFloat(Gravity, shot.Gravity);
+        PutPoint(packet, GoalPredictionX, GoalPredictionY, GoalPredictionZ, shot.Aim);
+        PutPoint(packet, StraightPredictionX, StraightPredictionY, StraightPredictionZ, shot.StraightAim);
+        packet.PutBool(Topa, shot.Topa);
+        packet.PutBool(Straight, shot.Straight);
+        packet.PutFloat(Distance2Goal, shot.Distance);
+        packet.PutBool(PowerUpUsed, shot.PowerUpUsed);
+        if (shot.PowerUpUsed && shot.Items is { } items)
+        {
+            packet.PutFloat(ItemPower, items.Power);
+            packet.PutFloat(ItemAccuracy, items.Accuracy);
+            packet.PutFloat(ItemTechnique, items.Technique);
+        }
+        return packet;
+    }
 
+    /// <summary>
+    /// The shot a received packet describes. One that cannot be flown, its flight values or its aim broken or
+    /// forged, is replaced by the time-out shot from <paramref name="spot"/> at the kicker's <paramref name="power"/>.
+    /// The keys a computer's kick leaves out take what they stand for: the straight line is the aim, the length
+    /// the spot's distance to it, and no power-up.
+    /// </summary>
+    public static KickShot Read(ISFSObject packet, Vector3 spot, float power)
+    {
+        ArgumentNullException.ThrowIfNull(packet);
+        var aim = ReadPoint(packet, GoalPredictionX, GoalPredictionY, GoalPredictionZ);
+        var shot = new KickShot(
+            ReadFloat(packet, Speed), ReadFloat(packet, LaunchAngle), ReadFloat(packet, AimAngle), ReadFloat(packet, VerticalSpeed),
+            ReadFloat(packet, Cut), ReadFloat(packet, TimeToGoalLine), ReadFloat(packet, Gravity), aim ?? Vector3.Zero, 0f);
+        if (aim is null || !shot.IsFlyable)
+        {
+            Log.Warning("[KickPacket] the kick packet cannot be flown; the time-out shot is flown instead");
+            return KickSolver.TimeOutShot(spot, power, KickSolver.DistanceMidField2Goal);
+        }
+        var distance = ReadFloat(packet, Distance2Goal);
+        var used = ReadBool(packet, PowerUpUsed);
+        var items = new KickItems(ReadFloat(packet, ItemPower), ReadFloat(packet, ItemAccuracy), ReadFloat(packet, ItemTechnique));
+        return shot with
+        {
+            Distance = float.IsFinite(distance) ? distance : KickSolver.Horizontal(spot, aim.Value).Length(),
+            StraightAim = ReadPoint(packet, StraightPredictionX, StraightPredictionY, StraightPredictionZ) ?? aim.Value,
+            PowerUpUsed = used,
+            Items = used && float.IsFinite(items.Power) && float.IsFinite(items.Accuracy) && float.IsFinite(items.Technique) ? items : null,
+        };
+    }
+
+    /// <summary>Whether the seven flight values describe a flight that reaches the goal line in a sane time along a sane path.</summary>
     public static bool IsFlyable(float speed, float launchAngle, float aimAngle, float verticalSpeed, float cut, float time, float gravity)
     {
         if (!AllFinite(speed, launchAngle, aimAngle, verticalSpeed, cut, time, gravity)) return false;
@@ -60,8 +113,21 @@ public static class KickPacket
         return MathF.Abs(cut) * time * time / 4f <= MaxCurveOffset;
     }
 
+    private static void PutPoint(ISFSObject packet, string x, string y, string z, Vector3 point)
+    {
+        packet.PutFloat(x, point.X);
+        packet.PutFloat(y, point.Y);
+        packet.PutFloat(z, point.Z);
+    }
+
+    private static Vector3? ReadPoint(ISFSObject packet, string x, string y, string z)
+    {
+        var point = new Vector3(ReadFloat(packet, x), ReadFloat(packet, y), ReadFloat(packet, z));
+        return float.IsFinite(point.X) && float.IsFinite(point.Y) && float.IsFinite(point.Z) ? point : null;
+    }
+
     /// <summary>A float of the packet; a missing key or a value of another type reads as NaN, which is never flyable.</summary>
-    internal static float Read(ISFSObject packet, string key)
+    private static float ReadFloat(ISFSObject packet, string key)
     {
         if (!packet.ContainsKey(key) || packet.IsNull(key)) return float.NaN;
         try
@@ -71,6 +137,19 @@ public static class KickPacket
         catch (InvalidCastException)
         {
             return float.NaN;
+        }
+    }
+
+    private static bool ReadBool(ISFSObject packet, string key)
+    {
+        if (!packet.ContainsKey(key) || packet.IsNull(key)) return false;
+        try
+        {
+            return packet.GetBool(key);
+        }
+        catch (InvalidCastException)
+        {
+            return false;
         }
     }
 

@@ -3,9 +3,9 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Match;
 using Brantel.Game.Match.Figures;
 using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Media;
 using Brantel.Game.Match.Referees;
-using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.Match.Frame;
 
@@ -14,7 +14,7 @@ public class TurnFlowTests : MatchFrameTestBase
 {
     private static readonly float Frame = (float)HeadlessDriver.FrameSeconds;
 
-    private readonly List<ISFSObject> opponentKicks = [];
+    private readonly List<KickShot> opponentKicks = [];
 
     public TurnFlowTests()
     {

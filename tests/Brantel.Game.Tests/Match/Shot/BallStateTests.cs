@@ -28,7 +28,7 @@ public sealed class BallStateTests : ShotTestBase
         Assert.Equal(Red, Ball.TrailTint);
         GamePlayActionManager.OnPowerUpDeActive(1);
         Assert.Equal(White, Ball.TrailTint);
-        GamePlayActionManager.OnOppKickDataRecived(PacketOf(StraightAt(0f, 1f), powerUpUsed: true));
+        GamePlayActionManager.OnOppKickDataRecived(StraightAt(0f, 1f) with { PowerUpUsed = true });
         Assert.Equal(Red, Ball.TrailTint);
     }
 
@@ -77,7 +77,7 @@ public sealed class BallStateTests : ShotTestBase
     {
         OpenTurn(GameStates.Kick, Role.Forward);
         Assert.Equal(Ball.TouchColliderRadius, Ball.ballSphereCollider!.radius);
-        GamePlayActionManager.OnKickTouchDone(PacketOf(StraightAt(0f, 1f)));
+        GamePlayActionManager.OnKickTouchDone(StraightAt(0f, 1f));
         RunUntil(() => Bus.Count("FWHitBall") > 0, 3, "the contact");
         Assert.Equal(Ball.ColliderRadius, Ball.ballSphereCollider.radius);
         Assert.True(Ball.ballTrail!.enabled);
@@ -87,7 +87,7 @@ public sealed class BallStateTests : ShotTestBase
     public void The_kickers_provisional_flight_goes_back_to_the_spot_at_the_hand_over_line()
     {
         OpenTurn(GameStates.Kick, Role.Forward);
-        GamePlayActionManager.OnKickTouchDone(PacketOf(StraightAt(1f, 1.2f)));
+        GamePlayActionManager.OnKickTouchDone(StraightAt(1f, 1.2f));
         RunUntil(() => Bus.Count("FWHitBall") > 0, 3, "the contact");
         Assert.Equal(GameStates.WaitForGK, Referee.currentGameState);
         Assert.True(Ball.InKinematicFlight);

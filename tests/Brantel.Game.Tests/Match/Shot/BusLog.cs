@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Match;
+using Brantel.Game.Match.Input;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.Match.Shot;
@@ -9,7 +10,7 @@ public sealed class BusLog
 {
     public BusLog()
     {
-        GamePlayActionManager.OnKickTouchDone += packet => Add("KickTouchDone", packet);
+        GamePlayActionManager.OnKickTouchDone += shot => Add("KickTouchDone", shot);
         GamePlayActionManager.OnFWHitBall += () => Add("FWHitBall");
         GamePlayActionManager.OnFinishShoot += goal => Add("FinishShoot", goal);
         GamePlayActionManager.OnBallHitGoal += () => Add("BallHitGoal");
@@ -38,7 +39,11 @@ public sealed class BusLog
 
     public float TimeOf(string name) => First(name)!.Value.Time;
 
-    public ISFSObject? Packet => Entries.LastOrDefault(e => e.Name == "KickTouchDone").Value as ISFSObject;
+    /// <summary>The last shot the input kicked.</summary>
+    public KickShot? Shot => Entries.LastOrDefault(e => e.Name == "KickTouchDone").Value as KickShot?;
+
+    /// <summary>The last shot the input kicked, as the kick packet the network side sends for it.</summary>
+    public ISFSObject? Packet => Shot is { } shot ? KickPacket.Write(shot) : null;
 
     private void Add(string name, object? value = null) => Entries.Add((name, value, Time.time));
 }

@@ -94,7 +94,7 @@ public sealed class CollisionRuleTests : ShotTestBase
         });
 
         OpenTurn(GameStates.GKReaction, Role.GoalKeeper);
-        GamePlayActionManager.OnOppKickDataRecived(PacketOf(StraightAt(0.2f, 1f)));
+        GamePlayActionManager.OnOppKickDataRecived(StraightAt(0.2f, 1f));
         RunUntil(() => Bus.Count("BallHitGK") > 0, 4, "the keeper touch");
         RunUntil(() => Actors.collisionManager.addedFakeForce, 1, "the push-back");
         HeadlessDriver.RunFor(0.5);

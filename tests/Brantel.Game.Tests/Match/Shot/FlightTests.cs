@@ -66,12 +66,12 @@ public sealed class FlightTests : ShotTestBase
         if (role == Role.GoalKeeper)
         {
             OpenTurn(GameStates.GKReaction, role);
-            GamePlayActionManager.OnOppKickDataRecived(PacketOf(shot));
+            GamePlayActionManager.OnOppKickDataRecived(shot);
         }
         else
         {
             OpenTurn(GameStates.ShootPlay, role);
-            GamePlayActionManager.OnKickTouchDone(PacketOf(shot));
+            GamePlayActionManager.OnKickTouchDone(shot);
         }
         RunUntil(() => Bus.Count("FWHitBall") > 0, 3, "the foot on the ball");
         HeadlessDriver.Step();

@@ -6,7 +6,6 @@ using Brantel.Game.Match;
 using Brantel.Game.Match.BallFlight;
 using Brantel.Game.Match.Figures;
 using Brantel.Game.Match.Referees;
-using Brantel.Sfs.Data;
 using Role = Brantel.Game.Match.Referees.Referee.Role;
 
 namespace Brantel.Game.Tests.Match.Shot;
@@ -16,27 +15,26 @@ public sealed class ForwardTests : ShotTestBase
 {
     private Animator Animator => Actors.forward.animator!;
 
-    public static TheoryData<string, bool?, string> KickPackets() => new()
+    public static TheoryData<string, float, string> Launches() => new()
     {
-        { "a packet without \"topa\"", null, "RunUpTopa" },
-        { "\"topa\" true", true, "RunUpTopa" },
-        { "\"topa\" false", false, "RunUpBiroonPa" },
+        { "a launch straight at the aim", 0f, "RunUpTopa" },
+        { "a launch turning towards the aim", -6f, "RunUpTopa" },
+        { "a launch turning away from the aim", 6f, "RunUpBiroonPa" },
     };
 
     [Theory]
-    [MemberData(nameof(KickPackets))]
-    public void The_kick_takes_the_foot_the_packet_asks_for(string what, bool? topa, string state)
+    [MemberData(nameof(Launches))]
+    public void The_kick_takes_the_foot_the_shot_asks_for(string what, float launchBeyondAim, string state)
     {
         OpenTurn(GameStates.Kick, Role.Forward);
-        var packet = SFSObject.NewInstance();
-        if (topa is { } value) packet.PutBool("topa", value);
-        GamePlayActionManager.OnKickTouchDone(packet);
+        var shot = StraightAt(1f, 1.2f);
+        GamePlayActionManager.OnKickTouchDone(shot with { LaunchAngle = shot.AimAngle + launchBeyondAim });
         HeadlessDriver.Step();
         Assert.True(Animator.GetCurrentAnimatorStateInfo(0).IsName(state), what);
     }
 
     [Fact]
-    public void Without_any_packet_the_kick_is_the_instep_one()
+    public void Without_any_shot_the_kick_is_the_instep_one()
     {
         OpenTurn(GameStates.GKReaction, Role.GoalKeeper);
         Assert.True(Animator.GetCurrentAnimatorStateInfo(0).IsName("RunUpTopa"));
@@ -49,7 +47,7 @@ public sealed class ForwardTests : ShotTestBase
     {
         OpenTurn(state, Role.Forward);
         var kickedAt = Time.time;
-        GamePlayActionManager.OnKickTouchDone(SFSObject.NewInstance());
+        GamePlayActionManager.OnKickTouchDone(StraightAt(0.5f, 1f));
         RunUntil(() => Bus.Count("FWHitBall") > 0, 3, "the contact");
 
         var contact = FigureClips.RunUpSeconds + FigureClips.ContactSeconds;

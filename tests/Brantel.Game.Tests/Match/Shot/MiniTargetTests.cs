@@ -105,7 +105,7 @@ public sealed class MiniTargetTests : ShotTestBase
         OpenTurn(GameStates.Kick, Role.Forward);
         Referee.currentGameState = GameStates.ShootPlay;
         GamePlayActionManager.OnStateChange(GameStates.ShootPlay);
-        GamePlayActionManager.OnKickTouchDone(PacketOf(StraightAt(1.4f * 11.05518f / 10.55518f, 1.2f)));
+        GamePlayActionManager.OnKickTouchDone(StraightAt(1.4f * 11.05518f / 10.55518f, 1.2f));
         RunUntil(() => Bus.Count("FinishShoot") > 0, 8, "the shot's end");
 
         Assert.True(Bus.Value<bool>("FinishShoot"));

@@ -97,7 +97,7 @@ public sealed class OutcomeTests : ShotTestBase
     private void Shoot(KickShot shot)
     {
         OpenTurn(GameStates.ShootPlay, Role.Forward);
-        GamePlayActionManager.OnKickTouchDone(PacketOf(shot));
+        GamePlayActionManager.OnKickTouchDone(shot);
         RunUntil(() => Bus.Count("FWHitBall") > 0, 3, "the foot on the ball");
         Assert.Equal(Statics.ballMovmentTimeScale, Ball.FlightTimeScale);
     }

@@ -42,7 +42,7 @@ public sealed class PhysicsEventRecordTests : ShotTestBase
             lines.Add("# " + name);
             var finished = Bus.Count("FinishShoot");
             OpenTurn(GameStates.ShootPlay, Role.Forward);
-            GamePlayActionManager.OnKickTouchDone(PacketOf(StraightAt(x, y)));
+            GamePlayActionManager.OnKickTouchDone(StraightAt(x, y));
             RunUntil(() => Bus.Count("FinishShoot") > finished, 10, "the end of the shot " + name);
         }
 

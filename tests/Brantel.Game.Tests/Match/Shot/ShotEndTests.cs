@@ -51,7 +51,7 @@ public sealed class ShotEndTests : ShotTestBase
         Statics.inSiblMode = true;
         OpenTurn(GameStates.ShootPlay, Role.Forward);
         var shot = StraightAt(40f, 1f, 1.1f);
-        GamePlayActionManager.OnKickTouchDone(PacketOf(shot));
+        GamePlayActionManager.OnKickTouchDone(shot);
         RunUntil(() => Bus.Count("FWHitBall") > 0, 3, "the contact");
         var start = Bus.TimeOf("FWHitBall");
         RunUntil(() => Bus.Count("FinishShoot") > 0, 4, "the shot's end");
@@ -62,7 +62,7 @@ public sealed class ShotEndTests : ShotTestBase
     private float Kick()
     {
         OpenTurn(GameStates.GKReaction, Role.GoalKeeper);
-        GamePlayActionManager.OnOppKickDataRecived(PacketOf(StraightAt(40f, 1f)));
+        GamePlayActionManager.OnOppKickDataRecived(StraightAt(40f, 1f));
         RunUntil(() => Bus.Count("FWHitBall") > 0, 3, "the contact");
         return Bus.TimeOf("FWHitBall");
     }

@@ -10,7 +10,6 @@ using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Sibl;
 using Brantel.Game.Match.Stadium;
-using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.Match.Shot;
 
@@ -90,30 +89,6 @@ public abstract class ShotTestBase : IDisposable
     /// <summary>Runs frames until the condition holds, failing the test after the game-time limit.</summary>
     protected static void RunUntil(Func<bool> condition, double seconds, string what) =>
         Assert.True(HeadlessDriver.RunUntil(condition, seconds), what + " within " + seconds + " s");
-
-    /// <summary>The kick packet of a shot, with every key the input puts in it.</summary>
-    protected static ISFSObject PacketOf(KickShot shot, bool powerUpUsed = false)
-    {
-        var packet = SFSObject.NewInstance();
-        packet.PutFloat(KickPacket.Speed, shot.Speed);
-        packet.PutFloat(KickPacket.LaunchAngle, shot.LaunchAngle);
-        packet.PutFloat(KickPacket.AimAngle, shot.AimAngle);
-        packet.PutFloat(KickPacket.VerticalSpeed, shot.VerticalSpeed);
-        packet.PutFloat(KickPacket.Cut, shot.Cut);
-        packet.PutFloat(KickPacket.TimeToGoalLine, shot.TimeToGoalLine);
-        packet.PutFloat(KickPacket.Gravity, shot.Gravity);
-        packet.PutFloat(KickPacket.GoalPredictionX, shot.Aim.X);
-        packet.PutFloat(KickPacket.GoalPredictionY, shot.Aim.Y);
-        packet.PutFloat(KickPacket.GoalPredictionZ, shot.Aim.Z);
-        packet.PutFloat(KickPacket.StraightPredictionX, shot.Aim.X);
-        packet.PutFloat(KickPacket.StraightPredictionY, shot.Aim.Y);
-        packet.PutFloat(KickPacket.StraightPredictionZ, shot.Aim.Z);
-        packet.PutBool(KickPacket.Topa, shot.LaunchAngle - shot.AimAngle <= 0f);
-        packet.PutBool(KickPacket.Straight, MathF.Abs(shot.LaunchAngle - shot.AimAngle) < 0.01f);
-        packet.PutFloat(KickPacket.Distance2Goal, shot.Distance);
-        packet.PutBool(KickPacket.PowerUpUsed, powerUpUsed);
-        return packet;
-    }
 
     /// <summary>A straight shot from the spot at a point on the goal line, flown as the forward of average power would.</summary>
     protected static KickShot StraightAt(float x, float y, float time = 1.3f) =>

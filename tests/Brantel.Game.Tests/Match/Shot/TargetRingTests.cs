@@ -51,7 +51,7 @@ public sealed class TargetRingTests : ShotTestBase
         OpenTurn(GameStates.ShootPlay, Role.Forward);
         var ringZ = Actors.siblManager.sibl!.position.Z;
         var share = (Statics.goalZ - Spot.Z) / (ringZ - Spot.Z);
-        GamePlayActionManager.OnKickTouchDone(PacketOf(StraightAt(x * share, RingY)));
+        GamePlayActionManager.OnKickTouchDone(StraightAt(x * share, RingY));
         RunUntil(() => Bus.Count("FinishShoot") > 0, 6, "the shot's end");
     }
 }
