@@ -48,9 +48,9 @@ public sealed class AudioClip
     public int samplesCount { get; }
 
     /// <summary>Seconds at pitch 1.</summary>
-    public float length => (float)lengthSeconds;
+    public float length => (float)LengthSeconds;
 
-    internal double lengthSeconds => samplesCount / (double)frequency;
+    internal double LengthSeconds => samplesCount / (double)frequency;
 
     /// <summary>A clip of <paramref name="lengthSamples"/> frames copied from <paramref name="data"/>, so later changes to the array do not reach a playing sound.</summary>
     public static AudioClip Create(string name, int lengthSamples, int channels, int frequency, float[] data)

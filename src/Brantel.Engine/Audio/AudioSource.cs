@@ -147,7 +147,7 @@ public sealed class AudioSource : Behaviour
                 Flush();
                 main!.Seek(AudioMixingSystem.Now, seconds);
             }
-            else startPosition = _clip is null ? 0 : Math.Min(seconds, _clip.lengthSeconds);
+            else startPosition = _clip is null ? 0 : Math.Min(seconds, _clip.LengthSeconds);
         }
     }
 

@@ -22,7 +22,7 @@ internal sealed class AudioVoice
         Loop = loop;
         Pitch = pitch;
         anchorTime = startTime;
-        anchorPosition = Math.Clamp(startPosition, 0, clip.lengthSeconds);
+        anchorPosition = Math.Clamp(startPosition, 0, clip.LengthSeconds);
     }
 
     public AudioSource? Source { get; }
@@ -47,7 +47,7 @@ internal sealed class AudioVoice
     {
         var position = anchorPosition;
         if (Running && time > anchorTime) position += (time - anchorTime) * Pitch;
-        var length = Clip.lengthSeconds;
+        var length = Clip.LengthSeconds;
         if (length <= 0) return 0;
         return Loop ? position % length : Math.Min(position, length);
     }
@@ -56,7 +56,7 @@ internal sealed class AudioVoice
     {
         if (Stopped) return true;
         if (Loop) return Clip.samplesCount == 0;
-        var remaining = Clip.lengthSeconds - anchorPosition;
+        var remaining = Clip.LengthSeconds - anchorPosition;
         if (remaining <= TimeEpsilon) return true;
         if (!Running || Pitch <= 0f) return false;
         return time >= anchorTime + remaining / Pitch - TimeEpsilon;
@@ -72,7 +72,7 @@ internal sealed class AudioVoice
 
     public void Seek(double now, double position)
     {
-        anchorPosition = Math.Clamp(position, 0, Clip.lengthSeconds);
+        anchorPosition = Math.Clamp(position, 0, Clip.LengthSeconds);
         if (now > anchorTime) anchorTime = now;
     }
 

@@ -3,8 +3,8 @@ namespace Brantel.Engine.Audio;
 /// <summary>Seeded value noise: a new random level so many times a second, with smooth steps between, for swells and babble.</summary>
 internal struct SmoothRandom
 {
-    private SeededNoise noise;
     private readonly float step;
+    private SeededNoise noise;
     private float phase;
     private float from;
     private float to;

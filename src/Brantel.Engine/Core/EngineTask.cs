@@ -7,8 +7,8 @@ namespace Brantel.Engine.Core;
 public static class EngineTask
 {
     private static readonly List<Wait> Waits = [];
-    private static List<Wait>? spareDueList = [];
     private static readonly object Gate = new();
+    private static List<Wait>? spareDueList = [];
 
     /// <summary>Completes after <paramref name="seconds"/> of unscaled engine time; cancels with the token.</summary>
     public static Task Delay(float seconds, CancellationToken cancellationToken = default)

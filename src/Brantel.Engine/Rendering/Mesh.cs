@@ -10,11 +10,11 @@ namespace Brantel.Engine.Rendering;
 /// </summary>
 public sealed class Mesh
 {
+    private readonly List<int[]> subMeshes = [Array.Empty<int>()];
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
     private Vector2[] _uv = [];
     private Color[] _colors = [];
-    private readonly List<int[]> subMeshes = [Array.Empty<int>()];
 
     public Mesh()
     {

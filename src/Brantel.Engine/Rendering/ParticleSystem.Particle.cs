@@ -26,7 +26,7 @@ public sealed partial class ParticleSystem
         /// <summary>Picks this particle's own point between two constants of the over-lifetime settings.</summary>
         public uint randomSeed { get; set; }
 
-        internal float gravityModifier { get; set; }
+        internal float GravityModifier { get; set; }
 
         /// <summary>How far through its life the particle is, 0 at birth and 1 at death.</summary>
         public readonly float NormalizedAge => startLifetime > 0f ? Math.Clamp(1f - remainingLifetime / startLifetime, 0f, 1f) : 1f;

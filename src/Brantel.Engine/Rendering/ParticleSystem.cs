@@ -179,7 +179,7 @@ public sealed partial class ParticleSystem : Behaviour
             var p = particles[i];
             p.remainingLifetime -= dt;
             if (p.remainingLifetime <= 0f) continue;
-            p.velocity += gravity * (p.gravityModifier * dt);
+            p.velocity += gravity * (p.GravityModifier * dt);
             p.position += p.velocity * dt;
             particles[kept++] = p;
         }
@@ -264,7 +264,7 @@ public sealed partial class ParticleSystem : Behaviour
                 remainingLifetime = lifetime,
                 startSize = size,
                 startColor = color,
-                gravityModifier = gravityModifier,
+                GravityModifier = gravityModifier,
                 randomSeed = seed,
             };
         }

@@ -12,14 +12,14 @@ namespace Brantel.Engine.Rendering;
 /// </summary>
 public static class QualitySettings
 {
+    public const int DefaultLevel = 2;
+
     public static readonly IReadOnlyList<QualityLevel> levels =
     [
         new("Low", 0, ShadowQuality.Disable, 0f, 0.25f, 8),
         new("Medium", 2, ShadowQuality.HardOnly, 25f, 0.5f, 12),
         new("High", 4, ShadowQuality.All, 60f, 1f, 16),
     ];
-
-    public const int DefaultLevel = 2;
 
     private static int current = -1;
     private static float _particleBudget;

@@ -7,7 +7,7 @@ using Brantel.Engine.UI.Shaping;
 namespace Brantel.Engine.Backends.Raylib.Drawing;
 
 /// <summary>
-/// The platform toast as LOOK.md draws it: a dark pill at the top centre with white text, sliding
+/// The platform toast: a dark pill at the top centre with white text, sliding
 /// down and fading in, fading out at the end. Laid out in 1280×720 units like the canvases.
 /// </summary>
 internal static class ToastPill

@@ -8,7 +8,7 @@ namespace Brantel.Engine.Backends.Raylib.Drawing;
 /// <summary>
 /// Turns the canvases into draw commands in window pixels: every graphic in draw order, faded by
 /// its canvas groups, clipped by its masks, shifted down while its button is held and dimmed while
-/// its widget cannot be used (the looks of shared/LOOK.md).
+/// its widget cannot be used.
 /// </summary>
 internal static class UiDrawList
 {
