@@ -4,6 +4,7 @@ using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Game;
 using Brantel.Game.Core.Net;
+using Brantel.Game.Core.State;
 using Brantel.Game.Launch;
 using Brantel.LocalServer;
 using Brantel.Sfs.Protocol;
@@ -122,6 +123,8 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Quit();
+        // What the run left behind goes with it, so the next test's game starts as a new process would.
+        GameSession.Reset();
         WebRequest.Backend = null!;
         LoadingSfsManager.TargetAmountSet -= loadingTargets.Add;
         Log.RemoveSink(Capture);
