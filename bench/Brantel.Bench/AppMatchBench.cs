@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brantel.Game.Core.Scenes;
 
 namespace Brantel.Bench;
 
@@ -9,7 +10,7 @@ namespace Brantel.Bench;
 /// </summary>
 internal static class AppMatchBench
 {
-    private const string Match = "GamePlayScene";
+    private const string Match = SceneNames.GamePlayScene;
 
     /// <summary>The views of the drawn match: the fly-round at the start, and the turn seen from behind the kicker.</summary>
     private static readonly (string Name, string[] States)[] Views =

@@ -11,8 +11,8 @@ namespace Brantel.Engine.Audio;
 /// </summary>
 public static class ClipCache
 {
-    private static readonly byte[] Magic = "BRPCM16\n"u8.ToArray();
     private const int HeaderLength = 12;
+    private static readonly byte[] Magic = "BRPCM16\n"u8.ToArray();
 
     /// <summary>Where the files go (the host puts it in the data folder); null keeps nothing.</summary>
     public static string? Folder { get; set; }

@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Social.Telegram;
 using Brantel.LocalServer;
@@ -195,8 +196,8 @@ public sealed class StandInEndToEndTests : TelegramTestBase
         TelegramSettings.Asset = _settings;
         Reports.Clear();
         ReportLines.Clear();
-        RegisterScenes("Menu");
-        StartIn("Menu");
+        RegisterScenes(SceneNames.Menu);
+        StartIn(SceneNames.Menu);
         StartManager();
     }
 

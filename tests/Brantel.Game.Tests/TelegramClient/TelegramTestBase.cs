@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Social.Telegram;
 using Brantel.Game.Tests.Util;
 using Telegram;
@@ -13,8 +14,8 @@ public abstract class TelegramTestBase : GameTestBase
     protected TelegramTestBase()
     {
         TLContext.Init();
-        RegisterScenes("Menu");
-        StartIn("Menu");
+        RegisterScenes(SceneNames.Menu);
+        StartIn(SceneNames.Menu);
     }
 
     protected List<TelegramTask> Reports { get; } = [];

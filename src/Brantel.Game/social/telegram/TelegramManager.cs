@@ -1,5 +1,6 @@
 using System.Collections;
 using Brantel.Engine.Core;
+using Brantel.Game.Core.Scenes;
 using Telegram;
 using Telegram.TL;
 using TLCheckedPhone = Telegram.TL.Auth.TLCheckedPhone;
@@ -143,13 +144,7 @@ public sealed class TelegramManager : Behaviour, ITelegramNoticeReceiver
 
     protected override void Awake()
     {
-        if (_instance.IsAlive() && _instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        _instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!SingleInstance.Claim(ref _instance, this)) return;
         TelegramNoticeReceivers.Add(this);
     }
 
