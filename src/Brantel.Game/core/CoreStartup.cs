@@ -28,7 +28,10 @@ internal static class CoreStartup
             typeof(InGameNotifManager), typeof(BaseSoundManager), typeof(NotifManager), typeof(TutorialManager),
             typeof(LevelHandler), typeof(LevelUpHandler), typeof(ParamsCalculator), typeof(HandleStatics),
             typeof(HandleServerSetting), typeof(PingTools), typeof(ServerUnderMaintenance), typeof(Downloader),
-            typeof(CustomDownloader), typeof(AdsSytem.NetworkManager), typeof(GameScreen));
+            typeof(CustomDownloader), typeof(AdsSytem.NetworkManager));
+
+        // The screens' traits belong to the registered scenes and stay; only the open screen's claim is session state.
+        GameSession.Register(GameScreen.ResetSession, typeof(GameScreen));
 
         // The connection follows its holder object: while that lives, so do the client and those who follow it.
         GameSession.Register(SmartFoxConnection.Reset, typeof(SmartFoxConnection));

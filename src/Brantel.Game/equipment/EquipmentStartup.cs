@@ -8,6 +8,5 @@ internal static class EquipmentStartup
     public static void Register()
     {
         GameSession.RegisterInitialValues(typeof(DeliverSfsManager));
-        GameSession.Register(static () => DeliverSfsManager.deliveries.Clear(), typeof(DeliverSfsManager));
     }
 }

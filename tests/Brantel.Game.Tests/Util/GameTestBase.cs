@@ -19,6 +19,8 @@ public abstract class GameTestBase : IDisposable
         Log.WriteToConsole = false;
         GameLoop.Initialize();
         GameSession.Reset();
+        // Each test registers the scenes it needs, with their traits.
+        Core.UI.GameScreen.ClearDeclarations();
         previousDataPath = Application.persistentDataPath;
         DataFolder = Directory.CreateTempSubdirectory("brantel-game-" + GetType().Name + "-").FullName;
         Application.persistentDataPath = DataFolder;

@@ -55,6 +55,12 @@ public sealed class GameScreen : Behaviour
         if (builder is IGameScreen screen) Declare(screen.Name, screen.Traits);
     }
 
+    /// <summary>Lets go of a screen that is gone; the declarations stay with the registered scenes.</summary>
+    public static void ResetSession()
+    {
+        if (!current.IsAlive()) current = null;
+    }
+
     /// <summary>Forgets every declaration (a new run registers its scenes again).</summary>
     public static void ClearDeclarations() => Declared.Clear();
 

@@ -5,6 +5,9 @@ using Brantel.Engine.UI;
 using Brantel.Engine.UI.Layout;
 using Brantel.Game.Core.Scenes.Widgets;
 
+// The kit is where the engine's raw widgets get the game's look; screens use the kit, not the raw widgets.
+#pragma warning disable RS0030
+
 namespace Brantel.Game.Core.UI;
 
 /// <summary>
