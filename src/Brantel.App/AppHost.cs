@@ -11,6 +11,7 @@ using Brantel.Game.Launch.FirstLogin;
 using Brantel.Game.Menu;
 using Brantel.LocalServer;
 using Brantel.LocalServer.Telegram;
+using Brantel.Sfs.Server;
 using Brantel.Sfs.Transport;
 
 namespace Brantel.App;
@@ -45,12 +46,16 @@ public static class AppHost
         Action? afterFrame = frameLog is null ? null : frameLog.Record;
         LocalServerHost? server = null;
         IGameBackend? backend = null;
+        IDisposable? settling = null;
         try
         {
             var game = new GameOptions { DataPath = dataPath };
             if (options.Server is { } remote)
             {
-                game = game with { ServerHost = remote.Host, ServerPort = remote.Port, Transport = new TcpTransportFactory(), Telegram = TelegramEnvironment.Read() };
+                var trusted = options.TrustedCertificatePath is { } file
+                    ? System.Security.Cryptography.X509Certificates.X509CertificateLoader.LoadCertificateFromFile(file)
+                    : null;
+                game = game with { ServerHost = remote.Host, ServerPort = remote.Port, Transport = new TcpTransportFactory { TrustedCertificate = trusted }, Telegram = TelegramEnvironment.Read() };
             }
             else
             {
@@ -66,6 +71,8 @@ public static class AppHost
                     InProcessHttpBaseUrl = "http://" + EmbeddedHost + "/",
                 };
                 server.Start();
+                // On the virtual clock, a frame waits for the embedded server's answers as for the game's own work.
+                if (options.Headless) settling = Settling.Add(() => SfsServer.InProcessIdle);
                 WebRequest.Backend = new EmbeddedHttpBackend(server);
                 game = game with
                 {
@@ -100,6 +107,11 @@ public static class AppHost
             }
             return 0;
         }
+        catch (System.Security.Cryptography.CryptographicException exception)
+        {
+            Console.Error.WriteLine("--trust-cert: " + exception.Message);
+            return 2;
+        }
         catch (InvalidOperationException exception) when (backend is null || !GameLoop.IsInitialized)
         {
             Console.Error.WriteLine(exception.Message);
@@ -110,6 +122,7 @@ public static class AppHost
             if (GameLoop.IsInitialized) GameLoop.Shutdown();
             backend?.Dispose();
             if (server is not null) WebRequest.Backend = null!;
+            settling?.Dispose();
             server?.Dispose();
         }
     }

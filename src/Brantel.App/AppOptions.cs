@@ -12,6 +12,9 @@ public sealed record AppOptions
 
     public string? DataPath { get; init; }
 
+    /// <summary>A certificate file trusted besides the system's for a TLS server (a self-signed one of one's own).</summary>
+    public string? TrustedCertificatePath { get; init; }
+
     public string? ScriptPath { get; init; }
 
     public string? ScreenshotPath { get; init; }
@@ -23,7 +26,8 @@ public sealed record AppOptions
         """
         Usage: Brantel.App [options]
           --headless            run without a window, on a virtual clock
-          --server HOST:PORT    play against that game server instead of the embedded one
+          --server HOST:PORT    play against that game server instead of the embedded one (tls://HOST:PORT for TLS)
+          --trust-cert FILE     trust this certificate (PEM or DER) for a TLS server, besides the system's
           --data DIR            folder for preferences, credentials and caches
           --script FILE         drive the game with a script (see README), exit non-zero when a step fails
           --screenshot FILE     save a picture of the window once the menu shows (or when the script ends), then quit
@@ -52,6 +56,10 @@ public sealed record AppOptions
                         options = options with { Server = endpoint };
                         break;
                     }
+                case "--trust-cert":
+                    options = options with { TrustedCertificatePath = Value() ?? "" };
+                    if (options.TrustedCertificatePath!.Length == 0) return (null, "--trust-cert needs a certificate file");
+                    break;
                 case "--data":
                     options = options with { DataPath = Value() ?? "" };
                     if (options.DataPath!.Length == 0) return (null, "--data needs a folder");

@@ -23,6 +23,8 @@ public sealed class EmbeddedHttpBackend(LocalServerHost server, IHttpBackend? ne
         return Task.FromResult(new HttpBackendResponse(answer.Status, answer.Body, answer.Reason));
     }
 
+    public bool AnswersInProcess(HttpBackendRequest request) => Serves(request.Uri);
+
     private bool Serves(Uri uri) =>
         server.PicturesBaseUrl is { } root && string.Equals(new Uri(root).Authority, uri.Authority, StringComparison.OrdinalIgnoreCase);
 }

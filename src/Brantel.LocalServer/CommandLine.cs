@@ -5,13 +5,16 @@ using Brantel.LocalServer.Telegram;
 namespace Brantel.LocalServer;
 
 /// <summary>The standalone server's arguments: --port N (0 for a free one), --db FILE, --listen ADDRESS,
-/// --announce HOST[:PORT], --http-port N (the loopback HTTP host; 0 for a free port),
+/// --announce HOST[:PORT], --http-port N (the HTTP host; 0 for a free port) and --http-listen ADDRESS,
 /// --get-server-status N and --get-server-message TEXT (what "$getServer" answers, to play an update or an outage),
 /// --telegram-port N (the Telegram stand-in on loopback; 0 for a free port, its app credentials from
-/// BRANTEL_TELEGRAM_API_ID and BRANTEL_TELEGRAM_API_HASH, or made for the database's folder).</summary>
+/// BRANTEL_TELEGRAM_API_ID and BRANTEL_TELEGRAM_API_HASH, or made for the database's folder),
+/// --cert FILE [--cert-key FILE] (TLS), and the limits: --max-connections N, --max-connections-per-address N,
+/// --idle-timeout SECONDS, --max-unsent-bytes N, --max-frames-per-second N, --hash-workers N,
+/// --free-login-failures N (per account) and --free-login-failures-per-address N.</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N] [--get-server-status N] [--get-server-message TEXT] [--telegram-port N]";
+    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N] [--http-listen ADDRESS] [--get-server-status N] [--get-server-message TEXT] [--telegram-port N] [--cert FILE [--cert-key FILE]] [--max-connections N] [--max-connections-per-address N] [--idle-timeout SECONDS] [--max-unsent-bytes N] [--max-frames-per-second N] [--hash-workers N] [--free-login-failures N] [--free-login-failures-per-address N]";
     public const string ApiIdVariable = "BRANTEL_TELEGRAM_API_ID";
     public const string ApiHashVariable = "BRANTEL_TELEGRAM_API_HASH";
     public const int DefaultPort = 9933;
@@ -28,6 +31,12 @@ internal static class CommandLine
         int? httpPort = null;
         int? getServerStatus = null;
         string? getServerMessage = null;
+        string? certificate = null;
+        string? certificateKey = null;
+        var httpListen = IPAddress.Loopback;
+        var limits = new Brantel.Sfs.Server.ServerLimits();
+        var throttle = new Security.LoginThrottleSettings();
+        int? hashWorkers = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -39,9 +48,40 @@ internal static class CommandLine
                     db = Value(args, ref i);
                     break;
                 case "--listen":
-                    listen = IPAddress.TryParse(Value(args, ref i), out var address)
-                        ? address
-                        : throw new FormatException($"'{args[i]}' is not an IP address.");
+                    listen = ParseAddress(Value(args, ref i));
+                    break;
+                case "--http-listen":
+                    httpListen = ParseAddress(Value(args, ref i));
+                    break;
+                case "--cert":
+                    certificate = Value(args, ref i);
+                    break;
+                case "--cert-key":
+                    certificateKey = Value(args, ref i);
+                    break;
+                case "--max-connections":
+                    limits = limits with { MaxConnections = ParseCount(Value(args, ref i)) };
+                    break;
+                case "--max-connections-per-address":
+                    limits = limits with { MaxConnectionsPerAddress = ParseCount(Value(args, ref i)) };
+                    break;
+                case "--idle-timeout":
+                    limits = limits with { IdleTimeout = TimeSpan.FromSeconds(ParseNumber(Value(args, ref i))) };
+                    break;
+                case "--max-unsent-bytes":
+                    limits = limits with { MaxUnsentBytes = ParseCount(Value(args, ref i)) };
+                    break;
+                case "--max-frames-per-second":
+                    limits = limits with { MaxFramesPerSecond = ParseCount(Value(args, ref i)) };
+                    break;
+                case "--hash-workers":
+                    hashWorkers = ParseCount(Value(args, ref i));
+                    break;
+                case "--free-login-failures":
+                    throttle = throttle with { FreeFailuresPerAccount = ParseNumber(Value(args, ref i)) };
+                    break;
+                case "--free-login-failures-per-address":
+                    throttle = throttle with { FreeFailuresPerAddress = ParseNumber(Value(args, ref i)) };
                     break;
                 case "--announce":
                     (announceHost, announcePort) = ParseHostPort(Value(args, ref i));
@@ -73,7 +113,13 @@ internal static class CommandLine
             AnnouncedHost = announceHost,
             AnnouncedPort = announcePort,
             HttpPort = httpPort,
+            HttpAddress = httpListen,
+            CertificatePath = certificate,
+            CertificateKeyPath = certificateKey,
+            Limits = limits,
+            LoginThrottle = throttle,
         };
+        if (hashWorkers is { } workers) options = options with { HashWorkers = workers };
         if (getServerStatus is { } status) options = options with { GetServerStatus = status };
         if (getServerMessage is not null) options = options with { GetServerStatusMessage = getServerMessage };
         if (telegramPort is { } telegram)
@@ -98,6 +144,21 @@ internal static class CommandLine
         }
         return new TelegramAppCredentials(apiId, hash);
     }
+
+    private static IPAddress ParseAddress(string text) =>
+        IPAddress.TryParse(text, out var address) ? address : throw new FormatException($"'{text}' is not an IP address.");
+
+    /// <summary>A whole number of at least 1.</summary>
+    private static int ParseCount(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1
+            ? n
+            : throw new FormatException($"'{text}' is not a count of at least 1.");
+
+    /// <summary>A whole number of at least 0 (0 turns the limit off where that makes sense).</summary>
+    private static int ParseNumber(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException($"'{text}' is not a number.");
 
     private static string Value(string[] args, ref int i) =>
         ++i < args.Length ? args[i] : throw new FormatException($"'{args[i - 1]}' needs a value.");

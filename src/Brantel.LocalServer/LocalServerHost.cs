@@ -1,12 +1,15 @@
 using System.Net;
+using System.Security.Cryptography.X509Certificates;
 using Brantel.LocalServer.Catalogue;
 using Brantel.LocalServer.Handlers;
 using Brantel.LocalServer.Http;
 using Brantel.LocalServer.Pictures;
+using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Storage;
 using Brantel.LocalServer.Telegram;
 using Brantel.LocalServer.Zones;
 using Brantel.Sfs.Server;
+using Brantel.Sfs.Transport;
 
 namespace Brantel.LocalServer;
 
@@ -27,10 +30,13 @@ public sealed class LocalServerHost : IDisposable
     private PlayerStore? _players;
     private FeedbackStore? _feedback;
     private AccountRecoveryStore? _recovery;
+    private PasswordWorkers? _hashing;
+    private CatalogueStore? _catalogue;
     private LocalHttpHost? _http;
     private LocalHttpRoutes? _routes;
     private string? _inProcessHttpBaseUrl;
     private TelegramStandIn? _telegram;
+    private bool _speaksTls;
 
     public LocalServerHost(LocalServerOptions options)
     {
@@ -49,6 +55,14 @@ public sealed class LocalServerHost : IDisposable
 
     /// <summary>The Telegram stand-in while the host runs with one, else null.</summary>
     public TelegramStandIn? Telegram => _telegram;
+    /// <summary>Password hashes finished on the workers since the start; 0 when stopped.</summary>
+    public long PasswordHashes => _hashing?.Done ?? 0;
+
+    /// <summary>How often a limit of <see cref="ServerLimits"/> has tripped; 0 when stopped.</summary>
+    public long LimitTrips(string limit) => _server?.TripCount(limit) ?? 0;
+
+    /// <summary>No request is queued, being handled or awaiting a password hash; a stopped host is idle.</summary>
+    public bool IsIdle => _server?.IsIdle ?? true;
 
     /// <summary>The bound TCP port, or null without TCP.</summary>
     public int? TcpPort { get; private set; }
@@ -113,7 +127,10 @@ public sealed class LocalServerHost : IDisposable
         }
         // Read first: a broken seed must not leave a half-opened database behind.
         var seed = CatalogueSeed.Load(_options.CataloguePath);
+        var certificate = ServerCertificate.Load(_options.CertificatePath, _options.CertificateKeyPath);
         var db = new LocalDatabase(_options.DatabasePath);
+        var hashing = new PasswordWorkers(_options.HashWorkers);
+        var throttle = new LoginThrottle(_options.LoginThrottle, _options.Clock);
         SfsServer? server = null;
         TelegramStandIn? telegram = null;
         try
@@ -140,13 +157,13 @@ public sealed class LocalServerHost : IDisposable
                     new CoordinatorZone(
                         _options.CoordinatorZone,
                         new CoordinatorHandlers(_options.CoordinatorPass, CurrentGetServerReply, () => GameServer),
-                        new AccountHandlers(accounts, _options.Clock)),
-                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, new PingHandler(_pings),
+                        new AccountHandlers(accounts, _options.Clock, hashing)),
+                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, throttle, new PingHandler(_pings),
                         new FeedbackHandlers(feedback, _options.Clock),
-                        new AccountRecoveryHandlers(recovery, _options.Clock)),
+                        new AccountRecoveryHandlers(recovery, _options.Clock, hashing)),
                 ],
                 () => server!);
-            server = new SfsServer(router);
+            server = new SfsServer(router) { Limits = _options.Limits, Certificate = certificate };
             if (_options.TcpPort is { } port)
             {
                 server.ListenTcp(_options.TcpAddress, port);
@@ -156,10 +173,11 @@ public sealed class LocalServerHost : IDisposable
             {
                 server.RegisterInProcess(host, _options.InProcessPort, _options.Hub);
             }
+            _speaksTls = certificate is not null;
             GameServer = Announced();
             _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress);
-            _http = StartHttp(_routes);
-            (_db, _accounts, _players, _feedback, _recovery, _router, _server) = (db, accounts, players, feedback, recovery, router, server);
+            _http = StartHttp(_routes, certificate);
+            (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (db, accounts, players, feedback, recovery, router, server, hashing, catalogue);
             _telegram = telegram;
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
         }
@@ -171,6 +189,7 @@ public sealed class LocalServerHost : IDisposable
             server?.Stop();
             telegram?.Dispose();
             TcpPort = null;
+            hashing.Dispose();
             db.Dispose();
             throw;
         }
@@ -188,8 +207,9 @@ public sealed class LocalServerHost : IDisposable
         _server.Stop();
         _telegram?.Dispose();
         _telegram = null;
+        _hashing?.Dispose();
         _db?.Dispose();
-        (_db, _accounts, _players, _feedback, _recovery, _router, _server) = (null, null, null, null, null, null, null);
+        (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (null, null, null, null, null, null, null, null, null);
         TcpPort = null;
     }
 
@@ -271,8 +291,14 @@ public sealed class LocalServerHost : IDisposable
         return new InProcessHttpResponse(answer.Status, answer.Reason, answer.ContentType, answer.Body);
     }
 
-    /// <summary>Runs a parameterised query and returns the first column of the first row.</summary>
-    public T Query<T>(string sql, params (string Name, object? Value)[] parameters) => Db.Scalar<T>(sql, parameters);
+    /// <summary>Runs a parameterised query and returns the first column of the first row. It may change the
+    /// catalogue, so what the server had read of it is read again.</summary>
+    public T Query<T>(string sql, params (string Name, object? Value)[] parameters)
+    {
+        var result = Db.Scalar<T>(sql, parameters);
+        _catalogue?.Forget();
+        return result;
+    }
 
     internal SfsServer Server => _server ?? throw NotRunning();
 
@@ -288,16 +314,16 @@ public sealed class LocalServerHost : IDisposable
 
     private AccountRecoveryStore Recovery => _recovery ?? throw NotRunning();
 
-    private LocalHttpHost? StartHttp(LocalHttpRoutes routes)
+    private LocalHttpHost? StartHttp(LocalHttpRoutes routes, X509Certificate2? certificate)
     {
         if (_options.HttpPort is not { } port)
         {
             return null;
         }
-        var http = new LocalHttpHost(routes);
+        var http = new LocalHttpHost(routes, _options.HttpLimits);
         try
         {
-            http.Start(port);
+            http.Start(_options.HttpAddress, port, certificate);
             return http;
         }
         catch
@@ -324,17 +350,21 @@ public sealed class LocalServerHost : IDisposable
         }
     }
 
-    /// <summary>This host as the coordinator: its TCP address when it has one, else its in-process one.</summary>
+    /// <summary>This host as the coordinator: its TCP address when it has one (with "tls://" when it speaks TLS),
+    /// else its in-process one.</summary>
     private (string Host, int Port) OwnAddress() =>
-        TcpPort is { } port ? (AnnouncedTcpHost(), port) : (_options.InProcessHost!, _options.InProcessPort);
+        TcpPort is { } port ? (OverTcp(AnnouncedTcpHost()), port) : (_options.InProcessHost!, _options.InProcessPort);
 
     private GameServerAddress Announced()
     {
         var (host, port) = _options.InProcessHost is { } inProcess
             ? (inProcess, _options.InProcessPort)
-            : (AnnouncedTcpHost(), TcpPort!.Value);
-        return new GameServerAddress(_options.AnnouncedHost ?? host, _options.AnnouncedPort ?? port);
+            : (OverTcp(_options.AnnouncedHost ?? AnnouncedTcpHost()), TcpPort!.Value);
+        return new GameServerAddress(_options.InProcessHost is null ? host : _options.AnnouncedHost ?? host, _options.AnnouncedPort ?? port);
     }
+
+    /// <summary>A TCP host as clients must be told it: asking for TLS when the server speaks it.</summary>
+    private string OverTcp(string host) => new ServerAddress(host, _speaksTls).ToString();
 
     private string AnnouncedTcpHost() =>
         _options.TcpAddress.Equals(IPAddress.Any) || _options.TcpAddress.Equals(IPAddress.IPv6Any)

@@ -1,5 +1,8 @@
 using System.Net;
 using Brantel.LocalServer.Telegram;
+using Brantel.LocalServer.Http;
+using Brantel.LocalServer.Security;
+using Brantel.Sfs.Server;
 using Brantel.Sfs.Transport;
 
 namespace Brantel.LocalServer;
@@ -62,4 +65,25 @@ public sealed record LocalServerOptions
 
     /// <summary>The local Telegram stand-in on loopback; null runs none.</summary>
     public TelegramStandInOptions? Telegram { get; init; }
+    /// <summary>What one TCP client may cost: idle time, connections in all and per address, unsent bytes, frames a second.</summary>
+    public ServerLimits Limits { get; init; } = new();
+
+    /// <summary>Threads that hash passwords, off the request thread.</summary>
+    public int HashWorkers { get; init; } = PasswordWorkers.DefaultCount;
+
+    /// <summary>Free failed logins per account and per address, and the growing wait after them.</summary>
+    public LoginThrottleSettings LoginThrottle { get; init; } = new();
+
+    /// <summary>A certificate (PEM, or PKCS#12 with its password in BRANTEL_CERTIFICATE_PASSWORD): the TCP
+    /// clients and the HTTP host then speak TLS, and the addresses handed out say so. Null for plain TCP and HTTP.</summary>
+    public string? CertificatePath { get; init; }
+
+    /// <summary>The certificate's private key when it is a PEM file of its own.</summary>
+    public string? CertificateKeyPath { get; init; }
+
+    /// <summary>The address the HTTP host listens on; loopback unless an operator names another.</summary>
+    public IPAddress HttpAddress { get; init; } = IPAddress.Loopback;
+
+    /// <summary>What the HTTP host allows a request.</summary>
+    public HttpLimits HttpLimits { get; init; } = new();
 }

@@ -25,7 +25,16 @@ using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 
 using var host = new LocalServerHost(options);
-host.Start();
+try
+{
+    host.Start();
+}
+catch (InvalidOperationException e)
+{
+    // A certificate that cannot be read, for one: said plainly, not as a crash.
+    Console.Error.WriteLine(e.Message);
+    return 3;
+}
 Console.WriteLine($"Brantel local server listening on port {host.TcpPort} (database {Path.GetFullPath(options.DatabasePath)}); Ctrl+C stops it.");
 if (host.HttpBaseUrl is { } http)
 {

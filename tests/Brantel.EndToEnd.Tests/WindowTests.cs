@@ -62,7 +62,7 @@ public class WindowTests
             ["-a", "-s", "-screen 0 1280x720x24"]);
 
         Assert.True(result.ExitCode == 0, result.Output);
-        var (width, height, rgba) = PngCodec.Decode(File.ReadAllBytes(picture));
+        var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(picture));
         Assert.Equal((1280, 720), (width, height));
         return rgba;
     }

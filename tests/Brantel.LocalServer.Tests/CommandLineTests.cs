@@ -43,7 +43,32 @@ public class CommandLineTests
             (options.TcpPort, options.AnnouncedHost, options.AnnouncedPort, options.HttpPort, options.GetServerStatus, options.GetServerStatusMessage));
     }
 
+    [Fact]
+    public void The_limits_TLS_and_hashing_switches_set_their_options_and_the_rest_keep_their_defaults()
+    {
+        var options = CommandLine.Parse([
+            "--max-connections", "500", "--max-connections-per-address", "20", "--idle-timeout", "90",
+            "--max-unsent-bytes", "65536", "--max-frames-per-second", "30", "--hash-workers", "3",
+            "--free-login-failures", "2", "--free-login-failures-per-address", "7",
+            "--cert", "/etc/brantel/server.pem", "--cert-key", "/etc/brantel/server.key", "--http-listen", "0.0.0.0",
+        ]);
+
+        Assert.Equal((500, 20, TimeSpan.FromSeconds(90), 65536, 30), (options.Limits.MaxConnections, options.Limits.MaxConnectionsPerAddress, options.Limits.IdleTimeout, options.Limits.MaxUnsentBytes, options.Limits.MaxFramesPerSecond));
+        Assert.Equal((3, 2, 7), (options.HashWorkers, options.LoginThrottle.FreeFailuresPerAccount, options.LoginThrottle.FreeFailuresPerAddress));
+        Assert.Equal(("/etc/brantel/server.pem", "/etc/brantel/server.key", IPAddress.Any), (options.CertificatePath, options.CertificateKeyPath, options.HttpAddress));
+        var defaults = CommandLine.Parse([]);
+        Assert.Equal(new Sfs.Server.ServerLimits(), defaults.Limits);
+        Assert.Null(defaults.CertificatePath);
+        Assert.Equal(IPAddress.Loopback, defaults.HttpAddress);
+    }
+
     [Theory]
+    [InlineData("--max-connections", "0")]
+    [InlineData("--max-connections-per-address", "many")]
+    [InlineData("--idle-timeout", "-5")]
+    [InlineData("--hash-workers", "0")]
+    [InlineData("--http-listen", "somewhere")]
+    [InlineData("--cert")]
     [InlineData("--port")]
     [InlineData("--port", "abc")]
     [InlineData("--port", "70000")]

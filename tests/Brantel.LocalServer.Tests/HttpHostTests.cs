@@ -145,6 +145,28 @@ public class HttpHostTests
     }
 
     [Fact]
+    public async Task A_client_too_slow_to_send_its_request_head_is_dropped_and_the_host_goes_on()
+    {
+        using var folder = new TestFolder();
+        using var fixture = new LocalServerFixture(TransportKind.InProcess, folder, o => o with
+        {
+            HttpPort = 0,
+            HttpLimits = new Http.HttpLimits { RequestHeadTimeout = TimeSpan.FromSeconds(1) },
+        });
+        var port = fixture.Host.HttpPort!.Value;
+        using var slow = new TcpClient();
+        await slow.ConnectAsync(IPAddress.Loopback, port);
+        await slow.GetStream().WriteAsync("GET /coordinator.json HTTP/1.1\r\nHost: 127.0.0.1\r\n"u8.ToArray());
+
+        using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(15));
+        var read = await ReadOrReset(slow.GetStream(), bound.Token);
+        while (read > 0) read = await ReadOrReset(slow.GetStream(), bound.Token);
+
+        Assert.Equal(0, read);
+        Assert.Equal(200, (await HttpRawClient.GetAsync(port, "/coordinator.json")).Status);
+    }
+
+    [Fact]
     public async Task The_http_host_stops_with_the_server_and_ends_open_connections()
     {
         using var folder = new TestFolder();

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using Brantel.Sfs.Data;
@@ -139,46 +138,11 @@ public class FrameAbuseTests
         Assert.True(sfs.IsConnected);
     }
 
-    private static Socket RawConnect(int port)
-    {
-        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
-        {
-            ReceiveTimeout = 15_000,
-        };
-        socket.Connect(IPAddress.Loopback, port);
-        return socket;
-    }
+    private static Socket RawConnect(int port) => RawPeer.Connect(port);
 
-    /// <summary>True when the peer closed (or reset) the connection before the receive timeout.</summary>
-    private static bool ClosedByPeer(Socket socket)
-    {
-        var buffer = new byte[4096];
-        try
-        {
-            while (true)
-            {
-                if (socket.Receive(buffer) == 0)
-                {
-                    return true;
-                }
-            }
-        }
-        catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset)
-        {
-            return true;
-        }
-        catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut)
-        {
-            return false;
-        }
-    }
+    private static bool ClosedByPeer(Socket socket) => RawPeer.ClosedByPeer(socket);
 
-    private static byte[] Header(int length)
-    {
-        var header = new byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(header, length);
-        return header;
-    }
+    private static byte[] Header(int length) => RawPeer.Header(length);
 
-    private static byte[] Framed(byte[] payload) => [.. Header(payload.Length), .. payload];
+    private static byte[] Framed(byte[] payload) => RawPeer.Framed(payload);
 }

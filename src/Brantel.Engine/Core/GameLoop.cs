@@ -36,6 +36,7 @@ public static class GameLoop
         Time.Reset();
         EngineInput.Reset();
         MainThread.Clear();
+        BackgroundWork.Reset();
         EngineTask.Clear();
         Application.Reset();
         // Settings the game may change; left as they were, one run or test would set up the next.

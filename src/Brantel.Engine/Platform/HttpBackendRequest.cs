@@ -1,4 +1,5 @@
 namespace Brantel.Engine.Platform;
 
-/// <summary>What a <see cref="WebRequest"/> asks its backend to fetch.</summary>
-public sealed record HttpBackendRequest(string Method, Uri Uri);
+/// <summary>What a <see cref="WebRequest"/> asks its backend to fetch; a body longer than
+/// <paramref name="MaxBodyBytes"/> is not an answer (the backend throws <see cref="InvalidDataException"/>).</summary>
+public sealed record HttpBackendRequest(string Method, Uri Uri, long MaxBodyBytes = WebRequest.DefaultMaxBodyBytes);

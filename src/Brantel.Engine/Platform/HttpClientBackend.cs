@@ -26,22 +26,30 @@ public sealed class HttpClientBackend : IHttpBackend
     {
         using var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Uri);
         using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellationToken).ConfigureAwait(false);
-        var body = await ReadBodyAsync(response.Content, progress, cancellationToken).ConfigureAwait(false);
+        var body = await ReadBodyAsync(response.Content, request.MaxBodyBytes, progress, cancellationToken).ConfigureAwait(false);
         return new HttpBackendResponse((long)response.StatusCode, body, response.ReasonPhrase);
     }
 
-    private static async Task<byte[]> ReadBodyAsync(HttpContent content, IProgress<float> progress, CancellationToken cancellationToken)
+    /// <summary>
+    /// Reads the body up to its cap. The announced length only feeds the progress and an early refusal:
+    /// the buffer grows with what actually arrives, so a forged length reserves nothing.
+    /// </summary>
+    private static async Task<byte[]> ReadBodyAsync(HttpContent content, long maxBytes, IProgress<float> progress, CancellationToken cancellationToken)
     {
         var expected = content.Headers.ContentLength;
+        if (expected > maxBytes) throw TooLong(maxBytes);
         await using var stream = await content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
-        using var body = expected is > 0 and <= int.MaxValue ? new MemoryStream((int)expected.Value) : new MemoryStream();
+        using var body = new MemoryStream();
         var chunk = new byte[ChunkSize];
         int read;
         while ((read = await stream.ReadAsync(chunk, cancellationToken).ConfigureAwait(false)) > 0)
         {
+            if (body.Length + read > maxBytes) throw TooLong(maxBytes);
             body.Write(chunk, 0, read);
             if (expected is > 0) progress.Report(Math.Min(1f, (float)body.Length / expected.Value));
         }
         return body.ToArray();
     }
+
+    private static InvalidDataException TooLong(long maxBytes) => new($"The answer is longer than {maxBytes} bytes.");
 }

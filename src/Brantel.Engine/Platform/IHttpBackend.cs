@@ -9,4 +9,10 @@ public interface IHttpBackend
     /// <param name="progress">Fraction of the body received so far, 0..1; may be reported from any thread.</param>
     /// <param name="cancellationToken">Cancelled on time-out, abort or dispose; stop work then.</param>
     Task<HttpBackendResponse> SendAsync(HttpBackendRequest request, IProgress<float> progress, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// True when the request's answer is computed in this process rather than awaited from a network: it is
+    /// then real work the headless driver lets finish before it moves the virtual clock on.
+    /// </summary>
+    bool AnswersInProcess(HttpBackendRequest request) => false;
 }

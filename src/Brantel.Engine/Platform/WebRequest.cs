@@ -16,11 +16,18 @@ public sealed class WebRequest : IDisposable
     public const string AbortedError = "Request aborted";
     public const string UnsupportedUrlError = "Unsupported URL";
 
+    /// <summary>The time-out of a request that is not given one, in seconds.</summary>
+    public const int DefaultTimeoutSeconds = 30;
+
+    /// <summary>The largest body a request takes unless given another cap.</summary>
+    public const long DefaultMaxBodyBytes = 16L * 1024 * 1024;
+
     private static IHttpBackend? backend;
 
     private readonly Uri? uri;
     private CancellationTokenSource? cancellation;
     private WebRequestOperation? operation;
+    private Action? endInProcessWork;
     private byte[]? body;
     private string? decodedText;
     private bool disposed;
@@ -48,8 +55,12 @@ public sealed class WebRequest : IDisposable
 
     public string method { get; }
 
-    /// <summary>Seconds of unscaled engine time before the request gives up; 0 waits for ever.</summary>
-    public int timeout { get; set; }
+    /// <summary>Seconds of unscaled engine time before the request gives up: <see cref="DefaultTimeoutSeconds"/>
+    /// unless set; only an explicit 0 waits for ever.</summary>
+    public int timeout { get; set; } = DefaultTimeoutSeconds;
+
+    /// <summary>The longest body accepted; a longer one fails the request as a data-processing error.</summary>
+    public long maxBodyBytes { get; set; } = DefaultMaxBodyBytes;
 
     public bool isDone { get; private set; }
 
@@ -83,11 +94,17 @@ public sealed class WebRequest : IDisposable
 
         cancellation = new CancellationTokenSource();
         var token = cancellation.Token;
-        var request = new HttpBackendRequest(method, uri);
+        var request = new HttpBackendRequest(method, uri, Math.Max(0, maxBodyBytes));
         var chosen = Backend;
+        // An answer made in this process is work to wait for, not a network to time out on.
+        if (chosen.AnswersInProcess(request)) endInProcessWork = BackgroundWork.Begin();
         var progress = new ProgressSink(this);
         Task.Run(() => chosen.SendAsync(request, progress, token), token)
-            .ContinueWith(OnAnswered, CancellationToken.None, TaskContinuationOptions.None, MainThreadTaskScheduler.Instance);
+            .ContinueWith(send =>
+            {
+                MainThread.Post(() => OnAnswered(send));
+                endInProcessWork?.Invoke();
+            }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         if (timeout > 0)
         {
             // The engine clock, not the wall clock: a virtual clock in tests, and a stall of the
@@ -147,6 +164,12 @@ public sealed class WebRequest : IDisposable
         }
 
         var answer = send.Result;
+        if (answer.Body is { } received && received.LongLength > maxBodyBytes)
+        {
+            // Whatever the backend, a body past the cap is not taken.
+            Finish(WebRequestResult.DataProcessingError, $"The answer is longer than {maxBodyBytes} bytes.");
+            return;
+        }
         responseCode = answer.StatusCode;
         body = answer.Body ?? [];
         downloadProgress = 1f;

@@ -1,9 +1,10 @@
 namespace Brantel.Engine.Rendering;
 
-/// <summary>PNG loading and saving for textures (a texture's rows run from the bottom up, a PNG's from the top down).</summary>
+/// <summary>Picture loading (PNG or JPEG, by content) and PNG saving for textures (a texture's rows run from
+/// the bottom up, a picture file's from the top down).</summary>
 public static class ImageConversion
 {
-    /// <summary>Replaces the texture's size and pixels with a PNG picture; false, and the texture untouched, when the data is not a readable PNG.</summary>
+    /// <summary>Replaces the texture's size and pixels with a PNG or JPEG picture; false, and the texture untouched, when the data is not a readable one.</summary>
     public static bool LoadImage(this Texture2D texture, byte[]? data, bool markNonReadable = false)
     {
         ArgumentNullException.ThrowIfNull(texture);
@@ -12,7 +13,7 @@ public static class ImageConversion
         byte[] topDown;
         try
         {
-            (width, height, topDown) = PngCodec.Decode(data);
+            (width, height, topDown) = ImageCodec.Decode(data);
         }
         catch (InvalidDataException)
         {
@@ -26,7 +27,7 @@ public static class ImageConversion
     public static byte[] EncodeToPNG(this Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        return PngCodec.Encode(texture.width, texture.height, FlipRows(texture.Pixels, texture.width, texture.height));
+        return ImageCodec.EncodePng(texture.width, texture.height, FlipRows(texture.Pixels, texture.width, texture.height));
     }
 
     private static byte[] FlipRows(byte[] rgba, int width, int height)

@@ -4,14 +4,15 @@ using Brantel.Engine.Core;
 
 namespace Brantel.Engine.Testing;
 
-/// <summary>Drives the game frame by frame on the virtual clock, for tests.</summary>
+/// <summary>Drives the game frame by frame on the virtual clock, for tests. Before each frame the work
+/// the game awaits is let settle (<see cref="Settling"/>), so game time never outruns it.</summary>
 public static class HeadlessDriver
 {
     public static double FrameSeconds { get; set; } = HeadlessBackend.DefaultFrameSeconds;
 
     public static void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) GameLoop.Tick(FrameSeconds);
+        for (var i = 0; i < frames; i++) Tick();
     }
 
     public static void RunFor(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
@@ -23,7 +24,7 @@ public static class HeadlessDriver
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            GameLoop.Tick(FrameSeconds);
+            Tick();
         }
         return condition();
     }
@@ -36,8 +37,14 @@ public static class HeadlessDriver
         while (routine.Advance())
         {
             if (++frames > maxFrames) throw new DriverException($"driving did not end within {maxFrames} frames");
-            GameLoop.Tick(FrameSeconds);
+            Tick();
         }
+    }
+
+    private static void Tick()
+    {
+        Settling.Wait();
+        GameLoop.Tick(FrameSeconds);
     }
 
     public static void Click(string name, float seconds = DriverSteps.DefaultWaitSeconds) => Run(DriverSteps.Click(name, seconds));

@@ -1,3 +1,4 @@
+using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Storage;
 using Brantel.Sfs.Data;
 using Brantel.Sfs.Server;
@@ -9,7 +10,7 @@ namespace Brantel.LocalServer.Handlers;
 /// recovered (by device, e-mail or mobile number with the player's own password, or a bot code) and
 /// handed over with a fresh login password. The account that acts is always the session's.
 /// </summary>
-internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimeProvider clock) : ICommandGroup
+internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimeProvider clock, PasswordWorkers hashing) : ICommandGroup
 {
     public const string RegisterDeviceId = "registerDeviceId";
     public const string RecoverRegisteredUser = "recoverRegisteredUser";
@@ -32,9 +33,9 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
 
     public void Register(CommandTable commands)
     {
-        commands.Add(RegisterDeviceId, ctx => Answer(ctx, RegisterDeviceId, RegisterDevice));
+        commands.Add(RegisterDeviceId, ctx => Answer(ctx, RegisterDeviceId, (c, a) => new(RegisterDevice(c, a))));
         commands.Add(RecoverRegisteredUser, ctx => Answer(ctx, RecoverRegisteredUser, Recover));
-        commands.Add(RecoveryPassword, ctx => Answer(ctx, RecoveryPassword, MailReset));
+        commands.Add(RecoveryPassword, ctx => Answer(ctx, RecoveryPassword, (c, a) => new(MailReset(c, a))));
     }
 
     /// <summary>The server's message about a mobile number the player gave; the client shows it as a toast.</summary>
@@ -58,14 +59,14 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
         return reply;
     }
 
-    private ISFSObject Recover(CommandContext ctx, string sessionAccount)
+    private async ValueTask<ISFSObject> Recover(CommandContext ctx, string sessionAccount)
     {
         var parameters = ctx.Parameters;
         var way = parameters.GetInt("loginStatus");
         var (found, error) = way switch
         {
             ByDeviceId => Found(store.AccountByDevice(RequestParameters.Text(parameters, "deviceId"))),
-            ByEmail or ByPhone => ByContact(RequestParameters.Text(parameters, "emailOrPhone"), RequestParameters.Text(parameters, "password"), phoneOnly: way == ByPhone),
+            ByEmail or ByPhone => await ByContact(RequestParameters.Text(parameters, "emailOrPhone"), RequestParameters.Text(parameters, "password"), phoneOnly: way == ByPhone),
             ByBotToken => Found(store.AccountByBotToken(RequestParameters.Text(parameters, "token"))),
             _ => (null, Failed),
         };
@@ -74,7 +75,8 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
             ServerLog.Info($"Recovery (way {way}) asked by account {sessionAccount} refused with code {error}.");
             return Failure(error);
         }
-        var account = store.IssueFreshPassword(found, useUpBotToken: way == ByBotToken);
+        var (password, hash) = await hashing.Issue();
+        var account = store.IssueFreshPassword(found, useUpBotToken: way == ByBotToken, password, hash);
         ServerLog.Info($"Account {account.Id} recovered (way {way}) on the session of account {sessionAccount}; a fresh password was issued.");
         var reply = Success();
         reply.PutUtfString("id", account.Id);
@@ -87,7 +89,7 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
 
     /// <summary>A "+98" number arrives as an e-mail login (the client decides by the leading "0"), so any way
     /// of the two takes a mobile number.</summary>
-    private (string? Account, int Error) ByContact(string text, string password, bool phoneOnly)
+    private async ValueTask<(string? Account, int Error)> ByContact(string text, string password, bool phoneOnly)
     {
         var tel = ContactAddress.NormalisePhone(text);
         var email = tel is null && !phoneOnly ? ContactAddress.NormaliseEmail(text) : null;
@@ -97,10 +99,10 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
         if (account is null)
         {
             // As slow as a wrong password, so timing does not tell which addresses have accounts.
-            PasswordHasher.BurnDecoy(password);
+            await hashing.BurnDecoy(password);
             return (null, NotFound);
         }
-        return store.CheckSignInPassword(account, password) == PasswordCheck.Ok ? (account, 0) : (null, WrongPassword);
+        return await hashing.Matches(password, store.StoredSignInHash(account)) ? (account, 0) : (null, WrongPassword);
     }
 
     private ISFSObject MailReset(CommandContext ctx, string sessionAccount)
@@ -113,7 +115,7 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
     }
 
     /// <summary>Runs a command for a logged-in session; whatever goes wrong reaches the client as code 8.</summary>
-    private static void Answer(CommandContext ctx, string cmd, Func<CommandContext, string, ISFSObject> work)
+    private static async ValueTask Answer(CommandContext ctx, string cmd, Func<CommandContext, string, ValueTask<ISFSObject>> work)
     {
         ISFSObject reply;
         if (ctx.AccountId is not { } account)
@@ -124,7 +126,7 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
         {
             try
             {
-                reply = work(ctx, account);
+                reply = await work(ctx, account);
             }
             catch (Exception e)
             {

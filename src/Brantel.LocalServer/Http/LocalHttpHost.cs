@@ -1,154 +1,150 @@
 using System.Net;
-using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Brantel.LocalServer.Http;
 
 /// <summary>
-/// A small HTTP/1.1 server on loopback for what the game fetches over the web: the coordinator
-/// address file ("/coordinator.json") and the pictures ("/pictures/…"). Only GET; one request per
-/// connection; request heads, connections and time per connection are bounded.
+/// The HTTP host for what the game fetches over the web: the coordinator address file ("/coordinator.json")
+/// and the pictures ("/pictures/…"), on Kestrel. The request's raw target goes to <see cref="LocalHttpRoutes"/>
+/// as it came, so the host's own path normalising can never widen what a request reaches; heads, bodies,
+/// connections and slow clients are bounded by <see cref="HttpLimits"/>. HTTPS with a certificate.
 /// </summary>
-internal sealed class LocalHttpHost : IDisposable
+internal sealed class LocalHttpHost(LocalHttpRoutes routes, HttpLimits limits) : IDisposable
 {
-    public const int MaxRequestHeadBytes = 8 * 1024;
-    public const int MaxConnections = 32;
-    public static readonly TimeSpan ConnectionTimeout = TimeSpan.FromSeconds(30);
-    private const int MaxDrainBytes = 64 * 1024;
-    private static readonly TimeSpan LingerTime = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
-    private readonly LocalHttpRoutes _routes;
-    private readonly SemaphoreSlim _slots = new(MaxConnections, MaxConnections);
-    private readonly CancellationTokenSource _stop = new();
-    private TcpListener? _listener;
-    private Task? _acceptLoop;
-
-    public LocalHttpHost(LocalHttpRoutes routes)
-    {
-        ArgumentNullException.ThrowIfNull(routes);
-        _routes = routes;
-    }
+    private WebApplication? _app;
+    private string _host = IPAddress.Loopback.ToString();
+    private string _scheme = "http";
+    private bool _stopped;
 
     /// <summary>The bound port; 0 until started.</summary>
     public int Port { get; private set; }
 
-    /// <summary>"http://127.0.0.1:PORT/", the address every path is relative to.</summary>
-    public string BaseUrl => $"http://{IPAddress.Loopback}:{Port}/";
+    /// <summary>"http://127.0.0.1:PORT/" (https with a certificate), the address every path is relative to.</summary>
+    public string BaseUrl => $"{_scheme}://{_host}:{Port}/";
 
-    /// <summary>Listens on loopback; port 0 picks a free one.</summary>
-    public void Start(int port)
+    /// <summary>Listens on the address; port 0 picks a free one.</summary>
+    public void Start(IPAddress address, int port, X509Certificate2? certificate)
     {
-        ObjectDisposedException.ThrowIf(_stop.IsCancellationRequested, this);
-        if (_listener is not null) throw new InvalidOperationException("The HTTP host is already listening.");
+        ObjectDisposedException.ThrowIf(_stopped, this);
+        if (_app is not null) throw new InvalidOperationException("The HTTP host is already listening.");
         // Made even when nothing was drawn, so there is a folder to put pictures in by hand.
-        Directory.CreateDirectory(_routes.PicturesRoot);
-        var listener = new TcpListener(IPAddress.Loopback, port);
-        listener.Start();
-        _listener = listener;
-        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        _acceptLoop = Task.Run(() => AcceptLoopAsync(listener, _stop.Token));
-        ServerLog.Info($"HTTP on {BaseUrl}, pictures from {_routes.PicturesRoot}.");
+        Directory.CreateDirectory(routes.PicturesRoot);
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = routes.PicturesRoot });
+        builder.WebHost.UseKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestHeadersTotalSize = limits.MaxRequestHeadBytes;
+            kestrel.Limits.MaxRequestLineSize = limits.MaxRequestHeadBytes;
+            kestrel.Limits.MaxRequestBodySize = limits.MaxRequestBodyBytes;
+            kestrel.Limits.MaxConcurrentConnections = limits.MaxConnections;
+            kestrel.Limits.MaxConcurrentUpgradedConnections = 0;
+            kestrel.Limits.RequestHeadersTimeout = limits.RequestHeadTimeout;
+            kestrel.Limits.KeepAliveTimeout = limits.KeepAliveTimeout;
+            kestrel.Limits.MinRequestBodyDataRate = new MinDataRate(bytesPerSecond: 240, gracePeriod: TimeSpan.FromSeconds(5));
+            kestrel.Listen(address, port, listen =>
+            {
+                listen.Protocols = HttpProtocols.Http1;
+                if (certificate is not null) listen.UseHttps(certificate);
+            });
+        });
+        var app = builder.Build();
+        app.Run(ServeAsync);
+        try
+        {
+            // Off the caller's synchronisation context: a game's main thread would wait on itself.
+            Task.Run(() => app.StartAsync()).GetAwaiter().GetResult();
+        }
+        catch (IOException e) when (e.GetBaseException() is System.Net.Sockets.SocketException socket)
+        {
+            // A taken port reads as the socket's own error, as with any other listener of the server.
+            ((IDisposable)app).Dispose();
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(socket);
+        }
+        _app = app;
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        Port = new Uri(bound.Replace("[::]", "localhost", StringComparison.Ordinal)).Port;
+        _scheme = certificate is null ? "http" : "https";
+        _host = address.Equals(IPAddress.Any) ? IPAddress.Loopback.ToString()
+            : address.Equals(IPAddress.IPv6Any) ? $"[{IPAddress.IPv6Loopback}]"
+            : address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? $"[{address}]"
+            : address.ToString();
+        ServerLog.Info($"HTTP on {BaseUrl}, pictures from {routes.PicturesRoot}.");
     }
 
     /// <summary>Stops listening and ends the requests in flight.</summary>
     public void Stop()
     {
-        if (_stop.IsCancellationRequested) return;
-        _stop.Cancel();
-        _listener?.Stop();
+        if (_stopped) return;
+        _stopped = true;
+        if (_app is not { } app) return;
         try
         {
-            _acceptLoop?.Wait(TimeSpan.FromSeconds(5));
+            using var timeout = new CancellationTokenSource(StopTimeout);
+            Task.Run(() => app.StopAsync(timeout.Token)).GetAwaiter().GetResult();
         }
-        catch (AggregateException)
+        catch (Exception e) when (e is OperationCanceledException or IOException)
         {
-            // The loop reports its own failures; stopping must not throw.
+            // Connections still open are cut when the host is disposed.
         }
+        ((IDisposable)app).Dispose();
     }
 
     public void Dispose() => Stop();
 
-    private async Task AcceptLoopAsync(TcpListener listener, CancellationToken stop)
+    private async Task ServeAsync(HttpContext context)
     {
-        while (!stop.IsCancellationRequested)
+        var target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.Value ?? "";
+        var answer = routes.Answer(new HttpRequestHead(context.Request.Method, target));
+        var response = context.Response;
+        if (answer.File is { } file)
         {
-            TcpClient client;
+            FileStream stream;
             try
             {
-                await _slots.WaitAsync(stop).ConfigureAwait(false);
-                client = await listener.AcceptTcpClientAsync(stop).ConfigureAwait(false);
+                stream = file.OpenRead();
             }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException && stop.IsCancellationRequested)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                // Gone or unreadable since it was found.
+                await WriteAsync(context, HttpResponse.NotFound()).ConfigureAwait(false);
                 return;
             }
-            catch (SocketException e)
+            await using (stream)
             {
-                _slots.Release();
-                ServerLog.Warn($"HTTP accept failed: {e.Message}");
-                continue;
+                Head(response, answer, stream.Length);
+                await stream.CopyToAsync(response.Body, context.RequestAborted).ConfigureAwait(false);
             }
-            catch (Exception e)
-            {
-                ServerLog.Error($"HTTP host stopped accepting: {e}");
-                return;
-            }
-            _ = Task.Run(() => ServeAsync(client, stop), CancellationToken.None);
+            return;
         }
+        await WriteAsync(context, answer).ConfigureAwait(false);
     }
 
-    private async Task ServeAsync(TcpClient client, CancellationToken stop)
+    private static async Task WriteAsync(HttpContext context, HttpResponse answer)
     {
-        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stop);
-        deadline.CancelAfter(ConnectionTimeout);
-        try
-        {
-            using (client)
-            {
-                var stream = client.GetStream();
-                HttpResponse response;
-                try
-                {
-                    var request = await HttpRequestReader.ReadAsync(stream, MaxRequestHeadBytes, deadline.Token).ConfigureAwait(false);
-                    if (request is null) return;
-                    response = _routes.Answer(request);
-                }
-                catch (HttpStatusException e)
-                {
-                    response = HttpResponse.Error(e.Status, e.Reason);
-                }
-                await HttpResponseWriter.WriteAsync(stream, response, deadline.Token).ConfigureAwait(false);
-                client.Client.Shutdown(SocketShutdown.Send);
-                await DrainAsync(stream, deadline.Token).ConfigureAwait(false);
-            }
-        }
-        catch (Exception e) when (e is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
-        {
-            // A client that went away or took too long; nothing to answer any more.
-        }
-        catch (Exception e)
-        {
-            ServerLog.Error($"HTTP request failed: {e}");
-        }
-        finally
-        {
-            _slots.Release();
-        }
+        Head(context.Response, answer, answer.Body.Length);
+        await context.Response.Body.WriteAsync(answer.Body, context.RequestAborted).ConfigureAwait(false);
     }
 
-    /// <summary>
-    /// Reads what the client still sends (a body nobody asked for, the rest of a too-long head) before
-    /// closing: closing on unread data resets the connection, and the client could lose the answer.
-    /// </summary>
-    private static async Task DrainAsync(Stream stream, CancellationToken token)
+    private static void Head(Microsoft.AspNetCore.Http.HttpResponse response, HttpResponse answer, long length)
     {
-        using var linger = CancellationTokenSource.CreateLinkedTokenSource(token);
-        linger.CancelAfter(LingerTime);
-        var buffer = new byte[4096];
-        for (var total = 0; total < MaxDrainBytes;)
+        response.StatusCode = answer.Status;
+        response.ContentType = answer.ContentType;
+        response.ContentLength = length;
+        response.Headers["X-Content-Type-Options"] = "nosniff";
+        foreach (var header in answer.Headers)
         {
-            var read = await stream.ReadAsync(buffer, linger.Token).ConfigureAwait(false);
-            if (read == 0) return;
-            total += read;
+            var colon = header.IndexOf(':', StringComparison.Ordinal);
+            response.Headers[header[..colon]] = header[(colon + 1)..].Trim();
         }
     }
 }

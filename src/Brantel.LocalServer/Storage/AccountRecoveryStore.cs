@@ -58,25 +58,19 @@ internal sealed class AccountRecoveryStore
     public string? AccountByBotToken(string token) =>
         One("SELECT account_id FROM account_sign_in WHERE bot_token_hash = $key", TokenHash(token));
 
-    /// <summary>Checks the player's own sign-in password; an account without one never matches.</summary>
-    public PasswordCheck CheckSignInPassword(string accountId, string password)
-    {
-        var stored = db.Rows(
-            """
-            SELECT password_hash, password_salt, password_iterations FROM account_sign_in
-            WHERE account_id = $id AND password_hash IS NOT NULL
-            """,
-            PasswordHash.Read,
-            ("$id", accountId)).SingleOrDefault();
-        return PasswordHasher.Matches(password, stored) ? PasswordCheck.Ok : PasswordCheck.WrongPassword;
-    }
+    /// <summary>The hash of the player's own sign-in password; null for an account without one, which never matches.</summary>
+    public PasswordHash? StoredSignInHash(string accountId) => db.Rows(
+        """
+        SELECT password_hash, password_salt, password_iterations FROM account_sign_in
+        WHERE account_id = $id AND password_hash IS NOT NULL
+        """,
+        PasswordHash.Read,
+        ("$id", accountId)).SingleOrDefault();
 
-    /// <summary>Replaces the account's login password with a fresh random one, so the credentials of the device
-    /// that held the account no longer log in. A bot code is used up with it.</summary>
-    public RecoveredAccount IssueFreshPassword(string accountId, bool useUpBotToken)
+    /// <summary>Replaces the account's login password with the fresh one given (already hashed), so the
+    /// credentials of the device that held the account no longer log in. A bot code is used up with it.</summary>
+    public RecoveredAccount IssueFreshPassword(string accountId, bool useUpBotToken, string password, PasswordHash hash)
     {
-        var password = PasswordHasher.Issue();
-        var hash = PasswordHasher.Hash(password);
         return db.InTransaction(tx =>
         {
             var updated = tx.Execute(

@@ -9,12 +9,11 @@ internal sealed class AccountStore(LocalDatabase db, CatalogueStore catalogue)
 {
     private const int MaxIdAttempts = 32;
 
-    /// <summary>Creates an account with a random numeric id, a random password and a new player (see <see cref="StarterKit"/>).</summary>
-    public NewAccount Create(DateTimeOffset now)
+    /// <summary>Creates an account with a random numeric id, the issued password (already hashed) and a new
+    /// player (see <see cref="StarterKit"/>), in one transaction.</summary>
+    public NewAccount Create(DateTimeOffset now, string password, PasswordHash hash)
     {
         var energy = catalogue.StaticInt("maxEnergyUnits", NewPlayerDefaults.Energy);
-        var password = PasswordHasher.Issue();
-        var hash = PasswordHasher.Hash(password);
         for (var attempt = 0; attempt < MaxIdAttempts; attempt++)
         {
             var id = RandomNumberGenerator.GetInt32(100_000_000, 1_000_000_000).ToString(CultureInfo.InvariantCulture);
@@ -42,15 +41,11 @@ internal sealed class AccountStore(LocalDatabase db, CatalogueStore catalogue)
         throw new InvalidOperationException("Could not find a free account id.");
     }
 
-    public PasswordCheck CheckPassword(string accountId, string password)
-    {
-        var stored = db.Rows(
-            "SELECT password_hash, password_salt, password_iterations FROM accounts WHERE id = $id",
-            PasswordHash.Read,
-            ("$id", accountId)).SingleOrDefault();
-        var matches = PasswordHasher.Matches(password, stored);
-        return stored is null ? PasswordCheck.UnknownAccount : matches ? PasswordCheck.Ok : PasswordCheck.WrongPassword;
-    }
+    /// <summary>The account's stored login hash; null for an unknown account.</summary>
+    public PasswordHash? StoredHash(string accountId) => db.Rows(
+        "SELECT password_hash, password_salt, password_iterations FROM accounts WHERE id = $id",
+        PasswordHash.Read,
+        ("$id", accountId)).SingleOrDefault();
 
     public int Count() => db.Scalar<int>("SELECT COUNT(*) FROM accounts");
 }

@@ -4,7 +4,9 @@ using Microsoft.Data.Sqlite;
 namespace Brantel.LocalServer.Storage;
 
 /// <summary>The server's one SQLite connection. Handlers and the test inspection API use it from
-/// different threads, so every use goes through one lock; every statement takes parameters.</summary>
+/// different threads, so every use goes through one lock; every statement takes parameters. A credit
+/// or a settlement is written in one <see cref="InTransaction{T}"/>, and its reply goes out only after
+/// the commit has returned.</summary>
 internal sealed class LocalDatabase : IDisposable
 {
     private readonly SqliteConnection _connection;
@@ -27,6 +29,10 @@ internal sealed class LocalDatabase : IDisposable
         };
         _connection = new SqliteConnection(builder.ToString());
         _connection.Open();
+        // WAL lets readers work beside the one writer; FULL syncs the log at every commit, so a reply sent
+        // after a commit is never lost to a crash or a power cut.
+        Execute("PRAGMA journal_mode = WAL");
+        Execute("PRAGMA synchronous = NORMAL");
         Schema.Apply(this);
     }
 

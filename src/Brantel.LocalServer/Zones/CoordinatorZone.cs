@@ -7,9 +7,9 @@ namespace Brantel.LocalServer.Zones;
 /// <summary>The first stop of every client: guests log in, ask for the game server, sign up.</summary>
 internal sealed class CoordinatorZone(string name, params ICommandGroup[] groups) : Zone(name, groups)
 {
-    public override LoginResult Login(ISession session, int userId, string userName, string password, ISFSObject parameters)
+    public override ValueTask<LoginResult> Login(ISession session, int userId, string userName, string password, ISFSObject parameters)
     {
         var guestName = string.IsNullOrEmpty(userName) ? $"Guest#{userId}" : userName;
-        return LoginResult.Success(userId, guestName, SFSObject.NewInstance());
+        return new(LoginResult.Success(userId, guestName, SFSObject.NewInstance()));
     }
 }

@@ -1,32 +1,44 @@
 using Brantel.LocalServer.Handlers;
+using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Storage;
 using Brantel.Sfs.Data;
 using Brantel.Sfs.Server;
 
 namespace Brantel.LocalServer.Zones;
 
-/// <summary>Where players play: login by account id, with the password in the login parameters.</summary>
+/// <summary>Where players play: login by account id, with the password in the login parameters. The
+/// password is checked on the hashing workers; guessing is slowed by the throttle.</summary>
 internal sealed class GameZone(
     string name,
     AccountStore accounts,
     PlayerStore players,
     PlayerDataBuilder builder,
     TimeProvider clock,
+    PasswordWorkers hashing,
+    LoginThrottle throttle,
     params ICommandGroup[] groups) : Zone(name, groups)
 {
     public const string PasswordParameter = "password";
     public const string CharacterDataPush = "characterDataPlayer";
 
-    public override LoginResult Login(ISession session, int userId, string userName, string password, ISFSObject parameters)
+    public override async ValueTask<LoginResult> Login(ISession session, int userId, string userName, string password, ISFSObject parameters)
     {
         var accountId = userName;
-        switch (accounts.CheckPassword(accountId, RequestParameters.Text(parameters, PasswordParameter)))
+        var wait = throttle.WaitFor(accountId, session.RemoteAddress);
+        if (wait > TimeSpan.Zero)
         {
-            case PasswordCheck.UnknownAccount:
-                return LoginResult.Failure(LoginErrorCodes.UnknownAccount, "No such account.");
-            case PasswordCheck.WrongPassword:
-                return LoginResult.Failure(LoginErrorCodes.WrongPassword, "Wrong password.");
+            return LoginResult.Failure(LoginErrorCodes.TooManyFailures, $"Too many failed logins; try again in {Math.Ceiling(wait.TotalSeconds)} s.");
         }
+        var stored = accounts.StoredHash(accountId);
+        var matches = await hashing.Matches(RequestParameters.Text(parameters, PasswordParameter), stored);
+        if (!matches)
+        {
+            throttle.Failed(accountId, session.RemoteAddress);
+            return stored is null
+                ? LoginResult.Failure(LoginErrorCodes.UnknownAccount, "No such account.")
+                : LoginResult.Failure(LoginErrorCodes.WrongPassword, "Wrong password.");
+        }
+        throttle.Succeeded(accountId);
 
         players.CompleteStarterKit(accountId, clock.GetUtcNow());
         var player = players.Load(accountId)

@@ -6,4 +6,7 @@ internal static class LoginErrorCodes
     public const short Refused = 1;
     public const short UnknownAccount = 2;
     public const short WrongPassword = 3;
+
+    /// <summary>Too many failed logins lately; the client shows that the login failed and may try again later.</summary>
+    public const short TooManyFailures = 4;
 }

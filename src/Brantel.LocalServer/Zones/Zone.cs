@@ -21,5 +21,5 @@ internal abstract class Zone
     public CommandTable Commands { get; } = new();
 
     /// <summary>Decides a login; <paramref name="userId"/> is the id the session gets if it succeeds.</summary>
-    public abstract LoginResult Login(ISession session, int userId, string userName, string password, ISFSObject parameters);
+    public abstract ValueTask<LoginResult> Login(ISession session, int userId, string userName, string password, ISFSObject parameters);
 }

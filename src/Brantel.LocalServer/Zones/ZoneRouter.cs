@@ -17,31 +17,37 @@ internal sealed class ZoneRouter(IReadOnlyList<Zone> zones, Func<SfsServer> serv
         set => Volatile.Write(ref _failNextLogin, value ? 1 : 0);
     }
 
-    public LoginResult HandleLogin(ISession session, string zone, string userName, string password, ISFSObject parameters)
+    public LoginResult HandleLogin(ISession session, string zone, string userName, string password, ISFSObject parameters) =>
+        throw new NotSupportedException("Logins are decided by HandleLoginAsync.");
+
+    public ValueTask<LoginResult> HandleLoginAsync(ISession session, string zone, string userName, string password, ISFSObject parameters)
     {
         if (Interlocked.Exchange(ref _failNextLogin, 0) == 1)
         {
             ServerLog.Info($"Refusing the login of '{userName}' to {zone} as asked.");
-            return LoginResult.Failure(LoginErrorCodes.Refused, "Login refused by the server.");
+            return new(LoginResult.Failure(LoginErrorCodes.Refused, "Login refused by the server."));
         }
         if (!_zones.TryGetValue(zone, out var target))
         {
-            return LoginResult.Failure(LoginErrorCodes.Refused, $"Zone '{zone}' does not exist.");
+            return new(LoginResult.Failure(LoginErrorCodes.Refused, $"Zone '{zone}' does not exist."));
         }
         return target.Login(session, Interlocked.Increment(ref _nextUserId), userName, password, parameters);
     }
 
     public void HandleLogout(ISession session) => session.Properties.Clear();
 
-    public void HandleExtension(ISession session, string cmd, ISFSObject parameters)
+    public void HandleExtension(ISession session, string cmd, ISFSObject parameters) =>
+        throw new NotSupportedException("Commands are run by HandleExtensionAsync.");
+
+    public ValueTask HandleExtensionAsync(ISession session, string cmd, ISFSObject parameters)
     {
         if (session.Zone is null || !_zones.TryGetValue(session.Zone, out var zone) || !zone.Commands.TryGet(cmd, out var handler))
         {
             ServerLog.Warn($"No command '{cmd}' in zone {session.Zone}; ignored.");
-            return;
+            return ValueTask.CompletedTask;
         }
         var accountId = session.Properties.TryGetValue(SessionKeys.AccountId, out var id) ? id as string : null;
-        handler(new CommandContext(session, parameters, accountId));
+        return handler(new CommandContext(session, parameters, accountId));
     }
 
     public void HandlePrivateMessage(ISession sender, int recipientUserId, string message, ISFSObject? data)

@@ -22,6 +22,16 @@ public static class SfsBinaryCodec
         return writer.ToArray();
     }
 
+    /// <summary>The object's encoding behind a 4-byte big-endian length, as it goes on a stream.</summary>
+    internal static byte[] EncodeFramed(ISFSObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var writer = new Writer();
+        writer.ReserveLength();
+        writer.WriteObject(obj, 1);
+        return writer.ToFramedArray();
+    }
+
     public static byte[] Encode(ISFSArray array)
     {
         ArgumentNullException.ThrowIfNull(array);
@@ -54,6 +64,16 @@ public static class SfsBinaryCodec
 
         public byte[] ToArray() => _buffer.WrittenSpan.ToArray();
 
+        public void ReserveLength() => WriteInt(0);
+
+        /// <summary>The bytes with the length of what follows the reserved prefix written into it.</summary>
+        public byte[] ToFramedArray()
+        {
+            var framed = _buffer.WrittenSpan.ToArray();
+            BinaryPrimitives.WriteInt32BigEndian(framed, framed.Length - 4);
+            return framed;
+        }
+
         public void WriteObject(ISFSObject obj, int depth)
         {
             SfsLimits.CheckDepth(depth);
@@ -62,13 +82,13 @@ public static class SfsBinaryCodec
             WriteInt(keys.Length);
             foreach (var key in keys)
             {
-                var bytes = EncodeText(key);
-                if (bytes.Length > SfsLimits.MaxKeyBytes)
+                var length = TextLength(key);
+                if (length > SfsLimits.MaxKeyBytes)
                 {
-                    throw new SfsProtocolException($"Key of {bytes.Length} bytes is longer than {SfsLimits.MaxKeyBytes}.");
+                    throw new SfsProtocolException($"Key of {length} bytes is longer than {SfsLimits.MaxKeyBytes}.");
                 }
-                WriteShort((short)(ushort)bytes.Length);
-                WriteBytes(bytes);
+                WriteShort((short)(ushort)length);
+                WriteText(key, length);
                 WriteValue(obj.GetWrapped(key)!, depth);
             }
         }
@@ -129,21 +149,32 @@ public static class SfsBinaryCodec
 
         private void WriteString(string s)
         {
-            var bytes = EncodeText(s);
-            WriteInt(bytes.Length);
-            WriteBytes(bytes);
+            var length = TextLength(s);
+            WriteInt(length);
+            WriteText(s, length);
         }
 
-        private static byte[] EncodeText(string s)
+        // Measured, then written straight into the buffer: no array per string.
+        private static int TextLength(string s)
         {
             try
             {
-                return StrictUtf8.GetBytes(s);
+                return StrictUtf8.GetByteCount(s);
             }
             catch (EncoderFallbackException e)
             {
                 throw new SfsProtocolException("A string holds an unpaired surrogate and cannot be written as UTF-8.", e);
             }
+        }
+
+        private void WriteText(string s, int length)
+        {
+            if (length == 0)
+            {
+                return;
+            }
+            var written = StrictUtf8.GetBytes(s, _buffer.GetSpan(length));
+            _buffer.Advance(written);
         }
 
         private void WriteType(SFSDataType type) => WriteByte((byte)type);

@@ -16,12 +16,17 @@ public sealed class SfsMessage
 
     public ISFSObject Payload { get; }
 
-    public byte[] Encode()
+    public byte[] Encode() => SfsBinaryCodec.Encode(Envelope());
+
+    /// <summary>The encoding behind its 4-byte length, ready for a stream without another copy.</summary>
+    internal byte[] EncodeFramed() => SfsBinaryCodec.EncodeFramed(Envelope());
+
+    private SFSObject Envelope()
     {
         var frame = SFSObject.NewInstance();
         frame.PutShort(WireKeys.Action, (short)Action);
         frame.PutSFSObject(WireKeys.Payload, Payload);
-        return SfsBinaryCodec.Encode(frame);
+        return frame;
     }
 
     /// <summary>Decodes a frame, throwing <see cref="SfsProtocolException"/> for anything that is not a well-formed message.</summary>

@@ -1,3 +1,4 @@
+using System.Net;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Sfs.Server;
@@ -12,6 +13,9 @@ public interface ISession
 
     /// <summary>The logged-in user; null before login and after logout.</summary>
     User? User { get; }
+
+    /// <summary>The client's network address; null for an in-process client.</summary>
+    IPAddress? RemoteAddress { get; }
 
     /// <summary>Free storage for the handler's per-session state.</summary>
     IDictionary<string, object?> Properties { get; }

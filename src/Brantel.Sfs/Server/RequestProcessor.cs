@@ -4,38 +4,34 @@ using Brantel.Sfs.Protocol;
 namespace Brantel.Sfs.Server;
 
 /// <summary>Turns one decoded client message into handler calls and answers. Runs only on the
-/// server's serial executor, so it never meets itself.</summary>
+/// server's request thread, so it never meets itself.</summary>
 internal sealed class RequestProcessor(ISfsServerHandler handler, UserIndex users, string tag)
 {
+    /// <summary>Reads the request at once (a malformed one throws here) and returns its handling,
+    /// which may still be awaiting slow work.</summary>
     /// <exception cref="SfsProtocolException">The message is not a valid client request.</exception>
-    public void Handle(ServerSession session, SfsMessage message)
+    public ValueTask Handle(ServerSession session, SfsMessage message)
     {
         var read = new PayloadReader(message);
         switch (message.Action)
         {
             case SfsAction.LoginRequest:
-                Login(session, read);
-                break;
+                return Login(session, read.String(WireKeys.Zone), read.String(WireKeys.UserName), read.String(WireKeys.Password), read.Object(WireKeys.Parameters));
             case SfsAction.LogoutRequest:
                 Logout(session);
-                break;
+                return ValueTask.CompletedTask;
             case SfsAction.ExtensionRequest:
-                Extension(session, read);
-                break;
+                return Extension(session, read);
             case SfsAction.PrivateMessageSend:
                 PrivateMessage(session, read);
-                break;
+                return ValueTask.CompletedTask;
             default:
                 throw new SfsProtocolException($"A client sent the server-only action {message.Action}.");
         }
     }
 
-    private void Login(ServerSession session, PayloadReader read)
+    private async ValueTask Login(ServerSession session, string zone, string userName, string password, ISFSObject parameters)
     {
-        var zone = read.String(WireKeys.Zone);
-        var userName = read.String(WireKeys.UserName);
-        var password = read.String(WireKeys.Password);
-        var parameters = read.Object(WireKeys.Parameters);
         if (session.User is not null)
         {
             session.SendNow(LoginFailure(SfsServer.AlreadyLoggedInErrorCode, $"Already logged in to {session.Zone}."));
@@ -46,13 +42,19 @@ internal sealed class RequestProcessor(ISfsServerHandler handler, UserIndex user
         session.BeginHold();
         try
         {
-            result = handler.HandleLogin(session, zone, userName, password, parameters)
+            result = await handler.HandleLoginAsync(session, zone, userName, password, parameters)
                 ?? throw new InvalidOperationException("HandleLogin returned null.");
         }
         catch (Exception e)
         {
             session.EndHold(deliver: false);
             SfsLog.Error(tag, $"HandleLogin failed for {session}: {e}");
+            return;
+        }
+        if (session.IsClosed)
+        {
+            // Gone while the login was decided: nobody to become the user.
+            session.EndHold(deliver: false);
             return;
         }
 
@@ -101,16 +103,38 @@ internal sealed class RequestProcessor(ISfsServerHandler handler, UserIndex user
         session.SendNow(new SfsMessage(SfsAction.LogoutResult, p));
     }
 
-    private void Extension(ServerSession session, PayloadReader read)
+    private ValueTask Extension(ServerSession session, PayloadReader read)
     {
         var cmd = read.String(WireKeys.Command);
         var parameters = read.Object(WireKeys.Parameters);
         if (session.User is null)
         {
             SfsLog.Warn(tag, $"Ignored extension '{cmd}' from {session}: not logged in.");
-            return;
+            return ValueTask.CompletedTask;
         }
-        Call(session, $"HandleExtension('{cmd}')", () => handler.HandleExtension(session, cmd, parameters));
+        ValueTask handling;
+        try
+        {
+            handling = handler.HandleExtensionAsync(session, cmd, parameters);
+        }
+        catch (Exception e)
+        {
+            SfsLog.Error(tag, $"HandleExtension('{cmd}') failed for {session}: {e}");
+            return ValueTask.CompletedTask;
+        }
+        return handling.IsCompletedSuccessfully ? ValueTask.CompletedTask : Awaited(session, cmd, handling);
+    }
+
+    private async ValueTask Awaited(ServerSession session, string cmd, ValueTask handling)
+    {
+        try
+        {
+            await handling;
+        }
+        catch (Exception e)
+        {
+            SfsLog.Error(tag, $"HandleExtension('{cmd}') failed for {session}: {e}");
+        }
     }
 
     private void PrivateMessage(ServerSession session, PayloadReader read)

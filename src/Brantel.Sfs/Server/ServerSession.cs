@@ -1,16 +1,19 @@
 using System.Collections.Concurrent;
+using System.Net;
 using Brantel.Sfs.Data;
 using Brantel.Sfs.Protocol;
 using Brantel.Sfs.Transport;
 
 namespace Brantel.Sfs.Server;
 
-internal sealed class ServerSession(int id, IFrameLink link) : ISession
+internal sealed class ServerSession(int id, IFrameLink link, int maxPendingRequests) : ISession
 {
     private readonly object _gate = new();
+    private readonly SemaphoreSlim? _room = link is SocketFrameConnection ? new SemaphoreSlim(maxPendingRequests) : null;
     private List<byte[]>? _held;
     private volatile string? _zone;
     private volatile User? _user;
+    private volatile bool _closed;
 
     public int Id { get; } = id;
 
@@ -18,11 +21,22 @@ internal sealed class ServerSession(int id, IFrameLink link) : ISession
 
     public User? User => _user;
 
+    public IPAddress? RemoteAddress => Link.RemoteAddress;
+
     public IDictionary<string, object?> Properties { get; } = new ConcurrentDictionary<string, object?>();
 
     public IFrameLink Link { get; } = link;
 
-    public bool IsClosed { get; private set; }
+    public bool IsClosed => _closed;
+
+    /// <summary>Requests read and not yet taken; guarded by the scheduler.</summary>
+    public Queue<SfsMessage> Inbound { get; } = new();
+
+    /// <summary>In the scheduler's ring; guarded by the scheduler.</summary>
+    public bool Scheduled { get; set; }
+
+    /// <summary>A request of this session is being handled (perhaps awaiting slow work); guarded by the scheduler.</summary>
+    public bool Busy { get; set; }
 
     public void Send(string cmd, ISFSObject? parameters)
     {
@@ -72,10 +86,27 @@ internal sealed class ServerSession(int id, IFrameLink link) : ISession
         _zone = null;
     }
 
-    public void MarkClosed() => IsClosed = true;
+    public void MarkClosed()
+    {
+        _closed = true;
+        // A reader held back for room must not wait for a session that is gone.
+        _room?.Release(maxPendingRequests);
+    }
+
+    /// <summary>Waits until fewer than the allowed requests of this session are read ahead, then takes a place.</summary>
+    public Task WaitForRoomAsync() => _room?.WaitAsync() ?? Task.CompletedTask;
+
+    /// <summary>Gives back the place of a request that has been handled.</summary>
+    public void RequestDone()
+    {
+        if (_room is not null && !_closed)
+        {
+            _room.Release();
+        }
+    }
 
     /// <summary>Sends past any hold; used for the login answer itself.</summary>
-    public void SendNow(SfsMessage message) => Link.Send(message.Encode());
+    public void SendNow(SfsMessage message) => Link.Send(message.EncodeFramed());
 
     public void BeginHold()
     {
@@ -106,7 +137,7 @@ internal sealed class ServerSession(int id, IFrameLink link) : ISession
     private void Transmit(SfsMessage message)
     {
         // Encoded now, so a handler that keeps changing its object afterwards cannot change what was sent.
-        var frame = message.Encode();
+        var frame = message.EncodeFramed();
         lock (_gate)
         {
             if (_held is not null)

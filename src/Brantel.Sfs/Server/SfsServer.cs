@@ -1,15 +1,19 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
 using Brantel.Sfs.Protocol;
 using Brantel.Sfs.Transport;
 
 namespace Brantel.Sfs.Server;
 
 /// <summary>
-/// Accepts clients over TCP and in-process, turns their frames into calls on one
-/// <see cref="ISfsServerHandler"/>, one call at a time, and answers logins and logouts.
-/// A client that sends something malformed loses its own connection and nothing else.
+/// Accepts clients over TCP (plain, or TLS with a certificate) and in-process, turns their frames into
+/// calls on one <see cref="ISfsServerHandler"/>, one call at a time on its own request thread, and answers
+/// logins and logouts. Each connection is read by its own task and served in turn with the others.
+/// A client that sends something malformed, or breaks one of the <see cref="Limits"/>, loses its own
+/// connection and nothing else.
 /// </summary>
 public sealed class SfsServer : IDisposable
 {
@@ -17,16 +21,21 @@ public sealed class SfsServer : IDisposable
     public const short AlreadyLoggedInErrorCode = 6;
 
     private const string Tag = "Sfs.Server";
+    private static readonly List<SfsServer> InProcessServers = [];
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
     private readonly ISfsServerHandler _handler;
-    private readonly SerialExecutor _executor = new(Tag);
+    private readonly RequestScheduler _scheduler;
     private readonly ConcurrentDictionary<int, ServerSession> _sessions = new();
     private readonly UserIndex _users = new();
     private readonly RequestProcessor _requests;
     private readonly CancellationTokenSource _stop = new();
     private readonly List<(InProcessHub Hub, string Host, int Port)> _registrations = [];
     private readonly Acceptor _acceptor;
+    private readonly LimitLog _limitLog = new(Tag);
+    private readonly ConnectionGate _gate;
     private Socket? _listener;
+    private Timer? _idleSweep;
     private int _nextSessionId;
     private int _stopped;
 
@@ -35,15 +44,48 @@ public sealed class SfsServer : IDisposable
         _handler = handler ?? throw new ArgumentNullException(nameof(handler));
         _requests = new RequestProcessor(handler, _users, Tag);
         _acceptor = new Acceptor(this);
+        _gate = new ConnectionGate(() => Limits);
+        _scheduler = new RequestScheduler(Tag, Handle);
     }
 
     /// <summary>Largest frame payload accepted from a client (over either transport) or sent over TCP, in bytes.</summary>
     public int MaxFrameSize { get; init; } = TcpTransportFactory.DefaultMaxFrameSize;
 
+    /// <summary>What one TCP client may cost; see <see cref="ServerLimits"/>.</summary>
+    public ServerLimits Limits { get; init; } = new();
+
+    /// <summary>With a certificate (and its private key) the TCP clients speak TLS; without, plain TCP.</summary>
+    public X509Certificate2? Certificate { get; init; }
+
     /// <summary>The bound TCP port once <see cref="ListenTcp"/> ran; 0 before.</summary>
     public int TcpPort { get; private set; }
 
     public IReadOnlyList<ISession> Sessions => [.. _sessions.Values.OrderBy(s => s.Id)];
+
+    /// <summary>Open TCP connections, counted against <see cref="ServerLimits.MaxConnections"/>.</summary>
+    public int TcpConnections => _gate.Total;
+
+    /// <summary>No request is queued, running or awaiting slow work (a test's way to let the server settle).</summary>
+    public bool IsIdle => _scheduler.IsIdle;
+
+    /// <summary>Every running server that in-process clients can reach is idle: what a headless game run waits
+    /// for before it moves its virtual clock on, since those servers answer on their own thread.</summary>
+    public static bool InProcessIdle
+    {
+        get
+        {
+            lock (InProcessServers)
+            {
+                return InProcessServers.TrueForAll(s => s.IsIdle);
+            }
+        }
+    }
+
+    /// <summary>Bytes held for TCP frames still being read, over all sessions.</summary>
+    public long BufferedInboundBytes => _sessions.Values.Select(s => s.Link).OfType<SocketFrameConnection>().Sum(l => l.BufferedInboundBytes);
+
+    /// <summary>How often the limit (one of the names in <see cref="ServerLimits"/>) has tripped.</summary>
+    public long TripCount(string limit) => _limitLog.Count(limit);
 
     /// <summary>Listens for TCP clients; port 0 picks a free port, read back from <see cref="TcpPort"/>.</summary>
     public void ListenTcp(IPAddress address, int port)
@@ -58,7 +100,8 @@ public sealed class SfsServer : IDisposable
         try
         {
             socket.Bind(new IPEndPoint(address, port));
-            socket.Listen(128);
+            // A storm of connections must wait in the queue, not be turned away by the kernel.
+            socket.Listen(4096);
         }
         catch
         {
@@ -67,7 +110,12 @@ public sealed class SfsServer : IDisposable
         }
         _listener = socket;
         TcpPort = ((IPEndPoint)socket.LocalEndPoint!).Port;
-        SfsLog.Info(Tag, $"Listening on {address}:{TcpPort}.");
+        SfsLog.Info(Tag, $"Listening on {address}:{TcpPort}{(Certificate is null ? "" : " with TLS")}.");
+        if (Limits.IdleTimeout > TimeSpan.Zero)
+        {
+            var every = TimeSpan.FromMilliseconds(Math.Clamp(Limits.IdleTimeout.TotalMilliseconds / 4, 100, 5000));
+            _idleSweep = new Timer(_ => CloseIdleSessions(), null, every, every);
+        }
         _ = Task.Run(() => AcceptLoopAsync(socket));
     }
 
@@ -82,11 +130,19 @@ public sealed class SfsServer : IDisposable
         {
             _registrations.Add((hub, host, port));
         }
+        lock (InProcessServers)
+        {
+            if (!InProcessServers.Contains(this))
+            {
+                InProcessServers.Add(this);
+            }
+        }
     }
 
     public ISession? FindSessionByUserId(int userId) => _users.Find(userId);
 
-    /// <summary>Stops accepting and closes every connection; HandleDisconnect still runs for each.</summary>
+    /// <summary>Stops accepting and closes every connection; HandleDisconnect still runs for each before this returns
+    /// (for a moment at most), and no handler call starts after it.</summary>
     public void Stop()
     {
         if (Interlocked.Exchange(ref _stopped, 1) == 1)
@@ -102,10 +158,21 @@ public sealed class SfsServer : IDisposable
             _registrations.Clear();
         }
         _stop.Cancel();
+        _idleSweep?.Dispose();
         _listener?.Dispose();
         foreach (var session in _sessions.Values)
         {
             session.Link.Close();
+        }
+        var deadline = Environment.TickCount64 + (long)StopTimeout.TotalMilliseconds;
+        while (!_sessions.IsEmpty && Environment.TickCount64 < deadline && !_scheduler.IsSchedulerThread)
+        {
+            Thread.Sleep(5);
+        }
+        _scheduler.Stop(StopTimeout);
+        lock (InProcessServers)
+        {
+            InProcessServers.Remove(this);
         }
     }
 
@@ -130,8 +197,8 @@ public sealed class SfsServer : IDisposable
             }
             catch (SocketException e)
             {
-                // A client that gave up during the handshake; keep accepting the others.
-                SfsLog.Warn(Tag, $"Accept failed: {e.Message}");
+                // A client that gave up during the handshake, or no descriptor left for now: keep accepting.
+                _limitLog.Trip("accept", $"Accepting a connection failed: {e.Message}");
                 await Task.Delay(50).ConfigureAwait(false);
                 continue;
             }
@@ -140,7 +207,78 @@ public sealed class SfsServer : IDisposable
                 SfsLog.Error(Tag, $"The TCP listener stopped: {e}");
                 return;
             }
-            Attach(new SocketFrameConnection(client, MaxFrameSize, Tag));
+            var address = RemoteAddressOf(client);
+            if (_gate.TryEnter(address) is { } refusedBy)
+            {
+                _limitLog.Trip(refusedBy, refusedBy == ServerLimits.Connections
+                    ? $"Refused a connection from {address}: {Limits.MaxConnections} connections are open"
+                    : $"Refused a connection from {address}: it has {Limits.MaxConnectionsPerAddress} open");
+                Refuse(client);
+                continue;
+            }
+            if (Certificate is null)
+            {
+                AttachTcp(client, new NetworkStream(client, ownsSocket: false), address);
+            }
+            else
+            {
+                _ = SecureThenAttachAsync(client, address);
+            }
+        }
+    }
+
+    private async Task SecureThenAttachAsync(Socket client, IPAddress? address)
+    {
+        var tls = new SslStream(new NetworkStream(client, ownsSocket: false), leaveInnerStreamOpen: false);
+        try
+        {
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+            timeout.CancelAfter(Limits.TlsHandshakeTimeout);
+            await tls.AuthenticateAsServerAsync(new SslServerAuthenticationOptions { ServerCertificate = Certificate }, timeout.Token).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            _limitLog.Trip(ServerLimits.TlsHandshake, $"The TLS handshake with {address} failed: {e.Message}");
+            await tls.DisposeAsync().ConfigureAwait(false);
+            client.Dispose();
+            _gate.Leave(address);
+            return;
+        }
+        AttachTcp(client, tls, address);
+    }
+
+    private void AttachTcp(Socket client, Stream stream, IPAddress? address)
+    {
+        var link = new SocketFrameConnection(client, stream, MaxFrameSize, Limits.MaxUnsentBytes, Tag);
+        link.LimitTripped += _limitLog.Trip;
+        link.Closed += _ => _gate.Leave(address);
+        Attach(link);
+    }
+
+    private static void Refuse(Socket client)
+    {
+        try
+        {
+            // A reset, not a goodbye: the refused client learns at once and leaves nothing to linger.
+            client.LingerState = new LingerOption(true, 0);
+        }
+        catch (SocketException)
+        {
+        }
+        client.Dispose();
+    }
+
+    private static IPAddress? RemoteAddressOf(Socket socket)
+    {
+        try
+        {
+            return socket.RemoteEndPoint is IPEndPoint peer
+                ? peer.Address.IsIPv4MappedToIPv6 ? peer.Address.MapToIPv4() : peer.Address
+                : null;
+        }
+        catch (SocketException)
+        {
+            return null;
         }
     }
 
@@ -151,10 +289,15 @@ public sealed class SfsServer : IDisposable
             link.Close();
             return;
         }
-        var session = new ServerSession(Interlocked.Increment(ref _nextSessionId), link);
+        var session = new ServerSession(Interlocked.Increment(ref _nextSessionId), link, Limits.MaxPendingRequests);
         _sessions[session.Id] = session;
         link.FrameReceived += frame => OnFrame(session, frame);
-        link.Closed += error => _executor.Post(() => OnClosed(session, error));
+        link.Closed += error => _scheduler.Post(() => OnClosed(session, error));
+        if (link is SocketFrameConnection tcp)
+        {
+            var rate = new FrameRateBucket(Limits.MaxFramesPerSecond);
+            tcp.ReadPacer = () => Pace(session, rate);
+        }
         SfsLog.Debug(Tag, $"Accepted {session}.");
         link.Start();
         if (IsStopped)
@@ -164,7 +307,31 @@ public sealed class SfsServer : IDisposable
         }
     }
 
-    private void OnFrame(ServerSession session, byte[] frame)
+    /// <summary>Before each frame of a TCP session: room among its unanswered requests, then a token of its frame rate.</summary>
+    private ValueTask Pace(ServerSession session, FrameRateBucket rate)
+    {
+        var room = session.WaitForRoomAsync();
+        return room.IsCompletedSuccessfully ? TakeRate(session, rate) : new ValueTask(TakeRateAfterAsync(room, session, rate));
+    }
+
+    private ValueTask TakeRate(ServerSession session, FrameRateBucket rate)
+    {
+        var wait = rate.Take();
+        if (wait == TimeSpan.Zero)
+        {
+            return ValueTask.CompletedTask;
+        }
+        _limitLog.Trip(ServerLimits.FrameRate, $"{session} sends more than {Limits.MaxFramesPerSecond} frames a second; its frames are read more slowly");
+        return new ValueTask(Task.Delay(wait));
+    }
+
+    private async Task TakeRateAfterAsync(Task room, ServerSession session, FrameRateBucket rate)
+    {
+        await room.ConfigureAwait(false);
+        await TakeRate(session, rate).ConfigureAwait(false);
+    }
+
+    private void OnFrame(ServerSession session, ReadOnlySpan<byte> frame)
     {
         SfsMessage message;
         try
@@ -181,13 +348,26 @@ public sealed class SfsServer : IDisposable
             RefuseMalformed(session, e);
             return;
         }
-        _executor.Post(() => Handle(session, message));
+        _scheduler.Enqueue(session, message);
     }
 
     private void RefuseMalformed(ServerSession session, SfsProtocolException e)
     {
         SfsLog.Error(Tag, $"Closing {session}: {e.Message}");
         session.Link.Close();
+    }
+
+    private void CloseIdleSessions()
+    {
+        var limit = (long)Limits.IdleTimeout.TotalMilliseconds;
+        var now = Environment.TickCount64;
+        foreach (var session in _sessions.Values)
+        {
+            if (session.Link is SocketFrameConnection tcp && now - tcp.LastActivity > limit)
+            {
+                tcp.Trip(ServerLimits.Idle, $"Closing {session}: it sent nothing for {Limits.IdleTimeout.TotalSeconds:0.#} s");
+            }
+        }
     }
 
     private void OnClosed(ServerSession session, string? error)
@@ -206,19 +386,20 @@ public sealed class SfsServer : IDisposable
         }
     }
 
-    private void Handle(ServerSession session, SfsMessage message)
+    private ValueTask Handle(ServerSession session, SfsMessage message)
     {
         if (session.IsClosed)
         {
-            return;
+            return ValueTask.CompletedTask;
         }
         try
         {
-            _requests.Handle(session, message);
+            return _requests.Handle(session, message);
         }
         catch (SfsProtocolException e)
         {
             RefuseMalformed(session, e);
+            return ValueTask.CompletedTask;
         }
     }
 

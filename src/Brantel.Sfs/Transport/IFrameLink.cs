@@ -1,20 +1,26 @@
+using System.Net;
+
 namespace Brantel.Sfs.Transport;
 
 /// <summary>An established connection that carries whole frames; the common ground of the TCP and
 /// in-process ends, so the client and the server treat both alike.</summary>
 internal interface IFrameLink
 {
-    event Action<byte[]>? FrameReceived;
+    event FrameHandler? FrameReceived;
 
     /// <summary>Raised exactly once when the link ends, whoever ended it: an error text, or null for a clean close.</summary>
     event Action<string?>? Closed;
 
     string Description { get; }
 
+    /// <summary>The peer's network address; null for an in-process peer.</summary>
+    IPAddress? RemoteAddress { get; }
+
     /// <summary>Begins delivering frames; call after subscribing.</summary>
     void Start();
 
-    void Send(byte[] frame);
+    /// <summary>Queues a frame that already carries its <see cref="TcpFraming.HeaderSize"/>-byte length prefix.</summary>
+    void Send(byte[] framed);
 
     void Close();
 }

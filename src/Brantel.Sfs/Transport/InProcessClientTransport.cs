@@ -23,7 +23,7 @@ internal sealed class InProcessClientTransport(InProcessHub hub, int maxFrameSiz
             return;
         }
         var pipe = new InProcessPipe($"{host}:{port}", maxFrameSize);
-        pipe.ClientEnd.FrameReceived += frame => FrameReceived?.Invoke(frame);
+        pipe.ClientEnd.FrameReceived += payload => FrameReceived?.Invoke(payload.ToArray());
         pipe.ClientEnd.Closed += error => Closed?.Invoke(error);
         Volatile.Write(ref _link, pipe.ClientEnd);
         acceptor.Accept(pipe.ServerEnd);
@@ -38,7 +38,7 @@ internal sealed class InProcessClientTransport(InProcessHub hub, int maxFrameSiz
             SfsLog.Warn(Tag, "Dropped a frame: not connected.");
             return;
         }
-        link.Send(frame);
+        link.Send(TcpFraming.Prefix(frame));
     }
 
     public void Close() => Volatile.Read(ref _link)?.Close();

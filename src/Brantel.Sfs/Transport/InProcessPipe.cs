@@ -1,9 +1,10 @@
+using System.Net;
+
 namespace Brantel.Sfs.Transport;
 
-/// <summary>A connection between two ends in one process. A frame is copied and handed to the other
-/// end on the sender's thread, so an in-process game and server run deterministically; the
-/// receiving side still decodes its own copy of the bytes, exactly as from a socket, and the same
-/// frame limit applies as on TCP.</summary>
+/// <summary>A connection between two ends in one process. A frame's bytes are handed to the other end
+/// on the sender's thread, and the receiving side decodes them into objects of its own, exactly as from
+/// a socket, so no object is ever shared; the same frame limit applies as on TCP.</summary>
 internal sealed class InProcessPipe
 {
     private const string Tag = "Sfs.InProcess";
@@ -40,7 +41,7 @@ internal sealed class InProcessPipe
 
     private sealed class End(InProcessPipe pipe, string description) : IFrameLink
     {
-        public event Action<byte[]>? FrameReceived;
+        public event FrameHandler? FrameReceived;
 
         public event Action<string?>? Closed;
 
@@ -48,23 +49,26 @@ internal sealed class InProcessPipe
 
         public string Description { get; } = description;
 
+        public IPAddress? RemoteAddress => null;
+
         public void Start()
         {
         }
 
-        public void Send(byte[] frame)
+        public void Send(byte[] framed)
         {
             if (pipe.IsClosed)
             {
                 SfsLog.Debug(Tag, $"Dropped a frame to {Description}: the connection is closed.");
                 return;
             }
-            if (frame.Length > pipe._maxFrameSize)
+            var payload = TcpFraming.Payload(framed);
+            if (payload.Length > pipe._maxFrameSize)
             {
-                SfsLog.Error(Tag, $"Dropped an outgoing frame of {frame.Length} bytes to {Description}: the limit is {pipe._maxFrameSize}.");
+                SfsLog.Error(Tag, $"Dropped an outgoing frame of {payload.Length} bytes to {Description}: the limit is {pipe._maxFrameSize}.");
                 return;
             }
-            Peer.Deliver((byte[])frame.Clone());
+            Peer.Deliver(payload);
         }
 
         public void Close() => pipe.Close();
@@ -81,7 +85,7 @@ internal sealed class InProcessPipe
             }
         }
 
-        private void Deliver(byte[] frame)
+        private void Deliver(ReadOnlySpan<byte> frame)
         {
             try
             {

@@ -1,8 +1,11 @@
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Authentication;
+using System.Security.Cryptography.X509Certificates;
 
 namespace Brantel.Sfs.Transport;
 
-internal sealed class TcpClientTransport(int maxFrameSize, TimeSpan connectTimeout) : IClientTransport
+internal sealed class TcpClientTransport(int maxFrameSize, TimeSpan connectTimeout, X509Certificate2? trustedCertificate) : IClientTransport
 {
     private const string Tag = "Sfs.Tcp";
 
@@ -16,7 +19,7 @@ internal sealed class TcpClientTransport(int maxFrameSize, TimeSpan connectTimeo
 
     public event Action<string?>? Closed;
 
-    public void Connect(string host, int port) => _ = Task.Run(() => ConnectAsync(host, port));
+    public void Connect(string host, int port) => _ = Task.Run(() => ConnectAsync(ServerAddress.Parse(host), port));
 
     public void Send(byte[] frame)
     {
@@ -30,7 +33,7 @@ internal sealed class TcpClientTransport(int maxFrameSize, TimeSpan connectTimeo
             SfsLog.Warn(Tag, "Dropped a frame: not connected.");
             return;
         }
-        link.Send(frame);
+        link.Send(TcpFraming.Prefix(frame));
     }
 
     public void Close()
@@ -44,25 +47,38 @@ internal sealed class TcpClientTransport(int maxFrameSize, TimeSpan connectTimeo
         link?.Close();
     }
 
-    private async Task ConnectAsync(string host, int port)
+    private async Task ConnectAsync(ServerAddress address, int port)
     {
         var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        Stream stream;
         try
         {
             using var timeout = new CancellationTokenSource(connectTimeout);
-            await socket.ConnectAsync(host, port, timeout.Token).ConfigureAwait(false);
+            await socket.ConnectAsync(address.Host, port, timeout.Token).ConfigureAwait(false);
+            stream = new NetworkStream(socket, ownsSocket: false);
+            if (address.UsesTls)
+            {
+                stream = await SecureAsync(stream, address.Host, timeout.Token).ConfigureAwait(false);
+            }
         }
         catch (Exception e)
         {
             socket.Dispose();
-            var message = e is OperationCanceledException ? $"Timed out connecting to {host}:{port}." : e.Message;
-            SfsLog.Info(Tag, $"Could not connect to {host}:{port}: {message}");
+            var message = e switch
+            {
+                OperationCanceledException => $"Timed out connecting to {address}:{port}.",
+                TlsRefusedException refused => refused.Message,
+                AuthenticationException => $"The TLS handshake with {address.Host}:{port} failed: {e.Message}",
+                _ => e.Message,
+            };
+            SfsLog.Info(Tag, $"Could not connect to {address}:{port}: {message}");
             ConnectCompleted?.Invoke(false, message);
             return;
         }
 
-        var link = new SocketFrameConnection(socket, maxFrameSize, Tag);
-        link.FrameReceived += frame => FrameReceived?.Invoke(frame);
+        // The client reads whatever the server sends; only the server caps what waits to be sent.
+        var link = new SocketFrameConnection(socket, stream, maxFrameSize, long.MaxValue, Tag);
+        link.FrameReceived += payload => FrameReceived?.Invoke(payload.ToArray());
         link.Closed += error => Closed?.Invoke(error);
         bool closedMeanwhile;
         lock (_gate)
@@ -72,6 +88,7 @@ internal sealed class TcpClientTransport(int maxFrameSize, TimeSpan connectTimeo
         }
         if (closedMeanwhile)
         {
+            await stream.DisposeAsync().ConfigureAwait(false);
             socket.Dispose();
             ConnectCompleted?.Invoke(false, "Closed while connecting.");
             return;
@@ -79,4 +96,27 @@ internal sealed class TcpClientTransport(int maxFrameSize, TimeSpan connectTimeo
         ConnectCompleted?.Invoke(true, null);
         link.Start();
     }
+
+    private async Task<Stream> SecureAsync(Stream plain, string host, CancellationToken token)
+    {
+        var trust = new CertificateTrust(trustedCertificate);
+        var tls = new SslStream(plain, leaveInnerStreamOpen: false, trust.Validate);
+        try
+        {
+            await tls.AuthenticateAsClientAsync(new SslClientAuthenticationOptions { TargetHost = host }, token).ConfigureAwait(false);
+            return tls;
+        }
+        catch (AuthenticationException) when (trust.LastRefusal is { } why)
+        {
+            await tls.DisposeAsync().ConfigureAwait(false);
+            throw new TlsRefusedException($"Refused the server {host}: {why}.");
+        }
+        catch
+        {
+            await tls.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    private sealed class TlsRefusedException(string message) : Exception(message);
 }

@@ -8,6 +8,7 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Launch;
 using Brantel.LocalServer;
 using Brantel.Sfs.Protocol;
+using Brantel.Sfs.Server;
 using Brantel.Sfs.Transport;
 
 namespace Brantel.EndToEnd.Tests.Support;
@@ -24,6 +25,7 @@ public sealed class GameHarness : IDisposable
     private readonly List<float> loadingTargets = [];
     private readonly object logGate = new();
     private readonly bool ownsServer;
+    private readonly IDisposable settling;
 
     /// <param name="servePictures">The server draws its pictures and answers the game's picture requests in process, without sockets.</param>
     public GameHarness(string folder, LocalServerHost? server = null, Func<LocalServerOptions, LocalServerOptions>? configure = null, bool servePictures = false)
@@ -35,6 +37,8 @@ public sealed class GameHarness : IDisposable
         LoadingSfsManager.TargetAmountSet += loadingTargets.Add;
         ownsServer = server is null;
         Server = server ?? StartServer(folder, configure, servePictures);
+        // The in-process server answers on its own thread: frames wait for it as for the game's own work.
+        settling = Settling.Add(() => SfsServer.InProcessIdle);
     }
 
     public string Folder { get; }
@@ -49,6 +53,9 @@ public sealed class GameHarness : IDisposable
     /// as a new install, whose first launch ends on the panel.
     /// </summary>
     public bool StartsPastFirstLogin { get; set; } = true;
+
+    /// <summary>Where requests for hosts other than the server's go (a real HTTP client); null leaves them unanswered.</summary>
+    public IHttpBackend? Network { get; set; }
 
     /// <summary>Changes each frame from the server before the game reads it; null leaves them as sent.</summary>
     public Action<SfsMessage>? RewriteServerFrames { get; set; }
@@ -88,7 +95,7 @@ public sealed class GameHarness : IDisposable
             if (!Preferences.HasKey("PassFirstLogin")) Preferences.SetInt("PassFirstLogin", 1);
         }
         // Real sockets would race the virtual clock's time-outs; in process the answer is there at once.
-        WebRequest.Backend = Server.HttpBaseUrl is null && Server.PicturesBaseUrl is not null ? new InProcessHttpBackend(Server) : null!;
+        WebRequest.Backend = Server.HttpBaseUrl is null && Server.PicturesBaseUrl is not null ? new InProcessHttpBackend(Server, Network) : Network!;
         ITransportFactory transport = new InProcessTransportFactory();
         if (RewriteServerFrames is { } rewrite) transport = new RewritingTransportFactory(transport, rewrite);
         BrantelGame.Start(new GameOptions
@@ -123,6 +130,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Quit();
+        settling.Dispose();
         // What the run left behind goes with it, so the next test's game starts as a new process would.
         GameSession.Reset();
         WebRequest.Backend = null!;

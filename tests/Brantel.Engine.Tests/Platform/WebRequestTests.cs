@@ -137,11 +137,43 @@ public class WebRequestTests : PlatformTestBase
     }
 
     [Fact]
-    public void Without_a_timeout_it_waits_until_aborted()
+    public void A_request_not_given_a_timeout_gives_up_after_the_default()
     {
         var backend = FakeHttpBackend.Silent();
         WebRequest.Backend = backend;
         using var request = WebRequest.Get(Url);
+        request.SendWebRequest();
+        var token = backend.WaitForCall().Token;
+
+        while (!request.isDone && Time.unscaledTime < 100f) GameLoop.Tick(Frame);
+
+        Assert.Equal(WebRequest.DefaultTimeoutSeconds, request.timeout);
+        Assert.InRange(Time.unscaledTime, WebRequest.DefaultTimeoutSeconds, WebRequest.DefaultTimeoutSeconds + 2.5f * (float)Frame);
+        Assert.Equal("Request timeout", request.error);
+        Assert.True(token.IsCancellationRequested);
+    }
+
+    [Fact]
+    public void A_body_over_the_cap_is_refused_whatever_the_backend()
+    {
+        WebRequest.Backend = FakeHttpBackend.Answering(200, new byte[1001]);
+        using var request = WebRequest.Get(Url);
+        request.maxBodyBytes = 1000;
+        request.SendWebRequest();
+        StepUntil(() => request.isDone);
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.result);
+        Assert.Contains("longer than 1000 bytes", request.error);
+        Assert.Null(request.data);
+    }
+
+    [Fact]
+    public void A_timeout_of_zero_waits_until_aborted()
+    {
+        var backend = FakeHttpBackend.Silent();
+        WebRequest.Backend = backend;
+        using var request = WebRequest.Get(Url);
+        request.timeout = 0;
         var operation = request.SendWebRequest();
         var token = backend.WaitForCall().Token;
 

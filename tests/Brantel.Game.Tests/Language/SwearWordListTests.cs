@@ -22,8 +22,6 @@ public class SwearWordListTests : SwearWordTestBase
         "not json{",
         ListJson(["abc"]),
         JsonSerializer.Serialize("nope"),
-        JsonSerializer.Serialize(ListJson([])),
-        JsonSerializer.Serialize(ListJson(["  ", " "])),
         JsonSerializer.Serialize("""{"swearWords":null,"whitelist":["abcd"]}"""),
         JsonSerializer.Serialize("""{"swearWords":["abc",1]}"""),
         JsonSerializer.Serialize("""["abc"]"""),
@@ -44,6 +42,24 @@ public class SwearWordListTests : SwearWordTestBase
         Assert.True(SwearWordManager.IsBadString(" builtin ", Location.PlayerName));
         Assert.False(SwearWordManager.IsBadString(" abc ", Location.Chat));
         Assert.Single(Warnings);
+    }
+
+    public static TheoryData<string[]> ListsWithoutWords => new() { Array.Empty<string>(), new[] { "  ", " " } };
+
+    [Theory]
+    [MemberData(nameof(ListsWithoutWords))]
+    public void A_stored_list_without_words_is_the_servers_word_and_empties_the_filter(string[] words)
+    {
+        Load(["abc"]);
+        StoreList(words, ["abcd"]);
+
+        Manager.LoadDataGenerateRegex();
+
+        Assert.Equal(words, Manager.swearWordsList.swearWords);
+        Assert.False(SwearWordManager.IsBadString(" builtin ", Location.Chat));
+        Assert.False(SwearWordManager.IsBadString(" abc ", Location.PlayerName));
+        Assert.Equal(" abc ", SwearWordManager.FilterBadWords(" abc ", Location.Chat, Mask));
+        Assert.Empty(Warnings);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Brantel.Engine.Testing;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
 using Brantel.Sfs.Server;
@@ -22,10 +23,12 @@ internal sealed class TestServer : ISfsServerHandler, IDisposable
         server.RegisterInProcess(Host, Port, hub);
     }
 
+    /// <summary>What the server has received, once it has handled everything sent to it so far.</summary>
     public IReadOnlyList<(int Session, string Cmd, ISFSObject Params)> Requests
     {
         get
         {
+            Settling.Wait();
             lock (requests) return [.. requests];
         }
     }

@@ -114,17 +114,19 @@ public class DownloaderTests : PictureTestBase
         Assert.Contains(Lines(LogLevel.Warning), l => l.StartsWith("Download failed for " + SecureSite + "two: ", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_custom_downloader_asks_for_https_where_the_record_says_http()
+    [Theory]
+    [InlineData("http://pictures.test/one")]
+    [InlineData("https://pictures.test/one")]
+    public void The_custom_downloader_asks_for_the_address_with_the_scheme_the_server_gave(string url)
     {
-        Server.Serve("https://pictures.test/one", Png(Color.red));
+        Server.Serve(url, Png(Color.red));
         var downloader = CustomDownloader.GetInstance();
         var done = false;
 
-        downloader.Downloader(Rows(DownloadRecord.New(PictureFolders.SoccerPrediction, "one.png", Site + "one")), () => done = true);
+        downloader.Downloader(Rows(DownloadRecord.New(PictureFolders.SoccerPrediction, "one.png", url)), () => done = true);
         Until(() => done);
 
-        Assert.Equal(["https://pictures.test/one"], Server.Requested);
+        Assert.Equal([url], Server.Requested);
         Assert.True(File.Exists(Path.Combine(PictureFiles.FolderPath(PictureFolders.SoccerPrediction), "one.png")));
     }
 

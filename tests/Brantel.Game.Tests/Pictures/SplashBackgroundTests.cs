@@ -149,6 +149,30 @@ public class SplashBackgroundTests : PictureTestBase
     }
 
     [Fact]
+    public void A_downloaded_picture_is_stored_as_it_came_and_a_JPEG_loads_back_by_its_content()
+    {
+        var rgba = new byte[8 * 8 * 4];
+        Array.Fill(rgba, (byte)200);
+        using var file = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(rgba, 8, 8, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file, 90);
+        var jpeg = file.ToArray();
+        var png = Png(Color.green, 5, 7);
+        Server.Serve(Site + "photo.jpg", jpeg);
+        Server.Serve(Site + "logo.png", png);
+        var images = new ImageService();
+        var downloader = new TextureDownloader(images);
+
+        Await(downloader.DownloadAndCacheAsync(Site + "photo.jpg", CancellationToken.None));
+        Await(downloader.DownloadAndCacheAsync(Site + "logo.png", CancellationToken.None));
+
+        Assert.Equal(jpeg, File.ReadAllBytes(images.GetFilePath(images.SanitizeFilename(Site + "photo.jpg"))));
+        Assert.Equal(png, File.ReadAllBytes(images.GetFilePath(images.SanitizeFilename(Site + "logo.png"))));
+        var fresh = new ImageService();
+        var texture = Await(fresh.GetTexture(fresh.SanitizeFilename(Site + "photo.jpg")));
+        Assert.Equal((8, 8), (texture!.width, texture.height));
+    }
+
+    [Fact]
     public void A_picture_already_cached_is_not_fetched_again_and_an_undecodable_cache_file_is_replaced()
     {
         var images = new ImageService();

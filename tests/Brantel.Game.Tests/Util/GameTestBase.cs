@@ -2,6 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.State;
+using Brantel.Sfs.Server;
 
 namespace Brantel.Game.Tests.Util;
 
@@ -13,6 +14,9 @@ public abstract class GameTestBase : IDisposable
 {
     private readonly string previousDataPath;
     private readonly Action<LogLevel, string> capture;
+
+    // In-process test servers answer on their own thread; frames wait for them as for the game's own work.
+    private readonly IDisposable settling = Settling.Add(() => SfsServer.InProcessIdle);
 
     protected GameTestBase()
     {
@@ -45,6 +49,7 @@ public abstract class GameTestBase : IDisposable
     public virtual void Dispose()
     {
         GameLoop.Shutdown();
+        settling.Dispose();
         GameSession.Reset();
         Log.RemoveSink(capture);
         Application.persistentDataPath = previousDataPath;

@@ -12,9 +12,9 @@ internal sealed class TestServer : IDisposable
 
     private readonly List<SmartFox> _clients = [];
 
-    public TestServer(int maxFrameSize = TcpTransportFactory.DefaultMaxFrameSize)
+    public TestServer(int maxFrameSize = TcpTransportFactory.DefaultMaxFrameSize, ServerLimits? limits = null)
     {
-        Server = new SfsServer(Handler) { MaxFrameSize = maxFrameSize };
+        Server = new SfsServer(Handler) { MaxFrameSize = maxFrameSize, Limits = limits ?? new ServerLimits() };
         Handler.Server = Server;
         Server.ListenTcp(IPAddress.Loopback, 0);
         Server.RegisterInProcess(InProcessHost, InProcessPort, Hub);

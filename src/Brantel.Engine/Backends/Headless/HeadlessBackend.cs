@@ -2,7 +2,8 @@ namespace Brantel.Engine.Backends.Headless;
 
 /// <summary>
 /// A backend without a window: every frame lasts exactly <see cref="FrameSeconds"/> of virtual
-/// time, so runs repeat exactly and a minute of game time passes in a fraction of a second.
+/// time, so runs repeat exactly and a minute of game time passes in a fraction of a second; a frame
+/// begins only once the work the game awaits has settled.
 /// </summary>
 public sealed class HeadlessBackend : IGameBackend
 {
@@ -20,7 +21,12 @@ public sealed class HeadlessBackend : IGameBackend
     {
     }
 
-    public double BeginFrame() => FrameSeconds;
+    /// <summary>The next frame's virtual time, once the work the game awaits has settled.</summary>
+    public double BeginFrame()
+    {
+        Testing.Settling.Wait();
+        return FrameSeconds;
+    }
 
     public void SaveScreenshot(string path) =>
         throw new NotSupportedException("Screenshots need the window; run without --headless.");

@@ -10,13 +10,17 @@ namespace Brantel.Game.Core.Language;
 /// <summary>
 /// The text filter: finds profanity and phone numbers in chat messages and names, and masks them in
 /// chat. The server tunes it through the login reply (switches, word list, one matching mode per use).
-/// A check that runs past the patterns' time limit throws <see cref="RegexMatchTimeoutException"/>;
-/// the caller then drops the message or the rename rather than letting an unchecked text through.
+/// A text that cannot be checked (longer than <see cref="MaxCheckedLength"/>, or a match that runs past
+/// the patterns' time limit) is never let through and never throws: the checks answer "bad" and the
+/// filters give back the replacement alone, so the caller refuses the name or masks the whole message.
 /// </summary>
 public class SwearWordManager : Behaviour
 {
     public const string VersionKey = "SwearWordsVersion";
     public const string JsonKey = "SwearWordsJson";
+
+    /// <summary>The longest text checked; a longer one is refused as one that cannot be checked.</summary>
+    public const int MaxCheckedLength = 2000;
 
     public static SwearWordManager? Instance;
 
@@ -75,45 +79,55 @@ public class SwearWordManager : Behaviour
     [return: NotNullIfNotNull(nameof(text))]
     public static string? FilterBadWords(string? text, Location location, string replacement)
     {
-        text = text.ConvertToEnglishNumbers();
         if (string.IsNullOrEmpty(text)) return text;
+        if (!Checkable(text)) return replacement;
+        text = text.ConvertToEnglishNumbers();
         var manager = Instance;
         var pattern = manager?.PatternFor(location);
         if (manager is null || pattern is null) return text;
-        var encoded = manager.whiteListTokens.Encode(text);
-        if (!pattern.IsMatch(encoded)) return text;
-        return manager.whiteListTokens.Decode(pattern.Replace(encoded, _ => replacement));
+        return Checked(() =>
+        {
+            var encoded = manager.whiteListTokens.Encode(text);
+            if (!pattern.IsMatch(encoded)) return text;
+            return manager.whiteListTokens.Decode(pattern.Replace(encoded, _ => replacement));
+        }, replacement);
     }
 
     public static bool IsBadString(string? text, Location location)
     {
-        text = text.ConvertToEnglishNumbers();
         var manager = Instance;
         var pattern = manager?.PatternFor(location);
         if (manager is null || pattern is null || text is null) return false;
-        return pattern.IsMatch(manager.whiteListTokens.Encode(text));
+        if (!Checkable(text)) return true;
+        text = text.ConvertToEnglishNumbers();
+        return Checked(() => pattern.IsMatch(manager.whiteListTokens.Encode(text)), true);
     }
 
     [return: NotNullIfNotNull(nameof(text))]
     public static string? FilterPhoneNumbers(string? text, string replacement)
     {
-        text = text.ConvertToEnglishNumbers();
         if (string.IsNullOrEmpty(text)) return text;
+        if (!Checkable(text)) return replacement;
+        text = text.ConvertToEnglishNumbers();
         var phone = PhonePattern;
-        if (IsPhone(phone, text)) return phone.Replace(text, _ => replacement);
-        var reversed = ReverseString(text);
-        if (!IsPhone(phone, reversed)) return text;
-        // The replacement is reversed too, so it reads the right way round once the text is turned back.
-        var reversedReplacement = ReverseString(replacement);
-        return ReverseString(phone.Replace(reversed, _ => reversedReplacement));
+        return Checked(() =>
+        {
+            if (IsPhone(phone, text)) return phone.Replace(text, _ => replacement);
+            var reversed = ReverseString(text);
+            if (!IsPhone(phone, reversed)) return text;
+            // The replacement is reversed too, so it reads the right way round once the text is turned back.
+            var reversedReplacement = ReverseString(replacement);
+            return ReverseString(phone.Replace(reversed, _ => reversedReplacement));
+        }, replacement);
     }
 
     public static bool IsPhoneNumber(string? text)
     {
-        text = text.ConvertToEnglishNumbers();
         if (string.IsNullOrEmpty(text)) return false;
+        if (!Checkable(text)) return true;
+        text = text.ConvertToEnglishNumbers();
         var phone = PhonePattern;
-        if (IsPhone(phone, text) || IsPhone(phone, ReverseString(text))) return true;
+        if (Checked(() => IsPhone(phone, text) || IsPhone(phone, ReverseString(text)), true)) return true;
         return Statics.DigitCountInNameFilterEnabled && DigitCount(text) > Statics.MaxDigitCountInName;
     }
 
@@ -130,11 +144,39 @@ public class SwearWordManager : Behaviour
 
     private static Regex PhonePattern => Instance?.phoneNumberRegexPattern ?? SwearWordPatterns.Phone;
 
+    private static bool Checkable(string text)
+    {
+        if (text.Length <= MaxCheckedLength) return true;
+        Log.Warning($"[SwearWordManager] a text of {text.Length} characters is longer than {MaxCheckedLength} and is refused unchecked");
+        return false;
+    }
+
+    /// <summary>The check's answer, or <paramref name="unchecked"/> when the match ran out of time.</summary>
+    private static T Checked<T>(Func<T> check, T @unchecked)
+    {
+        try
+        {
+            return check();
+        }
+        catch (RegexMatchTimeoutException)
+        {
+            Log.Warning("[SwearWordManager] a check ran past its time limit; the text is refused unchecked");
+            return @unchecked;
+        }
+    }
+
     // One match must be longer than a short code (a score, a level) to count; two matches always do.
+    // Counting stops at the second match: the answer is known by then, and a long text may hold many.
     private static bool IsPhone(Regex phone, string text)
     {
-        var matches = phone.Matches(text);
-        return matches.Count > 1 || (matches.Count == 1 && matches[0].Value.Trim().Length > 6);
+        var count = 0;
+        var firstLength = 0;
+        foreach (var match in phone.EnumerateMatches(text))
+        {
+            if (++count > 1) return true;
+            firstLength = text.AsSpan(match.Index, match.Length).Trim().Length;
+        }
+        return count == 1 && firstLength > 6;
     }
 
     private Regex? PatternFor(Location location) => location switch
@@ -159,9 +201,11 @@ public class SwearWordManager : Behaviour
             var stored = Preferences.GetString(JsonKey);
             if (string.IsNullOrEmpty(stored)) return null;
             var content = JsonSerializer.Deserialize<string>(stored) ?? throw new JsonException("the stored word list is null");
+            if (!HasWordArray(content)) throw new JsonException("the stored word list has no array of words");
             var list = SwearWords.FromJson(content);
-            if (HasWords(list)) return list;
-            Log.Warning("[SwearWordManager] the stored word list has no words; using the built-in list");
+            // The server's own word: a list it sent without words turns the word filter off.
+            if (!HasWords(list)) Log.Info("[SwearWordManager] the stored word list has no words; nothing is filtered as a bad word");
+            return list;
         }
         catch (Exception exception)
         {
@@ -182,6 +226,14 @@ public class SwearWordManager : Behaviour
             Log.Warning("[SwearWordManager] the built-in word list cannot be read; using an empty list: " + exception.Message);
             return null;
         }
+    }
+
+    private static bool HasWordArray(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        return document.RootElement.ValueKind == JsonValueKind.Object
+            && document.RootElement.TryGetProperty("swearWords", out var words)
+            && words.ValueKind == JsonValueKind.Array;
     }
 
     private static bool HasWords(SwearWords list) =>

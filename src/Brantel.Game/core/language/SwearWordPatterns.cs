@@ -2,7 +2,11 @@ using System.Text.RegularExpressions;
 
 namespace Brantel.Game.Core.Language;
 
-/// <summary>Builds the compiled patterns of the text filter; every one stops a match after <see cref="MatchTimeout"/>.</summary>
+/// <summary>
+/// Builds the patterns of the text filter. They run on the non-backtracking engine, whose time grows
+/// with the text's length only, so no text can make a check slow however its separators are piled up;
+/// the time limit stays as a last guard.
+/// </summary>
 internal static class SwearWordPatterns
 {
     /// <summary>A hostile list or text must not freeze the game: a match that runs longer is abandoned.</summary>
@@ -12,7 +16,7 @@ internal static class SwearWordPatterns
 
     private const string Joiner = @"[\W|\d|_]*";
 
-    private const RegexOptions Options = RegexOptions.Compiled;
+    private const RegexOptions Options = RegexOptions.NonBacktracking;
 
     /// <summary>The phone pattern does not depend on the word list, so it exists before the first load.</summary>
     internal static readonly Regex Phone = new(
@@ -36,7 +40,8 @@ internal static class SwearWordPatterns
             .Where(letters => letters.Length > 0)
             .Select(letters => "(" + separator + string.Join(Joiner, letters.EnumerateRunes().Select(Literal)) + separator + ")")
             .ToList();
-        return Compile(alternatives.Count == 0 ? NeverMatches : string.Join("|", alternatives));
+        // The non-backtracking engine takes no look-arounds; this one pattern fails at once at every position anyway.
+        return alternatives.Count == 0 ? new Regex(NeverMatches, RegexOptions.None, MatchTimeout) : Compile(string.Join("|", alternatives));
     }
 
     /// <summary>Matches any of <paramref name="texts"/> as a whole word; null when there is none.</summary>

@@ -54,8 +54,8 @@ public sealed class CustomDownloader : Behaviour
         for (var i = 0; i < records.Count; i++)
         {
             var record = records[i];
-            var address = record.GetUtfString(DownloadRecord.FileUrl)!.Replace("http://", "https://", StringComparison.Ordinal);
-            yield return PictureFetch.Start(record.GetUtfString(DownloadRecord.FilePath), record.GetUtfString(DownloadRecord.FileName), address);
+            // The address as the server gave it: a server without a certificate serves plain http.
+            yield return PictureFetch.Start(record);
             percent = (i + 1f) / records.Count;
         }
         finished?.Invoke();

@@ -5,9 +5,10 @@ using Quorvel.Utility;
 namespace Brantel.Game.Core.Pictures;
 
 /// <summary>
-/// The splash pictures' file cache: one PNG per address directly in the persistent data folder, and
-/// the sprites made from those files while this service lives. File reads and writes run on the
-/// thread pool; everything else, and every result, stays on the main thread.
+/// The splash pictures' file cache: one picture per address directly in the persistent data folder (its
+/// bytes as downloaded, PNG or JPEG, read back by their content), and the sprites made from those files
+/// while this service lives. File reads and writes run on the thread pool; everything else, and every
+/// result, stays on the main thread.
 /// </summary>
 public sealed class ImageService
 {
@@ -35,7 +36,7 @@ public sealed class ImageService
         byte[] bytes;
         try
         {
-            bytes = await Task.Run(() => File.ReadAllBytes(path));
+            bytes = await BackgroundWork.Run(() => File.ReadAllBytes(path));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -53,9 +54,23 @@ public sealed class ImageService
             Log.Error("SaveTextureToDevice: Invalid texture or filename.");
             return;
         }
-        var png = texture.EncodeToPNG();
-        var failure = await Task.Run(() => AtomicWrite.Write(path, png));
+        // A copy of the pixels now, encoded on the thread pool: a large picture would otherwise hold the frame.
+        var copy = new Texture2D(texture.width, texture.height);
+        copy.SetData(texture.width, texture.height, (byte[])texture.Pixels.Clone());
+        var failure = await BackgroundWork.Run(() => AtomicWrite.Write(path, copy.EncodeToPNG()));
         if (failure is not null) Log.Error("Failed to save texture: " + failure);
+    }
+
+    /// <summary>Stores a downloaded picture's bytes as they came, in one step; nothing is re-encoded.</summary>
+    public async Task SavePictureToDeviceAsync(byte[] picture, string? filename)
+    {
+        if (picture.Length == 0 || string.IsNullOrEmpty(filename) || !TryGetPath(SanitizeFilename(filename), out var path))
+        {
+            Log.Error("SavePictureToDevice: Invalid picture or filename.");
+            return;
+        }
+        var failure = await BackgroundWork.Run(() => AtomicWrite.Write(path, picture));
+        if (failure is not null) Log.Error("Failed to save picture: " + failure);
     }
 
     public Sprite? ConvertTextureToSprite(Texture2D? texture) => texture?.ToSprite();

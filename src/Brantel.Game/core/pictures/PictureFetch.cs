@@ -13,6 +13,12 @@ namespace Brantel.Game.Core.Pictures;
 /// </summary>
 public sealed class PictureFetch : CustomYieldInstruction
 {
+    /// <summary>Seconds a picture may take: a host that accepts and never answers costs the launch no more.</summary>
+    public const int TimeoutSeconds = 15;
+
+    /// <summary>The largest picture body taken; a longer (or endless) one is a failed picture.</summary>
+    public const long MaxPictureBytes = 4L * 1024 * 1024;
+
     private readonly TaskCompletionSource<PictureFetch> completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private WebRequest? request;
 
@@ -64,7 +70,7 @@ public sealed class PictureFetch : CustomYieldInstruction
 
     private async Task RunAsync()
     {
-        using var sent = WebRequest.Get(url);
+        using var sent = NewRequest(url);
         request = sent;
         string? failure;
         try
@@ -72,7 +78,7 @@ public sealed class PictureFetch : CustomYieldInstruction
             await sent.SendWebRequest();
             failure = sent.result != WebRequestResult.Success ? sent.error ?? sent.result.ToString()
                 : sent.data is not { Length: > 0 } ? "the answer has no body"
-                : await System.Threading.Tasks.Task.Run(() => PictureFiles.Write(path!, sent.data));
+                : await BackgroundWork.Run(() => PictureFiles.Write(path!, sent.data));
         }
         catch (Exception exception)
         {
@@ -82,6 +88,15 @@ public sealed class PictureFetch : CustomYieldInstruction
         if (failure is not null) Log.Warning("Download failed for " + url + ": " + failure);
         written = failure is null;
         Finish(failure);
+    }
+
+    /// <summary>A GET of a picture with the pictures' time-out and size cap.</summary>
+    public static WebRequest NewRequest(string url)
+    {
+        var request = WebRequest.Get(url);
+        request.timeout = TimeoutSeconds;
+        request.maxBodyBytes = MaxPictureBytes;
+        return request;
     }
 
     private void Finish(string? failure)

@@ -73,12 +73,12 @@ public sealed class TextureDownloader
     public Sprite ConvertTextureToSprite(Texture2D texture) => imageService.ConvertTextureToSprite(texture)!;
 
     /// <summary>
-    /// The picture at the address, written to the cache; none, with a warning led by <paramref name="failure"/>,
-    /// when the answer is not one. The caller holds a permit of <see cref="DownloadSemaphore"/> meanwhile.
+    /// The picture at the address, its bytes written to the cache as they arrived; none, with a warning led by
+    /// <paramref name="failure"/>, when the answer is not one. The caller holds a permit of <see cref="DownloadSemaphore"/> meanwhile.
     /// </summary>
     private async Task<Texture2D?> FetchAndCacheAsync(string url, string failure)
     {
-        using var request = WebRequest.Get(url);
+        using var request = PictureFetch.NewRequest(url);
         await request.SendWebRequest();
         if (request.result != WebRequestResult.Success)
         {
@@ -90,7 +90,7 @@ public sealed class TextureDownloader
             Log.Warning(failure + url + ": the answer is not a picture");
             return null;
         }
-        await imageService.SaveTextureToDeviceAsync(texture, url);
+        await imageService.SavePictureToDeviceAsync(request.data!, url);
         return texture;
     }
 

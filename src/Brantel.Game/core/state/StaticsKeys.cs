@@ -219,7 +219,8 @@ internal static class StaticsKeys
 
     private static Func<string, bool> Float(Action<float> set) => text =>
     {
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return false;
+        // "NaN", "Infinity" and a number too large for a float parse, yet no tuning value can be one.
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value)) return false;
         set(value);
         return true;
     };

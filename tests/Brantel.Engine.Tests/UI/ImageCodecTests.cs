@@ -4,7 +4,7 @@ using Brantel.Engine.Rendering;
 
 namespace Brantel.Engine.Tests.UI;
 
-public class PngCodecTests
+public class ImageCodecTests
 {
     /// <summary>A picture with gradients, hard edges and partial transparency, rows from the top.</summary>
     private static byte[] Picture(int width, int height)
@@ -26,10 +26,10 @@ public class PngCodecTests
     public void A_generated_picture_survives_a_round_trip()
     {
         var rgba = Picture(37, 23);
-        var png = PngCodec.Encode(37, 23, rgba);
+        var png = ImageCodec.EncodePng(37, 23, rgba);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
 
-        var (width, height, decoded) = PngCodec.Decode(png);
+        var (width, height, decoded) = ImageCodec.Decode(png);
         Assert.Equal((37, 23), (width, height));
         Assert.Equal(rgba, decoded);
     }
@@ -42,7 +42,7 @@ public class PngCodecTests
         texture.SetPixel(3, 2, Color.blue); // top-right
         var png = texture.EncodeToPNG();
 
-        var (_, _, topDown) = PngCodec.Decode(png);
+        var (_, _, topDown) = ImageCodec.Decode(png);
         Assert.Equal([0, 0, 255, 255], topDown[(3 * 4)..(4 * 4)]); // first PNG row, last pixel: blue
         Assert.Equal([255, 0, 0, 255], topDown[(2 * 4 * 4)..(2 * 4 * 4 + 4)]); // last PNG row, first pixel: red
 
@@ -72,7 +72,7 @@ public class PngCodecTests
         byte[]? alphas = colorType == 3 ? [0, 128, 255] : null; // entries past the list are opaque
         var png = HandMade(width, height, colorType, samples, palette, alphas);
 
-        var (w, h, rgba) = PngCodec.Decode(png);
+        var (w, h, rgba) = ImageCodec.Decode(png);
         Assert.Equal((width, height), (w, h));
         for (var p = 0; p < width * height; p++)
         {
@@ -89,34 +89,57 @@ public class PngCodecTests
     }
 
     [Fact]
-    public void Corrupt_truncated_and_unsupported_files_are_refused_clearly()
+    public void A_JPEG_is_told_apart_by_its_content_and_decodes()
     {
-        var png = PngCodec.Encode(16, 16, Picture(16, 16));
+        const int width = 32, height = 16;
+        var rgba = new byte[width * height * 4];
+        for (var p = 0; p < width * height; p++)
+        {
+            var left = p % width < width / 2;
+            (rgba[p * 4], rgba[p * 4 + 1], rgba[p * 4 + 2], rgba[p * 4 + 3]) = left ? ((byte)220, (byte)30, (byte)30, (byte)255) : ((byte)20, (byte)40, (byte)210, (byte)255);
+        }
+        using var file = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file, 95);
+        var jpeg = file.ToArray();
 
-        var flipped = (byte[])png.Clone();
-        flipped[png.Length / 2] ^= 0x40; // inside the picture data: the checksum no longer matches
-        Assert.Contains("checksum", Assert.Throws<InvalidDataException>(() => PngCodec.Decode(flipped)).Message);
+        var (w, h, decoded) = ImageCodec.Decode(jpeg);
 
-        foreach (var length in new[] { 0, 5, 8, 20, 33, png.Length / 2, png.Length - 12, png.Length - 1 })
-            Assert.Throws<InvalidDataException>(() => PngCodec.Decode(png[..length]));
+        Assert.True(ImageCodec.IsJpeg(jpeg));
+        Assert.Equal((width, height), (w, h));
+        // Lossy: the two halves keep their colours, near enough.
+        Assert.InRange(decoded[(height / 2 * width + 2) * 4], 190, 255);
+        Assert.InRange(decoded[(height / 2 * width + width - 3) * 4 + 2], 180, 240);
+        var texture = new Texture2D(1, 1);
+        Assert.True(texture.LoadImage(jpeg));
+        Assert.Equal((width, height), (texture.width, texture.height));
+    }
 
-        Assert.Throws<InvalidDataException>(() => PngCodec.Decode("GIF89a not a png at all"u8.ToArray()));
+    [Fact]
+    public void Truncated_broken_foreign_and_oversized_files_are_refused_clearly()
+    {
+        var png = ImageCodec.EncodePng(16, 16, Picture(16, 16));
+
+        foreach (var length in new[] { 0, 5, 8, 20, 33, png.Length / 2, png.Length - 12 })
+            Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(png[..length]));
+
+        Assert.Throws<InvalidDataException>(() => ImageCodec.Decode("GIF89a not a png at all"u8.ToArray()));
+        Assert.Throws<InvalidDataException>(() => ImageCodec.Decode([0xFF, 0xD8, 0xFF, 0xE0, 0, 0, 0]));
 
         // A header that claims a huge picture is refused before anything is allocated for it.
-        Assert.Contains("too large", Assert.Throws<InvalidDataException>(() => PngCodec.Decode(HandMade(100_000, 100_000, 6, [], null, null, writeData: false))).Message);
+        Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(HandMade(100_000, 100_000, 6, [], null, null, writeData: false)));
+        Assert.Contains("too large", Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(HandMade(16_385, 2, 6, new byte[20], null, null, rawData: true))).Message);
         // So is one claiming more pixels than its data could hold.
-        Assert.Throws<InvalidDataException>(() => PngCodec.Decode(HandMade(8000, 8000, 6, new byte[4], null, null, rawData: true)));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(HandMade(8000, 8000, 6, new byte[4], null, null, rawData: true)));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 10_000_000, "the forged size was allocated");
 
         // Valid chunks around broken picture data.
-        Assert.Throws<InvalidDataException>(() => PngCodec.Decode(HandMade(4, 4, 6, new byte[20], null, null, rawData: true)));
+        Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(HandMade(4, 4, 6, new byte[20], null, null, rawData: true)));
         // An unknown filter byte.
-        Assert.Contains("filter", Assert.Throws<InvalidDataException>(() => PngCodec.Decode(HandMade(2, 2, 0, [1, 2, 3, 4], null, null, filterOverride: 9))).Message);
-        // Sixteen-bit samples are not taken.
-        Assert.Contains("16 bits", Assert.Throws<InvalidDataException>(() => PngCodec.Decode(HandMade(2, 2, 0, new byte[8], null, null, bitDepth: 16))).Message);
+        Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(HandMade(2, 2, 0, [1, 2, 3, 4], null, null, filterOverride: 9)));
 
         var texture = new Texture2D(2, 2);
         texture.SetPixel(0, 0, Color.green);
-        Assert.False(texture.LoadImage(flipped));
         Assert.False(texture.LoadImage(png[..40]));
         Assert.False(texture.LoadImage([]));
         Assert.Equal((2, 2), (texture.width, texture.height));

@@ -1,8 +1,0 @@
-namespace Brantel.LocalServer.Storage;
-
-internal enum PasswordCheck
-{
-    Ok,
-    UnknownAccount,
-    WrongPassword,
-}

@@ -1,0 +1,245 @@
+using Brantel.Sfs.Protocol;
+
+namespace Brantel.Sfs.Server;
+
+/// <summary>
+/// The server's one request thread. Sessions with requests wait in a ring and each is served one request
+/// per turn, so a busy client cannot keep another waiting behind its queue; other work (disconnects,
+/// the continuations of handlers that awaited something) is interleaved with the requests.
+/// </summary>
+/// <remarks>
+/// The thread's synchronisation context posts back to it, so a handler that awaits slow work (a password
+/// hash on the worker pool) resumes here, one at a time with every other call. While a session's request
+/// is unfinished its later requests wait; the other sessions are served meanwhile.
+/// </remarks>
+internal sealed class RequestScheduler
+{
+    private readonly object _gate = new();
+    private readonly Queue<Action> _work = new();
+    private readonly Queue<ServerSession> _ready = new();
+    private readonly Func<ServerSession, SfsMessage, ValueTask> _handle;
+    private readonly string _tag;
+    private readonly Thread _thread;
+    private int _unfinished;
+    private bool _executing;
+    private bool _stopping;
+    private bool _workFirst;
+
+    public RequestScheduler(string tag, Func<ServerSession, SfsMessage, ValueTask> handle)
+    {
+        _tag = tag;
+        _handle = handle;
+        _thread = new Thread(Run) { IsBackground = true, Name = "Sfs requests" };
+        _thread.Start();
+    }
+
+    /// <summary>Nothing queued, running, or awaiting slow work.</summary>
+    public bool IsIdle
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return !_executing && _work.Count == 0 && _ready.Count == 0 && _unfinished == 0;
+            }
+        }
+    }
+
+    public bool IsSchedulerThread => Thread.CurrentThread == _thread;
+
+    public void Post(Action work)
+    {
+        lock (_gate)
+        {
+            _work.Enqueue(work);
+            Monitor.Pulse(_gate);
+        }
+    }
+
+    public void Enqueue(ServerSession session, SfsMessage request)
+    {
+        lock (_gate)
+        {
+            session.Inbound.Enqueue(request);
+            MakeReady(session);
+            Monitor.Pulse(_gate);
+        }
+    }
+
+    /// <summary>Runs what is queued, then ends the thread; waits for it at most <paramref name="timeout"/>.</summary>
+    public void Stop(TimeSpan timeout)
+    {
+        lock (_gate)
+        {
+            _stopping = true;
+            Monitor.Pulse(_gate);
+        }
+        if (!IsSchedulerThread)
+        {
+            _thread.Join(timeout);
+        }
+    }
+
+    private void MakeReady(ServerSession session)
+    {
+        if (!session.Scheduled && !session.Busy && session.Inbound.Count > 0)
+        {
+            session.Scheduled = true;
+            _ready.Enqueue(session);
+        }
+    }
+
+    private void Run()
+    {
+        SynchronizationContext.SetSynchronizationContext(new Context(this));
+        while (true)
+        {
+            Action? work = null;
+            ServerSession? session = null;
+            SfsMessage? request = null;
+            lock (_gate)
+            {
+                while (_work.Count == 0 && _ready.Count == 0)
+                {
+                    _executing = false;
+                    if (_stopping)
+                    {
+                        return;
+                    }
+                    Monitor.Wait(_gate);
+                }
+                _executing = true;
+                // Turn about, so neither new requests nor finishing ones can hold the other back.
+                if (_work.Count > 0 && (_workFirst || _ready.Count == 0))
+                {
+                    work = _work.Dequeue();
+                }
+                else
+                {
+                    session = _ready.Dequeue();
+                    session.Scheduled = false;
+                    // Busy from now until the request is finished, so a frame read meanwhile cannot put the
+                    // session into the ring a second time and start its next request early.
+                    session.Busy = true;
+                    request = session.Inbound.Dequeue();
+                }
+                _workFirst = !_workFirst;
+            }
+            if (work is not null)
+            {
+                RunWork(work);
+            }
+            else
+            {
+                RunRequest(session!, request!);
+            }
+        }
+    }
+
+    private void RunWork(Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            SfsLog.Error(_tag, $"Server work failed: {e}");
+        }
+    }
+
+    private void RunRequest(ServerSession session, SfsMessage request)
+    {
+        ValueTask handling;
+        try
+        {
+            handling = _handle(session, request);
+        }
+        catch (Exception e)
+        {
+            SfsLog.Error(_tag, $"A request of {session} failed: {e}");
+            handling = ValueTask.CompletedTask;
+        }
+        if (handling.IsCompleted)
+        {
+            Observe(session, handling);
+            Finished(session);
+            return;
+        }
+        lock (_gate)
+        {
+            _unfinished++;
+        }
+        _ = FinishLaterAsync(session, handling);
+    }
+
+    // Awaited on this thread's context, so what follows runs on the request thread again.
+    private async Task FinishLaterAsync(ServerSession session, ValueTask handling)
+    {
+        try
+        {
+            await handling;
+        }
+        catch (Exception e)
+        {
+            SfsLog.Error(_tag, $"A request of {session} failed: {e}");
+        }
+        lock (_gate)
+        {
+            _unfinished--;
+        }
+        Finished(session);
+    }
+
+    private void Observe(ServerSession session, ValueTask handling)
+    {
+        try
+        {
+            handling.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            SfsLog.Error(_tag, $"A request of {session} failed: {e}");
+        }
+    }
+
+    private void Finished(ServerSession session)
+    {
+        session.RequestDone();
+        lock (_gate)
+        {
+            session.Busy = false;
+            // Back to the end of the ring: every other waiting session gets its turn first.
+            MakeReady(session);
+        }
+    }
+
+    private sealed class Context(RequestScheduler scheduler) : SynchronizationContext
+    {
+        public override void Post(SendOrPostCallback d, object? state) => scheduler.Post(() => d(state));
+
+        public override void Send(SendOrPostCallback d, object? state)
+        {
+            if (scheduler.IsSchedulerThread)
+            {
+                d(state);
+                return;
+            }
+            using var done = new ManualResetEventSlim();
+            scheduler.Post(() =>
+            {
+                try
+                {
+                    d(state);
+                }
+                finally
+                {
+                    done.Set();
+                }
+            });
+            done.Wait();
+        }
+
+        public override SynchronizationContext CreateCopy() => this;
+    }
+}
