@@ -1,7 +1,7 @@
 using System.Net;
-using Brantel.LocalServer.Telegram;
 using Brantel.LocalServer.Http;
 using Brantel.LocalServer.Security;
+using Brantel.LocalServer.Telegram;
 using Brantel.Sfs.Server;
 using Brantel.Sfs.Transport;
 

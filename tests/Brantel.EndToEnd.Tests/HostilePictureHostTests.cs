@@ -3,9 +3,10 @@ using System.Net.Sockets;
 using System.Text;
 using Brantel.Engine.Platform;
 using Brantel.EndToEnd.Tests.Support;
-using Brantel.Game.Core.Net.FirstLogin;
+using Brantel.Game.Launch.FirstLogin;
 using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Launch;
 using Brantel.LocalServer;
 
 namespace Brantel.EndToEnd.Tests;
@@ -52,7 +53,7 @@ public sealed class HostilePictureHostTests : IDisposable
         game.Boot();
         LaunchScreen.WaitShown(game, FirstLoginPanelPrefab.PanelName, 90);
 
-        Assert.Equal(LoadingScene.SceneName, game.ActiveScene);
+        Assert.Equal(SceneNames.Loading, game.ActiveScene);
         var lines = game.LogLines;
         Assert.Contains(lines, l => l.StartsWith("Download failed for " + silentUrl + ": " + Brantel.Engine.Platform.WebRequest.TimeoutError, StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("Download failed for " + endlessUrl + ": The answer is longer than", StringComparison.Ordinal));
