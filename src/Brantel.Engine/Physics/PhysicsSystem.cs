@@ -124,6 +124,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         Sync();
         foreach (var body in bodies) body.PrepareStep(deltaTime);
 
+        BroadPhasePairTable.Fit(world.DynamicTree);
         var worldSteps = WorldStepsFor(deltaTime);
         var h = deltaTime / worldSteps;
         var gravity = Physics.gravity;
