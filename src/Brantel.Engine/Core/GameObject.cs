@@ -37,6 +37,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value || IsDestroyed) return;
         var wasActive = activeInHierarchy;
         _activeSelf = value;
+        LayoutChanges.Note();
         if (wasActive != activeInHierarchy) PropagateActiveChange();
     }
 
@@ -142,12 +143,17 @@ public sealed class GameObject : EngineObject
             if (child.gameObject.activeSelf) child.gameObject.PropagateActiveChange();
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        LayoutChanges.Note();
+    }
 
     internal void ReplaceTransform(Transform replacement)
     {
         replacement.gameObject = this;
         replacement.AdoptChildrenFrom(transform);
+        LayoutChanges.Note();
         components[0] = replacement;
         transform.IsDestroyed = true;
         transform = replacement;
@@ -163,6 +169,7 @@ public sealed class GameObject : EngineObject
         }
         component.gameObject = this;
         components.Add(component);
+        LayoutChanges.Note();
         component.OnAttached();
     }
 

@@ -135,6 +135,7 @@ public class Transform : Component
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        LayoutChanges.Note();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -157,6 +158,7 @@ public class Transform : Component
 
         parent = newParent;
         MarkStale();
+        LayoutChanges.Note();
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -249,7 +251,11 @@ public class Transform : Component
     {
     }
 
-    internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        children.Remove(child);
+        LayoutChanges.Note();
+    }
 
     internal void AdoptChildrenFrom(Transform previous)
     {

@@ -40,6 +40,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
         world.Gravity = Jitter2.LinearMath.JVector.Zero;
+        world.DynamicTree.EnableAutomaticOptimization = false;
         findByShapeId = id => byShapeId.GetValueOrDefault(id);
         findByProxy = LinkOf;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brantel.Engine.Core;
 
 namespace Brantel.Engine.UI;
 
@@ -31,16 +32,16 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     private int _constraintCount = 2;
 
-    public Vector2 cellSize { get; set; } = new(100f, 100f);
+    public Vector2 cellSize { get; set => field = LayoutChanges.Track(field, value); } = new(100f, 100f);
 
-    public Vector2 spacing { get; set; }
+    public Vector2 spacing { get; set => field = LayoutChanges.Track(field, value); }
 
-    public Corner startCorner { get; set; } = Corner.UpperLeft;
+    public Corner startCorner { get; set => field = LayoutChanges.Track(field, value); } = Corner.UpperLeft;
 
     /// <summary>Horizontal fills a row before the next; vertical a column.</summary>
-    public Axis startAxis { get; set; } = Axis.Horizontal;
+    public Axis startAxis { get; set => field = LayoutChanges.Track(field, value); } = Axis.Horizontal;
 
-    public Constraint constraint { get; set; } = Constraint.Flexible;
+    public Constraint constraint { get; set => field = LayoutChanges.Track(field, value); } = Constraint.Flexible;
 
     public int constraintCount
     {

@@ -1,3 +1,4 @@
+using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 
 namespace Brantel.Engine.UI;
@@ -7,9 +8,9 @@ public class Image : Graphic, ILayoutElement
 {
     private float _fillAmount = 1f;
 
-    public Sprite? sprite { get; set; }
+    public Sprite? sprite { get; set => field = LayoutChanges.Track(field, value); }
 
-    public ImageType type { get; set; } = ImageType.Simple;
+    public ImageType type { get; set => field = LayoutChanges.Track(field, value); } = ImageType.Simple;
 
     public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
 
@@ -22,7 +23,7 @@ public class Image : Graphic, ILayoutElement
         set => _fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
-    public bool preserveAspect { get; set; }
+    public bool preserveAspect { get; set => field = LayoutChanges.Track(field, value); }
 
     /// <summary>Corner radius in canvas units for a plain rectangle (panels and buttons are rounded).</summary>
     public float cornerRadius { get; set; }

@@ -13,6 +13,9 @@ public static class LayoutRebuilder
     private static readonly HashSet<Behaviour> Controllers = [];
     private static List<RectTransform>? spareRoots = [];
 
+    /// <summary>The count of layout changes the last pass left as it found them; nothing to lay out while it holds.</summary>
+    private static long settledAt = -1;
+
     /// <summary>Lays out <paramref name="root"/> and everything below it now.</summary>
     public static void ForceRebuild(RectTransform root)
     {
@@ -30,7 +33,8 @@ public static class LayoutRebuilder
     /// <summary>Lays out every part of the UI that has a layout controller.</summary>
     public static void RebuildAll()
     {
-        if (Controllers.Count == 0) return;
+        if (Controllers.Count == 0 || LayoutChanges.Version == settledAt) return;
+        var before = LayoutChanges.Version;
         // Runs twice a frame, so the list is kept; a layout that asks for a rebuild itself gets its own.
         var roots = spareRoots ?? [];
         spareRoots = null;
@@ -43,11 +47,20 @@ public static class LayoutRebuilder
         foreach (var root in roots) ForceRebuild(root);
         roots.Clear();
         spareRoots = roots;
+        // A pass that changed a rectangle may change what another reads, so only a pass that changed
+        // nothing shows the layout has settled; until then the next call lays out again.
+        settledAt = LayoutChanges.Version == before ? before : -1;
     }
 
-    internal static void Register(Behaviour controller) => Controllers.Add(controller);
+    internal static void Register(Behaviour controller)
+    {
+        if (Controllers.Add(controller)) LayoutChanges.Note();
+    }
 
-    internal static void Unregister(Behaviour controller) => Controllers.Remove(controller);
+    internal static void Unregister(Behaviour controller)
+    {
+        if (Controllers.Remove(controller)) LayoutChanges.Note();
+    }
 
     private static bool HasControllerAbove(RectTransform rect)
     {

@@ -1,3 +1,5 @@
+using Brantel.Engine.Core;
+
 namespace Brantel.Engine.UI;
 
 /// <summary>Padding inside a layout group's rectangle, in canvas units.</summary>
@@ -15,13 +17,13 @@ public sealed class RectOffset
         this.bottom = bottom;
     }
 
-    public int left { get; set; }
+    public int left { get; set => field = LayoutChanges.Track(field, value); }
 
-    public int right { get; set; }
+    public int right { get; set => field = LayoutChanges.Track(field, value); }
 
-    public int top { get; set; }
+    public int top { get; set => field = LayoutChanges.Track(field, value); }
 
-    public int bottom { get; set; }
+    public int bottom { get; set => field = LayoutChanges.Track(field, value); }
 
     public int horizontal => left + right;
 
