@@ -18,7 +18,7 @@ public sealed class FrameLog : IDisposable
 
     private readonly StreamWriter writer;
     private readonly Stopwatch clock = new();
-    private readonly Process self = Process.GetCurrentProcess();
+    private readonly ResidentMemory memory = new();
     private TimeSpan last;
     private long frames;
     private double residentMiB;
@@ -43,11 +43,7 @@ public sealed class FrameLog : IDisposable
         var now = clock.Elapsed;
         var wall = (now - last).TotalMilliseconds;
         last = now;
-        if (frames % MemoryEvery == 0)
-        {
-            self.Refresh();
-            residentMiB = self.WorkingSet64 / (1024.0 * 1024.0);
-        }
+        if (frames % MemoryEvery == 0) residentMiB = memory.MiB();
         frames++;
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{frames}\t{wall:F3}\t{Time.unscaledTime:F4}\t{residentMiB:F1}\t{RenderStats.sceneVertices}\t{SceneManager.GetActiveScene().name}\t{MatchState()}"));
@@ -58,6 +54,6 @@ public sealed class FrameLog : IDisposable
     public void Dispose()
     {
         writer.Dispose();
-        self.Dispose();
+        memory.Dispose();
     }
 }
