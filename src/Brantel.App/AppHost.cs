@@ -45,6 +45,7 @@ public static class AppHost
         using var frameLog = options.FrameLogPath is { } frameLogPath ? new FrameLog(Path.GetFullPath(frameLogPath)) : null;
         Action? afterFrame = frameLog is null ? null : frameLog.Record;
         LocalServerHost? server = null;
+        EmbeddedServerStart? serverStart = null;
         IGameBackend? backend = null;
         IDisposable? settling = null;
         try
@@ -70,17 +71,19 @@ public static class AppHost
                     // Pictures are served to the game through the embedded backend, without sockets.
                     InProcessHttpBaseUrl = "http://" + EmbeddedHost + "/",
                 };
-                server.Start();
+                // The stand-in's address is known once the start has bound it; until then the settings point nowhere.
+                var telegram = TelegramEnvironment.NotYetListening();
+                serverStart = new EmbeddedServerStart(server, started => TelegramEnvironment.PointAtStandIn(telegram, started.Telegram!));
                 // On the virtual clock, a frame waits for the embedded server's answers as for the game's own work.
                 if (options.Headless) settling = Settling.Add(() => SfsServer.InProcessIdle);
-                WebRequest.Backend = new EmbeddedHttpBackend(server);
+                WebRequest.Backend = new EmbeddedHttpBackend(serverStart);
                 game = game with
                 {
                     ServerHost = EmbeddedHost,
                     ServerPort = EmbeddedPort,
-                    Transport = new InProcessTransportFactory(),
+                    Transport = new EmbeddedTransportFactory(serverStart, new InProcessTransportFactory()),
                     CoordinatorPass = server.Options.CoordinatorPass,
-                    Telegram = TelegramEnvironment.ForStandIn(server.Telegram!),
+                    Telegram = telegram,
                 };
             }
 
@@ -123,6 +126,8 @@ public static class AppHost
             backend?.Dispose();
             if (server is not null) WebRequest.Backend = null!;
             settling?.Dispose();
+            // A start still under way is let finish, so stopping finds a whole server or none.
+            serverStart?.WaitUntilStarted();
             server?.Dispose();
         }
     }

@@ -6,11 +6,13 @@ namespace Brantel.App;
 /// <summary>
 /// The game's web requests with the embedded server: a request for the server's own address is
 /// answered by its HTTP routes in process, without sockets; any other address goes to the real network.
-/// The scheme is not compared, since some callers switch "http" to "https".
+/// The scheme is not compared, since some callers switch "http" to "https". A request for the server
+/// waits until its start is over.
 /// </summary>
-public sealed class EmbeddedHttpBackend(LocalServerHost server, IHttpBackend? network = null) : IHttpBackend
+public sealed class EmbeddedHttpBackend(EmbeddedServerStart start, IHttpBackend? network = null) : IHttpBackend
 {
     private readonly IHttpBackend network = network ?? new HttpClientBackend();
+    private readonly LocalServerHost server = start.Server;
 
     public Task<HttpBackendResponse> SendAsync(HttpBackendRequest request, IProgress<float> progress, CancellationToken cancellationToken)
     {
@@ -18,6 +20,7 @@ public sealed class EmbeddedHttpBackend(LocalServerHost server, IHttpBackend? ne
         if (!Serves(request.Uri)) return network.SendAsync(request, progress, cancellationToken);
         cancellationToken.ThrowIfCancellationRequested();
         if (request.Method != "GET") return Task.FromResult(new HttpBackendResponse(405, [], "Method Not Allowed"));
+        if (!start.WaitUntilStarted()) return Task.FromResult(new HttpBackendResponse(503, [], "Service Unavailable"));
         var answer = server.HttpResponseFor(request.Uri.PathAndQuery);
         progress.Report(1f);
         return Task.FromResult(new HttpBackendResponse(answer.Status, answer.Body, answer.Reason));

@@ -30,11 +30,19 @@ public static class TelegramEnvironment
         return settings;
     }
 
-    /// <summary>The settings for the embedded server's stand-in: its loopback address and the app credentials made for the data folder.</summary>
-    public static TelegramSettings ForStandIn(LocalServer.Telegram.TelegramStandIn standIn)
+    /// <summary>Settings for a stand-in still starting: loopback, no port, no credentials, so nothing is reached before it listens.</summary>
+    public static TelegramSettings NotYetListening()
     {
-        ArgumentNullException.ThrowIfNull(standIn);
         var settings = new TelegramSettings();
+        settings.SetSetting(0, "", System.Net.IPAddress.Loopback.ToString(), 0, null);
+        return settings;
+    }
+
+    /// <summary>Points <paramref name="settings"/> at the embedded server's stand-in once it listens: its loopback address and the app credentials made for the data folder.</summary>
+    public static TelegramSettings PointAtStandIn(TelegramSettings settings, LocalServer.Telegram.TelegramStandIn standIn)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(standIn);
         settings.SetSetting(standIn.App.ApiId, standIn.App.ApiHash, standIn.Address.ToString(), standIn.Port, null);
         return settings;
     }

@@ -37,6 +37,7 @@ public sealed class LocalServerHost : IDisposable
     private string? _inProcessHttpBaseUrl;
     private TelegramStandIn? _telegram;
     private bool _speaksTls;
+    private PictureDrawing? _drawing;
 
     public LocalServerHost(LocalServerOptions options)
     {
@@ -79,7 +80,9 @@ public sealed class LocalServerHost : IDisposable
     /// <summary>
     /// An address such as "http://embedded.local/" that an in-process HTTP backend answers through
     /// <see cref="HttpResponseFor"/>, for a server without an HTTP host. Set it before <see cref="Start"/>:
-    /// the pictures are drawn at start whenever HTTP is served, on a socket or in process.
+    /// the pictures are drawn at start whenever HTTP is served, on a socket or in process. In process
+    /// only, they are drawn on worker threads after the start; a login reply (which names only pictures
+    /// that exist) and a picture's request wait for them.
     /// </summary>
     public string? InProcessHttpBaseUrl
     {
@@ -133,6 +136,7 @@ public sealed class LocalServerHost : IDisposable
         var throttle = new LoginThrottle(_options.LoginThrottle, _options.Clock);
         SfsServer? server = null;
         TelegramStandIn? telegram = null;
+        PictureDrawing? drawing = null;
         try
         {
             if (_options.Telegram is { } telegramOptions)
@@ -149,9 +153,9 @@ public sealed class LocalServerHost : IDisposable
             var feedback = new FeedbackStore(db);
             var recovery = new AccountRecoveryStore(db);
             var pictures = new PicturePaths(_options.PicturesFolder);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl));
-            // Before anything listens, so no login reply goes out while pictures are still missing.
-            DrawPictures(catalogue, pictures);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()));
+            // Started before anything listens; a login reply waits until no picture is missing.
+            drawing = DrawPictures(catalogue, pictures);
             var router = new ZoneRouter(
                 [
                     new CoordinatorZone(
@@ -177,7 +181,7 @@ public sealed class LocalServerHost : IDisposable
             GameServer = Announced();
             _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress);
             _http = StartHttp(_routes, certificate);
-            (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (db, accounts, players, feedback, recovery, router, server, hashing, catalogue);
+            (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _drawing) = (db, accounts, players, feedback, recovery, router, server, hashing, catalogue, drawing);
             _telegram = telegram;
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
         }
@@ -189,6 +193,7 @@ public sealed class LocalServerHost : IDisposable
             server?.Stop();
             telegram?.Dispose();
             TcpPort = null;
+            drawing?.Dispose();
             hashing.Dispose();
             db.Dispose();
             throw;
@@ -208,6 +213,8 @@ public sealed class LocalServerHost : IDisposable
         _telegram?.Dispose();
         _telegram = null;
         _hashing?.Dispose();
+        _drawing?.Dispose();
+        _drawing = null;
         _db?.Dispose();
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (null, null, null, null, null, null, null, null, null);
         TcpPort = null;
@@ -275,7 +282,9 @@ public sealed class LocalServerHost : IDisposable
     public InProcessHttpResponse HttpResponseFor(string target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var answer = (_routes ?? throw NotRunning()).Answer(new HttpRequestHead("GET", target));
+        var routes = _routes ?? throw NotRunning();
+        if (target.StartsWith("/" + LocalHttpRoutes.PicturesSegment + "/", StringComparison.Ordinal)) _drawing?.Wait();
+        var answer = routes.Answer(new HttpRequestHead("GET", target));
         if (answer.File is { } file)
         {
             try
@@ -333,21 +342,26 @@ public sealed class LocalServerHost : IDisposable
         }
     }
 
-    /// <summary>Draws the catalogue's missing pictures when HTTP will serve them; a drawing fault costs pictures, never the server.</summary>
-    private void DrawPictures(CatalogueStore catalogue, PicturePaths pictures)
+    /// <summary>
+    /// Draws the catalogue's missing pictures when HTTP will serve them: now for a socket, on worker
+    /// threads for in-process answers (the drawing is handed back). A drawing fault costs pictures, never the server.
+    /// </summary>
+    private PictureDrawing? DrawPictures(CatalogueStore catalogue, PicturePaths pictures)
     {
         if (_options.HttpPort is null && _inProcessHttpBaseUrl is null)
         {
-            return;
+            return null;
         }
         try
         {
+            if (_options.HttpPort is null) return PictureDrawing.Start(catalogue, pictures);
             PictureSeeder.Generate(catalogue, pictures);
         }
         catch (Exception e)
         {
             ServerLog.Error($"Drawing the pictures failed: {e}");
         }
+        return null;
     }
 
     /// <summary>This host as the coordinator: its TCP address when it has one (with "tls://" when it speaks TLS),

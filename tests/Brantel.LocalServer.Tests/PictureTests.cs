@@ -171,6 +171,24 @@ public class PictureTests
     }
 
     [Fact]
+    public void In_process_the_pictures_are_drawn_after_the_start_and_a_server_stopped_at_once_leaves_only_whole_pictures()
+    {
+        using var folder = new TestFolder();
+        var options = new LocalServerOptions { DatabasePath = folder.File("server.db"), InProcessHost = LocalServerFixture.InProcessHost, Hub = new InProcessHub() };
+        var host = new LocalServerHost(options) { InProcessHttpBaseUrl = "http://pictures.test/" };
+        host.Start();
+        host.Dispose();
+
+        var left = Directory.Exists(options.PicturesFolder) ? Directory.GetFiles(options.PicturesFolder, "*", SearchOption.AllDirectories) : [];
+        Assert.DoesNotContain(left, file => file.EndsWith(".part", StringComparison.Ordinal));
+        Assert.All(left, file => PicturePng.Check(File.ReadAllBytes(file)));
+
+        using var again = new LocalServerHost(options) { InProcessHttpBaseUrl = "http://pictures.test/" };
+        again.Start();
+        Assert.Equal(200, again.HttpResponseFor("/pictures/LeagesPics/gold_logo.png").Status);
+    }
+
+    [Fact]
     public void The_login_reply_names_the_in_process_address_and_each_of_its_pictures_answers_there()
     {
         using var folder = new TestFolder();

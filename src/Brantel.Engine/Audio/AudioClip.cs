@@ -5,23 +5,41 @@ namespace Brantel.Engine.Audio;
 /// <summary>
 /// A sound held in memory as interleaved float samples. The game has no recorded assets, so
 /// every clip is made in code (see <see cref="Synth"/>). A long clip may be made in the background:
-/// its length is known at once, and its samples arrive later (see <see cref="IsReady"/>).
+/// its length is known at once, and its samples arrive later (see <see cref="IsReady"/>). A short one
+/// may be made on first use (see <see cref="OnFirstUse"/>), so clips nobody plays cost nothing.
 /// </summary>
 public sealed class AudioClip
 {
     private float[] _samples;
     private Task<float[]>? pending;
+    private Lazy<AudioClip>? unmade;
+    private string _name;
+    private int _samplesCount;
+    private int _channels;
+    private int _frequency;
 
     private AudioClip(string name, float[] samples, int samplesCount, int channels, int frequency)
     {
-        this.name = name;
+        _name = name;
         _samples = samples;
-        this.samplesCount = samplesCount;
-        this.channels = channels;
-        this.frequency = frequency;
+        _samplesCount = samplesCount;
+        _channels = channels;
+        _frequency = frequency;
     }
 
-    public string name { get; set; }
+    public string name
+    {
+        get
+        {
+            Make();
+            return _name;
+        }
+        set
+        {
+            Make();
+            _name = value;
+        }
+    }
 
     /// <summary>
     /// Interleaved samples: <see cref="samplesCount"/> frames of <see cref="channels"/> values each.
@@ -31,21 +49,50 @@ public sealed class AudioClip
     {
         get
         {
+            Make();
             if (pending is not null) Resolve();
             return _samples;
         }
     }
 
     /// <summary>False while a clip made in the background is not done; a live output plays it silent until then.</summary>
-    public bool IsReady => pending is null || pending.IsCompleted;
+    public bool IsReady
+    {
+        get
+        {
+            Make();
+            return pending is null || pending.IsCompleted;
+        }
+    }
 
-    public int channels { get; }
+    public int channels
+    {
+        get
+        {
+            Make();
+            return _channels;
+        }
+    }
 
     /// <summary>Sample frames per second.</summary>
-    public int frequency { get; }
+    public int frequency
+    {
+        get
+        {
+            Make();
+            return _frequency;
+        }
+    }
 
     /// <summary>Sample frames, that is samples per channel.</summary>
-    public int samplesCount { get; }
+    public int samplesCount
+    {
+        get
+        {
+            Make();
+            return _samplesCount;
+        }
+    }
 
     /// <summary>Seconds at pitch 1.</summary>
     public float length => (float)LengthSeconds;
@@ -88,6 +135,28 @@ public sealed class AudioClip
             return made;
         });
         return clip;
+    }
+
+    /// <summary>
+    /// A clip that <paramref name="make"/> makes the first time anything about it is read (on the reading
+    /// thread, once), for the many short sounds of which a run plays only a few.
+    /// </summary>
+    public static AudioClip OnFirstUse(Func<AudioClip> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        return new AudioClip("", [], 0, 1, 1) { unmade = new Lazy<AudioClip>(make, LazyThreadSafetyMode.ExecutionAndPublication) };
+    }
+
+    private void Make()
+    {
+        if (Volatile.Read(ref unmade) is not { } lazy) return;
+        var made = lazy.Value;
+        lock (lazy)
+        {
+            if (unmade is null) return;
+            (_name, _samples, pending, _samplesCount, _channels, _frequency) = (made._name, made._samples, made.pending, made._samplesCount, made._channels, made._frequency);
+            Volatile.Write(ref unmade, null);
+        }
     }
 
     private void Resolve()

@@ -1,9 +1,15 @@
 namespace Brantel.Engine.Rendering;
 
-/// <summary>Picture loading (PNG or JPEG, by content) and PNG saving for textures (a texture's rows run from
-/// the bottom up, a picture file's from the top down).</summary>
+/// <summary>
+/// Picture loading (PNG or JPEG, by content) and PNG saving for textures (a texture's rows run from the
+/// bottom up, a picture file's from the top down). A texture saved unchanged since it was loaded from a
+/// PNG saves that file's bytes: the same picture, without encoding it again (a first start stores every
+/// downloaded picture this way).
+/// </summary>
 public static class ImageConversion
 {
+    private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
     /// <summary>Replaces the texture's size and pixels with a PNG or JPEG picture; false, and the texture untouched, when the data is not a readable one.</summary>
     public static bool LoadImage(this Texture2D texture, byte[]? data, bool markNonReadable = false)
     {
@@ -19,7 +25,9 @@ public static class ImageConversion
         {
             return false;
         }
-        texture.SetData(width, height, FlipRows(topDown, width, height));
+        var pixels = FlipRows(topDown, width, height);
+        if (data.AsSpan().StartsWith(PngSignature)) texture.SetDataFromPng(width, height, pixels, (byte[])data.Clone());
+        else texture.SetData(width, height, pixels);
         return true;
     }
 
@@ -27,6 +35,7 @@ public static class ImageConversion
     public static byte[] EncodeToPNG(this Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        if (texture.LoadedPng is { } loaded) return (byte[])loaded.Clone();
         return ImageCodec.EncodePng(texture.width, texture.height, FlipRows(texture.Pixels, texture.width, texture.height));
     }
 

@@ -25,6 +25,9 @@ public class Texture2D
 
     public int Version { get; private set; }
 
+    /// <summary>The PNG file the pixels were loaded from, while they are unchanged since; saving hands it back as it is.</summary>
+    internal byte[]? LoadedPng { get; private set; }
+
     public Color GetPixel(int x, int y)
     {
         var i = Index(x, y);
@@ -33,6 +36,7 @@ public class Texture2D
 
     public void SetPixel(int x, int y, Color color)
     {
+        LoadedPng = null;
         var i = Index(x, y);
         Pixels[i] = ToByte(color.r);
         Pixels[i + 1] = ToByte(color.g);
@@ -57,7 +61,18 @@ public class Texture2D
     }
 
     /// <summary>Marks the pixels as changed so the picture on screen follows.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        LoadedPng = null;
+        Version++;
+    }
+
+    /// <summary>Replaces the pixels with those of a PNG file, which is remembered (see <see cref="LoadedPng"/>).</summary>
+    internal void SetDataFromPng(int newWidth, int newHeight, byte[] rgba, byte[] png)
+    {
+        SetData(newWidth, newHeight, rgba);
+        LoadedPng = png;
+    }
 
     private int Index(int x, int y)
     {

@@ -7,14 +7,16 @@ namespace Brantel.LocalServer.Pictures;
 /// <summary>
 /// Gives the login reply's picture rows their addresses: a row whose address is empty and whose picture
 /// is in the pictures folder gets the served address of that file. Without a base address (no HTTP is
-/// served) every address stays as the catalogue has it, so the client has nothing to fetch.
+/// served) every address stays as the catalogue has it, so the client has nothing to fetch. Pictures
+/// still being drawn are waited for (<paramref name="drawn"/>), so none is left out for being late.
 /// </summary>
-internal sealed class PictureLinks(PicturePaths files, Func<string?> baseUrl)
+internal sealed class PictureLinks(PicturePaths files, Func<string?> baseUrl, Action? drawn = null)
 {
     /// <summary>Fills the addresses of the lists in <paramref name="data"/> that carry pictures.</summary>
     public void Link(ISFSObject data)
     {
         if (baseUrl() is not { } root) return;
+        drawn?.Invoke();
         foreach (var (list, slots) in PictureSlots.ByList)
         {
             if (list == CatalogueLists.Backgrounds || !data.ContainsKey(list.Name)) continue;
@@ -28,6 +30,7 @@ internal sealed class PictureLinks(PicturePaths files, Func<string?> baseUrl)
     {
         var result = SFSArray.NewInstance();
         var root = baseUrl();
+        if (root is not null) drawn?.Invoke();
         var slots = PictureSlots.ByList.Single(s => s.List == CatalogueLists.Backgrounds).Slots;
         for (var i = 0; i < catalogueRows.Size(); i++)
         {

@@ -18,7 +18,10 @@ internal static class PictureSeeder
     private static readonly ConcurrentDictionary<string, byte[]> Drawn = new(StringComparer.Ordinal);
 
     /// <summary>The number of pictures written.</summary>
-    public static int Generate(CatalogueStore catalogue, PicturePaths files)
+    public static int Generate(CatalogueStore catalogue, PicturePaths files) => Draw(Missing(catalogue, files), files, CancellationToken.None);
+
+    /// <summary>The pictures the catalogue names that the folder lacks, each once.</summary>
+    public static IReadOnlyList<(string Path, PictureSlot Slot, ISFSObject Row)> Missing(CatalogueStore catalogue, PicturePaths files)
     {
         var missing = new List<(string Path, PictureSlot Slot, ISFSObject Row)>();
         var planned = new HashSet<string>(StringComparer.Ordinal);
@@ -40,9 +43,15 @@ internal static class PictureSeeder
                 }
             }
         }
+        return missing;
+    }
+
+    /// <summary>Draws and writes the pictures; the number written. A cancellation stops before the next picture.</summary>
+    public static int Draw(IReadOnlyList<(string Path, PictureSlot Slot, ISFSObject Row)> missing, PicturePaths files, CancellationToken token)
+    {
         var written = 0;
         // Drawing is pure work on each picture's own pixels, so the pictures are drawn side by side.
-        Parallel.ForEach(missing, picture =>
+        Parallel.ForEach(missing, new ParallelOptions { CancellationToken = token }, picture =>
         {
             var png = Drawn.GetOrAdd(picture.Slot.Folder + "/" + picture.Slot.UrlKey + "/" + picture.Row.ToJson(), _ => picture.Slot.Paint(picture.Row));
             if (Write(picture.Path, png)) Interlocked.Increment(ref written);

@@ -31,6 +31,27 @@ public sealed class BackgroundClipTests : AudioTestBase
     }
 
     [Fact]
+    public void A_clip_made_on_first_use_is_made_once_when_played_and_sounds_as_the_clip_made_at_once()
+    {
+        var frames = Rate / 2;
+        var made = 0;
+        var clip = AudioClip.OnFirstUse(() =>
+        {
+            Interlocked.Increment(ref made);
+            return AudioClip.Create("tone", frames, 1, Rate, Enumerable.Repeat(0.5f, frames).ToArray());
+        });
+        var source = Speaker(clip);
+        Assert.Equal(0, made);
+
+        source.Play();
+
+        Assert.Equal(0.5f, SettledLevel(), 5);
+        Assert.Equal(("tone", frames, 1, Rate), (clip.name, clip.samplesCount, clip.channels, clip.frequency));
+        Assert.True(clip.IsReady);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
     public void A_live_output_plays_a_clip_still_being_made_as_silence_and_then_from_where_time_has_got_to()
     {
         var live = new LiveOutput(Rate);

@@ -4,7 +4,7 @@ namespace Brantel.Game.Core.Services.Sound;
 
 /// <summary>
 /// Which sound each clip of <see cref="BaseSoundManager"/> is. There are no recorded assets, so
-/// every clip is synthesised once, on first use at start-up, and shared: clips never change. The long
+/// every clip is synthesised once, the first time it is played, and shared: clips never change. The long
 /// music tracks are made on a worker thread and cached in the data folder, so the start waits for none of them.
 /// </summary>
 public sealed class MenuSoundBank
@@ -15,30 +15,30 @@ public sealed class MenuSoundBank
     private static readonly int[] TrackSeeds = [7, 19, 42];
     private static readonly Lazy<MenuSoundBank> Built = new(() => new MenuSoundBank());
 
-    private readonly AudioClip click = Synth.Click();
-    private readonly AudioClip backClick = MenuSoundRecipes.BackClick();
-    private readonly AudioClip upgradeClick = MenuSoundRecipes.UpgradeClick();
-    private readonly AudioClip buyGoldClick = MenuSoundRecipes.BuyGoldClick();
-    private readonly AudioClip shopClick = MenuSoundRecipes.ShopClick();
-    private readonly AudioClip softClick = Synth.SoftClick();
-    private readonly AudioClip upgradeItem = MenuSoundRecipes.UpgradeItem();
-    private readonly AudioClip startClick = MenuSoundRecipes.StartClick();
-    private readonly AudioClip messagePop = MenuSoundRecipes.MessagePop();
-    private readonly AudioClip progressTicks = MenuSoundRecipes.ProgressTicks();
-    private readonly AudioClip coinJingle = MenuSoundRecipes.CoinJingle();
-    private readonly AudioClip goldSparkle = MenuSoundRecipes.GoldSparkle();
-    private readonly AudioClip levelUpFanfare = MenuSoundRecipes.LevelUpFanfare();
-    private readonly AudioClip levelUpArpeggio = Synth.LevelUp();
-    private readonly AudioClip boom = Synth.Boom();
-    private readonly AudioClip pegTick = Synth.Spin();
-    private readonly AudioClip lowTick = MenuSoundRecipes.LowTick();
-    private readonly AudioClip windUp = MenuSoundRecipes.WindUp();
-    private readonly AudioClip rollingTicks = MenuSoundRecipes.RollingTicks();
-    private readonly AudioClip wheelStop = MenuSoundRecipes.WheelStop();
-    private readonly AudioClip rewardFanfare = MenuSoundRecipes.RewardFanfare();
-    private readonly AudioClip hintChime = MenuSoundRecipes.HintChime();
-    private readonly AudioClip shutter = Synth.ShutterClick();
-    private readonly AudioClip notification = Synth.Notification();
+    private readonly AudioClip click = AudioClip.OnFirstUse(Synth.Click);
+    private readonly AudioClip backClick = AudioClip.OnFirstUse(MenuSoundRecipes.BackClick);
+    private readonly AudioClip upgradeClick = AudioClip.OnFirstUse(MenuSoundRecipes.UpgradeClick);
+    private readonly AudioClip buyGoldClick = AudioClip.OnFirstUse(MenuSoundRecipes.BuyGoldClick);
+    private readonly AudioClip shopClick = AudioClip.OnFirstUse(MenuSoundRecipes.ShopClick);
+    private readonly AudioClip softClick = AudioClip.OnFirstUse(Synth.SoftClick);
+    private readonly AudioClip upgradeItem = AudioClip.OnFirstUse(MenuSoundRecipes.UpgradeItem);
+    private readonly AudioClip startClick = AudioClip.OnFirstUse(MenuSoundRecipes.StartClick);
+    private readonly AudioClip messagePop = AudioClip.OnFirstUse(MenuSoundRecipes.MessagePop);
+    private readonly AudioClip progressTicks = AudioClip.OnFirstUse(MenuSoundRecipes.ProgressTicks);
+    private readonly AudioClip coinJingle = AudioClip.OnFirstUse(MenuSoundRecipes.CoinJingle);
+    private readonly AudioClip goldSparkle = AudioClip.OnFirstUse(MenuSoundRecipes.GoldSparkle);
+    private readonly AudioClip levelUpFanfare = AudioClip.OnFirstUse(MenuSoundRecipes.LevelUpFanfare);
+    private readonly AudioClip levelUpArpeggio = AudioClip.OnFirstUse(Synth.LevelUp);
+    private readonly AudioClip boom = AudioClip.OnFirstUse(Synth.Boom);
+    private readonly AudioClip pegTick = AudioClip.OnFirstUse(Synth.Spin);
+    private readonly AudioClip lowTick = AudioClip.OnFirstUse(MenuSoundRecipes.LowTick);
+    private readonly AudioClip windUp = AudioClip.OnFirstUse(MenuSoundRecipes.WindUp);
+    private readonly AudioClip rollingTicks = AudioClip.OnFirstUse(MenuSoundRecipes.RollingTicks);
+    private readonly AudioClip wheelStop = AudioClip.OnFirstUse(MenuSoundRecipes.WheelStop);
+    private readonly AudioClip rewardFanfare = AudioClip.OnFirstUse(MenuSoundRecipes.RewardFanfare);
+    private readonly AudioClip hintChime = AudioClip.OnFirstUse(MenuSoundRecipes.HintChime);
+    private readonly AudioClip shutter = AudioClip.OnFirstUse(Synth.ShutterClick);
+    private readonly AudioClip notification = AudioClip.OnFirstUse(Synth.Notification);
     private readonly AudioClip[] tracks = [.. TrackSeeds.Select(seed => Synth.MusicLoopInBackground(seed, TrackSeconds))];
 
     private MenuSoundBank()
