@@ -31,19 +31,6 @@ public static class AppHost
         Directory.CreateDirectory(dataPath);
         using var logFile = new LogFile(Path.Combine(dataPath, "brantel.log"));
 
-        IReadOnlyList<ScriptCommand>? script;
-        try
-        {
-            script = LoadScript(options);
-        }
-        catch (Exception exception) when (exception is IOException or FormatException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine("script: " + exception.Message);
-            return 2;
-        }
-
-        using var frameLog = options.FrameLogPath is { } frameLogPath ? new FrameLog(Path.GetFullPath(frameLogPath)) : null;
-        Action? afterFrame = frameLog is null ? null : frameLog.Record;
         LocalServerHost? server = null;
         EmbeddedServerStart? serverStart = null;
         IGameBackend? backend = null;
@@ -60,6 +47,7 @@ public static class AppHost
             }
             else
             {
+                // First of all, so the server's database and catalogue are ready by the time the game asks.
                 server = new LocalServerHost(new LocalServerOptions
                 {
                     DatabasePath = Path.Combine(dataPath, "localserver", "brantel.db"),
@@ -87,6 +75,19 @@ public static class AppHost
                 };
             }
 
+            IReadOnlyList<ScriptCommand>? script;
+            try
+            {
+                script = LoadScript(options);
+            }
+            catch (Exception exception) when (exception is IOException or FormatException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("script: " + exception.Message);
+                return 2;
+            }
+
+            using var frameLog = options.FrameLogPath is { } frameLogPath ? new FrameLog(Path.GetFullPath(frameLogPath)) : null;
+            Action? afterFrame = frameLog is null ? null : frameLog.Record;
             GameLoop.Initialize();
             backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             backend.Open();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 
@@ -26,14 +27,42 @@ public sealed class BackgroundRepository
         if (!Preferences.HasKey(DataKey)) return [];
         try
         {
-            var stored = JsonMapper.FromJson<EntryList>(Preferences.GetString(DataKey));
-            return stored?.items is { } items ? [.. items.Select(e => e with { url = e.url ?? "" })] : [];
+            return Read(Preferences.GetString(DataKey));
         }
-        catch (FormatException exception)
+        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
         {
             Log.Warning("[BackgroundRepository] Failed to load: " + exception.Message);
             return [];
         }
+    }
+
+    /// <summary>
+    /// Reads the stored form by hand: the list is read before the first picture of every start, and the
+    /// general mapper spends tens of milliseconds learning the types the first time it meets them.
+    /// Members it does not know are skipped, as the mapper skips them; a value of the wrong kind fails.
+    /// </summary>
+    private static List<BackgroundEntry> Read(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        if (document.RootElement.ValueKind == JsonValueKind.Null) return [];
+        if (!document.RootElement.TryGetProperty("items", out var items) || items.ValueKind == JsonValueKind.Null) return [];
+        var entries = new List<BackgroundEntry>(items.GetArrayLength());
+        foreach (var item in items.EnumerateArray())
+        {
+            var entry = new BackgroundEntry(0, "", 0);
+            foreach (var member in item.EnumerateObject())
+            {
+                entry = member.Name switch
+                {
+                    "id" => entry with { id = member.Value.GetInt32() },
+                    "url" => entry with { url = member.Value.ValueKind == JsonValueKind.Null ? "" : member.Value.GetString() ?? "" },
+                    "weight" => entry with { weight = member.Value.GetInt32() },
+                    _ => entry,
+                };
+            }
+            entries.Add(entry);
+        }
+        return entries;
     }
 
     /// <summary>True when the set of ids differs from the stored set; order and repeats do not count.</summary>
