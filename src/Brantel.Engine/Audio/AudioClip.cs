@@ -12,6 +12,7 @@ public sealed class AudioClip
 {
     private float[] _samples;
     private Task<float[]>? pending;
+    private int pendingStarted;
     private Lazy<AudioClip>? unmade;
     private string _name;
     private int _samplesCount;
@@ -61,7 +62,9 @@ public sealed class AudioClip
         get
         {
             Make();
-            return pending is null || pending.IsCompleted;
+            if (pending is not { } making) return true;
+            StartMaking(making);
+            return making.IsCompleted;
         }
     }
 
@@ -119,8 +122,9 @@ public sealed class AudioClip
     }
 
     /// <summary>
-    /// A clip of known length whose samples <paramref name="produce"/> makes on a worker thread, so
-    /// nobody waits for them unless they read them. A producer that fails leaves the clip silent.
+    /// A clip of known length whose samples <paramref name="produce"/> makes on a worker thread once the
+    /// clip is first asked for (played, or its samples read), so nobody waits for them unless they read
+    /// them, and a clip never played takes no memory. A producer that fails leaves the clip silent.
     /// </summary>
     public static AudioClip InBackground(string name, int lengthSamples, int channels, int frequency, Func<float[]> produce)
     {
@@ -128,7 +132,7 @@ public sealed class AudioClip
         Validate(lengthSamples, channels, frequency);
         var count = checked(lengthSamples * channels);
         var clip = new AudioClip(name ?? "", [], lengthSamples, channels, frequency);
-        clip.pending = Task.Run(() =>
+        clip.pending = new Task<float[]>(() =>
         {
             var made = produce();
             if (made.Length != count) throw new InvalidOperationException($"'{name}' was made with {made.Length} samples instead of {count}.");
@@ -154,9 +158,17 @@ public sealed class AudioClip
         lock (lazy)
         {
             if (unmade is null) return;
+            // A clip made in the background is started by its maker's object, so the task starts once.
+            if (made.pending is { } making) made.StartMaking(making);
             (_name, _samples, pending, _samplesCount, _channels, _frequency) = (made._name, made._samples, made.pending, made._samplesCount, made._channels, made._frequency);
+            pendingStarted = 1;
             Volatile.Write(ref unmade, null);
         }
+    }
+
+    private void StartMaking(Task<float[]> making)
+    {
+        if (Interlocked.Exchange(ref pendingStarted, 1) == 0) making.Start(TaskScheduler.Default);
     }
 
     private void Resolve()
@@ -164,6 +176,7 @@ public sealed class AudioClip
         var count = samplesCount * channels;
         try
         {
+            StartMaking(pending!);
             _samples = pending!.GetAwaiter().GetResult();
         }
         catch (Exception exception)

@@ -31,6 +31,26 @@ public sealed class BackgroundClipTests : AudioTestBase
     }
 
     [Fact]
+    public void A_background_clip_is_made_only_once_something_asks_for_it()
+    {
+        var frames = Rate / 4;
+        var made = 0;
+        var clip = AudioClip.InBackground("later", frames, 1, Rate, () =>
+        {
+            Interlocked.Increment(ref made);
+            return new float[frames];
+        });
+        Thread.Sleep(50);
+        Assert.Equal(0, made);
+        Assert.Equal(frames, clip.samplesCount);
+        Assert.Equal(0, made);
+
+        Assert.Equal(frames, clip.samples.Length);
+        Assert.True(clip.IsReady);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
     public void A_clip_made_on_first_use_is_made_once_when_played_and_sounds_as_the_clip_made_at_once()
     {
         var frames = Rate / 2;
