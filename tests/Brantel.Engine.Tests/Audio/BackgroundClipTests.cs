@@ -35,13 +35,15 @@ public sealed class BackgroundClipTests : AudioTestBase
     {
         var frames = Rate / 4;
         var made = 0;
+        using var started = new ManualResetEventSlim();
         var clip = AudioClip.InBackground("later", frames, 1, Rate, () =>
         {
             Interlocked.Increment(ref made);
+            started.Set();
             return new float[frames];
         });
-        Thread.Sleep(50);
-        Assert.Equal(0, made);
+        // An eager clip would have been started on a worker by now.
+        Assert.False(started.Wait(TimeSpan.FromMilliseconds(50)));
         Assert.Equal(frames, clip.samplesCount);
         Assert.Equal(0, made);
 
