@@ -21,22 +21,29 @@ internal static class AppMatchBench
 
     public static void RunHeadless(int rounds)
     {
-        var ratios = new List<double>();
-        var peaks = new List<double>();
+        var apps = Programs.Apps;
+        var ratios = apps.Select(_ => new List<double>()).ToArray();
+        var peaks = apps.Select(_ => new List<double>()).ToArray();
         for (var round = 0; round < rounds; round++)
         {
-            var log = PlayMatch(headless: true);
-            ratios.Add(log.GameOverWall(Match));
-            peaks.Add(log.PeakMiB(Match));
+            for (var a = 0; a < apps.Count; a++)
+            {
+                var log = PlayMatch(apps[a].Path, headless: true);
+                ratios[a].Add(log.GameOverWall(Match));
+                peaks[a].Add(log.PeakMiB(Match));
+            }
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"headless match of the App, game time / wall time: {Stats.Median(ratios):F0}x (median of {rounds}: {string.Join(", ", ratios.Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))}; goal >= 300x)"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"headless App in the match, resident memory: {Stats.Median(peaks):F0} MiB (goal <= 150)"));
+        for (var a = 0; a < apps.Count; a++)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"headless match of the App ({apps[a].Label}), game time / wall time: {Stats.Median(ratios[a]):F0}x (median of {rounds}: {string.Join(", ", ratios[a].Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))}; goal >= 300x)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"headless App ({apps[a].Label}) in the match, resident memory: {Stats.Median(peaks[a]):F0} MiB (goal <= 150)"));
+        }
     }
 
     public static void RunDrawn()
     {
-        var log = PlayMatch(headless: false);
+        var log = PlayMatch(Programs.App, headless: false);
         foreach (var (name, states) in Views)
         {
             var rows = log.Rows.Where(r => r.Scene == Match && states.Contains(r.State)).Skip(10).ToList();
@@ -59,14 +66,14 @@ internal static class AppMatchBench
             $"windowed App, resident memory: Menu {log.PeakMiB("Menu"):F0} MiB, match {log.PeakMiB(Match):F0} MiB (goal <= 250); a bare window: {double.Parse(idle[3], CultureInfo.InvariantCulture):F0} MiB"));
     }
 
-    private static FrameLogFile PlayMatch(bool headless)
+    private static FrameLogFile PlayMatch(string app, bool headless)
     {
         var data = Path.Combine(Path.GetTempPath(), $"brantel-bench-match-{Environment.ProcessId}-{Guid.NewGuid():N}");
         var frameLog = Path.Combine(data, "frames.tsv");
         try
         {
             string[] arguments = [.. headless ? ["--headless"] : Array.Empty<string>(), "--data", data, "--script", Programs.Script("match.script"), "--frame-log", frameLog];
-            var run = Programs.Time(Programs.App, arguments);
+            var run = Programs.Time(app, arguments);
             if (run.ExitCode != 0) throw new InvalidOperationException($"the match script failed with exit code {run.ExitCode}");
             return FrameLogFile.Read(frameLog);
         }

@@ -12,6 +12,25 @@ internal static class Programs
         ? Built(Path.GetFullPath(named), "the named App")
         : Built(Path.Combine(Root, "src", "Brantel.App", "bin", "Release", "net10.0", "Brantel.App"), "src/Brantel.App");
 
+    /// <summary>
+    /// The builds of the App a run times side by side: the Release build and its ReadyToRun publish (made
+    /// on first use, as a player's copy would be), or only the one BRANTEL_BENCH_APP names.
+    /// </summary>
+    public static IReadOnlyList<(string Label, string Path)> Apps
+    {
+        get
+        {
+            if (Environment.GetEnvironmentVariable("BRANTEL_BENCH_APP") is { Length: > 0 }) return [("named", App)];
+            var build = App;
+            var published = Path.Combine(Root, "bench", "Brantel.Bench", "obj", "app-readytorun");
+            var readyToRun = Path.Combine(published, "Brantel.App");
+            // Published again whenever the build is newer, so the two always hold the same code.
+            if (!File.Exists(readyToRun) || File.GetLastWriteTimeUtc(readyToRun) < File.GetLastWriteTimeUtc(Path.ChangeExtension(build, ".dll")))
+                Run("dotnet", ["publish", Path.Combine(Root, "src", "Brantel.App"), "-c", "Release", "-r", "linux-x64", "-o", published]);
+            return [("build", build), ("ReadyToRun", readyToRun)];
+        }
+    }
+
     public static string BareWindow => Built(Path.Combine(Root, "bench", "Brantel.Bench.BareWindow", "bin", "Release", "net10.0", "Brantel.Bench.BareWindow"), "bench/Brantel.Bench.BareWindow");
 
     public static string Script(string name) => Path.Combine(Root, "bench", "scripts", name);
