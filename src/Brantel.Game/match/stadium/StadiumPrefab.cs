@@ -32,7 +32,7 @@ public static class StadiumPrefab
         float left = Statics.goalLeft, right = Statics.goalRight, top = Statics.goalTop, bottom = Statics.goalBottom, z = Statics.goalZ;
 
         BuildGround(t);
-        BuildGoalFrame(t, left, right, top, bottom, z);
+        var frame = BuildGoalFrame(t, left, right, top, bottom, z);
         BuildNets(t, left, right, top, bottom, z);
         BuildZones(t, left, right, top, bottom, z);
         var spot = BuildMarkings(t, z);
@@ -48,6 +48,7 @@ public static class StadiumPrefab
             midLineCollider = midLine,
             CrowdObjects = crowd,
             penaltySpot = spot,
+            goalFrame = frame,
         };
     }
 
@@ -61,8 +62,10 @@ public static class StadiumPrefab
         SceneShapes.Solid(PrimitiveType.Plane, "Pitch", parent, new Vector3(0f, -0.01f, 50f), new Vector3(14f, 1f, 14f), grass);
     }
 
-    private static void BuildGoalFrame(Transform parent, float left, float right, float top, float bottom, float z)
+    private static GameObject BuildGoalFrame(Transform parent, float left, float right, float top, float bottom, float z)
     {
+        var frame = new GameObject("GoalFrame", parent);
+        parent = frame.transform;
         var white = SceneShapes.Lit("GoalPost", new Color(0.96f, 0.97f, 0.98f));
         var woodwork = new PhysicsMaterial("Woodwork") { bounciness = 0.6f, dynamicFriction = 0.2f };
         var height = top - bottom + 2f * PostRadius;
@@ -79,6 +82,7 @@ public static class StadiumPrefab
         bar.transform.localRotation = Quat.Euler(0f, 0f, 90f);
         bar.tag = CollisionManager.WoodworkTag;
         bar.GetComponent<CapsuleCollider>()!.material = woodwork;
+        return frame;
     }
 
     private static void BuildNets(Transform parent, float left, float right, float top, float bottom, float z)

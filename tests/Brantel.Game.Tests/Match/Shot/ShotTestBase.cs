@@ -15,7 +15,7 @@ namespace Brantel.Game.Tests.Match.Shot;
 
 /// <summary>
 /// The match's actors on their own, with the scene's camera pose behind the ball, a referee the test
-/// steers and a log of the bus. Every test starts from a fresh engine, bus and <see cref="Statics"/>.
+/// steers and a log of the bus. The keeper stands aside (inactive) until a test puts it in goal. Every test starts from a fresh engine, bus and <see cref="Statics"/>.
 /// </summary>
 public abstract class ShotTestBase : IDisposable
 {
@@ -42,6 +42,9 @@ public abstract class ShotTestBase : IDisposable
         Actors = MatchActorsPrefab.Create(null, Camera.gameObject);
         Referee.ballObject = Actors.ball.gameObject;
         Referee.forwardObject = Actors.forward.gameObject;
+        Referee.goalKeeperObject = Actors.goalKeeper.gameObject;
+        // Nobody keeps unless a test asks for the keeper: most shots are about the goal mouth alone.
+        Actors.goalKeeper.gameObject.SetActive(false);
         HeadlessDriver.Step();
     }
 
