@@ -50,8 +50,8 @@ public static class KeeperClips
     /// <summary>The set, the reach at R, the pose on the ground at E and the way back up of one dive.</summary>
     private static (FigurePose Set, FigurePose Reach, FigurePose Down, FigurePose Rise) Poses(JumpType type) => type switch
     {
-        JumpType.LeftLow => LeftSide(roll: 95f, bob: -0.55f, armOut: 172f, downBob: -0.8f),
-        JumpType.LeftLowLong => LeftSide(roll: 100f, bob: -0.5f, armOut: 178f, downBob: -0.82f),
+        JumpType.LeftLow => LeftSide(roll: 100f, bob: -0.62f, armOut: 172f, downBob: -0.8f),
+        JumpType.LeftLowLong => LeftSide(roll: 104f, bob: -0.6f, armOut: 178f, downBob: -0.82f),
         JumpType.LeftMid => LeftSide(roll: 75f, bob: -0.15f, armOut: 170f, downBob: -0.78f),
         JumpType.LeftHigh => LeftSide(roll: 40f, bob: 0f, armOut: 175f, downBob: -0.78f),
         JumpType.RightLow or JumpType.RightLowLong or JumpType.RightMid or JumpType.RightHigh => Mirror(Poses(type - (JumpType.RightLow - JumpType.LeftLow))),
