@@ -23,7 +23,7 @@ public abstract class KeeperTestBase : ShotTestBase
         HeadlessDriver.Step();
     }
 
-    protected GoalKeeper Keeper => Actors.goalKeeper;
+    protected virtual GoalKeeper Keeper => Actors.goalKeeper;
 
     protected InputManager KeeperInput => Actors.keeperInput;
 
