@@ -50,23 +50,23 @@ public static class KeeperClips
     /// <summary>The set, the reach at R, the pose on the ground at E and the way back up of one dive.</summary>
     private static (FigurePose Set, FigurePose Reach, FigurePose Down, FigurePose Rise) Poses(JumpType type) => type switch
     {
-        JumpType.LeftLow => LeftSide(roll: 100f, bob: -0.62f, armOut: 172f, downBob: -0.8f),
-        JumpType.LeftLowLong => LeftSide(roll: 104f, bob: -0.6f, armOut: 178f, downBob: -0.82f),
-        JumpType.LeftMid => LeftSide(roll: 75f, bob: -0.15f, armOut: 170f, downBob: -0.78f),
-        JumpType.LeftHigh => LeftSide(roll: 40f, bob: 0f, armOut: 175f, downBob: -0.78f),
+        JumpType.LeftLow => LeftSide(roll: 100f, bob: -0.62f, armOut: 197f, downBob: -0.8f),
+        JumpType.LeftLowLong => LeftSide(roll: 104f, bob: -0.6f, armOut: 199f, downBob: -0.82f),
+        JumpType.LeftMid => LeftSide(roll: 75f, bob: -0.15f, armOut: 196f, downBob: -0.78f),
+        JumpType.LeftHigh => LeftSide(roll: 40f, bob: 0f, armOut: 195f, downBob: -0.78f),
         JumpType.RightLow or JumpType.RightLowLong or JumpType.RightMid or JumpType.RightHigh => Mirror(Poses(type - (JumpType.RightLow - JumpType.LeftLow))),
         JumpType.Mid1 => Middle(
             new FigurePose { Lean = 30f, Bob = -0.25f, LeftHip = 50f, RightHip = 50f, LeftKnee = 70f, RightKnee = 70f, LeftArm = 50f, RightArm = 50f, LeftArmOut = 10f, RightArmOut = 10f },
-            new FigurePose { Lean = 62f, Bob = -0.38f, LeftHip = 75f, RightHip = 75f, LeftKnee = 85f, RightKnee = 85f, LeftArm = 70f, RightArm = 70f, LeftArmOut = 6f, RightArmOut = 6f, HeadPitch = 20f }),
+            new FigurePose { Lean = 62f, Bob = -0.38f, LeftHip = 75f, RightHip = 75f, LeftKnee = 85f, RightKnee = 85f, LeftArm = 70f, RightArm = 70f, LeftArmOut = -18f, RightArmOut = -18f, HeadPitch = 20f }),
         JumpType.Mid2 => Middle(
             Ready with { Bob = -0.14f },
-            new FigurePose { Lean = 25f, Bob = -0.15f, LeftHip = 35f, RightHip = 35f, LeftKnee = 40f, RightKnee = 40f, LeftArm = 40f, RightArm = 40f, LeftArmOut = 6f, RightArmOut = 6f, HeadPitch = 10f }),
+            new FigurePose { Lean = 25f, Bob = -0.15f, LeftHip = 35f, RightHip = 35f, LeftKnee = 40f, RightKnee = 40f, LeftArm = 40f, RightArm = 40f, LeftArmOut = -18f, RightArmOut = -18f, HeadPitch = 10f }),
         JumpType.Mid3 => Middle(
             Ready with { Bob = -0.2f, LeftKnee = 60f, RightKnee = 60f },
-            new FigurePose { Lean = 5f, Bob = -0.25f, LeftHip = 30f, RightHip = 30f, LeftKnee = 50f, RightKnee = 50f, LeftArm = 85f, RightArm = 85f, LeftArmOut = 6f, RightArmOut = 6f }),
+            new FigurePose { Lean = 5f, Bob = -0.25f, LeftHip = 30f, RightHip = 30f, LeftKnee = 50f, RightKnee = 50f, LeftArm = 85f, RightArm = 85f, LeftArmOut = -18f, RightArmOut = -18f }),
         _ => Middle(
             Ready with { Bob = -0.25f, LeftKnee = 70f, RightKnee = 70f },
-            new FigurePose { Lean = -5f, Bob = 0.05f, LeftHip = 10f, RightHip = 10f, LeftKnee = 25f, RightKnee = 35f, LeftArm = 140f, RightArm = 140f, LeftArmOut = 8f, RightArmOut = 8f, HeadPitch = -20f }),
+            new FigurePose { Lean = -5f, Bob = 0.05f, LeftHip = 10f, RightHip = 10f, LeftKnee = 25f, RightKnee = 35f, LeftArm = 140f, RightArm = 140f, LeftArmOut = -18f, RightArmOut = -18f, HeadPitch = -20f }),
     };
 
     /// <summary>A dive to the keeper's left: set on the left foot, flung over with both arms above the head, then down on the side and up.</summary>
@@ -76,9 +76,9 @@ public static class KeeperClips
         var reach = new FigurePose
         {
             Roll = roll, Bob = bob, Lean = 5f, LeftHip = 15f, RightHip = 35f, LeftKnee = 15f, RightKnee = 40f,
-            LeftArmOut = armOut, RightArmOut = armOut - 8f, LeftArm = 8f, RightArm = 8f, HeadPitch = -10f,
+            LeftArmOut = armOut, RightArmOut = armOut - 3f, LeftArm = 8f, RightArm = 8f, HeadPitch = -10f,
         };
-        var down = reach with { Roll = 92f, Bob = downBob, LeftArmOut = armOut - 15f, RightArmOut = armOut - 25f, RightKnee = 60f };
+        var down = reach with { Roll = 92f, Bob = downBob, LeftArmOut = armOut - 20f, RightArmOut = armOut - 30f, RightKnee = 60f };
         var rise = new FigurePose { Roll = 35f, Bob = -0.45f, Lean = 20f, LeftHip = 60f, RightHip = 40f, LeftKnee = 90f, RightKnee = 70f, LeftArm = 40f, RightArm = 50f, LeftArmOut = 40f, RightArmOut = 20f };
         return (set, reach, down, rise);
     }
