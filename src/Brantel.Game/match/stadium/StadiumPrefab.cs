@@ -24,6 +24,9 @@ public static class StadiumPrefab
 
     private const float Wall = 0.04f;
 
+    /// <summary>How far behind the goal line the miss zones begin.</summary>
+    public const float MissZoneBehindLine = 0.3f;
+
     public static StadiumParts Create(Transform? parent)
     {
         MatchLayers.Define();
@@ -121,9 +124,12 @@ public static class StadiumPrefab
         Zone(zones, "NetsideLeft", new(outer, bottom, z + 0.2f), new(left + 0.2f, top, back));
         Zone(zones, "NetsideRight", new(right - 0.2f, bottom, z + 0.2f), new(outerRight, top, back));
         Zone(zones, "NetTop", new(left, top - 0.2f, z + 0.2f), new(right, roof, back));
-        Zone(zones, "MissLeft", new(outer - 30f, bottom, z), new(outer, bottom + 25f, z + 1.2f));
-        Zone(zones, "MissRight", new(outerRight, bottom, z), new(outerRight + 30f, bottom + 25f, z + 1.2f));
-        Zone(zones, "MissUp", new(outer, roof, z), new(outerRight, roof + 25f, z + 1.2f));
+        // The miss zones start a little behind the line, so a ball that clips a post or the bar on its way out has
+        // met the woodwork before it reaches them.
+        var missFront = z + MissZoneBehindLine;
+        Zone(zones, "MissLeft", new(outer - 30f, bottom, missFront), new(outer, bottom + 25f, z + 1.2f));
+        Zone(zones, "MissRight", new(outerRight, bottom, missFront), new(outerRight + 30f, bottom + 25f, z + 1.2f));
+        Zone(zones, "MissUp", new(outer, roof, missFront), new(outerRight, roof + 25f, z + 1.2f));
 
         // Hotspots lie in the mouth just before the line, so a ball passes them on its way to the goal trigger.
         float front = z - 0.35f, rear = z - 0.1f;
