@@ -17,10 +17,13 @@ public static class KeeperControlsPrefab
 
     private const int SortingOrder = 10;
 
+    /// <summary>Wide enough for the label on one line.</summary>
+    private const float ButtonWidth = 320f;
+
     public static Button Create(InputManager keeperInput)
     {
         var canvas = UiFactory.NewCanvas(CanvasName, SortingOrder);
-        var lucky = Kit.SecondaryButton(LuckyGkButtonName, LuckyGkLabel, keeperInput.TossLuckyGk).Size(Kit.ButtonSize).Anchor(TextAnchor.LowerRight);
+        var lucky = Kit.SecondaryButton(LuckyGkButtonName, LuckyGkLabel, keeperInput.TossLuckyGk).Size(ButtonWidth, Kit.ButtonSize.Y).Anchor(TextAnchor.LowerRight);
         Ui.Stack(lucky).Named("KeeperControls").Padding(GameScreen.SafeMargin).Build(WidgetKit.FullScreen("KeeperControlsArea", canvas.transform).transform);
         lucky.GameObject.ShownWhen(() => keeperInput.luckyGkAllowed);
         return lucky.Widget;
