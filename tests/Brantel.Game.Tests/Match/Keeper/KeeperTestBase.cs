@@ -33,33 +33,8 @@ public abstract class KeeperTestBase : ShotTestBase
     /// <summary>Where the gloves are now: between the two glove triggers.</summary>
     protected Vector3 Gloves => (KeeperPrefab.Glove(Keeper, left: true).position + KeeperPrefab.Glove(Keeper, left: false).position) * 0.5f;
 
-    /// <summary>The player's first computer matches, by the count of the first player record.</summary>
-    protected static void MatchCountForNpc(int count)
-    {
-        var record = SFSObject.NewInstance();
-        record.PutInt("matchCountForNpc", count);
-        var records = SFSArray.NewInstance();
-        records.AddSFSObject(record);
-        Statics.playerData = records;
-    }
-
     /// <summary>The touch record the input raises for a point, as a release there would.</summary>
     protected static ISFSObject TouchAt(Vector3 point) => KeeperTouch.Write(KeeperTouch.Clamp(point), 0.5f, false, 1f, 1f, 1f);
 
     protected static Vector3 OnGoalLine(float x, float y) => new(x, y, Statics.goalZ);
-
-    /// <summary>Runs with one physics step per frame, so a dive's motion lands on the step the test reads.</summary>
-    protected static void WithPhysicsFrames(Action body)
-    {
-        var frame = HeadlessDriver.FrameSeconds;
-        HeadlessDriver.FrameSeconds = Step;
-        try
-        {
-            body();
-        }
-        finally
-        {
-            HeadlessDriver.FrameSeconds = frame;
-        }
-    }
 }

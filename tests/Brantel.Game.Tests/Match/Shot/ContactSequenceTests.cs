@@ -6,7 +6,6 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Match;
 using Brantel.Game.Match.BallFlight;
 using Brantel.Game.Match.Collisions;
-using Brantel.Sfs.Data;
 using Role = Brantel.Game.Match.Referees.Referee.Role;
 
 namespace Brantel.Game.Tests.Match.Shot;
@@ -90,11 +89,7 @@ public sealed class ContactSequenceTests : ShotTestBase
     public void A_beginners_keeping_turns_against_the_computer_fly_slower_up_to_the_fourth_match(int matches, float scale)
     {
         Statics.inNPCMode = true;
-        var record = SFSObject.NewInstance();
-        record.PutInt("matchCountForNpc", matches);
-        var records = SFSArray.NewInstance();
-        records.AddSFSObject(record);
-        Statics.playerData = records;
+        MatchCountForNpc(matches);
         OpenTurn(GameStates.GKReaction, Role.GoalKeeper);
         GamePlayActionManager.OnOppKickDataRecived(StraightAt(1f, 1f));
         RunUntil(() => Bus.Count("FWHitBall") > 0, 3, "the kick");
@@ -126,19 +121,5 @@ public sealed class ContactSequenceTests : ShotTestBase
         HeadlessDriver.Step();
         EngineObject.Destroy(shape);
         HeadlessDriver.Step();
-    }
-
-    private static void WithPhysicsFrames(Action body)
-    {
-        var frame = HeadlessDriver.FrameSeconds;
-        HeadlessDriver.FrameSeconds = Step;
-        try
-        {
-            body();
-        }
-        finally
-        {
-            HeadlessDriver.FrameSeconds = frame;
-        }
     }
 }

@@ -10,6 +10,7 @@ using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Sibl;
 using Brantel.Game.Match.Stadium;
+using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.Match.Shot;
 
@@ -96,6 +97,31 @@ public abstract class ShotTestBase : IDisposable
     /// <summary>A straight shot from the spot at a point on the goal line, flown as the forward of average power would.</summary>
     protected static KickShot StraightAt(float x, float y, float time = 1.3f) =>
         KickSolver.Straight(Spot, new Vector3(x, y, Statics.goalZ), time);
+
+    /// <summary>Runs with one physics step per frame, so contacts and motions land exactly on the steps the test reads.</summary>
+    protected static void WithPhysicsFrames(Action body)
+    {
+        var frame = HeadlessDriver.FrameSeconds;
+        HeadlessDriver.FrameSeconds = Step;
+        try
+        {
+            body();
+        }
+        finally
+        {
+            HeadlessDriver.FrameSeconds = frame;
+        }
+    }
+
+    /// <summary>The player's count of computer matches, as the first player record holds it.</summary>
+    protected static void MatchCountForNpc(int count)
+    {
+        var record = SFSObject.NewInstance();
+        record.PutInt("matchCountForNpc", count);
+        var records = SFSArray.NewInstance();
+        records.AddSFSObject(record);
+        Statics.playerData = records;
+    }
 
     /// <summary>The scene's camera: 6 m behind the ball and 1.25 m above it, looking at the middle of the goal line.</summary>
     private static Camera CreateCamera()
