@@ -281,6 +281,75 @@ public sealed class KeeperDecisionTests : KeeperTestBase
         Assert.Single(touches);
     }
 
+    /// <summary>A strongly curved kick is misread most of the time: the keeper takes a point between the straight line and the curved one.</summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(10.5f, true)]
+    public void The_computer_keeper_misreads_a_curved_kick(float cut, bool misreads)
+    {
+        Statics.inNPCMode = true;
+        MatchCountForNpc(10);
+        OpponentGKItems.Speed = 1f;
+        OpponentGKItems.Sharpness = 3;
+        OpenTurn(GameStates.ShootPlay, Role.Forward);
+        LowDraws(0.5f);
+        GamePlayActionManager.OnKickTouchDone(StraightAt(2.5f, 1.2f) with { Cut = cut });
+        var straight = OnGoalLine(0.5f, 1.2f);
+        var curved = OnGoalLine(2.5f, 1.2f);
+        Keeper.JumpForCut1NPC(straight, curved, 1.3f, 11f);
+        RunUntil(() => Keeper.jumpType != JumpType.None, 2, "the decision");
+        Assert.Equal(misreads ? Vector3.Lerp(straight, curved, 0.4f) : curved, Keeper.predictedPosition);
+    }
+
+    [Fact]
+    public void The_tutorial_keeper_dives_a_second_late()
+    {
+        Statics.inTutorialMode = true;
+        OpenTurn(GameStates.ShootPlay, Role.Forward);
+        GamePlayActionManager.OnKickTouchDone(StraightAt(2f, 1f, time: 1.2f));
+        RunUntil(() => Bus.Count("FWHitBall") > 0, 3, "the kick");
+        Assert.Equal(2.2f, Keeper.timeToGoalLine, 4);
+    }
+
+    /// <summary>Near a post the target is pulled in by the diving keeper's own slowness: the computer keeper's Speed, not the player's.</summary>
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(0f, true)]
+    public void A_slow_computer_keeper_is_pulled_in_from_the_post_by_its_own_speed(float speed, bool pulledIn)
+    {
+        Statics.inNPCMode = true;
+        MatchCountForNpc(10);
+        GoalKeeperItems.Speed = 1f - speed;
+        OpponentGKItems.Speed = speed;
+        OpponentGKItems.Sharpness = 3;
+        OpenTurn(GameStates.ShootPlay, Role.Forward);
+        LowDraws(0.5f);
+        var aim = OnGoalLine(0.42f * Keeper.goalWidth, 1.2f);
+        Keeper.JumpForCut1NPC(aim, aim, 1.3f, 11f);
+        RunUntil(() => Keeper.jumpType != JumpType.None, 2, "the decision");
+        var pulled = Keeper.transform.position.X + 0.38f * Keeper.goalWidth;
+        Assert.Equal(pulledIn ? pulled : aim.X, Keeper.predictedPosition.X, 3);
+    }
+
+    /// <summary>Whether a dive is short enough to be aimed without error is this turn's own question, whatever the last dive was.</summary>
+    [Fact]
+    public void A_short_dive_after_a_long_one_is_aimed_without_error()
+    {
+        GoalKeeperItems.Intelligence = 0f;
+        OpenTurn(GameStates.GKReaction, Role.GoalKeeper);
+        LowDraws();
+        GamePlayActionManager.OnOppKickDataRecived(StraightAt(-3f, 1f));
+        GamePlayActionManager.OnGKReactionTouchDone(TouchAt(OnGoalLine(Statics.goalRight, 1f)));
+        Assert.True(Keeper.xDiff > 0.2f * Keeper.goalWidth, $"the first dive travels {Keeper.xDiff}");
+
+        OpenTurn(GameStates.GKReaction, Role.GoalKeeper);
+        LowDraws();
+        var touch = OnGoalLine(1f, 1.5f);
+        GamePlayActionManager.OnOppKickDataRecived(StraightAt(-3f, 1f));
+        GamePlayActionManager.OnGKReactionTouchDone(TouchAt(touch));
+        Assert.Equal(touch, Keeper.predictedPosition);
+    }
+
     /// <summary>The keeper chooses its prediction when it wakes: a fresh keeper for the mode the test set.</summary>
     private void RebuildKeeperForMode()
     {

@@ -148,6 +148,37 @@ public sealed class KeeperFigureTests : KeeperTestBase
     }
 
     [Fact]
+    public void The_keeper_warms_up_in_the_opening_in_the_opponents_kit_and_wears_the_keepers_kit_at_each_reset()
+    {
+        Brantel.Game.Core.Player.GoalKeeperItems.ClothCode = "ClothG-3";
+        Brantel.Game.Core.Player.OpponentGKItems.ClothCode = "ClothG-6";
+        var mine = Brantel.Game.Match.Figures.FigureKit.For("ClothG-3", null, null, null).Shirt;
+        var theirs = Brantel.Game.Match.Figures.FigureKit.For("ClothG-6", null, null, null).Shirt;
+        Assert.NotEqual(mine, theirs);
+
+        GamePlayActionManager.OnStateChange(GameStates.Opening);
+        HeadlessDriver.Step();
+        Assert.True(Keeper.animator!.GetCurrentAnimatorStateInfo(0).IsName(KeeperController.WarmUpState));
+        Assert.Equal(theirs, Keeper.look!.kit.Shirt);
+
+        OpenTurn(GameStates.WaitForKick, Role.GoalKeeper);
+        Assert.Equal(mine, Keeper.look.kit.Shirt);
+        OpenTurn(GameStates.Kick, Role.Forward);
+        Assert.Equal(theirs, Keeper.look.kit.Shirt);
+    }
+
+    [Fact]
+    public void A_caught_ball_is_held_once_the_dive_is_over()
+    {
+        OpenTurn(GameStates.GKReaction, Role.GoalKeeper);
+        LowDraws();
+        GamePlayActionManager.OnOppKickDataRecived(StraightAt(0.1f, 1f));
+        GamePlayActionManager.OnGKReactionTouchDone(TouchAt(OnGoalLine(0.1f, 1f)));
+        GamePlayActionManager.OnBallCaughtByGK();
+        RunUntil(() => Keeper.animator!.GetCurrentAnimatorStateInfo(0).IsName(KeeperController.HoldBallState), 4, "the keeper holding the ball");
+    }
+
+    [Fact]
     public void A_turn_start_puts_the_keeper_in_the_middle_of_the_goal_facing_the_ball_in_the_stance()
     {
         OpenTurn(GameStates.GKReaction, Role.GoalKeeper, spot: new Vector3(2f, Statics.ballRadius, Brantel.Game.Match.Referees.Referee.BallSpotZ));

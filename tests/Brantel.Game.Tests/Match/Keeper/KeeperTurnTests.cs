@@ -41,6 +41,14 @@ public sealed class KeeperTurnTests : KeeperTestBase
         var (samples, recordedGoal) = Assert.Single(recordings);
         Assert.True(recordedGoal);
         Assert.True(samples.Size() > 10);
+
+        // One sample every tenth of a second from the start of the keeping turn, the first saying whether a drink was on.
+        Assert.Equal(["GKX", "GKY", "GKZ", "BALLX", "BALLY", "BALLZ", "GKANIMT", "GKANIMS", "powerUpUsed"], samples.GetSFSObject(0)!.GetKeys());
+        Assert.Equal(["GKX", "GKY", "GKZ", "BALLX", "BALLY", "BALLZ", "GKANIMT", "GKANIMS"], samples.GetSFSObject(1)!.GetKeys());
+        Assert.InRange(samples.Size(), (int)((Bus.TimeOf("FinishShoot") - Bus.TimeOf("StateChange")) / 0.1f) - 1, (int)((Bus.TimeOf("FinishShoot") - Bus.TimeOf("StateChange")) / 0.1f) + 2);
+        var packet = KeeperRecording.Write(samples, recordedGoal);
+        Assert.Equal([KeeperRecording.SampleData, KeeperRecording.IsGoal], packet.GetKeys());
+        Assert.Equal(("sampleData", "isGoal"), (KeeperRecording.SampleData, KeeperRecording.IsGoal));
     }
 
     /// <summary>
