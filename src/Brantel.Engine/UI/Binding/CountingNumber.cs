@@ -54,6 +54,17 @@ public sealed class CountingNumber : Behaviour
         Write(value);
     }
 
+    /// <summary>
+    /// Counts again from the number shown toward the source's value now, even when the value has not changed
+    /// since the last look (a caller that set it and wants the count seen); a number already there stays.
+    /// </summary>
+    public void Recount()
+    {
+        if (read is null || !hasTarget) return;
+        target = long.MinValue;
+        Refresh(0f);
+    }
+
     protected override void LateUpdate() => Refresh(Time.unscaledDeltaTime);
 
     private void Refresh(float step)
