@@ -86,7 +86,7 @@ public static class MenuBody
                 Small(nameof(MenuCanvas.BtnShowLeaderBoard), "رتبه‌ها", calls.To(m => m.BtnShowLeaderBoard())),
                 Small(nameof(MenuCanvas.BtnFan), "هواداران", calls.To(m => m.BtnFan())),
                 Small(nameof(MenuCanvas.OnBtnShowVideoAd), "سکه رایگان", calls.To(m => m.OnBtnShowVideoAd())),
-                Small(nameof(MenuCanvas.OnBtnPrediction_Click), "پیش‌بینی نتایج", calls.To(m => m.OnBtnPrediction_Click())),
+                Small(nameof(MenuCanvas.OnBtnPrediction_Click), "پیش‌بینی", calls.To(m => m.OnBtnPrediction_Click())),
                 settings,
                 developer)
             .Spacing(12).RowSpacing(8).Height(5 * SmallButton.Y + 4 * 8);

@@ -56,6 +56,8 @@ public partial class MenuCanvas
             if (txtYourTeamRank.IsAlive()) SetActive(txtYourTeamRank.transform.parent?.gameObject, false);
             SetButtonPictures(none, GetItemImage(ClubCrests.NoneTeam + ClubCrests.TouchSuffix));
             if (imgFanTeamLogoInScreenShot.IsAlive()) imgFanTeamLogoInScreenShot.gameObject.SetActive(false);
+            // Nothing to light without a crest.
+            if (imgLightBehindLogoInScreenShot.IsAlive()) imgLightBehindLogoInScreenShot.gameObject.SetActive(false);
             if (txtFanTeamTitleInScreenShot.IsAlive()) SetActive(txtFanTeamTitleInScreenShot.transform.parent?.gameObject, false);
             return;
         }

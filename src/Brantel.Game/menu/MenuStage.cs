@@ -21,14 +21,14 @@ public static class MenuStage
     public const string ForwardName = "ForwardCharacter";
     public const string KeeperName = "GoalKeeperCharacter";
 
-    private const float Apart = 0.6f;
+    private const float Apart = 0.9f;
 
     /// <summary>The two characters, the forward first.</summary>
     public static GameObject[] Create()
     {
         var camera = new GameObject(CameraName) { tag = Camera.MainCameraTag };
-        camera.transform.position = new Vector3(0f, 1.1f, 4.2f);
-        camera.transform.LookAt(new Vector3(0f, 0.95f, 0f));
+        camera.transform.position = new Vector3(0f, 1.25f, 6f);
+        camera.transform.LookAt(new Vector3(0f, 1.05f, 0f));
         camera.AddComponent<Camera>(c =>
         {
             c.fieldOfView = 35f;

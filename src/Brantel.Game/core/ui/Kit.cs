@@ -183,6 +183,8 @@ public static class Kit
             var area = UiFactory.NewObject(name + "Area", root.transform);
             area.Rect().Stretch();
             var handle = UiFactory.NewObject(handleName ?? name + "Handle", area.transform);
+            // The bar's anchors alone size the handle.
+            handle.Rect().sizeDelta = Vector2.Zero;
             handle.AddComponent<Image>(image =>
             {
                 image.color = fill;

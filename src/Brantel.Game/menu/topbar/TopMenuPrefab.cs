@@ -76,7 +76,12 @@ public static class TopMenuPrefab
                 Ui.Row(Kit.Label("playerGoldCaption", "طلا", TextSize.Small, color: Palette.TextMuted).Width(40), gold, goldShop).Spacing(6).Width(200),
                 Ui.Row(Kit.Label("playerCoinCaption", "سکه", TextSize.Small, color: Palette.TextMuted).Width(44), coin, exchange).Spacing(6).Width(220),
                 leaderboard)
-            .Named(name).Padding(24, 16, 24, 16).Spacing(14).Hidden(!shown);
+            .Named(name).Padding(24, 16, 24, 16).Spacing(14).Hidden(!shown)
+            .With(o => o.AddComponent<Image>(image =>
+            {
+                image.color = Palette.Panel;
+                image.raycastTarget = false;
+            }));
         bar.Build(parent);
 
         var root = bar.GameObject;
