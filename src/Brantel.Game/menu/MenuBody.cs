@@ -71,8 +71,8 @@ public static class MenuBody
 
         var news = Small(nameof(MenuCanvas.BtnNews), "اخبار", calls.To(m => m.BtnNews()));
         var newsBadge = Kit.Badge("newsBadgeObg", "newNewsItemCountTxt").Anchor(TextAnchor.UpperLeft).Hidden();
-        var quests = Small(nameof(MenuCanvas.BtnOpenQuestsTab), "ماموریت‌ها", calls.To(m => m.BtnOpenQuestsTab())).Named("questBtn");
-        var dailyQuests = Small(nameof(MenuCanvas.BtnOpenQuestsTab), "ماموریت روزانه", calls.To(m => m.BtnOpenQuestsTab())).Named("questBtnDaily").Hidden();
+        var quests = Small(nameof(MenuCanvas.BtnOpenQuestsTab), "ماموریت‌ها", calls.To(m => m.BtnOpenQuestsTab()));
+        var dailyQuests = Small(nameof(MenuCanvas.BtnOpenQuestsTab), "ماموریت روزانه", calls.To(m => m.BtnOpenQuestsTab())).Hidden();
         var questsBadge = Kit.Badge("completedQuestsObj", "completedQuestsTxt").Anchor(TextAnchor.UpperLeft).Hidden();
         var inbox = Small(nameof(MenuCanvas.OnBtnInboxMessage_Click), "پیام‌ها", calls.To(m => m.OnBtnInboxMessage_Click()));
         var unreadBadge = Kit.Badge("gameObjectUnreadMessage", "txtUnreadMessage").Anchor(TextAnchor.UpperLeft).Hidden();

@@ -20,10 +20,13 @@ public static class TaviraArt
     private static readonly Color Dark = Color.FromHex("#1B1F27");
     private static readonly Color Cheek = Color.FromHex("#E5534B").WithAlpha(0.35f);
 
+    private static Sprite? happy;
+    private static Sprite? newHappy;
+
     public static Sprite? Get(string textureName) => textureName switch
     {
-        Happy => Draw(textureName, grin: 0.10f, brows: 0.0f),
-        NewHappy => Draw(textureName, grin: 0.14f, brows: 0.03f),
+        Happy => happy ??= Draw(textureName, grin: 0.10f, brows: 0.0f),
+        NewHappy => newHappy ??= Draw(textureName, grin: 0.14f, brows: 0.03f),
         _ => null,
     };
 

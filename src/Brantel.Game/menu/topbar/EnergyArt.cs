@@ -9,13 +9,20 @@ public static class EnergyArt
 {
     private const int Pixels = 64;
 
-    /// <summary>One picture for every count from 0 to <paramref name="units"/>.</summary>
+    private static readonly Dictionary<int, Sprite[]> Drawn = [];
+
+    /// <summary>One picture for every count from 0 to <paramref name="units"/>, drawn once per number of units.</summary>
     public static Sprite[] Gauges(int units)
     {
         var count = Math.Max(1, units);
-        var sprites = new Sprite[count + 1];
-        for (var have = 0; have <= count; have++) sprites[have] = Gauge(have, count);
-        return sprites;
+        lock (Drawn)
+        {
+            if (Drawn.TryGetValue(count, out var drawn)) return drawn;
+            var sprites = new Sprite[count + 1];
+            for (var have = 0; have <= count; have++) sprites[have] = Gauge(have, count);
+            Drawn[count] = sprites;
+            return sprites;
+        }
     }
 
     private static Sprite Gauge(int have, int units)
