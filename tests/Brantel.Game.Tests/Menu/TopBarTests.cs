@@ -163,6 +163,21 @@ public class TopBarTests : MenuTestBase
     }
 
     [Fact]
+    public void The_energy_button_of_the_B_group_opens_the_energy_dialog_and_Back_closes_it()
+    {
+        ABTestHandler.clientGroup = TestGroup.B;
+        OpenMenu();
+
+        Click("OnBtnEnergy");
+        HeadlessDriver.RunFor(0.4);
+        Assert.True(Visible(SceneNames.EnergyDialog));
+        Click(SceneNames.EnergyDialog + Brantel.Game.Menu.StandIns.LaterScreens.CloseSuffix);
+        HeadlessDriver.RunFor(0.4);
+
+        Assert.False(Visible(SceneNames.EnergyDialog));
+    }
+
+    [Fact]
     public void The_shown_name_follows_the_player_and_the_xp_line_the_xp()
     {
         Statics.playerName = "علی";
