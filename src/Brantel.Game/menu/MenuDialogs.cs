@@ -34,21 +34,12 @@ public static class MenuDialogs
                     Kit.SecondaryButton(nameof(MenuCanvas.OnBtnConfirmExit_no), "می‌مانم", calls.To(m => m.OnBtnConfirmExit_no()))))
             .Padding(32, 28, 32, 24).Spacing(12));
 
-        var needRatePicture = Kit.Picture("taviraImageInNeedRate").Size(150, 150);
-        var needRate = Kit.Dialog("needRateDialog", RateSize, Ui.Column(
-                Ui.Row(needRatePicture, Kit.Label("needRateText", "از بازی برانتل لذت می‌بری؟", TextSize.Heading, bold: true).Grow()).Spacing(16).Grow(),
-                Kit.ButtonRow(
-                    Kit.PrimaryButton(nameof(MenuCanvas.OnBtnLoveGame_yes), "آره، خیلی!", calls.To(m => m.OnBtnLoveGame_yes())),
-                    Kit.SecondaryButton(nameof(MenuCanvas.OnBtnLoveGame_no), "نه زیاد", calls.To(m => m.OnBtnLoveGame_no()))))
-            .Padding(32, 28, 32, 24).Spacing(12));
-
-        var doRatePicture = Kit.Picture("taviraImageInDoRate").Size(150, 150);
-        var doRate = Kit.Dialog("doRateDialog", RateSize, Ui.Column(
-                Ui.Row(doRatePicture, Kit.Label("doRateText", "پس با پنج ستاره خوشحالمون کن!", TextSize.Heading, bold: true).Grow()).Spacing(16).Grow(),
-                Kit.ButtonRow(
-                    Kit.PrimaryButton(nameof(MenuCanvas.OnBtnRateGame_yes), "امتیاز می‌دهم", calls.To(m => m.OnBtnRateGame_yes())),
-                    Kit.SecondaryButton(nameof(MenuCanvas.OnBtnRateGame_no), "بعدا", calls.To(m => m.OnBtnRateGame_no()))))
-            .Padding(32, 28, 32, 24).Spacing(12));
+        var (needRate, needRatePicture) = GuideDialog("needRateDialog", "taviraImageInNeedRate", "از بازی برانتل لذت می‌بری؟",
+            Kit.PrimaryButton(nameof(MenuCanvas.OnBtnLoveGame_yes), "آره، خیلی!", calls.To(m => m.OnBtnLoveGame_yes())),
+            Kit.SecondaryButton(nameof(MenuCanvas.OnBtnLoveGame_no), "نه زیاد", calls.To(m => m.OnBtnLoveGame_no())));
+        var (doRate, doRatePicture) = GuideDialog("doRateDialog", "taviraImageInDoRate", "پس با پنج ستاره خوشحالمون کن!",
+            Kit.PrimaryButton(nameof(MenuCanvas.OnBtnRateGame_yes), "امتیاز می‌دهم", calls.To(m => m.OnBtnRateGame_yes())),
+            Kit.SecondaryButton(nameof(MenuCanvas.OnBtnRateGame_no), "بعدا", calls.To(m => m.OnBtnRateGame_no())));
 
         var nameInput = Kit.Input("nameInput", "نام تیم");
         var namePanel = Kit.Dialog("namePanel", NameSize, Ui.Column(
@@ -89,5 +80,16 @@ public static class MenuDialogs
             m.settingDialog = Later(SceneNames.PanelSetting);
             prediction.Fill(m);
         });
+    }
+
+    /// <summary>The guide asking something, its picture at the right of the question, the answers below.</summary>
+    private static (DialogNode Dialog, WidgetNode<Image> Picture) GuideDialog(string name, string pictureName, string question, UiNode yes, UiNode no)
+    {
+        var picture = Kit.Picture(pictureName).Size(150, 150);
+        var dialog = Kit.Dialog(name, RateSize, Ui.Column(
+                Ui.Row(picture, Kit.Label(name + "Text", question, TextSize.Heading, bold: true).Grow()).Spacing(16).Grow(),
+                Kit.ButtonRow(yes, no))
+            .Padding(32, 28, 32, 24).Spacing(12));
+        return (dialog, picture);
     }
 }
