@@ -65,9 +65,9 @@ public static class MenuBody
             .Named("YourScoreInFanTeamPanel").Height(36);
         var card = Kit.Panel("YourFanTeamCard", Ui.Row(crest, Ui.Column(teamName, rankRow).Spacing(4).Grow()).Spacing(12).Grow())
             .Padding(16, 12, 16, 12).Height(130);
-        var share = Kit.SecondaryButton(nameof(MenuCanvas.BtnScreenShot), "اشتراک", calls.To(m => m.BtnScreenShot())).Size(SmallButton);
+        var share = Kit.SecondaryButton(nameof(MenuCanvas.BtnScreenShot), "اشتراک", calls.To(m => m.BtnScreenShot())).Size(110, SmallButton.Y);
         var prediction = Kit.PrimaryButton(nameof(MenuCanvas.OnBtnSoccerPrediction_Click), "پیش‌بینی بازی", calls.To(m => m.OnBtnSoccerPrediction_Click()))
-            .Size(SmallButton).With(o => o.AddComponent<AttentionGrabber>()).Hidden();
+            .Size(178, SmallButton.Y).With(o => o.AddComponent<AttentionGrabber>()).Hidden();
 
         var news = Small(nameof(MenuCanvas.BtnNews), "اخبار", calls.To(m => m.BtnNews()));
         var newsBadge = Kit.Badge("newsBadgeObg", "newNewsItemCountTxt").Anchor(TextAnchor.UpperLeft).Hidden();

@@ -204,6 +204,45 @@ public class HubTests : MenuTestBase
         Assert.Equal(scheduled > 0, LocalNotificationCenter.Scheduled.Count > 0);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_developers_match_request_shows_only_in_developer_mode_and_the_offline_challenge_not_yet(bool developer)
+    {
+        DeveloperMode.Enabled = developer;
+        try
+        {
+            OpenMenu();
+
+            Assert.Equal(developer, Visible(nameof(MenuCanvas.BtnSendGameRequest)));
+            Assert.False(Visible(nameof(MenuCanvas.PlayOffline)));
+        }
+        finally
+        {
+            DeveloperMode.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void The_rate_us_prompt_never_opens_the_other_stores_link()
+    {
+        var opened = new List<string>();
+        var before = UrlOpener.Launcher;
+        UrlOpener.Launcher = opened.Add;
+        try
+        {
+            OpenMenu();
+            Menu.OnBtnRateGame_yes();
+        }
+        finally
+        {
+            UrlOpener.Launcher = before;
+        }
+
+        Assert.DoesNotContain(opened, link => link.StartsWith("bazaar:", StringComparison.Ordinal));
+        Assert.All(opened, link => Assert.Equal(Environment.GetEnvironmentVariable("BRANTEL_STORE_PAGE"), link));
+    }
+
     [Fact]
     public void The_quit_dialogs_no_keeps_playing()
     {

@@ -155,7 +155,7 @@ public static class Kit
             });
             var text = WidgetKit.Label(name + "Label", root.transform, label);
             text.alignment = TextAnchor.MiddleRight;
-            text.rectTransform.Stretch(0f, 0f, ToggleBox + 12f, 0f);
+            text.rectTransform.Stretch(0f, 0f, ToggleBox + 16f, 0f);
             _ = boxImage;
             return root.AddComponent<Toggle>(toggle =>
             {
