@@ -1,14 +1,14 @@
 namespace Brantel.LocalServer.Catalogue;
 
 /// <summary>What the server itself needs of a catalogue: a new player gets exactly one default item of
-/// every type and both characters, and every item has a type the client can equip.</summary>
+/// every type and both characters, and every item has a type the client can equip or is a drink.</summary>
 internal static class CatalogueRules
 {
     public static void Check(CatalogueSeed seed)
     {
         var items = CatalogueLists.Items;
         var types = seed.RowsOf(items).Select(r => (Type: (int)CatalogueSeed.Value(items, r, "type"), Default: (int)CatalogueSeed.Value(items, r, "defaultItem"))).ToList();
-        var unknown = types.Select(t => t.Type).Except(ItemTypes.All).ToList();
+        var unknown = types.Select(t => t.Type).Except(ItemTypes.All).Where(t => t != ItemTypes.PowerUp).ToList();
         if (unknown.Count > 0)
         {
             throw new InvalidDataException($"upgradeItems: unknown item type {unknown[0]}.");

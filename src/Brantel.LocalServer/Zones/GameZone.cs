@@ -1,4 +1,5 @@
 using Brantel.LocalServer.Handlers;
+using Brantel.LocalServer.Matches;
 using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Storage;
 using Brantel.Sfs.Data;
@@ -7,7 +8,8 @@ using Brantel.Sfs.Server;
 namespace Brantel.LocalServer.Zones;
 
 /// <summary>Where players play: login by account id, with the password in the login parameters. The
-/// password is checked on the hashing workers; guessing is slowed by the throttle.</summary>
+/// password is checked on the hashing workers; guessing is slowed by the throttle. A session that ends
+/// leaves its match search and room; the canned chat's phrases go through the player's room.</summary>
 internal sealed class GameZone(
     string name,
     AccountStore accounts,
@@ -16,6 +18,7 @@ internal sealed class GameZone(
     TimeProvider clock,
     PasswordWorkers hashing,
     LoginThrottle throttle,
+    MatchService matches,
     params ICommandGroup[] groups) : Zone(name, groups)
 {
     public const string PasswordParameter = "password";
@@ -48,4 +51,9 @@ internal sealed class GameZone(
         session.Send(CharacterDataPush, builder.BuildCharacterData(player));
         return LoginResult.Success(userId, accountId, builder.BuildLoginData());
     }
+
+    public override void SessionEnded(ISession session) => matches.SessionEnded(session);
+
+    public override bool HandlePrivateMessage(ISession sender, int recipientUserId, string message, ISFSObject? data) =>
+        matches.PrivateMessage(sender, recipientUserId, message, data);
 }
