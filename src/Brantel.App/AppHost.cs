@@ -32,6 +32,7 @@ public static class AppHost
         using var logFile = new LogFile(Path.Combine(dataPath, "brantel.log"));
 
         LocalServerHost? server = null;
+        GameClock? serverClock = null;
         EmbeddedServerStart? serverStart = null;
         IGameBackend? backend = null;
         IDisposable? settling = null;
@@ -47,6 +48,8 @@ public static class AppHost
             }
             else
             {
+                // Headless, the game's seconds are virtual: the server waits and times out on the same clock.
+                serverClock = options.Headless ? GameClock.FollowLoop() : null;
                 // First of all, so the server's database and catalogue are ready by the time the game asks.
                 server = new LocalServerHost(new LocalServerOptions
                 {
@@ -54,6 +57,7 @@ public static class AppHost
                     InProcessHost = EmbeddedHost,
                     InProcessPort = EmbeddedPort,
                     Telegram = new TelegramStandInOptions(),
+                    Clock = serverClock ?? TimeProvider.System,
                 })
                 {
                     // Pictures are served to the game through the embedded backend, without sockets.
@@ -101,7 +105,7 @@ public static class AppHost
             BrantelGame.Start(game);
 
             frameLog?.Start();
-            if (options.Headless && player is null) RunHeadlessInRealTime(backend, afterFrame);
+            if (options.Headless && (player is null || options.Realtime)) RunHeadlessInRealTime(backend, afterFrame, () => player is null || !player.Finished);
             else GameRunner.Run(backend, () => player is null || !player.Finished, afterFrame);
 
             if (player?.Failure is { } failure)
@@ -130,6 +134,7 @@ public static class AppHost
             // A start still under way is let finish, so stopping finds a whole server or none.
             serverStart?.WaitUntilStarted();
             server?.Dispose();
+            serverClock?.Dispose();
         }
     }
 
@@ -165,13 +170,16 @@ public static class AppHost
         Application.Quit();
     }
 
-    /// <summary>Without a window or a script nothing waits on the game, so keep its clock at the pace of the wall clock.</summary>
-    private static void RunHeadlessInRealTime(IGameBackend backend, Action? afterFrame)
+    /// <summary>
+    /// Without a window or a script nothing waits on the game, and with --realtime a script plays beside other
+    /// games on one server: either way keep the game's clock at the pace of the wall clock.
+    /// </summary>
+    private static void RunHeadlessInRealTime(IGameBackend backend, Action? afterFrame, Func<bool> keepRunning)
     {
         var frame = TimeSpan.FromSeconds(HeadlessBackend.DefaultFrameSeconds);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var frames = 0L;
-        while (!Application.quitRequested)
+        while (!Application.quitRequested && keepRunning())
         {
             GameRunner.Frame(backend);
             afterFrame?.Invoke();

@@ -2,6 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Launch;
+using Brantel.Game.Match.FindMatch;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
@@ -21,6 +22,7 @@ public static class GameScenes
         GameScreen.Register(new MenuScene());
         GameScreen.Register(new NullTransitScene());
         GameScreen.Register(new GamePlayScene());
+        GameScreen.Register(new FindMatchScene());
         GameScreen.Register(new ShopCenterScene());
         LaterScreens.Register(GameScreen.Register);
     }

@@ -26,6 +26,7 @@ public sealed class GameHarness : IDisposable
     private readonly object logGate = new();
     private readonly bool ownsServer;
     private readonly IDisposable settling;
+    private readonly GameClock? serverClock;
 
     /// <param name="servePictures">The server draws its pictures and answers the game's picture requests in process, without sockets.</param>
     public GameHarness(string folder, LocalServerHost? server = null, Func<LocalServerOptions, LocalServerOptions>? configure = null, bool servePictures = false)
@@ -36,7 +37,9 @@ public sealed class GameHarness : IDisposable
         Log.AddSink(Capture);
         LoadingSfsManager.TargetAmountSet += loadingTargets.Add;
         ownsServer = server is null;
-        Server = server ?? StartServer(folder, configure, servePictures);
+        // The server's waits and time-outs run on the game's virtual seconds, as in a headless App.
+        if (ownsServer) serverClock = GameClock.FollowLoop();
+        Server = server ?? StartServer(folder, options => (configure?.Invoke(options) ?? options) with { Clock = serverClock! }, servePictures);
         // The in-process server answers on its own thread: frames wait for it as for the game's own work.
         settling = Settling.Add(() => SfsServer.InProcessIdle);
     }
@@ -137,6 +140,7 @@ public sealed class GameHarness : IDisposable
         LoadingSfsManager.TargetAmountSet -= loadingTargets.Add;
         Log.RemoveSink(Capture);
         if (ownsServer) Server.Dispose();
+        serverClock?.Dispose();
     }
 
     private void Capture(LogLevel level, string line)

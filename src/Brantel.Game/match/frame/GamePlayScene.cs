@@ -13,9 +13,9 @@ namespace Brantel.Game.Match.Frame;
 /// <summary>
 /// The scene "GamePlayScene": the camera behind the kicker, a light, the stadium and the actors (ball, shadow,
 /// forward, keeper, both inputs, collisions, mini target, warm-up props), the keeper's lucky button, the
-/// goalkeeping aid with its timing line, the bus, the per-mode roles with their <see cref="ScriptManager"/>,
-/// the local driver (outside the tutorial), and last <see cref="GameInitiator"/>, whose start begins the
-/// flow once everything else listens.
+/// goalkeeping aid with its timing line, the bus, the HUD's screens (drinks, chat, notices, the end screen),
+/// the per-mode roles with their <see cref="ScriptManager"/>, and last <see cref="GameInitiator"/>, whose start
+/// begins the flow once everything else listens.
 /// </summary>
 public sealed class GamePlayScene : ISceneBuilder
 {
@@ -38,9 +38,8 @@ public sealed class GamePlayScene : ISceneBuilder
         KeeperControlsPrefab.Create(actors.keeperInput);
         GKAssistantPrefab.Create(null);
         new GameObject(nameof(GamePlayActionManager)).AddComponent<GamePlayActionManager>();
-        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject);
-        // The training match has no server to stand in for: the tutorial starts it and never ends it.
-        if (!Statics.inTutorialMode) new GameObject(nameof(LocalMatchDriver)).AddComponent<LocalMatchDriver>();
+        var endGame = MatchHudPrefab.Create();
+        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject, endGame: endGame);
         new GameObject(nameof(GameInitiator)).AddComponent<GameInitiator>();
     }
 
