@@ -8,6 +8,7 @@ internal sealed class ServerProcess : IDisposable
 {
     private const string Listening = "Brantel local server listening on port ";
     private readonly Process _process;
+    private bool _disposed;
 
     /// <param name="gc">"server" or "workstation" to override the server's own GC setting; null keeps it.</param>
     public ServerProcess(string database, IEnumerable<string> extraArguments, string? gc)
@@ -41,17 +42,18 @@ internal sealed class ServerProcess : IDisposable
     }
 
     /// <summary>Resident memory now and at its peak, in MiB.</summary>
-    public (double Now, double Peak) ResidentMiB()
-    {
-        double Read(string key) => File.ReadLines($"/proc/{_process.Id}/status")
-            .Where(l => l.StartsWith(key, StringComparison.Ordinal))
-            .Select(l => double.Parse(l[key.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0)
-            .FirstOrDefault();
-        return (Read("VmRSS:"), Read("VmHWM:"));
-    }
+    public (double Now, double Peak) ResidentMiB() => (Status("VmRSS:") / 1024.0, Status("VmHWM:") / 1024.0);
+
+    /// <summary>The server's threads now.</summary>
+    public int Threads() => (int)Status("Threads:");
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
         if (!_process.HasExited)
         {
             _process.Kill();
@@ -59,4 +61,9 @@ internal sealed class ServerProcess : IDisposable
         }
         _process.Dispose();
     }
+
+    private double Status(string key) => File.ReadLines($"/proc/{_process.Id}/status")
+        .Where(l => l.StartsWith(key, StringComparison.Ordinal))
+        .Select(l => double.Parse(l[key.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture))
+        .FirstOrDefault();
 }
