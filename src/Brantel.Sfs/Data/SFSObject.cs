@@ -14,6 +14,9 @@ public sealed class SFSObject : ISFSObject
 
     public static SFSObject NewFromBinaryData(byte[] data) => SfsBinaryCodec.DecodeObject(data);
 
+    /// <summary>The entries in the order they were put, for the encoder to walk without copying the keys.</summary>
+    internal OrderedDictionary<string, SFSDataWrapper> Entries => _entries;
+
     public bool ContainsKey(string key) => _entries.ContainsKey(key);
 
     public bool IsNull(string key) => !_entries.TryGetValue(key, out var w) || w.Type == SFSDataType.Null;
@@ -38,10 +41,10 @@ public sealed class SFSObject : ISFSObject
     }
 
     public void PutNull(string key) => Put(key, SFSDataWrapper.Null);
-    public void PutBool(string key, bool value) => Put(key, new SFSDataWrapper(SFSDataType.Bool, value));
-    public void PutByte(string key, byte value) => Put(key, new SFSDataWrapper(SFSDataType.Byte, value));
-    public void PutShort(string key, short value) => Put(key, new SFSDataWrapper(SFSDataType.Short, value));
-    public void PutInt(string key, int value) => Put(key, new SFSDataWrapper(SFSDataType.Int, value));
+    public void PutBool(string key, bool value) => Put(key, SFSDataWrapper.Of(value));
+    public void PutByte(string key, byte value) => Put(key, SFSDataWrapper.Of(value));
+    public void PutShort(string key, short value) => Put(key, SFSDataWrapper.Of(value));
+    public void PutInt(string key, int value) => Put(key, SFSDataWrapper.Of(value));
     public void PutLong(string key, long value) => Put(key, new SFSDataWrapper(SFSDataType.Long, value));
     public void PutFloat(string key, float value) => Put(key, new SFSDataWrapper(SFSDataType.Float, value));
     public void PutDouble(string key, double value) => Put(key, new SFSDataWrapper(SFSDataType.Double, value));
@@ -87,5 +90,5 @@ public sealed class SFSObject : ISFSObject
     private T? Read<T>(string key, SFSDataType requested) where T : class =>
         TypedValues.ReadReference<T>(GetWrapped(key), requested, Where(key));
 
-    private static string Where(string key) => $"Key '{key}'";
+    private static TypedValues.ValuePlace Where(string key) => TypedValues.ValuePlace.Key(key);
 }
