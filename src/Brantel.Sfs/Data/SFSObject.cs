@@ -6,7 +6,7 @@ namespace Brantel.Sfs.Data;
 public sealed class SFSObject : ISFSObject
 {
     // Insertion order matters: dumps, JSON and the wire keep the order the sender wrote.
-    private readonly OrderedDictionary<string, SFSDataWrapper> _entries = new(StringComparer.Ordinal);
+    private readonly EntryList _entries = new();
 
     public static SFSObject NewInstance() => new();
 
@@ -15,15 +15,24 @@ public sealed class SFSObject : ISFSObject
     public static SFSObject NewFromBinaryData(byte[] data) => SfsBinaryCodec.DecodeObject(data);
 
     /// <summary>The entries in the order they were put, for the encoder to walk without copying the keys.</summary>
-    internal OrderedDictionary<string, SFSDataWrapper> Entries => _entries;
+    internal ReadOnlySpan<KeyValuePair<string, SFSDataWrapper>> Entries => _entries.Items;
 
-    public bool ContainsKey(string key) => _entries.ContainsKey(key);
+    public bool ContainsKey(string key) => _entries.TryGetValue(key, out _);
 
     public bool IsNull(string key) => !_entries.TryGetValue(key, out var w) || w.Type == SFSDataType.Null;
 
     public void RemoveElement(string key) => _entries.Remove(key);
 
-    public string[] GetKeys() => [.. _entries.Keys];
+    public string[] GetKeys()
+    {
+        var keys = new string[_entries.Count];
+        var entries = _entries.Items;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            keys[i] = entries[i].Key;
+        }
+        return keys;
+    }
 
     public int Size() => _entries.Count;
 
@@ -37,7 +46,7 @@ public sealed class SFSObject : ISFSObject
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(wrapper);
-        _entries[key] = wrapper;
+        _entries.Set(key, wrapper);
     }
 
     public void PutNull(string key) => Put(key, SFSDataWrapper.Null);

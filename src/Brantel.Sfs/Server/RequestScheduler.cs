@@ -6,8 +6,9 @@ namespace Brantel.Sfs.Server;
 /// The server's one request thread. Sessions with requests wait in a ring and each is served one request
 /// per turn, so a busy client cannot keep another waiting behind its queue; other work (disconnects,
 /// the continuations of handlers that awaited something) is interleaved with the requests. A request the
-/// handler lets run alongside (a keep-alive, a read that changes nothing) skips the ring and runs on a pool
-/// thread at once, so the storm of sign-ups and logins in the ring never holds it up.
+/// handler lets run alongside (a keep-alive, a read that changes nothing) skips the ring and runs at once,
+/// on the thread that read it from a socket (or a pool thread, when it had to wait for its session's
+/// earlier requests), so the storm of sign-ups and logins in the ring never holds it up.
 /// </summary>
 /// <remarks>
 /// The thread's synchronisation context posts back to it, so a handler that awaits slow work (a password
@@ -63,14 +64,28 @@ internal sealed class RequestScheduler
         }
     }
 
-    public void Enqueue(ServerSession session, SfsMessage request)
+    /// <param name="onReadingThread">The caller is a transport thread of the server's own (not a client's), which
+    /// may run a request let run alongside itself when the session has nothing before it.</param>
+    public void Enqueue(ServerSession session, SfsMessage request, bool onReadingThread)
     {
         lock (_gate)
         {
-            session.Inbound.Enqueue(request);
-            MakeReady(session);
-            Monitor.Pulse(_gate);
+            if (onReadingThread && !_stopping && !session.Busy && !session.Scheduled && session.Inbound.Count == 0 && _alongside(session, request))
+            {
+                session.Busy = true;
+                _runningAlongside++;
+            }
+            else
+            {
+                session.Inbound.Enqueue(request);
+                MakeReady(session);
+                Monitor.Pulse(_gate);
+                return;
+            }
         }
+        // Right here, on the thread that read it: no hand-over, and the request is never stored where it
+        // would outlive its moment (which would leave the collector old objects to scan for it).
+        RunAlongside(session, request);
     }
 
     /// <summary>Runs what is queued, then ends the thread; waits for it at most <paramref name="timeout"/>.</summary>

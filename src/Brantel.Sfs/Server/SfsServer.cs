@@ -348,7 +348,7 @@ public sealed class SfsServer : IDisposable
             RefuseMalformed(session, e);
             return;
         }
-        _scheduler.Enqueue(session, message);
+        _scheduler.Enqueue(session, message, onReadingThread: session.Link is SocketFrameConnection);
     }
 
     private void RefuseMalformed(ServerSession session, SfsProtocolException e)
