@@ -24,7 +24,8 @@ Console.WriteLine($"{clients} clients, {concurrentSignUps} signing up at once, t
 
 var rampPings = new LatencyHistogram();
 var steadyPings = new LatencyHistogram();
-var anyAnswer = new LatencyHistogram();
+var signUpAnswers = new LatencyHistogram();
+var playerAnswers = new LatencyHistogram();
 var signUps = 0;
 var failures = 0;
 var players = new List<BenchClient>();
@@ -35,7 +36,7 @@ async Task JoinAsync()
     try
     {
         string id, password;
-        using (var guest = await BenchClient.ConnectAsync(endpoint, anyAnswer.Record))
+        using (var guest = await BenchClient.ConnectAsync(endpoint, signUpAnswers.Record))
         {
             var answers = await guest.RequestAsync([(BenchClient.Login("BasicExamples", ""), true), (BenchClient.Extension("$SignUp.Submit"), true)]);
             var account = answers[1].Payload.GetSFSObject(WireKeys.Parameters)!;
@@ -43,7 +44,7 @@ async Task JoinAsync()
         }
         var credentials = SFSObject.NewInstance();
         credentials.PutUtfString("password", password);
-        var player = await BenchClient.ConnectAsync(endpoint, anyAnswer.Record);
+        var player = await BenchClient.ConnectAsync(endpoint, playerAnswers.Record);
         if (!await player.LogInAsync(BenchClient.Login("GameZone", id, credentials)))
         {
             player.Dispose();
@@ -84,7 +85,7 @@ var (rss, peak) = server.ResidentMiB();
 Console.WriteLine(Invariant($"sign-ups: {signUps} in {signUpSeconds:0.0} s = {signUps / signUpSeconds:0} a second ({failures + clients - joins.Count(j => j.IsCompleted)} failed)"));
 Console.WriteLine($"pings while others signed up: {rampPings.Describe()}");
 Console.WriteLine($"pings once all had joined: {steadyPings.Describe()}");
-Console.WriteLine(Invariant($"longest wait for any reply: {anyAnswer.MaxMs:0} ms; pings skipped for an unanswered one: {pinger.Skipped}"));
+Console.WriteLine(Invariant($"longest wait for any reply: {Math.Max(signUpAnswers.MaxMs, playerAnswers.MaxMs):0} ms (the guest's login and sign-up: p99 {signUpAnswers.QuantileMs(0.99):0} ms, max {signUpAnswers.MaxMs:0} ms; the player's login and pings: max {playerAnswers.MaxMs:0} ms); pings skipped for an unanswered one: {pinger.Skipped}"));
 Console.WriteLine(Invariant($"server: {joined.CoresSince(start):0.0} cores while signing up, {end.CoresSince(joined):0.0} once joined; {server.Threads()} threads; resident {rss:0} MiB now, {peak:0} MiB at peak"));
 Console.WriteLine(Invariant($"clients: {Process.GetCurrentProcess().Threads.Count} threads; their pinging thread late by p99 {pinger.Lateness.QuantileMs(0.99):0.0} ms, max {pinger.Lateness.MaxMs:0.0} ms; their collector paused {joined.ClientPause - start.ClientPause:0} ms ({joined.ClientCollections - start.ClientCollections} times) while signing up, {end.ClientPause - joined.ClientPause:0} ms ({end.ClientCollections - joined.ClientCollections} times) once joined"));
 pinger.Dispose();

@@ -7,15 +7,19 @@ namespace Brantel.LoadBench;
 internal sealed class ServerProcess : IDisposable
 {
     private const string Listening = "Brantel local server listening on port ";
+    private const string SetSid = "/usr/bin/setsid";
     private readonly Process _process;
     private bool _disposed;
 
     /// <param name="gc">"server" or "workstation" to override the server's own GC setting; null keeps it.</param>
     public ServerProcess(string database, IEnumerable<string> extraArguments, string? gc)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // In a session of its own where the system has setsid, so that, like a service, it is scheduled as a
+        // group apart from the clients, instead of sharing one group's share of the machine with them.
+        var ownSession = OperatingSystem.IsLinux() && File.Exists(SetSid);
+        var start = new ProcessStartInfo(ownSession ? SetSid : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (gc is not null) start.Environment["DOTNET_gcServer"] = gc == "server" ? "1" : "0";
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Brantel.LocalServer.dll"), "--port", "0", "--db", database }.Concat(extraArguments))
+        foreach (var arg in (ownSession ? ["dotnet"] : Array.Empty<string>()).Concat([Path.Combine(AppContext.BaseDirectory, "Brantel.LocalServer.dll"), "--port", "0", "--db", database]).Concat(extraArguments))
         {
             start.ArgumentList.Add(arg);
         }
