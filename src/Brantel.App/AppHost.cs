@@ -37,7 +37,7 @@ public static class AppHost
         IDisposable? settling = null;
         try
         {
-            var game = new GameOptions { DataPath = dataPath };
+            var game = new GameOptions { DataPath = dataPath, DeveloperMode = options.Developer };
             if (options.Server is { } remote)
             {
                 var trusted = options.TrustedCertificatePath is { } file

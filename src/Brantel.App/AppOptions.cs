@@ -22,6 +22,9 @@ public sealed record AppOptions
     /// <summary>A file that gets one line per frame: how long it took and which scene was showing.</summary>
     public string? FrameLogPath { get; init; }
 
+    /// <summary>Developer mode: the screens show their developer controls.</summary>
+    public bool Developer { get; init; }
+
     public static string Usage =>
         """
         Usage: Brantel.App [options]
@@ -32,6 +35,7 @@ public sealed record AppOptions
           --script FILE         drive the game with a script (see README), exit non-zero when a step fails
           --screenshot FILE     save a picture of the window once the menu shows (or when the script ends), then quit
           --frame-log FILE      write each frame's time and scene to FILE (tab-separated)
+          --dev                 developer mode: the screens show their developer controls
           --help                this text
         """;
 
@@ -75,6 +79,9 @@ public sealed record AppOptions
                 case "--frame-log":
                     options = options with { FrameLogPath = Value() ?? "" };
                     if (options.FrameLogPath!.Length == 0) return (null, "--frame-log needs a file");
+                    break;
+                case "--dev":
+                    options = options with { Developer = true };
                     break;
                 case "--help" or "-h":
                     return (null, null);

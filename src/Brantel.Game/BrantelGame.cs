@@ -45,6 +45,7 @@ public static class BrantelGame
         // its session): the host's new engine has no object left, so every holder lets go.
         GameSession.Reset();
         TelegramSettings.Asset = options.Telegram;
+        DeveloperMode.Enabled = options.DeveloperMode;
         GameScenes.Register();
         GameLoop.LoadFirstScene(GameScenes.First);
     }

@@ -25,6 +25,9 @@ public sealed record GameOptions
     /// <summary>The Telegram client's settings (api id and hash, the service's address); null leaves Telegram off.</summary>
     public TelegramSettings? Telegram { get; init; }
 
+    /// <summary>The screens show their developer controls.</summary>
+    public bool DeveloperMode { get; init; }
+
     /// <summary>Seeds the game's chance so a run can be repeated.</summary>
     public int? RandomSeed { get; init; }
 }

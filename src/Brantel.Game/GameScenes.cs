@@ -4,6 +4,8 @@ using Brantel.Game.Core.UI;
 using Brantel.Game.Launch;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
+using Brantel.Game.Menu.ShopHub;
+using Brantel.Game.Menu.StandIns;
 
 namespace Brantel.Game;
 
@@ -19,5 +21,7 @@ public static class GameScenes
         GameScreen.Register(new MenuScene());
         GameScreen.Register(new NullTransitScene());
         GameScreen.Register(new GamePlayScene());
+        GameScreen.Register(new ShopCenterScene());
+        LaterScreens.Register(GameScreen.Register);
     }
 }

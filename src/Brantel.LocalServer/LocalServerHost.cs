@@ -153,8 +153,10 @@ public sealed class LocalServerHost : IDisposable
             var players = new PlayerStore(db);
             var feedback = new FeedbackStore(db);
             var recovery = new AccountRecoveryStore(db);
+            var predictions = new PredictionStore(db);
+            var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()));
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured);
             // Started before anything listens; a login reply waits until no picture is missing.
             drawing = DrawPictures(catalogue, pictures);
             var router = new ZoneRouter(
@@ -165,7 +167,10 @@ public sealed class LocalServerHost : IDisposable
                         new AccountHandlers(accounts, _options.Clock, hashing, fresh)),
                     new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, fresh, throttle, new PingHandler(_pings),
                         new FeedbackHandlers(feedback, _options.Clock),
-                        new AccountRecoveryHandlers(recovery, _options.Clock, hashing, fresh)),
+                        new AccountRecoveryHandlers(recovery, _options.Clock, hashing, fresh),
+                        new CheckCoinHandlers(catalogue, players),
+                        new NameHandlers(new NameStore(db), catalogue, _options.Clock),
+                        new SoccerPredictionHandlers(featured, predictions, _options.Clock)),
                 ],
                 () => server!);
             server = new SfsServer(router) { Limits = _options.Limits, Certificate = certificate };

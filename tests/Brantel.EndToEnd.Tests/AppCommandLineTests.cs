@@ -13,9 +13,9 @@ public class AppCommandLineTests
         using var folder = new TestFolder();
         // A new player meets the first-login panel once; a returning one goes straight to the menu.
         var firstRun = folder.File("first.txt");
-        File.WriteAllText(firstRun, "click BtnStartGame 60\nwait-scene Menu 60\nexpect-text MenuTitle منوی اصلی\nquit\n");
+        File.WriteAllText(firstRun, "click BtnStartGame 60\nwait-scene Menu 60\nexpect-text BtnShowLeages بازی آنلاین\nquit\n");
         var secondRun = folder.File("second.txt");
-        File.WriteAllText(secondRun, "wait-scene Menu 60\nexpect-text MenuTitle منوی اصلی\nquit\n");
+        File.WriteAllText(secondRun, "wait-scene Menu 60\nexpect-text BtnShowLeages بازی آنلاین\nquit\n");
         var data = folder.File("data");
 
         foreach (var script in new[] { firstRun, secondRun })
@@ -35,7 +35,7 @@ public class AppCommandLineTests
 
     [Theory]
     [InlineData("click NoSuchWidget 2\n", "line 1 (click): no object named 'NoSuchWidget'")]
-    [InlineData("click BtnStartGame 60\nwait-scene Menu 60\nexpect-text MenuTitle نه\n", "line 3 (expect-text): text of 'MenuTitle'")]
+    [InlineData("click BtnStartGame 60\nwait-scene Menu 60\nexpect-text BtnShowLeages نه\n", "line 3 (expect-text): text of 'BtnShowLeages'")]
     public void A_failing_script_step_says_why_and_exits_non_zero(string steps, string reason)
     {
         using var folder = new TestFolder();

@@ -7,6 +7,7 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Match;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
+using Brantel.Game.Menu.StandIns;
 using Brantel.Game.OlderMatch;
 
 namespace Brantel.EndToEnd.Tests;
@@ -23,7 +24,9 @@ public sealed class NewSessionTests
         var firstAccount = CredentialStore.Get("id");
         var startingHandlers = BusHandlers();
 
-        game.Click(MenuScene.PlayButtonName);
+        game.Click(nameof(MenuCanvas.BtnShowLeages));
+        game.WaitScene(SceneNames.Leagues, 10);
+        game.Click(LaterScreens.PlayButtonName);
         game.WaitScene(SceneNames.GamePlayScene, 30);
         Assert.True(game.RunUntil(() => ScriptManager.getReferee?.currentGameState == GameStates.Closing, 300), "the match did not end");
         game.WaitScene(SceneNames.Menu, 30);

@@ -7,6 +7,7 @@ using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
+using Brantel.Game.Menu.TopBar;
 using Brantel.LocalServer;
 
 namespace Brantel.EndToEnd.Tests;
@@ -53,7 +54,7 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(Player<long>(server, "level", id), Statics.playerLevel);
         var name = Player<string>(server, "name", id);
         Assert.Equal(name, Statics.playerName);
-        Assert.Equal(name, UiQuery.Find(MenuScene.PlayerNameLabel)!.GetComponent<Text>()!.text);
+        Assert.Equal(name, UiQuery.Find(TopMenuPrefab.PlayerNameText)!.GetComponent<Text>()!.text);
 
         Assert.Equal(server.Query<long>("SELECT COUNT(*) FROM catalogue_items"), Statics.itemDic.Count);
         var owned = server.OwnedItems(id);

@@ -48,6 +48,7 @@ public class LoginMessageShapeTests
         .. Keys("data", "shopItems", (W.UtfString, ["itemId", "itemKind", "name", "badgeText", "iconName", "iconUrl", "picId"]),
             (W.Int, ["visible", "currencyAmount", "cost", "disCost", "badgeType"])),
         .. Keys("data", "preMadeMessages", (W.Long, ["id"]), (W.UtfString, ["type", "message", "moments"])),
+        .. Keys("data", "fanTeams", (W.Int, ["id"]), (W.UtfString, ["name", "logoName", "logoUrl"])),
         .. Keys("push", "playerItems", (W.Long, ["itemId", "buyTime"]), (W.UtfString, ["itemCode"]), (W.Int, ["type", "selected", "delivered", "matchLeft"])),
         .. Keys("push", "characterData", (W.Int, ["type", "selected", "level", "bodyLevel", "techniqueLevel", "onTrain", "charNumber"]),
             (W.UtfString, ["charName", "textColor"])),

@@ -6,10 +6,16 @@ namespace Brantel.Engine.Physics;
 /// <summary>
 /// Follows which collider pairs touch. The simulation's contacts are read after every world step
 /// of a physics step, so a bounce that starts and ends inside one physics step is still seen, and
-/// pairs are compared with the previous physics step to tell enter, stay and exit.
+/// pairs are compared with the previous physics step to tell enter, stay and exit. A contact slot
+/// counts when it is valid now or when the solver used it in the step just taken: a fast ball that
+/// bounces straight back off a thin post breaks its contact within the very step that turned it, and
+/// only the solver's bit still tells of the touch.
 /// </summary>
 internal sealed class ContactTracker
 {
+    /// <summary>The usage mask keeps a slot's "valid now" bit in the low four bits and its "used by the last solve" bit four higher.</summary>
+    private const int SolvedShift = 4;
+
     private static readonly uint[] SlotMasks = [ContactData.MaskContact0, ContactData.MaskContact1, ContactData.MaskContact2, ContactData.MaskContact3];
 
     private readonly HashSet<Arbiter> seen = [];
@@ -49,13 +55,14 @@ internal sealed class ContactTracker
         var count = 0;
         for (var slot = 0; slot < SlotMasks.Length; slot++)
         {
-            if ((data.UsageMask & SlotMasks[slot]) == 0) continue;
+            var valid = (data.UsageMask & SlotMasks[slot]) != 0;
+            var solved = (data.UsageMask & (SlotMasks[slot] << SolvedShift)) != 0;
+            if (!valid && !solved) continue;
             ref var contact = ref Slot(ref data, slot);
             var onFirst = origin1 + (Vector3)contact.RelativePosition1;
             var onSecond = origin2 + (Vector3)contact.RelativePosition2;
             Vector3 normal = contact.Normal;
             var separation = Vector3.Dot(onSecond - onFirst, normal);
-            var solved = (data.UsageMask & (SlotMasks[slot] << 4)) != 0;
             var pushed = solved ? contact.Impulse : 0f;
             if (separation <= touchDistance || pushed > 0f) touching = true;
             impulse += normal * pushed;

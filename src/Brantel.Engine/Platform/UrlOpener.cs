@@ -27,17 +27,22 @@ public static class UrlOpener
             Log.Warning($"[UrlOpener] refused to open '{address}'");
             return false;
         }
-        LastOpened = address;
-        try
+        return Hand(address);
+    }
+
+    /// <summary>
+    /// Shows a folder of this machine in the desktop's file manager. Only an existing folder given by its
+    /// full path passes, and it goes to the same opener as an address, as its one argument.
+    /// </summary>
+    public static bool OpenFolder(string folder)
+    {
+        var path = folder?.Trim() ?? "";
+        if (path.Length == 0 || path.Any(char.IsControl) || !Path.IsPathFullyQualified(path) || !Directory.Exists(path))
         {
-            (Launcher ?? StartOpener)(address);
-            return true;
-        }
-        catch (Exception exception)
-        {
-            Log.Warning($"[UrlOpener] could not open '{address}': {exception.Message}");
+            Log.Warning($"[UrlOpener] refused to open the folder '{path}'");
             return false;
         }
+        return Hand(path);
     }
 
     /// <summary>The opener's process: the address is its only argument and no shell sees it.</summary>
@@ -57,6 +62,21 @@ public static class UrlOpener
         if (!AllowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase)) return false;
         var isWeb = uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
         return !isWeb || uri.Host.Length > 0;
+    }
+
+    private static bool Hand(string address)
+    {
+        LastOpened = address;
+        try
+        {
+            (Launcher ?? StartOpener)(address);
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Log.Warning($"[UrlOpener] could not open '{address}': {exception.Message}");
+            return false;
+        }
     }
 
     private static void StartOpener(string address)

@@ -106,11 +106,13 @@ public sealed class GridLayoutGroup : LayoutGroup
         var count = children.Count;
         if (axis == 0)
         {
-            // The width pass only sizes the cells; the height pass places them, once both sizes are known.
+            // The width pass only sizes the cells; the height pass places them, once both sizes are known. Moving
+            // them here too would be a change every pass, and the layout would never settle.
             foreach (var child in children)
             {
-                SetChildAlongAxis(child, 0, 0f, cellSize.X);
-                SetChildAlongAxis(child, 1, 0f, cellSize.Y);
+                child.anchorMin = new Vector2(0f, 1f);
+                child.anchorMax = new Vector2(0f, 1f);
+                child.sizeDelta = cellSize;
             }
             return;
         }

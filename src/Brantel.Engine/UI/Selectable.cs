@@ -13,6 +13,21 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool isPressed { get; private set; }
 
+    /// <summary>Pictures the target image shows while pressed or disabled; its own picture otherwise.</summary>
+    public SpriteState spriteState
+    {
+        get => _spriteState;
+        set
+        {
+            _spriteState = value;
+            ShowSpriteState();
+        }
+    }
+
+    private SpriteState _spriteState;
+    private Rendering.Sprite? restingSprite;
+    private bool swapped;
+
     /// <summary>Interactable itself and not blocked by a canvas group above.</summary>
     public bool IsInteractable()
     {
@@ -26,9 +41,38 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         return true;
     }
 
-    public virtual void OnPointerDown(PointerEventData eventData) => isPressed = IsInteractable();
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        isPressed = IsInteractable();
+        ShowSpriteState();
+    }
 
-    public virtual void OnPointerUp(PointerEventData eventData) => isPressed = false;
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        isPressed = false;
+        ShowSpriteState();
+    }
 
-    protected override void OnDisable() => isPressed = false;
+    protected override void OnDisable()
+    {
+        isPressed = false;
+        ShowSpriteState();
+    }
+
+    private void ShowSpriteState()
+    {
+        if (targetGraphic is not Image image) return;
+        var wanted = !interactable ? _spriteState.disabledSprite : isPressed ? _spriteState.pressedSprite : null;
+        if (wanted is not null)
+        {
+            if (!swapped) restingSprite = image.sprite;
+            swapped = true;
+            image.sprite = wanted;
+        }
+        else if (swapped)
+        {
+            swapped = false;
+            image.sprite = restingSprite;
+        }
+    }
 }

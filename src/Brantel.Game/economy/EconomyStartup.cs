@@ -9,6 +9,6 @@ internal static class EconomyStartup
     public static void Register()
     {
         PictureSources.Add(static () => OtoHandler.otoPackList.Select(pack => (PictureFolders.OtoPics, pack.picName, pack.picUrl)));
-        GameSession.RegisterInitialValues(typeof(EnergyHandler), typeof(OtoHandler));
+        GameSession.RegisterInitialValues(typeof(EnergyHandler), typeof(OtoHandler), typeof(LowCurrencyDialog));
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
 using Brantel.Sfs.Data;
 
@@ -8,6 +9,20 @@ namespace Brantel.Game.Economy;
 public static class OtoHandler
 {
     public static List<OtoPack> otoPackList = [];
+
+    /// <summary>The offer's dialog of the run, or none; it shows the offer picked by <see cref="ActiveOTO"/>.</summary>
+    public static OtoDialog? dialog;
+
+    /// <summary>
+    /// Shows the first offer the player qualifies for: its show level reached and its id above that of the
+    /// last offer shown. Nothing when there is none or no dialog to show it in.
+    /// </summary>
+    public static void ActiveOTO()
+    {
+        var pack = otoPackList.FirstOrDefault(p => p.showLevel <= Statics.playerLevel && p.packId > Statics.lastOtoShowed);
+        if (pack is null || !dialog.IsAlive()) return;
+        dialog.Show(pack);
+    }
 
     /// <summary>Rebuilds the list from the login reply's rows; "items" is a list of item ids joined by "-".</summary>
     public static void AddPacks(ISFSArray? packs)

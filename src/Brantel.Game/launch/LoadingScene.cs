@@ -14,6 +14,7 @@ using Brantel.Game.Core.Services.Sound;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy;
 using Brantel.Game.Launch.FirstLogin;
+using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Social.Telegram;
 using Network;
 using Quorvel.Utility;
@@ -191,8 +192,9 @@ public sealed class LoadingScene : IGameScreen
         ToastPrefab.Create();
         new GameObject("TutorialManager").AddComponent<TutorialManager>();
         new GameObject("LevelHandler").AddComponent<LevelHandler>();
-        new GameObject("LevelUpHandler").AddComponent<LevelUpHandler>();
+        LevelUpPanelPrefab.Create();
         new GameObject("EnergyHandler").AddComponent<EnergyHandler>();
+        LaterDialogs.Create();
         new GameObject(nameof(Downloader)).AddComponent<Downloader>();
         new GameObject(TelegramManager.ObjectName).AddComponent<TelegramManager>();
     }

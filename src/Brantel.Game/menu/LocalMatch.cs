@@ -1,4 +1,5 @@
 using Brantel.Engine.Core;
+using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.OlderMatch;
@@ -11,6 +12,9 @@ namespace Brantel.Game.Menu;
 /// </summary>
 public static class LocalMatch
 {
+    public const float ComputerKeeperAttribute = 0.5f;
+    public const int ComputerKeeperSharpness = 1;
+
     public static void Open()
     {
         Statics.inTutorialMode = false;
@@ -19,6 +23,9 @@ public static class LocalMatch
         Statics.inNPCMode = true;
         Statics.firstPlayerToKick = true;
         BallMNG.inOfflineMode = false;
+        // Matchmaking will bring the computer keeper's attributes; until then the local match gives an average one.
+        OpponentGKItems.Speed = OpponentGKItems.Intelligence = OpponentGKItems.Reaction = ComputerKeeperAttribute;
+        OpponentGKItems.Sharpness = ComputerKeeperSharpness;
         if (CustomSceneManager.instance.IsAlive()) CustomSceneManager.instance.OpenSceneAsync(SceneNames.GamePlayScene);
     }
 }

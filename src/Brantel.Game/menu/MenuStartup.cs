@@ -1,5 +1,7 @@
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
+using Brantel.Game.Menu.StandIns;
+using Brantel.Game.Menu.TopBar;
 
 namespace Brantel.Game.Menu;
 
@@ -13,6 +15,6 @@ internal static class MenuStartup
     {
         NavigatorHooks.HoldMainDialogsWhile(static () => Tutorial.level < MainDialogsFromLevel);
         NavigatorHooks.AtBottomOfStacks(MenuCanvas.RaiseOnQuit);
-        GameSession.RegisterInitialValues(typeof(Tutorial), typeof(MenuCanvas));
+        GameSession.RegisterInitialValues(typeof(Tutorial), typeof(MenuCanvas), typeof(UpdateCurrencyEvent), typeof(TopMenu), typeof(LaterDialogs));
     }
 }

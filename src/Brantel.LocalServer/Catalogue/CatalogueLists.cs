@@ -74,10 +74,34 @@ internal static class CatalogueLists
         [Field.Int("id"), Field.Text("url"), Field.Int("weight"), Field.Text("picture")],
         ["id"]);
 
+    /// <summary>The clubs players support, by their 1-based id; the client ships their crests under "logoName".</summary>
+    public static readonly CatalogueList FanTeams = new(
+        "fanTeams",
+        "catalogue_fan_teams",
+        [Field.Int("id"), Field.Text("name"), Field.Text("logoName"), Field.Text("logoUrl")],
+        ["id"]);
+
+    /// <summary>The matches players predict; the first visible one is featured. "closeTime" (Unix ms, 0 for never)
+    /// ends the predictions; the counts of the players' choices come from the server's own records.</summary>
+    public static readonly CatalogueList SoccerPrediction = new(
+        "soccerPrediction",
+        "catalogue_soccer_prediction",
+        [
+            Field.Int("id"), Field.Int("visible"), Field.Text("title"), Field.Text("description"), Field.Int("entrance"),
+            Field.Text("leftTeamName"), Field.Text("rightTeamName"),
+            Field.Text("leftTeamColor"), Field.Text("middleColor"), Field.Text("rightTeamColor"),
+            Field.Text("leftTeamLogoName"), Field.Text("rightTeamLogoName"), Field.Text("leftTeamLogoUrl"), Field.Text("rightTeamLogoUrl"),
+            Field.Long("closeTime"),
+        ],
+        ["id"]);
+
+    /// <summary>Words no team name may hold while the server's bad-word switch for names is on.</summary>
+    public static readonly CatalogueList NameBadWords = new("nameBadWords", "catalogue_name_bad_words", [Field.Text("word")], ["word"]);
+
     public static readonly IReadOnlyList<CatalogueList> All =
     [
         Statics, ServerSetting, ServerValues, Items, Characters, UpgradeLevels, XpLevels,
-        Leagues, TargetLeagues, GoldPacks, PreMadeMessages, Backgrounds,
+        Leagues, TargetLeagues, GoldPacks, PreMadeMessages, Backgrounds, FanTeams, SoccerPrediction, NameBadWords,
     ];
 
     /// <summary>Changes whenever a list's table or fields change, so an older database is re-seeded even

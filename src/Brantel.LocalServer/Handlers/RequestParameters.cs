@@ -8,4 +8,12 @@ internal static class RequestParameters
     /// <summary>A text parameter, or "" when it is missing or of another type.</summary>
     public static string Text(ISFSObject parameters, string key) =>
         parameters.GetDataType(key) == SFSDataType.UtfString ? parameters.GetUtfString(key) ?? "" : "";
+
+    /// <summary>An integer parameter, or null when it is missing or of another type.</summary>
+    public static int? Int(ISFSObject parameters, string key) =>
+        parameters.GetDataType(key) == SFSDataType.Int ? parameters.GetInt(key) : null;
+
+    /// <summary>A boolean parameter, or null when it is missing or of another type.</summary>
+    public static bool? Bool(ISFSObject parameters, string key) =>
+        parameters.GetDataType(key) == SFSDataType.Bool ? parameters.GetBool(key) : null;
 }

@@ -38,7 +38,8 @@ internal sealed class PlayerStore(LocalDatabase db)
             profile.Registered,
             OwnedItems(accountId),
             Rows("player_characters", PlayerTables.Character, "\"type\"", accountId),
-            Rows("player_deliveries", PlayerTables.Delivery, "id", accountId));
+            Rows("player_deliveries", PlayerTables.Delivery, "id", accountId),
+            TeamRank(accountId));
     }
 
     /// <summary>The owned items that are in the catalogue, in catalogue order.</summary>
@@ -53,6 +54,23 @@ internal sealed class PlayerStore(LocalDatabase db)
 
     public int? Coins(string accountId) =>
         db.Rows("SELECT coin FROM players WHERE account_id = $id", r => (int?)r.GetInt32(0), ("$id", accountId)).SingleOrDefault();
+
+    /// <summary>The player's coins, gold, energy and A/B group; null for an unknown account.</summary>
+    public PlayerWallet? Wallet(string accountId) => db.Rows(
+        "SELECT coin, gold, energy, \"ABTest\" FROM players WHERE account_id = $id",
+        r => new PlayerWallet(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2), r.GetString(3)),
+        ("$id", accountId)).SingleOrDefault();
+
+    /// <summary>
+    /// The player's place among the supporters of their club by cups, 1 for the most; 0 without a club.
+    /// Players with as many cups share a place.
+    /// </summary>
+    public int TeamRank(string accountId) => (int)db.Scalar<long>(
+        """
+        SELECT CASE WHEN me.fan <= 0 THEN 0 ELSE 1 + (SELECT COUNT(*) FROM players o WHERE o.fan = me.fan AND o.score > me.score) END
+        FROM players me WHERE me.account_id = $id
+        """,
+        ("$id", accountId));
 
     /// <summary>False when there is no such player.</summary>
     public bool SetCoins(string accountId, int coins) =>

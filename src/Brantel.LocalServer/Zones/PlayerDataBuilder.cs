@@ -10,7 +10,7 @@ namespace Brantel.LocalServer.Zones;
 /// the catalogues) and the push "characterDataPlayer" (the player's own state). Keys go out in the order
 /// the client handles them. Lists of subsystems the server does not run yet go out empty, so the client
 /// finds every key it reads. Picture rows get the addresses the server serves them at.</summary>
-internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures)
+internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures, FeaturedPrediction prediction)
 {
     public const string ServerTimeFormat = "yyyy/MM/dd HH:mm:ss";
 
@@ -27,8 +27,9 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         data.PutSFSArray("shopItems", catalogue.Array(CatalogueLists.GoldPacks));
         PutEmpty(data, "shopItemsDiscount", "shopItemsTimeDiscount", "exchangeItems");
         data.PutSFSArray("upgradeItems", catalogue.Array(CatalogueLists.Items));
-        PutEmpty(data, "otoPacksArray", "gameNews", "bundles", "fanTeams");
-        data.PutSFSObject("soccerPredictionData", SFSObject.NewInstance());
+        PutEmpty(data, "otoPacksArray", "gameNews", "bundles");
+        data.PutSFSArray("fanTeams", catalogue.Array(CatalogueLists.FanTeams));
+        data.PutSFSObject("soccerPredictionData", prediction.LoginRecord());
         PutEmpty(data, "predictionPrize", "playerBundles");
         data.PutLong("serverTimeMilSec", clock.GetUtcNow().ToUnixTimeMilliseconds());
         data.PutSFSArray("serverSetting", catalogue.Array(CatalogueLists.ServerSetting));
@@ -57,7 +58,7 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         data.PutInt(ServerValueKeys.InstaFollowCurrencyCount, catalogue.ServerValue(ServerValueKeys.InstaFollowCurrencyCount, 0));
         data.PutInt(ServerValueKeys.TelegFollowCurrencyCount, catalogue.ServerValue(ServerValueKeys.TelegFollowCurrencyCount, 0));
         data.PutInt(ServerValueKeys.InviteFriendsCurrencyCount, catalogue.ServerValue(ServerValueKeys.InviteFriendsCurrencyCount, 0));
-        // The daily reward, the wheel and the fan teams are not run yet: no prizes, day 0, no rank.
+        // The daily reward and the wheel are not run yet: no prizes, day 0.
         PutEmpty(data, "dailyReward");
         data.PutInt("currentDay", 0);
         data.PutInt("nextDay", 0);
@@ -68,7 +69,7 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         Copy(player.PushValues, data, "playerBotKey");
         Copy(player.PushValues, data, "isPlayerJoinedToChestGroup");
         Copy(player.PushValues, data, "totalPlayTime");
-        data.PutInt("teamRank", 0);
+        data.PutInt("teamRank", player.TeamRank);
         PutEmpty(data, "playerDailyQuests", "dailyQuests", "friendsArray", "requestsArray", "messageRecipes");
         return data;
     }

@@ -96,6 +96,31 @@ public class LayoutSettlingTests : UiTestBase
         [.. column.Children.Select(child => (child.name, ((RectTransform)child).GetCanvasRect())).OrderBy(c => c.name, StringComparer.Ordinal)];
 
     /// <summary>Counts the layout passes over its object: every pass asks each layout element for its inputs.</summary>
+    [Fact]
+    public void A_grid_settles_after_its_first_pass()
+    {
+        var canvas = NewCanvas();
+        var grid = Place(UiFactory.NewObject("grid", canvas.transform).Rect(), 100f, 50f, 400f, 300f);
+        grid.gameObject.AddComponent<GridLayoutGroup>(g =>
+        {
+            g.cellSize = new Vector2(120f, 40f);
+            g.spacing = new Vector2(8f, 8f);
+            g.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+            g.constraintCount = 2;
+            g.startCorner = GridLayoutGroup.Corner.UpperRight;
+        });
+        for (var i = 0; i < 5; i++) UiFactory.NewObject("cell" + i, grid);
+        var counter = grid.gameObject.AddComponent<PassCounter>();
+
+        Step(3);
+        var settled = counter.Passes;
+        var placed = Rects(grid);
+        Step(5);
+
+        Assert.Equal(settled, counter.Passes);
+        Assert.Equal(placed, Rects(grid));
+    }
+
     private sealed class PassCounter : Behaviour, ILayoutElement
     {
         public int Passes { get; private set; }

@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Player;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Tests.State;
 using Brantel.Game.Tests.Util;
@@ -49,27 +50,21 @@ public class LevelAndGroupTests : GameTestBase
     }
 
     [Fact]
-    public void A_level_up_reaches_the_level_up_panel_before_the_level_changes_and_an_error_does_not()
+    public void A_level_up_reaches_the_level_up_panel_with_the_new_level_and_an_error_does_not()
     {
-        var panel = new GameObject("LevelUpHandler").AddComponent<LevelUpHandlerProbe>();
-        var shownAtLevel = -1;
-        panel.Handler.LevelUpToShow += _ => shownAtLevel = Statics.playerLevel;
+        RegisterScenes(SceneNames.Menu);
+        StartIn(SceneNames.Menu);
+        var handler = LevelUpPanelPrefab.Create();
 
         LevelHandler.OnXPAndLevelHandled(Wire.Obj(("hasError", true), ("isLevelUped", true), ("newLevel", 3)));
-        Assert.Null(panel.Handler.pendingLevelData);
+        Assert.Null(LevelUpHandler.levelData);
+        Assert.False(LevelUpHandler.isLevelUpPannelShowing);
 
         LevelHandler.OnXPAndLevelHandled(Wire.Obj(("isLevelUped", true), ("newXp", 5), ("newLevel", 3), ("maxXp", 500)));
-        Assert.True(panel.Handler.isLevelUped);
-        Assert.Equal(1, shownAtLevel);
+        Assert.Equal(3, LevelUpHandler.levelData!.GetInt("newLevel"));
+        Assert.True(LevelUpHandler.isLevelUpPannelShowing);
+        Assert.Equal("3", handler.levelNumber!.text);
         Assert.Equal(3, Statics.playerLevel);
-    }
-
-    /// <summary>Finds the level-up handler the scene object carries.</summary>
-    private sealed class LevelUpHandlerProbe : Behaviour
-    {
-        public Brantel.Game.Core.Player.LevelUpHandler Handler => Brantel.Game.Core.Player.LevelUpHandler.instance!;
-
-        protected override void Awake() => gameObject.AddComponent<Brantel.Game.Core.Player.LevelUpHandler>();
     }
 
     [Fact]

@@ -28,12 +28,18 @@ public sealed class GameSessionTests
         // What the host hands over once per run.
         [typeof(BrantelGame)] = "the server settings the host starts the game with",
         [typeof(global::Telegram.TelegramSettings)] = "the Telegram settings the host starts the game with",
+        [typeof(DeveloperMode)] = "the developer mode the host starts the game with",
         // The game's own texts.
         [typeof(Strings)] = "the shared message texts",
         // Caches of pure data, the same whoever logs in.
         [typeof(SplashBackgroundArt)] = "the drawn splash picture",
         [typeof(BallSprite)] = "the drawn ball picture",
         [typeof(Core.UI.ScreenBackground)] = "the drawn screen background",
+        [typeof(AvatarArt)] = "the drawn avatars",
+        [typeof(Game.Menu.Art.ClubCrests)] = "the drawn club crests",
+        [typeof(Game.Menu.Art.GlowArt)] = "the drawn glow",
+        [typeof(Game.Menu.Art.TaviraArt)] = "the drawn guide",
+        [typeof(Game.Menu.TopBar.EnergyArt)] = "the drawn energy gauges",
         [typeof(TextureDownloaderExtensions)] = "the one downloader of the run",
         [typeof(Core.Language.PersianAligmentFix)] = "the text measurer",
         // The maker's library keeps one registration per type for the whole process, by its own design.

@@ -54,6 +54,10 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
 
     public void ShowHandArrowForGKAId(Vector3 from, Vector3 to) => Note();
 
+    public void PlayerSetName() => Note();
+
+    public void OnCharacterUpgradeRequered(int level, bool siblMode) => Calls.Add($"OnCharacterUpgradeRequered({level}, {siblMode.ToString().ToLowerInvariant()})");
+
     private void Note(bool? argument = null, [CallerMemberName] string hook = "") =>
         Calls.Add(argument is null ? hook : hook + "(" + argument.Value.ToString().ToLowerInvariant() + ")");
 }

@@ -22,6 +22,8 @@ public abstract class GameTestBase : IDisposable
     {
         Log.WriteToConsole = false;
         GameLoop.Initialize();
+        // Chance starts the same in every test, so no test depends on the draws the ones before it made.
+        GameRandom.InitState(20241227);
         GameSession.Reset();
         // Each test registers the scenes it needs, with their traits.
         Core.UI.GameScreen.ClearDeclarations();

@@ -4,6 +4,7 @@ using Brantel.Engine.Backends.Raylib.Fonts;
 using Brantel.Engine.Backends.Raylib.Input;
 using Brantel.Engine.Backends.Raylib.Scene3D;
 using Brantel.Engine.Core;
+using Brantel.Engine.Platform;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
 using Raylib_cs;
@@ -75,6 +76,7 @@ public sealed class RaylibBackend : IGameBackend
         audioOutput = RaylibAudioOutput.TryOpen();
         AudioSettings.Output = audioOutput ?? new SilentAudioOutput();
         SyncScreen();
+        Clipboard.Writer = RL.SetClipboardText;
         Current = this;
     }
 
@@ -109,6 +111,7 @@ public sealed class RaylibBackend : IGameBackend
         if (!open) return;
         open = false;
         if (Current == this) Current = null;
+        Clipboard.Writer = null;
         scene3d?.Dispose();
         scene3d = null;
         renderer?.Dispose();

@@ -22,6 +22,7 @@ public sealed class CountingNumber : Behaviour
     private bool hasTarget;
     private long lastWritten;
     private bool written;
+    private bool restart;
 
     /// <summary>Seconds a count takes from start to target.</summary>
     public float Duration { get; set; } = 0.5f;
@@ -54,6 +55,15 @@ public sealed class CountingNumber : Behaviour
         Write(value);
     }
 
+    /// <summary>
+    /// Counts again from the number shown toward the source's value at the next refresh, even when the value has
+    /// not changed since the last look (a caller that set it and wants the count seen); a number already there stays.
+    /// </summary>
+    public void Recount()
+    {
+        if (hasTarget) restart = true;
+    }
+
     protected override void LateUpdate() => Refresh(Time.unscaledDeltaTime);
 
     private void Refresh(float step)
@@ -75,9 +85,12 @@ public sealed class CountingNumber : Behaviour
             Jump(value);
             return;
         }
-        if (value != target)
+        if (value != target || restart)
         {
-            from = shown;
+            // From the whole number on the text, so the eye sees no step back when a count turns round.
+            restart = false;
+            from = Shown;
+            shown = Shown;
             target = value;
             elapsed = 0f;
             counting = true;

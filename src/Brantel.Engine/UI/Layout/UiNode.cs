@@ -42,6 +42,21 @@ public abstract class UiNode
         return BuildNode(parent, NodeParent.Free, null);
     }
 
+    /// <summary>
+    /// Builds the tree as one more child of a group built earlier (a row's or a column's object, say the rows
+    /// of a list that grows), placed by that group as a child declared with it would be.
+    /// </summary>
+    public GameObject BuildInto(Transform group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        var placedBy = group.GetComponent<HorizontalLayoutGroup>() is not null ? NodeParent.Row
+            : group.GetComponent<VerticalLayoutGroup>() is not null ? NodeParent.Column
+            : group.GetComponent<StackLayoutGroup>() is not null ? NodeParent.Stack
+            : group.GetComponent<GridLayoutGroup>() is not null ? NodeParent.Grid
+            : NodeParent.Free;
+        return BuildNode(group, placedBy, null);
+    }
+
     internal void AddAfterBuild(Action<GameObject> action) => (afterBuild ??= []).Add(action);
 
     internal GameObject BuildNode(Transform parent, NodeParent placedBy, RectOffset? parentPadding)

@@ -1,3 +1,4 @@
+using System.Collections;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Scenes;
 using Brantel.Sfs;
@@ -5,7 +6,7 @@ using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Core.Net;
 
-/// <summary>Keeps the game-server connection alive: a "PingRequest" every 20 s and one on every resume.</summary>
+/// <summary>Keeps the game-server connection alive: a "PingRequest" every 20 s of real time and one on every resume.</summary>
 public sealed class PingTools : Behaviour
 {
     public const string PingCommand = "PingRequest";
@@ -14,6 +15,8 @@ public sealed class PingTools : Behaviour
     public static PingTools? instance;
 
     public SmartFox? smartFox;
+
+    private Coroutine? schedule;
 
     protected override void Awake()
     {
@@ -54,6 +57,16 @@ public sealed class PingTools : Behaviour
 
     private void StartSchedule()
     {
-        if (!IsInvoking(nameof(Ping))) InvokeRepeating(nameof(Ping), PingIntervalSeconds, PingIntervalSeconds);
+        if (schedule is null) schedule = StartCoroutine(PingEvery());
+    }
+
+    // On unscaled time: a match held still under a dialog must not let the connection go idle.
+    private IEnumerator PingEvery()
+    {
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(PingIntervalSeconds);
+            Ping();
+        }
     }
 }

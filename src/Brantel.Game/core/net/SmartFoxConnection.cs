@@ -7,7 +7,7 @@ namespace Brantel.Game.Core.Net;
 
 /// <summary>
 /// Holds the one game-server client every screen talks through and pumps its events once per physics
-/// step, so every reply and push is handled on the main thread. Whoever outlives scene loads follows
+/// step (and on unscaled time while the physics stands still), so every reply and push is handled on the main thread. Whoever outlives scene loads follows
 /// <see cref="ClientInstalled"/>, as "Loading" installs a new client after every reconnect.
 /// </summary>
 public sealed class SmartFoxConnection : Behaviour
@@ -19,6 +19,8 @@ public sealed class SmartFoxConnection : Behaviour
 
     /// <summary>Raised after a client has been installed as the shared one.</summary>
     public static event Action<SmartFox>? ClientInstalled;
+
+    private float lastPump;
 
     public static bool IsInitialized => smartFox is not null;
 
@@ -56,7 +58,14 @@ public sealed class SmartFoxConnection : Behaviour
 
     protected override void Awake() => SingleInstance.Claim(ref mInstance, this);
 
-    protected override void FixedUpdate() => smartFox?.ProcessEvents();
+    protected override void FixedUpdate() => Pump();
+
+    // Physics steps stop while the time scale is 0 (a match held still under a dialog): the events must go on
+    // arriving then, so a frame that finds no pump for a step's worth of unscaled time pumps itself.
+    protected override void Update()
+    {
+        if (Time.unscaledTime - lastPump >= Time.fixedDeltaTime) Pump();
+    }
 
     protected override void OnApplicationQuit()
     {
@@ -69,6 +78,12 @@ public sealed class SmartFoxConnection : Behaviour
     protected override void OnDestroy()
     {
         if (mInstance == this) mInstance = null;
+    }
+
+    private void Pump()
+    {
+        lastPump = Time.unscaledTime;
+        smartFox?.ProcessEvents();
     }
 
     private static void EnsureHolder()

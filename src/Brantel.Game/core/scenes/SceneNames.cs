@@ -30,10 +30,28 @@ public static class SceneNames
     public const string SpinnerWheel = "SpinnerWheel";
     public const string FreeCoin = "FreeCoin";
     public const string Upgrade = "Upgrade";
+    public const string ChestGroup = "ChestGroup";
+    public const string StoryMode = "StoryMode";
+    public const string Excercise = "Excercise";
+    public const string ExcerciseGoalKeeper = "ExcerciseGoalKeeper";
+    public const string Shop2 = "Shop2";
+    public const string BallShop = "BallShop";
+    public const string Contacts = "contacts";
+    public const string MessageInbox = "MessageInbox";
 
     public const string QuestsPanel = "QuestsPanel";
     public const string GameNewsPannel = "GameNewsPannel";
     public const string PanelSetting = "Panel_Setting";
+    public const string DailyQuestPanel = "DailyQuestPanel";
+
+    /// <summary>The energy refill dialog the top bar's energy button opens.</summary>
+    public const string EnergyDialog = "EnergyDialog";
+
+    /// <summary>The not-enough-coin-or-gold dialog.</summary>
+    public const string LowCurrencyDialog = "LowCurrencyDialog";
+
+    /// <summary>The one-time offer's dialog.</summary>
+    public const string OtoDialog = "OtoDialog";
 
     /// <summary>Dialogs whose closing lets the tutorial show what belongs to the screen again.</summary>
     public static readonly IReadOnlyList<string> TutorialDialogs = [QuestsPanel, GameNewsPannel, PanelSetting];

@@ -36,6 +36,12 @@ public interface ITutorial
 
     void OnPlayerGKNeedsHelp();
 
+    /// <summary>The name step is over: the player chose a name, or closed the name panel.</summary>
+    void PlayerSetName();
+
+    /// <summary>A call to action: the player should train the forward to <paramref name="level"/> first (for the target mode when <paramref name="siblMode"/>).</summary>
+    void OnCharacterUpgradeRequered(int level, bool siblMode);
+
     /// <summary>Moves the hand arrow on screen from the keeper's chest towards the ball's point on the goal line.</summary>
     void ShowHandArrowForGKAId(Vector3 from, Vector3 to);
 }

@@ -77,12 +77,14 @@ public sealed class GameScreen : Behaviour
         var canvas = UiFactory.NewCanvas(canvasName, sortingOrder);
         var root = canvas.transform;
 
-        var background = WidgetKit.FullScreen(BackgroundName, root).AddComponent<Image>(image =>
+        if ((traits & ScreenTraits.ShowsStage) == 0)
         {
-            image.sprite = ScreenBackground.Sprite();
-            image.raycastTarget = false;
-        });
-        _ = background;
+            WidgetKit.FullScreen(BackgroundName, root).AddComponent<Image>(image =>
+            {
+                image.sprite = ScreenBackground.Sprite();
+                image.raycastTarget = false;
+            });
+        }
 
         var hasTopBar = (traits & ScreenTraits.HasTopBar) != 0;
         RectTransform? topBar = null;

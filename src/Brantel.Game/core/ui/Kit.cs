@@ -18,6 +18,9 @@ public static class Kit
 {
     public static readonly Vector2 ButtonSize = WidgetKit.ButtonSize;
 
+    private const float ToggleBox = 40f;
+    private const float BadgeSize = 30f;
+
     /// <summary>A right-to-left Persian text; it lets the pointer through.</summary>
     public static WidgetNode<Text> Label(string name, string text = "", int size = TextSize.Body, bool bold = false, Color? color = null, TextAnchor? alignment = null)
     {
@@ -70,6 +73,31 @@ public static class Kit
             image.raycastTarget = false;
         })).Named(name);
 
+    /// <summary>
+    /// A picture that takes clicks (an avatar, a crest): the button <paramref name="name"/> holding the image
+    /// <paramref name="pictureName"/>, which sinks 2 units while pressed as the buttons do.
+    /// </summary>
+    public static WidgetNode<Button> PictureButton(string name, string pictureName, Sprite? sprite = null, Action? onClick = null) =>
+        Ui.Widget(parent =>
+        {
+            var root = UiFactory.NewObject(name, parent);
+            root.AddComponent<Image>(image => image.color = Color.clear);
+            var face = UiFactory.NewImage(pictureName, root.transform);
+            face.sprite = sprite;
+            face.preserveAspect = true;
+            face.raycastTarget = false;
+            face.rectTransform.Stretch();
+            root.AddComponent<CanvasGroup>();
+            var button = root.AddComponent<Button>(b => b.targetGraphic = face);
+            if (onClick is not null) button.onClick.AddListener(onClick);
+            root.AddComponent<PressableLook>(look =>
+            {
+                look.button = button;
+                look.face = face.rectTransform;
+            });
+            return button;
+        }).Named(name);
+
     /// <summary>A rounded panel in the dialogs' colours, its children laid over it in a column.</summary>
     public static ColumnNode Panel(string name, params UiNode?[] children) =>
         Ui.Column(children).Named(name).With(panel => WidgetKit.PanelLook(panel));
@@ -97,6 +125,109 @@ public static class Kit
             content.AddComponent<ContentSizeFitter>(fitter => fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize);
             return scroll;
         }).Named(name);
+
+    /// <summary>
+    /// An on/off box with a check mark in the primary green, its label to its left as a right-to-left line
+    /// reads; the whole row takes the click.
+    /// </summary>
+    public static WidgetNode<Toggle> Toggle(string name, string label = "", ToggleGroup? group = null) =>
+        Ui.Widget(parent =>
+        {
+            var root = UiFactory.NewObject(name, parent);
+            var hit = root.AddComponent<Image>(image => image.color = Color.clear);
+            var box = UiFactory.NewObject(name + "Box", root.transform);
+            box.Rect().Place(new Vector2(1f, 0.5f), new Vector2(ToggleBox, ToggleBox), new Vector2(-ToggleBox / 2f, 0f));
+            var boxImage = box.AddComponent<Image>(image =>
+            {
+                image.color = Palette.BackgroundTop;
+                image.cornerRadius = 8f;
+                image.borderWidth = 2f;
+                image.borderColor = Palette.PanelBorder;
+                image.raycastTarget = false;
+            });
+            var check = UiFactory.NewObject(name + "Check", box.transform);
+            check.Rect().Stretch(7f, 7f, 7f, 7f);
+            var checkImage = check.AddComponent<Image>(image =>
+            {
+                image.color = Palette.Primary;
+                image.cornerRadius = 4f;
+                image.raycastTarget = false;
+            });
+            var text = WidgetKit.Label(name + "Label", root.transform, label);
+            text.alignment = TextAnchor.MiddleRight;
+            text.rectTransform.Stretch(0f, 0f, ToggleBox + 16f, 0f);
+            _ = boxImage;
+            return root.AddComponent<Toggle>(toggle =>
+            {
+                toggle.targetGraphic = hit;
+                toggle.graphic = checkImage;
+                toggle.SetIsOnWithoutNotify(false);
+                toggle.group = group;
+            });
+        }).Named(name).Height(ToggleBox);
+
+    /// <summary>
+    /// A horizontal share bar: a dark track whose handle, in <paramref name="fill"/>, covers <c>size</c> of it from
+    /// the right (0..1). It does not take the pointer; the handle's image is the widget's <c>handleRect</c>.
+    /// </summary>
+    public static WidgetNode<Scrollbar> ShareBar(string name, Color fill, string? handleName = null) =>
+        Ui.Widget(parent =>
+        {
+            var root = UiFactory.NewObject(name, parent);
+            var track = root.AddComponent<Image>(image =>
+            {
+                image.color = Palette.BackgroundTop;
+                image.cornerRadius = 6f;
+                image.raycastTarget = false;
+            });
+            var area = UiFactory.NewObject(name + "Area", root.transform);
+            area.Rect().Stretch();
+            var handle = UiFactory.NewObject(handleName ?? name + "Handle", area.transform);
+            // The bar's anchors alone size the handle.
+            handle.Rect().sizeDelta = Vector2.Zero;
+            handle.AddComponent<Image>(image =>
+            {
+                image.color = fill;
+                image.cornerRadius = 6f;
+                image.raycastTarget = false;
+            });
+            return root.AddComponent<Scrollbar>(bar =>
+            {
+                bar.targetGraphic = track;
+                bar.interactable = false;
+                bar.handleRect = handle.Rect();
+                bar.direction = SliderDirection.RightToLeft;
+                bar.value = 0f;
+                bar.size = 0f;
+            });
+        }).Named(name).Height(14);
+
+    /// <summary>
+    /// A horizontal scroll view whose content, named <paramref name="contentName"/>, is a row that grows with
+    /// what is put in it, filled from the right as Persian is read.
+    /// </summary>
+    public static WidgetNode<ScrollRect> ScrollRow(string name, string contentName, float spacing) =>
+        Ui.Widget(parent =>
+        {
+            var scroll = UiFactory.NewScrollView(name, parent, horizontal: true, vertical: false, rightToLeft: true);
+            scroll.movementType = ScrollRect.MovementType.Clamped;
+            var content = scroll.content!.gameObject;
+            content.name = contentName;
+            Ui.Row().Spacing(spacing).Align(TextAnchor.MiddleRight).BuildOnto(content);
+            content.AddComponent<ContentSizeFitter>(fitter => fitter.horizontalFit = ContentSizeFitter.FitMode.PreferredSize);
+            return scroll;
+        }).Named(name);
+
+    /// <summary>A small round count in the danger red, for a button's corner (news, messages, quests).</summary>
+    public static ContainerNode Badge(string name, string textName) =>
+        Ui.Stack(Label(textName, "", TextSize.Small, bold: true))
+            .Named(name).Size(BadgeSize, BadgeSize)
+            .With(badge => badge.AddComponent<Image>(image =>
+            {
+                image.color = Palette.Danger;
+                image.cornerRadius = BadgeSize / 2f;
+                image.raycastTarget = false;
+            }));
 
     /// <summary>A list of rows made by <paramref name="makeRow"/> and filled by <paramref name="fillRow"/>, with an optional empty state.</summary>
     public static WidgetNode<ListView<T>> List<T, TRow>(string name, float rowHeight, float spacing, Func<Transform, string, TRow> makeRow,

@@ -23,4 +23,7 @@ public enum ScreenTraits
 
     /// <summary>Back from this screen goes to the menu and forgets the way there.</summary>
     BackGoesToMenu = 32,
+
+    /// <summary>A 3D stage shows behind the body: the frame draws no background over it (the stage's camera clears in the background's colour).</summary>
+    ShowsStage = 64,
 }

@@ -6,6 +6,7 @@ using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
+using Brantel.Game.Core.UI;
 using Brantel.Game.Menu;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;

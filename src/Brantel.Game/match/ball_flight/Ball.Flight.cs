@@ -17,7 +17,6 @@ public partial class Ball
     /// <summary>The time scale of a computer match's keeping turns in a player's first matches, so the beginner sees the ball coming.</summary>
     public const float BeginnerKeeperTimeScale = 1.27f;
 
-    private const int BeginnerMatches = 4;
     private const float MaxRayDistance = 1000f;
 
     private enum FlightKind
@@ -76,7 +75,7 @@ public partial class Ball
     public float TimeScaleCalculator()
     {
         var keeps = MatchReferee?.localCurrentRole == Referee.Role.GoalKeeper;
-        if (keeps && Statics.inNPCMode && Statics.playerData.Rows().FirstOrDefault().Int("matchCountForNpc") <= BeginnerMatches)
+        if (keeps && Statics.inNPCMode && NewPlayerMatches.MatchCountForNpc <= NewPlayerMatches.SlowBallLimit)
             return BeginnerKeeperTimeScale;
         return keeps ? 1f : Statics.ballMovmentTimeScale;
     }

@@ -56,6 +56,8 @@ public partial class CollisionManager : Behaviour
     private Rigidbody? body;
     private IRefereeHandle? refereeHandle;
     private bool raisedHitGK;
+    private bool outPending;
+    private Vector3 wentOutAt;
 
     private IRefereeHandle? MatchReferee => refereeHandle ??= RefereeLookup.Find();
 
@@ -90,6 +92,7 @@ public partial class CollisionManager : Behaviour
         ballEnteredGoal = addedFakeForce = ballhitSibl = playedMissSound = false;
         ballHitOut = barHit = gkHit = caughtByGK = reportedBallMiss = false;
         raisedHitGK = false;
+        outPending = false;
         lastHitedHotSpot = HotspotType.nullPoint;
         goalType = 1;
         siblObject = null;
@@ -100,7 +103,19 @@ public partial class CollisionManager : Behaviour
 
     private void OnFinishShoot(bool isGoal)
     {
-        if (!isGoal) ReportMiss();
+        if (!isGoal) ReportMiss(transform.position);
+    }
+
+    /// <summary>
+    /// A miss zone's verdict waits for the end of the physics step it was entered in: the step's solid contacts are
+    /// told after its triggers, and a ball that clipped the woodwork on its way out must be judged by the woodwork.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (!outPending) return;
+        outPending = false;
+        ReportMiss(wentOutAt);
+        GamePlayActionManager.OnBallGoOut();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -145,8 +160,9 @@ public partial class CollisionManager : Behaviour
             case HitAbleObjectsNames.MissRight:
             case HitAbleObjectsNames.MissUp:
                 ballHitOut = true;
-                ReportMiss();
-                GamePlayActionManager.OnBallGoOut();
+                if (outPending) break;
+                outPending = true;
+                wentOutAt = transform.position;
                 break;
             case HitAbleObjectsNames.TriggerCeil:
                 lastHitedHotSpot = HotspotType.Ceil;
@@ -292,13 +308,13 @@ public partial class CollisionManager : Behaviour
     }
 
     /// <summary>Reports the turn's miss once, never after a goal: the older hub's notice, then the reason and how far off the ball went.</summary>
-    private void ReportMiss()
+    private void ReportMiss(Vector3 at)
     {
         if (reportedBallMiss || ballEnteredGoal) return;
         reportedBallMiss = true;
         InGameActionManager.OnBallOut(MatchReferee?.currentGameState == GameStates.ShootPlay);
         var reason = barHit ? 2 : gkHit ? 3 : caughtByGK ? 5 : 1;
-        GamePlayActionManager.OnReportBallMiss(reason, MissDistance(transform.position));
+        GamePlayActionManager.OnReportBallMiss(reason, MissDistance(at));
     }
 
     /// <summary>Within 1.25 m of a post beside the goal, or within 0.75 m over the bar between the posts, is close.</summary>

@@ -79,11 +79,15 @@ public static class FigureClips
     }
 
     /// <summary>The keeper's ready stance: knees bent, hands out in front.</summary>
-    public static AnimationClip KeeperReady()
+    public static AnimationClip KeeperReady() =>
+        Keyed("KeeperReady", 1.6f, true, (0f, KeeperStance), (0.5f, KeeperStance with { Bob = -0.12f, LeftArm = 44f, RightArm = 44f }), (1f, KeeperStance));
+
+    /// <summary>The keeper's ready stance, where every dive starts and ends.</summary>
+    internal static FigurePose KeeperStance => new()
     {
-        var ready = new FigurePose { Lean = 15f, Bob = -0.1f, LeftHip = 30f, RightHip = 30f, LeftKnee = 45f, RightKnee = 45f, LeftArm = 40f, RightArm = 40f, LeftArmOut = 25f, RightArmOut = 25f };
-        return Keyed("KeeperReady", 1.6f, true, (0f, ready), (0.5f, ready with { Bob = -0.12f, LeftArm = 44f, RightArm = 44f }), (1f, ready));
-    }
+        Lean = 15f, Bob = -0.1f, LeftHip = 30f, RightHip = 30f, LeftKnee = 45f, RightKnee = 45f,
+        LeftArm = 40f, RightArm = 40f, LeftArmOut = 25f, RightArmOut = 25f,
+    };
 
     /// <summary>The keeper's warm-up: side steps with the arms swinging up.</summary>
     public static AnimationClip KeeperWarmUp()
@@ -115,7 +119,8 @@ public static class FigureClips
             .AddEvent(ContactSeconds, ContactEvent);
     }
 
-    private static AnimationClip Keyed(string name, float seconds, bool loop, params (float Time, FigurePose Pose)[] keys) =>
+    /// <summary>A clip that eases the figure's rig through poses at normalised times.</summary>
+    internal static AnimationClip Keyed(string name, float seconds, bool loop, params (float Time, FigurePose Pose)[] keys) =>
         new(name, seconds, (target, t) => target.GetComponent<FigureRig>()?.Apply(Sample(keys, t)), loop);
 
     /// <summary>The pose at a normalised time, eased between the keys on either side.</summary>

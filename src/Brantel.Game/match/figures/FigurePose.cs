@@ -1,9 +1,9 @@
 namespace Brantel.Game.Match.Figures;
 
 /// <summary>
-/// One keyframe of a figure: how far along its run-up the body is, the body's bob, lean, twist and
-/// sideways shift, and the bend of each joint in degrees (positive swings a limb forward, bends a
-/// knee back, lifts an arm out to the side).
+/// One keyframe of a figure: how far along its run-up the body is, the body's bob, lean, twist, roll
+/// (positive tips it over to its left) and sideways shift, and the bend of each joint in degrees
+/// (positive swings a limb forward, bends a knee back, lifts an arm out to the side).
 /// </summary>
 public struct FigurePose
 {
@@ -12,6 +12,7 @@ public struct FigurePose
     public float Lean;
     public float Twist;
     public float Side;
+    public float Roll;
     public float TorsoLean;
     public float HeadPitch;
     public float LeftArm;
@@ -33,6 +34,7 @@ public struct FigurePose
         Lean = L(a.Lean, b.Lean, t),
         Twist = L(a.Twist, b.Twist, t),
         Side = L(a.Side, b.Side, t),
+        Roll = L(a.Roll, b.Roll, t),
         TorsoLean = L(a.TorsoLean, b.TorsoLean, t),
         HeadPitch = L(a.HeadPitch, b.HeadPitch, t),
         LeftArm = L(a.LeftArm, b.LeftArm, t),
@@ -43,6 +45,22 @@ public struct FigurePose
         LeftKnee = L(a.LeftKnee, b.LeftKnee, t),
         RightHip = L(a.RightHip, b.RightHip, t),
         RightKnee = L(a.RightKnee, b.RightKnee, t),
+    };
+
+    /// <summary>The same pose seen in a mirror: left and right swapped, leaning the other way.</summary>
+    public readonly FigurePose Mirrored() => this with
+    {
+        Twist = -Twist,
+        Side = -Side,
+        Roll = -Roll,
+        LeftArm = RightArm,
+        RightArm = LeftArm,
+        LeftArmOut = RightArmOut,
+        RightArmOut = LeftArmOut,
+        LeftHip = RightHip,
+        RightHip = LeftHip,
+        LeftKnee = RightKnee,
+        RightKnee = LeftKnee,
     };
 
     private static float L(float a, float b, float t) => a + (b - a) * t;

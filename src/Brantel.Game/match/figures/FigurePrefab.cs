@@ -9,22 +9,28 @@ namespace Brantel.Game.Match.Figures;
 /// A player built from capsules, spheres and boxes after the house look: shirt with a number patch on the
 /// back, shorts, socks and boots in the kit's colours, skin, hair and beard; a keeper gets gloves and is
 /// drawn larger. Each joint is an empty pivot at the joint, so poses turn limbs about their real joints.
+/// A keeper is enlarged below the root, so the root keeps metres: points measured from it, like the places
+/// a dive puts the gloves, are distances in the match.
 /// </summary>
 public static class FigurePrefab
 {
     public const float KeeperScale = 1.12f;
 
+    /// <summary>The pelvis's height when standing, for a figure of the ordinary size.</summary>
+    public const float StandingHipHeight = 0.95f;
+
     public static GameObject Create(string name, Transform? parent, bool keeper = false)
     {
         var root = new GameObject(name, parent);
-        if (keeper) root.transform.localScale = new Vector3(KeeperScale);
         var look = root.AddComponent<FigureLook>();
         var skin = SceneShapes.Lit("Skin", FigureKit.Skin);
         look.shirt.name = "Shirt";
         look.shorts.name = "Shorts";
         look.number.name = "Number";
 
-        var body = Pivot("Body", root.transform, new Vector3(0f, 0.95f, 0f));
+        var scale = keeper ? KeeperScale : 1f;
+        var body = Pivot("Body", root.transform, new Vector3(0f, StandingHipHeight * scale, 0f));
+        body.localScale = new Vector3(scale);
         Part(PrimitiveType.Cube, "Shorts", body, new Vector3(0f, -0.04f, 0f), new Vector3(0.34f, 0.24f, 0.22f), look.shorts);
 
         var torso = Pivot("Torso", body, new Vector3(0f, 0.08f, 0f));
@@ -44,6 +50,7 @@ public static class FigurePrefab
 
         var rig = root.AddComponent<FigureRig>(r =>
         {
+            r.hipHeight = StandingHipHeight * scale;
             r.body = body;
             r.torso = torso;
             r.head = head;

@@ -31,7 +31,7 @@ public sealed class FigureRig : Behaviour
         if (body is not null)
         {
             body.localPosition = new Vector3(pose.Side, hipHeight + pose.Bob, pose.Advance * approach);
-            body.localRotation = Quat.Euler(pose.Lean, pose.Twist, 0f);
+            body.localRotation = Quat.Euler(pose.Lean, pose.Twist, pose.Roll);
         }
         Turn(torso, pose.TorsoLean, 0f);
         Turn(head, pose.HeadPitch, 0f);

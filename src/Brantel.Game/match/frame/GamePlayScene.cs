@@ -3,6 +3,8 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Hud;
+using Brantel.Game.Match.Keeper;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
 
@@ -10,7 +12,8 @@ namespace Brantel.Game.Match.Frame;
 
 /// <summary>
 /// The scene "GamePlayScene": the camera behind the kicker, a light, the stadium and the actors (ball, shadow,
-/// forward, input, collisions, mini target, warm-up props), the bus, the per-mode roles with their <see cref="ScriptManager"/>,
+/// forward, keeper, both inputs, collisions, mini target, warm-up props), the keeper's lucky button, the
+/// goalkeeping aid with its timing line, the bus, the per-mode roles with their <see cref="ScriptManager"/>,
 /// the local driver (outside the tutorial), and last <see cref="GameInitiator"/>, whose start begins the
 /// flow once everything else listens.
 /// </summary>
@@ -32,8 +35,10 @@ public sealed class GamePlayScene : ISceneBuilder
         var camera = CreateCamera();
         CreateLight();
         var actors = MatchActorsPrefab.Create(null, camera);
+        KeeperControlsPrefab.Create(actors.keeperInput);
+        GKAssistantPrefab.Create(null);
         new GameObject(nameof(GamePlayActionManager)).AddComponent<GamePlayActionManager>();
-        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, ball: actors.ball.gameObject);
+        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject);
         // The training match has no server to stand in for: the tutorial starts it and never ends it.
         if (!Statics.inTutorialMode) new GameObject(nameof(LocalMatchDriver)).AddComponent<LocalMatchDriver>();
         new GameObject(nameof(GameInitiator)).AddComponent<GameInitiator>();

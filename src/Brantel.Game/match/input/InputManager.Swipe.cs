@@ -16,9 +16,13 @@ public partial class InputManager
 
     protected override void Update()
     {
-        if (inputMode != InputMode.ForwardPlayer) return;
+        if (inputMode == InputMode.GoalKeeper)
+        {
+            UpdateKeeperTouch();
+            return;
+        }
         var point = new Vector3(EngineInput.mousePosition, 0f);
-        if (EngineInput.GetMouseButtonDown(0) && touchAllowed && IsKickState() && PressHitsBall(point)) BeginSwipe(point);
+        if (EngineInput.GetMouseButtonDown(0) && touchAllowed && IsKickState() && PressHitsTouchCollider(point)) BeginSwipe(point);
         if (swiping && touchAllowed && EngineInput.GetMouseButton(0)) FollowFinger(point);
         if (swiping && EngineInput.GetMouseButtonUp(0))
         {
@@ -68,7 +72,7 @@ public partial class InputManager
             dragSamples.Add(point);
     }
 
-    private bool PressHitsBall(Vector3 point)
+    private bool PressHitsTouchCollider(Vector3 point)
     {
         if (Camera.main is not { } camera || touchCollider is null) return false;
         var ray = camera.ScreenPointToRay(point);

@@ -10,8 +10,9 @@ namespace Brantel.Game.Match.Input;
 
 /// <summary>
 /// The match's touch input. The forward instance sits on the ball: a swipe across the ball becomes the
-/// shot, raised once per turn (from the first valid swipe or from the time-out shot).
-/// The keeper instance answers with a touch on the goal mouth.
+/// shot, raised once per turn (from the first valid swipe or from the time-out shot), and online it replays
+/// the keeper side's recording of the shot. The keeper instance stands behind the goal mouth: a touch on the
+/// mouth, or the lucky-keeper toss, sets where the local keeper dives, and it records the shot for the kicker.
 /// </summary>
 public partial class InputManager : Behaviour
 {
@@ -66,7 +67,11 @@ public partial class InputManager : Behaviour
 
     private IRefereeHandle? MatchReferee => refereeHandle ??= RefereeLookup.Find();
 
-    protected override void Awake() => AddGamePlayEvents();
+    protected override void Awake()
+    {
+        GoalMidPoint = new Vector3((Statics.goalLeft + Statics.goalRight) / 2f, Statics.goalHeight / 2f, Statics.goalZ);
+        AddGamePlayEvents();
+    }
 
     protected override void Start()
     {
@@ -77,6 +82,7 @@ public partial class InputManager : Behaviour
         minBeginAngleSin = MathF.Sin(minBeginAngle * Mathf.Deg2Rad);
         touchCollider ??= GetComponent<Collider>();
         _Camera ??= Camera.main?.gameObject;
+        if (inputMode == InputMode.GoalKeeper) gameObject.SetActive(false);
     }
 
     protected override void OnDestroy() => RemoveGamePlayEvents();
@@ -88,6 +94,10 @@ public partial class InputManager : Behaviour
         GamePlayActionManager.OnPowerUpUse += OnPowerUpUse;
         GamePlayActionManager.OnAllowTouch += OnAllowTouch;
         GamePlayActionManager.OnOppKickDataRecived += OnOppKickDataRecived;
+        GamePlayActionManager.OnFinishShoot += OnFinishShoot;
+        GamePlayActionManager.OnBallHitGoal += OnBallHitGoal;
+        GamePlayActionManager.OnSamplingDataRecived += OnSamplingDataRecived;
+        GamePlayActionManager.OnFWHitBall += OnFWHitBall;
     }
 
     private void RemoveGamePlayEvents()
@@ -98,6 +108,10 @@ public partial class InputManager : Behaviour
         GamePlayActionManager.OnPowerUpUse -= OnPowerUpUse;
         GamePlayActionManager.OnAllowTouch -= OnAllowTouch;
         GamePlayActionManager.OnOppKickDataRecived -= OnOppKickDataRecived;
+        GamePlayActionManager.OnFinishShoot -= OnFinishShoot;
+        GamePlayActionManager.OnBallHitGoal -= OnBallHitGoal;
+        GamePlayActionManager.OnSamplingDataRecived -= OnSamplingDataRecived;
+        GamePlayActionManager.OnFWHitBall -= OnFWHitBall;
 #pragma warning restore CS8601
     }
 
@@ -110,11 +124,17 @@ public partial class InputManager : Behaviour
         swiping = false;
         ClearTrail();
         dragSamples.Clear();
+        ResetKeeperTurn();
     }
 
     private void OnStateChange(GameStates state)
     {
-        if (inputMode != InputMode.ForwardPlayer) return;
+        if (inputMode == InputMode.GoalKeeper)
+        {
+            OnKeeperStateChange(state);
+            return;
+        }
+        OnReplayStateChange(state);
         switch (state)
         {
             case GameStates.Kick:

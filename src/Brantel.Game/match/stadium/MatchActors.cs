@@ -4,6 +4,7 @@ using Brantel.Game.Match.BallFlight;
 using Brantel.Game.Match.Collisions;
 using Brantel.Game.Match.Figures;
 using Brantel.Game.Match.Input;
+using Brantel.Game.Match.Keeper;
 using Brantel.Game.Match.Sibl;
 
 namespace Brantel.Game.Match.Stadium;
@@ -21,6 +22,12 @@ public sealed class MatchActors
     public required InputManager inputManager { get; init; }
 
     public required Forward forward { get; init; }
+
+    public required GoalKeeper goalKeeper { get; init; }
+
+    /// <summary>The keeper instance of the input, behind the goal mouth while the player keeps.</summary>
+    public required InputManager keeperInput { get; init; }
+
     public required ForwardPlayer2 forwardPlayer2 { get; init; }
     public required GoalKeeperPlayer2 goalKeeperPlayer2 { get; init; }
     public required BallPlayer2 ballPlayer2 { get; init; }

@@ -4,13 +4,15 @@ using Brantel.Game.Match.BallFlight;
 using Brantel.Game.Match.Collisions;
 using Brantel.Game.Match.Figures;
 using Brantel.Game.Match.Input;
+using Brantel.Game.Match.Keeper;
 using Brantel.Game.Match.Sibl;
 
 namespace Brantel.Game.Match.Stadium;
 
 /// <summary>
 /// Everything of the match scene that shoots and is shot at: the stadium, the ball with its shadow, input
-/// and collision judge, the kicker, the warm-up props, the mini target and the shot's markers. Nothing
+/// and collision judge, the kicker, the keeper with its input behind the goal, the warm-up props, the mini
+/// target and the shot's markers. Nothing
 /// wakes before all of it is wired. The camera is the scene's: the input takes the main camera when no
 /// camera object is given.
 /// </summary>
@@ -57,6 +59,13 @@ public static class MatchActorsPrefab
             i.touchCollider = ball.ballSphereCollider;
         });
 
+        var keeper = KeeperPrefab.Create(t);
+        ball.gkLeftHand = KeeperPrefab.Glove(keeper, left: true);
+        ball.gkRightHand = KeeperPrefab.Glove(keeper, left: false);
+        var keeperInput = KeeperInputPrefab.Create(t, camera, touchTrail, keeper.animator);
+        input.GKAnimator = keeper.animator;
+        stadium.goalFrame.AddComponent<GoalGate>();
+
         var forward = ForwardPrefab.CreateForward(t);
         var props = ForwardPrefab.CreateWarmUpProps(t);
         var sibl = SiblTargetPrefab.Create(t);
@@ -70,6 +79,8 @@ public static class MatchActorsPrefab
             collisionManager = collision,
             inputManager = input,
             forward = forward,
+            goalKeeper = keeper,
+            keeperInput = keeperInput,
             forwardPlayer2 = props.Forward,
             goalKeeperPlayer2 = props.Keeper,
             ballPlayer2 = props.Ball,

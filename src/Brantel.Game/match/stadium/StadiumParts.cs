@@ -18,4 +18,7 @@ public sealed class StadiumParts
     public required GameObject[] CrowdObjects { get; init; }
 
     public required Transform penaltySpot { get; init; }
+
+    /// <summary>The posts and the bar.</summary>
+    public required GameObject goalFrame { get; init; }
 }

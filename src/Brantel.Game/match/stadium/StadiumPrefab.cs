@@ -24,6 +24,9 @@ public static class StadiumPrefab
 
     private const float Wall = 0.04f;
 
+    /// <summary>How far behind the goal line the miss zones begin.</summary>
+    public const float MissZoneBehindLine = 0.3f;
+
     public static StadiumParts Create(Transform? parent)
     {
         MatchLayers.Define();
@@ -32,7 +35,7 @@ public static class StadiumPrefab
         float left = Statics.goalLeft, right = Statics.goalRight, top = Statics.goalTop, bottom = Statics.goalBottom, z = Statics.goalZ;
 
         BuildGround(t);
-        BuildGoalFrame(t, left, right, top, bottom, z);
+        var frame = BuildGoalFrame(t, left, right, top, bottom, z);
         BuildNets(t, left, right, top, bottom, z);
         BuildZones(t, left, right, top, bottom, z);
         var spot = BuildMarkings(t, z);
@@ -48,6 +51,7 @@ public static class StadiumPrefab
             midLineCollider = midLine,
             CrowdObjects = crowd,
             penaltySpot = spot,
+            goalFrame = frame,
         };
     }
 
@@ -61,8 +65,10 @@ public static class StadiumPrefab
         SceneShapes.Solid(PrimitiveType.Plane, "Pitch", parent, new Vector3(0f, -0.01f, 50f), new Vector3(14f, 1f, 14f), grass);
     }
 
-    private static void BuildGoalFrame(Transform parent, float left, float right, float top, float bottom, float z)
+    private static GameObject BuildGoalFrame(Transform parent, float left, float right, float top, float bottom, float z)
     {
+        var frame = new GameObject("GoalFrame", parent);
+        parent = frame.transform;
         var white = SceneShapes.Lit("GoalPost", new Color(0.96f, 0.97f, 0.98f));
         var woodwork = new PhysicsMaterial("Woodwork") { bounciness = 0.6f, dynamicFriction = 0.2f };
         var height = top - bottom + 2f * PostRadius;
@@ -79,6 +85,7 @@ public static class StadiumPrefab
         bar.transform.localRotation = Quat.Euler(0f, 0f, 90f);
         bar.tag = CollisionManager.WoodworkTag;
         bar.GetComponent<CapsuleCollider>()!.material = woodwork;
+        return frame;
     }
 
     private static void BuildNets(Transform parent, float left, float right, float top, float bottom, float z)
@@ -117,9 +124,12 @@ public static class StadiumPrefab
         Zone(zones, "NetsideLeft", new(outer, bottom, z + 0.2f), new(left + 0.2f, top, back));
         Zone(zones, "NetsideRight", new(right - 0.2f, bottom, z + 0.2f), new(outerRight, top, back));
         Zone(zones, "NetTop", new(left, top - 0.2f, z + 0.2f), new(right, roof, back));
-        Zone(zones, "MissLeft", new(outer - 30f, bottom, z), new(outer, bottom + 25f, z + 1.2f));
-        Zone(zones, "MissRight", new(outerRight, bottom, z), new(outerRight + 30f, bottom + 25f, z + 1.2f));
-        Zone(zones, "MissUp", new(outer, roof, z), new(outerRight, roof + 25f, z + 1.2f));
+        // The miss zones start a little behind the line, so a ball that clips a post or the bar on its way out has
+        // met the woodwork before it reaches them.
+        var missFront = z + MissZoneBehindLine;
+        Zone(zones, "MissLeft", new(outer - 30f, bottom, missFront), new(outer, bottom + 25f, z + 1.2f));
+        Zone(zones, "MissRight", new(outerRight, bottom, missFront), new(outerRight + 30f, bottom + 25f, z + 1.2f));
+        Zone(zones, "MissUp", new(outer, roof, missFront), new(outerRight, roof + 25f, z + 1.2f));
 
         // Hotspots lie in the mouth just before the line, so a ball passes them on its way to the goal trigger.
         float front = z - 0.35f, rear = z - 0.1f;

@@ -150,5 +150,19 @@ public class LayoutNodeTests : UiTestBase
         Assert.NotNull(made.GetComponent<Image>());
     }
 
+    [Fact]
+    public void A_node_built_into_a_row_later_is_placed_as_a_declared_child_would_be()
+    {
+        var canvas = NewCanvas();
+        var row = Ui.Row(Box("first").Size(100, 50)).Spacing(10).Named("row").Size(600, 100);
+        row.Build(canvas.transform);
+
+        Box("later").Size(200, 50).BuildInto(row.GameObject.transform);
+        Step(2);
+
+        var later = GameObject.Find("later")!.Rect().GetCanvasRect();
+        Assert.Equal((630f, 335f, 200f, 50f), (later.xMin, later.yMin, later.width, later.height));
+    }
+
     private static bool Near(float a, float b) => MathF.Abs(a - b) < 0.01f;
 }

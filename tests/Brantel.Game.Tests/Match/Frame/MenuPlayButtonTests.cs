@@ -5,7 +5,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Frame;
-using Brantel.Game.Menu;
+using Brantel.Game.Menu.StandIns;
 using Brantel.Game.OlderMatch;
 
 namespace Brantel.Game.Tests.Match.Frame;
@@ -13,17 +13,17 @@ namespace Brantel.Game.Tests.Match.Frame;
 public class MenuPlayButtonTests : MatchFrameTestBase
 {
     [Fact]
-    public void The_menus_play_button_opens_a_local_match_against_the_computer()
+    public void The_league_screens_play_button_opens_a_local_match_against_the_computer()
     {
-        SceneManager.Register(new MenuScene());
+        SceneManager.Register(new StandInScreen(LaterScreens.Find(SceneNames.Leagues)));
         SceneManager.Register(SceneNames.GamePlayScene, _ => UiFactory.NewCanvas("GamePlayCanvas"));
         Statics.inTutorialMode = true;
         Statics.inSiblMode = true;
-        StartIn(SceneNames.Menu);
+        StartIn(SceneNames.Leagues);
         NavigationPrefab.Create();
         HeadlessDriver.Step();
 
-        HeadlessDriver.Click(MenuScene.PlayButtonName);
+        HeadlessDriver.Click(LaterScreens.PlayButtonName);
         SettleLoads();
 
         Assert.Equal(SceneNames.GamePlayScene, ActiveScene);

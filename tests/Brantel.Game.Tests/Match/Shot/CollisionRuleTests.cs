@@ -134,19 +134,4 @@ public sealed class CollisionRuleTests : ShotTestBase
         trigger.transform.position = new Vector3(0f, -50f, 0f);
         HeadlessDriver.Step();
     }
-
-    /// <summary>Runs with one physics step per frame, so contacts land exactly on the times the test steps to.</summary>
-    private static void WithPhysicsFrames(Action body)
-    {
-        var frame = HeadlessDriver.FrameSeconds;
-        HeadlessDriver.FrameSeconds = Step;
-        try
-        {
-            body();
-        }
-        finally
-        {
-            HeadlessDriver.FrameSeconds = frame;
-        }
-    }
 }

@@ -28,7 +28,7 @@ public sealed class OutcomeTests : ShotTestBase
             { "top left corner", l + 0.45f, top - 0.35f, CollisionManager.HotspotType.Top_Left, 5 },
             { "bottom right corner", r - 0.45f, 0.35f, CollisionManager.HotspotType.Bottom_Right, 5 },
             { "top right corner", r - 0.45f, top - 0.35f, CollisionManager.HotspotType.Top_Right, 5 },
-            { "under the bar", 0f, top - 0.22f, CollisionManager.HotspotType.Ceil, 2 },
+            { "under the bar", 0f, top - 0.35f, CollisionManager.HotspotType.Ceil, 2 },
             { "middle", 0.6f, 1.1f, CollisionManager.HotspotType.nullPoint, 1 },
         };
     }

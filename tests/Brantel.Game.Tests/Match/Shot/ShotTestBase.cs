@@ -10,12 +10,13 @@ using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Sibl;
 using Brantel.Game.Match.Stadium;
+using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.Match.Shot;
 
 /// <summary>
 /// The match's actors on their own, with the scene's camera pose behind the ball, a referee the test
-/// steers and a log of the bus. Every test starts from a fresh engine, bus and <see cref="Statics"/>.
+/// steers and a log of the bus. The keeper stands aside (inactive) until a test puts it in goal. Every test starts from a fresh engine, bus and <see cref="Statics"/>.
 /// </summary>
 public abstract class ShotTestBase : IDisposable
 {
@@ -42,6 +43,9 @@ public abstract class ShotTestBase : IDisposable
         Actors = MatchActorsPrefab.Create(null, Camera.gameObject);
         Referee.ballObject = Actors.ball.gameObject;
         Referee.forwardObject = Actors.forward.gameObject;
+        Referee.goalKeeperObject = Actors.goalKeeper.gameObject;
+        // Nobody keeps unless a test asks for the keeper: most shots are about the goal mouth alone.
+        Actors.goalKeeper.gameObject.SetActive(false);
         HeadlessDriver.Step();
     }
 
@@ -93,6 +97,31 @@ public abstract class ShotTestBase : IDisposable
     /// <summary>A straight shot from the spot at a point on the goal line, flown as the forward of average power would.</summary>
     protected static KickShot StraightAt(float x, float y, float time = 1.3f) =>
         KickSolver.Straight(Spot, new Vector3(x, y, Statics.goalZ), time);
+
+    /// <summary>Runs with one physics step per frame, so contacts and motions land exactly on the steps the test reads.</summary>
+    protected static void WithPhysicsFrames(Action body)
+    {
+        var frame = HeadlessDriver.FrameSeconds;
+        HeadlessDriver.FrameSeconds = Step;
+        try
+        {
+            body();
+        }
+        finally
+        {
+            HeadlessDriver.FrameSeconds = frame;
+        }
+    }
+
+    /// <summary>The player's count of computer matches, as the first player record holds it.</summary>
+    protected static void MatchCountForNpc(int count)
+    {
+        var record = SFSObject.NewInstance();
+        record.PutInt("matchCountForNpc", count);
+        var records = SFSArray.NewInstance();
+        records.AddSFSObject(record);
+        Statics.playerData = records;
+    }
 
     /// <summary>The scene's camera: 6 m behind the ball and 1.25 m above it, looking at the middle of the goal line.</summary>
     private static Camera CreateCamera()

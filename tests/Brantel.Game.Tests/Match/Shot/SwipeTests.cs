@@ -125,6 +125,12 @@ public sealed class SwipeTests : ShotTestBase
             return;
         }
 
+        // The bend point as the swipe builds it: the corner's sample cast onto the plane its share of the swipe's length
+        // along the way to the goal, at the same share of the climb, then pulled along the line from the ball.
+        var (constructed, share) = BendFromSwipe(points[1], aim);
+        Assert.True(Vector3.Distance(constructed, middle) < 0.01f, $"{what}: the bend marker {middle} against its construction {constructed}");
+        middle = constructed;
+        Assert.Equal(Angle(b, middle), packet.GetFloat("_kick1Angle1"), 2);
         var curve = Vec3.Angle(Flat(middle - b), Flat(aim - b));
         if (cap is 7.99f)
         {
@@ -146,7 +152,7 @@ public sealed class SwipeTests : ShotTestBase
         var along = points[^1] - points[0];
         var via = points[1] - points[0];
         Assert.Equal(MathF.Sign(along.X * via.Y - along.Y * via.X), MathF.Sign(k));
-        var l = (Actors.stadium.midLineCollider.transform.position.Z - b.Z) / (Statics.goalZ - b.Z);
+        var l = share;
         Assert.Equal(OffsetFromLine(b, middle, aim), MathF.Abs(k) * l * time * (time - l * time), 2);
     }
 
@@ -205,6 +211,34 @@ public sealed class SwipeTests : ShotTestBase
         var ray = Camera.ScreenPointToRay(screen);
         var t = (Statics.goalZ - ray.origin.Z) / ray.direction.Z;
         return ray.origin + ray.direction * t;
+    }
+
+    /// <summary>
+    /// The bend point and its share of the swipe, built from the samples without the input's markers or planes:
+    /// the bend sample (at the swipe's corner), its share of the path, the plane at that share of the way from the
+    /// ball to the goal, the camera's ray through the sample onto it, the height at that share of the climb, and
+    /// the point moved along the line from the ball to its distance along the field.
+    /// </summary>
+    private (Vector3 Bend, float Share) BendFromSwipe(Vector2 corner, Vector3 aim)
+    {
+        var samples = Input.dragSamples;
+        var k = SwipeShape.FindBend(samples);
+        var spacing = Screen.height * Statics.minMultiplierForCapturingNewDragSample;
+        Assert.True(Vector2.Distance(new Vector2(samples[k].X, samples[k].Y), corner) < 2.5f * spacing, $"the bend sample {samples[k]} lies at the swipe's corner {corner}");
+        float total = 0f, upTo = 0f;
+        for (var i = 1; i < samples.Count; i++)
+        {
+            total += Vector3.Distance(samples[i], samples[i - 1]);
+            if (i == k) upTo = total;
+        }
+        var share = upTo / total;
+        var b = Spot;
+        var lc = Math.Clamp(share, 0f, 1f);
+        var planeZ = b.Z + lc * (Statics.goalZ - b.Z);
+        var ray = Camera.ScreenPointToRay(samples[k]);
+        var onPlane = ray.origin + ray.direction * ((planeZ - ray.origin.Z) / ray.direction.Z);
+        var raised = new Vector3(onPlane.X, b.Y + lc * (aim.Y - b.Y), onPlane.Z);
+        return (b + Vector3.Normalize(raised - b) * MathF.Abs(onPlane.Z - b.Z), share);
     }
 
     private static float OffsetFromLine(Vector3 b, Vector3 middle, Vector3 aim)

@@ -18,6 +18,12 @@ internal static class DeploymentSettings
 
     public const string CoordinatorPassVariable = "BRANTEL_COORDINATOR_PASS";
 
+    /// <summary>The host of the invite link a share carries; when unset, the web host.</summary>
+    public const string InviteHostVariable = "BRANTEL_INVITE_HOST";
+
+    /// <summary>The game's page in the store the rate-us prompt sends the player to; when unset, the prompt opens nothing.</summary>
+    public const string StorePageVariable = "BRANTEL_STORE_PAGE";
+
     public static readonly string WebHost = Read(WebHostVariable).TrimEnd('/');
 
     public static readonly string CoordinatorLink = Read(CoordinatorUrlVariable) is { Length: > 0 } link ? link : OnWebHost("/api/coordinator.php");
@@ -25,6 +31,10 @@ internal static class DeploymentSettings
     public static readonly string CoordinatorHost = Read(CoordinatorHostVariable);
 
     public static readonly string CoordinatorPass = Read(CoordinatorPassVariable);
+
+    public static readonly string InviteHost = Read(InviteHostVariable) is { Length: > 0 } host ? host.TrimEnd('/') : WebHost;
+
+    public static readonly string StorePage = Read(StorePageVariable);
 
     /// <summary>An address on the web host, or empty while no web host is set.</summary>
     public static string OnWebHost(string path) => OnHost(WebHost, path);

@@ -1,14 +1,14 @@
 using System.Text;
 using Brantel.Engine.UI;
 
-namespace Brantel.Game.Launch.FirstLogin;
+namespace Brantel.Game.Core.UI;
 
 /// <summary>
 /// Drops the characters a check refuses from whatever reaches a field, typed or pasted, so a refused key
 /// has no effect at all: the text and the caret stay as they were. The engine's content types cannot
 /// express an arbitrary character set, hence this listener.
 /// </summary>
-internal static class InputCharacterFilter
+public static class InputCharacterFilter
 {
     /// <param name="validate">Given the text so far, the index and the added character: that character, or '\0' to refuse it.</param>
     public static void Install(InputField field, Func<string, int, char, char> validate)

@@ -1,0 +1,49 @@
+using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
+using Brantel.Game.Core.Pictures;
+using Brantel.Game.Core.State;
+using Brantel.Sfs.Data;
+using Quorvel.Utility;
+
+namespace Brantel.Game.Core.Player;
+
+public partial class ItemTools
+{
+    /// <summary>
+    /// The picture of an avatar: the game's own for its avatars; otherwise the icon downloaded for the avatar's
+    /// record (the player's own item, or the catalogue's), none when that file is not there; the first avatar
+    /// when no code is given or the file cannot be read.
+    /// </summary>
+    public static Sprite? GetAvatarImage(string? avatarCode, bool selfAvatar)
+    {
+        if (string.IsNullOrEmpty(avatarCode) || AvatarArt.Ships(avatarCode)) return AvatarArt.For(avatarCode);
+        var record = selfAvatar ? OwnAvatarRecord(avatarCode) : GetItemByCode(avatarCode);
+        if (!PictureFiles.TryResolve(PictureFolders.ItemPics, record.Text("iconName"), out var path) || !File.Exists(path)) return null;
+        return ReadSprite(path) ?? AvatarArt.For(AvatarArt.DefaultCode);
+    }
+
+    /// <summary>The picture of an item, the icon downloaded for its catalogue record; none when it is not there or cannot be read.</summary>
+    public static Sprite? GetItemImage(string? itemCode)
+    {
+        if (!PictureFiles.TryResolve(PictureFolders.ItemPics, GetItemByCode(itemCode).Text("iconName"), out var path) || !File.Exists(path)) return null;
+        return ReadSprite(path);
+    }
+
+    /// <summary>A picture file as a whole-picture sprite, or null (with a log line) when it cannot be read.</summary>
+    public static Sprite? ReadSprite(string path)
+    {
+        try
+        {
+            var texture = new Texture2D(2, 2) { name = Path.GetFileNameWithoutExtension(path) };
+            return texture.LoadImage(File.ReadAllBytes(path)) ? texture.ToSprite() : null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[ItemTools] the picture " + Path.GetFileName(path) + " cannot be read: " + exception.Message);
+            return null;
+        }
+    }
+
+    private static ISFSObject? OwnAvatarRecord(string avatarCode) =>
+        GetItemByCode(avatarCode) is { } item && item.Bool("playerHasIt") ? item : null;
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Brantel.Engine.Core;
+using Brantel.Engine.UI;
+using Brantel.Engine.UI.Layout;
+using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.Scenes.Widgets;
+using Brantel.Game.Core.UI;
+using Brantel.Game.Menu.TopBar;
+
+namespace Brantel.Game.Menu.StandIns;
+
+/// <summary>
+/// The screens and dialogs of the subsystems still to come, each standing in under its own name with its
+/// title and a way back, so every way out of the hub already leads somewhere. The issue that builds one
+/// takes it off this list and registers its own.
+/// </summary>
+public static class LaterScreens
+{
+    public const string ComingText = "این بخش به زودی آماده می‌شود.";
+    public const string CloseSuffix = "Close";
+
+    /// <summary>The button of the league stand-in that starts today's match against the computer.</summary>
+    public const string PlayButtonName = "MenuPlayButton";
+
+    /// <summary>The button of the target-mode league stand-in, which waits for the target mode's match.</summary>
+    public const string TargetModeButtonName = "MenuTargetModeButton";
+
+    /// <summary>The older match stack's offline challenge is not there yet, so its button stays hidden.</summary>
+    public const bool OfflineChallengeShown = false;
+
+    public static readonly Vector2 DialogSize = new(640f, 360f);
+
+    private const ScreenTraits Banner = ScreenTraits.ShowsBanner;
+    private const ScreenTraits Skipped = ScreenTraits.Transient;
+
+    public static readonly IReadOnlyList<LaterScreen> Scenes =
+    [
+        // Competition and rewards.
+        new(SceneNames.Leagues, "لیگ‌ها", Banner, LeaguePlay),
+        new(SceneNames.LeaguesSibl, "لیگ‌های هدف‌زنی", Banner, TargetModePlay),
+        new(SceneNames.FindMatch, "یافتن حریف", Skipped),
+        new(SceneNames.LeaderBoard, "جدول رتبه‌ها", Skipped),
+        new(SceneNames.Fans, "هواداران", Banner),
+        new(SceneNames.ChestGroup, "صندوق تیمی"),
+        new(SceneNames.Betting, "پیش‌بینی نتایج", Banner),
+        new(SceneNames.StoryMode, "بازی داستانی"),
+        new(SceneNames.SpinnerWheel, "گردونه شانس", Banner),
+
+        // Equipment and training.
+        new(SceneNames.Upgrade, "تجهیزات", ScreenTraits.BackGoesToMenu),
+        new(SceneNames.Excercise, "تمرین مهاجم"),
+        new(SceneNames.ExcerciseGoalKeeper, "تمرین دروازه‌بان"),
+
+        // Economy and shops.
+        new(SceneNames.Shop, "فروشگاه طلا", Skipped),
+        new(SceneNames.Shop2, "فروشگاه طلا"),
+        new(SceneNames.Exchange, "تبدیل طلا به سکه", Skipped),
+        new(SceneNames.BallShop, "فروشگاه توپ"),
+        new(SceneNames.Bundle, "بسته‌های ویژه", Banner),
+        new(SceneNames.Avatar, "آواتارها", Banner | Skipped, Balances),
+
+        // Social.
+        new(SceneNames.Contacts, "دوستان"),
+        new(SceneNames.MessageInbox, "پیام‌ها"),
+
+        // Ads and news.
+        new(SceneNames.FreeCoin, "سکه رایگان", Banner),
+    ];
+
+    /// <summary>The menu's dialogs of later subsystems: quests, the news and the settings.</summary>
+    public static readonly IReadOnlyList<LaterScreen> MenuDialogs =
+    [
+        new(SceneNames.QuestsPanel, "ماموریت‌ها"),
+        new(SceneNames.DailyQuestPanel, "ماموریت‌های روزانه"),
+        new(SceneNames.GameNewsPannel, "اخبار بازی"),
+        new(SceneNames.PanelSetting, "تنظیمات"),
+    ];
+
+    /// <summary>The economy's dialogs, which any screen may open, so they live for the whole run (<see cref="LaterDialogs"/>).</summary>
+    public static readonly IReadOnlyList<LaterScreen> SharedDialogs =
+    [
+        new(SceneNames.EnergyDialog, "انرژی"),
+        new(SceneNames.LowCurrencyDialog, "موجودی کافی نیست"),
+        new(SceneNames.OtoDialog, "پیشنهاد ویژه"),
+    ];
+
+    public static void Register(Action<IGameScreen> register)
+    {
+        ArgumentNullException.ThrowIfNull(register);
+        foreach (var screen in Scenes) register(new StandInScreen(screen));
+    }
+
+    public static LaterScreen Find(string name) =>
+        Scenes.Concat(MenuDialogs).Concat(SharedDialogs).FirstOrDefault(s => s.Name == name)
+        ?? throw new ArgumentException($"'{name}' is not a later screen.", nameof(name));
+
+    /// <summary>The stand-in of a dialog: its title, the line that it comes later, <paramref name="content"/>, and a close button ("&lt;name&gt;Close").</summary>
+    public static DialogNode Dialog(LaterScreen dialog, UiNode? content = null) =>
+        Kit.Dialog(dialog.Name, DialogSize, Ui.Column(
+                Kit.Heading(dialog.Name + StandInScreen.TitleSuffix, dialog.Title).Height(56),
+                content ?? Kit.Note(dialog.Name + "Note", ComingText).Height(40),
+                Ui.Spacer(),
+                Kit.ButtonRow(Kit.SecondaryButton(dialog.Name + CloseSuffix, "بستن", () => CustomSceneManager.instance?.Back(false))))
+            .Padding(32, 28, 32, 24).Spacing(12));
+
+    private static UiNode LeaguePlay() => Kit.ButtonRow(Kit.PrimaryButton(PlayButtonName, "بازی با کامپیوتر", LocalMatch.Open));
+
+    private static UiNode TargetModePlay() => Kit.ButtonRow(Kit.PrimaryButton(TargetModeButtonName, "بازی هدف‌زنی",
+        static () => Log.Info("[LaterScreens] the target mode's match is not there yet")));
+
+    /// <summary>The avatar shop shows the balances with the second counter.</summary>
+    private static UiNode Balances()
+    {
+        var coin = Kit.Label("playerCoin", "", TextSize.Heading, bold: true, color: Palette.Coin).Width(140);
+        var gold = Kit.Label("playerGold", "", TextSize.Heading, bold: true, color: Palette.Gold).Width(140);
+        return Ui.Row(
+                Kit.Label("playerCoinCaption", "سکه", color: Palette.TextMuted).Width(80), coin,
+                Kit.Label("playerGoldCaption", "طلا", color: Palette.TextMuted).Width(80), gold)
+            .Spacing(8).Align(TextAnchor.MiddleCenter).Height(56)
+            .With(o => o.AddComponent<AvatarChangeCurrenyAnim>(counter =>
+            {
+                counter.playerCoin = coin.Widget;
+                counter.playerGold = gold.Widget;
+            }));
+    }
+}

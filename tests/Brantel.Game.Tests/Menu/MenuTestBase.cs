@@ -1,0 +1,88 @@
+using Brantel.Engine.Core;
+using Brantel.Engine.Testing;
+using Brantel.Engine.UI;
+using Brantel.Game.Core.Net;
+using Brantel.Game.Core.Player;
+using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.Scenes.Widgets;
+using Brantel.Game.Core.Services;
+using Brantel.Game.Core.UI;
+using Brantel.Game.Economy;
+using Brantel.Game.Menu;
+using Brantel.Game.Menu.ShopHub;
+using Brantel.Game.Menu.StandIns;
+using Brantel.Game.Tests.Net;
+using Brantel.Game.Tests.State;
+using Brantel.Game.Tests.Support;
+using Brantel.Game.Tests.Util;
+using Brantel.Sfs.Data;
+
+namespace Brantel.Game.Tests.Menu;
+
+/// <summary>
+/// The real menu, its shop hub and the later screens' stand-ins, over the persistent services the launch
+/// builds (navigator, level-up panel, the economy's dialogs), logged in to a test server that records the
+/// menu's requests and sends the replies a test scripts.
+/// </summary>
+public abstract class MenuTestBase : GameTestBase
+{
+    protected MenuTestBase()
+    {
+        SceneManager.Register(SceneNames.Loading, _ => UiFactory.NewCanvas("LoadingCanvas"));
+        SceneManager.Register(SceneNames.GamePlayScene, _ => UiFactory.NewCanvas("GamePlayCanvas"));
+        GameScreen.Register(new MenuScene());
+        GameScreen.Register(new ShopCenterScene());
+        LaterScreens.Register(GameScreen.Register);
+    }
+
+    private protected TestServer Server { get; } = new();
+
+    /// <summary>The tutorial variant the launch would have chosen, noting the hooks the menu calls.</summary>
+    protected RecordingTutorial Tutorial { get; } = new();
+
+    protected static MenuCanvas Menu => MenuCanvas.instance ?? throw new InvalidOperationException("the menu is not open");
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Server.Dispose();
+    }
+
+    /// <summary>Starts as the launch leaves the game (services built, client logged in) and opens the menu.</summary>
+    protected MenuCanvas OpenMenu()
+    {
+        StartIn(SceneNames.Loading);
+        NavigationPrefab.Create();
+        LevelUpPanelPrefab.Create();
+        new GameObject(nameof(EnergyHandler)).AddComponent<EnergyHandler>();
+        new GameObject(nameof(TutorialManager)).AddComponent<TutorialManager>(manager => manager.TutorialHandler = Tutorial);
+        LaterDialogs.Create();
+        SmartFoxConnection.Connection = Server.Connect();
+        HeadlessDriver.Step(2);
+        SceneManager.LoadScene(SceneNames.Menu);
+        HeadlessDriver.Step(2);
+        return Menu;
+    }
+
+    /// <summary>Sends the menu a reply as the server would and lets it arrive.</summary>
+    protected void Reply(string cmd, params (string Key, object? Value)[] values)
+    {
+        Server.Push(Server.LastSession, cmd, Wire.Obj(values));
+        HeadlessDriver.Step(3);
+    }
+
+    protected static void Click(string name) => HeadlessDriver.Click(name);
+
+    protected static bool Visible(string name) => UiQuery.IsVisible(UiQuery.Find(name));
+
+    protected static string? TextOf(string name) => UiQuery.ReadText(UiQuery.Find(name));
+
+    /// <summary>The requests of one command the menu sent, in order.</summary>
+    protected IReadOnlyList<ISFSObject> Sent(string cmd) => [.. Server.Requests.Where(r => r.Cmd == cmd).Select(r => r.Params)];
+
+    protected static void Settle()
+    {
+        Assert.True(HeadlessDriver.RunUntil(() => !SceneManager.IsLoading, 5), "a scene load did not finish");
+        HeadlessDriver.Step(2);
+    }
+}
