@@ -63,6 +63,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>Changes each frame from the server before the game reads it; null leaves them as sent.</summary>
     public Action<SfsMessage>? RewriteServerFrames { get; set; }
 
+    /// <summary>Shown every frame the game sends, decoded, before it goes; null looks at none.</summary>
+    public Action<SfsMessage>? ClientFrames { get; set; }
+
     /// <summary>Every target the loading bar was given, over all passes through "Loading", in order.</summary>
     public IReadOnlyList<float> LoadingTargets => loadingTargets;
 
@@ -100,7 +103,8 @@ public sealed class GameHarness : IDisposable
         // Real sockets would race the virtual clock's time-outs; in process the answer is there at once.
         WebRequest.Backend = Server.HttpBaseUrl is null && Server.PicturesBaseUrl is not null ? new InProcessHttpBackend(Server, Network) : Network!;
         ITransportFactory transport = new InProcessTransportFactory();
-        if (RewriteServerFrames is { } rewrite) transport = new RewritingTransportFactory(transport, rewrite);
+        if (RewriteServerFrames is not null || ClientFrames is not null)
+            transport = new RewritingTransportFactory(transport, RewriteServerFrames ?? (_ => { }), ClientFrames);
         BrantelGame.Start(new GameOptions
         {
             DataPath = DataPath,
