@@ -154,6 +154,7 @@ public sealed class LocalServerHost : IDisposable
             var accounts = new AccountStore(db, catalogue);
             var players = new PlayerStore(db);
             var feedback = new FeedbackStore(db);
+            var interactions = new UserInteractionStore(db);
             var recovery = new AccountRecoveryStore(db);
             var predictions = new PredictionStore(db);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
@@ -181,6 +182,7 @@ public sealed class LocalServerHost : IDisposable
                         new MatchRoomHandlers(matches),
                         new PowerUpHandlers(catalogue, players, matches),
                         new DoubleRewardHandlers(matchStore),
+                        new UserInteractionHandlers(interactions, _options.Clock),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock)),
                 ],

@@ -115,6 +115,10 @@ public sealed class ComputerMatchTests
         Assert.Equal((1L, 1L), (game.Server.Query<long>("""SELECT "matchCount" FROM players WHERE account_id = $a""", ("$a", account)),
             game.Server.Query<long>("""SELECT "matchCountForNpc" FROM players WHERE account_id = $a""", ("$a", account))));
 
+        // The league's entrance went to the economy's telemetry, kept by the server.
+        Assert.Equal(1, game.Server.Query<long>("SELECT count(*) FROM user_interactions WHERE account_id = $a AND item_type = 4 AND item_code = '0' AND coin = $fee",
+            ("$a", account), ("$fee", fee)));
+
         game.Click(EndGamePrefab.HomeButtonName);
         game.WaitScene(SceneNames.Menu, 30);
         Assert.Equal(0, game.Server.Query<long>("SELECT count(*) FROM matches WHERE state = 'playing'"));
