@@ -22,7 +22,7 @@ public class NetworkManagerTests : MatchFrameTestBase
 {
     private readonly TestServer server = new();
 
-    public NetworkManagerTests() => RegisterScenes(SceneNames.Loading, SceneNames.Menu);
+    public NetworkManagerTests() => RegisterScenes(SceneNames.Loading, SceneNames.Menu, SceneNames.GamePlayScene);
 
     public override void Dispose()
     {
@@ -153,6 +153,48 @@ public class NetworkManagerTests : MatchFrameTestBase
         Assert.Equal(GameStates.GKReaction, LastState);
         HeadlessDriver.RunFor(40);
         Assert.Equal(0, server.Count(NetworkManager.TimeOutRequest));
+    }
+
+    [Fact]
+    public void A_rematch_against_the_computer_asks_2_to_6_s_after_the_coin_check_and_takes_the_fee_when_it_is_done()
+    {
+        SetModes(tutorial: false, sibl: false, npc: true);
+        Start();
+        Statics.selectedLeague = 2;
+        Statics.selectedLeagueData = Wire.Obj(("entranceValue", 50), ("looseCup", 3), ("type", 0));
+        Statics.playerScore = 10;
+        var network = ScriptManager.instance!.networkManagerHandle!;
+
+        network.SendCheckCoinRequest();
+        var check = server.Requests.Single(r => r.Cmd == "checkCoin").Params;
+        Assert.Equal((true, true, 2, 0), (check.GetBool("isRematch"), check.GetBool("clientHasCoin"), check.GetInt("leagueNumber"), check.GetInt("leagueMode")));
+        Push("checkCoin", ("hasCoin", true), ("currency", Wire.Obj(("coin", 500), ("gold", 7))));
+        Assert.Equal((500, 7), (Statics.playerCoin, Statics.playerGold));
+
+        HeadlessDriver.RunFor(1.9);
+        Assert.Equal(0, server.Count("rematchRequest"));
+        Assert.True(HeadlessDriver.RunUntil(() => server.Count("rematchRequest") == 1, 4.2), "no rematch request within 6 s");
+
+        Push("rematchDone", ("FieldSetting", Wire.Arr(Wire.Obj(("has_sibl_X", 0)))));
+        HeadlessDriver.Step(2);
+        Assert.Equal((450, 7, 7), (Statics.playerCoin, Statics.playerGold, Statics.playerScore));
+        Assert.Equal(SceneNames.GamePlayScene, ActiveScene);
+    }
+
+    [Fact]
+    public void A_rematch_nobody_answers_within_15_s_leaves_the_room()
+    {
+        Online();
+        Statics.selectedLeagueData = Wire.Obj(("entranceValue", 50), ("type", 0));
+        ScriptManager.instance!.networkManagerHandle!.SendCheckCoinRequest();
+        Push("checkCoin", ("hasCoin", true), ("currency", Wire.Obj(("coin", 500), ("gold", 7))));
+        Assert.Equal(1, server.Count("rematchRequest"));
+
+        HeadlessDriver.RunFor(14.5);
+        Assert.Equal(0, server.Count(NetworkManager.LeaveRoomRequest));
+        HeadlessDriver.RunFor(1);
+        Assert.Equal(1, server.Count(NetworkManager.LeaveRoomRequest));
+        Assert.True(EndGame.isLeftBefore);
     }
 
     private void Online()
