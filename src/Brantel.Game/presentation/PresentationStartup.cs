@@ -1,0 +1,14 @@
+using Brantel.Game.Core.State;
+using Brantel.Game.Presentation.Appearance;
+
+namespace Brantel.Game.Presentation;
+
+/// <summary>What the match's presentation registers into the ground floor at start-up: its shipped pictures and the holders a match leaves behind.</summary>
+internal static class PresentationStartup
+{
+    public static void Register()
+    {
+        PackagedItemTextures.Register();
+        GameSession.RegisterInitialValues(typeof(SetDisplayItem), typeof(SetBallTexture));
+    }
+}
