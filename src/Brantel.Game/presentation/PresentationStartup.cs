@@ -1,5 +1,6 @@
 using Brantel.Game.Core.State;
 using Brantel.Game.Presentation.Appearance;
+using Brantel.Game.Presentation.Sounds;
 
 namespace Brantel.Game.Presentation;
 
@@ -9,6 +10,6 @@ internal static class PresentationStartup
     public static void Register()
     {
         PackagedItemTextures.Register();
-        GameSession.RegisterInitialValues(typeof(SetDisplayItem), typeof(SetBallTexture));
+        GameSession.RegisterInitialValues(typeof(SetDisplayItem), typeof(SetBallTexture), typeof(GameSoundManager), typeof(FindMatchAudioController));
     }
 }

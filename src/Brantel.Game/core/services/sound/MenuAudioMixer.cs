@@ -14,6 +14,7 @@ public static class MenuAudioMixer
     public const string UISounds = "UISounds";
     public const string SFX = "SFX";
     public const string BGMusic = "BGMusic";
+    public const string FindMatch = "FindMatch";
 
     public const string BaseSnapshot = "Base";
     public const string StopBgMusicSnapshot = "StopBgMusic";
@@ -27,6 +28,7 @@ public static class MenuAudioMixer
         var effects = mixer.CreateGroup(EffectsBus);
         mixer.CreateGroup(UISounds, effects);
         var sfx = mixer.CreateGroup(SFX, effects);
+        mixer.CreateGroup(FindMatch, effects);
         var music = mixer.CreateGroup(MusicBus);
         var bgMusic = mixer.CreateGroup(BGMusic, music);
         mixer.ExposeParameter(BaseSoundManager.MainSfxVolume, effects);
