@@ -1,5 +1,6 @@
 using Brantel.Game.Core.State;
 using Brantel.Game.Presentation.Appearance;
+using Brantel.Game.Presentation.Commentary;
 using Brantel.Game.Presentation.Sounds;
 
 namespace Brantel.Game.Presentation;
@@ -11,5 +12,7 @@ internal static class PresentationStartup
     {
         PackagedItemTextures.Register();
         GameSession.RegisterInitialValues(typeof(SetDisplayItem), typeof(SetBallTexture), typeof(GameSoundManager), typeof(FindMatchAudioController));
+        // The voice queue is shared by every commentator of a scene and starts empty.
+        GameSession.Register(AnnouncerHandler.ResetQueue, typeof(AnnouncerHandler));
     }
 }
