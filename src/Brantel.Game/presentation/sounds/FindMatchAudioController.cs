@@ -1,6 +1,7 @@
 using Brantel.Engine.Audio;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Services;
+using Brantel.Game.Core.Services.Sound;
 
 namespace Brantel.Game.Presentation.Sounds;
 
@@ -10,7 +11,7 @@ namespace Brantel.Game.Presentation.Sounds;
 /// </summary>
 public class FindMatchAudioController : Behaviour
 {
-    public const string MixerGroupName = "FindMatch";
+    public const string MixerGroupName = MenuAudioMixer.FindMatch;
 
     public static FindMatchAudioController? instance;
 

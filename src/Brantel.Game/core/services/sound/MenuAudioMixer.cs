@@ -1,4 +1,5 @@
 using Brantel.Engine.Audio;
+using Brantel.Game.Core.Scenes;
 
 namespace Brantel.Game.Core.Services.Sound;
 
@@ -14,7 +15,8 @@ public static class MenuAudioMixer
     public const string UISounds = "UISounds";
     public const string SFX = "SFX";
     public const string BGMusic = "BGMusic";
-    public const string FindMatch = "FindMatch";
+    // The find-match screen's own sounds, named after it.
+    public const string FindMatch = SceneNames.FindMatch;
 
     public const string BaseSnapshot = "Base";
     public const string StopBgMusicSnapshot = "StopBgMusic";
