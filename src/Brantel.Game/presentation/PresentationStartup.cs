@@ -1,6 +1,7 @@
 using Brantel.Game.Core.State;
 using Brantel.Game.Presentation.Appearance;
 using Brantel.Game.Presentation.Commentary;
+using Brantel.Game.Presentation.Probe;
 using Brantel.Game.Presentation.Sounds;
 
 namespace Brantel.Game.Presentation;
@@ -11,7 +12,7 @@ internal static class PresentationStartup
     public static void Register()
     {
         PackagedItemTextures.Register();
-        GameSession.RegisterInitialValues(typeof(SetDisplayItem), typeof(SetBallTexture), typeof(GameSoundManager), typeof(FindMatchAudioController));
+        GameSession.RegisterInitialValues(typeof(SetDisplayItem), typeof(SetBallTexture), typeof(GameSoundManager), typeof(FindMatchAudioController), typeof(FPSControler));
         // The voice queue is shared by every commentator of a scene and starts empty.
         GameSession.Register(AnnouncerHandler.ResetQueue, typeof(AnnouncerHandler));
     }
