@@ -14,6 +14,7 @@ internal sealed class TestServer : ISfsServerHandler, IDisposable
 
     private readonly InProcessHub hub = new();
     private readonly SfsServer server;
+    private readonly IDisposable settling;
     private readonly List<(int Session, string Cmd, ISFSObject Params)> requests = [];
     private int nextUserId;
 
@@ -21,6 +22,9 @@ internal sealed class TestServer : ISfsServerHandler, IDisposable
     {
         server = new SfsServer(this);
         server.RegisterInProcess(Host, Port, hub);
+        // It answers on a thread of its own: headless frames, and what the test reads of it, wait for it to settle,
+        // whichever test base the test stands on.
+        settling = Settling.Add(() => server.IsIdle);
     }
 
     /// <summary>What the server has received, once it has handled everything sent to it so far.</summary>
@@ -82,5 +86,9 @@ internal sealed class TestServer : ISfsServerHandler, IDisposable
     {
     }
 
-    public void Dispose() => server.Dispose();
+    public void Dispose()
+    {
+        settling.Dispose();
+        server.Dispose();
+    }
 }
