@@ -67,7 +67,8 @@ internal static class ItemArt
                 var shirt = new PixelCanvas(ShirtWidth, ShirtHeight);
                 shirt.Fill(main);
                 // The canvas counts rows from the top: the torso is rows 74..255, the rest above it.
-                if (striped) for (var x = 30; x < 500; x += 28) shirt.Rect(x, 74, x + 10, ShirtHeight, accent);
+                // Stripes on the front and sides; the back and top stay plain so the lettering reads.
+                if (striped) for (var x = 30; x < 260; x += 28) shirt.Rect(x, 74, Math.Min(260, x + 10), ShirtHeight, accent);
                 shirt.Rect(0, 74, ShirtWidth, 86, accent);
                 shirt.Rect(0, ShirtHeight - 6, ShirtWidth, ShirtHeight, accent);
                 shirt.Rect(0, 0, 250, 66, main);

@@ -219,6 +219,25 @@ public sealed class DressingTests : GameTestBase
         }
     }
 
+    /// <summary>Striped or not, a shipped shirt's back is one colour from below the number to above the name, so the lettering reads on it.</summary>
+    [Theory]
+    [InlineData("ClothF-0", false)]
+    [InlineData("ClothF-10", false)]
+    [InlineData("ClothG-0", true)]
+    [InlineData("ClothG-3", true)]
+    [InlineData("ClothG-5", true)]
+    public void A_shipped_shirts_back_is_plain_where_the_name_and_number_go(string code, bool keeper)
+    {
+        var shirt = PackagedItemTextures.Load(ItemKinds.ClothesFolder, code)!;
+        var back = keeper ? ShirtLayout.KeeperBack : ShirtLayout.ForwardBack;
+        var (left, right) = ((int)(back.x * shirt.width), (int)((back.x + back.width) * shirt.width));
+        var colours = new HashSet<Color>();
+        for (var y = 30; y < 150; y++)
+            for (var x = left; x < right; x++)
+                colours.Add(shirt.GetPixel(x, y));
+        Assert.Single(colours);
+    }
+
     private static (GameObject Figure, SetDisplayItem Dress, FigureBody Body) Figure(bool keeper)
     {
         var figure = FigurePrefab.Create(keeper ? "Keeper" : "Forward", null, keeper);

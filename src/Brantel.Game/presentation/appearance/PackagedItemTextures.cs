@@ -63,8 +63,9 @@ public static class PackagedItemTextures
         var painter = new TexturePainter(name, ShirtLayout.Width, ShirtLayout.Height, main);
         if (striped)
         {
+            // Front and sides only: the back stays plain, as a striped kit's does, so its name and number read.
             painter.Stripes(30, 0, 170, 182, 28, 10, trim);
-            painter.Stripes(180, 0, 500, 182, 28, 10, trim);
+            painter.Stripes(180, 0, 260, 182, 28, 10, trim);
         }
         painter.Rect(0, 170, 512, 182, trim).Rect(0, 0, 512, 6, trim);
         painter.Rect(0, 190, 250, 256, main).Rect(0, 190, 250, 200, trim);
