@@ -1,7 +1,6 @@
 using Brantel.Game.Core.State;
 using Brantel.Game.Presentation.Appearance;
 using Brantel.Game.Presentation.Commentary;
-using Brantel.Game.Presentation.Probe;
 using Brantel.Game.Presentation.Sounds;
 
 namespace Brantel.Game.Presentation;

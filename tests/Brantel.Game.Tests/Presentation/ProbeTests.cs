@@ -1,7 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.Testing;
-using Brantel.Game.Presentation.Probe;
+using Brantel.Game.Presentation;
 using Brantel.Game.Tests.Util;
 using VeltoClient.InAppPurchase;
 

@@ -3,7 +3,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using VeltoClient.InAppPurchase;
 
-namespace Brantel.Game.Presentation.Probe;
+namespace Brantel.Game.Presentation;
 
 /// <summary>
 /// Measures the device's frame rate on the screen before a match and sets <see cref="LowerQuality"/> when the
