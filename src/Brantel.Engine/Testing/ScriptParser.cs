@@ -23,6 +23,7 @@ public static class ScriptParser
         ["expect-text"] = (2, int.MaxValue),
         ["print-text"] = (1, 2),
         ["screenshot"] = (1, 1),
+        ["quality"] = (1, 1),
         ["quit"] = (0, 0),
     };
 
@@ -62,6 +63,7 @@ public static class ScriptParser
         {
             case "tap":
             case "wait":
+            case "quality":
                 for (var i = 0; i < command.Args.Count; i++) Number(command, i);
                 break;
             case "wait-scene":

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Input;
+using Brantel.Engine.Rendering;
 
 namespace Brantel.Engine.Testing;
 
@@ -70,6 +71,10 @@ public static class ScriptRunner
                 break;
             case "print-text":
                 yield return DriverSteps.PrintText(command.Args[0], print, command.Args.Count > 1 ? ScriptParser.Number(command, 1) : DriverSteps.DefaultWaitSeconds);
+                break;
+            case "quality":
+                // What the frame-rate probe decides before a match, asked for directly (benchmarks compare the levels).
+                QualitySettings.SetQualityLevel((int)ScriptParser.Number(command, 0));
                 break;
             case "expect-text":
                 yield return DriverSteps.ExpectText(command.Args[0], command.Rest);

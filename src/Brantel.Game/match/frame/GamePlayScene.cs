@@ -7,6 +7,9 @@ using Brantel.Game.Match.Hud;
 using Brantel.Game.Match.Keeper;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
+using Brantel.Game.Presentation.Commentary;
+using Brantel.Game.Presentation.Props;
+using Brantel.Game.Presentation.Sounds;
 
 namespace Brantel.Game.Match.Frame;
 
@@ -40,6 +43,10 @@ public sealed class GamePlayScene : ISceneBuilder
         new GameObject(nameof(GamePlayActionManager)).AddComponent<GamePlayActionManager>();
         var endGame = MatchHudPrefab.Create();
         MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject, endGame: endGame);
+        // After the roles: the sounds take the referee when they wake.
+        MatchSoundsPrefab.Create();
+        AnnouncerPrefab.Create();
+        StadiumPropsPrefab.Create();
         new GameObject(nameof(GameInitiator)).AddComponent<GameInitiator>();
     }
 
