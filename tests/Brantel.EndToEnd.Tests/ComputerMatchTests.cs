@@ -100,7 +100,7 @@ public sealed class ComputerMatchTests
         var record = Statics.endGameData!;
         Assert.True(record.GetBool("endGame"));
         Assert.Equal((referee.localScore, referee.opponentScore), (record.GetInt("playerScore"), record.GetInt("opponentScore")));
-        var result = referee.localScore > referee.opponentScore ? "win" : referee.localScore < referee.opponentScore ? "lose" : "draw";
+        var result = referee.localScore > referee.opponentScore ? "win" : referee.localScore < referee.opponentScore ? "loss" : "draw";
         Assert.Equal(result == "win", record.GetBool("win"));
         Assert.Equal(result == "draw", record.GetBool("draw"));
         Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(EndGamePrefab.HomeButtonName)), 15), "no end screen");

@@ -72,7 +72,7 @@ public partial class FindMatchSFSManager
         SetText(oppScore, Number(Statics.oppScore));
         if (littleAvatar.IsAlive()) littleAvatar.SetActive(false);
         opponentPanel?.Show();
-        addVSAnimator?.SetTrigger("AddVS");
+        addVSAnimator?.SetTrigger(FindMatchScene.AddVSTrigger);
         if (oppAvatar.IsAlive()) oppAvatar.sprite = ItemTools.GetAvatarImage(OpponentForwardItems.AvatarCode, false);
     }
 }

@@ -114,6 +114,8 @@ public partial class FindMatchSFSManager : Behaviour
     /// <summary>Opens the match, at the quality the device can afford; the league's entrance goes to the telemetry outside story mode.</summary>
     public void LoadGameplayScene()
     {
+        // A probe on the screen gives its verdict now, before the flag is read.
+        FindObjectOfType<FPSControler>()?.StopSampleingSetData();
         QualitySettings.SetQualityLevel(FPSControler.LowerQuality ? 0 : 2, true);
         BallMNG.inOfflineMode = false;
         Statics.inTutorialMode = false;

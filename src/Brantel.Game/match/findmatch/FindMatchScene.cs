@@ -21,6 +21,10 @@ public sealed class FindMatchScene : IGameScreen
     public const string StopButtonName = nameof(FindMatchSFSManager.BtnCanselFindMatch);
     public const string OpponentPanelName = "opponentPanel";
     public const string SearchingText = "در جست‌وجوی حریف";
+    public const string AddVSTrigger = "AddVS";
+
+    /// <summary>The object under the canvas that holds the screen's presentation components.</summary>
+    public const string PresentationName = "FindMatchPresentation";
 
     private static readonly Vector2 PanelSize = new(380f, 440f);
 
@@ -51,7 +55,7 @@ public sealed class FindMatchScene : IGameScreen
                 Kit.Picture("littleAvatarPicture").Size(96, 96),
                 Kit.Label("littleAvatarText", SearchingText, TextSize.Body, alignment: TextAnchor.MiddleCenter).Height(40))
             .Named("littleAvatar").Spacing(12).Align(TextAnchor.MiddleCenter).Size(PanelSize);
-        var versus = Kit.Title("VS", "VS").Width(120).With(o => o.AddComponent<Animator>());
+        var versus = Kit.Title("VS", "VS").Width(120).With(o => o.AddComponent<Animator>(a => a.runtimeAnimatorController = VersusController()));
         var stop = Kit.DangerButton(StopButtonName, "انصراف", () => manager?.BtnCanselFindMatch());
 
         var screen = GameScreen.Create(Name, CanvasName, Traits, Ui.Column(
@@ -61,6 +65,8 @@ public sealed class FindMatchScene : IGameScreen
                 Kit.ButtonRow(stop).Height(64))
             .Spacing(20).Align(TextAnchor.UpperCenter));
         MessageBoxPrefab.Create(screen.dialogLayer);
+        // The screen's presentation (the frame-rate probe, the search's sounds) is added to this object.
+        new GameObject(PresentationName, screen.canvas.transform);
         var opponent = opponentPanel.GameObject.AddComponent<FM_PlayerPanel>(p => p.isPlayerPanel = false);
         manager = screen.canvas.gameObject.AddComponent<FindMatchSFSManager>(m =>
         {
@@ -79,6 +85,17 @@ public sealed class FindMatchScene : IGameScreen
             m.addVSAnimator = versus.GameObject.GetComponent<Animator>();
             m.stopBtn = stop.Widget;
         });
+    }
+
+    /// <summary>"VS" waits at its size; "AddVS" makes it land, from half again as large, when the opponent shows.</summary>
+    private static AnimatorController VersusController()
+    {
+        static void Scale(GameObject target, float t) => target.transform.localScale = Vector3.One * (1f + (0.5f * (1f - t)));
+        return new AnimatorController { name = "FindMatchVS" }
+            .AddParameter(AddVSTrigger, AnimatorControllerParameterType.Trigger)
+            .AddState("Idle", new AnimationClip("VSIdle", 0.25f, (target, _) => Scale(target, 1f)))
+            .AddState("Landing", new AnimationClip("VSLanding", 0.4f, Scale))
+            .AddTransition(null, "Landing", AnimatorCondition.If(AddVSTrigger));
     }
 
     private static WidgetNode<Text> Figure(string name, int size, Engine.Rendering.Color? color = null) =>
