@@ -36,6 +36,30 @@ public sealed class RoomTimeOutTests
         Assert.Equal((stakes.Item1, stakes.Item2 + 100), (room.Coin(kicker), room.Coin(keeper)));
     }
 
+    [Fact]
+    public void A_refused_kick_leaves_the_turn_open_and_the_keepers_time_out_then_wins_the_match()
+    {
+        using var folder = new TestFolder();
+        using var room = new RoomFixture(folder);
+        var (a, b) = (room.NewPlayer(), room.NewPlayer());
+        a.StartFind();
+        b.StartFind();
+        RefusedReportTests.StartOnline(a.Found(), a, b.Found(), b);
+        var (kicker, keeper) = a.KicksFirst ? (a, b) : (b, a);
+
+        var kick = MatchPlayer.KickAt(kicker.BallX(1), 0f);
+        kick.PutFloat("_gravity", float.PositiveInfinity);
+        kicker.Kick(kick);
+        Assert.True(kicker.Reply("sendKickData").GetBool("error"));
+
+        room.Advance(TimeSpan.FromSeconds(20));
+        keeper.Send("timeOutRequest", Type(0));
+        Assert.True(keeper.Reply("timeOut").GetBool("confirmed"));
+        Assert.True(keeper.Reply("GameEnded").GetBool("win"));
+        Assert.False(kicker.Reply("GameEnded").GetBool("win"));
+        Assert.Equal(1, room.Settled);
+    }
+
     [Theory]
     [InlineData("quit")]
     [InlineData("drop")]
