@@ -78,6 +78,8 @@ public sealed class GameHarness : IDisposable
             DatabasePath = Path.Combine(folder, "server", "brantel.db"),
             InProcessHost = "e2e.local",
             InProcessPort = Interlocked.Increment(ref nextPort),
+            // The server keeps the game's virtual time, as the App's embedded one does in a headless run.
+            Clock = new EngineTimeProvider(DateTimeOffset.UtcNow),
         };
         var host = new LocalServerHost(configure?.Invoke(options) ?? options);
         if (servePictures) host.InProcessHttpBaseUrl = "http://" + options.InProcessHost + "/";

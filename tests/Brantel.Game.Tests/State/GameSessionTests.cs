@@ -40,6 +40,7 @@ public sealed class GameSessionTests
         [typeof(Game.Menu.Art.GlowArt)] = "the drawn glow",
         [typeof(Game.Menu.Art.TaviraArt)] = "the drawn guide",
         [typeof(Game.Menu.TopBar.EnergyArt)] = "the drawn energy gauges",
+        [typeof(Game.Economy.Shops.EconomyArt)] = "the drawn packs, piles, badges and offer backgrounds",
         [typeof(TextureDownloaderExtensions)] = "the one downloader of the run",
         [typeof(Core.Language.PersianAligmentFix)] = "the text measurer",
         // The maker's library keeps one registration per type for the whole process, by its own design.
