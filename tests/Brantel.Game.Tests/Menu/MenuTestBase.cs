@@ -11,6 +11,7 @@ using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Energy;
 using Brantel.Game.Economy.Shops;
 using Brantel.Game.Economy.Shops.Exchange;
+using Brantel.Game.Economy.Telemetry;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
 using Brantel.Game.Menu.StandIns;
@@ -59,6 +60,7 @@ public abstract class MenuTestBase : GameTestBase
         NavigationPrefab.Create();
         LevelUpPanelPrefab.Create();
         new GameObject(nameof(EnergyHandler)).AddComponent<EnergyHandler>();
+        new GameObject(nameof(ServerGameAnalytics)).AddComponent<ServerGameAnalytics>();
         new GameObject(nameof(TutorialManager)).AddComponent<TutorialManager>(manager => manager.TutorialHandler = Tutorial);
         LaterDialogs.Create();
         SmartFoxConnection.Connection = Server.Connect();
