@@ -36,6 +36,8 @@ public sealed class ExchangeTests
         game.Drive(DriverSteps.ExpectText(BigRow + "itemCurrencyAmountTxt", "1200"));
         Assert.Equal("100", UiQuery.ReadText(UiQuery.Find(BigRow + "itemCostTxt")));
         var strip = ExchangeController.instance!;
+        var picture = strip.rows[2].itemImg!;
+        Assert.Equal((CurrencyController.instance!.preDefinedExchangeItemSprites[2], 1f), (picture.sprite, picture.color.a));
         Assert.Equal(7, strip.itemCount);
         Assert.Equal(ExchangeItemPrefab.Width * 7 + ExchangeScene.RowSpacing * 6, strip.containerRectTransform!.sizeDelta.X);
 

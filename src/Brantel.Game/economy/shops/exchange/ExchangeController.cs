@@ -54,6 +54,7 @@ public class ExchangeController : Behaviour
         if (!container.IsAlive() || Statics.exchangeItemsArray.Row(index) is not { } offer) return null;
         var row = ExchangeItemPrefab.Create(container.transform, RowPrefix + index);
         row.initialize(offer);
+        row.gameObject.SetActive(true);
         rows.Add(row);
         return row;
     }

@@ -15,7 +15,10 @@ public static class ExchangeItemPrefab
     public const float Width = 250f;
     public const float Height = 400f;
 
-    /// <summary>Builds the row <paramref name="name"/> as the next child of the strip <paramref name="container"/>.</summary>
+    /// <summary>
+    /// Builds the row <paramref name="name"/>, hidden, as the next child of the strip <paramref name="container"/>: shown once
+    /// filled, it knows whether it has a picture when it becomes active.
+    /// </summary>
     public static ExchangeItemHandler Create(Transform container, string name)
     {
         ArgumentNullException.ThrowIfNull(container);
@@ -33,7 +36,7 @@ public static class ExchangeItemPrefab
                 Ui.Row(cost, Kit.Label("goldCaption", "طلا", TextSize.Body, color: Palette.Gold).Width(50))
                     .Spacing(6).Align(TextAnchor.MiddleCenter).Height(40),
                 buy)
-            .Named(name).Size(Width, Height).Padding(16, 20, 16, 20).Spacing(8).Align(TextAnchor.UpperCenter)
+            .Named(name).Size(Width, Height).Padding(16, 20, 16, 20).Spacing(8).Align(TextAnchor.UpperCenter).Hidden()
             .With(o => WidgetKit.PanelLook(o));
         card.BuildInto(container);
         return card.GameObject.AddComponent<ExchangeItemHandler>(row =>
