@@ -124,6 +124,8 @@ public sealed class EnergyTests : MenuTestBase
     {
         Statics.playerGold = 100;
         Start(energy: 3, grownSeconds: 100);
+        // Started again on the same client, as every login's profile push does: still one answer each.
+        Service.StartService();
         OpenDialog();
         Click(nameof(EnergyHandler.HandleFillEnergy));
         Assert.Single(Sent(EnergyHandler.Command), r => r.GetInt("req") == 1);
@@ -146,7 +148,7 @@ public sealed class EnergyTests : MenuTestBase
         {
             case "done":
                 Assert.Equal((5, 94), (Service.energy, Statics.playerGold));
-                Assert.Contains(EnergyHandler.FilledText, Toast.History);
+                Assert.Single(Toast.History, t => t == EnergyHandler.FilledText);
                 var record = Sent(ServerGameAnalytics.UserInteractionCommand)[0];
                 Assert.Equal((21, "Buy Energy", 1, 0, 2 * CostPerUnit), (record.GetInt("itemType"), record.GetUtfString("itemCode"), record.GetInt("purchaseType"), record.GetInt("coin"), record.GetInt("gold")));
                 HeadlessDriver.Step(2);
@@ -169,6 +171,21 @@ public sealed class EnergyTests : MenuTestBase
                 Assert.True(Service.unitRemainingTime > 0);
                 break;
         }
+    }
+
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(4, 4, false)]
+    [InlineData(5, 5, true)]
+    [InlineData(7, 5, true)]
+    public void The_bar_shows_the_picture_of_the_count_and_a_count_past_the_list_the_last(int energy, int picture, bool full)
+    {
+        Start(energy, grownSeconds: 100);
+        OpenDialog();
+        var dialog = EnergyDialogController.instance!;
+        Assert.Same(dialog.EnergyBarSprs[picture], dialog.EnergyBarImg!.sprite);
+        Assert.Equal(full, Visible(nameof(EnergyDialogController.energyIsFullLable)));
+        Assert.Equal(!full, Visible(nameof(EnergyHandler.HandleFillEnergy)));
     }
 
     [Fact]
