@@ -132,6 +132,14 @@ public sealed class LowCurrencyDialogTests : MenuTestBase
 
         Dialog.ShowLowCurrencyDialog(CurrencyType.coin, 150);
         Click(nameof(LowCurrencyDialog.OnBtnLowCurrency_Yes));
+        // Closed without confirming: nothing goes, and the offers are still there.
+        Click(Second + "itemActionBtn");
+        Assert.Equal("200", TextOf(nameof(CurrencyController.ConfirmBuyCoinText)));
+        Click(nameof(CurrencyController.OnBtnConfirmDialogClose_Click));
+        HeadlessDriver.RunFor(0.5);
+        Assert.Empty(Sent(CurrencyController.ExchangeHandlingRequest));
+        Assert.True(Visible(nameof(LowCurrencyDialog.buyPnl)));
+
         Click(First + "itemActionBtn");
         Assert.Equal("50", TextOf(nameof(CurrencyController.ConfirmBuyCoinText)));
         Click(nameof(CurrencyController.ConfirmBuyCoinBtn));
