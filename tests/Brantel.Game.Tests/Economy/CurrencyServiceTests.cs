@@ -58,6 +58,29 @@ public sealed class CurrencyServiceTests : MenuTestBase
     }
 
     [Fact]
+    public void A_confirmation_of_any_price_runs_only_its_own_action_and_leaves_closing_to_it()
+    {
+        OpenMenu();
+        Service.ShowConfirmBuyDialog(100, "ex_big");
+        HeadlessDriver.RunFor(0.5);
+        Click(nameof(CurrencyController.OnBtnConfirmDialogClose_Click));
+        HeadlessDriver.RunFor(0.5);
+        Assert.False(Visible(CurrencyControllerPrefab.ConfirmDialogName));
+
+        var confirmed = 0;
+        Service.ShowConfirmBuyDialog("۲۵ سکه", () => confirmed++);
+        HeadlessDriver.RunFor(0.5);
+        Assert.Equal("۲۵ سکه", TextOf(nameof(CurrencyController.ConfirmBuyCoinText)));
+        Click(nameof(CurrencyController.ConfirmBuyCoinBtn));
+        HeadlessDriver.RunFor(0.5);
+
+        Assert.Equal(1, confirmed);
+        Assert.Empty(Sent(CurrencyController.ExchangeHandlingRequest));
+        Assert.True(Visible(CurrencyControllerPrefab.ConfirmDialogName));
+        Assert.False(Visible(CurrencyControllerPrefab.WaitPanelName));
+    }
+
+    [Fact]
     public void Without_the_store_app_a_purchase_start_only_says_so()
     {
         OpenMenu();
