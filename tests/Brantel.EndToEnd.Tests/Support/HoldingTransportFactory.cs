@@ -47,7 +47,7 @@ public sealed class HoldingTransportFactory(ITransportFactory inner) : ITranspor
         }
     }
 
-    public IClientTransport Create() => new Holding_(inner.Create(), this);
+    public IClientTransport Create() => new HoldingTransport(inner.Create(), this);
 
     private bool Keep(Action<byte[]> deliver, byte[] frame)
     {
@@ -61,11 +61,11 @@ public sealed class HoldingTransportFactory(ITransportFactory inner) : ITranspor
         }
     }
 
-    private sealed class Holding_ : IClientTransport
+    private sealed class HoldingTransport : IClientTransport
     {
         private readonly IClientTransport transport;
 
-        public Holding_(IClientTransport transport, HoldingTransportFactory owner)
+        public HoldingTransport(IClientTransport transport, HoldingTransportFactory owner)
         {
             this.transport = transport;
             transport.ConnectCompleted += (success, error) => ConnectCompleted?.Invoke(success, error);
