@@ -113,6 +113,8 @@ public sealed class DailyGoldTests
         parameters.PutUtfString("itemId", itemId);
         SmartFoxConnection.Connection!.Send(new ExtensionRequest(CurrencyController.FreeDailyGoldRequest, parameters));
         Assert.True(game.RunUntil(() => !CustomSceneManager.isLoading, 5), "no answer to the daily gold");
+        // The record the answer sends is stored by the frames after it.
+        game.RunFor(0.5);
     }
 
     private static string? LastGetGoldDate() => Statics.playerData?.GetSFSObject(0)?.GetUtfString("lastGetGoldDate");

@@ -56,6 +56,8 @@ public sealed class EnergyTests
         game.Click("OnBtnEnergy");
         game.Click(nameof(EnergyHandler.HandleFillEnergy));
         Assert.True(game.RunUntil(() => service.energy == 5, 10), "the refill was not applied");
+        // The record the answer sends is stored by the frames after it.
+        game.RunFor(0.5);
         Assert.Equal((5L, gold - 2L), (Stored("energy"), Stored("gold")));
         Assert.Equal(gold - 2, Statics.playerGold);
         Assert.Contains(EnergyHandler.FilledText, Toast.History);

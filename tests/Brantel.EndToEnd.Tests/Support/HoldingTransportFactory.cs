@@ -25,18 +25,16 @@ public sealed class HoldingTransportFactory(ITransportFactory inner) : ITranspor
         }
     }
 
-    /// <summary>Delivers what was kept back, in order, and holds nothing more.</summary>
+    /// <summary>Delivers what was kept back, in order and before any frame that comes after, and holds nothing more.</summary>
     public void Release()
     {
-        List<(Action<byte[]> Deliver, byte[] Frame)> late;
         lock (gate)
         {
             Holding = false;
             commands.Clear();
-            late = [.. held];
+            foreach (var (deliver, frame) in held) deliver(frame);
             held.Clear();
         }
-        foreach (var (deliver, frame) in late) deliver(frame);
     }
 
     public int HeldCount
@@ -49,16 +47,20 @@ public sealed class HoldingTransportFactory(ITransportFactory inner) : ITranspor
 
     public IClientTransport Create() => new HoldingTransport(inner.Create(), this);
 
-    private bool Keep(Action<byte[]> deliver, byte[] frame)
+    // Every frame passes here one at a time, so a frame kept back and released late still arrives in its order.
+    private void Receive(Action<byte[]> deliver, byte[] frame)
     {
         lock (gate)
         {
-            if (!Holding) return false;
-            var message = SfsMessage.Decode(frame);
-            if (message.Action != SfsAction.ExtensionResponse || !commands.Contains(message.Payload.GetUtfString(WireKeys.Command) ?? "")) return false;
-            held.Add((deliver, frame));
-            return true;
+            if (Holding && IsHeld(frame)) held.Add((deliver, frame));
+            else deliver(frame);
         }
+    }
+
+    private bool IsHeld(byte[] frame)
+    {
+        var message = SfsMessage.Decode(frame);
+        return message.Action == SfsAction.ExtensionResponse && commands.Contains(message.Payload.GetUtfString(WireKeys.Command) ?? "");
     }
 
     private sealed class HoldingTransport : IClientTransport
@@ -70,11 +72,7 @@ public sealed class HoldingTransportFactory(ITransportFactory inner) : ITranspor
             this.transport = transport;
             transport.ConnectCompleted += (success, error) => ConnectCompleted?.Invoke(success, error);
             transport.Closed += error => Closed?.Invoke(error);
-            transport.FrameReceived += frame =>
-            {
-                void Deliver(byte[] f) => FrameReceived?.Invoke(f);
-                if (!owner.Keep(Deliver, frame)) Deliver(frame);
-            };
+            transport.FrameReceived += frame => owner.Receive(f => FrameReceived?.Invoke(f), frame);
         }
 
         public event Action<bool, string?>? ConnectCompleted;
