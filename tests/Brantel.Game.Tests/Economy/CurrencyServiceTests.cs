@@ -171,6 +171,8 @@ public sealed class CurrencyServiceTests : MenuTestBase
 
         public bool IsInitialized { get; set; }
 
+        public void Initialize() => IsInitialized = true;
+
         public void Purchase(PurchaseRequestData request) => Bought.Add(request.ProductId);
     }
 }
