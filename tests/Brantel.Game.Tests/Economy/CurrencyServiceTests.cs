@@ -157,7 +157,9 @@ public sealed class CurrencyServiceTests : MenuTestBase
         }
         finally
         {
+            // Back to the pictures the game ships, for the tests that follow.
             PackagedPictures.Clear();
+            Game.Presentation.Appearance.PackagedItemTextures.Register();
         }
         Assert.Null(Service.getShopItemIconsFromResources("../pack3.png"));
         Assert.Null(Service.getExchangeItemIconsFromResources("missing.png"));
