@@ -49,7 +49,7 @@ public static class AppHost
             }
             else
             {
-                // Headless, the game's seconds are virtual: the server waits and times out on the same clock.
+                // Headless, the game's clock may run ahead of the wall clock: the server's days, waits and time-outs keep its pace.
                 serverClock = options.Headless ? GameClock.FollowLoop() : null;
                 // First of all, so the server's database and catalogue are ready by the time the game asks.
                 server = new LocalServerHost(new LocalServerOptions

@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Launch;
 using Brantel.Game.Match.FindMatch;
 using Brantel.Game.Match.Frame;
@@ -24,6 +25,7 @@ public static class GameScenes
         GameScreen.Register(new GamePlayScene());
         GameScreen.Register(new FindMatchScene());
         GameScreen.Register(new ShopCenterScene());
+        GameScreen.Register(new ExchangeScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

@@ -154,9 +154,9 @@ public sealed class LocalServerHost : IDisposable
             var accounts = new AccountStore(db, catalogue);
             var players = new PlayerStore(db);
             var feedback = new FeedbackStore(db);
-            var interactions = new UserInteractionStore(db);
             var recovery = new AccountRecoveryStore(db);
             var predictions = new PredictionStore(db);
+            var currency = new CurrencyStore(db);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
             var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured);
@@ -182,9 +182,12 @@ public sealed class LocalServerHost : IDisposable
                         new MatchRoomHandlers(matches),
                         new PowerUpHandlers(catalogue, players, matches),
                         new DoubleRewardHandlers(matchStore),
-                        new UserInteractionHandlers(interactions, _options.Clock),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
-                        new SoccerPredictionHandlers(featured, predictions, _options.Clock)),
+                        new SoccerPredictionHandlers(featured, predictions, _options.Clock),
+                        new TelemetryHandlers(new TelemetryStore(db), _options.Clock),
+                        new ExchangeHandlers(catalogue, currency),
+                        new DailyGoldHandlers(catalogue, currency, _options.Clock),
+                        new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock)),
                 ],
                 () => server!);
             server = new SfsServer(router) { Limits = _options.Limits, Certificate = certificate };

@@ -116,8 +116,11 @@ public sealed class ComputerMatchTests
             game.Server.Query<long>("""SELECT "matchCountForNpc" FROM players WHERE account_id = $a""", ("$a", account))));
 
         // The league's entrance went to the economy's telemetry, kept by the server.
-        Assert.Equal(1, game.Server.Query<long>("SELECT count(*) FROM user_interactions WHERE account_id = $a AND item_type = 4 AND item_code = '0' AND coin = $fee",
-            ("$a", account), ("$fee", fee)));
+        Assert.Equal(1, game.Server.Query<long>(
+            """
+            SELECT count(*) FROM telemetry_records WHERE account_id = $a AND command = 'submitUserInteraction'
+                AND json_extract(record, '$.itemType') = 4 AND json_extract(record, '$.itemCode') = '0' AND json_extract(record, '$.coin') = $fee
+            """, ("$a", account), ("$fee", fee)));
 
         game.Click(EndGamePrefab.HomeButtonName);
         game.WaitScene(SceneNames.Menu, 30);

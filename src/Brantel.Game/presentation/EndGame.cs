@@ -9,6 +9,7 @@ using Brantel.Game.Economy;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
 using Brantel.Sfs.Data;
+using Brantel.Game.Economy.Energy;
 
 namespace Brantel.Game.Presentation;
 

@@ -39,7 +39,7 @@ public sealed class GameHarness : IDisposable
         ownsServer = server is null;
         // The server's waits and time-outs run on the game's virtual seconds, as in a headless App.
         if (ownsServer) serverClock = GameClock.FollowLoop();
-        Server = server ?? StartServer(folder, options => (configure?.Invoke(options) ?? options) with { Clock = serverClock! }, servePictures);
+        Server = server ?? StartServer(folder, options => configure?.Invoke(options with { Clock = serverClock! }) ?? options with { Clock = serverClock! }, servePictures);
         // The in-process server answers on its own thread: frames wait for it as for the game's own work.
         settling = Settling.Add(() => SfsServer.InProcessIdle);
     }
@@ -66,6 +66,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>Shown every frame the game sends, decoded, before it goes; null looks at none.</summary>
     public Action<SfsMessage>? ClientFrames { get; set; }
 
+    /// <summary>Keeps back the replies a test names, as a server that does not answer would.</summary>
+    public HoldingTransportFactory? Replies { get; private set; }
+
     /// <summary>Every target the loading bar was given, over all passes through "Loading", in order.</summary>
     public IReadOnlyList<float> LoadingTargets => loadingTargets;
 
@@ -84,6 +87,8 @@ public sealed class GameHarness : IDisposable
             DatabasePath = Path.Combine(folder, "server", "brantel.db"),
             InProcessHost = "e2e.local",
             InProcessPort = Interlocked.Increment(ref nextPort),
+            // The server keeps the game's virtual time, as the App's embedded one does in a headless run.
+            Clock = new EngineTimeProvider(DateTimeOffset.UtcNow),
         };
         var host = new LocalServerHost(configure?.Invoke(options) ?? options);
         if (servePictures) host.InProcessHttpBaseUrl = "http://" + options.InProcessHost + "/";
@@ -105,6 +110,7 @@ public sealed class GameHarness : IDisposable
         ITransportFactory transport = new InProcessTransportFactory();
         if (RewriteServerFrames is not null || ClientFrames is not null)
             transport = new RewritingTransportFactory(transport, RewriteServerFrames ?? (_ => { }), ClientFrames);
+        transport = Replies = new HoldingTransportFactory(transport);
         BrantelGame.Start(new GameOptions
         {
             DataPath = DataPath,

@@ -5,6 +5,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Economy;
 using Brantel.Sfs.Data;
+using Brantel.Game.Economy.Energy;
 
 namespace Brantel.Game.Match.FindMatch;
 

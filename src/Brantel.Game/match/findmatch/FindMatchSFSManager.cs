@@ -19,6 +19,7 @@ using Brantel.Game.Presentation;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
 using EngineInput = Brantel.Engine.Input.Input;
+using Brantel.Game.Economy.Telemetry;
 
 namespace Brantel.Game.Match.FindMatch;
 
@@ -121,8 +122,8 @@ public partial class FindMatchSFSManager : Behaviour
         Statics.inTutorialMode = false;
         if (!Statics.storyMode)
         {
-            ServerGameAnalytics.SendUserInteraction(ItemType.EntranceLeague, Statics.selectedLeague.ToString(CultureInfo.InvariantCulture),
-                PurchaseType.BuyByCoin, Statics.selectedLeagueData.Int("entranceValue"), 0);
+            ServerGameAnalytics.instance?.SendUserInteraction((int)ItemType.EntranceLeague, Statics.selectedLeague.ToString(CultureInfo.InvariantCulture),
+                (int)PurchaseType.BuyByCoin, Statics.selectedLeagueData.Int("entranceValue"), 0);
         }
         CustomSceneManager.instance?.OpenSceneAsync(SceneNames.GamePlayScene, true);
         if (!CustomSceneManager.instance.IsAlive()) SceneManager.LoadScene(SceneNames.GamePlayScene);

@@ -9,6 +9,9 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Economy;
 using Brantel.Game.Presentation;
 using Brantel.Sfs.Data;
+using Brantel.Game.Economy.Energy;
+using Brantel.Game.Economy.Shops;
+using Brantel.Game.Economy.Telemetry;
 
 namespace Brantel.Game.Match.Network;
 
@@ -101,7 +104,7 @@ public partial class NetworkManager
         var fee = league.Int("entranceValue");
         Statics.playerCoin -= fee;
         Statics.playerScore -= league.Int("looseCup");
-        ServerGameAnalytics.SendUserInteraction(ItemType.EntranceLeague, "Rematch-" + Statics.selectedLeague, PurchaseType.BuyByCoin, fee, 0);
+        ServerGameAnalytics.instance?.SendUserInteraction((int)ItemType.EntranceLeague, "Rematch-" + Statics.selectedLeague, (int)PurchaseType.BuyByCoin, fee, 0);
         Statics.fieldSettingPack = reply.Array("FieldSetting");
         StopCoroutine(nameof(RematchWait));
         SceneManager.LoadScene(SceneNames.GamePlayScene);
@@ -128,7 +131,7 @@ public partial class NetworkManager
         var xpData = reply.Object("xpData");
         LevelHandler.OnXPAndLevelHandled(xpData);
         EndGame.instance?.OnDoubleXpGet(xpData);
-        CurrencyController.DisableWaiting();
+        CurrencyController.instance?.DisableWaiting();
     }
 
     private void OnDoubleScoreHandled(ISFSObject reply)
@@ -139,12 +142,12 @@ public partial class NetworkManager
             return;
         }
         EndGame.instance?.OnDoubleScoreGet();
-        CurrencyController.DisableWaiting();
+        CurrencyController.instance?.DisableWaiting();
     }
 
     private static void RewardFailed()
     {
-        CurrencyController.DisableWaiting();
+        CurrencyController.instance?.DisableWaiting();
         Toast.Show(RewardFailedToast);
     }
 

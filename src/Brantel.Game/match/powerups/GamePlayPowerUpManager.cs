@@ -8,6 +8,7 @@ using Brantel.Game.Economy;
 using Brantel.Game.Presentation;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
+using Brantel.Game.Economy.Telemetry;
 
 namespace Brantel.Game.Match.PowerUps;
 
@@ -115,7 +116,7 @@ public class GamePlayPowerUpManager : Behaviour
         var parameters = SFSObject.NewInstance();
         parameters.PutLong("itemId", Statics.itemDic.GetValueOrDefault(code).Long("id"));
         smartFox?.Send(new ExtensionRequest(BuyCommand, parameters));
-        ServerGameAnalytics.SendUserInteraction(ItemType.PowerUp, code, PurchaseType.BuyByGold, 0, price);
+        ServerGameAnalytics.instance?.SendUserInteraction((int)ItemType.PowerUp, code, (int)PurchaseType.BuyByGold, 0, price);
     }
 
     public bool checkGold(int type) => type switch

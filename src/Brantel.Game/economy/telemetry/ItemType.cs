@@ -1,6 +1,6 @@
-namespace Brantel.Game.Economy;
+namespace Brantel.Game.Economy.Telemetry;
 
-/// <summary>What an economy telemetry record is about (sent as "itemType").</summary>
+/// <summary>What an economy record is about, as the server counts it ("itemType").</summary>
 public enum ItemType
 {
     BuyGold = 0,
@@ -12,10 +12,19 @@ public enum ItemType
     GKCloth = 6,
     Shoe = 7,
     Glove = 8,
+
+    /// <summary>The forward's beard.</summary>
     FWRish = 9,
+
+    /// <summary>The forward's hair.</summary>
     FWPashm = 10,
+
+    /// <summary>The keeper's hair.</summary>
     GKPashm = 11,
+
+    /// <summary>The keeper's beard.</summary>
     GKRish = 12,
+
     Ball = 13,
     Avatar = 14,
     DailyGold = 15,

@@ -1,6 +1,6 @@
-namespace Brantel.Game.Economy;
+namespace Brantel.Game.Economy.Telemetry;
 
-/// <summary>How the player paid or earned in an economy telemetry record (sent as "purchaseType").</summary>
+/// <summary>How the currency of an economy record moved ("purchaseType").</summary>
 public enum PurchaseType
 {
     BuyByMoney = 0,
