@@ -41,7 +41,7 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         data.PutInt(ServerValueKeys.SwearWordFilterModeChat, catalogue.ServerValue(ServerValueKeys.SwearWordFilterModeChat, 1));
         data.PutInt(ServerValueKeys.SwearWordFilterModePlayerName, catalogue.ServerValue(ServerValueKeys.SwearWordFilterModePlayerName, 1));
         PutEmpty(data, "quests", "playerQuests", "videoAdData", "adProviders", "allAnnouncements");
-        data.PutInt(ServerValueKeys.GoldForConfirm, catalogue.ServerValue(ServerValueKeys.GoldForConfirm, 0));
+        data.PutInt(ServerValueKeys.GoldForConfirm, RegistrationHandlers.GoldForConfirm(catalogue));
         data.PutSFSArray("backgrounds", pictures.Backgrounds(catalogue.Array(CatalogueLists.Backgrounds)));
         pictures.Link(data);
         return data;
