@@ -135,6 +135,7 @@ public sealed class LocalServerHost : IDisposable
         var db = new LocalDatabase(_options.DatabasePath);
         var hashing = new PasswordWorkers(_options.HashWorkers);
         var throttle = new LoginThrottle(_options.LoginThrottle, _options.Clock);
+        var fresh = new FreshPasswords(_options.Clock);
         SfsServer? server = null;
         TelegramStandIn? telegram = null;
         PictureDrawing? drawing = null;
@@ -166,12 +167,12 @@ public sealed class LocalServerHost : IDisposable
                     new CoordinatorZone(
                         _options.CoordinatorZone,
                         new CoordinatorHandlers(_options.CoordinatorPass, CurrentGetServerReply, () => GameServer),
-                        new AccountHandlers(accounts, _options.Clock, hashing)),
-                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, throttle,
+                        new AccountHandlers(accounts, _options.Clock, hashing, fresh)),
+                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, fresh, throttle,
                     [
                         new PingHandler(_pings),
                         new FeedbackHandlers(feedback, _options.Clock),
-                        new AccountRecoveryHandlers(recovery, _options.Clock, hashing, resetMail),
+                        new AccountRecoveryHandlers(recovery, _options.Clock, hashing, fresh, resetMail),
                         new CheckCoinHandlers(catalogue, players),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),
