@@ -113,59 +113,34 @@ public static class SettingDialogPrefab
             .Padding(32, 20, 32, 20).Spacing(10));
 
         var telegramPhone = Kit.Input("inputTelegramPhone", "شماره موبایل، مثل 09121234567", rightToLeft: false);
-        var telegramForm = Kit.Dialog("panelSignupTelegram", SmallSize, Ui.Column(
-                Kit.Heading("panelSignupTelegramTitle", "ورود با تلگرام").Height(50),
-                telegramPhone,
-                Ui.Spacer(),
-                Kit.ButtonRow(
-                    Kit.PrimaryButton(nameof(Setting.BtnSendTelegramPhoneSettingPanel), "دریافت کد", Call(s => s.BtnSendTelegramPhoneSettingPanel())),
-                    Kit.DangerButton("panelSignupTelegramClose", "بستن", Back)))
-            .Padding(32, 24, 32, 24).Spacing(12));
+        var telegramForm = FieldDialog("panelSignupTelegram", "ورود با تلگرام", telegramPhone,
+            Kit.PrimaryButton(nameof(Setting.BtnSendTelegramPhoneSettingPanel), "دریافت کد", Call(s => s.BtnSendTelegramPhoneSettingPanel())),
+            Kit.DangerButton("panelSignupTelegramClose", "بستن", Back));
 
         var telegramCode = Kit.Input("inputTelegramActivationCode", "کد تلگرام", rightToLeft: false);
-        var activationForm = Kit.Dialog("panelActivationTelegram", SmallSize, Ui.Column(
-                Kit.Heading("panelActivationTelegramTitle", "کدی که تلگرام فرستاد").Height(50),
-                telegramCode,
-                Ui.Spacer(),
-                Kit.ButtonRow(
-                    Kit.PrimaryButton(nameof(Setting.BtnSendTelegramActivationCodeSettingPanel), "تایید", Call(s => s.BtnSendTelegramActivationCodeSettingPanel())),
-                    Kit.DangerButton("panelActivationTelegramClose", "بستن", Back)))
-            .Padding(32, 24, 32, 24).Spacing(12));
+        var activationForm = FieldDialog("panelActivationTelegram", "کدی که تلگرام فرستاد", telegramCode,
+            Kit.PrimaryButton(nameof(Setting.BtnSendTelegramActivationCodeSettingPanel), "تایید", Call(s => s.BtnSendTelegramActivationCodeSettingPanel())),
+            Kit.DangerButton("panelActivationTelegramClose", "بستن", Back));
 
         // ---- name, gift code, password mail, about ----
         var inputName = Kit.Input("inputName", "نام تیم");
-        var namePanel = Kit.Dialog("gamePanelName", SmallSize, Ui.Column(
-                Kit.Heading("gamePanelNameTitle", "تغییر نام (فقط یک بار)").Height(50),
-                inputName,
-                Ui.Spacer(),
-                Kit.ButtonRow(
-                    Kit.PrimaryButton(nameof(Setting.OnBtnSendNameToServer), "ثبت نام جدید", Call(s => s.OnBtnSendNameToServer())),
-                    Kit.DangerButton(nameof(Setting.OnBtnNamePanel_Close), "بستن", Call(s => s.OnBtnNamePanel_Close()))))
-            .Padding(32, 24, 32, 24).Spacing(12));
+        var namePanel = FieldDialog("gamePanelName", "تغییر نام (فقط یک بار)", inputName,
+            Kit.PrimaryButton(nameof(Setting.OnBtnSendNameToServer), "ثبت نام جدید", Call(s => s.OnBtnSendNameToServer())),
+            Kit.DangerButton(nameof(Setting.OnBtnNamePanel_Close), "بستن", Call(s => s.OnBtnNamePanel_Close())));
 
         var inputGiftCode = Kit.Input("inputGiftCode", "کد هدیه", rightToLeft: false);
-        var giftPanel = Kit.Dialog("gamePanelGiftCode", SmallSize, Ui.Column(
-                Kit.Heading("gamePanelGiftCodeTitle", "کد هدیه").Height(50),
-                inputGiftCode,
-                Ui.Spacer(),
-                Kit.ButtonRow(
-                    Kit.PrimaryButton(nameof(Setting.OnBtnSubmitGiftCode), "ثبت کد", Call(s => s.OnBtnSubmitGiftCode())),
-                    Kit.DangerButton(nameof(Setting.OnBtnGiftCodePanel_Close), "بستن", Call(s => s.OnBtnGiftCodePanel_Close()))))
-            .Padding(32, 24, 32, 24).Spacing(12));
+        var giftPanel = FieldDialog("gamePanelGiftCode", "کد هدیه", inputGiftCode,
+            Kit.PrimaryButton(nameof(Setting.OnBtnSubmitGiftCode), "ثبت کد", Call(s => s.OnBtnSubmitGiftCode())),
+            Kit.DangerButton(nameof(Setting.OnBtnGiftCodePanel_Close), "بستن", Call(s => s.OnBtnGiftCodePanel_Close())));
 
         RecoverPassword? recover = null;
         var recoverEmail = Kit.Input(RecoverEmailName, "ایمیل حساب", rightToLeft: false);
-        var recoverPanel = Kit.Dialog("panelRecoverPassword", SmallSize, Ui.Column(
-                Kit.Heading("panelRecoverPasswordTitle", "فرستادن رمز تازه").Height(50),
-                recoverEmail,
-                Ui.Spacer(),
-                Kit.ButtonRow(
-                    Kit.PrimaryButton(nameof(RecoverPassword.BtnRecoverPassword), "بفرست", () =>
-                    {
-                        if (recover.IsAlive()) recover.BtnRecoverPassword();
-                    }),
-                    Kit.DangerButton("panelRecoverPasswordClose", "بستن", Back)))
-            .Padding(32, 24, 32, 24).Spacing(12));
+        var recoverPanel = FieldDialog("panelRecoverPassword", "فرستادن رمز تازه", recoverEmail,
+            Kit.PrimaryButton(nameof(RecoverPassword.BtnRecoverPassword), "بفرست", () =>
+            {
+                if (recover.IsAlive()) recover.BtnRecoverPassword();
+            }),
+            Kit.DangerButton("panelRecoverPasswordClose", "بستن", Back));
 
         var about = Kit.Dialog("gameObjectAboutUs", SmallSize, Ui.Column(
                 Kit.Heading("gameObjectAboutUsTitle", "درباره برانتل").Height(50),
@@ -230,6 +205,11 @@ public static class SettingDialogPrefab
 
     /// <summary>The e-mail field of the password mail, apart from the registration form's.</summary>
     public const string RecoverEmailName = "inputEmailRecoverPassword";
+
+    /// <summary>A small dialog of one field: its title, the field, and its action at the right of its close.</summary>
+    private static DialogNode FieldDialog(string name, string title, UiNode field, UiNode action, UiNode close) =>
+        Kit.Dialog(name, SmallSize, Ui.Column(Kit.Heading(name + "Title", title).Height(50), field, Ui.Spacer(), Kit.ButtonRow(action, close))
+            .Padding(32, 24, 32, 24).Spacing(12));
 
     private static RowNode SwitchRow(string name, string label, UiNode toggle) =>
         Ui.Row(Kit.Label(name + "SwitchLabel", label, alignment: TextAnchor.MiddleRight).Grow(), toggle).Spacing(16).Named(name + "SwitchRow");
