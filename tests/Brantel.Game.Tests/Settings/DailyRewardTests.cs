@@ -113,6 +113,21 @@ public sealed class DailyRewardTests : MenuTestBase
         Assert.False(Visible(DailyRewardDialogPrefab.DialogName));
     }
 
+    [Fact]
+    public void A_reward_the_server_never_answers_is_given_up_by_the_shared_watch_and_the_dialog_can_close()
+    {
+        var reward = OpenReward(2, 3);
+        Click(nameof(DailyReward.GetReward));
+
+        HeadlessDriver.RunFor(ReplyWatch.Seconds + 1.5);
+
+        Assert.False(Visible("panelLoading"));
+        Assert.False(CustomSceneManager.isLoading);
+        Assert.True(reward.btnClose!.activeSelf);
+        Assert.Contains(Strings.connectToServerError, Toast.History);
+        Assert.Equal(2, Statics.currentDayInDailyReward);
+    }
+
     [Theory]
     [InlineData("Ball-7", true)]
     [InlineData("Ball-99", false)]

@@ -5,6 +5,7 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.Settings;
 using Brantel.Game.Menu.TopBar;
+using Brantel.Game.Social.Telegram;
 using Brantel.Game.Tests.State;
 
 namespace Brantel.Game.Tests.Settings;
@@ -238,6 +239,128 @@ public sealed class SettingTests : SettingTestBase
         Click(nameof(Setting.BtnSignupSettingPanel));
 
         Assert.Equal(["https://t.me/BrantelBot?start=a%20b%26c"], opened);
+    }
+
+    [Theory]
+    [InlineData(16, false, 17, 1)]
+    [InlineData(16, true, 16, 0)]
+    [InlineData(12, false, 12, 0)]
+    public void Opening_the_settings_ends_the_tutorials_step_that_points_at_them(int level, bool ranOut, int after, int calls)
+    {
+        Brantel.Game.Menu.Tutorial.Level = level;
+        Tutorial.ranOut = ranOut;
+
+        OpenSettings();
+
+        Assert.Equal(after, Brantel.Game.Menu.Tutorial.Level);
+        Assert.Equal(calls, Tutorial.CountOf(nameof(Brantel.Game.Core.Services.ITutorial.DeactiveArrowMode)));
+        Assert.Equal(calls, Tutorial.CountOf(nameof(Brantel.Game.Core.Services.ITutorial.DestoryDuplicates)));
+    }
+
+    [Theory]
+    [InlineData(true, 0, Setting.EmailSentText)]
+    [InlineData(false, 2, "ایمیل وارد شده معتبر نیست")]
+    [InlineData(false, 6, "کاربر مورد نظر یافت نشد")]
+    [InlineData(false, 8, Setting.RequestFailedText)]
+    [InlineData(false, 0, Setting.ConnectionProblemText)]
+    [InlineData(false, 5, null)]
+    public void The_confirmation_mail_asked_again_tells_how_it_went(bool success, int code, string? toast)
+    {
+        Statics.playerEmail = "ali@mail.com";
+        OpenSettings(confirmed: 1);
+        Setting.ShowPanelAfterRegister();
+        Click(nameof(Setting.BtnResendEmail));
+        Assert.Equal("ali@mail.com", LastSent(Setting.ResendEmailCommand).GetUtfString("email"));
+        Assert.True(CustomSceneManager.isLoading);
+        var shown = Toast.History.Count;
+
+        Reply(Setting.ResendEmailCommand, ("success", success), ("errorCode", code));
+
+        Assert.Equal(toast is null ? [] : [toast], Toast.History.Skip(shown));
+        Assert.False(Visible("loadingPanel"));
+        Assert.False(CustomSceneManager.isLoading);
+    }
+
+    [Fact]
+    public void A_request_the_server_never_answers_is_given_up_by_the_shared_watch()
+    {
+        OpenSettings();
+        Click(nameof(Setting.OnBtnShowGiftCodePanel));
+        Type("inputGiftCode", "GIFT20");
+        Click(nameof(Setting.OnBtnSubmitGiftCode));
+        Assert.True(CustomSceneManager.isLoading);
+
+        HeadlessDriver.RunFor(ReplyWatch.Seconds + 1.5);
+
+        Assert.False(Visible("loadingPanel"));
+        Assert.False(CustomSceneManager.isLoading);
+        Assert.Contains(Strings.connectToServerError, Toast.History);
+    }
+
+    [Fact]
+    public void The_password_mail_is_asked_on_the_connected_client_and_its_answer_shown()
+    {
+        OpenSettings(confirmed: 0);
+        Click("btnSignup");
+        Click(nameof(Setting.BtnEmailSignupSettingPanel));
+        Click(nameof(Setting.OnBtnShowRecoverPasswordPanel));
+        HeadlessDriver.RunFor(0.5);
+        Type(SettingDialogPrefab.RecoverEmailName, " ali@mail.com ");
+        Click(nameof(RecoverPassword.BtnRecoverPassword));
+        HeadlessDriver.Step(2);
+        Assert.Equal("ali@mail.com", LastSent(RecoverPassword.RecoveryPassCommand).GetUtfString("email"));
+
+        Reply(RecoverPassword.RecoveryPassCommand, ("success", false), ("errorCode", 6));
+        Assert.Contains(RecoverPassword.NotFoundText, Toast.History);
+        Reply(RecoverPassword.RecoveryPassCommand, ("success", true));
+        Assert.Contains(RecoverPassword.AskedText, Toast.History);
+
+        // A client that is not connected sends nothing and says so.
+        UiQuery.Find("panelRecoverPassword")!.GetComponent<RecoverPassword>()!.smartFox = new Brantel.Sfs.SmartFox();
+        Click(nameof(RecoverPassword.BtnRecoverPassword));
+        HeadlessDriver.Step(2);
+        Assert.Single(Sent(RecoverPassword.RecoveryPassCommand));
+        Assert.Equal(Setting.ConnectionProblemText, Toast.History[^1]);
+    }
+
+    [Theory]
+    [InlineData(TelegramManager.TelegramTasks.sendCode, TelegramManager.Failed, "", Setting.TelegramBlockedText)]
+    [InlineData(TelegramManager.TelegramTasks.SignIn, TelegramManager.Failed, TelegramManager.NoTelegramAccount, Setting.TelegramNoAccountText)]
+    [InlineData(TelegramManager.TelegramTasks.SignIn, TelegramManager.Failed, TelegramManager.TwoStepNotSupport, Setting.TelegramTwoStepText)]
+    [InlineData(TelegramManager.TelegramTasks.SignIn, TelegramManager.Failed, "", Setting.TelegramCodeInvalidText)]
+    public void A_Telegram_failure_ends_the_wait_with_its_toast(TelegramManager.TelegramTasks kind, string outcome, string detail, string toast)
+    {
+        new Brantel.Engine.Core.GameObject(TelegramManager.ObjectName).AddComponent<TelegramManager>();
+        OpenSettings(confirmed: 0);
+        Setting.BtnSendTelegramActivationCodeSettingPanel();
+        Assert.True(CustomSceneManager.isLoading);
+
+        Setting.OnTelegramTaskFinished(new TelegramTask(kind) { taskResult = [outcome, detail] });
+
+        Assert.Contains(toast, Toast.History);
+        Assert.False(CustomSceneManager.isLoading);
+        Assert.False(Setting.isPlayerWaitingForTelegramCode);
+    }
+
+    [Fact]
+    public void A_refused_Telegram_registration_is_told_and_closes_the_code_panel()
+    {
+        OpenSettings(confirmed: 0);
+        Setting.isPlayerWaitingForTelegramCode = true;
+        Setting.finalTelegramPhoneNumber = "+989121234567";
+        Brantel.Game.Core.Scenes.CustomSceneManager.instance!.OpenDialog(Setting.panelActivationTelegram!);
+        HeadlessDriver.RunFor(0.5);
+        Setting.OnTelegramTaskFinished(new TelegramTask(TelegramManager.TelegramTasks.Connect) { taskResult = [TelegramManager.Success, true] });
+        HeadlessDriver.Step(2);
+        Assert.Equal("09121234567", LastSent(Setting.CompleteRegisterCommand).GetUtfString("tel"));
+
+        Reply(Setting.CompleteRegisterCommand, ("success", false), ("errorCode", 4), ("registerMethod", 1));
+        HeadlessDriver.RunFor(0.5);
+
+        Assert.Contains("* موبایل توسط شخص دیگری ثبت شده است", Toast.History);
+        Assert.False(Visible("panelActivationTelegram"));
+        Assert.True(Visible(SceneNames.PanelSetting));
+        Assert.Equal(0, Statics.playerConfirmed);
     }
 
     private static void Tap(Brantel.Game.Menu.Widgets.SwitchController toggle) =>

@@ -45,6 +45,9 @@ public class DailyReward : Behaviour
     public Animator? animBigRewardCatch;
     public SmartFox? smartFox;
 
+    /// <summary>Back is held for the server's answer; when the wait's watch gives up and frees it, the close button shows too.</summary>
+    private bool holdingBack;
+
     /// <summary>A reward is due when the day that may be taken next is past the last one taken.</summary>
     public static bool IsDue => Statics.currentDayInDailyReward < Statics.nextDayInDailyReward;
 
@@ -64,7 +67,13 @@ public class DailyReward : Behaviour
         smartFox?.AddEventListener(SFSEvent.EXTENSION_RESPONSE, onExtensionResponse);
         SetActive(btnClose, false);
         CustomSceneManager.isLoading = true;
+        holdingBack = true;
         Init();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (holdingBack && !CustomSceneManager.isLoading) Answered();
     }
 
     protected override void OnDestroy() => smartFox?.RemoveEventListener(SFSEvent.EXTENSION_RESPONSE, onExtensionResponse);
@@ -183,6 +192,7 @@ public class DailyReward : Behaviour
         SetActive(panelLoading, false);
         SetActive(btnClose, true);
         CustomSceneManager.isLoading = false;
+        holdingBack = false;
     }
 
     private static string Coins(int day) => CoinOfDay(day).ToString(CultureInfo.InvariantCulture) + CoinSuffix;
