@@ -27,9 +27,12 @@ public sealed class SettingsTests
         Assert.Equal(50, Statics.countOfGoldWhenConfirm);
         SetGold(game, id, 120);
 
-        // The first opening asks the status (not registered) and sends the profile's switches; the player's flips are stored.
+        // The first opening asks the status (not registered) and sends the switches of the profile the login brought,
+        // here over what another device stored meanwhile; then the player's flips are stored.
+        game.Server.Query<object>("UPDATE players SET \"muteNotif\" = 1, \"privateGameRequest\" = 1 WHERE account_id = $id", ("$id", id));
         game.Click(nameof(MenuCanvas.BtnSetting));
         Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(SceneNames.PanelSetting)), 10), "the settings did not open");
+        Assert.True(game.RunUntil(() => Column(game, id, "muteNotif") == 0 && Column(game, id, "privateGameRequest") == 0, 10), "the first opening did not send the profile's switches");
         game.RunFor(0.5);
         var sfxBefore = Preferences.GetInt("isSfxOn", 0);
         Tap(game, "notifSwitch");

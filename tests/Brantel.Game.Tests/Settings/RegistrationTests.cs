@@ -125,6 +125,7 @@ public sealed class RegistrationTests : SettingTestBase
     [InlineData("99121234567", "+989121234567", "09121234567")]
     public void A_Telegram_number_of_eleven_characters_is_asked_a_code_for_and_registered_in_its_local_form(string typed, string? codeFor, string? registered)
     {
+        global::Telegram.TelegramSettings.Asset = new global::Telegram.TelegramSettings();
         var manager = new GameObject(TelegramManager.ObjectName).AddComponent<TelegramManager>();
         OpenSettings(confirmed: 0);
         Click("btnSignup");
@@ -163,6 +164,18 @@ public sealed class RegistrationTests : SettingTestBase
         Assert.Equal(registered, sent.GetUtfString("tel"));
         Assert.Equal(1, sent.GetInt("registerMethod"));
         Assert.False(Setting.isPlayerWaitingForTelegramCode);
+    }
+
+    [Fact]
+    public void Without_a_Telegram_client_the_choice_of_a_Telegram_sign_in_is_not_offered()
+    {
+        new GameObject(TelegramManager.ObjectName).AddComponent<TelegramManager>();
+        OpenSettings(confirmed: 0);
+        Click("btnSignup");
+        HeadlessDriver.RunFor(0.5);
+
+        Assert.True(Visible(nameof(Setting.BtnEmailSignupSettingPanel)));
+        Assert.False(Visible(nameof(Setting.BtnTelegramSignupSettingPanel)));
     }
 
     [Fact]

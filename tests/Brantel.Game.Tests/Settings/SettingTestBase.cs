@@ -35,6 +35,12 @@ public abstract class SettingTestBase : MenuTestBase
         return Setting;
     }
 
+    public override void Dispose()
+    {
+        global::Telegram.TelegramSettings.Asset = null;
+        base.Dispose();
+    }
+
     /// <summary>What the settings sent last of one command.</summary>
     protected ISFSObject LastSent(string cmd) => Sent(cmd).LastOrDefault() ?? throw new InvalidOperationException(cmd + " was not sent");
 

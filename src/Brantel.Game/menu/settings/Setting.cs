@@ -11,6 +11,7 @@ using Brantel.Game.Menu.Widgets;
 using Brantel.Game.Social.Telegram;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
+using Telegram;
 
 namespace Brantel.Game.Menu.Settings;
 
@@ -76,7 +77,7 @@ public partial class Setting : Behaviour
     public GameObject? gamePanelGiftCode;
     public GameObject? panelRecoverPassword;
 
-    /// <summary>The Telegram choice of <see cref="panelSelectSignup"/>, offered only while a Telegram client runs.</summary>
+    /// <summary>The Telegram choice of <see cref="panelSelectSignup"/>, offered only when the run has a Telegram client.</summary>
     public GameObject? btnTelegramSignup;
 
     public InputField? inputEmail;
@@ -142,7 +143,7 @@ public partial class Setting : Behaviour
         sendCodeTask = new TelegramTask(TelegramManager.TelegramTasks.sendCode);
         signInTask = new TelegramTask(TelegramManager.TelegramTasks.SignIn);
         SetActive(btnSupport, !string.IsNullOrWhiteSpace(Statics.supportUrl));
-        SetActive(btnTelegramSignup, TelegramManager._instance.IsAlive());
+        SetActive(btnTelegramSignup, TelegramSettings.Asset is not null && TelegramManager._instance.IsAlive());
     }
 
     protected override void OnDisable()
@@ -158,6 +159,11 @@ public partial class Setting : Behaviour
     {
         if (!gameObject.activeInHierarchy) return;
         CloseRegistrationPanels();
+        // The other panels stand beside the dialog, not in it, so they close with it.
+        SetActive(gamePanelName, false);
+        SetActive(gamePanelGiftCode, false);
+        SetActive(gameObjectAboutUs, false);
+        SetActive(panelRecoverPassword, false);
         SetActive(loadingPanel, false);
         gameObject.SetActive(false);
         CustomSceneManager.instance?.Flush();
