@@ -48,7 +48,7 @@ public static class DailyRewardArt
     private static Sprite Coins(string name, int count)
     {
         var sketch = new PictureSketch(name, Pixels);
-        for (var i = 0; i < count; i++) sketch.Disc(0.5f, 0.22f + 0.13f * i, 0.26f, i % 2 == 0 ? Palette.Coin : Palette.Gold);
+        for (var i = 0; i < count; i++) sketch.Disc(0.5f, 0.24f + 0.12f * i, 0.2f, i % 2 == 0 ? Palette.Coin : Palette.Gold);
         return sketch.ToSprite();
     }
 

@@ -20,7 +20,7 @@ public static class DailyRewardDialogPrefab
     public const string BoxName = "DailyRewardBox";
 
     private static readonly Vector2 DialogSize = new(1080f, 560f);
-    private static readonly Vector2 BoxSize = new(170f, 230f);
+    private static readonly Vector2 BoxSize = new(140f, 230f);
 
     public static GameObject Create(Transform layer)
     {
@@ -86,7 +86,7 @@ public static class DailyRewardDialogPrefab
         var value = Kit.Label("rewardValue", "", TextSize.Body, bold: true).Height(40).Anchor(TextAnchor.LowerCenter);
         var dayLabel = Kit.Label("dayTitle", "روز " + day.ToString(System.Globalization.CultureInfo.InvariantCulture), TextSize.Small, color: Palette.Text)
             .Height(32).Anchor(TextAnchor.MiddleCenter);
-        var fade = Kit.Picture("fadePanel", color: Palette.Scrim, preserveAspect: false);
+        var fade = Kit.Picture("fadePanel", color: Palette.Scrim, preserveAspect: false).With(o => o.GetComponent<Image>()!.cornerRadius = 16f);
         var tick = Kit.Label("checkbox", "✓", TextSize.Title, bold: true, color: Palette.Primary).Size(64, 64).Anchor(TextAnchor.MiddleCenter).Hidden();
         var bannerPicture = Kit.Picture("imgBannerDay", preserveAspect: false);
         var bannerText = Kit.Label("txtBannerDay", "", TextSize.Small, bold: true);

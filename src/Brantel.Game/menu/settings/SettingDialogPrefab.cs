@@ -19,8 +19,9 @@ namespace Brantel.Game.Menu.Settings;
 /// </summary>
 public static class SettingDialogPrefab
 {
-    private static readonly Vector2 SettingSize = new(1040f, 640f);
-    private static readonly Vector2 FormSize = new(760f, 600f);
+    private static readonly Vector2 SettingSize = new(1040f, 560f);
+    private static readonly Vector2 FormSize = new(820f, 600f);
+    private static readonly Vector2 FormButton = new(220f, 64f);
     private static readonly Vector2 SmallSize = new(680f, 380f);
     private static readonly Vector2 SwitchCell = new(480f, 60f);
 
@@ -97,27 +98,27 @@ public static class SettingDialogPrefab
                 Kit.ButtonRow(Kit.DangerButton("panelSelectSignupClose", "بستن", Back)))
             .Padding(32, 24, 32, 24).Spacing(12));
 
-        var inputEmail = Kit.Input("inputEmail", "ایمیل", rightToLeft: false);
-        var inputPhone = Kit.Input("inputPhone", "موبایل (اختیاری)", rightToLeft: false);
-        var inputPass = Kit.Input("inputPass", "کلمه عبور", rightToLeft: false);
-        var inputRepeat = Kit.Input("inputRepeatPass", "تکرار کلمه عبور", rightToLeft: false);
+        var inputEmail = Kit.LatinInput("inputEmail", "ایمیل");
+        var inputPhone = Kit.LatinInput("inputPhone", "موبایل (اختیاری)");
+        var inputPass = Kit.LatinInput("inputPass", "کلمه عبور");
+        var inputRepeat = Kit.LatinInput("inputRepeatPass", "تکرار کلمه عبور");
         var error = Kit.Label("txtErrorInInputField", "", TextSize.Small, color: Palette.Danger).Height(32);
         var signupForm = Kit.Dialog("panelSignup", FormSize, Ui.Column(
                 Kit.Heading("panelSignupTitle", "ثبت حساب با ایمیل").Height(50),
                 inputEmail, inputPhone, inputPass, inputRepeat, error,
                 Ui.Spacer(),
                 Kit.ButtonRow(
-                    Kit.PrimaryButton(nameof(Setting.BtnSignupSignupPanel), "ثبت", Call(s => s.BtnSignupSignupPanel())),
-                    Kit.SecondaryButton(nameof(Setting.OnBtnShowRecoverPasswordPanel), "فراموشی رمز", Call(s => s.OnBtnShowRecoverPasswordPanel())),
-                    Kit.DangerButton(nameof(Setting.btnCloseSignup), "بستن", Call(s => s.btnCloseSignup()))))
+                    Kit.PrimaryButton(nameof(Setting.BtnSignupSignupPanel), "ثبت", Call(s => s.BtnSignupSignupPanel())).Size(FormButton),
+                    Kit.SecondaryButton(nameof(Setting.OnBtnShowRecoverPasswordPanel), "فراموشی رمز", Call(s => s.OnBtnShowRecoverPasswordPanel())).Size(FormButton),
+                    Kit.DangerButton(nameof(Setting.btnCloseSignup), "بستن", Call(s => s.btnCloseSignup())).Size(FormButton)))
             .Padding(32, 20, 32, 20).Spacing(10));
 
-        var telegramPhone = Kit.Input("inputTelegramPhone", "شماره موبایل، مثل 09121234567", rightToLeft: false);
+        var telegramPhone = Kit.LatinInput("inputTelegramPhone", "شماره موبایل، مثل 09121234567");
         var telegramForm = FieldDialog("panelSignupTelegram", "ورود با تلگرام", telegramPhone,
             Kit.PrimaryButton(nameof(Setting.BtnSendTelegramPhoneSettingPanel), "دریافت کد", Call(s => s.BtnSendTelegramPhoneSettingPanel())),
             Kit.DangerButton("panelSignupTelegramClose", "بستن", Back));
 
-        var telegramCode = Kit.Input("inputTelegramActivationCode", "کد تلگرام", rightToLeft: false);
+        var telegramCode = Kit.LatinInput("inputTelegramActivationCode", "کد تلگرام");
         var activationForm = FieldDialog("panelActivationTelegram", "کدی که تلگرام فرستاد", telegramCode,
             Kit.PrimaryButton(nameof(Setting.BtnSendTelegramActivationCodeSettingPanel), "تایید", Call(s => s.BtnSendTelegramActivationCodeSettingPanel())),
             Kit.DangerButton("panelActivationTelegramClose", "بستن", Back));
@@ -128,13 +129,13 @@ public static class SettingDialogPrefab
             Kit.PrimaryButton(nameof(Setting.OnBtnSendNameToServer), "ثبت نام جدید", Call(s => s.OnBtnSendNameToServer())),
             Kit.DangerButton(nameof(Setting.OnBtnNamePanel_Close), "بستن", Call(s => s.OnBtnNamePanel_Close())));
 
-        var inputGiftCode = Kit.Input("inputGiftCode", "کد هدیه", rightToLeft: false);
+        var inputGiftCode = Kit.LatinInput("inputGiftCode", "کد هدیه");
         var giftPanel = FieldDialog("gamePanelGiftCode", "کد هدیه", inputGiftCode,
             Kit.PrimaryButton(nameof(Setting.OnBtnSubmitGiftCode), "ثبت کد", Call(s => s.OnBtnSubmitGiftCode())),
             Kit.DangerButton(nameof(Setting.OnBtnGiftCodePanel_Close), "بستن", Call(s => s.OnBtnGiftCodePanel_Close())));
 
         RecoverPassword? recover = null;
-        var recoverEmail = Kit.Input(RecoverEmailName, "ایمیل حساب", rightToLeft: false);
+        var recoverEmail = Kit.LatinInput(RecoverEmailName, "ایمیل حساب");
         var recoverPanel = FieldDialog("panelRecoverPassword", "فرستادن رمز تازه", recoverEmail,
             Kit.PrimaryButton(nameof(RecoverPassword.BtnRecoverPassword), "بفرست", () =>
             {
@@ -211,6 +212,7 @@ public static class SettingDialogPrefab
         Kit.Dialog(name, SmallSize, Ui.Column(Kit.Heading(name + "Title", title).Height(50), field, Ui.Spacer(), Kit.ButtonRow(action, close))
             .Padding(32, 24, 32, 24).Spacing(12));
 
+    /// <summary>A switch with its label at its right, where a reader meets the label first.</summary>
     private static RowNode SwitchRow(string name, string label, UiNode toggle) =>
-        Ui.Row(Kit.Label(name + "SwitchLabel", label, alignment: TextAnchor.MiddleRight).Grow(), toggle).Spacing(16).Named(name + "SwitchRow");
+        Ui.Row(Kit.Label(name + "SwitchLabel", label, alignment: TextAnchor.MiddleRight).Width(260), toggle, Ui.Spacer()).Spacing(16).Named(name + "SwitchRow");
 }
