@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brantel.EndToEnd.Tests.Support;
+using Brantel.Engine.Core;
 using Brantel.Engine.Input;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
@@ -53,6 +54,12 @@ public sealed class SettingsTests
         Assert.True(game.RunUntil(() => Statics.playerConfirmed == 1, 10), "the registration was not accepted");
         game.RunFor(0.5);
         Assert.True(UiQuery.IsVisible(UiQuery.Find(nameof(Setting.BtnResendEmail))));
+
+        // The next start logs in with the password the form set.
+        SceneManager.LoadScene(SceneNames.Loading);
+        game.WaitScene(SceneNames.Menu, 60);
+        Assert.Equal(id, CredentialStore.Get("id"));
+        Assert.Equal(1, Statics.playerConfirmed);
         Assert.Equal(id, game.Server.ConfirmEmail("ali@mail.com"));
         Assert.Equal(170, Gold(game, id));
 

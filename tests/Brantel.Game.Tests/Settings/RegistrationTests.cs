@@ -65,12 +65,14 @@ public sealed class RegistrationTests : SettingTestBase
     [InlineData(9, "")]
     public void A_refused_registration_shows_the_text_of_its_code_and_keeps_the_form(int code, string text)
     {
+        CredentialStore.Set(Setting.AccountPasswordKey, "device-password");
         OpenSettings(confirmed: 0);
         SendValidForm();
 
         Reply(Setting.CompleteRegisterCommand, ("success", false), ("errorCode", code), ("registerMethod", 0));
 
         Assert.Equal(text, TextOf("txtErrorInInputField"));
+        Assert.Equal("device-password", CredentialStore.Get(Setting.AccountPasswordKey));
         Assert.True(Visible("panelSignup"));
         Assert.False(Visible("loadingPanel"));
         Assert.False(CustomSceneManager.isLoading);
@@ -78,7 +80,7 @@ public sealed class RegistrationTests : SettingTestBase
     }
 
     [Fact]
-    public void An_accepted_registration_waits_for_confirmation_and_keeps_the_login_password()
+    public void An_accepted_registration_waits_for_confirmation_and_logs_in_with_the_password_sent()
     {
         CredentialStore.Set(Setting.AccountPasswordKey, "device-password");
         OpenSettings(confirmed: 0);
@@ -90,7 +92,7 @@ public sealed class RegistrationTests : SettingTestBase
         Assert.Equal(1, Statics.playerConfirmed);
         Assert.Equal("ali@mail.com", Statics.playerEmail);
         Assert.Equal("09121234567", Preferences.GetString("tel"));
-        Assert.Equal("device-password", CredentialStore.Get(Setting.AccountPasswordKey));
+        Assert.Equal("secret1", CredentialStore.Get(Setting.AccountPasswordKey));
         Assert.False(Visible("panelSignup"));
         Assert.True(Visible(SceneNames.PanelSetting));
         Assert.True(Visible(nameof(Setting.BtnResendEmail)));

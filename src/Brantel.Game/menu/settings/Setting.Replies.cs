@@ -34,7 +34,7 @@ public partial class Setting
     private const int ByEmail = 0;
     private const int ByTelegram = 1;
 
-    /// <summary>The password of the form last sent; no reply carries it back.</summary>
+    /// <summary>The password of the form last sent, the account's once the server takes the registration.</summary>
     private string sentPassword = "";
 
     /// <summary>The name last sent, which becomes the player's when the server accepts it.</summary>
@@ -173,8 +173,8 @@ public partial class Setting
             Statics.playerConfirmed = 1;
         }
         CloseOwn(method == ByEmail ? panelSignup : panelActivationTelegram);
-        // The login goes on with the account's own password unless the server hands out a new one.
-        if (reply.Text("password") is { Length: > 0 } password) CredentialStore.Set(AccountPasswordKey, password);
+        // The form's password becomes the account's, which start-up logs in with; the reply does not carry it back.
+        if (method == ByEmail && sentPassword.Length > 0) CredentialStore.Set(AccountPasswordKey, sentPassword);
         sentPassword = "";
         Preferences.SetString(TelKey, tel);
         SetText(txtErrorInInputField, "");
