@@ -14,23 +14,23 @@ public static class DailyRewardArt
 {
     private const int Pixels = 96;
 
-    public static Sprite ShineBG => Background("shineBG", Palette.Coin);
+    public static Sprite ShineBG() => Background("shineBG", Palette.Coin);
 
-    public static Sprite PassedBG => Background("passedBG", Palette.PanelBorder);
+    public static Sprite PassedBG() => Background("passedBG", Palette.PanelBorder);
 
-    public static Sprite NextBG => Background("nextBG", Palette.Panel);
+    public static Sprite NextBG() => Background("nextBG", Palette.Panel);
 
-    public static Sprite BigShineBG => Background("bigShineBG", Palette.Gold);
+    public static Sprite BigShineBG() => Background("bigShineBG", Palette.Gold);
 
-    public static Sprite BigNormalBG => Background("bigNormalBG", Palette.PanelBorder);
+    public static Sprite BigNormalBG() => Background("bigNormalBG", Palette.PanelBorder);
 
-    public static Sprite ArrowOn => Arrow("arrowOn", Palette.Coin);
+    public static Sprite ArrowOn() => Arrow("arrowOn", Palette.Coin);
 
-    public static Sprite ArrowOff => Arrow("arrowOff", Palette.TextMuted);
+    public static Sprite ArrowOff() => Arrow("arrowOff", Palette.TextMuted);
 
-    public static Sprite Today => Background("today", Palette.Primary);
+    public static Sprite Today() => Background("today", Palette.Primary);
 
-    public static Sprite Tomorrow => Background("tommorow", Palette.Secondary);
+    public static Sprite Tomorrow() => Background("tommorow", Palette.Secondary);
 
     public static Sprite[] DayIcons() => [.. Enumerable.Range(1, 5).Select(day => Make("day" + day, name => new PictureSketch(name, Pixels)
         .Disc(0.5f, 0.5f, 0.46f, Palette.Secondary)

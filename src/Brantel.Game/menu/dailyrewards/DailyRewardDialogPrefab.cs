@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
 using Brantel.Engine.UI.Layout;
 using Brantel.Game.Core.Scenes.Widgets;
@@ -31,7 +32,8 @@ public static class DailyRewardDialogPrefab
             if (reward.IsAlive()) operation(reward);
         };
 
-        var boxes = Enumerable.Range(1, DailyReward.Days).Select(day => Box(day)).ToArray();
+        var art = new BoxArt();
+        var boxes = Enumerable.Range(1, DailyReward.Days).Select(day => Box(day, art)).ToArray();
         var todayIcon = Kit.Picture("today_Icon").Size(72, 72);
         var todayValue = Kit.Label("todayRewardValue_Text", "", TextSize.Heading, bold: true, color: Palette.Coin).Height(44);
         var rewardPicture = Kit.Picture("imgTodayRewardIcon").Size(110, 110);
@@ -79,7 +81,7 @@ public static class DailyRewardDialogPrefab
     }
 
     /// <summary>One day's box: its background, the coins, the tick and the fade over it, the banner above and, but on the last day, the arrow to the next.</summary>
-    private static (UiNode Node, Func<DailyRewardBox> Fill) Box(int day)
+    private static (UiNode Node, Func<DailyRewardBox> Fill) Box(int day, BoxArt art)
     {
         var last = day == DailyReward.Days;
         var background = Kit.Picture("bg", preserveAspect: false);
@@ -104,16 +106,30 @@ public static class DailyRewardDialogPrefab
             b.txtBannerDay = bannerText.Widget;
             b.arrow = arrowPicture?.GameObject;
             b.arrowImage = arrowPicture?.Widget;
-            b.shineBG = DailyRewardArt.ShineBG;
-            b.passedBG = DailyRewardArt.PassedBG;
-            b.nextBG = DailyRewardArt.NextBG;
-            b.bigShineBG = DailyRewardArt.BigShineBG;
-            b.bigNormalBG = DailyRewardArt.BigNormalBG;
-            b.arrowOn = DailyRewardArt.ArrowOn;
-            b.arrowOff = DailyRewardArt.ArrowOff;
-            b.today = DailyRewardArt.Today;
-            b.tommorow = DailyRewardArt.Tomorrow;
+            b.shineBG = art.Shine;
+            b.passedBG = art.Passed;
+            b.nextBG = art.Next;
+            b.bigShineBG = art.BigShine;
+            b.bigNormalBG = art.BigNormal;
+            b.arrowOn = art.ArrowOn;
+            b.arrowOff = art.ArrowOff;
+            b.today = art.Today;
+            b.tommorow = art.Tomorrow;
             b.isThisEndDay = last;
         }));
+    }
+
+    /// <summary>The boxes' pictures, drawn once for the five.</summary>
+    private sealed class BoxArt
+    {
+        public Sprite Shine { get; } = DailyRewardArt.ShineBG();
+        public Sprite Passed { get; } = DailyRewardArt.PassedBG();
+        public Sprite Next { get; } = DailyRewardArt.NextBG();
+        public Sprite BigShine { get; } = DailyRewardArt.BigShineBG();
+        public Sprite BigNormal { get; } = DailyRewardArt.BigNormalBG();
+        public Sprite ArrowOn { get; } = DailyRewardArt.ArrowOn();
+        public Sprite ArrowOff { get; } = DailyRewardArt.ArrowOff();
+        public Sprite Today { get; } = DailyRewardArt.Today();
+        public Sprite Tomorrow { get; } = DailyRewardArt.Tomorrow();
     }
 }

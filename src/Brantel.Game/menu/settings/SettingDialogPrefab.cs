@@ -34,7 +34,7 @@ public static class SettingDialogPrefab
         {
             if (setting.IsAlive()) operation(setting);
         };
-        Action Back = () => CustomSceneManager.instance?.Back(false);
+        Action back = () => CustomSceneManager.instance?.Back(false);
 
         // ---- the settings dialog ----
         var sfx = SwitchPrefab.Create("sfxSwitch");
@@ -95,7 +95,7 @@ public static class SettingDialogPrefab
                     Kit.SecondaryButton(nameof(Setting.BtnEmailSignupSettingPanel), "ایمیل", Call(s => s.BtnEmailSignupSettingPanel())),
                     telegramChoice),
                 Ui.Spacer(),
-                Kit.ButtonRow(Kit.DangerButton("panelSelectSignupClose", "بستن", Back)))
+                Kit.ButtonRow(Kit.DangerButton("panelSelectSignupClose", "بستن", back)))
             .Padding(32, 24, 32, 24).Spacing(12));
 
         var inputEmail = Kit.LatinInput("inputEmail", "ایمیل");
@@ -116,12 +116,12 @@ public static class SettingDialogPrefab
         var telegramPhone = Kit.LatinInput("inputTelegramPhone", "شماره موبایل، مثل 09121234567");
         var telegramForm = FieldDialog("panelSignupTelegram", "ورود با تلگرام", telegramPhone,
             Kit.PrimaryButton(nameof(Setting.BtnSendTelegramPhoneSettingPanel), "دریافت کد", Call(s => s.BtnSendTelegramPhoneSettingPanel())),
-            Kit.DangerButton("panelSignupTelegramClose", "بستن", Back));
+            Kit.DangerButton("panelSignupTelegramClose", "بستن", back));
 
         var telegramCode = Kit.LatinInput("inputTelegramActivationCode", "کد تلگرام");
         var activationForm = FieldDialog("panelActivationTelegram", "کدی که تلگرام فرستاد", telegramCode,
             Kit.PrimaryButton(nameof(Setting.BtnSendTelegramActivationCodeSettingPanel), "تایید", Call(s => s.BtnSendTelegramActivationCodeSettingPanel())),
-            Kit.DangerButton("panelActivationTelegramClose", "بستن", Back));
+            Kit.DangerButton("panelActivationTelegramClose", "بستن", back));
 
         // ---- name, gift code, password mail, about ----
         var inputName = Kit.Input("inputName", "نام تیم");
@@ -141,12 +141,12 @@ public static class SettingDialogPrefab
             {
                 if (recover.IsAlive()) recover.BtnRecoverPassword();
             }),
-            Kit.DangerButton("panelRecoverPasswordClose", "بستن", Back));
+            Kit.DangerButton("panelRecoverPasswordClose", "بستن", back));
 
         var about = Kit.Dialog("gameObjectAboutUs", SmallSize, Ui.Column(
                 Kit.Heading("gameObjectAboutUsTitle", "درباره برانتل").Height(50),
                 Kit.Label("gameObjectAboutUsText", "برانتل، بازی ضربات پنالتی. ساخته شده با عشق به فوتبال.").Grow(),
-                Kit.ButtonRow(Kit.DangerButton("gameObjectAboutUsClose", "بستن", Back)))
+                Kit.ButtonRow(Kit.DangerButton("gameObjectAboutUsClose", "بستن", back)))
             .Padding(32, 24, 32, 24).Spacing(12));
 
         foreach (var dialog in new UiNode[] { settingDialog, selectSignup, signupForm, telegramForm, activationForm, namePanel, giftPanel, recoverPanel, about })
