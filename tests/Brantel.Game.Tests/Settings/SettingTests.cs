@@ -363,6 +363,26 @@ public sealed class SettingTests : SettingTestBase
         Assert.Equal(0, Statics.playerConfirmed);
     }
 
+    [Fact]
+    public void A_pause_closes_the_settings_with_every_panel_beside_them_and_frees_Back()
+    {
+        OpenSettings();
+        Click(nameof(Setting.OnBtnShowGiftCodePanel));
+        Type("inputGiftCode", "GIFT20");
+        Click(nameof(Setting.OnBtnSubmitGiftCode));
+        Assert.True(CustomSceneManager.isLoading);
+
+        Brantel.Engine.Core.GameLoop.SetPaused(true);
+        Brantel.Engine.Core.GameLoop.SetPaused(false);
+        HeadlessDriver.Step(2);
+
+        Assert.False(Visible(SceneNames.PanelSetting));
+        Assert.False(Visible("gamePanelGiftCode"));
+        Assert.False(Visible("loadingPanel"));
+        Assert.False(CustomSceneManager.isLoading);
+        Assert.Empty(CustomSceneManager.instance!.dialogStack);
+    }
+
     private static void Tap(Brantel.Game.Menu.Widgets.SwitchController toggle) =>
         HeadlessDriver.Run(DriverSteps.Tap(UiQuery.ScreenCenter(toggle.backImg!.gameObject)));
 

@@ -4,6 +4,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Input;
 using Brantel.Engine.Platform.LocalNotifications;
 using Brantel.Engine.Rendering;
+using Brantel.Game.Core.Pictures;
 using EngineInput = Brantel.Engine.Input.Input;
 
 namespace Brantel.Game.Menu.Developer;
@@ -57,23 +58,21 @@ public class RenderCapture : Behaviour
             target.ReadPixels(still);
             camera.targetTexture = null;
             target.Release();
-            Write(still);
+            _ = Write(still);
         }
     }
 
-    private void Write(Texture2D still)
+    /// <summary>Encoded and written on the pool, in one step: a 1920 × 1080 picture would otherwise hold the frame.</summary>
+    private async Task Write(Texture2D still)
     {
         var name = ScreenShotName(resWidth, resHeight);
-        try
+        var failure = await BackgroundWork.Run(() => AtomicWrite.Write(name, still.EncodeToPNG()));
+        if (failure is not null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(name)!);
-            File.WriteAllBytes(name, still.EncodeToPNG());
-            lastWritten = name;
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Took screenshot to: {0}", name));
+            Log.Warning("[RenderCapture] the still could not be written: " + failure);
+            return;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("[RenderCapture] the still could not be written: " + exception.Message);
-        }
+        lastWritten = name;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Took screenshot to: {0}", name));
     }
 }
