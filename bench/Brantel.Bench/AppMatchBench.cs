@@ -41,38 +41,54 @@ internal static class AppMatchBench
         }
     }
 
+    /// <summary>
+    /// The drawn match at quality level 2 (what a device that keeps up gets) and at level 0 (what the
+    /// frame-rate probe gives a slow one): each view's median and 99th-percentile frame, against the bare
+    /// window with the same corners (multisampled as level 2 asks).
+    /// </summary>
     public static void RunDrawn()
     {
-        var log = PlayMatch(Programs.App, headless: false);
-        foreach (var (name, states) in Views)
+        FrameLogFile? high = null;
+        foreach (var level in new[] { 2, 0 })
         {
-            var rows = log.Rows.Where(r => r.Scene == Match && states.Contains(r.State)).Skip(10).ToList();
-            if (rows.Count < 30)
+            var log = PlayMatch(Programs.App, headless: false, level);
+            high ??= log;
+            foreach (var (name, states) in Views)
             {
-                Console.WriteLine($"drawn match, {name}: too few frames ({rows.Count})");
-                continue;
+                var rows = log.Rows.Where(r => r.Scene == Match && states.Contains(r.State)).Skip(10).ToList();
+                if (rows.Count < 30)
+                {
+                    Console.WriteLine($"drawn match at quality {level}, {name}: too few frames ({rows.Count})");
+                    continue;
+                }
+                var vertices = (int)Stats.Median(rows.Select(r => (double)r.Vertices));
+                var times = rows.Select(r => r.WallMilliseconds).ToList();
+                string[] bareArguments = [vertices.ToString(CultureInfo.InvariantCulture), rows.Count.ToString(CultureInfo.InvariantCulture), .. level >= 2 ? ["msaa"] : Array.Empty<string>()];
+                var bare = Programs.Output(Programs.BareWindow, bareArguments).Trim().Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+                var (median, mean, p99) = (Stats.Median(times), times.Average(), Stats.Percentile(times, 0.99));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"drawn match at quality {level}, {name}, {vertices} corners: median {median:F2} ms, mean {mean:F2} ms, p99 {p99:F2} ms (goal <= 16.7); bare window with the same corners: mean {bare[1]:F2} ms, p99 {bare[2]:F2} ms; ratio of p99 {p99 / bare[2]:F2}x (goal <= 1.1x)"));
             }
-            var vertices = (int)Stats.Median(rows.Select(r => (double)r.Vertices));
-            var times = rows.Select(r => r.WallMilliseconds).ToList();
-            // The same window: the default quality level asks for 4x multisampling.
-            var bare = Programs.Output(Programs.BareWindow, [vertices.ToString(CultureInfo.InvariantCulture), rows.Count.ToString(CultureInfo.InvariantCulture), "msaa"])
-                .Trim().Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-            var (mean, p99) = (times.Average(), Stats.Percentile(times, 0.99));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"drawn match, {name}, {vertices} corners: mean {mean:F2} ms, p99 {p99:F2} ms (goal <= 16.7); bare window with the same corners: mean {bare[1]:F2} ms, p99 {bare[2]:F2} ms; ratio of p99 {p99 / bare[2]:F2}x (goal <= 1.1x)"));
         }
         var idle = Programs.Output(Programs.BareWindow, ["0", "300"]).Trim().Split(' ');
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"windowed App, resident memory: Menu {log.PeakMiB("Menu"):F0} MiB, match {log.PeakMiB(Match):F0} MiB (goal <= 250); a bare window: {double.Parse(idle[3], CultureInfo.InvariantCulture):F0} MiB"));
+            $"windowed App, resident memory: Menu {high!.PeakMiB("Menu"):F0} MiB, match {high.PeakMiB(Match):F0} MiB (goal <= 250); a bare window: {double.Parse(idle[3], CultureInfo.InvariantCulture):F0} MiB"));
     }
 
-    private static FrameLogFile PlayMatch(string app, bool headless)
+    private static FrameLogFile PlayMatch(string app, bool headless, int? quality = null)
     {
         var data = Path.Combine(Path.GetTempPath(), $"brantel-bench-match-{Environment.ProcessId}-{Guid.NewGuid():N}");
         var frameLog = Path.Combine(data, "frames.tsv");
         try
         {
-            string[] arguments = [.. headless ? ["--headless"] : Array.Empty<string>(), "--data", data, "--script", Programs.Script("match.script"), "--frame-log", frameLog];
+            var script = Programs.Script("match.script");
+            if (quality is { } level)
+            {
+                Directory.CreateDirectory(data);
+                script = Path.Combine(data, "match.script");
+                File.WriteAllText(script, $"quality {level}\n" + File.ReadAllText(Programs.Script("match.script")));
+            }
+            string[] arguments = [.. headless ? ["--headless"] : Array.Empty<string>(), "--data", data, "--script", script, "--frame-log", frameLog];
             var run = Programs.Time(app, arguments);
             if (run.ExitCode != 0) throw new InvalidOperationException($"the match script failed with exit code {run.ExitCode}");
             return FrameLogFile.Read(frameLog);

@@ -38,6 +38,7 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
         var modelView = Rlgl.GetMatrixModelview();
         int width = Screen.width, height = Screen.height;
         Rlgl.DrawRenderBatchActive();
+        Multisampling.Apply();
         try
         {
             SortByDepth();
@@ -76,6 +77,7 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
         if (disposed) return;
         disposed = true;
         if (GraphicsDevice.Current == device) GraphicsDevice.Current = null;
+        Multisampling.Reset();
         targets.Dispose();
         textures.Dispose();
     }
