@@ -66,13 +66,7 @@ public partial class MenuCanvas
         SetActive(loadingPanel2, false);
         if (!reply.Bool("success"))
         {
-            var text = reply.Int("errorCode") switch
-            {
-                8 => Setting.RequestFailedText,
-                0 => Setting.ConnectionProblemText,
-                _ => null,
-            };
-            if (text is not null) Toast.Show(text, longDuration: true);
+            if (ReplyTexts.ForCode(reply.Int("errorCode")) is { } text) Toast.Show(text, longDuration: true);
             return;
         }
         var status = reply.GetSFSObject("registerStatus") ?? SFSObject.NewInstance();

@@ -84,8 +84,8 @@ public sealed class SettingTests : SettingTestBase
     }
 
     [Theory]
-    [InlineData(8, Setting.RequestFailedText)]
-    [InlineData(0, Setting.ConnectionProblemText)]
+    [InlineData(8, ReplyTexts.RequestFailed)]
+    [InlineData(0, ReplyTexts.ConnectionProblem)]
     [InlineData(3, null)]
     public void A_refused_status_check_keeps_the_settings_closed(int code, string? toast)
     {
@@ -261,8 +261,8 @@ public sealed class SettingTests : SettingTestBase
     [InlineData(true, 0, Setting.EmailSentText)]
     [InlineData(false, 2, "ایمیل وارد شده معتبر نیست")]
     [InlineData(false, 6, "کاربر مورد نظر یافت نشد")]
-    [InlineData(false, 8, Setting.RequestFailedText)]
-    [InlineData(false, 0, Setting.ConnectionProblemText)]
+    [InlineData(false, 8, ReplyTexts.RequestFailed)]
+    [InlineData(false, 0, ReplyTexts.ConnectionProblem)]
     [InlineData(false, 5, null)]
     public void The_confirmation_mail_asked_again_tells_how_it_went(bool success, int code, string? toast)
     {
@@ -320,7 +320,7 @@ public sealed class SettingTests : SettingTestBase
         Click(nameof(RecoverPassword.BtnRecoverPassword));
         HeadlessDriver.Step(2);
         Assert.Single(Sent(RecoverPassword.RecoveryPassCommand));
-        Assert.Equal(Setting.ConnectionProblemText, Toast.History[^1]);
+        Assert.Equal(ReplyTexts.ConnectionProblem, Toast.History[^1]);
     }
 
     [Theory]

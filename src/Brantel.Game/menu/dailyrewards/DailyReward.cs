@@ -25,8 +25,6 @@ public class DailyReward : Behaviour
 {
     public const string DailyRewardCommand = "dailyReward";
     public const string CoinSuffix = " سکه";
-    public const string RequestFailedText = "خطا در اجرای درخواست";
-    public const string ConnectionProblemText = "مشکلی در اتصال با سرور رخ داده است";
     public const int Days = 5;
 
     public Text? todayRewardValue_Text;
@@ -125,7 +123,7 @@ public class DailyReward : Behaviour
         {
             Log.Warning("[DailyReward] not connected; the reward was not asked for");
             Answered();
-            Toast.Show(ConnectionProblemText, longDuration: true);
+            Toast.Show(ReplyTexts.ConnectionProblem, longDuration: true);
             return;
         }
         client.Send(new ExtensionRequest(DailyRewardCommand, SFSObject.NewInstance()));
@@ -140,13 +138,7 @@ public class DailyReward : Behaviour
         Answered();
         if (!reply.Bool("success"))
         {
-            var text = reply.Int("errorCode") switch
-            {
-                8 => RequestFailedText,
-                0 => ConnectionProblemText,
-                _ => null,
-            };
-            if (text is not null) Toast.Show(text, longDuration: true);
+            if (ReplyTexts.ForCode(reply.Int("errorCode")) is { } text) Toast.Show(text, longDuration: true);
             return;
         }
         var day = Math.Clamp(reply.Int("currentDay"), 1, Days);

@@ -40,7 +40,7 @@ public class RecoverPassword : Behaviour
     {
         if (smartFox is not { IsConnected: true } client)
         {
-            Toast.Show(Setting.ConnectionProblemText, longDuration: true);
+            Toast.Show(ReplyTexts.ConnectionProblem, longDuration: true);
             return;
         }
         var parameters = SFSObject.NewInstance();
@@ -56,8 +56,8 @@ public class RecoverPassword : Behaviour
         {
             2 => BadEmailText,
             6 => NotFoundText,
-            0 => Setting.ConnectionProblemText,
-            _ => Setting.RequestFailedText,
+            0 => ReplyTexts.ConnectionProblem,
+            _ => ReplyTexts.RequestFailed,
         }, longDuration: true);
     }
 }

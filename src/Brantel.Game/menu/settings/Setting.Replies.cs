@@ -190,13 +190,12 @@ public partial class Setting
             Toast.Show(EmailSentText, longDuration: true);
             return;
         }
-        var text = reply.Int("errorCode") switch
+        var code = reply.Int("errorCode");
+        var text = code switch
         {
-            0 => ConnectionProblemText,
             2 => "ایمیل وارد شده معتبر نیست",
             6 => "کاربر مورد نظر یافت نشد",
-            8 => RequestFailedText,
-            _ => null,
+            _ => ReplyTexts.ForCode(code),
         };
         if (text is not null) Toast.Show(text, longDuration: true);
     }

@@ -43,8 +43,6 @@ public partial class Setting : Behaviour
 
     public const string AccountIdKey = "id";
     public const string AccountPasswordKey = "password";
-    public const string RequestFailedText = "خطا در اجرای درخواست";
-    public const string ConnectionProblemText = "مشکلی در اتصال با سرور رخ داده است";
 
     /// <summary>The tutorial step that points at the settings button; opening the settings ends it.</summary>
     public const int SettingTutorialLevel = 16;
@@ -371,7 +369,7 @@ public partial class Setting : Behaviour
         {
             Log.Warning("[Setting] not connected; \"" + command + "\" was not sent");
             if (CustomSceneManager.isLoading) HideLoading();
-            Toast.Show(ConnectionProblemText, longDuration: true);
+            Toast.Show(ReplyTexts.ConnectionProblem, longDuration: true);
             return;
         }
         try
@@ -382,7 +380,7 @@ public partial class Setting : Behaviour
         {
             Log.Exception(exception, "[Setting] sending \"" + command + "\"");
             if (CustomSceneManager.isLoading) HideLoading();
-            Toast.Show(RequestFailedText, longDuration: true);
+            Toast.Show(ReplyTexts.RequestFailed, longDuration: true);
         }
     }
 
