@@ -68,7 +68,10 @@ public sealed class DailyRewardTests : MenuTestBase
         Assert.Equal(3, Brantel.Game.Menu.Tutorial.Level);
 
         Reply(DailyReward.DailyRewardCommand, ("success", true), ("currentDay", 3), ("coin", 300));
+        HeadlessDriver.Step(3);
+        Assert.True(reward.todayRewardIcon!.transform.localScale.X > 1.02f, "the reward picture did not catch the reward");
         HeadlessDriver.RunFor(1.5);
+        Assert.Equal(1f, reward.todayRewardIcon.transform.localScale.X);
 
         Assert.Equal(before + 300, Statics.playerCoin);
         Assert.Equal((before + 300).ToString(System.Globalization.CultureInfo.InvariantCulture), TextOf("playerCoin"));

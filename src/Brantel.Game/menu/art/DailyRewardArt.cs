@@ -32,10 +32,15 @@ public static class DailyRewardArt
 
     public static Sprite Tomorrow() => Background("tommorow", Palette.Secondary);
 
-    public static Sprite[] DayIcons() => [.. Enumerable.Range(1, 5).Select(day => Make("day" + day, name => new PictureSketch(name, Pixels)
-        .Disc(0.5f, 0.5f, 0.46f, Palette.Secondary)
-        .Ring(0.5f, 0.5f, 0.40f, 0.04f, Palette.Text)
-        .ToSprite()))];
+    /// <summary>A blue disc per day with as many white dots as the day's number, in a row across it.</summary>
+    public static Sprite[] DayIcons() => [.. Enumerable.Range(1, 5).Select(day => Make("day" + day, name =>
+    {
+        var sketch = new PictureSketch(name, Pixels)
+            .Disc(0.5f, 0.5f, 0.46f, Palette.Secondary)
+            .Ring(0.5f, 0.5f, 0.40f, 0.04f, Palette.Text);
+        for (var i = 0; i < day; i++) sketch.Disc(0.5f + (i - (day - 1) / 2f) * 0.13f, 0.5f, 0.05f, Palette.Text);
+        return sketch.ToSprite();
+    }))];
 
     public static Sprite[] RewardIcons() => [.. Enumerable.Range(1, 5).Select(day => day == 5
         ? Make("chest", name => new PictureSketch(name, Pixels)

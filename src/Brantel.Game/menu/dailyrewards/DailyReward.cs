@@ -149,8 +149,8 @@ public class DailyReward : Behaviour
         UpdateCurrencyEvent.RaiseCoin(reply.ContainsKey("coin") ? reply.Int("coin") : CoinOfDay(day));
         if (day == Days && reply.Text("itemCode") is { Length: > 0 } item && Statics.itemDic.ContainsKey(item)) ItemTools.GiftItem(item);
         Statics.setFunnelData(false, "DailyGold_" + day.ToString(CultureInfo.InvariantCulture));
-        if (animRewardCatch.IsAlive()) animRewardCatch.SetTrigger("trans");
-        if (animBigRewardCatch.IsAlive()) animBigRewardCatch.SetTrigger("trans");
+        if (animRewardCatch.IsAlive()) animRewardCatch.SetTrigger(RewardCatch.Trigger);
+        if (animBigRewardCatch.IsAlive()) animBigRewardCatch.SetTrigger(RewardCatch.Trigger);
         BaseSoundManager.instance?.PlayDailyRewardGetSound();
     }
 

@@ -39,9 +39,9 @@ public static class DailyRewardDialogPrefab
         var rewardPicture = Kit.Picture("imgTodayRewardIcon").Size(110, 110);
         var bigRewardPicture = Kit.Picture("imgTodayBigRewardIcon").Size(130, 130);
         var rewardHolder = Ui.Stack(rewardPicture).Named("todayRewardIcon").Size(130, 130)
-            .With(o => o.AddComponent<Animator>());
+            .With(o => o.AddComponent<Animator>(a => a.runtimeAnimatorController = RewardCatch.Controller()));
         var bigRewardHolder = Ui.Stack(bigRewardPicture).Named("todayBigRewardIcon").Size(130, 130).Hidden()
-            .With(o => o.AddComponent<Animator>());
+            .With(o => o.AddComponent<Animator>(a => a.runtimeAnimatorController = RewardCatch.Controller()));
         var receive = Kit.PrimaryButton(nameof(DailyReward.GetReward), "دریافت جایزه", Call(r => r.GetReward())).Size(220, 64);
         var close = Kit.SecondaryButton(nameof(DailyReward.CloseDialog), "بستن", Call(r => r.CloseDialog())).Size(160, 64);
 
