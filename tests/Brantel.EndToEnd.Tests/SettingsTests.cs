@@ -5,6 +5,7 @@ using Brantel.Engine.Input;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.DailyRewards;
@@ -41,6 +42,10 @@ public sealed class SettingsTests
         Tap(game, "sfxSwitch");
         Assert.True(game.RunUntil(() => Column(game, id, "muteNotif") == 1 && Column(game, id, "privateGameRequest") == 1, 10), "the switches did not reach the server");
         Assert.Equal(sfxBefore, Preferences.GetInt("isSfxOn", 0));
+        // The sound service follows the switch: effects fade out when it goes off, back in when it goes on.
+        game.RunFor(3);
+        Assert.True(BaseSoundManager.instance!.mixer!.GetFloat(BaseSoundManager.MainSfxVolume, out var sfxDb));
+        Assert.Equal(sfxBefore == 1 ? -80f : 0f, sfxDb, 1f);
 
         // E-mail registration, then the server's switch confirms the address.
         game.Click("btnSignup");
