@@ -78,6 +78,9 @@ public sealed class SettingsTests
         Assert.Equal("170", UiQuery.ReadText(UiQuery.Find("playerGold")));
         Assert.Equal(170, Statics.playerGold);
         Assert.True(UiQuery.IsVisible(UiQuery.Find("panelAfterConfirm")));
+        game.RunFor(0.5);
+        var confirmed = Assert.Single(Interactions(game, id), record => record.Contains("\"itemType\":19,", StringComparison.Ordinal));
+        Assert.Contains("\"gold\":50,", confirmed, StringComparison.Ordinal);
         Assert.Equal("09121234567", UiQuery.ReadText(UiQuery.Find("txtMyEmail")));
         game.Drive(DriverSteps.PressKey(KeyCode.Escape));
         game.RunFor(0.5);
@@ -141,6 +144,9 @@ public sealed class SettingsTests
         Assert.Equal(coins + dayCoins, game.Server.PlayerCoins(id));
         Assert.Equal(coins + dayCoins, Statics.playerCoin);
         Assert.Equal((coins + dayCoins).ToString(CultureInfo.InvariantCulture), UiQuery.ReadText(UiQuery.Find("playerCoin")));
+        var record = Assert.Single(Interactions(game, id), r => r.Contains("\"itemType\":16,", StringComparison.Ordinal));
+        Assert.Contains($"\"itemCode\":\"{day}\"", record, StringComparison.Ordinal);
+        Assert.Contains($"\"coin\":{dayCoins},", record, StringComparison.Ordinal);
 
         // Asked again the same day, the server refuses and nothing changes.
         var reward = UiQuery.Find(DailyRewardDialogPrefab.DialogName)!.GetComponent<DailyReward>()!;
@@ -159,6 +165,17 @@ public sealed class SettingsTests
         Statics.playerGold = gold;
         game.RunFor(1.5);
         Assert.Equal(gold.ToString(CultureInfo.InvariantCulture), UiQuery.ReadText(UiQuery.Find("playerGold")));
+    }
+
+    /// <summary>The economy records the server kept for the account, oldest first.</summary>
+    private static List<string> Interactions(GameHarness game, string id)
+    {
+        var count = game.Server.Query<long>("SELECT COUNT(*) FROM telemetry_records WHERE account_id = $id AND command = 'submitUserInteraction'", ("$id", id));
+        return Enumerable.Range(0, (int)count)
+            .Select(i => game.Server.Query<string>(
+                "SELECT record FROM telemetry_records WHERE account_id = $id AND command = 'submitUserInteraction' ORDER BY id LIMIT 1 OFFSET $i",
+                ("$id", id), ("$i", i)))
+            .ToList();
     }
 
     private static int Gold(GameHarness game, string id) =>

@@ -4,6 +4,7 @@ using Brantel.Engine.Platform;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
+using Brantel.Game.Economy.Telemetry;
 using Brantel.Game.Menu.Settings;
 using Brantel.Game.Menu.TopBar;
 using Brantel.Sfs.Data;
@@ -86,6 +87,7 @@ public partial class MenuCanvas
         Statics.playerConfirmed = 2;
         OpenDialog(settingDialog);
         var gold = Statics.countOfGoldWhenConfirm;
+        ServerGameAnalytics.instance?.SendUserInteraction((int)ItemType.ConfirmRegister, "", (int)PurchaseType.EarnGold, 0, gold);
         if (TopMenu.instance.IsAlive()) TopMenu.instance.ShowGoldAddedAtOnce(gold);
         Statics.playerGold += gold;
         Toast.Show(gold.ToString(CultureInfo.InvariantCulture) + ConfirmGiftText, longDuration: true);

@@ -9,6 +9,7 @@ using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
+using Brantel.Game.Economy.Telemetry;
 using Brantel.Game.Menu.TopBar;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
@@ -158,6 +159,8 @@ public class DailyReward : Behaviour
     {
         var day = Math.Clamp(Statics.currentDayInDailyReward, 1, Days);
         SetActive(btnRecieve, false);
+        ServerGameAnalytics.instance?.SendUserInteraction(
+            (int)ItemType.DailyReward, day.ToString(CultureInfo.InvariantCulture), (int)PurchaseType.EarnCoin, CoinOfDay(day), 0);
         ShowToday(day);
         if (day - 1 < boxes.Length && boxes[day - 1].IsAlive())
         {
