@@ -124,11 +124,16 @@ internal static class CatalogueLists
         ],
         ["id"]);
 
+    /// <summary>The daily login reward's five days: the coins of each, and on day 5 an item of the catalogue by its code.</summary>
+    public static readonly CatalogueList DailyRewards = new(
+        "dailyReward", "catalogue_daily_reward", [Field.Int("day"), Field.Int("coin"), Field.Text("itemCode")], ["day"]);
+
     public static readonly IReadOnlyList<CatalogueList> All =
     [
         Statics, ServerSetting, ServerValues, Items, Characters, UpgradeLevels, XpLevels,
         Leagues, TargetLeagues, GoldPacks, ExchangeItems, PreMadeMessages, Backgrounds, FanTeams, SoccerPrediction, NameBadWords,
         ComputerOpponents,
+        DailyRewards,
     ];
 
     /// <summary>Changes whenever a list's table or fields change, so an older database is re-seeded even
