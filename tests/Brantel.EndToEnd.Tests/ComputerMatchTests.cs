@@ -127,6 +127,40 @@ public sealed class ComputerMatchTests
         Assert.Equal(0, game.Server.Query<long>("SELECT count(*) FROM matches WHERE state = 'playing'"));
     }
 
+    [Fact]
+    public void A_drink_bought_in_the_players_own_turn_is_paid_on_the_server_and_raises_the_players_attributes()
+    {
+        using var folder = new TestFolder();
+        using var game = new GameHarness(folder.Path, configure: o => o with { Matches = o.Matches with { Seed = 11 } });
+        game.Boot();
+        game.WaitScene(SceneNames.Menu, 60);
+        var account = Brantel.Engine.Platform.CredentialStore.Get("id");
+        game.Server.Query<object>("UPDATE players SET gold = 10 WHERE account_id = $a", ("$a", account));
+        GamePlayActionManager.OnStateChange += states.Add;
+        game.Click(nameof(MenuCanvas.BtnShowLeages));
+        game.WaitScene(SceneNames.Leagues, 10);
+        game.Click(LaterScreens.PlayButtonName);
+        game.WaitScene(SceneNames.GamePlayScene, 60);
+        Statics.playerGold = 10;
+        var drinks = Brantel.Engine.Core.EngineObject.FindObjectOfType<Brantel.Game.Match.PowerUps.GamePlayPowerUpManager>()!;
+
+        Assert.True(game.RunUntil(() => Last is GameStates.Kick or GameStates.WaitForKick, 60));
+        var price = drinks.FWEnergyDrinkPrice;
+        Assert.Equal(3, price);
+        var kicking = Last == GameStates.Kick;
+        var (button, box) = kicking
+            ? (Brantel.Game.Match.PowerUps.PowerUpPanelPrefab.ForwardButtonName, Brantel.Game.Match.PowerUps.PowerUpPanelPrefab.KeeperBoxName)
+            : (Brantel.Game.Match.PowerUps.PowerUpPanelPrefab.KeeperButtonName, Brantel.Game.Match.PowerUps.PowerUpPanelPrefab.ForwardBoxName);
+        var before = kicking ? Brantel.Game.Core.Player.ForwardItems.Technique : Brantel.Game.Core.Player.GoalKeeperItems.Speed;
+        Assert.False(UiQuery.IsVisible(UiQuery.Find(box)), "the other role's drink is offered");
+        game.Click(button);
+
+        Assert.True(game.RunUntil(() => game.Server.Query<long>("SELECT gold FROM players WHERE account_id = $a", ("$a", account)) == 10 - price, 5), "the server took no gold");
+        Assert.Equal(10 - price, Statics.playerGold);
+        Assert.True((kicking ? Brantel.Game.Core.Player.ForwardItems.Technique : Brantel.Game.Core.Player.GoalKeeperItems.Speed) >= before);
+        Assert.True(kicking ? Brantel.Game.Match.PowerUps.GamePlayPowerUpManager.FWEnergyDrink : Brantel.Game.Match.PowerUps.GamePlayPowerUpManager.GKEnergyDrink);
+    }
+
     private GameStates? Last => states.Count > 0 ? states[^1] : null;
 
     private static Vector2 Screen(Vector3 world)

@@ -8,7 +8,8 @@ namespace Brantel.Game.Match.PowerUps;
 
 /// <summary>
 /// The drinks' panel "PowerUpPanel" in the lower right of the match: the forward's box "FWEnergyDrinkBox" and
-/// the keeper's "GKEnergyDrinkBox", each a button named after its operation with the gold price beside it.
+/// the keeper's "GKEnergyDrinkBox", each a button named after its operation with the gold price beside it,
+/// and the manager that offers them on the panel's parent.
 /// </summary>
 public static class PowerUpPanelPrefab
 {
@@ -24,7 +25,8 @@ public static class PowerUpPanelPrefab
         var (forwardBox, forwardPrice) = Box(ForwardBoxName, ForwardButtonName, "نوشابه مهاجم", "FWPriceTextBox", () => manager?.UseFWEnergyDrink());
         var (keeperBox, keeperPrice) = Box(KeeperBoxName, KeeperButtonName, "نوشابه دروازه‌بان", "GKPriceTextBox", () => manager?.UseGKEnergyDrink());
         var panel = Ui.Column(forwardBox, keeperBox).Named(PanelName).Spacing(8).Size(300, 140).Anchor(TextAnchor.LowerRight).Build(parent);
-        manager = panel.AddComponent<GamePlayPowerUpManager>(m =>
+        // On the panel's parent, not on the panel: the manager hides the panel between turns and must go on hearing the match.
+        manager = parent.gameObject.AddComponent<GamePlayPowerUpManager>(m =>
         {
             m.PowerUpPanel = panel;
             m.FWEnergyDrinkBox = forwardBox.GameObject;
