@@ -1,9 +1,15 @@
 using Brantel.Game.Core.State;
+using Brantel.Game.OlderMatch.Frame;
+using Brantel.Game.OlderMatch.Goal;
+using Brantel.Game.OlderMatch.Notices;
+using Brantel.Game.OlderMatch.Offline;
 
 namespace Brantel.Game.OlderMatch;
 
 /// <summary>What the older match stack registers into the ground floor at start-up.</summary>
 internal static class OlderMatchStartup
 {
-    public static void Register() => GameSession.RegisterInitialValues(typeof(BallMNG), typeof(InGameActionManager));
+    public static void Register() => GameSession.RegisterInitialValues(
+        typeof(BallMNG), typeof(InGameActionManager), typeof(TurnRoundManager), typeof(LaterOpponents), typeof(GoalTrigger),
+        typeof(GoalManager), typeof(CameraShakeEffect), typeof(OfflineGameManager), typeof(NetProblem), typeof(OnGoalNotifManager));
 }
