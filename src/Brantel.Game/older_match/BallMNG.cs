@@ -108,6 +108,17 @@ public partial class BallMNG : Behaviour
     public float distanceMidField2Goal;
     public Vector3 lastRandomPosition;
 
+    /// <summary>The statics as a session starts: the challenge's mode, nothing started, no kick sent.</summary>
+    public static void ResetStatics()
+    {
+        _ = null;
+        inOfflineMode = true;
+        inTutorialMode = false;
+        _defendersJumpSpeeds = [];
+        gameStarted = false;
+        sfsLastKickParams = SFSObject.NewInstance();
+    }
+
     protected override void Awake() => _ = this;
 
     protected override void OnDestroy()

@@ -9,7 +9,10 @@ namespace Brantel.Game.OlderMatch;
 /// <summary>What the older match stack registers into the ground floor at start-up.</summary>
 internal static class OlderMatchStartup
 {
-    public static void Register() => GameSession.RegisterInitialValues(
-        typeof(BallMNG), typeof(InGameActionManager), typeof(TurnRoundManager), typeof(LaterOpponents), typeof(GoalTrigger),
+    public static void Register()
+    {
+        GameSession.Register(BallMNG.ResetStatics, typeof(BallMNG));
+        GameSession.RegisterInitialValues(typeof(InGameActionManager), typeof(TurnRoundManager), typeof(LaterOpponents), typeof(GoalTrigger),
         typeof(GoalManager), typeof(CameraShakeEffect), typeof(OfflineGameManager), typeof(NetProblem), typeof(OnGoalNotifManager));
+    }
 }

@@ -7,6 +7,8 @@ using Brantel.Game.Match.Hud;
 using Brantel.Game.Match.Keeper;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
+using Brantel.Game.OlderMatch;
+using Brantel.Game.OlderMatch.Frame;
 using Brantel.Game.Presentation.Commentary;
 using Brantel.Game.Presentation.Props;
 using Brantel.Game.Presentation.Sounds;
@@ -35,6 +37,12 @@ public sealed class GamePlayScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
+        // One stack a match: both would answer the same touches, events and commands.
+        if (BallMNG.inOfflineMode)
+        {
+            OfflineMatchPrefab.Create();
+            return;
+        }
         var camera = CreateCamera();
         CreateLight();
         var actors = MatchActorsPrefab.Create(null, camera);
