@@ -32,7 +32,12 @@ public class TurnRoundManager : Behaviour
 
     private RoundStatus _roundStatus = RoundStatus.Opening;
 
-    public RoundStatus roundStatus => _roundStatus;
+    /// <summary>The state; the rounds' own state change sets it (and tests, to stand a round still).</summary>
+    public RoundStatus roundStatus
+    {
+        get => _roundStatus;
+        internal set => _roundStatus = value;
+    }
 
     /// <summary>Whether the local player is kicking now: always offline, else in the Kick state.</summary>
     public static bool IsLocalKick() => BallMNG.inOfflineMode || instance?.roundStatus == RoundStatus.Kick;

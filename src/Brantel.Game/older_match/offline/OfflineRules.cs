@@ -23,7 +23,7 @@ public static class OfflineRules
             case 1: return 400;
             case 2: return 700;
         }
-        var a = (int)MathF.Pow(Statics.score_function_multiplier * (level + 1), Statics.score_function_power);
+        var a = (int)(Statics.score_function_multiplier * MathF.Pow(level + 1, Statics.score_function_power));
         var c = level < 20 ? 250 : level < 50 ? 500 : level <= 99 ? 1000 : 250;
         return a + c - a % c;
     }
