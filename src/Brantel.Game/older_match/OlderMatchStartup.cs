@@ -1,3 +1,5 @@
+using Brantel.Engine.Core;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.OlderMatch.Frame;
 using Brantel.Game.OlderMatch.Goal;
@@ -11,6 +13,7 @@ internal static class OlderMatchStartup
 {
     public static void Register()
     {
+        NavigatorHooks.KeepSceneOnConnectionLossWhile(static () => BallMNG.inOfflineMode && SceneManager.GetActiveScene().name == SceneNames.GamePlayScene);
         GameSession.Register(BallMNG.ResetStatics, typeof(BallMNG));
         GameSession.RegisterInitialValues(typeof(InGameActionManager), typeof(TurnRoundManager), typeof(LaterOpponents), typeof(GoalTrigger),
         typeof(GoalManager), typeof(CameraShakeEffect), typeof(OfflineGameManager), typeof(NetProblem), typeof(OnGoalNotifManager));
