@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brantel.EndToEnd.Tests.Support;
-using Brantel.Engine.Core;
 using Brantel.Engine.Input;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Rendering;
@@ -81,11 +80,12 @@ public sealed class OfflineChallengeTests
         using var server = GameHarness.StartServer(folder.Path);
         using (var first = new GameHarness(folder.Path, server))
         {
-            Application.persistentDataPath = first.DataPath;
+            first.Boot();
+            first.WaitScene(SceneNames.Menu, 60);
+            // A checkpoint an earlier run stored on the device.
             Preferences.SetInt(OfflineGameManager.LastLevelKey, 5);
             Preferences.SetInt(OfflineGameManager.LastScoreKey, 2200);
             Preferences.Save();
-            first.Boot();
             OpenFromMenu(first);
             Assert.Equal("6", Shown(nameof(OfflineGameManager.levelDetailsCounter)));
             Assert.Equal("2200", Shown(nameof(OfflineGameManager.levelDetailsUserScore)));

@@ -89,7 +89,7 @@ public static class OfflineChallengeCanvas
                 returnText.Height(30))
             .Named(nameof(OfflineGameManager.FailedCheckPointButtons)).Spacing(6).Height(110).Hidden();
         var scoreScreen = Kit.Panel(nameof(OfflineGameManager.scoreScreenPanel), status.Height(56), details, fresh, carryOn, failed)
-            .Padding(32, 24).Spacing(16).Size(720, 470).Align(TextAnchor.UpperCenter);
+            .Padding(32, 24).Spacing(16).Size(720, 470).Align(TextAnchor.UpperCenter).Hidden();
 
         var addScore = Kit.Label(nameof(OfflineGameManager.addScoreText), "", TextSize.Title, bold: true, color: Palette.Gold, alignment: TextAnchor.MiddleCenter)
             .Size(200, 60).Hidden();
