@@ -55,6 +55,8 @@ public static class AppHost
                     InProcessHost = EmbeddedHost,
                     InProcessPort = EmbeddedPort,
                     Telegram = new TelegramStandInOptions(),
+                    // Headless, the game's clock may run ahead of the wall clock: the server's days and waits keep its pace.
+                    Clock = options.Headless ? new EngineTimeProvider(DateTimeOffset.UtcNow) : TimeProvider.System,
                 })
                 {
                     // Pictures are served to the game through the embedded backend, without sockets.

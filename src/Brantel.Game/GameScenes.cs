@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Launch;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
@@ -22,6 +23,7 @@ public static class GameScenes
         GameScreen.Register(new NullTransitScene());
         GameScreen.Register(new GamePlayScene());
         GameScreen.Register(new ShopCenterScene());
+        GameScreen.Register(new ExchangeScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

@@ -154,6 +154,7 @@ public sealed class LocalServerHost : IDisposable
             var feedback = new FeedbackStore(db);
             var recovery = new AccountRecoveryStore(db);
             var predictions = new PredictionStore(db);
+            var currency = new CurrencyStore(db);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
             var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured);
@@ -170,7 +171,11 @@ public sealed class LocalServerHost : IDisposable
                         new AccountRecoveryHandlers(recovery, _options.Clock, hashing, fresh),
                         new CheckCoinHandlers(catalogue, players),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
-                        new SoccerPredictionHandlers(featured, predictions, _options.Clock)),
+                        new SoccerPredictionHandlers(featured, predictions, _options.Clock),
+                        new TelemetryHandlers(new TelemetryStore(db), _options.Clock),
+                        new ExchangeHandlers(catalogue, currency),
+                        new DailyGoldHandlers(catalogue, currency, _options.Clock),
+                        new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock)),
                 ],
                 () => server!);
             server = new SfsServer(router) { Limits = _options.Limits, Certificate = certificate };

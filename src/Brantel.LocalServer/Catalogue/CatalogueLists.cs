@@ -60,6 +60,13 @@ internal static class CatalogueLists
         ],
         ["itemId"]);
 
+    /// <summary>Gold-to-coin offers, ascending by the coins they give; the client ships a picture for each packaged id.</summary>
+    public static readonly CatalogueList ExchangeItems = new(
+        "exchangeItems",
+        "catalogue_exchange_items",
+        [Field.Text("itemId"), Field.Text("name"), Field.Int("coinCount"), Field.Int("cost"), Field.Text("iconName"), Field.Text("iconUrl")],
+        ["itemId"]);
+
     public static readonly CatalogueList PreMadeMessages = new(
         "preMadeMessages",
         "catalogue_premade_messages",
@@ -101,7 +108,7 @@ internal static class CatalogueLists
     public static readonly IReadOnlyList<CatalogueList> All =
     [
         Statics, ServerSetting, ServerValues, Items, Characters, UpgradeLevels, XpLevels,
-        Leagues, TargetLeagues, GoldPacks, PreMadeMessages, Backgrounds, FanTeams, SoccerPrediction, NameBadWords,
+        Leagues, TargetLeagues, GoldPacks, ExchangeItems, PreMadeMessages, Backgrounds, FanTeams, SoccerPrediction, NameBadWords,
     ];
 
     /// <summary>Changes whenever a list's table or fields change, so an older database is re-seeded even

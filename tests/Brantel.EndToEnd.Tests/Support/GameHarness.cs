@@ -60,6 +60,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>Changes each frame from the server before the game reads it; null leaves them as sent.</summary>
     public Action<SfsMessage>? RewriteServerFrames { get; set; }
 
+    /// <summary>Keeps back the replies a test names, as a server that does not answer would.</summary>
+    public HoldingTransportFactory? Replies { get; private set; }
+
     /// <summary>Every target the loading bar was given, over all passes through "Loading", in order.</summary>
     public IReadOnlyList<float> LoadingTargets => loadingTargets;
 
@@ -78,6 +81,8 @@ public sealed class GameHarness : IDisposable
             DatabasePath = Path.Combine(folder, "server", "brantel.db"),
             InProcessHost = "e2e.local",
             InProcessPort = Interlocked.Increment(ref nextPort),
+            // The server keeps the game's virtual time, as the App's embedded one does in a headless run.
+            Clock = new EngineTimeProvider(DateTimeOffset.UtcNow),
         };
         var host = new LocalServerHost(configure?.Invoke(options) ?? options);
         if (servePictures) host.InProcessHttpBaseUrl = "http://" + options.InProcessHost + "/";
@@ -98,6 +103,7 @@ public sealed class GameHarness : IDisposable
         WebRequest.Backend = Server.HttpBaseUrl is null && Server.PicturesBaseUrl is not null ? new InProcessHttpBackend(Server, Network) : Network!;
         ITransportFactory transport = new InProcessTransportFactory();
         if (RewriteServerFrames is { } rewrite) transport = new RewritingTransportFactory(transport, rewrite);
+        transport = Replies = new HoldingTransportFactory(transport);
         BrantelGame.Start(new GameOptions
         {
             DataPath = DataPath,

@@ -6,7 +6,6 @@ using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services.Notifications;
 using Brantel.Game.Core.State;
-using Brantel.Game.Economy;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
 using Brantel.Game.Menu.StandIns;
@@ -168,6 +167,7 @@ public class HubTests : MenuTestBase
     public void A_refused_quick_start_asks_the_low_currency_dialog_for_what_is_missing_and_frees_Back()
     {
         Statics.playerCoin = 120;
+        GivenExchangeRows(100, 500, 2000);
         OpenMenu();
         Click(nameof(MenuCanvas.findMatchCoroutineCaller));
         HeadlessDriver.RunFor(1.2);
@@ -175,11 +175,11 @@ public class HubTests : MenuTestBase
         Reply(MenuCanvas.CheckCoinCommand, ("hasCoin", false), ("price", 500), ("currency", Wire.Obj(("coin", 120), ("gold", 0))));
         HeadlessDriver.RunFor(0.5);
 
-        Assert.Equal((CurrencyType.coin, 380), LowCurrencyDialog.instance!.lastRequest);
         Assert.True(Visible(SceneNames.LowCurrencyDialog));
-        Assert.Equal("380", TextOf(LaterDialogs.LowCurrencyAmountName));
         Assert.False(Visible("loadingPanelCheckCoin"));
         Assert.False(CustomSceneManager.isLoading);
+        // 380 coins missing: the first row that covers them and the one after it.
+        Assert.Equal((Strings.coinIsLow, "500", "2000"), LowCurrencyOffersShown());
         HeadlessDriver.Run(DriverSteps.PressKey(KeyCode.Escape));
         HeadlessDriver.RunFor(0.5);
         Assert.False(Visible(SceneNames.LowCurrencyDialog));

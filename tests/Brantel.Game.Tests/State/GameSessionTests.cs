@@ -41,6 +41,7 @@ public sealed class GameSessionTests
         [typeof(Game.Menu.Art.GlowArt)] = "the drawn glow",
         [typeof(Game.Menu.Art.TaviraArt)] = "the drawn guide",
         [typeof(Game.Menu.TopBar.EnergyArt)] = "the drawn energy gauges",
+        [typeof(Game.Economy.Shops.EconomyArt)] = "the drawn packs, piles, badges and offer backgrounds",
         [typeof(TextureDownloaderExtensions)] = "the one downloader of the run",
         [typeof(Game.Presentation.Appearance.PackagedItemTextures)] = "the drawn item pictures",
         [typeof(Game.Match.Figures.FigurePrefab)] = "the figures' shapes with the shirt picture's areas",

@@ -51,7 +51,6 @@ public static class LaterScreens
         // Economy and shops.
         new(SceneNames.Shop, "فروشگاه طلا", Skipped),
         new(SceneNames.Shop2, "فروشگاه طلا"),
-        new(SceneNames.Exchange, "تبدیل طلا به سکه", Skipped),
         new(SceneNames.BallShop, "فروشگاه توپ"),
         new(SceneNames.Bundle, "بسته‌های ویژه", Banner),
         new(SceneNames.Avatar, "آواتارها", Banner | Skipped, Balances),
@@ -73,11 +72,9 @@ public static class LaterScreens
         new(SceneNames.PanelSetting, "تنظیمات"),
     ];
 
-    /// <summary>The economy's dialogs, which any screen may open, so they live for the whole run (<see cref="LaterDialogs"/>).</summary>
+    /// <summary>The economy's dialogs still to come, which any screen may open, so they live for the whole run (<see cref="LaterDialogs"/>).</summary>
     public static readonly IReadOnlyList<LaterScreen> SharedDialogs =
     [
-        new(SceneNames.EnergyDialog, "انرژی"),
-        new(SceneNames.LowCurrencyDialog, "موجودی کافی نیست"),
         new(SceneNames.OtoDialog, "پیشنهاد ویژه"),
     ];
 

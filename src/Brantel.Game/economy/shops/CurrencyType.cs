@@ -1,4 +1,4 @@
-namespace Brantel.Game.Economy;
+namespace Brantel.Game.Economy.Shops;
 
 /// <summary>The two currencies as the not-enough dialog is asked for them.</summary>
 public enum CurrencyType
