@@ -44,7 +44,8 @@ public static class OfflineMatchPrefab
         var goalMark = CreateGoalMark();
         DressZones(stadium, goalMark);
 
-        var ball = CreateBall(out var visual, out var collider, out var body, out var trail);
+        var (ball, visual, collider, body, trail, dust) = BallPrefab.CreateBody(null);
+        ball.transform.position = new Vector3(0f, Statics.ballRadius, Statics.ballMinZ);
         BallPrefab.CreateShadow(null, ball.transform);
         var forward = CreateForward(ball.transform, out var forwardAnimator, out var kickSpot);
         var touchTrail = new GameObject("TouchTrail").AddComponent<TrailRenderer>(t =>
@@ -78,6 +79,7 @@ public static class OfflineMatchPrefab
             b.kickPlaceHolder = kickSpot;
             b.placeBallPlaceHolder = kickSpot;
             b.ballTrail = trail;
+            b.kickDustParticle = dust;
             b.touchTrail = touchTrail;
             b.distanceIndicator = canvas.distanceIndicator;
         });
@@ -134,43 +136,6 @@ public static class OfflineMatchPrefab
         mark.AddComponent<GoalMarkFade>();
         mark.SetActive(false);
         return mark;
-    }
-
-    private static GameObject CreateBall(out GameObject visual, out SphereCollider collider, out Rigidbody body, out TrailRenderer trail)
-    {
-        MatchLayers.Define();
-        var ballObject = new GameObject(BallPrefab.BallName) { tag = GoalTrigger.BallTag, layer = MatchLayers.Ball };
-        ballObject.transform.localScale = new Vector3(Statics.ballRadius / BallMNG.SetUpRadius);
-        ballObject.transform.position = new Vector3(0f, Statics.ballRadius, Statics.ballMinZ);
-        visual = PrimitiveMeshes.CreatePrimitive(PrimitiveType.Sphere, "BallMesh", ballObject.transform);
-        visual.transform.localScale = new Vector3(2f * BallMNG.SetUpRadius);
-        visual.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white) { name = "BallLeather", mainTexture = BallTextures.Leather() };
-        visual.AddComponent<SetBallTexture>();
-        trail = new GameObject("BallTrail", ballObject.transform).AddComponent<TrailRenderer>(t =>
-        {
-            t.time = 0.3f;
-            t.startWidth = 0.14f;
-            t.endWidth = 0f;
-            t.minVertexDistance = 0.05f;
-            t.emitting = false;
-            t.enabled = false;
-            t.sharedMaterial = new Material(Color.white) { name = "BallTrail", unlit = true, transparent = true, doubleSided = true };
-            t.sharedMaterial.SetColor(BallMNG.TintColor, Color.white);
-        });
-        body = ballObject.AddComponent<Rigidbody>(rb =>
-        {
-            rb.mass = BallPrefab.Mass;
-            rb.isKinematic = true;
-            rb.useGravity = false;
-            rb.drag = 0.05f;
-            rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
-        });
-        collider = ballObject.AddComponent<SphereCollider>(c =>
-        {
-            c.radius = BallMNG.SetUpRadius;
-            c.material = new PhysicsMaterial("Ball") { bounciness = 0.5f, dynamicFriction = 0.4f };
-        });
-        return ballObject;
     }
 
     /// <summary>The kicker, dressed as the local player, with the spot he kicks from riding on the ball.</summary>

@@ -173,44 +173,41 @@ public class OfflineGameManager : Behaviour
         {
             case 0:
                 if (steps)
-                {
-                    gk_intelligence_easy += Statics.gk_intelligence_easy_step;
-                    gk_reaction_easy += Statics.gk_reaction_easy_step;
-                    gk_speed_easy += Statics.gk_speed_easy_step;
-                    sibl_speed_easy += Statics.sibl_speed_easy_step;
-                    sibl_distance_easy += Statics.sibl_distance_easy_step;
-                    defender_easy += Statics.defender_difficulty_easy_step;
-                }
+                    Step(ref gk_intelligence_easy, ref gk_reaction_easy, ref gk_speed_easy, ref sibl_speed_easy, ref sibl_distance_easy, ref defender_easy,
+                        Statics.gk_intelligence_easy_step, Statics.gk_reaction_easy_step, Statics.gk_speed_easy_step,
+                        Statics.sibl_speed_easy_step, Statics.sibl_distance_easy_step, Statics.defender_difficulty_easy_step);
                 Apply(gk_intelligence_easy, Statics.gk_intelligence_easy_max, gk_reaction_easy, Statics.gk_reaction_easy_max,
                     gk_speed_easy, Statics.gk_speed_easy_max, sibl_speed_easy, sibl_distance_easy, defender_easy);
                 break;
             case 1:
                 if (steps)
-                {
-                    gk_intelligence_normal += Statics.gk_intelligence_normal_step;
-                    gk_reaction_normal += Statics.gk_reaction_normal_step;
-                    gk_speed_normal += Statics.gk_speed_normal_step;
-                    sibl_speed_normal += Statics.sibl_speed_normal_step;
-                    sibl_distance_normal += Statics.sibl_distance_normal_step;
-                    defender_normal += Statics.defender_difficulty_normal_step;
-                }
+                    Step(ref gk_intelligence_normal, ref gk_reaction_normal, ref gk_speed_normal, ref sibl_speed_normal, ref sibl_distance_normal, ref defender_normal,
+                        Statics.gk_intelligence_normal_step, Statics.gk_reaction_normal_step, Statics.gk_speed_normal_step,
+                        Statics.sibl_speed_normal_step, Statics.sibl_distance_normal_step, Statics.defender_difficulty_normal_step);
                 Apply(gk_intelligence_normal, Statics.gk_intelligence_normal_max, gk_reaction_normal, Statics.gk_reaction_normal_max,
                     gk_speed_normal, Statics.gk_speed_normal_max, sibl_speed_normal, sibl_distance_normal, defender_normal);
                 break;
             default:
                 if (steps)
-                {
-                    gk_intelligence_hard += Statics.gk_intelligence_hard_step;
-                    gk_reaction_hard += Statics.gk_reaction_hard_step;
-                    gk_speed_hard += Statics.gk_speed_hard_step;
-                    sibl_speed_hard += Statics.sibl_speed_hard_step;
-                    sibl_distance_hard += Statics.sibl_distance_hard_step;
-                    defender_hard += Statics.defender_difficulty_hard_step;
-                }
+                    Step(ref gk_intelligence_hard, ref gk_reaction_hard, ref gk_speed_hard, ref sibl_speed_hard, ref sibl_distance_hard, ref defender_hard,
+                        Statics.gk_intelligence_hard_step, Statics.gk_reaction_hard_step, Statics.gk_speed_hard_step,
+                        Statics.sibl_speed_hard_step, Statics.sibl_distance_hard_step, Statics.defender_difficulty_hard_step);
                 Apply(gk_intelligence_hard, Statics.gk_intelligence_hard_max, gk_reaction_hard, Statics.gk_reaction_hard_max,
                     gk_speed_hard, Statics.gk_speed_hard_max, sibl_speed_hard, sibl_distance_hard, defender_hard);
                 break;
         }
+    }
+
+    /// <summary>One step up of a band's six values; each band keeps its own, and they only grow.</summary>
+    private static void Step(ref float intelligence, ref float reaction, ref float speed, ref float siblSpeed, ref float siblDistance, ref float defender,
+        float intelligenceStep, float reactionStep, float speedStep, float siblSpeedStep, float siblDistanceStep, float defenderStep)
+    {
+        intelligence += intelligenceStep;
+        reaction += reactionStep;
+        speed += speedStep;
+        siblSpeed += siblSpeedStep;
+        siblDistance += siblDistanceStep;
+        defender += defenderStep;
     }
 
     /// <summary>The keeper's values held under the band's caps; the targets' and the wall's as they are.</summary>
