@@ -1,3 +1,4 @@
+using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.OlderMatch;
 using Brantel.Game.OlderMatch.Goal;
@@ -22,5 +23,7 @@ public sealed class OfflineFlowTests : OfflineTestBase
 
         Assert.Equal(1, goals);
         Assert.Equal(75, Manager.lastScore);
+        Assert.Empty(Lines(LogLevel.Error));
+        Assert.Empty(Lines(LogLevel.Warning));
     }
 }

@@ -11,6 +11,7 @@ using Brantel.Game.OlderMatch.Goal;
 using Brantel.Game.OlderMatch.Notices;
 using Brantel.Game.OlderMatch.Offline;
 using Brantel.Game.Presentation.Appearance;
+using Brantel.Game.Presentation.Sounds;
 
 namespace Brantel.Game.OlderMatch.Frame;
 
@@ -84,6 +85,8 @@ public static class OfflineMatchPrefab
             b.distanceIndicator = canvas.distanceIndicator;
         });
 
+        // The crowd and the mixer's snapshots the challenge moves between levels and play.
+        MatchSoundsPrefab.Create();
         new GameObject(nameof(TurnRoundManager)).AddComponent<TurnRoundManager>();
         new GameObject(nameof(NetProblem)).AddComponent<NetProblem>();
     }
