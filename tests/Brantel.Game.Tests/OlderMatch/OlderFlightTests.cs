@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Brantel.Engine.Core;
 using Brantel.Engine.Physics;
+using Brantel.Engine.Rendering;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
@@ -179,6 +180,25 @@ public sealed class OlderFlightTests : OfflineTestBase
 
         Assert.True(HeadlessDriver.RunUntil(() => GoalTrigger._!.caughtByGK, 3), "the scripted catch did not complete");
         Assert.True(float.IsFinite(TheBall.transform.position.X));
+    }
+
+    [Fact]
+    public void The_camera_stands_behind_the_ball_tells_the_distance_and_a_goal_s_shake_lasts_until_it_is_placed_again()
+    {
+        TheBall.transform.position = new Vector3(-6f, Statics.ballRadius, 36f);
+        TheBall.PutCameraBehindBall();
+        var camera = Camera.main!.transform;
+        var placed = camera.rotation;
+        Assert.InRange(camera.position.Y - TheBall.transform.position.Y, 1.25f, 1.35f);
+        Assert.True(Vector3.Distance(TheBall.transform.position, camera.position) < 6.2f);
+        var distance = (int)Vector3.Distance(TheBall.transform.position, TheBall.goalPos);
+        Assert.Equal(distance + " متر", TheBall.distanceIndicator!.text);
+
+        CameraShakeEffect._!.Shake(1.25f, false);
+        HeadlessDriver.RunFor(0.5);
+        Assert.NotEqual(placed, camera.rotation);
+        TheBall.PutCameraBehindBall();
+        Assert.True(Quaternion.Dot(placed, camera.rotation) > 0.99999f, "placing the camera again did not undo the shake");
     }
 
     /// <summary>The ball meets a collider, as the physics reports it.</summary>

@@ -20,7 +20,8 @@ namespace Brantel.Game.Match.Frame;
 /// forward, keeper, both inputs, collisions, mini target, warm-up props), the keeper's lucky button, the
 /// goalkeeping aid with its timing line, the bus, the per-mode roles with their <see cref="ScriptManager"/>,
 /// the local driver (outside the tutorial), and last <see cref="GameInitiator"/>, whose start begins the
-/// flow once everything else listens.
+/// flow once everything else listens. With <see cref="BallMNG.inOfflineMode"/> set it builds the older stack's
+/// offline challenge instead (<see cref="OfflineMatchPrefab"/>).
 /// </summary>
 public sealed class GamePlayScene : ISceneBuilder
 {
