@@ -63,32 +63,27 @@ public class WindowTests
         Assert.True(panel > 1000, $"only {panel} pixels of the challenge's panels");
     }
 
-    /// <summary>Runs the windowed App under Xvfb through the script's steps and returns the screenshot taken after them.</summary>
+    /// <summary>Runs the windowed App on a display of its own through the script's steps and returns the screenshot taken after them.</summary>
     private static byte[] ScreenshotAfter(string steps)
     {
-        var xvfbRun = FindOnPath("xvfb-run");
-        Skip.If(xvfbRun is null, "xvfb-run is not installed (apt-get install xvfb xauth), so no display can be started");
+        var xvfb = VirtualDisplay.Program;
+        Skip.If(xvfb is null, "Xvfb is not installed (apt-get install xvfb), so no display can be started");
 
         using var folder = new TestFolder();
         var picture = folder.File("window.png");
         var script = folder.File("window.txt");
         File.WriteAllText(script, $"{steps}screenshot {picture}\nquit\n");
 
+        using var display = VirtualDisplay.Start(xvfb, 1280, 720);
         var result = AppProcess.Run(
             ["--data", folder.File("data"), "--script", script],
             TimeSpan.FromMinutes(3),
-            xvfbRun,
-            ["-a", "-s", "-screen 0 1280x720x24"]);
+            "env",
+            ["-u", "WAYLAND_DISPLAY", "DISPLAY=" + display.Name]);
 
         Assert.True(result.ExitCode == 0, result.Output);
         var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(picture));
         Assert.Equal((1280, 720), (width, height));
         return rgba;
     }
-
-    private static string? FindOnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(folder => Path.Combine(folder, program))
-            .FirstOrDefault(File.Exists);
 }

@@ -120,6 +120,7 @@ public partial class MenuCanvas : Behaviour
         ItemTools.ChangeToDefaultIfNeeded();
         InstallNameFilter();
         if (Statics.isPlayerJoinedToChestGroup) SetActive(chestGroupButton, true);
+        sendClientVersionToServer();
     }
 
     protected override void Start()
@@ -244,10 +245,10 @@ public partial class MenuCanvas : Behaviour
         OpenDialog(gameNewsDialog);
     }
 
-    public void BtnOpenQuestsTab() => OpenDialog(Statics.IsInDailyQuestMode() ? dailyQuestPanel : questPanel);
+    /// <summary>The daily login reward, through the dialog stack so Back and its close button close it.</summary>
+    public void OnBtnDailyReward_Click() => OpenDialog(dailyReward);
 
-    /// <summary>The settings dialog; the account's status check before it comes with the settings screen.</summary>
-    public void BtnSetting() => OpenDialog(settingDialog);
+    public void BtnOpenQuestsTab() => OpenDialog(Statics.IsInDailyQuestMode() ? dailyQuestPanel : questPanel);
 
     /// <summary>The older match stack's offline challenge.</summary>
     public void PlayOffline()

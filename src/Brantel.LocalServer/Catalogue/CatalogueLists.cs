@@ -105,10 +105,15 @@ internal static class CatalogueLists
     /// <summary>Words no team name may hold while the server's bad-word switch for names is on.</summary>
     public static readonly CatalogueList NameBadWords = new("nameBadWords", "catalogue_name_bad_words", [Field.Text("word")], ["word"]);
 
+    /// <summary>The daily login reward's five days: the coins of each, and on day 5 an item of the catalogue by its code.</summary>
+    public static readonly CatalogueList DailyRewards = new(
+        "dailyReward", "catalogue_daily_reward", [Field.Int("day"), Field.Int("coin"), Field.Text("itemCode")], ["day"]);
+
     public static readonly IReadOnlyList<CatalogueList> All =
     [
         Statics, ServerSetting, ServerValues, Items, Characters, UpgradeLevels, XpLevels,
         Leagues, TargetLeagues, GoldPacks, ExchangeItems, PreMadeMessages, Backgrounds, FanTeams, SoccerPrediction, NameBadWords,
+        DailyRewards,
     ];
 
     /// <summary>Changes whenever a list's table or fields change, so an older database is re-seeded even

@@ -53,7 +53,7 @@ internal sealed class GameZone(
             ?? throw new InvalidOperationException($"Account {accountId} has no player profile.");
         session.Properties[SessionKeys.AccountId] = accountId;
         // Held by the server until the login answer is out, so the client sees LOGIN first.
-        session.Send(CharacterDataPush, builder.BuildCharacterData(player));
+        session.Send(CharacterDataPush, builder.BuildCharacterData(accountId, player));
         return LoginResult.Success(userId, accountId, builder.BuildLoginData());
     }
 }

@@ -57,6 +57,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>Where requests for hosts other than the server's go (a real HTTP client); null leaves them unanswered.</summary>
     public IHttpBackend? Network { get; set; }
 
+    /// <summary>The game's Telegram settings (the server's stand-in, for one); null leaves Telegram off.</summary>
+    public global::Telegram.TelegramSettings? Telegram { get; set; }
+
     /// <summary>Changes each frame from the server before the game reads it; null leaves them as sent.</summary>
     public Action<SfsMessage>? RewriteServerFrames { get; set; }
 
@@ -112,6 +115,7 @@ public sealed class GameHarness : IDisposable
             Transport = transport,
             CoordinatorPass = Server.Options.CoordinatorPass,
             RandomSeed = 1234,
+            Telegram = Telegram,
         });
     }
 

@@ -50,13 +50,15 @@ public class HubTests : MenuTestBase
     {
         Statics.chatDisabled = false;
         Statics.siblModeStatus = Statics.siblModeState.yesSibl;
+        // A confirmed account opens the settings without asking the server for its status first.
+        Statics.playerConfirmed = 2;
         OpenMenu();
 
         Click(button);
         Settle();
         HeadlessDriver.RunFor(0.4);
 
-        var dialog = LaterScreens.MenuDialogs.Any(d => d.Name == target);
+        var dialog = target == SceneNames.PanelSetting || LaterScreens.MenuDialogs.Any(d => d.Name == target);
         if (dialog) Assert.True(Visible(target), target + " is not open");
         else Assert.Equal(target, ActiveScene);
         HeadlessDriver.Run(DriverSteps.PressKey(KeyCode.Escape));

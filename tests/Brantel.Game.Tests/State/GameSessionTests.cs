@@ -39,6 +39,7 @@ public sealed class GameSessionTests
         [typeof(AvatarArt)] = "the drawn avatars",
         [typeof(Game.Menu.Art.ClubCrests)] = "the drawn club crests",
         [typeof(Game.Menu.Art.GlowArt)] = "the drawn glow",
+        [typeof(Game.Menu.Art.SwitchArt)] = "the drawn switch",
         [typeof(Game.Menu.Art.TaviraArt)] = "the drawn guide",
         [typeof(Game.Menu.TopBar.EnergyArt)] = "the drawn energy gauges",
         [typeof(Game.Economy.Shops.EconomyArt)] = "the drawn packs, piles, badges and offer backgrounds",

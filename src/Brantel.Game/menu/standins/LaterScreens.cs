@@ -63,13 +63,12 @@ public static class LaterScreens
         new(SceneNames.FreeCoin, "سکه رایگان", Banner),
     ];
 
-    /// <summary>The menu's dialogs of later subsystems: quests, the news and the settings.</summary>
+    /// <summary>The menu's dialogs of later subsystems: quests and the news.</summary>
     public static readonly IReadOnlyList<LaterScreen> MenuDialogs =
     [
         new(SceneNames.QuestsPanel, "ماموریت‌ها"),
         new(SceneNames.DailyQuestPanel, "ماموریت‌های روزانه"),
         new(SceneNames.GameNewsPannel, "اخبار بازی"),
-        new(SceneNames.PanelSetting, "تنظیمات"),
     ];
 
     /// <summary>The economy's dialogs still to come, which any screen may open, so they live for the whole run (<see cref="LaterDialogs"/>).</summary>
