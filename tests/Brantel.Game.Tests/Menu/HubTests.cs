@@ -210,7 +210,7 @@ public class HubTests : MenuTestBase
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_developers_match_request_shows_only_in_developer_mode_and_the_offline_challenge_not_yet(bool developer)
+    public void The_developers_match_request_shows_only_in_developer_mode_and_the_offline_challenge_always(bool developer)
     {
         DeveloperMode.Enabled = developer;
         try
@@ -218,7 +218,7 @@ public class HubTests : MenuTestBase
             OpenMenu();
 
             Assert.Equal(developer, Visible(nameof(MenuCanvas.BtnSendGameRequest)));
-            Assert.False(Visible(nameof(MenuCanvas.PlayOffline)));
+            Assert.True(Visible(nameof(MenuCanvas.PlayOffline)));
         }
         finally
         {

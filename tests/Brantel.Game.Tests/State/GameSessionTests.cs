@@ -34,6 +34,7 @@ public sealed class GameSessionTests
         // Caches of pure data, the same whoever logs in.
         [typeof(SplashBackgroundArt)] = "the drawn splash picture",
         [typeof(BallSprite)] = "the drawn ball picture",
+        [typeof(Game.OlderMatch.Offline.RingSprite)] = "the drawn clock ring",
         [typeof(Core.UI.ScreenBackground)] = "the drawn screen background",
         [typeof(AvatarArt)] = "the drawn avatars",
         [typeof(Game.Menu.Art.ClubCrests)] = "the drawn club crests",

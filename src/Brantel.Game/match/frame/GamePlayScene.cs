@@ -7,6 +7,8 @@ using Brantel.Game.Match.Hud;
 using Brantel.Game.Match.Keeper;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
+using Brantel.Game.OlderMatch;
+using Brantel.Game.OlderMatch.Frame;
 using Brantel.Game.Presentation.Commentary;
 using Brantel.Game.Presentation.Props;
 using Brantel.Game.Presentation.Sounds;
@@ -18,7 +20,8 @@ namespace Brantel.Game.Match.Frame;
 /// forward, keeper, both inputs, collisions, mini target, warm-up props), the keeper's lucky button, the
 /// goalkeeping aid with its timing line, the bus, the HUD's screens (drinks, chat, notices, the end screen),
 /// the per-mode roles with their <see cref="ScriptManager"/>, and last <see cref="GameInitiator"/>, whose start
-/// begins the flow once everything else listens.
+/// begins the flow once everything else listens. With <see cref="BallMNG.inOfflineMode"/> set it builds the
+/// older stack's offline challenge instead (<see cref="OfflineMatchPrefab"/>).
 /// </summary>
 public sealed class GamePlayScene : ISceneBuilder
 {
@@ -35,6 +38,12 @@ public sealed class GamePlayScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
+        // One stack a match: both would answer the same touches, events and commands.
+        if (BallMNG.inOfflineMode)
+        {
+            OfflineMatchPrefab.Create();
+            return;
+        }
         var camera = CreateCamera();
         CreateLight();
         var actors = MatchActorsPrefab.Create(null, camera);

@@ -25,9 +25,6 @@ public static class LaterScreens
     /// <summary>The button of the target-mode league stand-in, which waits for the target mode's match.</summary>
     public const string TargetModeButtonName = "MenuTargetModeButton";
 
-    /// <summary>The older match stack's offline challenge is not there yet, so its button stays hidden.</summary>
-    public const bool OfflineChallengeShown = false;
-
     public static readonly Vector2 DialogSize = new(640f, 360f);
 
     private const ScreenTraits Banner = ScreenTraits.ShowsBanner;

@@ -22,6 +22,8 @@ public abstract class MatchFrameTestBase : GameTestBase
         Statics.gameRounds = 5;
         Statics.maxGameRounds = 10;
         Statics.firstPlayerToKick = true;
+        // The live match: the scene builds the older offline stack while this flag holds.
+        BallMNG.inOfflineMode = false;
 
         // Subscribed before anything else, so the log holds the states in the order they were raised.
         GamePlayActionManager.OnStateChange += state => States.Add((state, Time.time));
