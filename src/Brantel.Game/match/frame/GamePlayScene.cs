@@ -50,8 +50,8 @@ public sealed class GamePlayScene : ISceneBuilder
         KeeperControlsPrefab.Create(actors.keeperInput);
         GKAssistantPrefab.Create(null);
         new GameObject(nameof(GamePlayActionManager)).AddComponent<GamePlayActionManager>();
-        var endGame = MatchHudPrefab.Create();
-        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject, endGame: endGame);
+        var hud = MatchHudPrefab.Create();
+        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject, hud: hud);
         // After the roles: the sounds take the referee when they wake.
         MatchSoundsPrefab.Create();
         AnnouncerPrefab.Create();

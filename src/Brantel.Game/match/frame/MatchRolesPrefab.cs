@@ -3,18 +3,17 @@ using Brantel.Game.Match.Hud;
 using Brantel.Game.Match.Media;
 using Brantel.Game.Match.Network;
 using Brantel.Game.Match.Referees;
-using Brantel.Game.Presentation;
 
 namespace Brantel.Game.Match.Frame;
 
 /// <summary>
 /// The per-mode role objects of the match scene, each inactive with its component, and the
 /// <see cref="ScriptManager"/> wired to them, which wakes the ones of the mode. The referees are given
-/// the scene's actors, and the HUDs the end screen, before anything wakes.
+/// the scene's actors, and the HUDs their widgets, before anything wakes.
 /// </summary>
 public static class MatchRolesPrefab
 {
-    public static ScriptManager Create(Transform? parent, GameObject? forward = null, GameObject? goalKeeper = null, GameObject? ball = null, EndGame? endGame = null)
+    public static ScriptManager Create(Transform? parent, GameObject? forward = null, GameObject? goalKeeper = null, GameObject? ball = null, MatchHudWidgets? hud = null)
     {
         using var scope = new ActivationScope();
         var root = new GameObject("MatchRoles", parent).transform;
@@ -44,9 +43,9 @@ public static class MatchRolesPrefab
         var mediaSibl = Role<MediaManagerSiblMode>("MediaManagerSiblMode");
         T Hud<T>(string name) where T : HudManger, new()
         {
-            var hud = Role<T>(name);
-            hud.endGame = endGame;
-            return hud;
+            var role = Role<T>(name);
+            hud?.Fill(role);
+            return role;
         }
 
         var hudMain = Hud<HudManagerMain>("HudManagerMain");

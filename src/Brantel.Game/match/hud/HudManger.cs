@@ -1,28 +1,97 @@
 using System.Collections;
+using System.Globalization;
+using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
+using Brantel.Engine.UI;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Referees;
 using Brantel.Game.Presentation;
 
 namespace Brantel.Game.Match.Hud;
 
 /// <summary>
-/// The match's heads-up display. For now it holds only the hand-over to the end screen: at
-/// <see cref="GameStates.Closing"/> it waits, a frame at a time, for the end-of-game record the network manager
-/// keeps, then fills the end screen and shows it.
+/// The match's heads-up display: both players' names and levels, the score board with one circle per round and
+/// side, the two turn countdowns, the exit dialog, the opening and the hand-over to the end screen. Its widgets
+/// are declared on the match canvas and handed to it before it wakes.
 /// </summary>
-public class HudManger : Behaviour, IHudManager
+public partial class HudManger : Behaviour, IHudManager
 {
+    public const string WaitingForOpponentToast = "در انتظار ورود تیم رقیب به استادیوم";
+    public const string WaitForSignalToast = "در انتظار سوت داور.";
+    public const string OpponentStartsToast = "رقیب شما شروع کننده بازی است. موفق باشید.";
+    public const string YouStartToast = "شما شروع کننده بازی هستید. موفق باشید.";
+    public const string ScoredTrigger = "Scored";
+    public const string MissedTrigger = "Missed";
+    public const string HideTrigger = "Hide";
+    public const float OpeningSeconds = 6.5f;
+
+    public Button? btnExit;
+    public Button? btnConfirmExit;
+    public Button? btnAbortExit;
+    public GameObject? panelConfirmExit;
+    public Animator? canvasAnimator;
+    public GameObject? inGameCanvas;
+    public GameObject? inGamePanel;
+    public GameObject? LoadingPanel;
+    public GameObject? scoreBoard;
+    public Text? localLevelText;
+    public Text? localUserName;
+    public Text? opponentLevelText;
+    public Text? opponentUserName;
+    public Animator[] localScoreAnimators = [];
+    public Animator[] opponentScoreAnimators = [];
+    public Text? localScoreText;
+    public Text? opponentScoreText;
+    public Image? localTimer;
+    public Image? opponentTimer;
+    public Image? localShootProgressImage;
+    public GameObject? localShootProgressBar;
+
     /// <summary>The end-of-match screen, set in the scene.</summary>
     public EndGame? endGame;
+
+    protected IRefereeHandle? refereeHandle;
 
     protected override void Awake() => AddGamePlayEvents();
 
     protected override void OnDestroy() => RemoveGamePlayEvents();
 
-    protected virtual void AddGamePlayEvents() => GamePlayActionManager.OnStateChange += OnStateChange;
+    protected override void Start()
+    {
+        refereeHandle = ScriptManager.getReferee;
+        btnConfirmExit?.onClick.AddListener(BtnConfirmedExit);
+        btnAbortExit?.onClick.AddListener(BtnCanceledExit);
+        btnExit?.onClick.AddListener(BtnExit);
+        LoadingPanel?.SetActive(true);
+        SetText(localLevelText, Decimal(Statics.playerLevel));
+        SetText(localUserName, Statics.playerName);
+        SetText(opponentLevelText, Decimal(Statics.oppLevel));
+        SetText(opponentUserName, Statics.oppName);
+        if (OnlineGameToast._.IsAlive()) OnlineGameToast._.SetDurableToast(WaitingForOpponentToast, true);
+        scoreBoard?.SetActive(true);
+    }
+
+    protected virtual void AddGamePlayEvents()
+    {
+        GamePlayActionManager.OnStateChange += OnStateChange;
+        GamePlayActionManager.OnResetFieldSetting += ResetTimers;
+        GamePlayActionManager.OnOppReady += HandleOppReady;
+        GamePlayActionManager.OnStartGame += HandleStartGame;
+        GamePlayActionManager.OnKickTouchDone += HandleKickTouchDone;
+        GamePlayActionManager.OnOppKickDataRecived += HandleOppKick;
+    }
 
 #pragma warning disable CS8601 // The bus keeps its no-op handler, so a removal never leaves an event empty.
-    protected virtual void RemoveGamePlayEvents() => GamePlayActionManager.OnStateChange -= OnStateChange;
+    protected virtual void RemoveGamePlayEvents()
+    {
+        GamePlayActionManager.OnStateChange -= OnStateChange;
+        GamePlayActionManager.OnResetFieldSetting -= ResetTimers;
+        GamePlayActionManager.OnOppReady -= HandleOppReady;
+        GamePlayActionManager.OnStartGame -= HandleStartGame;
+        GamePlayActionManager.OnKickTouchDone -= HandleKickTouchDone;
+        GamePlayActionManager.OnOppKickDataRecived -= HandleOppKick;
+    }
 #pragma warning restore CS8601
 
     public virtual void UpdateOpponentSiblScore(int score)
@@ -31,7 +100,85 @@ public class HudManger : Behaviour, IHudManager
 
     protected virtual void OnStateChange(GameStates state)
     {
-        if (state == GameStates.Closing) HandleClosing();
+        localShootProgressBar?.SetActive(false);
+        switch (state)
+        {
+            case GameStates.Opening:
+                StartCoroutine(HandleOpening());
+                break;
+            case GameStates.WaitForSignal:
+                if (OnlineGameToast._.IsAlive()) OnlineGameToast._.SetToast(WaitForSignalToast);
+                break;
+            case GameStates.Kick:
+                UpdateUiInKickState();
+                break;
+            case GameStates.WaitForKick:
+                StartOppCountdown();
+                if (refereeHandle?.currentTurnFrom10 == 1) HideScoreCircles();
+                break;
+            case GameStates.Cheer:
+                if (refereeHandle is { } referee)
+                    UpdateScoreBoard(referee.localCurrentRole == Referee.Role.Forward, referee.currentRound, referee.currentShootStatus == Referee.ShootStatus.Goal);
+                break;
+            case GameStates.Closing:
+                HandleClosing();
+                break;
+        }
+    }
+
+    protected virtual void UpdateUiInKickState()
+    {
+        if (!Statics.inTutorialMode && !Statics.inSiblMode) StartKickCountdown();
+        if (refereeHandle?.currentTurnFrom10 == 1) HideScoreCircles();
+    }
+
+    /// <summary>Marks this round's circle of one side; the round argument is kept for the target mode's override.</summary>
+    protected virtual void UpdateScoreBoard(bool isLocal, int round, bool goalScored)
+    {
+        if (refereeHandle is not { } referee) return;
+        var circles = isLocal ? localScoreAnimators : opponentScoreAnimators;
+        var index = referee.currentRoundFrom5 - 1;
+        if (index >= 0 && index < circles.Length) circles[index].SetTrigger(goalScored ? ScoredTrigger : MissedTrigger);
+        if (!goalScored) return;
+        if (isLocal) SetText(localScoreText, Decimal(referee.localScore));
+        else SetText(opponentScoreText, Decimal(referee.opponentScore));
+    }
+
+    private void HideScoreCircles()
+    {
+        for (var i = 0; i < localScoreAnimators.Length; i++)
+        {
+            localScoreAnimators[i].SetTrigger(HideTrigger);
+            if (i < opponentScoreAnimators.Length) opponentScoreAnimators[i].SetTrigger(HideTrigger);
+        }
+    }
+
+    private void HandleOppReady()
+    {
+        FadeOut();
+        inGameCanvas?.SetActive(false);
+    }
+
+    private void HandleStartGame()
+    {
+        inGamePanel?.SetActive(true);
+        LoadingPanel?.SetActive(false);
+    }
+
+    private IEnumerator HandleOpening()
+    {
+        if (OnlineGameToast._.IsAlive()) OnlineGameToast._.SetDurableToast("", false);
+        canvasAnimator?.SetTrigger("FadeIn");
+        var timer = 0f;
+        while (timer < OpeningSeconds)
+        {
+            yield return null;
+            timer += Time.deltaTime;
+        }
+        endGame?.gameObject.SetActive(false);
+        inGameCanvas?.SetActive(true);
+        var opponentStarts = refereeHandle?.localCurrentRole == Referee.Role.GoalKeeper;
+        if (OnlineGameToast._.IsAlive()) OnlineGameToast._.SetToast(opponentStarts ? OpponentStartsToast : YouStartToast);
     }
 
     protected void HandleClosing()
@@ -42,14 +189,41 @@ public class HudManger : Behaviour, IHudManager
 
     protected void HandleEndGameData()
     {
-        if (!endGame.IsAlive()) return;
-        endGame.Init();
-        endGame.gameObject.SetActive(true);
+        FadeOut();
+        inGamePanel?.SetActive(false);
+        if (endGame.IsAlive())
+        {
+            endGame.Init();
+            endGame.gameObject.SetActive(true);
+        }
+        inGameCanvas?.SetActive(true);
+        FadeIn();
     }
 
     private IEnumerator HandleClosingWaitForEndData()
     {
         while (Statics.endGameData is null) yield return null;
         HandleEndGameData();
+    }
+
+    private void FadeOut()
+    {
+        if (!canvasAnimator.IsAlive()) return;
+        canvasAnimator.SetBool("GoBlack", true);
+        canvasAnimator.SetTrigger("FadeImmediate");
+    }
+
+    private void FadeIn()
+    {
+        if (!canvasAnimator.IsAlive()) return;
+        canvasAnimator.SetBool("GoBlack", false);
+        canvasAnimator.SetTrigger("FadeImmediate");
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(Text? text, string? value)
+    {
+        if (text.IsAlive()) text.text = value ?? "";
     }
 }

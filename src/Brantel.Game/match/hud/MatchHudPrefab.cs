@@ -10,7 +10,7 @@ using Brantel.Game.Presentation;
 namespace Brantel.Game.Match.Hud;
 
 /// <summary>
-/// The match's screens over the pitch: the drinks at the right, the canned chat at the left, the notice strips,
+/// The match's screens over the pitch: the HUD along the top, the drinks at the right, the canned chat at the left, the notice strips,
 /// and, on a canvas of its own above them, the end screen with its message box.
 /// </summary>
 public static class MatchHudPrefab
@@ -21,7 +21,7 @@ public static class MatchHudPrefab
     private const int SortingOrder = 20;
     private const int EndSortingOrder = 40;
 
-    public static EndGame Create()
+    public static MatchHudWidgets Create()
     {
         var canvas = UiFactory.NewCanvas(CanvasName, SortingOrder);
         var area = WidgetKit.FullScreen("MatchHudArea", canvas.transform).transform;
@@ -32,11 +32,12 @@ public static class MatchHudPrefab
         drinks.gameObject.Rect().pivot = new System.Numerics.Vector2(1f, 0.5f);
         drinks.gameObject.Rect().anchoredPosition = System.Numerics.Vector2.Zero;
         PreMadeMessagePrefab.Create(inset.transform, PreMadeMessage.MessageType.game);
+        var hud = MatchHudBoardPrefab.Create(inset.transform);
         InMatchToastsPrefab.Create(area);
 
         var endCanvas = UiFactory.NewCanvas(EndCanvasName, EndSortingOrder);
-        var endGame = EndGamePrefab.Create(endCanvas.transform);
+        hud.endGame = EndGamePrefab.Create(endCanvas.transform);
         MessageBoxPrefab.Create(endCanvas.transform);
-        return endGame;
+        return hud;
     }
 }

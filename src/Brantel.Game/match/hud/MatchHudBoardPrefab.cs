@@ -1,0 +1,142 @@
+using System.Numerics;
+using Brantel.Engine.Animation;
+using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
+using Brantel.Engine.UI;
+using Brantel.Engine.UI.Layout;
+using Brantel.Game.Core.Pictures;
+using Brantel.Game.Core.Scenes.Widgets;
+using Brantel.Game.Core.UI;
+
+namespace Brantel.Game.Match.Hud;
+
+/// <summary>
+/// The match HUD's own widgets on the match canvas: along the top, right to left, the local player's name and
+/// level, their round circles, the two scores with the turn rings between them, the opponent's circles and name;
+/// the exit button at its left end and its confirmation dialog; the loading panel until the match begins.
+/// </summary>
+public static class MatchHudBoardPrefab
+{
+    public const int Rounds = 5;
+    public const string ExitButtonName = "btnExit";
+    public const string LoadingPanelName = "MatchLoadingPanel";
+    public const string LocalCircleName = "localScoreCircle";
+    public const string OpponentCircleName = "opponentScoreCircle";
+
+    private const float BoardHeight = 96f;
+    private const float CircleSize = 26f;
+    private const float RingSize = 72f;
+
+    private static readonly Vector2 DialogSize = new(620f, 280f);
+
+    /// <summary>Builds the widgets into the HUD area and hands back the holder that fills each HUD's fields.</summary>
+    public static MatchHudWidgets Create(Transform area)
+    {
+        var localCircles = Circles(LocalCircleName);
+        var opponentCircles = Circles(OpponentCircleName);
+        var localName = Kit.Label("localUserName", "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleRight);
+        var localLevel = Kit.Note("localLevelText");
+        var opponentName = Kit.Label("opponentUserName", "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleLeft);
+        var opponentLevel = Kit.Note("opponentLevelText");
+        var localScore = Kit.Label("localScoreText", "0", TextSize.Title, bold: true, alignment: TextAnchor.MiddleCenter);
+        var opponentScore = Kit.Label("opponentScoreText", "0", TextSize.Title, bold: true, alignment: TextAnchor.MiddleCenter);
+        var localTimer = Ring("localTimer");
+        var opponentTimer = Ring("opponentTimer");
+
+        var exit = Kit.SecondaryButton(ExitButtonName, "خروج").Size(120, 56);
+        var board = Ui.Row(
+                Ui.Column(localName.Height(40), localLevel.Height(28)).Width(240),
+                Ui.Row(localCircles).Spacing(8).Width(Rounds * (CircleSize + 8)).Align(TextAnchor.MiddleCenter),
+                Ui.Stack(localTimer.Size(RingSize, RingSize), localScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
+                Ui.Stack(opponentTimer.Size(RingSize, RingSize), opponentScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
+                Ui.Row(opponentCircles).Spacing(8).Width(Rounds * (CircleSize + 8)).Align(TextAnchor.MiddleCenter),
+                Ui.Column(opponentName.Height(40), opponentLevel.Height(28)).Width(240),
+                exit)
+            .Named("inGamePanel").Spacing(16).Padding(24, 8).Height(BoardHeight).Anchor(TextAnchor.UpperCenter).Hidden()
+            .With(o => o.AddComponent<Image>(image =>
+            {
+                image.color = Palette.Toast;
+                image.cornerRadius = BoardHeight / 2f;
+                image.raycastTarget = false;
+            }));
+        var progressImage = Ui.Widget(parent => UiFactory.NewObject("localShootProgressImage", parent).AddComponent<Image>(image =>
+        {
+            image.color = Palette.Primary;
+            image.type = ImageType.Filled;
+            image.fillMethod = FillMethod.Horizontal;
+            image.raycastTarget = false;
+        })).Grow();
+        var progressBar = Ui.Stack(progressImage).Named("localShootProgressBar").Size(420, 10).Anchor(TextAnchor.UpperCenter).Hidden()
+            .With(o => o.AddComponent<Image>(image =>
+            {
+                image.color = Palette.BackgroundTop;
+                image.raycastTarget = false;
+            }));
+                var loading = Kit.Panel(LoadingPanelName, Kit.Label("LoadingText", "در حال آماده شدن ورزشگاه…", alignment: TextAnchor.MiddleCenter))
+            .Size(520, 90).Anchor(TextAnchor.MiddleCenter);
+        var confirm = Kit.DangerButton("btnConfirmExit", "خروج و باخت");
+        var abort = Kit.PrimaryButton("btnAbortExit", "ادامه بازی");
+        var dialog = Kit.Panel("panelConfirmExit",
+                Kit.Heading("ExitQuestion", "از بازی خارج می‌شوید؟").Height(60),
+                Kit.Note("ExitWarning", "بازی به سود رقیب تمام می‌شود.").Height(40),
+                Kit.ButtonRow(abort, confirm))
+            .Spacing(20).Padding(28).Size(DialogSize).Anchor(TextAnchor.MiddleCenter).Hidden();
+
+        var group = Ui.Stack(Ui.Column(board, Ui.Gap(8), progressBar).Align(TextAnchor.UpperCenter).Anchor(TextAnchor.UpperCenter).Height(BoardHeight + 18),
+                loading, dialog)
+            .Named("inGameCanvas").Build(area);
+        group.Rect().Stretch(0f, 0f, 0f, 0f);
+
+        return new MatchHudWidgets
+        {
+            inGameCanvas = group,
+            inGamePanel = board.GameObject,
+            LoadingPanel = loading.GameObject,
+            scoreBoard = board.GameObject,
+            localUserName = localName.Widget,
+            localLevelText = localLevel.Widget,
+            opponentUserName = opponentName.Widget,
+            opponentLevelText = opponentLevel.Widget,
+            localScoreText = localScore.Widget,
+            opponentScoreText = opponentScore.Widget,
+            localScoreAnimators = [.. localCircles.Select(c => c.Widget)],
+            opponentScoreAnimators = [.. opponentCircles.Select(c => c.Widget)],
+            localTimer = localTimer.Widget,
+            opponentTimer = opponentTimer.Widget,
+            localShootProgressImage = progressImage.Widget,
+            localShootProgressBar = progressBar.GameObject,
+            panelConfirmExit = dialog.GameObject,
+            btnConfirmExit = confirm.Widget,
+            btnAbortExit = abort.Widget,
+            btnExit = exit.Widget,
+        };
+    }
+
+    private static WidgetNode<Animator>[] Circles(string name) =>
+        [.. Enumerable.Range(1, Rounds).Select(i => Ui.Widget(parent =>
+        {
+            var circle = UiFactory.NewObject(name + i, parent);
+            circle.AddComponent<Image>(image =>
+            {
+                image.sprite = Disc;
+                image.color = ScoreCircles.Empty;
+                image.raycastTarget = false;
+            });
+            return circle.AddComponent<Animator>(animator => animator.runtimeAnimatorController = ScoreCircles.Controller());
+        }).Size(CircleSize, CircleSize))];
+
+    private static WidgetNode<Image> Ring(string name) =>
+        Ui.Widget(parent => UiFactory.NewObject(name, parent).AddComponent<Image>(image =>
+        {
+            image.sprite = RingSprite;
+            image.type = ImageType.Filled;
+            image.fillMethod = FillMethod.Radial360;
+            image.fillAmount = 0f;
+            image.color = new Color(0f, 1f, 0f);
+            image.raycastTarget = false;
+        }));
+
+    private static Sprite Disc => field ??= new PictureSketch("ScoreCircle", 64).Disc(0.5f, 0.5f, 0.46f, Color.white).ToSprite();
+
+    private static Sprite RingSprite => field ??= new PictureSketch("TurnRing", 128).Ring(0.5f, 0.5f, 0.44f, 0.08f, Color.white).ToSprite();
+}
