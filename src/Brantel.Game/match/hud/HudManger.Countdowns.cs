@@ -54,10 +54,11 @@ public partial class HudManger
         InGameActionManager.OnKickTimeRunningOutStopped(true);
     }
 
-    private void HandleOppKick(KickShot _)
+    private void HandleOppKick(KickShot shot)
     {
         if (oppCountdown is not null) StopCoroutine(oppCountdown);
         oppCountdown = null;
+        ShowOpponentKickStats(shot);
     }
 
     private IEnumerator kickUICountDownTimer()

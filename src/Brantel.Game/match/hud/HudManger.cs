@@ -69,7 +69,11 @@ public partial class HudManger : Behaviour, IHudManager
         SetText(opponentLevelText, Decimal(Statics.oppLevel));
         SetText(opponentUserName, Statics.oppName);
         if (OnlineGameToast._.IsAlive()) OnlineGameToast._.SetDurableToast(WaitingForOpponentToast, true);
+        ShowSharpness();
         scoreBoard?.SetActive(true);
+        // The bars start at both sides' own attributes; the turns move them from there.
+        ShowOwnStats();
+        ShowOpponentStats();
     }
 
     protected virtual void AddGamePlayEvents()
@@ -80,6 +84,9 @@ public partial class HudManger : Behaviour, IHudManager
         GamePlayActionManager.OnStartGame += HandleStartGame;
         GamePlayActionManager.OnKickTouchDone += HandleKickTouchDone;
         GamePlayActionManager.OnOppKickDataRecived += HandleOppKick;
+        GamePlayActionManager.OnSamplingDataRecived += HandleSamplingData;
+        GamePlayActionManager.OnPowerUpUse += HandlePowerUpChange;
+        GamePlayActionManager.OnPowerUpDeActive += HandlePowerUpChange;
     }
 
 #pragma warning disable CS8601 // The bus keeps its no-op handler, so a removal never leaves an event empty.
@@ -91,6 +98,9 @@ public partial class HudManger : Behaviour, IHudManager
         GamePlayActionManager.OnStartGame -= HandleStartGame;
         GamePlayActionManager.OnKickTouchDone -= HandleKickTouchDone;
         GamePlayActionManager.OnOppKickDataRecived -= HandleOppKick;
+        GamePlayActionManager.OnSamplingDataRecived -= HandleSamplingData;
+        GamePlayActionManager.OnPowerUpUse -= HandlePowerUpChange;
+        GamePlayActionManager.OnPowerUpDeActive -= HandlePowerUpChange;
     }
 #pragma warning restore CS8601
 
@@ -117,6 +127,7 @@ public partial class HudManger : Behaviour, IHudManager
                 if (refereeHandle?.currentTurnFrom10 == 1) HideScoreCircles();
                 break;
             case GameStates.Cheer:
+                if (!Statics.inNPCMode) ShowOpponentStats();
                 if (refereeHandle is { } referee)
                     UpdateScoreBoard(referee.localCurrentRole == Referee.Role.Forward, referee.currentRound, referee.currentShootStatus == Referee.ShootStatus.Goal);
                 break;

@@ -41,16 +41,21 @@ public static class MatchHudBoardPrefab
         var localScore = Kit.Label("localScoreText", "0", TextSize.Title, bold: true, alignment: TextAnchor.MiddleCenter);
         var opponentScore = Kit.Label("opponentScoreText", "0", TextSize.Title, bold: true, alignment: TextAnchor.MiddleCenter);
         var localTimer = Ring("localTimer");
+        var forwardBar = Kit.ShareBar("FWStatAverage", Palette.Primary);
+        var keeperBar = Kit.ShareBar("GKStatAverage", Palette.Secondary);
+        var opponentForwardBar = Kit.ShareBar("OppFWStatAverage", Palette.Primary);
+        var opponentKeeperBar = Kit.ShareBar("OppGKStatAverage", Palette.Secondary);
+        var sharpness = Kit.Note("SharpenssText");
         var opponentTimer = Ring("opponentTimer");
 
         var exit = Kit.SecondaryButton(ExitButtonName, "خروج").Size(120, 56);
         var board = Ui.Row(
-                Ui.Column(localName.Height(40), localLevel.Height(28)).Width(240),
+                Ui.Column(localName.Height(34), Ui.Row(localLevel.Grow(), forwardBar.Width(70).Height(8), keeperBar.Width(70).Height(8)).Spacing(6).Height(24)).Width(260),
                 Ui.Row(localCircles).Spacing(8).Width(Rounds * (CircleSize + 8)).Align(TextAnchor.MiddleCenter),
                 Ui.Stack(localTimer.Size(RingSize, RingSize), localScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
                 Ui.Stack(opponentTimer.Size(RingSize, RingSize), opponentScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
                 Ui.Row(opponentCircles).Spacing(8).Width(Rounds * (CircleSize + 8)).Align(TextAnchor.MiddleCenter),
-                Ui.Column(opponentName.Height(40), opponentLevel.Height(28)).Width(240),
+                Ui.Column(opponentName.Height(34), Ui.Row(opponentLevel.Grow(), sharpness.Width(40), opponentForwardBar.Width(70).Height(8), opponentKeeperBar.Width(70).Height(8)).Spacing(6).Height(24)).Width(260),
                 exit)
             .Named("inGamePanel").Spacing(16).Padding(24, 8).Height(BoardHeight).Anchor(TextAnchor.UpperCenter).Hidden()
             .With(o => o.AddComponent<Image>(image =>
@@ -109,6 +114,11 @@ public static class MatchHudBoardPrefab
             btnConfirmExit = confirm.Widget,
             btnAbortExit = abort.Widget,
             btnExit = exit.Widget,
+            FWStatAverage = forwardBar.Widget,
+            GKStatAverage = keeperBar.Widget,
+            OppFWStatAverage = opponentForwardBar.Widget,
+            OppGKStatAverage = opponentKeeperBar.Widget,
+            SharpenssText = sharpness.Widget,
         };
     }
 

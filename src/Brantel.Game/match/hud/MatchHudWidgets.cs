@@ -29,6 +29,11 @@ public sealed class MatchHudWidgets
     public Button? btnConfirmExit;
     public Button? btnAbortExit;
     public EndGame? endGame;
+    public Scrollbar? OppGKStatAverage;
+    public Scrollbar? OppFWStatAverage;
+    public Scrollbar? GKStatAverage;
+    public Scrollbar? FWStatAverage;
+    public Text? SharpenssText;
 
     public void Fill(HudManger hud)
     {
@@ -53,5 +58,10 @@ public sealed class MatchHudWidgets
         hud.btnConfirmExit = btnConfirmExit;
         hud.btnAbortExit = btnAbortExit;
         hud.endGame = endGame;
+        hud.OppGKStatAverage = OppGKStatAverage;
+        hud.OppFWStatAverage = OppFWStatAverage;
+        hud.GKStatAverage = GKStatAverage;
+        hud.FWStatAverage = FWStatAverage;
+        hud.SharpenssText = SharpenssText;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
+using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Sfs.Data;
 
@@ -64,7 +65,8 @@ public partial class InputManager
         {
             var state = GKAnimator?.GetCurrentAnimatorStateInfo(0) ?? default;
             samples.AddSFSObject(KeeperRecording.Sample(
-                keeper?.transform.position ?? default, ball?.transform.position ?? default, state.normalizedTime, state.shortNameHash, powerUp));
+                keeper?.transform.position ?? default, ball?.transform.position ?? default, state.normalizedTime, state.shortNameHash, powerUp,
+                (GoalKeeperItems.Speed, GoalKeeperItems.Intelligence, GoalKeeperItems.Reaction)));
             powerUp = null;
             yield return new WaitForSeconds(interval);
         }

@@ -38,8 +38,12 @@ public static class KeeperRecording
     /// <summary>One replayable sample.</summary>
     public readonly record struct Frame(Vector3 Keeper, Vector3 Ball, float AnimationTime, int AnimationState);
 
-    /// <summary>One sample; the first of a recording also says whether a power-up was used.</summary>
-    public static ISFSObject Sample(Vector3 keeper, Vector3 ball, float animationTime, int animationState, bool? powerUpUsed)
+    /// <summary>
+    /// One sample; the first of a recording also says whether a power-up was used and, when one was, carries the
+    /// keeper's attributes it raised, so the kicker's side can show them the moment the opponent drinks.
+    /// </summary>
+    public static ISFSObject Sample(Vector3 keeper, Vector3 ball, float animationTime, int animationState, bool? powerUpUsed,
+        (float Speed, float Intelligence, float Reaction)? items = null)
     {
         var sample = SFSObject.NewInstance();
         sample.PutFloat(KeeperX, keeper.X);
@@ -51,6 +55,12 @@ public static class KeeperRecording
         sample.PutFloat(AnimationTime, animationTime);
         sample.PutInt(AnimationState, animationState);
         if (powerUpUsed is { } used) sample.PutBool(PowerUpUsed, used);
+        if (powerUpUsed == true && items is { } attributes)
+        {
+            sample.PutFloat(KeeperTouch.ItemSpeed, attributes.Speed);
+            sample.PutFloat(KeeperTouch.ItemIntelligence, attributes.Intelligence);
+            sample.PutFloat(KeeperTouch.ItemReaction, attributes.Reaction);
+        }
         return sample;
     }
 
