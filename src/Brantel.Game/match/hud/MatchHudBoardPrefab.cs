@@ -12,8 +12,9 @@ namespace Brantel.Game.Match.Hud;
 
 /// <summary>
 /// The match HUD's own widgets on the match canvas: along the top, right to left, the local player's name and
-/// level, their round circles, the two scores with the turn rings between them, the opponent's circles and name;
-/// the exit button at its left end and its confirmation dialog; the loading panel until the match begins.
+/// level, their round circles, the two scores with the turn rings between them, the opponent's circles and name,
+/// the exit button at its left end; the kick's time bar at the bottom; the exit's confirmation dialog; the
+/// loading panel until the match begins.
 /// </summary>
 public static class MatchHudBoardPrefab
 {
@@ -23,13 +24,20 @@ public static class MatchHudBoardPrefab
     public const string LocalCircleName = "localScoreCircle";
     public const string OpponentCircleName = "opponentScoreCircle";
 
-    private const float BoardHeight = 96f;
-    private const float CircleSize = 26f;
-    private const float RingSize = 72f;
+    private const float BoardHeight = 88f;
+    private const float CircleSize = 22f;
+    private const float CircleSpacing = 6f;
+    private const float RingSize = 64f;
+    private const float NameWidth = 200f;
+    private const float ExitWidth = 110f;
+    private const float Spacing = 12f;
+    private const float SidePadding = 24f;
+    private const float CirclesWidth = Rounds * (CircleSize + CircleSpacing);
+    private const float BoardWidth = (2f * NameWidth) + (2f * CirclesWidth) + (2f * RingSize) + ExitWidth + (6f * Spacing) + (2f * SidePadding);
 
     private static readonly Vector2 DialogSize = new(620f, 280f);
 
-    /// <summary>Builds the widgets into the HUD area and hands back the holder that fills each HUD's fields.</summary>
+    /// <summary>Builds the widgets over the whole HUD area and hands back the holder that fills each HUD's fields.</summary>
     public static MatchHudWidgets Create(Transform area)
     {
         var localCircles = Circles(LocalCircleName);
@@ -48,16 +56,16 @@ public static class MatchHudBoardPrefab
         var sharpness = Kit.Note("SharpenssText");
         var opponentTimer = Ring("opponentTimer");
 
-        var exit = Kit.SecondaryButton(ExitButtonName, "خروج").Size(120, 56);
+        var exit = Kit.SecondaryButton(ExitButtonName, "خروج").Size(ExitWidth, 52);
         var board = Ui.Row(
-                Ui.Column(localName.Height(34), Ui.Row(localLevel.Grow(), forwardBar.Width(70).Height(8), keeperBar.Width(70).Height(8)).Spacing(6).Height(24)).Width(260),
-                Ui.Row(localCircles).Spacing(8).Width(Rounds * (CircleSize + 8)).Align(TextAnchor.MiddleCenter),
+                Ui.Column(localName.Height(34), Ui.Row(localLevel.Grow(), forwardBar.Width(56).Height(8), keeperBar.Width(56).Height(8)).Spacing(6).Height(24)).Width(NameWidth),
+                Ui.Row(localCircles).Spacing(CircleSpacing).Width(CirclesWidth).Align(TextAnchor.MiddleCenter),
                 Ui.Stack(localTimer.Size(RingSize, RingSize), localScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
                 Ui.Stack(opponentTimer.Size(RingSize, RingSize), opponentScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
-                Ui.Row(opponentCircles).Spacing(8).Width(Rounds * (CircleSize + 8)).Align(TextAnchor.MiddleCenter),
-                Ui.Column(opponentName.Height(34), Ui.Row(opponentLevel.Grow(), sharpness.Width(40), opponentForwardBar.Width(70).Height(8), opponentKeeperBar.Width(70).Height(8)).Spacing(6).Height(24)).Width(260),
+                Ui.Row(opponentCircles).Spacing(CircleSpacing).Width(CirclesWidth).Align(TextAnchor.MiddleCenter),
+                Ui.Column(opponentName.Height(34), Ui.Row(opponentLevel.Grow(), sharpness.Width(30), opponentForwardBar.Width(56).Height(8), opponentKeeperBar.Width(56).Height(8)).Spacing(6).Height(24)).Width(NameWidth),
                 exit)
-            .Named("inGamePanel").Spacing(16).Padding(24, 8).Height(BoardHeight).Anchor(TextAnchor.UpperCenter).Hidden()
+            .Named("inGamePanel").Spacing(Spacing).Padding(SidePadding, 8).Size(BoardWidth, BoardHeight).Align(TextAnchor.MiddleCenter).Anchor(TextAnchor.UpperCenter).Hidden()
             .With(o => o.AddComponent<Image>(image =>
             {
                 image.color = Palette.Toast;
@@ -71,7 +79,7 @@ public static class MatchHudBoardPrefab
             image.fillMethod = FillMethod.Horizontal;
             image.raycastTarget = false;
         })).Grow();
-        var progressBar = Ui.Stack(progressImage).Named("localShootProgressBar").Size(420, 10).Anchor(TextAnchor.UpperCenter).Hidden()
+        var progressBar = Ui.Stack(progressImage).Named("localShootProgressBar").Size(420, 10).Anchor(TextAnchor.LowerCenter).Hidden()
             .With(o => o.AddComponent<Image>(image =>
             {
                 image.color = Palette.BackgroundTop;
@@ -87,10 +95,9 @@ public static class MatchHudBoardPrefab
                 Kit.ButtonRow(abort, confirm))
             .Spacing(20).Padding(28).Size(DialogSize).Anchor(TextAnchor.MiddleCenter).Hidden();
 
-        var group = Ui.Stack(Ui.Column(board, Ui.Gap(8), progressBar).Align(TextAnchor.UpperCenter).Anchor(TextAnchor.UpperCenter).Height(BoardHeight + 18),
-                loading, dialog)
-            .Named("inGameCanvas").Build(area);
-        group.Rect().Stretch(0f, 0f, 0f, 0f);
+        // Laid out on a holder that already covers the screen, so the anchored children find their corners.
+        var group = WidgetKit.FullScreen("inGameCanvas", area);
+        Ui.Stack(board, progressBar, loading, dialog).Padding(GameScreen.SafeMargin).BuildOnto(group);
 
         return new MatchHudWidgets
         {

@@ -32,7 +32,7 @@ public static class MatchHudPrefab
         drinks.gameObject.Rect().pivot = new System.Numerics.Vector2(1f, 0.5f);
         drinks.gameObject.Rect().anchoredPosition = System.Numerics.Vector2.Zero;
         PreMadeMessagePrefab.Create(inset.transform, PreMadeMessage.MessageType.game);
-        var hud = MatchHudBoardPrefab.Create(inset.transform);
+        var hud = MatchHudBoardPrefab.Create(area);
         InMatchToastsPrefab.Create(area);
 
         var endCanvas = UiFactory.NewCanvas(EndCanvasName, EndSortingOrder);
