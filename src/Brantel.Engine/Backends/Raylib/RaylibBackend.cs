@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IGameBackend
     public const string Title = "Brantel";
 
     private readonly RaylibInputPump input = new();
+    private readonly SceneLoadTrim trim = new();
     private FontSet? fonts;
     private RaylibRenderer? renderer;
     private Scene3DPass? scene3d;
@@ -90,6 +91,7 @@ public sealed class RaylibBackend : IGameBackend
         SyncScreen();
         ApplyFrameRate();
         input.Read();
+        trim.BeforeFrame();
         return Math.Max(0.0, RL.GetFrameTime());
     }
 
