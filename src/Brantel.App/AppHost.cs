@@ -54,6 +54,9 @@ public static class AppHost
                     InProcessHost = EmbeddedHost,
                     InProcessPort = EmbeddedPort,
                     Telegram = new TelegramStandInOptions(),
+                    // One player, whose start waits for each of its few hashes: two threads, at the normal priority.
+                    HashWorkers = 2,
+                    HashAtLowerPriority = false,
                 })
                 {
                     // Pictures are served to the game through the embedded backend, without sockets.
