@@ -107,8 +107,9 @@ internal sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
 
     private void DrawFrame()
     {
-        RL.ClearBackground(RaylibPainter.ToRaylib(Background));
-        foreach (var (_, pass) in passes.ToArray()) pass.Draw();
+        var drawing = passes.ToArray();
+        if (!drawing.Any(p => p.Pass.ClearsWholeTarget)) RL.ClearBackground(RaylibPainter.ToRaylib(Background));
+        foreach (var (_, pass) in drawing) pass.Draw();
         painter.Paint(lastFrame);
     }
 

@@ -29,6 +29,22 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
         GraphicsDevice.Current = device;
     }
 
+    /// <summary>True while a camera drawing into the window clears all of it, colour and depth.</summary>
+    public bool ClearsWholeTarget
+    {
+        get
+        {
+            if (disposed) return false;
+            foreach (var camera in RenderRegistry.Cameras)
+            {
+                if (camera.targetTexture is not null || camera.clearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor)) continue;
+                var r = camera.pixelRect;
+                if (r.x <= 0f && r.y <= 0f && r.x + r.width >= Screen.width && r.y + r.height >= Screen.height) return true;
+            }
+            return false;
+        }
+    }
+
     public void Draw()
     {
         RenderStats.sceneVertices = 0;
