@@ -58,8 +58,13 @@ internal static class AppMatchBench
             var bare = Programs.Output(Programs.BareWindow, [vertices.ToString(CultureInfo.InvariantCulture), rows.Count.ToString(CultureInfo.InvariantCulture), "msaa"])
                 .Trim().Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             var (mean, p99) = (times.Average(), Stats.Percentile(times, 0.99));
+            var cpu = rows.Select(r => r.CpuMilliseconds).Average();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"drawn match, {name}, {vertices} corners: mean {mean:F2} ms, p99 {p99:F2} ms (goal <= 16.7); bare window with the same corners: mean {bare[1]:F2} ms, p99 {bare[2]:F2} ms; ratio of p99 {p99 / bare[2]:F2}x (goal <= 1.1x)"));
+            // The processor time a frame costs the whole process, the rasteriser's threads included: what the
+            // frame asks of the machine, which the wall time shows only once the machine has no room left.
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"drawn match, {name}, processor time a frame, every thread: {cpu:F1} ms; bare window: {bare[4]:F1} ms; ratio {cpu / bare[4]:F2}x"));
         }
         var idle = Programs.Output(Programs.BareWindow, ["0", "300"]).Trim().Split(' ');
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
