@@ -7,8 +7,8 @@ namespace Brantel.Engine.Backends.Raylib;
 /// Gives memory back once a scene has loaded. Building a scene, a login and the first downloads leave a
 /// heap grown to their peak (the runtime's allocation budget follows the processor's cache, 32 MiB here)
 /// and native blocks freed in the middle of the C heap; neither shrinks by itself while the window draws.
-/// A full collection and the C library's trim, two frames after the scene changed, fall within the hitch
-/// of its first frames. The headless backend has no need: its memory is not the window's.
+/// An aggressive full collection (which also gives back the free regions the allocation budget kept) and
+/// the C library's trim, two frames after the scene changed, fall within the hitch of its first frames. The headless backend has no need: its memory is not the window's.
 /// </summary>
 internal sealed partial class SceneLoadTrim
 {
@@ -36,7 +36,7 @@ internal sealed partial class SceneLoadTrim
 
     private void Trim()
     {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (trimUnavailable) return;
         try
         {
