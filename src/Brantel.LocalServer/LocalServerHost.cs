@@ -134,7 +134,6 @@ public sealed class LocalServerHost : IDisposable
         var db = new LocalDatabase(_options.DatabasePath);
         var hashing = new PasswordWorkers(_options.HashWorkers, _options.HashAtLowerPriority);
         var throttle = new LoginThrottle(_options.LoginThrottle, _options.Clock);
-        var issued = new IssuedPasswords(_options.Clock);
         SfsServer? server = null;
         TelegramStandIn? telegram = null;
         PictureDrawing? drawing = null;
@@ -165,8 +164,8 @@ public sealed class LocalServerHost : IDisposable
                     new CoordinatorZone(
                         _options.CoordinatorZone,
                         new CoordinatorHandlers(_options.CoordinatorPass, CurrentGetServerReply, () => GameServer),
-                        new AccountHandlers(accounts, _options.Clock, hashing, issued)),
-                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, throttle, issued, new PingHandler(_pings),
+                        new AccountHandlers(accounts, _options.Clock, hashing)),
+                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, throttle, new PingHandler(_pings),
                         new FeedbackHandlers(feedback, _options.Clock),
                         new AccountRecoveryHandlers(recovery, _options.Clock, hashing),
                         new CheckCoinHandlers(catalogue, players),

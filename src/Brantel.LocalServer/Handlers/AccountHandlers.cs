@@ -5,7 +5,7 @@ using Brantel.Sfs.Data;
 namespace Brantel.LocalServer.Handlers;
 
 /// <summary>Account commands of the coordinator zone.</summary>
-internal sealed class AccountHandlers(AccountStore accounts, TimeProvider clock, PasswordWorkers hashing, IssuedPasswords issued) : ICommandGroup
+internal sealed class AccountHandlers(AccountStore accounts, TimeProvider clock, PasswordWorkers hashing) : ICommandGroup
 {
     public const string SignUpSubmit = "$SignUp.Submit";
 
@@ -17,8 +17,6 @@ internal sealed class AccountHandlers(AccountStore accounts, TimeProvider clock,
     {
         var (password, hash) = await hashing.Issue();
         var account = accounts.Create(clock.GetUtcNow(), password, hash);
-        // The login that follows is checked against this instead of by hashing the same password again.
-        issued.Remember(account.Id, account.Password);
         ServerLog.Info($"Created account {account.Id}.");
         var reply = SFSObject.NewInstance();
         reply.PutBool("success", true);

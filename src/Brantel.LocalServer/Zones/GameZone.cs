@@ -7,8 +7,7 @@ using Brantel.Sfs.Server;
 namespace Brantel.LocalServer.Zones;
 
 /// <summary>Where players play: login by account id, with the password in the login parameters. The
-/// password is checked on the hashing workers (a new account's first login against the password just
-/// issued, see <see cref="IssuedPasswords"/>); guessing is slowed by the throttle.</summary>
+/// password is checked on the hashing workers; guessing is slowed by the throttle.</summary>
 internal sealed class GameZone(
     string name,
     AccountStore accounts,
@@ -17,7 +16,6 @@ internal sealed class GameZone(
     TimeProvider clock,
     PasswordWorkers hashing,
     LoginThrottle throttle,
-    IssuedPasswords issued,
     params ICommandGroup[] groups) : Zone(name, groups)
 {
     public const string PasswordParameter = "password";
@@ -32,9 +30,7 @@ internal sealed class GameZone(
             return LoginResult.Failure(LoginErrorCodes.TooManyFailures, $"Too many failed logins; try again in {Math.Ceiling(wait.TotalSeconds)} s.");
         }
         var stored = accounts.StoredHash(accountId);
-        var given = RequestParameters.Text(parameters, PasswordParameter);
-        // A new account's first login, right after its sign-up, needs no second hash of the password issued.
-        var matches = (stored is not null && issued.TryFirstLogin(accountId, given)) || await hashing.Matches(given, stored);
+        var matches = await hashing.Matches(RequestParameters.Text(parameters, PasswordParameter), stored);
         if (!matches)
         {
             throttle.Failed(accountId, session.RemoteAddress);
