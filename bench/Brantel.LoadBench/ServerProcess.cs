@@ -7,14 +7,19 @@ namespace Brantel.LoadBench;
 internal sealed class ServerProcess : IDisposable
 {
     private const string Listening = "Brantel local server listening on port ";
+    private const string SetSid = "/usr/bin/setsid";
     private readonly Process _process;
+    private bool _disposed;
 
     /// <param name="gc">"server" or "workstation" to override the server's own GC setting; null keeps it.</param>
     public ServerProcess(string database, IEnumerable<string> extraArguments, string? gc)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // In a session of its own where the system has setsid, so that, like a service, it is scheduled as a
+        // group apart from the clients, instead of sharing one group's share of the machine with them.
+        var ownSession = OperatingSystem.IsLinux() && File.Exists(SetSid);
+        var start = new ProcessStartInfo(ownSession ? SetSid : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (gc is not null) start.Environment["DOTNET_gcServer"] = gc == "server" ? "1" : "0";
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Brantel.LocalServer.dll"), "--port", "0", "--db", database }.Concat(extraArguments))
+        foreach (var arg in (ownSession ? ["dotnet"] : Array.Empty<string>()).Concat([Path.Combine(AppContext.BaseDirectory, "Brantel.LocalServer.dll"), "--port", "0", "--db", database]).Concat(extraArguments))
         {
             start.ArgumentList.Add(arg);
         }
@@ -41,17 +46,18 @@ internal sealed class ServerProcess : IDisposable
     }
 
     /// <summary>Resident memory now and at its peak, in MiB.</summary>
-    public (double Now, double Peak) ResidentMiB()
-    {
-        double Read(string key) => File.ReadLines($"/proc/{_process.Id}/status")
-            .Where(l => l.StartsWith(key, StringComparison.Ordinal))
-            .Select(l => double.Parse(l[key.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0)
-            .FirstOrDefault();
-        return (Read("VmRSS:"), Read("VmHWM:"));
-    }
+    public (double Now, double Peak) ResidentMiB() => (Status("VmRSS:") / 1024.0, Status("VmHWM:") / 1024.0);
+
+    /// <summary>The server's threads now.</summary>
+    public int Threads() => (int)Status("Threads:");
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
         if (!_process.HasExited)
         {
             _process.Kill();
@@ -59,4 +65,9 @@ internal sealed class ServerProcess : IDisposable
         }
         _process.Dispose();
     }
+
+    private double Status(string key) => File.ReadLines($"/proc/{_process.Id}/status")
+        .Where(l => l.StartsWith(key, StringComparison.Ordinal))
+        .Select(l => double.Parse(l[key.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture))
+        .FirstOrDefault();
 }

@@ -134,6 +134,7 @@ public sealed class LocalServerHost : IDisposable
         var db = new LocalDatabase(_options.DatabasePath);
         var hashing = new PasswordWorkers(_options.HashWorkers, _options.HashAtLowerPriority);
         var throttle = new LoginThrottle(_options.LoginThrottle, _options.Clock);
+        var fresh = new FreshPasswords(_options.Clock);
         SfsServer? server = null;
         TelegramStandIn? telegram = null;
         PictureDrawing? drawing = null;
@@ -164,10 +165,10 @@ public sealed class LocalServerHost : IDisposable
                     new CoordinatorZone(
                         _options.CoordinatorZone,
                         new CoordinatorHandlers(_options.CoordinatorPass, CurrentGetServerReply, () => GameServer),
-                        new AccountHandlers(accounts, _options.Clock, hashing)),
-                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, throttle, new PingHandler(_pings),
+                        new AccountHandlers(accounts, _options.Clock, hashing, fresh)),
+                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, fresh, throttle, new PingHandler(_pings),
                         new FeedbackHandlers(feedback, _options.Clock),
-                        new AccountRecoveryHandlers(recovery, _options.Clock, hashing),
+                        new AccountRecoveryHandlers(recovery, _options.Clock, hashing, fresh),
                         new CheckCoinHandlers(catalogue, players),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock)),

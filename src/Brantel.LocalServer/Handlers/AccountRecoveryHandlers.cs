@@ -10,7 +10,7 @@ namespace Brantel.LocalServer.Handlers;
 /// recovered (by device, e-mail or mobile number with the player's own password, or a bot code) and
 /// handed over with a fresh login password. The account that acts is always the session's.
 /// </summary>
-internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimeProvider clock, PasswordWorkers hashing) : ICommandGroup
+internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimeProvider clock, PasswordWorkers hashing, FreshPasswords fresh) : ICommandGroup
 {
     public const string RegisterDeviceId = "registerDeviceId";
     public const string RecoverRegisteredUser = "recoverRegisteredUser";
@@ -35,7 +35,9 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
     {
         commands.Add(RegisterDeviceId, ctx => Answer(ctx, RegisterDeviceId, (c, a) => new(RegisterDevice(c, a))));
         commands.Add(RecoverRegisteredUser, ctx => Answer(ctx, RecoverRegisteredUser, Recover));
-        commands.Add(RecoveryPassword, ctx => Answer(ctx, RecoveryPassword, (c, a) => new(MailReset(c, a))));
+        // Asking for the reset mail only reads (through the database's lock) and writes a line of log, so it
+        // runs alongside: it never waits behind the sign-ups and logins in turn.
+        commands.Add(RecoveryPassword, ctx => Answer(ctx, RecoveryPassword, (c, a) => new(MailReset(c, a))), alongside: true);
     }
 
     /// <summary>The server's message about a mobile number the player gave; the client shows it as a toast.</summary>
@@ -77,6 +79,7 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
         }
         var (password, hash) = await hashing.Issue();
         var account = store.IssueFreshPassword(found, useUpBotToken: way == ByBotToken, password, hash);
+        fresh.Remember(account.Id, password);
         ServerLog.Info($"Account {account.Id} recovered (way {way}) on the session of account {sessionAccount}; a fresh password was issued.");
         var reply = Success();
         reply.PutUtfString("id", account.Id);

@@ -29,8 +29,10 @@ internal sealed class LocalDatabase : IDisposable
         };
         _connection = new SqliteConnection(builder.ToString());
         _connection.Open();
-        // WAL lets readers work beside the one writer; FULL syncs the log at every commit, so a reply sent
-        // after a commit is never lost to a crash or a power cut.
+        // WAL lets readers work beside the one writer. With NORMAL a commit is in the log before it returns, so
+        // a reply sent after a commit survives the process being killed; the log is synced to the disk at each
+        // checkpoint, not at every commit, so a power cut may take back the last moments (FULL would sync
+        // every commit, at the writer's cost).
         Execute("PRAGMA journal_mode = WAL");
         Execute("PRAGMA synchronous = NORMAL");
         Schema.Apply(this);

@@ -7,7 +7,8 @@ using Brantel.Sfs.Server;
 namespace Brantel.LocalServer.Zones;
 
 /// <summary>Where players play: login by account id, with the password in the login parameters. The
-/// password is checked on the hashing workers; guessing is slowed by the throttle.</summary>
+/// password is checked on the hashing workers, unless the server has just issued it; guessing is slowed by
+/// the throttle.</summary>
 internal sealed class GameZone(
     string name,
     AccountStore accounts,
@@ -15,6 +16,7 @@ internal sealed class GameZone(
     PlayerDataBuilder builder,
     TimeProvider clock,
     PasswordWorkers hashing,
+    FreshPasswords fresh,
     LoginThrottle throttle,
     params ICommandGroup[] groups) : Zone(name, groups)
 {
@@ -29,8 +31,14 @@ internal sealed class GameZone(
         {
             return LoginResult.Failure(LoginErrorCodes.TooManyFailures, $"Too many failed logins; try again in {Math.Ceiling(wait.TotalSeconds)} s.");
         }
-        var stored = accounts.StoredHash(accountId);
-        var matches = await hashing.Matches(RequestParameters.Text(parameters, PasswordParameter), stored);
+        var given = RequestParameters.Text(parameters, PasswordParameter);
+        PasswordHash? stored = null;
+        var matches = fresh.TryRedeem(accountId, given);
+        if (!matches)
+        {
+            stored = accounts.StoredHash(accountId);
+            matches = await hashing.Matches(given, stored);
+        }
         if (!matches)
         {
             throttle.Failed(accountId, session.RemoteAddress);

@@ -50,6 +50,9 @@ internal sealed class ZoneRouter(IReadOnlyList<Zone> zones, Func<SfsServer> serv
         return handler(new CommandContext(session, parameters, accountId));
     }
 
+    public bool RunsAlongside(ISession session, string cmd) =>
+        session.Zone is { } name && _zones.TryGetValue(name, out var zone) && zone.Commands.RunsAlongside(cmd);
+
     public void HandlePrivateMessage(ISession sender, int recipientUserId, string message, ISFSObject? data)
     {
         var recipient = server().FindSessionByUserId(recipientUserId);

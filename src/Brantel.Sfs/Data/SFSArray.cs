@@ -28,10 +28,10 @@ public sealed class SFSArray : ISFSArray
     }
 
     public void AddNull() => Add(SFSDataWrapper.Null);
-    public void AddBool(bool value) => Add(new SFSDataWrapper(SFSDataType.Bool, value));
-    public void AddByte(byte value) => Add(new SFSDataWrapper(SFSDataType.Byte, value));
-    public void AddShort(short value) => Add(new SFSDataWrapper(SFSDataType.Short, value));
-    public void AddInt(int value) => Add(new SFSDataWrapper(SFSDataType.Int, value));
+    public void AddBool(bool value) => Add(SFSDataWrapper.Of(value));
+    public void AddByte(byte value) => Add(SFSDataWrapper.Of(value));
+    public void AddShort(short value) => Add(SFSDataWrapper.Of(value));
+    public void AddInt(int value) => Add(SFSDataWrapper.Of(value));
     public void AddLong(long value) => Add(new SFSDataWrapper(SFSDataType.Long, value));
     public void AddFloat(float value) => Add(new SFSDataWrapper(SFSDataType.Float, value));
     public void AddDouble(double value) => Add(new SFSDataWrapper(SFSDataType.Double, value));
@@ -75,5 +75,5 @@ public sealed class SFSArray : ISFSArray
     private T? Read<T>(int index, SFSDataType requested) where T : class =>
         TypedValues.ReadReference<T>(_items[index], requested, Where(index));
 
-    private static string Where(int index) => $"Index {index}";
+    private static TypedValues.ValuePlace Where(int index) => TypedValues.ValuePlace.Index(index);
 }

@@ -6,7 +6,7 @@ namespace Brantel.Sfs.Data;
 public sealed class SFSObject : ISFSObject
 {
     // Insertion order matters: dumps, JSON and the wire keep the order the sender wrote.
-    private readonly OrderedDictionary<string, SFSDataWrapper> _entries = new(StringComparer.Ordinal);
+    private readonly EntryList _entries = new();
 
     public static SFSObject NewInstance() => new();
 
@@ -14,13 +14,25 @@ public sealed class SFSObject : ISFSObject
 
     public static SFSObject NewFromBinaryData(byte[] data) => SfsBinaryCodec.DecodeObject(data);
 
-    public bool ContainsKey(string key) => _entries.ContainsKey(key);
+    /// <summary>The entries in the order they were put, for the encoder to walk without copying the keys.</summary>
+    internal ReadOnlySpan<KeyValuePair<string, SFSDataWrapper>> Entries => _entries.Items;
+
+    public bool ContainsKey(string key) => _entries.TryGetValue(key, out _);
 
     public bool IsNull(string key) => !_entries.TryGetValue(key, out var w) || w.Type == SFSDataType.Null;
 
     public void RemoveElement(string key) => _entries.Remove(key);
 
-    public string[] GetKeys() => [.. _entries.Keys];
+    public string[] GetKeys()
+    {
+        var keys = new string[_entries.Count];
+        var entries = _entries.Items;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            keys[i] = entries[i].Key;
+        }
+        return keys;
+    }
 
     public int Size() => _entries.Count;
 
@@ -34,14 +46,14 @@ public sealed class SFSObject : ISFSObject
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(wrapper);
-        _entries[key] = wrapper;
+        _entries.Set(key, wrapper);
     }
 
     public void PutNull(string key) => Put(key, SFSDataWrapper.Null);
-    public void PutBool(string key, bool value) => Put(key, new SFSDataWrapper(SFSDataType.Bool, value));
-    public void PutByte(string key, byte value) => Put(key, new SFSDataWrapper(SFSDataType.Byte, value));
-    public void PutShort(string key, short value) => Put(key, new SFSDataWrapper(SFSDataType.Short, value));
-    public void PutInt(string key, int value) => Put(key, new SFSDataWrapper(SFSDataType.Int, value));
+    public void PutBool(string key, bool value) => Put(key, SFSDataWrapper.Of(value));
+    public void PutByte(string key, byte value) => Put(key, SFSDataWrapper.Of(value));
+    public void PutShort(string key, short value) => Put(key, SFSDataWrapper.Of(value));
+    public void PutInt(string key, int value) => Put(key, SFSDataWrapper.Of(value));
     public void PutLong(string key, long value) => Put(key, new SFSDataWrapper(SFSDataType.Long, value));
     public void PutFloat(string key, float value) => Put(key, new SFSDataWrapper(SFSDataType.Float, value));
     public void PutDouble(string key, double value) => Put(key, new SFSDataWrapper(SFSDataType.Double, value));
@@ -87,5 +99,5 @@ public sealed class SFSObject : ISFSObject
     private T? Read<T>(string key, SFSDataType requested) where T : class =>
         TypedValues.ReadReference<T>(GetWrapped(key), requested, Where(key));
 
-    private static string Where(string key) => $"Key '{key}'";
+    private static TypedValues.ValuePlace Where(string key) => TypedValues.ValuePlace.Key(key);
 }

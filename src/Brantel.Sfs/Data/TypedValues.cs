@@ -6,21 +6,21 @@ internal static class TypedValues
     public static SFSDataWrapper Wrap(SFSDataType type, object? value) =>
         value is null ? SFSDataWrapper.Null : new SFSDataWrapper(type, value);
 
-    public static bool ReadBool(SFSDataWrapper? w, string where) => w?.Data switch
+    public static bool ReadBool(SFSDataWrapper? w, ValuePlace where) => w?.Data switch
     {
         null => false,
         bool b => b,
         _ => throw Mismatch(w, SFSDataType.Bool, where),
     };
 
-    public static byte ReadByte(SFSDataWrapper? w, string where) => w?.Data switch
+    public static byte ReadByte(SFSDataWrapper? w, ValuePlace where) => w?.Data switch
     {
         null => 0,
         byte b => b,
         _ => throw Mismatch(w, SFSDataType.Byte, where),
     };
 
-    public static short ReadShort(SFSDataWrapper? w, string where) => w?.Data switch
+    public static short ReadShort(SFSDataWrapper? w, ValuePlace where) => w?.Data switch
     {
         null => 0,
         byte b => b,
@@ -28,7 +28,7 @@ internal static class TypedValues
         _ => throw Mismatch(w, SFSDataType.Short, where),
     };
 
-    public static int ReadInt(SFSDataWrapper? w, string where) => w?.Data switch
+    public static int ReadInt(SFSDataWrapper? w, ValuePlace where) => w?.Data switch
     {
         null => 0,
         byte b => b,
@@ -37,7 +37,7 @@ internal static class TypedValues
         _ => throw Mismatch(w, SFSDataType.Int, where),
     };
 
-    public static long ReadLong(SFSDataWrapper? w, string where) => w?.Data switch
+    public static long ReadLong(SFSDataWrapper? w, ValuePlace where) => w?.Data switch
     {
         null => 0L,
         byte b => b,
@@ -47,7 +47,7 @@ internal static class TypedValues
         _ => throw Mismatch(w, SFSDataType.Long, where),
     };
 
-    public static float ReadFloat(SFSDataWrapper? w, string where) => w?.Data switch
+    public static float ReadFloat(SFSDataWrapper? w, ValuePlace where) => w?.Data switch
     {
         null => 0f,
         float f => f,
@@ -55,7 +55,7 @@ internal static class TypedValues
         _ => throw Mismatch(w, SFSDataType.Float, where),
     };
 
-    public static double ReadDouble(SFSDataWrapper? w, string where) => w?.Data switch
+    public static double ReadDouble(SFSDataWrapper? w, ValuePlace where) => w?.Data switch
     {
         null => 0d,
         float f => f,
@@ -63,7 +63,7 @@ internal static class TypedValues
         _ => throw Mismatch(w, SFSDataType.Double, where),
     };
 
-    public static T? ReadReference<T>(SFSDataWrapper? w, SFSDataType requested, string where)
+    public static T? ReadReference<T>(SFSDataWrapper? w, SFSDataType requested, ValuePlace where)
         where T : class => w?.Data switch
     {
         null => null,
@@ -71,6 +71,16 @@ internal static class TypedValues
         _ => throw Mismatch(w, requested, where),
     };
 
-    private static InvalidCastException Mismatch(SFSDataWrapper w, SFSDataType requested, string where) =>
+    private static InvalidCastException Mismatch(SFSDataWrapper w, SFSDataType requested, ValuePlace where) =>
         new($"{where} holds {w.Type} but {requested} was requested.");
+
+    /// <summary>Where a value was read from, put into words only when the read fails: a read that succeeds allocates nothing.</summary>
+    internal readonly struct ValuePlace(string? key, int index)
+    {
+        public static ValuePlace Key(string key) => new(key, -1);
+
+        public static ValuePlace Index(int index) => new(null, index);
+
+        public override string ToString() => key is null ? $"Index {index}" : $"Key '{key}'";
+    }
 }

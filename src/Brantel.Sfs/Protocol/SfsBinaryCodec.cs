@@ -17,27 +17,76 @@ public static class SfsBinaryCodec
     public static byte[] Encode(ISFSObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var writer = new Writer();
+        using var writer = new Writer();
         writer.WriteObject(obj, 1);
         return writer.ToArray();
-    }
-
-    /// <summary>The object's encoding behind a 4-byte big-endian length, as it goes on a stream.</summary>
-    internal static byte[] EncodeFramed(ISFSObject obj)
-    {
-        ArgumentNullException.ThrowIfNull(obj);
-        var writer = new Writer();
-        writer.ReserveLength();
-        writer.WriteObject(obj, 1);
-        return writer.ToFramedArray();
     }
 
     public static byte[] Encode(ISFSArray array)
     {
         ArgumentNullException.ThrowIfNull(array);
-        var writer = new Writer();
+        using var writer = new Writer();
         writer.WriteArray(array, 1);
         return writer.ToArray();
+    }
+
+    /// <summary>A message, {"a": action, "p": payload}, behind its 4-byte big-endian length as it goes on a
+    /// stream, in a pooled buffer; the envelope is written as it is, without building it as an object.</summary>
+    internal static PooledFrame EncodeFramedMessage(SfsAction action, ISFSObject payload)
+    {
+        ArgumentNullException.ThrowIfNull(payload);
+        var writer = new Writer();
+        try
+        {
+            writer.ReserveLength();
+            writer.BeginEnvelope(action);
+            writer.WriteObject(payload, 2);
+            return writer.ToFrame();
+        }
+        catch
+        {
+            writer.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>An extension response, {"a": <see cref="SfsAction.ExtensionResponse"/>, "p": {"c": cmd, "p": parameters}}
+    /// ("p" left out when null), framed as <see cref="EncodeFramedMessage"/> frames it.</summary>
+    internal static PooledFrame EncodeFramedExtensionResponse(string cmd, ISFSObject? parameters)
+    {
+        ArgumentNullException.ThrowIfNull(cmd);
+        var writer = new Writer();
+        try
+        {
+            writer.ReserveLength();
+            writer.BeginEnvelope(SfsAction.ExtensionResponse);
+            writer.WriteType(SFSDataType.SFSObject);
+            writer.WriteInt(parameters is null ? 1 : 2);
+            writer.WriteKey(WireKeys.Command);
+            writer.WriteType(SFSDataType.UtfString);
+            writer.WriteString(cmd);
+            if (parameters is not null)
+            {
+                writer.WriteKey(WireKeys.Parameters);
+                writer.WriteObject(parameters, 3);
+            }
+            return writer.ToFrame();
+        }
+        catch
+        {
+            writer.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Reads a message's envelope, {"a": short, "p": object}, without keeping it as an object.</summary>
+    internal static (short? Action, SFSObject? Payload) DecodeEnvelope(ReadOnlySpan<byte> data)
+    {
+        var reader = new Reader(data);
+        reader.ExpectType(SFSDataType.SFSObject);
+        var envelope = reader.ReadEnvelope();
+        reader.ExpectEnd();
+        return envelope;
     }
 
     public static SFSObject DecodeObject(ReadOnlySpan<byte> data)
@@ -58,37 +107,74 @@ public static class SfsBinaryCodec
         return array;
     }
 
-    private sealed class Writer
+    /// <summary>Writes into a buffer taken from the shared pool, so an encoding leaves no garbage behind but what it returns.</summary>
+    private sealed class Writer : IDisposable
     {
-        private readonly ArrayBufferWriter<byte> _buffer = new(256);
+        private byte[] _buffer = ArrayPool<byte>.Shared.Rent(256);
+        private int _length;
 
-        public byte[] ToArray() => _buffer.WrittenSpan.ToArray();
+        public byte[] ToArray() => _buffer.AsSpan(0, _length).ToArray();
 
         public void ReserveLength() => WriteInt(0);
 
-        /// <summary>The bytes with the length of what follows the reserved prefix written into it.</summary>
-        public byte[] ToFramedArray()
+        /// <summary>Hands the buffer over with the length of what follows the reserved prefix written into it.</summary>
+        public PooledFrame ToFrame()
         {
-            var framed = _buffer.WrittenSpan.ToArray();
-            BinaryPrimitives.WriteInt32BigEndian(framed, framed.Length - 4);
-            return framed;
+            BinaryPrimitives.WriteInt32BigEndian(_buffer, _length - 4);
+            var frame = new PooledFrame(_buffer, _length);
+            _buffer = [];
+            return frame;
+        }
+
+        public void Dispose()
+        {
+            if (_buffer.Length > 0)
+            {
+                ArrayPool<byte>.Shared.Return(_buffer);
+                _buffer = [];
+            }
+        }
+
+        /// <summary>The envelope object's start, its action, and the key of its payload, which comes next.</summary>
+        public void BeginEnvelope(SfsAction action)
+        {
+            WriteType(SFSDataType.SFSObject);
+            WriteInt(2);
+            WriteKey(WireKeys.Action);
+            WriteType(SFSDataType.Short);
+            WriteShort((short)action);
+            WriteKey(WireKeys.Payload);
+        }
+
+        public void WriteKey(string key)
+        {
+            var length = TextLength(key);
+            if (length > SfsLimits.MaxKeyBytes)
+            {
+                throw new SfsProtocolException($"Key of {length} bytes is longer than {SfsLimits.MaxKeyBytes}.");
+            }
+            WriteShort((short)(ushort)length);
+            WriteText(key, length);
         }
 
         public void WriteObject(ISFSObject obj, int depth)
         {
             SfsLimits.CheckDepth(depth);
             WriteType(SFSDataType.SFSObject);
-            var keys = obj.GetKeys();
-            WriteInt(keys.Length);
-            foreach (var key in keys)
+            WriteInt(obj.Size());
+            if (obj is SFSObject own)
             {
-                var length = TextLength(key);
-                if (length > SfsLimits.MaxKeyBytes)
+                // Walked in place: no array of keys and no look-up per key.
+                foreach (var (key, value) in own.Entries)
                 {
-                    throw new SfsProtocolException($"Key of {length} bytes is longer than {SfsLimits.MaxKeyBytes}.");
+                    WriteKey(key);
+                    WriteValue(value, depth);
                 }
-                WriteShort((short)(ushort)length);
-                WriteText(key, length);
+                return;
+            }
+            foreach (var key in obj.GetKeys())
+            {
+                WriteKey(key);
                 WriteValue(obj.GetWrapped(key)!, depth);
             }
         }
@@ -147,7 +233,7 @@ public static class SfsBinaryCodec
             }
         }
 
-        private void WriteString(string s)
+        public void WriteString(string s)
         {
             var length = TextLength(s);
             WriteInt(length);
@@ -173,37 +259,54 @@ public static class SfsBinaryCodec
             {
                 return;
             }
-            var written = StrictUtf8.GetBytes(s, _buffer.GetSpan(length));
-            _buffer.Advance(written);
+            _length += StrictUtf8.GetBytes(s, Room(length));
         }
 
-        private void WriteType(SFSDataType type) => WriteByte((byte)type);
+        /// <summary>At least <paramref name="count"/> free bytes at the end, the buffer doubled (and the old one
+        /// handed back) when they are not there.</summary>
+        private Span<byte> Room(int count)
+        {
+            if (_buffer.Length - _length < count)
+            {
+                var larger = ArrayPool<byte>.Shared.Rent(Math.Max(_buffer.Length * 2, _length + count));
+                _buffer.AsSpan(0, _length).CopyTo(larger);
+                ArrayPool<byte>.Shared.Return(_buffer);
+                _buffer = larger;
+            }
+            return _buffer.AsSpan(_length, count);
+        }
+
+        public void WriteType(SFSDataType type) => WriteByte((byte)type);
 
         private void WriteByte(byte b)
         {
-            _buffer.GetSpan(1)[0] = b;
-            _buffer.Advance(1);
+            Room(1)[0] = b;
+            _length++;
         }
 
         private void WriteShort(short v)
         {
-            BinaryPrimitives.WriteInt16BigEndian(_buffer.GetSpan(2), v);
-            _buffer.Advance(2);
+            BinaryPrimitives.WriteInt16BigEndian(Room(2), v);
+            _length += 2;
         }
 
-        private void WriteInt(int v)
+        public void WriteInt(int v)
         {
-            BinaryPrimitives.WriteInt32BigEndian(_buffer.GetSpan(4), v);
-            _buffer.Advance(4);
+            BinaryPrimitives.WriteInt32BigEndian(Room(4), v);
+            _length += 4;
         }
 
         private void WriteLong(long v)
         {
-            BinaryPrimitives.WriteInt64BigEndian(_buffer.GetSpan(8), v);
-            _buffer.Advance(8);
+            BinaryPrimitives.WriteInt64BigEndian(Room(8), v);
+            _length += 8;
         }
 
-        private void WriteBytes(ReadOnlySpan<byte> bytes) => _buffer.Write(bytes);
+        private void WriteBytes(ReadOnlySpan<byte> bytes)
+        {
+            bytes.CopyTo(Room(bytes.Length));
+            _length += bytes.Length;
+        }
     }
 
     private ref struct Reader
@@ -251,6 +354,32 @@ public static class SfsBinaryCodec
             return obj;
         }
 
+        /// <summary>The body of the outermost object of a message: its action and payload are kept, any other key is
+        /// read (so it must be well formed) and dropped, and a later key of the same name wins, as in an object.</summary>
+        public (short? Action, SFSObject? Payload) ReadEnvelope()
+        {
+            var count = ReadCount(3);
+            (short? Action, SFSObject? Payload) envelope = (null, null);
+            for (var i = 0; i < count; i++)
+            {
+                var key = Take((ushort)ReadShort());
+                var type = ReadType();
+                if (key.SequenceEqual("a"u8))
+                {
+                    envelope.Action = type == SFSDataType.Short ? ReadShort() : Skip(type);
+                }
+                else if (key.SequenceEqual("p"u8))
+                {
+                    envelope.Payload = type == SFSDataType.SFSObject ? ReadObjectBody(2) : SkipObject(type);
+                }
+                else
+                {
+                    ReadValueOfType(type, 1);
+                }
+            }
+            return envelope;
+        }
+
         public SFSArray ReadArrayBody(int depth)
         {
             SfsLimits.CheckDepth(depth);
@@ -263,20 +392,37 @@ public static class SfsBinaryCodec
             return array;
         }
 
-        private SFSDataWrapper ReadValue(int depth)
+        private short? Skip(SFSDataType type)
         {
-            var type = ReadType();
+            ReadValueOfType(type, 1);
+            return null;
+        }
+
+        private SFSObject? SkipObject(SFSDataType type)
+        {
+            ReadValueOfType(type, 1);
+            return null;
+        }
+
+        private SFSDataWrapper ReadValue(int depth) => ReadValueOfType(ReadType(), depth);
+
+        private SFSDataWrapper ReadValueOfType(SFSDataType type, int depth)
+        {
+            switch (type)
+            {
+                // The common small values come shared, and so do short strings seen before: nothing to allocate.
+                case SFSDataType.Null: return SFSDataWrapper.Null;
+                case SFSDataType.Bool: return SFSDataWrapper.Of(ReadBool());
+                case SFSDataType.Byte: return SFSDataWrapper.Of(Take(1)[0]);
+                case SFSDataType.Short: return SFSDataWrapper.Of(ReadShort());
+                case SFSDataType.Int: return SFSDataWrapper.Of(ReadInt());
+                case SFSDataType.UtfString: return ReadStringValue();
+            }
             object? data = type switch
             {
-                SFSDataType.Null => null,
-                SFSDataType.Bool => ReadBool(),
-                SFSDataType.Byte => Take(1)[0],
-                SFSDataType.Short => ReadShort(),
-                SFSDataType.Int => ReadInt(),
                 SFSDataType.Long => ReadLong(),
                 SFSDataType.Float => BitConverter.Int32BitsToSingle(ReadInt()),
                 SFSDataType.Double => BitConverter.Int64BitsToDouble(ReadLong()),
-                SFSDataType.UtfString => ReadString(),
                 SFSDataType.BoolArray => ReadBoolArray(),
                 SFSDataType.ByteArray => Take(ReadCount(1)).ToArray(),
                 SFSDataType.ShortArray => ReadShortArray(),
@@ -315,22 +461,47 @@ public static class SfsBinaryCodec
 
         private long ReadLong() => BinaryPrimitives.ReadInt64BigEndian(Take(8));
 
-        private string ReadString()
+        private SFSDataWrapper ReadStringValue()
+        {
+            var length = ReadStringLength();
+            return length <= ShortStrings.MaxBytes
+                ? Recent(length).Wrapped
+                : new SFSDataWrapper(SFSDataType.UtfString, ReadText(length));
+        }
+
+        private int ReadStringLength()
         {
             var length = ReadInt();
             if (length < 0 || length > SfsLimits.MaxStringBytes)
             {
                 throw Fail($"string length {length} is out of range");
             }
-            return ReadText(length);
+            return length;
         }
 
         private string ReadText(int byteCount)
         {
+            if (byteCount <= ShortStrings.MaxBytes)
+            {
+                return Recent(byteCount).Text;
+            }
             var bytes = Take(byteCount);
             try
             {
                 return StrictUtf8.GetString(bytes);
+            }
+            catch (DecoderFallbackException e)
+            {
+                throw new SfsProtocolException($"Malformed binary data at byte {_pos}: invalid UTF-8.", e);
+            }
+        }
+
+        private ShortStrings.Entry Recent(int byteCount)
+        {
+            var bytes = Take(byteCount);
+            try
+            {
+                return ShortStrings.For(bytes, StrictUtf8);
             }
             catch (DecoderFallbackException e)
             {

@@ -18,8 +18,8 @@ public sealed class SfsMessage
 
     public byte[] Encode() => SfsBinaryCodec.Encode(Envelope());
 
-    /// <summary>The encoding behind its 4-byte length, ready for a stream without another copy.</summary>
-    internal byte[] EncodeFramed() => SfsBinaryCodec.EncodeFramed(Envelope());
+    /// <summary>The encoding behind its 4-byte length, ready for a stream, in a pooled buffer.</summary>
+    internal PooledFrame EncodeFramed() => SfsBinaryCodec.EncodeFramedMessage(Action, Payload);
 
     private SFSObject Envelope()
     {
@@ -32,17 +32,17 @@ public sealed class SfsMessage
     /// <summary>Decodes a frame, throwing <see cref="SfsProtocolException"/> for anything that is not a well-formed message.</summary>
     public static SfsMessage Decode(ReadOnlySpan<byte> frame)
     {
-        var obj = SfsBinaryCodec.DecodeObject(frame);
-        if (obj.GetDataType(WireKeys.Action) != SFSDataType.Short || obj.GetDataType(WireKeys.Payload) != SFSDataType.SFSObject)
+        var (code, payload) = SfsBinaryCodec.DecodeEnvelope(frame);
+        if (code is not { } value || payload is null)
         {
             throw new SfsProtocolException("A frame needs a short action \"a\" and an object payload \"p\".");
         }
-        var action = (SfsAction)obj.GetShort(WireKeys.Action);
+        var action = (SfsAction)value;
         if (!Enum.IsDefined(action))
         {
-            throw new SfsProtocolException($"Unknown action {(short)action}.");
+            throw new SfsProtocolException($"Unknown action {value}.");
         }
-        return new SfsMessage(action, obj.GetSFSObject(WireKeys.Payload)!);
+        return new SfsMessage(action, payload);
     }
 
     /// <summary>For logs: the payload as JSON, its passwords and tokens masked.</summary>

@@ -4,7 +4,7 @@ namespace Brantel.Sfs.Server;
 
 /// <summary>
 /// The server's logic. Calls are made one at a time on the server's request thread, whatever transport a
-/// request came by. If a call throws, the failure is logged, the client gets no answer and the connection
+/// request came by, except for the commands the handler lets run alongside (<see cref="RunsAlongside"/>). If a call throws, the failure is logged, the client gets no answer and the connection
 /// stays up. The asynchronous forms may await slow work done elsewhere (a password hash): they resume on
 /// the request thread, still one call at a time, and the session's next request waits until they finish
 /// while other sessions are served.
@@ -31,6 +31,12 @@ public interface ISfsServerHandler
         HandleExtension(session, cmd, parameters);
         return ValueTask.CompletedTask;
     }
+
+    /// <summary>Whether the extension command may run alongside the other calls, on any thread, rather than in
+    /// turn on the request thread: for a command that changes nothing it shares with others (or only through
+    /// what is safe from any thread), such as a keep-alive. Its session's requests still run one after
+    /// another, in order. Asked on a transport thread; by default no command runs alongside.</summary>
+    bool RunsAlongside(ISession session, string cmd) => false;
 
     /// <summary>A private message from a logged-in session; delivering it is up to the handler.</summary>
     void HandlePrivateMessage(ISession sender, int recipientUserId, string message, ISFSObject? data);

@@ -30,6 +30,14 @@ internal sealed class RequestProcessor(ISfsServerHandler handler, UserIndex user
         }
     }
 
+    /// <summary>Whether the handler lets this request run alongside the ring: an extension command of a
+    /// logged-in session that it names so. Anything else, malformed requests included, goes in turn.</summary>
+    public bool RunsAlongside(ServerSession session, SfsMessage message) =>
+        message.Action == SfsAction.ExtensionRequest
+        && session.User is not null
+        && message.Payload.GetDataType(WireKeys.Command) == Data.SFSDataType.UtfString
+        && handler.RunsAlongside(session, message.Payload.GetUtfString(WireKeys.Command)!);
+
     private async ValueTask Login(ServerSession session, string zone, string userName, string password, ISFSObject parameters)
     {
         if (session.User is not null)

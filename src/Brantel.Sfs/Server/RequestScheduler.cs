@@ -5,12 +5,16 @@ namespace Brantel.Sfs.Server;
 /// <summary>
 /// The server's one request thread. Sessions with requests wait in a ring and each is served one request
 /// per turn, so a busy client cannot keep another waiting behind its queue; other work (disconnects,
-/// the continuations of handlers that awaited something) is interleaved with the requests.
+/// the continuations of handlers that awaited something) is interleaved with the requests. A request the
+/// handler lets run alongside (a keep-alive, a read that changes nothing) skips the ring and runs at once,
+/// on the thread that read it from a socket (or a pool thread, when it had to wait for its session's
+/// earlier requests), so the storm of sign-ups and logins in the ring never holds it up.
 /// </summary>
 /// <remarks>
 /// The thread's synchronisation context posts back to it, so a handler that awaits slow work (a password
 /// hash on the worker pool) resumes here, one at a time with every other call. While a session's request
-/// is unfinished its later requests wait; the other sessions are served meanwhile.
+/// is unfinished, wherever it runs, its later requests wait; the other sessions are served meanwhile, so
+/// each session's requests run, and are answered, in the order they came.
 /// </remarks>
 internal sealed class RequestScheduler
 {
@@ -18,17 +22,21 @@ internal sealed class RequestScheduler
     private readonly Queue<Action> _work = new();
     private readonly Queue<ServerSession> _ready = new();
     private readonly Func<ServerSession, SfsMessage, ValueTask> _handle;
+    private readonly Func<ServerSession, SfsMessage, bool> _alongside;
     private readonly string _tag;
     private readonly Thread _thread;
     private int _unfinished;
+    private int _runningAlongside;
     private bool _executing;
     private bool _stopping;
     private bool _workFirst;
 
-    public RequestScheduler(string tag, Func<ServerSession, SfsMessage, ValueTask> handle)
+    /// <param name="alongside">Whether a session's next request may run alongside the ring, on a pool thread.</param>
+    public RequestScheduler(string tag, Func<ServerSession, SfsMessage, ValueTask> handle, Func<ServerSession, SfsMessage, bool> alongside)
     {
         _tag = tag;
         _handle = handle;
+        _alongside = alongside;
         _thread = new Thread(Run) { IsBackground = true, Name = "Sfs requests" };
         _thread.Start();
     }
@@ -40,7 +48,7 @@ internal sealed class RequestScheduler
         {
             lock (_gate)
             {
-                return !_executing && _work.Count == 0 && _ready.Count == 0 && _unfinished == 0;
+                return !_executing && _work.Count == 0 && _ready.Count == 0 && _unfinished == 0 && _runningAlongside == 0;
             }
         }
     }
@@ -56,14 +64,28 @@ internal sealed class RequestScheduler
         }
     }
 
-    public void Enqueue(ServerSession session, SfsMessage request)
+    /// <param name="onReadingThread">The caller is a transport thread of the server's own (not a client's), which
+    /// may run a request let run alongside itself when the session has nothing before it.</param>
+    public void Enqueue(ServerSession session, SfsMessage request, bool onReadingThread)
     {
         lock (_gate)
         {
-            session.Inbound.Enqueue(request);
-            MakeReady(session);
-            Monitor.Pulse(_gate);
+            if (onReadingThread && !_stopping && !session.Busy && !session.Scheduled && session.Inbound.Count == 0 && _alongside(session, request))
+            {
+                session.Busy = true;
+                _runningAlongside++;
+            }
+            else
+            {
+                session.Inbound.Enqueue(request);
+                MakeReady(session);
+                Monitor.Pulse(_gate);
+                return;
+            }
         }
+        // Right here, on the thread that read it: no hand-over, and the request is never stored where it
+        // would outlive its moment (which would leave the collector old objects to scan for it).
+        RunAlongside(session, request);
     }
 
     /// <summary>Runs what is queued, then ends the thread; waits for it at most <paramref name="timeout"/>.</summary>
@@ -82,11 +104,64 @@ internal sealed class RequestScheduler
 
     private void MakeReady(ServerSession session)
     {
-        if (!session.Scheduled && !session.Busy && session.Inbound.Count > 0)
+        if (session.Scheduled || session.Busy || session.Inbound.Count == 0)
         {
-            session.Scheduled = true;
-            _ready.Enqueue(session);
+            return;
         }
+        if (!_stopping && _alongside(session, session.Inbound.Peek()))
+        {
+            // Busy as in the ring, so the session's next request waits for this one wherever it runs.
+            session.Busy = true;
+            _runningAlongside++;
+            ThreadPool.UnsafeQueueUserWorkItem(session.AlongsideTurn(this, session.Inbound.Dequeue()), preferLocal: false);
+            return;
+        }
+        session.Scheduled = true;
+        _ready.Enqueue(session);
+    }
+
+    /// <summary>Runs a request that was let run alongside, on the pool thread that took its turn.</summary>
+    internal void RunAlongside(ServerSession session, SfsMessage request)
+    {
+        ValueTask handling;
+        try
+        {
+            handling = _handle(session, request);
+        }
+        catch (Exception e)
+        {
+            SfsLog.Error(_tag, $"A request of {session} failed: {e}");
+            handling = ValueTask.CompletedTask;
+        }
+        if (handling.IsCompleted)
+        {
+            Observe(session, handling);
+            FinishedAlongside(session);
+            return;
+        }
+        _ = FinishAlongsideLaterAsync(session, handling);
+    }
+
+    private async Task FinishAlongsideLaterAsync(ServerSession session, ValueTask handling)
+    {
+        try
+        {
+            await handling.ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            SfsLog.Error(_tag, $"A request of {session} failed: {e}");
+        }
+        FinishedAlongside(session);
+    }
+
+    private void FinishedAlongside(ServerSession session)
+    {
+        lock (_gate)
+        {
+            _runningAlongside--;
+        }
+        Finished(session);
     }
 
     private void Run()
@@ -211,6 +286,8 @@ internal sealed class RequestScheduler
             session.Busy = false;
             // Back to the end of the ring: every other waiting session gets its turn first.
             MakeReady(session);
+            // Finished on a pool thread, the ring may have just got work the request thread waits for.
+            Monitor.Pulse(_gate);
         }
     }
 

@@ -11,6 +11,7 @@ internal sealed class ServerSession(int id, IFrameLink link, int maxPendingReque
     private readonly object _gate = new();
     private readonly SemaphoreSlim? _room = link is SocketFrameConnection ? new SemaphoreSlim(maxPendingRequests) : null;
     private List<byte[]>? _held;
+    private Turn? _turn;
     private volatile string? _zone;
     private volatile User? _user;
     private volatile bool _closed;
@@ -38,16 +39,19 @@ internal sealed class ServerSession(int id, IFrameLink link, int maxPendingReque
     /// <summary>A request of this session is being handled (perhaps awaiting slow work); guarded by the scheduler.</summary>
     public bool Busy { get; set; }
 
+    /// <summary>This session's turn on a pool thread for a request let run alongside the ring; made once, as the
+    /// session has at most one such request at a time (it is <see cref="Busy"/> meanwhile).</summary>
+    public IThreadPoolWorkItem AlongsideTurn(RequestScheduler scheduler, SfsMessage request)
+    {
+        _turn ??= new Turn(this, scheduler);
+        _turn.Request = request;
+        return _turn;
+    }
+
     public void Send(string cmd, ISFSObject? parameters)
     {
         ArgumentNullException.ThrowIfNull(cmd);
-        var p = SFSObject.NewInstance();
-        p.PutUtfString(WireKeys.Command, cmd);
-        if (parameters is not null)
-        {
-            p.PutSFSObject(WireKeys.Parameters, parameters);
-        }
-        Transmit(new SfsMessage(SfsAction.ExtensionResponse, p));
+        Transmit(SfsBinaryCodec.EncodeFramedExtensionResponse(cmd, parameters));
     }
 
     public void SendPrivateMessage(User sender, string message, ISFSObject? data)
@@ -61,7 +65,7 @@ internal sealed class ServerSession(int id, IFrameLink link, int maxPendingReque
         {
             p.PutSFSObject(WireKeys.Data, data);
         }
-        Transmit(new SfsMessage(SfsAction.PrivateMessageDeliver, p));
+        Transmit(new SfsMessage(SfsAction.PrivateMessageDeliver, p).EncodeFramed());
     }
 
     public void Disconnect() => Link.Close();
@@ -106,7 +110,11 @@ internal sealed class ServerSession(int id, IFrameLink link, int maxPendingReque
     }
 
     /// <summary>Sends past any hold; used for the login answer itself.</summary>
-    public void SendNow(SfsMessage message) => Link.Send(message.EncodeFramed());
+    public void SendNow(SfsMessage message)
+    {
+        using var frame = message.EncodeFramed();
+        Link.Send(frame.Span);
+    }
 
     public void BeginHold()
     {
@@ -134,20 +142,34 @@ internal sealed class ServerSession(int id, IFrameLink link, int maxPendingReque
 
     public override string ToString() => $"session {Id} ({_user?.Name ?? "not logged in"}, {Link.Description})";
 
-    private void Transmit(SfsMessage message)
+    // Encoded by the caller at once, so a handler that keeps changing its object afterwards cannot change what was sent.
+    private void Transmit(PooledFrame frame)
     {
-        // Encoded now, so a handler that keeps changing its object afterwards cannot change what was sent.
-        var frame = message.EncodeFramed();
-        lock (_gate)
+        using (frame)
         {
-            if (_held is not null)
+            lock (_gate)
             {
-                _held.Add(frame);
+                if (_held is not null)
+                {
+                    _held.Add(frame.ToArray());
+                }
+                else
+                {
+                    Link.Send(frame.Span);
+                }
             }
-            else
-            {
-                Link.Send(frame);
-            }
+        }
+    }
+
+    private sealed class Turn(ServerSession session, RequestScheduler scheduler) : IThreadPoolWorkItem
+    {
+        public SfsMessage? Request { get; set; }
+
+        public void Execute()
+        {
+            var request = Request!;
+            Request = null;
+            scheduler.RunAlongside(session, request);
         }
     }
 }

@@ -10,8 +10,8 @@ namespace Brantel.Sfs.Server;
 
 /// <summary>
 /// Accepts clients over TCP (plain, or TLS with a certificate) and in-process, turns their frames into
-/// calls on one <see cref="ISfsServerHandler"/>, one call at a time on its own request thread, and answers
-/// logins and logouts. Each connection is read by its own task and served in turn with the others.
+/// calls on one <see cref="ISfsServerHandler"/>, one call at a time on its own request thread (but for the
+/// commands it lets run alongside), and answers logins and logouts. Each connection is read by its own task and served in turn with the others.
 /// A client that sends something malformed, or breaks one of the <see cref="Limits"/>, loses its own
 /// connection and nothing else.
 /// </summary>
@@ -45,7 +45,7 @@ public sealed class SfsServer : IDisposable
         _requests = new RequestProcessor(handler, _users, Tag);
         _acceptor = new Acceptor(this);
         _gate = new ConnectionGate(() => Limits);
-        _scheduler = new RequestScheduler(Tag, Handle);
+        _scheduler = new RequestScheduler(Tag, Handle, RunsAlongside);
     }
 
     /// <summary>Largest frame payload accepted from a client (over either transport) or sent over TCP, in bytes.</summary>
@@ -348,7 +348,7 @@ public sealed class SfsServer : IDisposable
             RefuseMalformed(session, e);
             return;
         }
-        _scheduler.Enqueue(session, message);
+        _scheduler.Enqueue(session, message, onReadingThread: session.Link is SocketFrameConnection);
     }
 
     private void RefuseMalformed(ServerSession session, SfsProtocolException e)
@@ -383,6 +383,19 @@ public sealed class SfsServer : IDisposable
         catch (Exception e)
         {
             SfsLog.Error(Tag, $"HandleDisconnect failed for {session}: {e}");
+        }
+    }
+
+    private bool RunsAlongside(ServerSession session, SfsMessage message)
+    {
+        try
+        {
+            return !session.IsClosed && _requests.RunsAlongside(session, message);
+        }
+        catch (Exception e)
+        {
+            SfsLog.Error(Tag, $"Deciding where a request of {session} runs failed: {e}");
+            return false;
         }
     }
 

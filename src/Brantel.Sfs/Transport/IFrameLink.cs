@@ -19,8 +19,9 @@ internal interface IFrameLink
     /// <summary>Begins delivering frames; call after subscribing.</summary>
     void Start();
 
-    /// <summary>Queues a frame that already carries its <see cref="TcpFraming.HeaderSize"/>-byte length prefix.</summary>
-    void Send(byte[] framed);
+    /// <summary>Sends a frame that already carries its <see cref="TcpFraming.HeaderSize"/>-byte length prefix; the
+    /// bytes are copied or used up before this returns, so the caller may reuse them.</summary>
+    void Send(ReadOnlySpan<byte> framed);
 
     void Close();
 }

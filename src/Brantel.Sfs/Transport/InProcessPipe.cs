@@ -55,14 +55,14 @@ internal sealed class InProcessPipe
         {
         }
 
-        public void Send(byte[] framed)
+        public void Send(ReadOnlySpan<byte> framed)
         {
             if (pipe.IsClosed)
             {
                 SfsLog.Debug(Tag, $"Dropped a frame to {Description}: the connection is closed.");
                 return;
             }
-            var payload = TcpFraming.Payload(framed);
+            var payload = framed[TcpFraming.HeaderSize..];
             if (payload.Length > pipe._maxFrameSize)
             {
                 SfsLog.Error(Tag, $"Dropped an outgoing frame of {payload.Length} bytes to {Description}: the limit is {pipe._maxFrameSize}.");

@@ -2,24 +2,30 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
-using System.Threading.Channels;
 using Brantel.Sfs.Protocol;
 
 namespace Brantel.Sfs.Transport;
 
-/// <summary>A connected socket, plain or TLS, read and written by its own tasks. Every failure ends only
-/// this connection and is reported through <see cref="Closed"/>.</summary>
+/// <summary>A connected socket, plain or TLS. Every failure ends only this connection and is reported
+/// through <see cref="Closed"/>.</summary>
 /// <remarks>
-/// A frame's payload is read into a pooled buffer that grows only as its bytes arrive, so a header that
-/// announces a large frame reserves nothing by itself. Bytes queued for sending are counted; a peer
-/// that lets them pile up past the cap is cut off rather than held in memory.
+/// <para>An idle connection holds no buffer: it waits for bytes with a read of nothing, then reads what
+/// came into a pooled buffer and hands out every whole frame in it where it lies. A frame longer than that
+/// buffer gets a larger one only as its bytes arrive, so a header that announces a large frame reserves
+/// nothing by itself.</para>
+/// <para>A frame sent is copied into a pooled buffer and written by a pool thread; frames sent while a write
+/// is on its way wait in the same buffer and go out together in one write. Bytes not yet written are
+/// counted, and a peer that lets them pile up past the cap is cut off rather than held in memory.</para>
+/// <para>Nothing here allocates per frame while the connection waits or writes, so ten thousand quiet
+/// connections leave the collector nothing that lives for a while and dies.</para>
 /// </remarks>
-internal sealed class SocketFrameConnection : IFrameLink
+internal sealed class SocketFrameConnection : IFrameLink, IThreadPoolWorkItem
 {
     /// <summary>The name a tripped cap of unsent bytes is reported under.</summary>
     public const string UnsentLimit = "unsent-bytes";
 
     private const int FirstChunk = 4 * 1024;
+    private const int BatchBuffer = 4 * 1024;
     private static readonly TimeSpan FlushOnCloseTimeout = TimeSpan.FromSeconds(2);
 
     private readonly Socket _socket;
@@ -27,13 +33,14 @@ internal sealed class SocketFrameConnection : IFrameLink
     private readonly int _maxFrameSize;
     private readonly long _maxUnsentBytes;
     private readonly string _tag;
-    private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly CancellationTokenSource _stop = new();
-    private readonly byte[] _header = new byte[TcpFraming.HeaderSize];
-    private Task _writeLoop = Task.CompletedTask;
+    private readonly object _sendGate = new();
+    private readonly Queue<Outgoing> _queued = new();
+    private Outgoing? _tail;
     private long _unsentBytes;
     private long _bufferedInbound;
     private long _lastActivity = Environment.TickCount64;
+    private bool _writing;
+    private TaskCompletionSource? _drained;
     private int _closing;
 
     /// <param name="stream">The socket's stream, or a TLS stream over it; owned by the connection.</param>
@@ -60,7 +67,7 @@ internal sealed class SocketFrameConnection : IFrameLink
 
     public IPAddress? RemoteAddress { get; }
 
-    /// <summary>Awaited before each frame is read, so the owner can slow a peer down; null reads at once.</summary>
+    /// <summary>Awaited before each frame is handed out, so the owner can slow a peer down; null hands out at once.</summary>
     public Func<ValueTask>? ReadPacer { get; set; }
 
     /// <summary><see cref="Environment.TickCount64"/> when bytes last arrived (or reading was held back by the pacer).</summary>
@@ -69,16 +76,12 @@ internal sealed class SocketFrameConnection : IFrameLink
     /// <summary>Bytes held for frames still being read.</summary>
     public long BufferedInboundBytes => Interlocked.Read(ref _bufferedInbound);
 
-    /// <summary>Bytes queued and not yet written to the socket.</summary>
+    /// <summary>Bytes queued or being written and not yet written to the socket.</summary>
     public long UnsentBytes => Interlocked.Read(ref _unsentBytes);
 
-    public void Start()
-    {
-        _writeLoop = Task.Run(WriteLoopAsync);
-        _ = Task.Run(ReadLoopAsync);
-    }
+    public void Start() => _ = Task.Run(ReadLoopAsync);
 
-    public void Send(byte[] framed)
+    public void Send(ReadOnlySpan<byte> framed)
     {
         var payload = framed.Length - TcpFraming.HeaderSize;
         if (payload > _maxFrameSize)
@@ -86,15 +89,36 @@ internal sealed class SocketFrameConnection : IFrameLink
             SfsLog.Error(_tag, $"Dropped an outgoing frame of {payload} bytes to {Description}: the limit is {_maxFrameSize}.");
             return;
         }
-        if (Interlocked.Add(ref _unsentBytes, framed.Length) > _maxUnsentBytes && _maxUnsentBytes > 0)
+        lock (_sendGate)
         {
-            Trip(UnsentLimit, $"{Description} has more than {_maxUnsentBytes} bytes waiting to be sent; it does not read its replies");
-            return;
+            if (Volatile.Read(ref _closing) == 1)
+            {
+                SfsLog.Debug(_tag, $"Dropped an outgoing frame to {Description}: the connection is closing.");
+                return;
+            }
+            if (_maxUnsentBytes <= 0 || UnsentBytes + framed.Length <= _maxUnsentBytes)
+            {
+                Interlocked.Add(ref _unsentBytes, framed.Length);
+                Queue(framed);
+                if (!_writing)
+                {
+                    // Written by a pool thread, so the sender (the server's request thread) never waits for
+                    // a socket; what else is sent before that thread runs goes out in the same write.
+                    _writing = true;
+                    ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+                }
+                return;
+            }
         }
-        if (!_outgoing.Writer.TryWrite(framed))
+        Trip(UnsentLimit, $"{Description} has more than {_maxUnsentBytes} bytes waiting to be sent; it does not read its replies");
+    }
+
+    /// <summary>The pool's turn: writes what waits.</summary>
+    void IThreadPoolWorkItem.Execute()
+    {
+        if (NextBatch() is { } batch)
         {
-            Interlocked.Add(ref _unsentBytes, -framed.Length);
-            SfsLog.Debug(_tag, $"Dropped an outgoing frame to {Description}: the connection is closing.");
+            WriteFrom(batch);
         }
     }
 
@@ -123,32 +147,177 @@ internal sealed class SocketFrameConnection : IFrameLink
         Abort(description);
     }
 
-    private void BeginClose(string? error, bool flush)
+    /// <summary>Writes batches until nothing waits; goes on asynchronously from where the socket pushes back.</summary>
+    private void WriteFrom(Outgoing batch)
     {
-        if (Interlocked.Exchange(ref _closing, 1) == 1)
+        while (true)
         {
-            return;
+            ValueTask write;
+            try
+            {
+                write = _stream.WriteAsync(batch.Bytes.AsMemory(0, batch.Length));
+            }
+            catch (Exception e)
+            {
+                WriteFailed(batch, e);
+                return;
+            }
+            if (!write.IsCompleted)
+            {
+                _ = FinishWriteAsync(write, batch);
+                return;
+            }
+            try
+            {
+                write.GetAwaiter().GetResult();
+            }
+            catch (Exception e)
+            {
+                WriteFailed(batch, e);
+                return;
+            }
+            if (Written(batch) is not { } next)
+            {
+                return;
+            }
+            batch = next;
         }
-        _outgoing.Writer.TryComplete();
-        if (!flush)
-        {
-            _stop.Cancel();
-        }
-        _ = FinishCloseAsync(error);
     }
 
-    private async Task FinishCloseAsync(string? error)
+    private async Task FinishWriteAsync(ValueTask write, Outgoing batch)
+    {
+        try
+        {
+            await write.ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            WriteFailed(batch, e);
+            return;
+        }
+        if (Written(batch) is { } next)
+        {
+            WriteFrom(next);
+        }
+    }
+
+    /// <summary>Accounts for a finished write and takes what waits as the next batch, or ends the write.</summary>
+    private Outgoing? Written(Outgoing batch)
+    {
+        Interlocked.Add(ref _unsentBytes, -batch.Length);
+        ArrayPool<byte>.Shared.Return(batch.Bytes);
+        return NextBatch();
+    }
+
+    /// <summary>What waits, as the next write; or nothing, and the write ends (also when an abort dropped the rest).</summary>
+    private Outgoing? NextBatch()
+    {
+        lock (_sendGate)
+        {
+            if (_queued.Count == 0 && _tail is null || Volatile.Read(ref _closing) == 1 && _drained is null)
+            {
+                _writing = false;
+                _drained?.TrySetResult();
+                return null;
+            }
+            return TakeBatch();
+        }
+    }
+
+    /// <summary>The next buffer of waiting frames, in order: each is one write.</summary>
+    private Outgoing TakeBatch()
+    {
+        if (_queued.TryDequeue(out var full))
+        {
+            return full;
+        }
+        var tail = _tail!.Value;
+        _tail = null;
+        return tail;
+    }
+
+    /// <summary>Adds a frame to the buffer that waits last when it has room, else to a new one.</summary>
+    private void Queue(ReadOnlySpan<byte> framed)
+    {
+        if (_tail is { } tail)
+        {
+            if (tail.Bytes.Length - tail.Length >= framed.Length)
+            {
+                framed.CopyTo(tail.Bytes.AsSpan(tail.Length));
+                _tail = tail with { Length = tail.Length + framed.Length };
+                return;
+            }
+            _queued.Enqueue(tail);
+        }
+        _tail = Copy(framed, Math.Max(framed.Length, BatchBuffer));
+    }
+
+    private static Outgoing Copy(ReadOnlySpan<byte> framed, int capacity)
+    {
+        var bytes = ArrayPool<byte>.Shared.Rent(capacity);
+        framed.CopyTo(bytes);
+        return new Outgoing(bytes, framed.Length);
+    }
+
+    private void DropWaiting()
+    {
+        while (_queued.Count > 0 || _tail is not null)
+        {
+            var dropped = TakeBatch();
+            Interlocked.Add(ref _unsentBytes, -dropped.Length);
+            ArrayPool<byte>.Shared.Return(dropped.Bytes);
+        }
+    }
+
+    private void WriteFailed(Outgoing batch, Exception e)
+    {
+        Interlocked.Add(ref _unsentBytes, -batch.Length);
+        ArrayPool<byte>.Shared.Return(batch.Bytes);
+        lock (_sendGate)
+        {
+            _writing = false;
+            _drained?.TrySetResult();
+        }
+        if (Volatile.Read(ref _closing) == 0)
+        {
+            SfsLog.Debug(_tag, $"Writing to {Description} failed: {e.Message}");
+            BeginClose(e.Message, flush: false);
+        }
+    }
+
+    private void BeginClose(string? error, bool flush)
+    {
+        Task drained;
+        lock (_sendGate)
+        {
+            if (Interlocked.Exchange(ref _closing, 1) == 1)
+            {
+                return;
+            }
+            if (flush && _writing)
+            {
+                _drained = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                drained = _drained.Task;
+            }
+            else
+            {
+                drained = Task.CompletedTask;
+            }
+        }
+        _ = FinishCloseAsync(error, drained);
+    }
+
+    private async Task FinishCloseAsync(string? error, Task drained)
     {
         try
         {
             // Let a last notice (such as the reason for a kick) reach the peer before the socket goes.
-            await _writeLoop.WaitAsync(FlushOnCloseTimeout).ConfigureAwait(false);
+            await drained.WaitAsync(FlushOnCloseTimeout).ConfigureAwait(false);
         }
-        catch (Exception)
+        catch (TimeoutException)
         {
-            // A stuck or failed writer only means the last frames are lost; the socket still closes.
+            // A stuck writer only means the last frames are lost; the socket still closes.
         }
-        _stop.Cancel();
         try
         {
             _socket.Shutdown(SocketShutdown.Both);
@@ -166,9 +335,9 @@ internal sealed class SocketFrameConnection : IFrameLink
             // A TLS stream may fail to say goodbye on a broken socket; the socket goes regardless.
         }
         _socket.Dispose();
-        while (_outgoing.Reader.TryRead(out var dropped))
+        lock (_sendGate)
         {
-            Interlocked.Add(ref _unsentBytes, -dropped.Length);
+            DropWaiting();
         }
         try
         {
@@ -182,33 +351,55 @@ internal sealed class SocketFrameConnection : IFrameLink
 
     private async Task ReadLoopAsync()
     {
-        var token = _stop.Token;
+        byte[]? buffer = null;
+        var start = 0;
+        var end = 0;
         try
         {
             while (true)
             {
-                if (ReadPacer is { } pace)
+                if (buffer is null)
                 {
-                    await pace().ConfigureAwait(false);
-                    Touch();
+                    // Nothing held while nothing comes: wait for bytes, then take a buffer for them.
+                    await _stream.ReadAsync(Memory<byte>.Empty).ConfigureAwait(false);
+                    buffer = Rent(FirstChunk);
                 }
-                var read = await _stream.ReadAtLeastAsync(_header, TcpFraming.HeaderSize, throwOnEndOfStream: false, token).ConfigureAwait(false);
+                var read = await _stream.ReadAsync(buffer.AsMemory(end)).ConfigureAwait(false);
                 if (read == 0)
                 {
+                    if (end > start)
+                    {
+                        throw new SfsProtocolException($"Stream ended inside a frame ({end - start} bytes of it had come).");
+                    }
                     BeginClose(null, flush: true);
                     return;
                 }
+                end += read;
                 Touch();
-                if (read < TcpFraming.HeaderSize)
+                while (end - start >= TcpFraming.HeaderSize)
                 {
-                    throw new SfsProtocolException($"Stream ended inside a frame header ({read} of {TcpFraming.HeaderSize} bytes).");
+                    var length = FrameLength(buffer.AsSpan(start));
+                    if (end - start - TcpFraming.HeaderSize < length)
+                    {
+                        break;
+                    }
+                    if (ReadPacer is { } pace)
+                    {
+                        await pace().ConfigureAwait(false);
+                        Touch();
+                    }
+                    FrameReceived?.Invoke(buffer.AsSpan(start + TcpFraming.HeaderSize, length));
+                    start += TcpFraming.HeaderSize + length;
                 }
-                var length = BinaryPrimitives.ReadUInt32BigEndian(_header);
-                if (length > (uint)_maxFrameSize)
+                if (start == end)
                 {
-                    throw new SfsProtocolException($"Frame of {length} bytes is over the limit of {_maxFrameSize}.");
+                    Return(ref buffer);
+                    (start, end) = (0, 0);
                 }
-                await ReadPayloadAsync((int)length, token).ConfigureAwait(false);
+                else if (end == buffer.Length)
+                {
+                    (buffer, start, end) = MakeRoom(buffer, start, end);
+                }
             }
         }
         catch (SfsProtocolException e)
@@ -230,76 +421,64 @@ internal sealed class SocketFrameConnection : IFrameLink
             SfsLog.Error(_tag, $"Closing {Description} after a failure while handling a frame: {e}");
             BeginClose(e.Message, flush: true);
         }
-    }
-
-    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(System.Runtime.CompilerServices.PoolingAsyncValueTaskMethodBuilder))]
-    private async ValueTask ReadPayloadAsync(int length, CancellationToken token)
-    {
-        var buffer = ArrayPool<byte>.Shared.Rent(Math.Min(Math.Max(length, 1), FirstChunk));
-        Interlocked.Add(ref _bufferedInbound, buffer.Length);
-        try
-        {
-            var filled = 0;
-            while (filled < length)
-            {
-                if (filled == buffer.Length)
-                {
-                    buffer = Grow(buffer, filled, length);
-                }
-                var read = await _stream.ReadAsync(buffer.AsMemory(filled, Math.Min(buffer.Length, length) - filled), token).ConfigureAwait(false);
-                if (read == 0)
-                {
-                    throw new SfsProtocolException($"Stream ended inside a frame ({filled} of {length} bytes).");
-                }
-                filled += read;
-                Touch();
-            }
-            FrameReceived?.Invoke(buffer.AsSpan(0, length));
-        }
         finally
         {
-            Interlocked.Add(ref _bufferedInbound, -buffer.Length);
-            ArrayPool<byte>.Shared.Return(buffer);
+            Return(ref buffer);
         }
     }
 
-    /// <summary>A buffer twice as large (at most the frame's length), holding what arrived so far.</summary>
-    private byte[] Grow(byte[] buffer, int filled, int length)
+    /// <summary>The announced payload length, refused when over the limit.</summary>
+    private int FrameLength(ReadOnlySpan<byte> header)
     {
-        var larger = ArrayPool<byte>.Shared.Rent(Math.Min(length, buffer.Length * 2));
-        Interlocked.Add(ref _bufferedInbound, larger.Length - buffer.Length);
-        buffer.AsSpan(0, filled).CopyTo(larger);
+        var length = BinaryPrimitives.ReadUInt32BigEndian(header);
+        if (length > (uint)_maxFrameSize)
+        {
+            throw new SfsProtocolException($"Frame of {length} bytes is over the limit of {_maxFrameSize}.");
+        }
+        return (int)length;
+    }
+
+    /// <summary>Room for more of an unfinished frame in a full buffer: moved to the front when it fits there,
+    /// else in a buffer twice as large (at most the frame), since that many of its bytes have come.</summary>
+    private (byte[] Buffer, int Start, int End) MakeRoom(byte[] buffer, int start, int end)
+    {
+        var needed = end - start >= TcpFraming.HeaderSize
+            ? TcpFraming.HeaderSize + FrameLength(buffer.AsSpan(start))
+            : TcpFraming.HeaderSize;
+        if (needed <= buffer.Length)
+        {
+            buffer.AsSpan(start, end - start).CopyTo(buffer);
+            return (buffer, 0, end - start);
+        }
+        var larger = Rent(Math.Min(needed, buffer.Length * 2));
+        buffer.AsSpan(start, end - start).CopyTo(larger);
+        GiveBack(buffer);
+        return (larger, 0, end - start);
+    }
+
+    private byte[] Rent(int size)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(size);
+        Interlocked.Add(ref _bufferedInbound, buffer.Length);
+        return buffer;
+    }
+
+    private void Return(ref byte[]? buffer)
+    {
+        if (buffer is not null)
+        {
+            GiveBack(buffer);
+            buffer = null;
+        }
+    }
+
+    private void GiveBack(byte[] buffer)
+    {
+        Interlocked.Add(ref _bufferedInbound, -buffer.Length);
         ArrayPool<byte>.Shared.Return(buffer);
-        return larger;
     }
 
     private void Touch() => Volatile.Write(ref _lastActivity, Environment.TickCount64);
-
-    private async Task WriteLoopAsync()
-    {
-        try
-        {
-            var reader = _outgoing.Reader;
-            while (await reader.WaitToReadAsync(_stop.Token).ConfigureAwait(false))
-            {
-                while (reader.TryRead(out var framed))
-                {
-                    await _stream.WriteAsync(framed, _stop.Token).ConfigureAwait(false);
-                    Interlocked.Add(ref _unsentBytes, -framed.Length);
-                }
-                await _stream.FlushAsync(_stop.Token).ConfigureAwait(false);
-            }
-        }
-        catch (Exception) when (Volatile.Read(ref _closing) == 1)
-        {
-            // Closing anyway.
-        }
-        catch (Exception e)
-        {
-            SfsLog.Debug(_tag, $"Writing to {Description} failed: {e.Message}");
-            BeginClose(e.Message, flush: false);
-        }
-    }
 
     private static (string Description, IPAddress? Address) DescribePeer(Socket socket)
     {
@@ -314,4 +493,7 @@ internal sealed class SocketFrameConnection : IFrameLink
             return ("an unknown peer", null);
         }
     }
+
+    /// <summary>Frames in a pooled buffer, handed to one write; the buffer goes back once written.</summary>
+    private readonly record struct Outgoing(byte[] Bytes, int Length);
 }

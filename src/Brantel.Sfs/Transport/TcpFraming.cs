@@ -14,7 +14,4 @@ internal static class TcpFraming
         payload.CopyTo(framed.AsSpan(HeaderSize));
         return framed;
     }
-
-    /// <summary>The payload of a prefixed frame.</summary>
-    public static ReadOnlySpan<byte> Payload(byte[] framed) => framed.AsSpan(HeaderSize);
 }

@@ -18,6 +18,11 @@ internal sealed class EchoHandler : ISfsServerHandler
 
     public SfsServer? Server { get; set; }
 
+    /// <summary>Held by "hold" until the test lets it go; set while "hold" waits inside the handler.</summary>
+    public ManualResetEventSlim HoldReleased { get; } = new();
+
+    public ManualResetEventSlim Holding { get; } = new();
+
     public int MaxConcurrentCalls => Volatile.Read(ref _maxInside);
 
     public int ExtensionCount => Volatile.Read(ref _extensions);
@@ -64,9 +69,20 @@ internal sealed class EchoHandler : ISfsServerHandler
             case "kick":
                 session.Disconnect();
                 break;
+            case "hold":
+                Holding.Set();
+                HoldReleased.Wait(TimeSpan.FromSeconds(30));
+                session.Send("hold", null);
+                break;
+            case "quick":
+                session.Send("quick", parameters);
+                break;
         }
         return 0;
     });
+
+    /// <summary>Only "quick" runs alongside: it touches nothing but its own session.</summary>
+    public bool RunsAlongside(ISession session, string cmd) => cmd == "quick";
 
     public void HandlePrivateMessage(ISession sender, int recipientUserId, string message, ISFSObject? data) =>
         Server!.FindSessionByUserId(recipientUserId)?.SendPrivateMessage(sender.User!, message, data);
