@@ -41,35 +41,64 @@ internal static class AppMatchBench
         }
     }
 
-    public static void RunDrawn()
+    /// <summary>
+    /// Rounds of a drawn match, each followed by the bare window sending each view's corners: without
+    /// multisampling, as the game's window now is, and with 4× multisampling, as it was before the scene's
+    /// edges were smoothed by a pass of their own. Medians over the rounds.
+    /// </summary>
+    public static void RunDrawn(int rounds)
     {
-        var log = PlayMatch(Programs.App, headless: false);
-        foreach (var (name, states) in Views)
+        var figures = Views.ToDictionary(v => v.Name, _ => new List<ViewFigures>());
+        var menuMiB = new List<double>();
+        var matchMiB = new List<double>();
+        var bareMiB = new List<double>();
+        for (var round = 0; round < rounds; round++)
         {
-            var rows = log.Rows.Where(r => r.Scene == Match && states.Contains(r.State)).Skip(10).ToList();
-            if (rows.Count < 30)
+            var log = PlayMatch(Programs.App, headless: false);
+            menuMiB.Add(log.PeakMiB("Menu"));
+            matchMiB.Add(log.PeakMiB(Match));
+            foreach (var (name, states) in Views)
             {
-                Console.WriteLine($"drawn match, {name}: too few frames ({rows.Count})");
-                continue;
+                var rows = log.Rows.Where(r => r.Scene == Match && states.Contains(r.State)).Skip(10).ToList();
+                if (rows.Count < 30)
+                {
+                    Console.WriteLine($"drawn match, {name}: too few frames ({rows.Count})");
+                    continue;
+                }
+                var vertices = (int)Stats.Median(rows.Select(r => (double)r.Vertices));
+                var times = rows.Select(r => r.WallMilliseconds).ToList();
+                figures[name].Add(new ViewFigures(
+                    vertices, times.Average(), Stats.Percentile(times, 0.99), rows.Select(r => r.CpuMilliseconds).Average(),
+                    Bare(vertices, rows.Count, multisampled: false), Bare(vertices, rows.Count, multisampled: true)));
             }
-            var vertices = (int)Stats.Median(rows.Select(r => (double)r.Vertices));
-            var times = rows.Select(r => r.WallMilliseconds).ToList();
-            // The same window: the default quality level asks for 4x multisampling.
-            var bare = Programs.Output(Programs.BareWindow, [vertices.ToString(CultureInfo.InvariantCulture), rows.Count.ToString(CultureInfo.InvariantCulture), "msaa"])
-                .Trim().Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-            var (mean, p99) = (times.Average(), Stats.Percentile(times, 0.99));
-            var cpu = rows.Select(r => r.CpuMilliseconds).Average();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"drawn match, {name}, {vertices} corners: mean {mean:F2} ms, p99 {p99:F2} ms (goal <= 16.7); bare window with the same corners: mean {bare[1]:F2} ms, p99 {bare[2]:F2} ms; ratio of p99 {p99 / bare[2]:F2}x (goal <= 1.1x)"));
-            // The processor time a frame costs the whole process, the rasteriser's threads included: what the
-            // frame asks of the machine, which the wall time shows only once the machine has no room left.
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"drawn match, {name}, processor time a frame, every thread: {cpu:F1} ms; bare window: {bare[4]:F1} ms; ratio {cpu / bare[4]:F2}x"));
+            bareMiB.Add(Bare(0, 300, multisampled: false).PeakMiB);
         }
-        var idle = Programs.Output(Programs.BareWindow, ["0", "300"]).Trim().Split(' ');
+        foreach (var (name, list) in figures)
+        {
+            if (list.Count == 0) continue;
+            double M(Func<ViewFigures, double> pick) => Stats.Median(list.Select(pick));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"drawn match, {name}, {M(f => f.Vertices):F0} corners, medians of {list.Count}: mean {M(f => f.Mean):F2} ms, p99 {M(f => f.P99):F2} ms (goal <= 16.7), processor {M(f => f.Cpu):F1} ms a frame"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  bare window, same corners, no multisampling (the game's window): mean {M(f => f.Plain.Mean):F2} ms, p99 {M(f => f.Plain.P99):F2} ms, processor {M(f => f.Plain.Cpu):F1} ms; ratio of p99 {M(f => f.P99 / f.Plain.P99):F2}x (goal <= 1.1x), of processor {M(f => f.Cpu / f.Plain.Cpu):F2}x"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  bare window, same corners, 4x multisampling: mean {M(f => f.Multisampled.Mean):F2} ms, p99 {M(f => f.Multisampled.P99):F2} ms, processor {M(f => f.Multisampled.Cpu):F1} ms; ratio of p99 {M(f => f.P99 / f.Multisampled.P99):F2}x, of processor {M(f => f.Cpu / f.Multisampled.Cpu):F2}x"));
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"windowed App, resident memory: Menu {log.PeakMiB("Menu"):F0} MiB, match {log.PeakMiB(Match):F0} MiB (goal <= 250); a bare window: {double.Parse(idle[3], CultureInfo.InvariantCulture):F0} MiB"));
+            $"windowed App, resident memory: Menu {Stats.Median(menuMiB):F0} MiB, match {Stats.Median(matchMiB):F0} MiB (goal <= 250); a bare window: {Stats.Median(bareMiB):F0} MiB"));
     }
+
+    /// <summary>The bare window's frames: "FRAMES MEAN P99 PEAK-MIB CPU-MS".</summary>
+    private static BareFigures Bare(int vertices, int frames, bool multisampled)
+    {
+        string[] arguments = [vertices.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture), .. multisampled ? ["msaa"] : Array.Empty<string>()];
+        var values = Programs.Output(Programs.BareWindow, arguments).Trim().Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        return new BareFigures(values[1], values[2], values[3], values[4]);
+    }
+
+    private sealed record BareFigures(double Mean, double P99, double PeakMiB, double Cpu);
+
+    private sealed record ViewFigures(double Vertices, double Mean, double P99, double Cpu, BareFigures Plain, BareFigures Multisampled);
 
     private static FrameLogFile PlayMatch(string app, bool headless)
     {

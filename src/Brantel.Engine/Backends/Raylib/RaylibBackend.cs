@@ -47,8 +47,9 @@ public sealed class RaylibBackend : IGameBackend
         if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling costs a software renderer dearly; only the levels that ask for 4× get it.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (QualitySettings.antiAliasing >= 4 ? ConfigFlags.Msaa4xHint : 0));
+        // The window is never multisampled: the levels that ask for 4× anti-aliasing get the scene's edge
+        // smoothing, one pass over the window instead of four samples for every pixel of every layer.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException(DisplayProbe.NoDisplay + " (the window could not be opened)");
@@ -71,7 +72,7 @@ public sealed class RaylibBackend : IGameBackend
         metricsBefore = Text.Metrics;
         Text.Metrics = new RaylibFontMetrics(fonts);
         renderer = new RaylibRenderer(fonts);
-        scene3d = new Scene3DPass();
+        scene3d = new Scene3DPass(smoothEdges: QualitySettings.antiAliasing >= 4);
         renderer.SetPass("scene3d", scene3d);
         GameLoop.AddSystem(renderer);
         audioOutput = RaylibAudioOutput.TryOpen();

@@ -19,10 +19,13 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
     private readonly CameraPass cameraPass;
     private readonly RaylibGraphicsDevice device;
     private readonly List<Camera> byDepth = [];
+    private readonly EdgeSmoothing? smoothing;
     private bool disposed;
 
-    public Scene3DPass()
+    /// <param name="smoothEdges">Whether the scene is anti-aliased by <see cref="EdgeSmoothing"/> (the window is then not multisampled).</param>
+    public Scene3DPass(bool smoothEdges)
     {
+        smoothing = smoothEdges ? EdgeSmoothing.TryCreate() : null;
         submitter = new BatchSubmitter(textures);
         cameraPass = new CameraPass(submitter);
         device = new RaylibGraphicsDevice(targets);
@@ -37,6 +40,8 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
             if (disposed) return false;
             foreach (var camera in RenderRegistry.Cameras)
             {
+                // The smoothed picture is copied over the whole target.
+                if (smoothing is not null && camera.targetTexture is null) return true;
                 if (camera.targetTexture is not null || camera.clearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor)) continue;
                 var r = camera.pixelRect;
                 if (r.x <= 0f && r.y <= 0f && r.x + r.width >= Screen.width && r.y + r.height >= Screen.height) return true;
@@ -54,9 +59,14 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
         var modelView = Rlgl.GetMatrixModelview();
         int width = Screen.width, height = Screen.height;
         Rlgl.DrawRenderBatchActive();
+        SortByDepth();
+        // The cameras that draw into the window draw into the picture to be smoothed instead.
+        var picture = smoothing is not null && byDepth.Exists(c => c.targetTexture is null)
+            ? smoothing.Begin(width, height, RaylibPainter.ToRaylib(RaylibRenderer.Background))
+            : null;
+        var windowTarget = picture ?? framebuffer;
         try
         {
-            SortByDepth();
             foreach (var camera in byDepth)
             {
                 if (camera.targetTexture is { } renderTexture)
@@ -66,7 +76,7 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
                     cameraPass.Draw(camera, renderTexture.width, renderTexture.height, opaqueClear: false);
                     Rlgl.DrawRenderBatchActive();
                     renderTexture.DrawnFrames++;
-                    Bind(framebuffer);
+                    Bind(windowTarget);
                 }
                 else
                 {
@@ -85,6 +95,7 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
             Rlgl.EnableDepthMask();
             textures.EndFrame();
         }
+        if (picture is not null) smoothing!.Composite(width, height);
     }
 
     public void Dispose()
@@ -94,6 +105,7 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
         if (GraphicsDevice.Current == device) GraphicsDevice.Current = null;
         targets.Dispose();
         textures.Dispose();
+        smoothing?.Dispose();
     }
 
     /// <summary>A stable insertion sort into a kept list: cameras of equal depth draw in the order they were enabled.</summary>
