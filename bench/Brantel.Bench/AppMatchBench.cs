@@ -42,50 +42,60 @@ internal static class AppMatchBench
     }
 
     /// <summary>
-    /// Rounds of a drawn match, each followed by the bare window sending each view's corners: without
-    /// multisampling, as the game's window now is, and with 4× multisampling, as it was before the scene's
-    /// edges were smoothed by a pass of their own. Medians over the rounds.
+    /// The drawn match at quality level 2 (what a device that keeps up gets) and at level 0 (what the
+    /// frame-rate probe gives a slow one), rounds of each: every round is followed by the bare window
+    /// sending each view's corners without multisampling, as the game's window is, and at level 2 also
+    /// with 4× multisampling, as the window was before the scene's edges were smoothed in a pass of their
+    /// own. Medians over the rounds.
     /// </summary>
     public static void RunDrawn(int rounds)
     {
-        var figures = Views.ToDictionary(v => v.Name, _ => new List<ViewFigures>());
         var menuMiB = new List<double>();
         var matchMiB = new List<double>();
-        var bareMiB = new List<double>();
-        for (var round = 0; round < rounds; round++)
+        foreach (var level in new[] { 2, 0 })
         {
-            var log = PlayMatch(Programs.App, headless: false);
-            menuMiB.Add(log.PeakMiB("Menu"));
-            matchMiB.Add(log.PeakMiB(Match));
-            foreach (var (name, states) in Views)
+            var figures = Views.ToDictionary(v => v.Name, _ => new List<ViewFigures>());
+            for (var round = 0; round < rounds; round++)
             {
-                var rows = log.Rows.Where(r => r.Scene == Match && states.Contains(r.State)).Skip(10).ToList();
-                if (rows.Count < 30)
+                var log = PlayMatch(Programs.App, headless: false, level);
+                if (level == 2)
                 {
-                    Console.WriteLine($"drawn match, {name}: too few frames ({rows.Count})");
-                    continue;
+                    menuMiB.Add(log.PeakMiB("Menu"));
+                    matchMiB.Add(log.PeakMiB(Match));
                 }
-                var vertices = (int)Stats.Median(rows.Select(r => (double)r.Vertices));
-                var times = rows.Select(r => r.WallMilliseconds).ToList();
-                figures[name].Add(new ViewFigures(
-                    vertices, times.Average(), Stats.Percentile(times, 0.99), rows.Select(r => r.CpuMilliseconds).Average(),
-                    Bare(vertices, rows.Count, multisampled: false), Bare(vertices, rows.Count, multisampled: true)));
+                foreach (var (name, states) in Views)
+                {
+                    var rows = log.Rows.Where(r => r.Scene == Match && states.Contains(r.State)).Skip(10).ToList();
+                    if (rows.Count < 30)
+                    {
+                        Console.WriteLine($"drawn match at quality {level}, {name}: too few frames ({rows.Count})");
+                        continue;
+                    }
+                    var vertices = (int)Stats.Median(rows.Select(r => (double)r.Vertices));
+                    var times = rows.Select(r => r.WallMilliseconds).ToList();
+                    figures[name].Add(new ViewFigures(
+                        vertices, Stats.Median(times), times.Average(), Stats.Percentile(times, 0.99), rows.Select(r => r.CpuMilliseconds).Average(),
+                        Bare(vertices, rows.Count, multisampled: false), level >= 2 ? Bare(vertices, rows.Count, multisampled: true) : null));
+                }
             }
-            bareMiB.Add(Bare(0, 300, multisampled: false).PeakMiB);
+            foreach (var (name, list) in figures)
+            {
+                if (list.Count == 0) continue;
+                double M(Func<ViewFigures, double> pick) => Stats.Median(list.Select(pick));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"drawn match at quality {level}, {name}, {M(f => f.Vertices):F0} corners, medians of {list.Count}: median {M(f => f.Median):F2} ms, mean {M(f => f.Mean):F2} ms, p99 {M(f => f.P99):F2} ms (goal <= 16.7), processor {M(f => f.Cpu):F1} ms a frame"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  bare window, same corners, no multisampling (the game's window): mean {M(f => f.Plain.Mean):F2} ms, p99 {M(f => f.Plain.P99):F2} ms, processor {M(f => f.Plain.Cpu):F1} ms; ratio of p99 {M(f => f.P99 / f.Plain.P99):F2}x (goal <= 1.1x), of processor {M(f => f.Cpu / f.Plain.Cpu):F2}x"));
+                if (list.All(f => f.Multisampled is not null))
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  bare window, same corners, 4x multisampling: mean {M(f => f.Multisampled!.Mean):F2} ms, p99 {M(f => f.Multisampled!.P99):F2} ms, processor {M(f => f.Multisampled!.Cpu):F1} ms; ratio of p99 {M(f => f.P99 / f.Multisampled!.P99):F2}x, of processor {M(f => f.Cpu / f.Multisampled!.Cpu):F2}x"));
+                }
+            }
         }
-        foreach (var (name, list) in figures)
-        {
-            if (list.Count == 0) continue;
-            double M(Func<ViewFigures, double> pick) => Stats.Median(list.Select(pick));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"drawn match, {name}, {M(f => f.Vertices):F0} corners, medians of {list.Count}: mean {M(f => f.Mean):F2} ms, p99 {M(f => f.P99):F2} ms (goal <= 16.7), processor {M(f => f.Cpu):F1} ms a frame"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  bare window, same corners, no multisampling (the game's window): mean {M(f => f.Plain.Mean):F2} ms, p99 {M(f => f.Plain.P99):F2} ms, processor {M(f => f.Plain.Cpu):F1} ms; ratio of p99 {M(f => f.P99 / f.Plain.P99):F2}x (goal <= 1.1x), of processor {M(f => f.Cpu / f.Plain.Cpu):F2}x"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  bare window, same corners, 4x multisampling: mean {M(f => f.Multisampled.Mean):F2} ms, p99 {M(f => f.Multisampled.P99):F2} ms, processor {M(f => f.Multisampled.Cpu):F1} ms; ratio of p99 {M(f => f.P99 / f.Multisampled.P99):F2}x, of processor {M(f => f.Cpu / f.Multisampled.Cpu):F2}x"));
-        }
+        var idle = Bare(0, 300, multisampled: false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"windowed App, resident memory: Menu {Stats.Median(menuMiB):F0} MiB, match {Stats.Median(matchMiB):F0} MiB (goal <= 250); a bare window: {Stats.Median(bareMiB):F0} MiB"));
+            $"windowed App at quality 2, resident memory: Menu {Stats.Median(menuMiB):F0} MiB, match {Stats.Median(matchMiB):F0} MiB (goal <= 250); a bare window: {idle.PeakMiB:F0} MiB"));
     }
 
     /// <summary>The bare window's frames: "FRAMES MEAN P99 PEAK-MIB CPU-MS".</summary>
@@ -98,15 +108,22 @@ internal static class AppMatchBench
 
     private sealed record BareFigures(double Mean, double P99, double PeakMiB, double Cpu);
 
-    private sealed record ViewFigures(double Vertices, double Mean, double P99, double Cpu, BareFigures Plain, BareFigures Multisampled);
+    private sealed record ViewFigures(double Vertices, double Median, double Mean, double P99, double Cpu, BareFigures Plain, BareFigures? Multisampled);
 
-    private static FrameLogFile PlayMatch(string app, bool headless)
+    private static FrameLogFile PlayMatch(string app, bool headless, int? quality = null)
     {
         var data = Path.Combine(Path.GetTempPath(), $"brantel-bench-match-{Environment.ProcessId}-{Guid.NewGuid():N}");
         var frameLog = Path.Combine(data, "frames.tsv");
         try
         {
-            string[] arguments = [.. headless ? ["--headless"] : Array.Empty<string>(), "--data", data, "--script", Programs.Script("match.script"), "--frame-log", frameLog];
+            var script = Programs.Script("match.script");
+            if (quality is { } level)
+            {
+                Directory.CreateDirectory(data);
+                script = Path.Combine(data, "match.script");
+                File.WriteAllText(script, $"quality {level}\n" + File.ReadAllText(Programs.Script("match.script")));
+            }
+            string[] arguments = [.. headless ? ["--headless"] : Array.Empty<string>(), "--data", data, "--script", script, "--frame-log", frameLog];
             var run = Programs.Time(app, arguments);
             if (run.ExitCode != 0) throw new InvalidOperationException($"the match script failed with exit code {run.ExitCode}");
             return FrameLogFile.Read(frameLog);

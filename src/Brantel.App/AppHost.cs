@@ -34,6 +34,7 @@ public static class AppHost
         LocalServerHost? server = null;
         EmbeddedServerStart? serverStart = null;
         IGameBackend? backend = null;
+        var opened = false;
         IDisposable? settling = null;
         try
         {
@@ -94,6 +95,7 @@ public static class AppHost
             GameLoop.Initialize();
             backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             backend.Open();
+            opened = true;
             var capture = backend;
             ScriptPlayer? player = null;
             if (Steps(script, options, path => capture.SaveScreenshot(Path.GetFullPath(path))) is { } steps)
@@ -119,7 +121,8 @@ public static class AppHost
             Console.Error.WriteLine("--trust-cert: " + exception.Message);
             return 2;
         }
-        catch (InvalidOperationException exception) when (backend is null || !GameLoop.IsInitialized)
+        // What stops the start before the window is open (no display, no font) is the player's to mend, not a crash.
+        catch (InvalidOperationException exception) when (!opened)
         {
             Console.Error.WriteLine(exception.Message);
             return 3;

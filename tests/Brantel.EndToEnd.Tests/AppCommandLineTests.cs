@@ -7,6 +7,20 @@ public class AppCommandLineTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
+    /// <summary>Without a display the windowed game says so and exits, instead of crashing with a trace.</summary>
+    [Theory]
+    [InlineData("-u", "DISPLAY")]
+    [InlineData("DISPLAY=:54321", "WAYLAND_DISPLAY=")]
+    public void The_window_without_a_display_exits_with_the_reason(string first, string second)
+    {
+        using var folder = new TestFolder();
+        var result = AppProcess.Run(["--data", folder.File("data")], Timeout, "env", ["-u", "WAYLAND_DISPLAY", first, second]);
+
+        Assert.True(result.ExitCode == 3, result.Output);
+        Assert.Contains("no display", result.Output);
+        Assert.DoesNotContain("Unhandled exception", result.Output);
+    }
+
     [Fact]
     public void A_headless_script_reaches_the_menu_twice_with_one_account()
     {

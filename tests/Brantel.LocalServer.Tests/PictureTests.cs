@@ -11,7 +11,8 @@ public class PictureTests
     public static TheoryData<string, string, string, string, string> Slots => new()
     {
         { "upgradeItems", "iconName", "", "iconUrl", "ItemPics" },
-        { "upgradeItems", "iconName", "", "textureUrl", "ItemTextures" },
+        // The models' textures are named by item code, as the client reads them, and drawn as JPEG.
+        { "upgradeItems", "itemCode", ".jpg", "textureUrl", "ItemTextures" },
         { "leageData", "picture", "", "picUrl", "LeagesPics" },
         { "leageData", "logoImage", ".png", "logoUrl", "LeagesPics" },
         { "leageData", "backImage", ".png", "backUrl", "LeagesPics" },
@@ -24,7 +25,7 @@ public class PictureTests
 
     [Theory]
     [MemberData(nameof(Slots))]
-    public async Task Every_picture_the_catalogue_names_is_drawn_as_a_png_announced_and_served(
+    public async Task Every_picture_the_catalogue_names_is_drawn_announced_and_served(
         string list, string nameKey, string suffix, string urlKey, string folderName)
     {
         using var folder = new TestFolder();
@@ -44,8 +45,10 @@ public class PictureTests
             Assert.Equal($"{fixture.Host.HttpBaseUrl}pictures/{folderName}/{Uri.EscapeDataString(name)}", url);
             var served = await http.GetByteArrayAsync(url);
             Assert.Equal(await File.ReadAllBytesAsync(file), served);
-            var (width, height) = PicturePng.Check(served);
+            var (width, height) = suffix == ".jpg" ? PictureJpeg.Check(served) : PicturePng.Check(served);
             Assert.True(width >= 64 && height >= 64, $"{name} is {width}×{height}");
+            // A shirt is wide enough for the lettering on its back, which reaches x 480.
+            if (names[i].StartsWith("Cloth", StringComparison.Ordinal) && suffix == ".jpg") Assert.True(width >= 512, $"{name} is {width} wide");
         }
     }
 
@@ -94,7 +97,8 @@ public class PictureTests
         var ball = data.Rows("upgradeItems").Single(r => r.GetUtfString("itemCode") == "Ball-0");
 
         Assert.Equal(bytes, await http.GetByteArrayAsync(ball.GetUtfString("iconUrl")));
-        PicturePng.Check(await http.GetByteArrayAsync(ball.GetUtfString("textureUrl")));
+        Assert.EndsWith("/ItemTextures/Ball-0.jpg", ball.GetUtfString("textureUrl"), StringComparison.Ordinal);
+        PictureJpeg.Check(await http.GetByteArrayAsync(ball.GetUtfString("textureUrl")));
     }
 
     [Theory]
@@ -118,11 +122,13 @@ public class PictureTests
         var (_, data, _) = fixture.NewPlayerMessages();
 
         var row = data.Rows("upgradeItems").Single(r => r.GetUtfString("itemCode") == "Ball-1");
-        Assert.Equal(("", ""), (row.GetUtfString("iconUrl"), row.GetUtfString("textureUrl")));
+        Assert.Equal("", row.GetUtfString("iconUrl"));
+        // The texture is named by the item's code, which the icon's name does not touch.
+        Assert.EndsWith("/ItemTextures/Ball-1.jpg", row.GetUtfString("textureUrl"), StringComparison.Ordinal);
         var pictures = folder.File("pics");
         var items = seed["upgradeItems"]!.AsArray().Count;
         Assert.Equal(items - 1, Directory.EnumerateFiles(Path.Combine(pictures, "ItemPics")).Count());
-        Assert.Equal(items - 1, Directory.EnumerateFiles(Path.Combine(pictures, "ItemTextures")).Count());
+        Assert.Equal(items, Directory.EnumerateFiles(Path.Combine(pictures, "ItemTextures"), "*.jpg").Count());
         string[] folders = ["Backgrounds", "ItemPics", "ItemTextures", "LeagesPics", "ShopPics"];
         Assert.Equal(folders, Directory.EnumerateFileSystemEntries(pictures).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.DoesNotContain(Directory.EnumerateFiles(folder.Path, "*.png", SearchOption.AllDirectories),
@@ -181,7 +187,7 @@ public class PictureTests
 
         var left = Directory.Exists(options.PicturesFolder) ? Directory.GetFiles(options.PicturesFolder, "*", SearchOption.AllDirectories) : [];
         Assert.DoesNotContain(left, file => file.EndsWith(".part", StringComparison.Ordinal));
-        Assert.All(left, file => PicturePng.Check(File.ReadAllBytes(file)));
+        Assert.All(left, file => PictureJpeg.CheckEither(File.ReadAllBytes(file)));
 
         using var again = new LocalServerHost(options) { InProcessHttpBaseUrl = "http://pictures.test/" };
         again.Start();
@@ -215,7 +221,7 @@ public class PictureTests
             .. data.Rows("backgrounds").Select(r => r.GetUtfString("url")!),
         ];
         Assert.All(urls, url => Assert.Equal("pictures.test", new Uri(url).Authority));
-        Assert.All(urls, url => PicturePng.Check(host.HttpResponseFor(new Uri(url).PathAndQuery).Body));
+        Assert.All(urls, url => PictureJpeg.CheckEither(host.HttpResponseFor(new Uri(url).PathAndQuery).Body));
     }
 
     private static List<string> SeedNames(string list, string key) =>

@@ -12,6 +12,9 @@ public sealed class AudioSource : Behaviour
     public const float MaximumPitch = 3f;
 
     private readonly List<AudioVoice> oneShots = [];
+
+    /// <summary>Each clip a source starts (the main clip or a one-shot) with its volume; what <see cref="Testing.AudioRecorder"/> hears.</summary>
+    internal static event Action<AudioSource, AudioClip, float, bool>? Started;
     private AudioVoice? main;
     private AudioClip? _clip;
     private float _volume = 1f;
@@ -172,6 +175,7 @@ public sealed class AudioSource : Behaviour
         var voice = new AudioVoice(this, clip, scale, loop: false, _pitch, AudioMixingSystem.Now, 0);
         oneShots.Add(voice);
         system.Add(voice);
+        Started?.Invoke(this, clip, scale, true);
     }
 
     /// <summary>Stops the main clip and every one-shot; the next <see cref="Play"/> starts from the beginning.</summary>
@@ -208,6 +212,7 @@ public sealed class AudioSource : Behaviour
         main = new AudioVoice(this, _clip, 1f, _loop, _pitch, AudioMixingSystem.Now + delay, startPosition);
         startPosition = 0;
         system.Add(main);
+        Started?.Invoke(this, _clip, _volume, false);
     }
 
     private void SetPaused(bool paused)

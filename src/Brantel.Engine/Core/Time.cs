@@ -20,6 +20,9 @@ public static class Time
 
     public static float unscaledDeltaTime { get; internal set; }
 
+    /// <summary>Unscaled seconds as the clock keeps them, in double: sums of frame times taken from it do not drift.</summary>
+    public static double unscaledTimeAsDouble => World.UnscaledTime;
+
     /// <summary>Unscaled seconds since start-up; the engine's real-time clock.</summary>
     public static float realtimeSinceStartup => unscaledTime;
 

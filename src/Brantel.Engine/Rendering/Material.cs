@@ -16,6 +16,8 @@ public sealed class Material
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
+    private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
     private int? _renderQueue;
 
     public Material()
@@ -69,7 +71,33 @@ public sealed class Material
     }
 
     public bool HasProperty(string property) =>
-        colors.ContainsKey(property) || floats.ContainsKey(property) || textures.ContainsKey(property);
+        colors.ContainsKey(property) || floats.ContainsKey(property) || textures.ContainsKey(property) || vectors.ContainsKey(property);
+
+    /// <summary>
+    /// The shader keywords turned on. The drawing knows "CLIP_ONE", "CLIP_TWO" and "CLIP_THREE": with one on,
+    /// it hides what lies behind the first one, two or three planes ("_planePos", "_planeNorm", then "…2" and
+    /// "…3"; world space, the normal pointing to the side that stays).
+    /// </summary>
+    public string[] shaderKeywords
+    {
+        get => [.. keywords];
+        set
+        {
+            keywords.Clear();
+            foreach (var keyword in value ?? []) keywords.Add(keyword);
+        }
+    }
+
+    public void EnableKeyword(string keyword) => keywords.Add(keyword);
+
+    public void DisableKeyword(string keyword) => keywords.Remove(keyword);
+
+    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
+
+    public void SetVector(string property, Vector4 value) => vectors[property] = value;
+
+    /// <summary>The named vector; zero when it was never set.</summary>
+    public Vector4 GetVector(string property) => vectors.TryGetValue(property, out var value) ? value : Vector4.Zero;
 
     public void SetColor(string property, Color value) => colors[property] = value;
 
@@ -107,6 +135,10 @@ public sealed class Material
         colors.Clear();
         floats.Clear();
         textures.Clear();
+        vectors.Clear();
+        keywords.Clear();
+        foreach (var (key, value) in source.vectors) vectors[key] = value;
+        foreach (var keyword in source.keywords) keywords.Add(keyword);
         foreach (var (key, value) in source.colors) colors[key] = value;
         foreach (var (key, value) in source.floats) floats[key] = value;
         foreach (var (key, value) in source.textures) textures[key] = value;

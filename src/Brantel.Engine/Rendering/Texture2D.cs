@@ -25,6 +25,12 @@ public class Texture2D
 
     public int Version { get; private set; }
 
+    /// <summary>
+    /// False once <see cref="Apply(bool, bool)"/> was asked to give the pixels to the GPU alone: code that
+    /// writes pixels then works on a copy (the CPU copy is kept, as this engine draws from it).
+    /// </summary>
+    public bool isReadable { get; private set; } = true;
+
     /// <summary>The PNG file the pixels were loaded from, while they are unchanged since; saving hands it back as it is.</summary>
     internal byte[]? LoadedPng { get; private set; }
 
@@ -65,6 +71,13 @@ public class Texture2D
     {
         LoadedPng = null;
         Version++;
+    }
+
+    /// <summary>As <see cref="Apply()"/>; <paramref name="makeNoLongerReadable"/> marks the texture as no longer readable. Mipmaps are the backend's.</summary>
+    public void Apply(bool updateMipmaps, bool makeNoLongerReadable = false)
+    {
+        Apply();
+        if (makeNoLongerReadable) isReadable = false;
     }
 
     /// <summary>Replaces the pixels with those of a PNG file, which is remembered (see <see cref="LoadedPng"/>).</summary>

@@ -20,6 +20,7 @@ public static class ScriptParser
         ["wait"] = (1, 1),
         ["expect-text"] = (2, int.MaxValue),
         ["screenshot"] = (1, 1),
+        ["quality"] = (1, 1),
         ["quit"] = (0, 0),
     };
 
@@ -59,6 +60,7 @@ public static class ScriptParser
         {
             case "tap":
             case "wait":
+            case "quality":
                 for (var i = 0; i < command.Args.Count; i++) Number(command, i);
                 break;
             case "wait-scene":

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Input;
+using Brantel.Engine.Rendering;
 
 namespace Brantel.Engine.Testing;
 
@@ -61,6 +62,10 @@ public static class ScriptRunner
                 break;
             case "wait":
                 yield return DriverSteps.Wait(ScriptParser.Number(command, 0));
+                break;
+            case "quality":
+                // What the frame-rate probe decides before a match, asked for directly (benchmarks compare the levels).
+                QualitySettings.SetQualityLevel((int)ScriptParser.Number(command, 0));
                 break;
             case "expect-text":
                 yield return DriverSteps.ExpectText(command.Args[0], command.Rest);

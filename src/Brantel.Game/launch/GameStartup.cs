@@ -9,6 +9,7 @@ using Brantel.Game.Equipment;
 using Brantel.Game.Match;
 using Brantel.Game.Menu;
 using Brantel.Game.OlderMatch;
+using Brantel.Game.Presentation;
 using Brantel.Game.Social;
 
 namespace Brantel.Game.Launch;
@@ -28,6 +29,7 @@ internal static class GameStartup
     {
         CoreStartup.Register();
         MatchStartup.Register();
+        PresentationStartup.Register();
         OlderMatchStartup.Register();
         MenuStartup.Register();
         EconomyStartup.Register();

@@ -16,7 +16,7 @@ using Brantel.Game.Core.UI;
 using Brantel.Game.Economy;
 using Brantel.Game.Menu.Art;
 using Brantel.Game.OlderMatch;
-using Brantel.Game.Presentation;
+using Brantel.Game.Presentation.Appearance;
 using Brantel.Game.Social;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;

@@ -5,7 +5,7 @@ using Brantel.Engine.Rendering;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Match.Figures;
 using Brantel.Game.Menu.Widgets;
-using Brantel.Game.Presentation;
+using Brantel.Game.Presentation.Appearance;
 
 namespace Brantel.Game.Menu;
 
@@ -63,7 +63,6 @@ public static class MenuStage
         figure.transform.position = new Vector3(x, 0f, 0f);
         figure.transform.rotation = Quat.Euler(0f, keeper ? -12f : 12f, 0f);
         figure.AddComponent<Animator>(animator => animator.runtimeAnimatorController = Controller());
-        figure.AddComponent<SetDisplayItem>();
         figure.AddComponent<dragRotate>(drag =>
         {
             drag.objectToRotate = figure;

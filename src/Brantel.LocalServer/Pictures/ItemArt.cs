@@ -8,6 +8,9 @@ internal static class ItemArt
 {
     public const int IconSize = 128;
     public const int TextureSize = 128;
+    public const int ShirtWidth = 512;
+    public const int ShirtHeight = 256;
+    public const string TextureExtension = ".jpg";
 
     private static readonly Rgba Skin = Rgba.Hex("#E0AC69");
     private static readonly Rgba HairBrown = Rgba.Hex("#4A3222");
@@ -48,28 +51,48 @@ internal static class ItemArt
         return canvas.ToPng();
     }
 
+    /// <summary>
+    /// The texture a model wears for the item, as a JPEG: a shirt in the client's shirt layout (512 × 256:
+    /// torso along the bottom 182 rows with the back where the name and number go, then sleeves, shorts and
+    /// socks along the top), a ball as its sphere wraps it, boots and gloves as a small swatch, anything else
+    /// in its colours.
+    /// </summary>
     public static byte[] Texture(ISFSObject item)
     {
         var (main, accent) = Colours(item);
-        var canvas = new PixelCanvas(TextureSize, TextureSize);
-        canvas.Fill(main);
-        var type = item.GetInt("type");
-        if (type == ItemTypes.Ball)
+        var striped = PictureColours.IsStriped(item.GetUtfString("itemName"));
+        switch (item.GetInt("type"))
         {
-            canvas.Fill(Rgba.White);
-            for (var i = 0; i < 4; i++) canvas.Star(16f + i % 2 * 64f + i / 2 * 32f, 32f + i / 2 * 64f, 18f, 14f, 5, accent == Rgba.White ? Rgba.Ink : main);
+            case ItemTypes.ForwardCloth or ItemTypes.GoalKeeperCloth:
+                var shirt = new PixelCanvas(ShirtWidth, ShirtHeight);
+                shirt.Fill(main);
+                // The canvas counts rows from the top: the torso is rows 74..255, the rest above it.
+                // Stripes on the front and sides; the back and top stay plain so the lettering reads.
+                if (striped) for (var x = 30; x < 260; x += 28) shirt.Rect(x, 74, Math.Min(260, x + 10), ShirtHeight, accent);
+                shirt.Rect(0, 74, ShirtWidth, 86, accent);
+                shirt.Rect(0, ShirtHeight - 6, ShirtWidth, ShirtHeight, accent);
+                shirt.Rect(0, 0, 250, 66, main);
+                shirt.Rect(0, 56, 250, 66, accent);
+                shirt.Rect(260, 0, 380, 66, accent == Rgba.White ? Rgba.Ink : Rgba.White);
+                shirt.Rect(390, 12, 512, 20, accent);
+                return shirt.ToJpeg();
+            case ItemTypes.Ball:
+                var ball = new PixelCanvas(128, 64);
+                ball.Fill(Rgba.White);
+                for (var i = 0; i < 8; i++) ball.Star(8f + i * 16f, i % 2 == 0 ? 18f : 46f, 8f, 6f, 5, accent == Rgba.White ? Rgba.Ink : main);
+                return ball.ToJpeg();
+            case ItemTypes.Shoe or ItemTypes.Glove:
+                var swatch = new PixelCanvas(64, 64);
+                swatch.Fill(main);
+                swatch.Rect(0, 28, 64, 36, accent);
+                return swatch.ToJpeg();
+            default:
+                var canvas = new PixelCanvas(TextureSize, TextureSize);
+                canvas.Fill(main);
+                canvas.Rect(0, 0, TextureSize, 12, accent);
+                canvas.Rect(0, TextureSize - 12, TextureSize, TextureSize, accent);
+                return canvas.ToJpeg();
         }
-        else if (PictureColours.IsStriped(item.GetUtfString("itemName")))
-        {
-            for (var x = 0; x < TextureSize; x += 32) canvas.Rect(x, 0, x + 15, TextureSize, accent);
-        }
-        else
-        {
-            // A band at the collar and the cuffs, as kits have.
-            canvas.Rect(0, 0, TextureSize, 12, accent);
-            canvas.Rect(0, TextureSize - 12, TextureSize, TextureSize, accent);
-        }
-        return canvas.ToPng();
     }
 
     private static (Rgba Main, Rgba Accent) Colours(ISFSObject item) =>

@@ -27,7 +27,8 @@ internal static class PictureSlots
         (CatalogueLists.Items,
         [
             new("iconName", "", "iconUrl", "ItemPics", ItemArt.Icon),
-            new("iconName", "", "textureUrl", "ItemTextures", ItemArt.Texture),
+            // The client reads an item's texture as "ItemTextures/<item code>.jpg", whatever the row's icon is called.
+            new("itemCode", ItemArt.TextureExtension, "textureUrl", "ItemTextures", ItemArt.Texture),
         ]),
         (CatalogueLists.Backgrounds, [new("picture", "", "url", BackgroundsFolder, BackgroundArt.Stadium)]),
     ];

@@ -27,6 +27,13 @@ internal sealed class PixelCanvas
 
     public byte[] ToPng() => PngWriter.Encode(Width, Height, Pixels);
 
+    public byte[] ToJpeg(int quality = 85)
+    {
+        using var jpeg = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(Pixels, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, jpeg, quality);
+        return jpeg.ToArray();
+    }
+
     public void Fill(Rgba colour)
     {
         for (var i = 0; i < Pixels.Length; i += 4) Set(i, colour);

@@ -39,6 +39,8 @@ public abstract class PictureTestBase : GameTestBase
         Server.Release();
         WebRequest.Backend = null;
         PackagedPictures.Clear();
+        // Back to the pictures the game ships, as it registers them at start-up, for the tests that follow.
+        Game.Presentation.Appearance.PackagedItemTextures.Register();
         base.Dispose();
         try
         {

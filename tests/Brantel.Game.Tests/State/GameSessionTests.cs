@@ -41,6 +41,8 @@ public sealed class GameSessionTests
         [typeof(Game.Menu.Art.TaviraArt)] = "the drawn guide",
         [typeof(Game.Menu.TopBar.EnergyArt)] = "the drawn energy gauges",
         [typeof(TextureDownloaderExtensions)] = "the one downloader of the run",
+        [typeof(Game.Presentation.Appearance.PackagedItemTextures)] = "the drawn item pictures",
+        [typeof(Game.Match.Figures.FigurePrefab)] = "the figures' shapes with the shirt picture's areas",
         [typeof(Core.Language.PersianAligmentFix)] = "the text measurer",
         // The maker's library keeps one registration per type for the whole process, by its own design.
         [typeof(Singleton<>)] = "the maker's lookup of single components",

@@ -47,8 +47,8 @@ public sealed class RaylibBackend : IGameBackend
         if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The window is never multisampled: the levels that ask for 4× anti-aliasing get the scene's edge
-        // smoothing, one pass over the window instead of four samples for every pixel of every layer.
+        // The window is never multisampled: while the level asks for 4× anti-aliasing the scene's edges are
+        // smoothed, one pass over the window instead of four samples for every pixel of every layer.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!RL.IsWindowReady())
@@ -72,7 +72,7 @@ public sealed class RaylibBackend : IGameBackend
         metricsBefore = Text.Metrics;
         Text.Metrics = new RaylibFontMetrics(fonts);
         renderer = new RaylibRenderer(fonts);
-        scene3d = new Scene3DPass(smoothEdges: QualitySettings.antiAliasing >= 4);
+        scene3d = new Scene3DPass();
         renderer.SetPass("scene3d", scene3d);
         GameLoop.AddSystem(renderer);
         audioOutput = RaylibAudioOutput.TryOpen();

@@ -84,6 +84,7 @@ internal static class MeshEmitter
             for (var i = 0; i < count; i++)
                 shaded[i] = Shade(frame.Lighting, material, hasColors ? baseColor * colors[i] : baseColor, emission, worldNormals[i], layerBit, twoSided);
 
+        var clipping = ClipPlanes.Of(material);
         var start = frame.Frame.VertexCount;
         for (var t = 0; t + 2 < triangles.Length; t += 3)
         {
@@ -97,9 +98,17 @@ internal static class MeshEmitter
                 shaded[b] = hasColors ? Shade(frame.Lighting, material, baseColor * colors[b], emission, face, layerBit, twoSided) : shaded[a];
                 shaded[c] = hasColors ? Shade(frame.Lighting, material, baseColor * colors[c], emission, face, layerBit, twoSided) : shaded[a];
             }
-            frame.Frame.Add(world[a], hasUv ? FrameBuilder.TextureCoordinate(material, uvs[a]) : Vector2.Zero, shaded[a]);
-            frame.Frame.Add(world[b], hasUv ? FrameBuilder.TextureCoordinate(material, uvs[b]) : Vector2.Zero, shaded[b]);
-            frame.Frame.Add(world[c], hasUv ? FrameBuilder.TextureCoordinate(material, uvs[c]) : Vector2.Zero, shaded[c]);
+            var uvA = hasUv ? FrameBuilder.TextureCoordinate(material, uvs[a]) : Vector2.Zero;
+            var uvB = hasUv ? FrameBuilder.TextureCoordinate(material, uvs[b]) : Vector2.Zero;
+            var uvC = hasUv ? FrameBuilder.TextureCoordinate(material, uvs[c]) : Vector2.Zero;
+            if (clipping.Count > 0)
+            {
+                clipping.Emit(frame.Frame, new(world[a], uvA, shaded[a]), new(world[b], uvB, shaded[b]), new(world[c], uvC, shaded[c]));
+                continue;
+            }
+            frame.Frame.Add(world[a], uvA, shaded[a]);
+            frame.Frame.Add(world[b], uvB, shaded[b]);
+            frame.Frame.Add(world[c], uvC, shaded[c]);
         }
         frame.Frame.EndBatch(start, material.mainTexture, FrameBuilder.FlagsOf(material), material.renderQueue, sortingOrder, distance);
     }

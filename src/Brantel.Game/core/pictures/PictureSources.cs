@@ -36,7 +36,8 @@ internal static class PictureSources
         foreach (var item in Statics.sfsArraysUpgradeItems.Rows())
         {
             yield return (PictureFolders.ItemPics, item.Text("iconName"), item.Text("iconUrl"));
-            yield return (PictureFolders.ItemTextures, item.Text("iconName"), item.Text("textureUrl"));
+            // A model reads the texture of an item as its code with ".jpg", whatever the encoding inside.
+            yield return (PictureFolders.ItemTextures, WithJpg(item.Text("itemCode")), item.Text("textureUrl"));
         }
         foreach (var exchange in Statics.exchangeItemsArray.Rows())
             yield return (PictureFolders.ExchangePics, exchange.Text("iconName"), exchange.Text("iconUrl"));
@@ -68,6 +69,8 @@ internal static class PictureSources
             foreach (var picture in source()) yield return picture;
         }
     }
+
+    private static string? WithJpg(string? code) => string.IsNullOrEmpty(code) ? null : code + ".jpg";
 
     /// <summary>A name given without its extension; a missing one stays missing rather than becoming ".png".</summary>
     private static string? WithPng(string? name) => string.IsNullOrEmpty(name) ? null : name + ".png";

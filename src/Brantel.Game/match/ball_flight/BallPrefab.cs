@@ -6,6 +6,8 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
 
+using Brantel.Game.Presentation.Appearance;
+
 namespace Brantel.Game.Match.BallFlight;
 
 /// <summary>
@@ -34,6 +36,7 @@ public static class BallPrefab
         var picture = PrimitiveMeshes.CreatePrimitive(PrimitiveType.Sphere, "BallMesh", ballObject.transform);
         picture.transform.localScale = new Vector3(2f * Ball.ColliderRadius);
         picture.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white) { name = "BallLeather", mainTexture = BallTextures.Leather() };
+        picture.AddComponent<SetBallTexture>();
 
         var trail = new GameObject("BallTrail", ballObject.transform).AddComponent<TrailRenderer>(t =>
         {

@@ -4,6 +4,7 @@ using Brantel.Game.Core.Player;
 using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
+using Brantel.Game.Presentation.Appearance;
 
 namespace Brantel.Game.Match.Figures;
 
@@ -31,7 +32,7 @@ public class Forward : Behaviour
 
     public IRefereeHandle? refereeHandle;
     public FigureRig? rig;
-    public FigureLook? look;
+    public SetDisplayItem? displayItem;
 
     private IRefereeHandle? MatchReferee => refereeHandle ??= RefereeLookup.Find();
 
@@ -47,7 +48,7 @@ public class Forward : Behaviour
     {
         animator ??= GetComponent<Animator>();
         rig ??= GetComponent<FigureRig>();
-        look ??= GetComponent<FigureLook>();
+        displayItem ??= GetComponent<SetDisplayItem>();
         refereeHandle ??= RefereeLookup.Find();
     }
 
@@ -121,13 +122,15 @@ public class Forward : Behaviour
         FigureAnimation.Play(animator, (FigureAnimation.Request)type, id, KickDataPack);
     }
 
-    /// <summary>Dresses the kicker in the kit of the local player's forward or of the opponent's.</summary>
+    /// <summary>Dresses the kicker, and the ball, in the items of the local player's forward or of the opponent's.</summary>
     public void ApplyFWCostums(bool isLocal)
     {
-        var kit = isLocal
-            ? FigureKit.For(ForwardItems.ClothCode, ForwardItems.ShoeCode, ForwardItems.RishCode, ForwardItems.PashmCode)
-            : FigureKit.For(OpponentForwardItems.ClothCode, OpponentForwardItems.ShoeCode, OpponentForwardItems.RishCode, OpponentForwardItems.PashmCode);
-        look?.Dress(kit);
-        look?.SetNumber(isLocal ? ForwardItems.Number : OpponentForwardItems.Number);
+        var ball = MatchReferee?.ballObject is { } ballObject && ballObject.IsAlive() ? ballObject.GetComponentInChildren<SetBallTexture>() : SetBallTexture.instance;
+        ball?.SetTexture(isLocal, "");
+        if (displayItem is null) return;
+        displayItem.DisplayHairBear(isLocal
+            ? ForwardItems.RishCode + "_" + ForwardItems.PashmCode
+            : OpponentForwardItems.RishCode + "_" + OpponentForwardItems.PashmCode);
+        displayItem.SetForwardItems(isLocal);
     }
 }

@@ -4,6 +4,7 @@ using Brantel.Game.Core.Player;
 using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
+using Brantel.Game.Presentation.Appearance;
 
 namespace Brantel.Game.Match.Figures;
 
@@ -25,7 +26,8 @@ public class ForwardPlayer2 : Behaviour
     public Animator? animator;
     public KickShot? KickDataPack;
     public IRefereeHandle? refereeHandle;
-    public FigureLook? look;
+    public SetDisplayItem? displayItem;
+    public SetBallTexturePlayer2? ballTexture;
 
     protected override void Awake()
     {
@@ -36,7 +38,7 @@ public class ForwardPlayer2 : Behaviour
     protected override void Start()
     {
         animator ??= GetComponent<Animator>();
-        look ??= GetComponent<FigureLook>();
+        displayItem ??= GetComponent<SetDisplayItem>();
         refereeHandle ??= RefereeLookup.Find();
     }
 
@@ -53,8 +55,9 @@ public class ForwardPlayer2 : Behaviour
         switch (state)
         {
             case GameStates.Opening:
-                look?.Dress(FigureKit.For(ForwardItems.ClothCode, ForwardItems.ShoeCode, ForwardItems.RishCode, ForwardItems.PashmCode));
-                look?.SetNumber(ForwardItems.Number);
+                ballTexture?.SetTexture(true, "");
+                displayItem?.DisplayHairBear(ForwardItems.RishCode + "_" + ForwardItems.PashmCode);
+                displayItem?.SetForwardItems(true);
                 PlayShootAnimation(AnimationType.WarmUp, 3);
                 break;
             case GameStates.Kick:

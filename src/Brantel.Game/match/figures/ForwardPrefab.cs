@@ -5,6 +5,7 @@ using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.BallFlight;
 using Brantel.Game.Match.Referees;
+using Brantel.Game.Presentation.Appearance;
 
 namespace Brantel.Game.Match.Figures;
 
@@ -31,7 +32,7 @@ public static class ForwardPrefab
             f.animator = animator;
             f.DefaulPosition = start.transform;
             f.rig = figure.GetComponent<FigureRig>();
-            f.look = figure.GetComponent<FigureLook>();
+            f.displayItem = figure.GetComponent<SetDisplayItem>();
         });
     }
 
@@ -41,10 +42,17 @@ public static class ForwardPrefab
         forward.transform.position = new Vector3(-5f, 0f, 50f);
         forward.transform.rotation = Quat.Euler(0f, 35f, 0f);
         var forwardAnimator = forward.AddComponent<Animator>(a => a.runtimeAnimatorController = FigureControllers.Forward());
+        var ball = PrimitiveMeshes.CreatePrimitive(PrimitiveType.Sphere, "BallPlayer2", parent);
+        ball.transform.position = new Vector3(-4.4f, Statics.ballRadius, 50.6f);
+        ball.transform.localScale = new Vector3(2f * Statics.ballRadius);
+        ball.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white) { name = "BallPlayer2", mainTexture = BallTextures.Leather() };
+        var ballProp = ball.AddComponent<BallPlayer2>();
+        var ballTexture = ball.AddComponent<SetBallTexturePlayer2>();
         var forwardProp = forward.AddComponent<ForwardPlayer2>(f =>
         {
             f.animator = forwardAnimator;
-            f.look = forward.GetComponent<FigureLook>();
+            f.displayItem = forward.GetComponent<SetDisplayItem>();
+            f.ballTexture = ballTexture;
         });
 
         var keeper = FigurePrefab.Create("GoalKeeperPlayer2", parent, keeper: true);
@@ -54,14 +62,8 @@ public static class ForwardPrefab
         var keeperProp = keeper.AddComponent<GoalKeeperPlayer2>(k =>
         {
             k.animator = keeperAnimator;
-            k.look = keeper.GetComponent<FigureLook>();
+            k.displayItem = keeper.GetComponent<SetDisplayItem>();
         });
-
-        var ball = PrimitiveMeshes.CreatePrimitive(PrimitiveType.Sphere, "BallPlayer2", parent);
-        ball.transform.position = new Vector3(-4.4f, Statics.ballRadius, 50.6f);
-        ball.transform.localScale = new Vector3(2f * Statics.ballRadius);
-        ball.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white) { name = "BallPlayer2", mainTexture = BallTextures.Leather() };
-        var ballProp = ball.AddComponent<BallPlayer2>();
         return (forwardProp, keeperProp, ballProp);
     }
 }

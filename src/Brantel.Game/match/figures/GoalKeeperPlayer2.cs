@@ -1,6 +1,7 @@
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Player;
+using Brantel.Game.Presentation.Appearance;
 
 namespace Brantel.Game.Match.Figures;
 
@@ -8,14 +9,14 @@ namespace Brantel.Game.Match.Figures;
 public class GoalKeeperPlayer2 : Behaviour
 {
     public Animator? animator;
-    public FigureLook? look;
+    public SetDisplayItem? displayItem;
 
     protected override void Awake() => GamePlayActionManager.OnStateChange += OnStateChange;
 
     protected override void Start()
     {
         animator ??= GetComponent<Animator>();
-        look ??= GetComponent<FigureLook>();
+        displayItem ??= GetComponent<SetDisplayItem>();
     }
 
 #pragma warning disable CS8601 // The bus keeps its no-op handler, so a removal never leaves an event empty.
@@ -27,8 +28,8 @@ public class GoalKeeperPlayer2 : Behaviour
         switch (state)
         {
             case GameStates.Opening:
-                look?.Dress(FigureKit.For(GoalKeeperItems.ClothCode, null, GoalKeeperItems.RishCode, GoalKeeperItems.PashmCode, GoalKeeperItems.GlovesCode));
-                look?.SetNumber(GoalKeeperItems.Number);
+                displayItem?.DisplayHairBear(GoalKeeperItems.RishCode + "_" + GoalKeeperItems.PashmCode);
+                displayItem?.SetGoalKeeperItems(true);
                 animator?.SetInteger(FigureControllers.WarmUpID, 1);
                 animator?.SetBool(FigureControllers.PlayWarmUp, true);
                 break;

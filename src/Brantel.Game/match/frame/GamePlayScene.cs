@@ -7,6 +7,9 @@ using Brantel.Game.Match.Hud;
 using Brantel.Game.Match.Keeper;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
+using Brantel.Game.Presentation.Commentary;
+using Brantel.Game.Presentation.Props;
+using Brantel.Game.Presentation.Sounds;
 
 namespace Brantel.Game.Match.Frame;
 
@@ -39,6 +42,10 @@ public sealed class GamePlayScene : ISceneBuilder
         GKAssistantPrefab.Create(null);
         new GameObject(nameof(GamePlayActionManager)).AddComponent<GamePlayActionManager>();
         MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject);
+        // After the roles: the sounds take the referee when they wake.
+        MatchSoundsPrefab.Create();
+        AnnouncerPrefab.Create();
+        StadiumPropsPrefab.Create();
         // The training match has no server to stand in for: the tutorial starts it and never ends it.
         if (!Statics.inTutorialMode) new GameObject(nameof(LocalMatchDriver)).AddComponent<LocalMatchDriver>();
         new GameObject(nameof(GameInitiator)).AddComponent<GameInitiator>();

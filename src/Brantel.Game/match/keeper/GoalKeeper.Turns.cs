@@ -76,11 +76,10 @@ public partial class GoalKeeper
     /// <summary>Dresses the keeper as the local player's or as the opponent's.</summary>
     public void LoadGoalkeeper(bool isLocal)
     {
-        if (look is null) return;
-        var kit = isLocal
-            ? FigureKit.For(GoalKeeperItems.ClothCode, null, GoalKeeperItems.RishCode, GoalKeeperItems.PashmCode, GoalKeeperItems.GlovesCode)
-            : FigureKit.For(OpponentGKItems.ClothCode, null, OpponentGKItems.RishCode, OpponentGKItems.PashmCode, OpponentGKItems.GlovesCode);
-        look.Dress(kit);
-        look.SetNumber(isLocal ? GoalKeeperItems.Number : OpponentGKItems.Number);
+        if (displayItem is null) return;
+        displayItem.DisplayHairBear(isLocal
+            ? GoalKeeperItems.RishCode + "_" + GoalKeeperItems.PashmCode
+            : OpponentGKItems.RishCode + "_" + OpponentGKItems.PashmCode);
+        displayItem.SetGoalKeeperItems(isLocal);
     }
 }

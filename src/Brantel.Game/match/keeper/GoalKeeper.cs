@@ -6,6 +6,7 @@ using Brantel.Game.Match.Figures;
 using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
+using Brantel.Game.Presentation.Appearance;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Match.Keeper;
@@ -75,8 +76,8 @@ public partial class GoalKeeper : Behaviour
     public bool playedJumpSound;
     public Vector3 left2Right;
 
-    /// <summary>The keeper's clothes, recoloured for whoever keeps.</summary>
-    public FigureLook? look;
+    /// <summary>The keeper's dressing, in the items of whoever keeps.</summary>
+    public SetDisplayItem? displayItem;
 
     /// <summary>Every chance the decision draws: a uniform float between two bounds, both included.</summary>
     internal Func<float, float, float> random = GameRandom.Range;
@@ -95,7 +96,7 @@ public partial class GoalKeeper : Behaviour
         beginRotation = transform.rotation;
         left2Right = goalWidth < 1e-5f ? Vector3.Zero : Vec3.right;
         animator ??= GetComponent<Animator>();
-        look ??= GetComponent<FigureLook>();
+        displayItem ??= GetComponent<SetDisplayItem>();
     }
 
     protected override void Start() => refereeHandle ??= RefereeLookup.Find();

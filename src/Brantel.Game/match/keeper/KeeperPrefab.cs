@@ -6,6 +6,7 @@ using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Collisions;
 using Brantel.Game.Match.Figures;
+using Brantel.Game.Presentation.Appearance;
 
 namespace Brantel.Game.Match.Keeper;
 
@@ -50,7 +51,7 @@ public static class KeeperPrefab
         return figure.AddComponent<GoalKeeper>(k =>
         {
             k.animator = animator;
-            k.look = figure.GetComponent<FigureLook>();
+            k.displayItem = figure.GetComponent<SetDisplayItem>();
             k.placeLeftLow = places[GoalKeeper.JumpType.LeftLow];
             k.placeLeftLowLong = places[GoalKeeper.JumpType.LeftLowLong];
             k.placeLeftMid = places[GoalKeeper.JumpType.LeftMid];

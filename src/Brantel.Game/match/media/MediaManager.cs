@@ -3,6 +3,7 @@ using Brantel.Engine.Core;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Match.Referees;
+using Brantel.Game.Presentation.Sounds;
 
 namespace Brantel.Game.Match.Media;
 
@@ -59,6 +60,9 @@ public class MediaManager : Behaviour, IMediaManagerHandle
 
     protected void BeginOpening()
     {
+        // The menu's music gives way to the stadium's.
+        BaseSoundManager.instance?.StopBGMusic();
+        GameSoundManager.GetInstance()?.StartCrowSounds();
         StartCoroutine(nameof(HandleOpening));
         TutorialHandler?.StartedOnlineMatch();
     }

@@ -15,6 +15,9 @@ namespace Brantel.Game.Tests.Match.Keeper;
 /// <summary>The keeper's figure and dives: where each clip puts the gloves, a dive that meets its target, the cheer's place.</summary>
 public sealed class KeeperFigureTests : KeeperTestBase
 {
+    // Past the tutorial, so the local players wear their own shirts rather than the tutorial's.
+    public KeeperFigureTests() => Brantel.Game.Menu.Tutorial.level = Brantel.Game.Menu.Tutorial.FinishedLevel;
+
     public static TheoryData<JumpType> Dives()
     {
         var data = new TheoryData<JumpType>();
@@ -151,20 +154,19 @@ public sealed class KeeperFigureTests : KeeperTestBase
     public void The_keeper_warms_up_in_the_opening_in_the_opponents_kit_and_wears_the_keepers_kit_at_each_reset()
     {
         Brantel.Game.Core.Player.GoalKeeperItems.ClothCode = "ClothG-3";
-        Brantel.Game.Core.Player.OpponentGKItems.ClothCode = "ClothG-6";
-        var mine = Brantel.Game.Match.Figures.FigureKit.For("ClothG-3", null, null, null).Shirt;
-        var theirs = Brantel.Game.Match.Figures.FigureKit.For("ClothG-6", null, null, null).Shirt;
-        Assert.NotEqual(mine, theirs);
+        Brantel.Game.Core.Player.OpponentGKItems.ClothCode = "ClothG-5";
+        const string mine = "ClothG-3", theirs = "ClothG-5";
+        string? Worn() => Keeper.GetComponent<Brantel.Game.Match.Figures.FigureBody>()!.TextureAt(Brantel.Game.Match.Figures.FigureBody.KeeperShirt)?.name;
 
         GamePlayActionManager.OnStateChange(GameStates.Opening);
         HeadlessDriver.Step();
         Assert.True(Keeper.animator!.GetCurrentAnimatorStateInfo(0).IsName(KeeperController.WarmUpState));
-        Assert.Equal(theirs, Keeper.look!.kit.Shirt);
+        Assert.Equal(theirs, Worn());
 
         OpenTurn(GameStates.WaitForKick, Role.GoalKeeper);
-        Assert.Equal(mine, Keeper.look.kit.Shirt);
+        Assert.Equal(mine, Worn());
         OpenTurn(GameStates.Kick, Role.Forward);
-        Assert.Equal(theirs, Keeper.look.kit.Shirt);
+        Assert.Equal(theirs, Worn());
     }
 
     [Fact]

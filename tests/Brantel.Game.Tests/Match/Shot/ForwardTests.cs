@@ -13,6 +13,9 @@ namespace Brantel.Game.Tests.Match.Shot;
 /// <summary>The kicker's animations, the contact event of the kick clips, the dressing and the warm-up props.</summary>
 public sealed class ForwardTests : ShotTestBase
 {
+    // Past the tutorial, so the local players wear their own shirts rather than the tutorial's.
+    public ForwardTests() => Brantel.Game.Menu.Tutorial.level = Brantel.Game.Menu.Tutorial.FinishedLevel;
+
     private Animator Animator => Actors.forward.animator!;
 
     public static TheoryData<string, float, string> Launches() => new()
@@ -62,8 +65,8 @@ public sealed class ForwardTests : ShotTestBase
     [InlineData(GameStates.WaitForKick, Role.GoalKeeper, false, "Idle")]
     public void A_field_reset_puts_the_kicker_at_his_start_facing_the_ball_in_the_kit_of_whoever_kicks(GameStates state, Role role, bool local, string animation)
     {
-        ForwardItems.ClothCode = "Cloth-3";
-        OpponentForwardItems.ClothCode = "Cloth-8";
+        ForwardItems.ClothCode = "ClothF-10";
+        OpponentForwardItems.ClothCode = "ClothF-0";
         Referee.currentGameState = state;
         Referee.role = role;
         GamePlayActionManager.OnResetFieldSetting();
@@ -73,25 +76,23 @@ public sealed class ForwardTests : ShotTestBase
         Assert.Equal(forward.DefaulPosition!.position, forward.transform.position);
         var toBall = Vec3.Normalized(Ball.transform.position - forward.transform.position);
         Assert.True(System.Numerics.Vector3.Dot(forward.transform.forward, toBall) > 0.9999f);
-        var (mine, theirs) = (FigureKit.For("Cloth-3", null, null, null), FigureKit.For("Cloth-8", null, null, null));
-        Assert.NotEqual(mine.Shirt, theirs.Shirt);
-        Assert.Equal((local ? mine : theirs).Shirt, forward.look!.kit.Shirt);
+        Assert.Equal(local ? "ClothF-10" : "ClothF-0", Shirt(forward.gameObject));
         Assert.True(Animator.GetCurrentAnimatorStateInfo(0).IsName(animation));
     }
 
     [Fact]
     public void A_field_reset_while_waiting_for_the_keeper_keeps_the_kit_and_plays_the_kick()
     {
-        OpponentForwardItems.ClothCode = "Cloth-8";
-        ForwardItems.ClothCode = "Cloth-3";
+        OpponentForwardItems.ClothCode = "ClothF-0";
+        ForwardItems.ClothCode = "ClothF-10";
         GamePlayActionManager.OnStateChange(GameStates.Opening);
-        var worn = Actors.forward.look!.kit;
+        var worn = Actors.forward.GetComponent<FigureBody>()!.TextureAt(FigureBody.ForwardShirt);
         Referee.role = Role.Forward;
         GamePlayActionManager.OnStateChange(GameStates.WaitForGK);
         GamePlayActionManager.OnResetFieldSetting();
         HeadlessDriver.Step();
-        Assert.Equal(worn, Actors.forward.look.kit);
-        Assert.Equal(FigureKit.For("Cloth-8", null, null, null), worn);
+        Assert.Same(worn, Actors.forward.GetComponent<FigureBody>()!.TextureAt(FigureBody.ForwardShirt));
+        Assert.Equal("ClothF-0", worn!.name);
         Assert.True(Animator.GetCurrentAnimatorStateInfo(0).IsName("RunUpTopa"));
     }
 
@@ -100,18 +101,21 @@ public sealed class ForwardTests : ShotTestBase
     [InlineData(GameStates.WaitForKick)]
     public void The_warm_up_props_warm_up_in_the_local_kits_during_the_opening_and_go_when_the_first_turn_opens(GameStates firstTurn)
     {
-        ForwardItems.ClothCode = "Cloth-3";
+        ForwardItems.ClothCode = "ClothF-10";
         GamePlayActionManager.OnStateChange(GameStates.Opening);
         HeadlessDriver.Step(2);
         var props = new GameObject[] { Actors.forwardPlayer2.gameObject, Actors.goalKeeperPlayer2.gameObject, Actors.ballPlayer2.gameObject };
         Assert.True(Actors.forwardPlayer2.animator!.GetCurrentAnimatorStateInfo(0).IsName("WarmUpStretch"));
         Assert.True(Actors.goalKeeperPlayer2.animator!.GetCurrentAnimatorStateInfo(0).IsName("WarmUp"));
         Assert.Equal(1, Actors.goalKeeperPlayer2.animator.GetInteger("WarmUpID"));
-        Assert.Equal(FigureKit.For("Cloth-3", null, null, null).Shirt, Actors.forwardPlayer2.look!.kit.Shirt);
+        Assert.Equal("ClothF-10", Shirt(Actors.forwardPlayer2.gameObject));
 
         GamePlayActionManager.OnStateChange(firstTurn);
         HeadlessDriver.Step();
         Assert.All(props, prop => Assert.True(prop.IsDestroyed, prop.name));
         Assert.False(Actors.forward.IsDestroyed);
     }
+
+    /// <summary>The name of the shirt picture a figure wears (a lettered shirt keeps its item's name).</summary>
+    private static string? Shirt(GameObject figure) => figure.GetComponent<FigureBody>()!.TextureAt(FigureBody.ForwardShirt)?.name;
 }

@@ -19,13 +19,12 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
     private readonly CameraPass cameraPass;
     private readonly RaylibGraphicsDevice device;
     private readonly List<Camera> byDepth = [];
-    private readonly EdgeSmoothing? smoothing;
+    private EdgeSmoothing? smoothing;
+    private bool smoothingBuilt;
     private bool disposed;
 
-    /// <param name="smoothEdges">Whether the scene is anti-aliased by <see cref="EdgeSmoothing"/> (the window is then not multisampled).</param>
-    public Scene3DPass(bool smoothEdges)
+    public Scene3DPass()
     {
-        smoothing = smoothEdges ? EdgeSmoothing.TryCreate() : null;
         submitter = new BatchSubmitter(textures);
         cameraPass = new CameraPass(submitter);
         device = new RaylibGraphicsDevice(targets);
@@ -41,7 +40,7 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
             foreach (var camera in RenderRegistry.Cameras)
             {
                 // The smoothed picture is copied over the whole target.
-                if (smoothing is not null && camera.targetTexture is null) return true;
+                if (camera.targetTexture is null && Smoothing is not null) return true;
                 if (camera.targetTexture is not null || camera.clearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor)) continue;
                 var r = camera.pixelRect;
                 if (r.x <= 0f && r.y <= 0f && r.x + r.width >= Screen.width && r.y + r.height >= Screen.height) return true;
@@ -61,9 +60,8 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
         Rlgl.DrawRenderBatchActive();
         SortByDepth();
         // The cameras that draw into the window draw into the picture to be smoothed instead.
-        var picture = smoothing is not null && byDepth.Exists(c => c.targetTexture is null)
-            ? smoothing.Begin(width, height, RaylibPainter.ToRaylib(RaylibRenderer.Background))
-            : null;
+        var smoothed = byDepth.Exists(c => c.targetTexture is null) ? Smoothing : null;
+        var picture = smoothed?.Begin(width, height, RaylibPainter.ToRaylib(RaylibRenderer.Background));
         var windowTarget = picture ?? framebuffer;
         try
         {
@@ -95,7 +93,7 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
             Rlgl.EnableDepthMask();
             textures.EndFrame();
         }
-        if (picture is not null) smoothing!.Composite(width, height);
+        if (picture is not null) smoothed!.Composite(width, height);
     }
 
     public void Dispose()
@@ -106,6 +104,21 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
         targets.Dispose();
         textures.Dispose();
         smoothing?.Dispose();
+    }
+
+    /// <summary>The scene's anti-aliasing while the quality level asks for 4× (it may change between frames), built when first wanted.</summary>
+    private EdgeSmoothing? Smoothing
+    {
+        get
+        {
+            if (QualitySettings.antiAliasing < 4) return null;
+            if (!smoothingBuilt)
+            {
+                smoothingBuilt = true;
+                smoothing = EdgeSmoothing.TryCreate();
+            }
+            return smoothing;
+        }
     }
 
     /// <summary>A stable insertion sort into a kept list: cameras of equal depth draw in the order they were enabled.</summary>

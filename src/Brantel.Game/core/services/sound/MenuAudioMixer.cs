@@ -1,4 +1,5 @@
 using Brantel.Engine.Audio;
+using Brantel.Game.Core.Scenes;
 
 namespace Brantel.Game.Core.Services.Sound;
 
@@ -14,6 +15,8 @@ public static class MenuAudioMixer
     public const string UISounds = "UISounds";
     public const string SFX = "SFX";
     public const string BGMusic = "BGMusic";
+    // The find-match screen's own sounds, named after it.
+    public const string FindMatch = SceneNames.FindMatch;
 
     public const string BaseSnapshot = "Base";
     public const string StopBgMusicSnapshot = "StopBgMusic";
@@ -27,6 +30,7 @@ public static class MenuAudioMixer
         var effects = mixer.CreateGroup(EffectsBus);
         mixer.CreateGroup(UISounds, effects);
         var sfx = mixer.CreateGroup(SFX, effects);
+        mixer.CreateGroup(FindMatch, effects);
         var music = mixer.CreateGroup(MusicBus);
         var bgMusic = mixer.CreateGroup(BGMusic, music);
         mixer.ExposeParameter(BaseSoundManager.MainSfxVolume, effects);

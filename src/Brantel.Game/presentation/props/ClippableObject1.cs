@@ -1,0 +1,6 @@
+namespace Brantel.Game.Presentation.Props;
+
+/// <summary>A clip-plane driver; its two siblings are the same driver, so three sets of planes can live on one scene.</summary>
+public class ClippableObject1 : ClipPlaneDriver
+{
+}

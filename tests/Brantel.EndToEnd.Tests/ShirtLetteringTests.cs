@@ -1,0 +1,66 @@
+using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
+using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Core.Scenes;
+using Brantel.Game.Match;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Menu;
+using Brantel.Game.Menu.StandIns;
+using Brantel.Game.Presentation.Appearance;
+
+namespace Brantel.EndToEnd.Tests;
+
+/// <summary>The names, numbers and colours a new player's characters get from the server, as their shirts show them.</summary>
+public sealed class ShirtLetteringTests
+{
+    [Fact]
+    public void A_new_players_forward_and_keeper_wear_their_stored_names_and_numbers_in_the_menu_and_the_kicker_in_the_match()
+    {
+        using var folder = new TestFolder();
+        using var game = new GameHarness(folder.Path);
+        game.Boot();
+        game.WaitScene(SceneNames.Menu, 60);
+
+        Assert.Equal("Arash 10 255-255-255", Stored(game, type: 1));
+        Assert.Equal("Bahram 1 255-215-0", Stored(game, type: 2));
+        game.RunFor(0.1);
+        AssertLettered(GameObject.Find(MenuStage.ForwardName)!, keeper: false, (255, 255, 255));
+        AssertLettered(GameObject.Find(MenuStage.KeeperName)!, keeper: true, (255, 215, 0));
+
+        game.Click(nameof(MenuCanvas.BtnShowLeages));
+        game.WaitScene(SceneNames.Leagues, 10);
+        game.Click(LaterScreens.PlayButtonName);
+        game.WaitScene(SceneNames.GamePlayScene, 30);
+        // The kicker is dressed for its side as a turn is set up: wait for a turn the new player kicks.
+        Assert.True(game.RunUntil(() => ScriptManager.getReferee is { currentGameState: GameStates.Kick, localCurrentRole: Referee.Role.Forward }, 120), "no turn to kick");
+        AssertLettered(EngineObject.FindObjectOfType<Forward>()!.gameObject, keeper: false, (255, 255, 255));
+    }
+
+    private static string Stored(GameHarness game, int type) =>
+        game.Server.Query<string>("""SELECT "charName" || ' ' || "charNumber" || ' ' || "textColor" FROM player_characters WHERE "type" = $type""", ("$type", type));
+
+    /// <summary>The figure's shirt is a copy of its item's picture that differs only where the name and number go, in the stored colour.</summary>
+    private static void AssertLettered(GameObject figure, bool keeper, (int R, int G, int B) colour)
+    {
+        var shirt = figure.GetComponent<FigureBody>()!.TextureAt(keeper ? FigureBody.KeeperShirt : FigureBody.ForwardShirt)!;
+        var plain = ItemTextureLookup.LoadTexture(keeper ? ItemKinds.ClothG : ItemKinds.ClothF, shirt.name)!;
+        Assert.NotSame(plain, shirt);
+        var changed = new List<(int X, int Y)>();
+        for (var y = 0; y < shirt.height; y++)
+            for (var x = 0; x < shirt.width; x++)
+                if (shirt.GetPixel(x, y) != plain.GetPixel(x, y)) changed.Add((x, y));
+
+        Assert.True(changed.Count > 500, $"{figure.name}'s shirt {shirt.name}: only {changed.Count} pixels lettered");
+        Assert.All(changed, p =>
+        {
+            var c = shirt.GetPixel(p.X, p.Y);
+            Assert.Equal(colour, ((int)MathF.Round(c.r * 255f), (int)MathF.Round(c.g * 255f), (int)MathF.Round(c.b * 255f)));
+        });
+        // The number from row 50, the name above it from row 110, both on the back's middle.
+        Assert.Equal(50, changed.Min(p => p.Y));
+        Assert.True(changed.Any(p => p.Y >= 110), $"{figure.name} wears no name");
+        Assert.InRange(changed.Average(p => p.X), (keeper ? 350 : 400) - 8, (keeper ? 350 : 400) + 8);
+    }
+}
