@@ -1,7 +1,9 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Launch;
+using Brantel.Game.Match.FindMatch;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
@@ -21,7 +23,9 @@ public static class GameScenes
         GameScreen.Register(new MenuScene());
         GameScreen.Register(new NullTransitScene());
         GameScreen.Register(new GamePlayScene());
+        GameScreen.Register(new FindMatchScene());
         GameScreen.Register(new ShopCenterScene());
+        GameScreen.Register(new ExchangeScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

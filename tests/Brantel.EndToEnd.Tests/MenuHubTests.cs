@@ -5,7 +5,7 @@ using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
-using Brantel.Game.Economy;
+using Brantel.Game.Economy.Shops;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.StandIns;
 
@@ -51,7 +51,7 @@ public sealed class MenuHubTests
         foreach (var (button, target) in Ways)
         {
             game.Click(button);
-            if (LaterScreens.MenuDialogs.Any(d => d.Name == target)) Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(target)), 5), target + " did not open");
+            if (target == SceneNames.PanelSetting || LaterScreens.MenuDialogs.Any(d => d.Name == target)) Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(target)), 5), target + " did not open");
             else game.WaitScene(target, 10);
             game.RunFor(0.4);
             game.Drive(DriverSteps.PressKey(KeyCode.Escape));
@@ -73,8 +73,11 @@ public sealed class MenuHubTests
         Statics.playerCoin = 120;
         game.Click(nameof(MenuCanvas.findMatchCoroutineCaller));
         Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(SceneNames.LowCurrencyDialog)), 10), "the low-currency dialog did not open");
-        Assert.Equal((CurrencyType.coin, 380), LowCurrencyDialog.instance!.lastRequest);
-        Assert.Equal("380", UiQuery.ReadText(UiQuery.Find(LaterDialogs.LowCurrencyAmountName)));
+        // 380 coins missing: the server's first exchange row that covers them and the one after it.
+        Assert.Equal(Strings.coinIsLow, UiQuery.ReadText(UiQuery.Find(nameof(LowCurrencyDialog.currencyIsLowTxt))));
+        game.Click(nameof(LowCurrencyDialog.OnBtnLowCurrency_Yes));
+        game.Drive(DriverSteps.ExpectText(LowCurrencyDialogPrefab.ItemPrefix + "0/itemCurrencyAmountTxt", "550"));
+        game.Drive(DriverSteps.ExpectText(LowCurrencyDialogPrefab.ItemPrefix + "1/itemCurrencyAmountTxt", "1200"));
         game.Drive(DriverSteps.PressKey(KeyCode.Escape));
         game.RunFor(0.5);
         Assert.Equal(SceneNames.Menu, game.ActiveScene);

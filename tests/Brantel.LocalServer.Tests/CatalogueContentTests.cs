@@ -8,6 +8,8 @@ namespace Brantel.LocalServer.Tests;
 public class CatalogueContentTests
 {
     // The item types the client equips and the code prefix it expects of each.
+    private const int DrinkType = 21;
+
     private static readonly (int Type, string Prefix)[] ItemTypes =
     [
         (1, "ClothF"), (2, "ClothG"), (3, "Shoe"), (4, "Glove"), (5, "FR"), (6, "Cheers"),
@@ -77,7 +79,10 @@ public class CatalogueContentTests
         var items = data.Rows("upgradeItems");
         Assert.Equal(items.Count, items.Select(i => i.GetLong("id")).Distinct().Count());
         Assert.Equal(items.Count, items.Select(i => i.GetUtfString("itemCode")).Distinct().Count());
-        Assert.Empty(items.Select(i => i.GetInt("type")).Except(ItemTypes.Select(t => t.Type)));
+        Assert.Empty(items.Select(i => i.GetInt("type")).Except(ItemTypes.Select(t => t.Type)).Except([DrinkType]));
+        // The match's energy drinks: bought with gold, one of each, no default.
+        Assert.Equal(["FWDrink", "GKDrink"], items.Where(i => i.GetInt("type") == DrinkType).Select(i => i.GetUtfString("itemCode")).Order(StringComparer.Ordinal));
+        Assert.All(items.Where(i => i.GetInt("type") == DrinkType), i => Assert.True(i.GetInt("goldPrice") > 0 && i.GetInt("defaultItem") == 0));
         foreach (var (type, prefix) in ItemTypes)
         {
             var ofType = items.Where(i => i.GetInt("type") == type).ToList();
@@ -134,17 +139,28 @@ public class CatalogueContentTests
     }
 
     [Fact]
-    public void The_shop_offers_three_gold_packs_and_the_canned_chat_lists_match_lines_first_numbered_from_one()
+    public void The_shop_offers_the_daily_gold_first_then_three_gold_packs_seven_exchange_rows_and_the_canned_chat_lists_match_lines_first_numbered_from_one()
     {
         using var folder = new TestFolder();
         using var fixture = new LocalServerFixture(TransportKind.InProcess, folder);
 
         var (_, data, _) = fixture.NewPlayerMessages();
 
-        var packs = data.Rows("shopItems");
+        var rows = data.Rows("shopItems");
+        var daily = rows[0];
+        Assert.Equal(("freeGoldDaily", "freeGoldDaily"), (daily.GetUtfString("itemId"), daily.GetUtfString("itemKind")));
+        Assert.True(daily.GetInt("currencyAmount") > 0);
+        var packs = rows.Skip(1).ToList();
         Assert.Equal(3, packs.Count);
         Assert.All(packs, p => Assert.True(p.GetInt("currencyAmount") > 0 && p.GetInt("cost") > 0 && p.GetInt("visible") == 1));
         Assert.All(packs, p => Assert.StartsWith("brantel_gold_", p.GetUtfString("itemId")));
+        Assert.All(packs, p => Assert.Equal("sellingItem", p.GetUtfString("itemKind")));
+        var exchange = data.Rows("exchangeItems");
+        Assert.Equal(["ex_small", "ex_middle", "ex_big", "ex_bank", "ex_mine", "ex_mountain", "ex_sea"], exchange.Select(e => e.GetUtfString("itemId")));
+        var coins = exchange.Select(e => e.GetInt("coinCount")).ToList();
+        Assert.Equal(coins.Order(), coins);
+        Assert.Equal(coins.Count, coins.Distinct().Count());
+        Assert.All(exchange, e => Assert.True(e.GetInt("cost") > 0));
         var lines = data.Rows("preMadeMessages");
         Assert.Equal(Enumerable.Range(1, lines.Count).Select(i => (long)i), lines.Select(l => l.GetLong("id")));
         var types = lines.Select(l => l.GetUtfString("type")).ToList();

@@ -39,6 +39,12 @@ public class PictureTests
         Assert.Equal(names.Count, rows.Count);
         for (var i = 0; i < rows.Count; i++)
         {
+            // A row without a picture of its own (the daily gold) shows the one the client ships.
+            if (names[i].Length == 0)
+            {
+                Assert.Equal("", rows[i].GetUtfString(urlKey));
+                continue;
+            }
             var name = names[i] + suffix;
             var file = Path.Combine(fixture.Options.PicturesFolder, folderName, name);
             var url = rows[i].GetUtfString(urlKey);

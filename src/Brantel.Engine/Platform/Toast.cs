@@ -26,6 +26,12 @@ public static class Toast
     /// <summary>Every text shown since the engine started, for tests.</summary>
     public static IReadOnlyList<string> History => Shown;
 
+    /// <summary>The phone's length code for a long toast; any other code shows a short one.</summary>
+    public const int LongLengthCode = 1;
+
+    /// <summary>A toast given the phone's length code, as the game's calls pass it.</summary>
+    public static void Show(string text, int lengthCode) => Show(text, lengthCode == LongLengthCode);
+
     /// <summary>Safe from any thread: toasts from background work appear at the next frame.</summary>
     public static void Show(string text, bool longDuration = false)
     {

@@ -8,21 +8,40 @@ namespace Brantel.Engine.Testing;
 /// <summary>Finds widgets by object name and tells what a player would see of them.</summary>
 public static class UiQuery
 {
-    /// <summary>An object by name anywhere in the loaded scenes, preferring an active one.</summary>
+    /// <summary>
+    /// An object by name anywhere in the loaded scenes, preferring an active one. "PARENT/CHILD" names an
+    /// object CHILD below one named PARENT (at any depth; more steps narrow it further), for the parts of rows
+    /// that repeat the same names.
+    /// </summary>
     public static GameObject? Find(string name)
     {
         GameObject? inactive = null;
-        foreach (var gameObject in World.AllGameObjects(includeInactive: true))
+        foreach (var gameObject in FindAll(name))
         {
-            if (gameObject.name != name) continue;
             if (gameObject.activeInHierarchy) return gameObject;
             inactive ??= gameObject;
         }
         return inactive;
     }
 
-    public static IEnumerable<GameObject> FindAll(string name) =>
-        World.AllGameObjects(includeInactive: true).Where(g => g.name == name);
+    public static IEnumerable<GameObject> FindAll(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var path = name.Split('/');
+        return World.AllGameObjects(includeInactive: true).Where(g => g.name == path[^1] && Below(g.transform.parent, path, path.Length - 2));
+    }
+
+    // Each earlier step of the path must name an ancestor, the nearer steps nearer the object.
+    private static bool Below(Transform? ancestor, string[] path, int step)
+    {
+        for (; step >= 0; step--)
+        {
+            while (ancestor is not null && ancestor.gameObject.name != path[step]) ancestor = ancestor.parent;
+            if (ancestor is null) return false;
+            ancestor = ancestor.parent;
+        }
+        return true;
+    }
 
     /// <summary>Active, on an enabled canvas and not faded out.</summary>
     public static bool IsVisible(GameObject? gameObject)

@@ -1,5 +1,9 @@
 using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.State;
+using Brantel.Game.Economy.Energy;
+using Brantel.Game.Economy.Shops;
+using Brantel.Game.Economy.Shops.Exchange;
+using Brantel.Game.Economy.Telemetry;
 
 namespace Brantel.Game.Economy;
 
@@ -9,6 +13,8 @@ internal static class EconomyStartup
     public static void Register()
     {
         PictureSources.Add(static () => OtoHandler.otoPackList.Select(pack => (PictureFolders.OtoPics, pack.picName, pack.picUrl)));
-        GameSession.RegisterInitialValues(typeof(EnergyHandler), typeof(OtoHandler), typeof(LowCurrencyDialog));
+        GameSession.RegisterInitialValues(
+            typeof(EnergyHandler), typeof(EnergyDialogController), typeof(OtoHandler), typeof(LowCurrencyDialog),
+            typeof(CurrencyController), typeof(ServerGameAnalytics), typeof(ExchangeController));
     }
 }

@@ -6,7 +6,7 @@ using Brantel.Engine.UI;
 using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
-using Brantel.Game.Economy;
+using Brantel.Game.Economy.Shops;
 using Brantel.Game.Menu.Art;
 using Brantel.Game.Menu.TopBar;
 using Brantel.Game.Menu.Widgets;

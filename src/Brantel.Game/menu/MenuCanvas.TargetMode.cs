@@ -3,7 +3,7 @@ using Brantel.Engine.Core;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
-using Brantel.Game.Economy;
+using Brantel.Game.Economy.Shops;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Menu;

@@ -26,6 +26,7 @@ public sealed class GameHarness : IDisposable
     private readonly object logGate = new();
     private readonly bool ownsServer;
     private readonly IDisposable settling;
+    private readonly GameClock? serverClock;
 
     /// <param name="servePictures">The server draws its pictures and answers the game's picture requests in process, without sockets.</param>
     public GameHarness(string folder, LocalServerHost? server = null, Func<LocalServerOptions, LocalServerOptions>? configure = null, bool servePictures = false)
@@ -36,7 +37,9 @@ public sealed class GameHarness : IDisposable
         Log.AddSink(Capture);
         LoadingSfsManager.TargetAmountSet += loadingTargets.Add;
         ownsServer = server is null;
-        Server = server ?? StartServer(folder, configure, servePictures);
+        // The server's waits and time-outs run on the game's virtual seconds, as in a headless App.
+        if (ownsServer) serverClock = GameClock.FollowLoop();
+        Server = server ?? StartServer(folder, options => configure?.Invoke(options with { Clock = serverClock! }) ?? options with { Clock = serverClock! }, servePictures);
         // The in-process server answers on its own thread: frames wait for it as for the game's own work.
         settling = Settling.Add(() => SfsServer.InProcessIdle);
     }
@@ -57,8 +60,17 @@ public sealed class GameHarness : IDisposable
     /// <summary>Where requests for hosts other than the server's go (a real HTTP client); null leaves them unanswered.</summary>
     public IHttpBackend? Network { get; set; }
 
+    /// <summary>The game's Telegram settings (the server's stand-in, for one); null leaves Telegram off.</summary>
+    public global::Telegram.TelegramSettings? Telegram { get; set; }
+
     /// <summary>Changes each frame from the server before the game reads it; null leaves them as sent.</summary>
     public Action<SfsMessage>? RewriteServerFrames { get; set; }
+
+    /// <summary>Shown every frame the game sends, decoded, before it goes; null looks at none.</summary>
+    public Action<SfsMessage>? ClientFrames { get; set; }
+
+    /// <summary>Keeps back the replies a test names, as a server that does not answer would.</summary>
+    public HoldingTransportFactory? Replies { get; private set; }
 
     /// <summary>Every target the loading bar was given, over all passes through "Loading", in order.</summary>
     public IReadOnlyList<float> LoadingTargets => loadingTargets;
@@ -78,6 +90,8 @@ public sealed class GameHarness : IDisposable
             DatabasePath = Path.Combine(folder, "server", "brantel.db"),
             InProcessHost = "e2e.local",
             InProcessPort = Interlocked.Increment(ref nextPort),
+            // The server keeps the game's virtual time, as the App's embedded one does in a headless run.
+            Clock = new EngineTimeProvider(DateTimeOffset.UtcNow),
         };
         var host = new LocalServerHost(configure?.Invoke(options) ?? options);
         if (servePictures) host.InProcessHttpBaseUrl = "http://" + options.InProcessHost + "/";
@@ -97,7 +111,9 @@ public sealed class GameHarness : IDisposable
         // Real sockets would race the virtual clock's time-outs; in process the answer is there at once.
         WebRequest.Backend = Server.HttpBaseUrl is null && Server.PicturesBaseUrl is not null ? new InProcessHttpBackend(Server, Network) : Network!;
         ITransportFactory transport = new InProcessTransportFactory();
-        if (RewriteServerFrames is { } rewrite) transport = new RewritingTransportFactory(transport, rewrite);
+        if (RewriteServerFrames is not null || ClientFrames is not null)
+            transport = new RewritingTransportFactory(transport, RewriteServerFrames ?? (_ => { }), ClientFrames);
+        transport = Replies = new HoldingTransportFactory(transport);
         BrantelGame.Start(new GameOptions
         {
             DataPath = DataPath,
@@ -106,6 +122,7 @@ public sealed class GameHarness : IDisposable
             Transport = transport,
             CoordinatorPass = Server.Options.CoordinatorPass,
             RandomSeed = 1234,
+            Telegram = Telegram,
         });
     }
 
@@ -137,6 +154,7 @@ public sealed class GameHarness : IDisposable
         LoadingSfsManager.TargetAmountSet -= loadingTargets.Add;
         Log.RemoveSink(Capture);
         if (ownsServer) Server.Dispose();
+        serverClock?.Dispose();
     }
 
     private void Capture(LogLevel level, string line)

@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
+using Brantel.Engine.UI;
 using Brantel.Engine.Tests.UI;
 
 namespace Brantel.Engine.Tests.Testing;
@@ -29,6 +30,30 @@ public class ScriptTests : UiTestBase
         var player = Play(script);
 
         Assert.StartsWith(failure, player.Failure);
+    }
+
+    [Theory]
+    [InlineData("click row_1/btnBuy\nexpect-text row_1/lblCost 20\nquit", null, "1")]
+    [InlineData("click list/row_0/btnBuy\nexpect-text row_0/lblCost 10\nquit", null, "0")]
+    [InlineData("click row_2/btnBuy 0.2", "line 1 (click): no object named 'row_2/btnBuy'", "")]
+    [InlineData("expect-text row_0/lblCost 20 0.2", "line 1 (expect-text): text of 'row_0/lblCost' is \"10\"", "")]
+    public void A_step_names_a_part_of_a_repeated_row_by_the_rows_name(string script, string? failure, string clicked)
+    {
+        var list = UiFactory.NewObject("list", NewCanvas().transform);
+        var clicks = "";
+        for (var i = 0; i < 2; i++)
+        {
+            var row = UiFactory.NewObject("row_" + i, list.transform);
+            var index = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            NewButton("btnBuy", row.transform, 100f + 300f * i, 300f).onClick.AddListener(() => clicks += index);
+            UiFactory.NewText("lblCost", row.transform, (10 * (i + 1)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        var player = Play(script);
+
+        if (failure is null) Assert.Null(player.Failure);
+        else Assert.StartsWith(failure, player.Failure);
+        Assert.Equal(clicked, clicks);
     }
 
     private static ScriptPlayer Play(string script)

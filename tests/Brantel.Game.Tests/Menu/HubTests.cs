@@ -6,7 +6,6 @@ using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services.Notifications;
 using Brantel.Game.Core.State;
-using Brantel.Game.Economy;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
 using Brantel.Game.Menu.StandIns;
@@ -51,13 +50,15 @@ public class HubTests : MenuTestBase
     {
         Statics.chatDisabled = false;
         Statics.siblModeStatus = Statics.siblModeState.yesSibl;
+        // A confirmed account opens the settings without asking the server for its status first.
+        Statics.playerConfirmed = 2;
         OpenMenu();
 
         Click(button);
         Settle();
         HeadlessDriver.RunFor(0.4);
 
-        var dialog = LaterScreens.MenuDialogs.Any(d => d.Name == target);
+        var dialog = target == SceneNames.PanelSetting || LaterScreens.MenuDialogs.Any(d => d.Name == target);
         if (dialog) Assert.True(Visible(target), target + " is not open");
         else Assert.Equal(target, ActiveScene);
         HeadlessDriver.Run(DriverSteps.PressKey(KeyCode.Escape));
@@ -141,6 +142,7 @@ public class HubTests : MenuTestBase
     public void The_quick_start_holds_Back_asks_the_server_after_a_second_and_opens_the_match_search()
     {
         Statics.siblLeagueData = Wire.Arr(Wire.Obj(("title", "sibl_amateur"), ("entranceValue", 50)));
+        RegisterScenes(SceneNames.FindMatch);
         OpenMenu();
 
         Click(nameof(MenuCanvas.findMatchCoroutineCaller));
@@ -168,6 +170,7 @@ public class HubTests : MenuTestBase
     public void A_refused_quick_start_asks_the_low_currency_dialog_for_what_is_missing_and_frees_Back()
     {
         Statics.playerCoin = 120;
+        GivenExchangeRows(100, 500, 2000);
         OpenMenu();
         Click(nameof(MenuCanvas.findMatchCoroutineCaller));
         HeadlessDriver.RunFor(1.2);
@@ -175,11 +178,11 @@ public class HubTests : MenuTestBase
         Reply(MenuCanvas.CheckCoinCommand, ("hasCoin", false), ("price", 500), ("currency", Wire.Obj(("coin", 120), ("gold", 0))));
         HeadlessDriver.RunFor(0.5);
 
-        Assert.Equal((CurrencyType.coin, 380), LowCurrencyDialog.instance!.lastRequest);
         Assert.True(Visible(SceneNames.LowCurrencyDialog));
-        Assert.Equal("380", TextOf(LaterDialogs.LowCurrencyAmountName));
         Assert.False(Visible("loadingPanelCheckCoin"));
         Assert.False(CustomSceneManager.isLoading);
+        // 380 coins missing: the first row that covers them and the one after it.
+        Assert.Equal((Strings.coinIsLow, "500", "2000"), LowCurrencyOffersShown());
         HeadlessDriver.Run(DriverSteps.PressKey(KeyCode.Escape));
         HeadlessDriver.RunFor(0.5);
         Assert.False(Visible(SceneNames.LowCurrencyDialog));
@@ -207,7 +210,7 @@ public class HubTests : MenuTestBase
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_developers_match_request_shows_only_in_developer_mode_and_the_offline_challenge_not_yet(bool developer)
+    public void The_developers_match_request_shows_only_in_developer_mode_and_the_offline_challenge_always(bool developer)
     {
         DeveloperMode.Enabled = developer;
         try
@@ -215,7 +218,7 @@ public class HubTests : MenuTestBase
             OpenMenu();
 
             Assert.Equal(developer, Visible(nameof(MenuCanvas.BtnSendGameRequest)));
-            Assert.False(Visible(nameof(MenuCanvas.PlayOffline)));
+            Assert.True(Visible(nameof(MenuCanvas.PlayOffline)));
         }
         finally
         {

@@ -6,8 +6,12 @@ using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.Services;
+using Brantel.Game.Core.State;
 using Brantel.Game.Core.UI;
-using Brantel.Game.Economy;
+using Brantel.Game.Economy.Energy;
+using Brantel.Game.Economy.Shops;
+using Brantel.Game.Economy.Shops.Exchange;
+using Brantel.Game.Economy.Telemetry;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
 using Brantel.Game.Menu.StandIns;
@@ -32,6 +36,7 @@ public abstract class MenuTestBase : GameTestBase
         SceneManager.Register(SceneNames.GamePlayScene, _ => UiFactory.NewCanvas("GamePlayCanvas"));
         GameScreen.Register(new MenuScene());
         GameScreen.Register(new ShopCenterScene());
+        GameScreen.Register(new ExchangeScene());
         LaterScreens.Register(GameScreen.Register);
     }
 
@@ -55,6 +60,7 @@ public abstract class MenuTestBase : GameTestBase
         NavigationPrefab.Create();
         LevelUpPanelPrefab.Create();
         new GameObject(nameof(EnergyHandler)).AddComponent<EnergyHandler>();
+        new GameObject(nameof(ServerGameAnalytics)).AddComponent<ServerGameAnalytics>();
         new GameObject(nameof(TutorialManager)).AddComponent<TutorialManager>(manager => manager.TutorialHandler = Tutorial);
         LaterDialogs.Create();
         SmartFoxConnection.Connection = Server.Connect();
@@ -79,6 +85,18 @@ public abstract class MenuTestBase : GameTestBase
 
     /// <summary>The requests of one command the menu sent, in order.</summary>
     protected IReadOnlyList<ISFSObject> Sent(string cmd) => [.. Server.Requests.Where(r => r.Cmd == cmd).Select(r => r.Params)];
+
+    /// <summary>Exchange rows giving these coins, as the login lists them.</summary>
+    protected static void GivenExchangeRows(params int[] coins) =>
+        Statics.exchangeItemsArray = Wire.Arr([.. coins.Select((c, i) => Wire.Obj(("itemId", "ex_" + i), ("name", "سکه " + i), ("coinCount", c), ("cost", c / 10)))]);
+
+    /// <summary>The low-currency dialog's question, then, after yes, the coins or gold each offer gives.</summary>
+    protected static (string? Question, string? First, string? Second) LowCurrencyOffersShown()
+    {
+        var question = TextOf(nameof(LowCurrencyDialog.currencyIsLowTxt));
+        Click(nameof(LowCurrencyDialog.OnBtnLowCurrency_Yes));
+        return (question, TextOf(LowCurrencyDialogPrefab.ItemPrefix + "0/itemCurrencyAmountTxt"), TextOf(LowCurrencyDialogPrefab.ItemPrefix + "1/itemCurrencyAmountTxt"));
+    }
 
     protected static void Settle()
     {

@@ -2,7 +2,6 @@ using Brantel.Engine.Platform;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.State;
-using Brantel.Game.Economy;
 using Brantel.Game.Menu;
 using Brantel.Game.Tests.State;
 using Brantel.Sfs.Data;
@@ -63,14 +62,15 @@ public class PredictionTests : MenuTestBase
     {
         Statics.soccerPredictionData = Match();
         Statics.playerCoin = 50;
+        GivenExchangeRows(100, 500, 2000);
         OpenPrediction();
         Reply(Command, ("cmd", "getUserChoice"), ("success", true), ("choice", 0), ("isFinished", false));
         Click("toggleLeftTeam");
 
         Click(nameof(MenuCanvas.OnBtnSaveSoccerPrediction_Click));
 
-        Assert.Equal((CurrencyType.coin, 30), LowCurrencyDialog.instance!.lastRequest);
         Assert.Single(Sent(Command));
+        Assert.Equal((Strings.coinIsLow, "100", "500"), LowCurrencyOffersShown());
         Assert.True(Visible("gameObjectBtnSave"));
     }
 

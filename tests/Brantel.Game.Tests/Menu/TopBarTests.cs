@@ -171,7 +171,7 @@ public class TopBarTests : MenuTestBase
         Click("OnBtnEnergy");
         HeadlessDriver.RunFor(0.4);
         Assert.True(Visible(SceneNames.EnergyDialog));
-        Click(SceneNames.EnergyDialog + Brantel.Game.Menu.StandIns.LaterScreens.CloseSuffix);
+        Click(nameof(Brantel.Game.Economy.Energy.EnergyDialogController.OnBtnClose));
         HeadlessDriver.RunFor(0.4);
 
         Assert.False(Visible(SceneNames.EnergyDialog));

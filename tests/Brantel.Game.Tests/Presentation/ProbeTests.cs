@@ -85,6 +85,10 @@ public sealed class ProbeTests : GameTestBase
     {
         public int Initialized { get; private set; }
 
+        public bool IsInitialized => Initialized > 0;
+
         public void Initialize() => Initialized++;
+
+        public void Purchase(PurchaseRequestData request) => throw new InvalidOperationException("the probe buys nothing");
     }
 }

@@ -44,4 +44,13 @@ public interface ITutorial
 
     /// <summary>Moves the hand arrow on screen from the keeper's chest towards the ball's point on the goal line.</summary>
     void ShowHandArrowForGKAId(Vector3 from, Vector3 to);
+
+    /// <summary>The first daily reward is taken: the step that waits for it (level 3) moves on to level 4.</summary>
+    void DailyRewardStateDone();
+
+    /// <summary>Hides the hand, the guide line, the shoot pointer and the mask of the step that pointed at a screen now open.</summary>
+    void DeactiveArrowMode();
+
+    /// <summary>Removes every spotlight copy the pointing step made.</summary>
+    void DestoryDuplicates();
 }

@@ -4,6 +4,7 @@ using Brantel.Game.Competition;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Game.Economy;
+using Brantel.Game.Economy.Energy;
 using Brantel.Game.Social;
 using Brantel.Sfs.Data;
 

@@ -4,20 +4,21 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy;
+using Brantel.Game.Economy.Energy;
+using Brantel.Game.Economy.Shops;
 
 namespace Brantel.Game.Menu.StandIns;
 
 /// <summary>
-/// The economy's stand-in dialogs on a canvas that lives for the run, above the screens: the energy dialog
-/// of <see cref="EnergyHandler"/>, the <see cref="LowCurrencyDialog"/> with the missing amount
-/// ("LowCurrencyMessage", "LowCurrencyAmount") and the one-time offer's <see cref="OtoDialog"/> ("OtoPackName").
-/// A second copy built on a later pass through "Loading" removes itself with its dialogs.
+/// The canvas that lives for the run above the screens, with the dialogs any screen may open: the energy
+/// dialog of <see cref="EnergyHandler"/>, the <see cref="LowCurrencyDialog"/>, the currency service's
+/// confirm dialog and wait panel (<see cref="CurrencyController"/>), and, standing in until the offer shop
+/// lands, the one-time offer's <see cref="OtoDialog"/> ("OtoPackName"). A second copy built on a later pass
+/// through "Loading" removes itself with its dialogs.
 /// </summary>
 public sealed class LaterDialogs : Behaviour
 {
     public const string HolderName = "LaterDialogs";
-    public const string LowCurrencyMessageName = "LowCurrencyMessage";
-    public const string LowCurrencyAmountName = "LowCurrencyAmount";
     public const string OtoPackName = "OtoPackName";
 
     /// <summary>Above the screens and their dialogs, below the level-up panel.</summary>
@@ -33,32 +34,23 @@ public sealed class LaterDialogs : Behaviour
     {
         var holder = WidgetKit.PersistentHolder(HolderName, null, SortingOrder);
 
-        var energy = LaterScreens.Dialog(LaterScreens.Find(SceneNames.EnergyDialog));
-        energy.Build(holder.transform);
-
-        var message = Kit.Label(LowCurrencyMessageName).Height(90);
-        var amount = Kit.Label(LowCurrencyAmountName, "", TextSize.Heading, bold: true, color: Palette.Coin).Height(44);
-        var low = LaterScreens.Dialog(LaterScreens.Find(SceneNames.LowCurrencyDialog), Ui.Column(message, amount).Spacing(8));
-        low.Build(holder.transform);
+        var energy = EnergyDialogPrefab.Create(holder.transform);
+        LowCurrencyDialogPrefab.Create(holder);
 
         var packName = Kit.Label(OtoPackName, "", TextSize.Heading, bold: true, color: Palette.Gold).Height(50);
         var oto = LaterScreens.Dialog(LaterScreens.Find(SceneNames.OtoDialog), packName);
         oto.Build(holder.transform);
-
-        holder.AddComponent<LowCurrencyDialog>(d =>
-        {
-            d.dialog = low.GameObject;
-            d.message = message.Widget;
-            d.missingAmount = amount.Widget;
-        });
         var offer = holder.AddComponent<OtoDialog>(d =>
         {
             d.dialog = oto.GameObject;
             d.packName = packName.Widget;
         });
+
+        // Last: the confirm dialog opens over the others, and the wait panel covers them all.
+        CurrencyControllerPrefab.Create(holder);
         return holder.AddComponent<LaterDialogs>(d =>
         {
-            d.energyDialog = energy.GameObject;
+            d.energyDialog = energy.gameObject;
             d.otoDialog = offer;
         });
     }

@@ -8,7 +8,7 @@ using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
-using Brantel.Game.Economy;
+using Brantel.Game.Economy.Energy;
 
 namespace Brantel.Game.Menu.TopBar;
 

@@ -24,8 +24,6 @@ public sealed class FeedBack : Behaviour
     /// <summary>Long (code 1): the player has to read what to check before trying again.</summary>
     public const int FailedDurationCode = 1;
 
-    private const int LongDurationCode = 1;
-
     public GameObject gameObjectDialogFeedBack;
     public InputField txtFeedBack;
     public SmartFox? smartFox;
@@ -49,11 +47,11 @@ public sealed class FeedBack : Behaviour
         if (!TrySend(comment))
         {
             // The comment and the dialog stay, so the player can try again once connected.
-            ShowToast(FailedText, FailedDurationCode);
+            Toast.Show(FailedText, FailedDurationCode);
             return;
         }
         txtFeedBack.text = "";
-        ShowToast(SentText, SentDurationCode);
+        Toast.Show(SentText, SentDurationCode);
         OnBtnCloseFeedBack_Touch();
     }
 
@@ -82,6 +80,4 @@ public sealed class FeedBack : Behaviour
             return false;
         }
     }
-
-    private static void ShowToast(string text, int durationCode) => Toast.Show(text, durationCode == LongDurationCode);
 }

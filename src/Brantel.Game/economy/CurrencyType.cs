@@ -1,8 +1,0 @@
-namespace Brantel.Game.Economy;
-
-/// <summary>The two currencies as the not-enough dialog is asked for them.</summary>
-public enum CurrencyType
-{
-    gold = 0,
-    coin = 1,
-}

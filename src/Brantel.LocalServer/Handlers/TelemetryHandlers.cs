@@ -1,0 +1,25 @@
+using Brantel.LocalServer.Storage;
+
+namespace Brantel.LocalServer.Handlers;
+
+/// <summary>The game's economy and shot records, kept for the account of the session as sent, with no reply (the client awaits none).</summary>
+internal sealed class TelemetryHandlers(TelemetryStore records, TimeProvider clock) : ICommandGroup
+{
+    public const string SubmitUserInteraction = "submitUserInteraction";
+    public const string ShootInteraction = "shootInteraction";
+
+    public void Register(CommandTable commands)
+    {
+        commands.Add(SubmitUserInteraction, ctx => Keep(ctx, SubmitUserInteraction));
+        commands.Add(ShootInteraction, ctx => Keep(ctx, ShootInteraction));
+    }
+
+    private void Keep(CommandContext ctx, string command)
+    {
+        if (ctx.AccountId is not { } account)
+        {
+            return;
+        }
+        records.Add(account, command, ctx.Parameters.ToJson(), clock.GetUtcNow());
+    }
+}

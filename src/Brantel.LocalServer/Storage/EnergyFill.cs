@@ -1,0 +1,8 @@
+namespace Brantel.LocalServer.Storage;
+
+internal enum EnergyFill
+{
+    Filled,
+    Full,
+    GoldNeeded,
+}

@@ -1,0 +1,8 @@
+namespace Brantel.LocalServer.Storage;
+
+internal enum ExchangeOutcome
+{
+    Done,
+    NotEnoughGold,
+    UnknownAccount,
+}
