@@ -135,7 +135,7 @@ public static class MatchHudBoardPrefab
             var circle = UiFactory.NewObject(name + i, parent);
             circle.AddComponent<Image>(image =>
             {
-                image.sprite = Disc;
+                image.sprite = Disc.Value;
                 image.color = ScoreCircles.Empty;
                 image.raycastTarget = false;
             });
@@ -145,7 +145,7 @@ public static class MatchHudBoardPrefab
     private static WidgetNode<Image> Ring(string name) =>
         Ui.Widget(parent => UiFactory.NewObject(name, parent).AddComponent<Image>(image =>
         {
-            image.sprite = RingSprite;
+            image.sprite = RingSprite.Value;
             image.type = ImageType.Filled;
             image.fillMethod = FillMethod.Radial360;
             image.fillAmount = 0f;
@@ -153,7 +153,8 @@ public static class MatchHudBoardPrefab
             image.raycastTarget = false;
         }));
 
-    private static Sprite Disc => field ??= new PictureSketch("ScoreCircle", 64).Disc(0.5f, 0.5f, 0.46f, Color.white).ToSprite();
+    // Drawn once for every match: the pictures do not change.
+    private static readonly Lazy<Sprite> Disc = new(() => new PictureSketch("ScoreCircle", 64).Disc(0.5f, 0.5f, 0.46f, Color.white).ToSprite());
 
-    private static Sprite RingSprite => field ??= new PictureSketch("TurnRing", 128).Ring(0.5f, 0.5f, 0.44f, 0.08f, Color.white).ToSprite();
+    private static readonly Lazy<Sprite> RingSprite = new(() => new PictureSketch("TurnRing", 128).Ring(0.5f, 0.5f, 0.44f, 0.08f, Color.white).ToSprite());
 }
