@@ -181,6 +181,7 @@ public sealed class LocalServerHost : IDisposable
                         new ExchangeHandlers(catalogue, currency),
                         new DailyGoldHandlers(catalogue, currency, _options.Clock),
                         new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock),
+                        new ContactCheckHandlers(new PlayerPhoneStore(db)),
                         .. settings.Handlers(catalogue, hashing, resetMail, _options.Clock, checksTelegramSignIns: telegram is not null),
                     ]),
                 ],
