@@ -18,17 +18,14 @@ public sealed class TelegramRegistrationTests
     public void A_number_signed_in_to_Telegram_confirms_the_account_and_pays_its_gold_once()
     {
         using var folder = new TestFolder();
-        using var game = new GameHarness(folder.Path, configure: o => o with { Telegram = new TelegramStandInOptions() });
-        var standIn = game.Server.Telegram!;
-        var settings = new TelegramSettings();
-        settings.SetSetting(standIn.App.ApiId, standIn.App.ApiHash, standIn.Address.ToString(), standIn.Port, null);
-        game.Telegram = settings;
+        using var game = new GameHarness(folder.Path, configure: TelegramPlay.WithStandIn);
+        TelegramPlay.UseStandIn(game);
         game.Boot();
         game.WaitScene(SceneNames.Menu, 60);
         var id = CredentialStore.Get("id")!;
         var gold = Gold(game, id);
         // The client connects on its own once the launch has made its manager.
-        Assert.True(RunUntil(game, () => TelegramManager._instance is { isConnected: true }), "the Telegram client did not connect");
+        Assert.True(TelegramPlay.Connected(game), "the Telegram client did not connect");
 
         game.Click(nameof(MenuCanvas.BtnSetting));
         Assert.True(RunUntil(game, () => UiQuery.IsVisible(UiQuery.Find(SceneNames.PanelSetting))), "the settings did not open");
@@ -55,17 +52,10 @@ public sealed class TelegramRegistrationTests
         Assert.Equal(2L, game.Server.Query<long>("SELECT confirmed FROM players WHERE account_id = $id", ("$id", id)));
     }
 
-    private static bool RunUntil(GameHarness game, Func<bool> condition) => game.RunUntil(() => Settled() && condition(), 30);
-
-    /// <summary>The Telegram client's socket work is let finish before the virtual clock moves on.</summary>
-    private static bool Settled()
-    {
-        if (TelegramNetwork.Transport is { } transport) SpinWait.SpinUntil(() => transport.IsSettled, TimeSpan.FromSeconds(10));
-        return true;
-    }
+    private static bool RunUntil(GameHarness game, Func<bool> condition) => TelegramPlay.RunUntil(game, condition);
 
     private static int Gold(GameHarness game, string id) =>
         (int)game.Server.Query<long>("SELECT gold FROM players WHERE account_id = $id", ("$id", id));
 
-    private static void Type(string field, string text) => UiQuery.Find(field)!.GetComponent<Brantel.Engine.UI.InputField>()!.text = text;
+    private static void Type(string field, string text) => TelegramPlay.Type(field, text);
 }
