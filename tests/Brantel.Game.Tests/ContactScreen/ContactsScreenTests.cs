@@ -14,13 +14,13 @@ using Brantel.Sfs.Data;
 using Telegram.TL;
 using static Brantel.Game.Social.Telegram.TelegramManager;
 
-namespace Brantel.Game.Tests.Contacts;
+namespace Brantel.Game.Tests.ContactScreen;
 
 /// <summary>The contacts screen between a Telegram contact list and the game server's answer: which numbers
 /// it asks about, the rows it shows, the recycled row views, the refusal, the wait that gives up.</summary>
 public class ContactsScreenTests : MenuTestBase
 {
-    private static Social.Contacts.Contacts Screen => Social.Contacts.Contacts.GetInstance() ?? throw new InvalidOperationException("the contacts screen is not open");
+    private static Contacts Screen => Contacts.GetInstance() ?? throw new InvalidOperationException("the contacts screen is not open");
 
     private void OpenContacts()
     {
@@ -43,7 +43,7 @@ public class ContactsScreenTests : MenuTestBase
     }
 
     private void ServerAnswers(params string[] players) =>
-        Reply(Social.Contacts.Contacts.CheckContactsCommand, ("playersTelList", Wire.Arr([.. players.Select(tel => Wire.Obj(("tel", tel)))])));
+        Reply(Contacts.CheckContactsCommand, ("playersTelList", Wire.Arr([.. players.Select(tel => Wire.Obj(("tel", tel)))])));
 
     private static (bool Play, bool Invite) Buttons(int index) =>
         (Visible("item_" + index + "/btnPlay"), Visible("item_" + index + "/btnInvite"));
@@ -64,10 +64,10 @@ public class ContactsScreenTests : MenuTestBase
         OpenContacts();
         ContactsArrive(contacts);
 
-        Assert.Equal([telList], Sent(Social.Contacts.Contacts.CheckContactsCommand).Select(p => p.GetUtfString("telList")));
+        Assert.Equal([telList], Sent(Contacts.CheckContactsCommand).Select(p => p.GetUtfString("telList")));
         ServerAnswers();
         Assert.Equal(contacts.Length, Screen.leaderBoardDataArray.Count);
-        Assert.Equal(contacts.Length == 0, Visible(nameof(Social.Contacts.Contacts.emtpyLeaderBoardText)));
+        Assert.Equal(contacts.Length == 0, Visible(nameof(Contacts.emtpyLeaderBoardText)));
         Assert.Equal(contacts.Length > 0, Visible("item_0"));
     }
 
@@ -117,9 +117,9 @@ public class ContactsScreenTests : MenuTestBase
         ContactsArrive(Contact(1, "989121112233"));
         ServerAnswers("09121112233");
 
-        Reply(Social.Contacts.Contacts.CheckContactsErrorCommand, ("error", "telList is missing"));
+        Reply(Contacts.CheckContactsErrorCommand, ("error", "telList is missing"));
 
-        Assert.Equal(Social.Contacts.Contacts.FailedText, Toast.History[^1]);
+        Assert.Equal(Contacts.FailedText, Toast.History[^1]);
         Assert.Equal((true, false), Buttons(0));
         Assert.Contains(Lines(LogLevel.Info), line => line.Contains("telList is missing", StringComparison.Ordinal));
     }
@@ -130,18 +130,18 @@ public class ContactsScreenTests : MenuTestBase
         // A manager whose client cannot start keeps every task waiting.
         new GameObject(ObjectName).AddComponent<TelegramManager>();
         OpenContacts();
-        Assert.True(Visible(nameof(Social.Contacts.Contacts.panelLoginWithTelegram)));
-        UiQuery.Find(nameof(Social.Contacts.Contacts.inputTelegramPhone))!.GetComponent<InputField>()!.text = "09121234567";
+        Assert.True(Visible(nameof(Contacts.panelLoginWithTelegram)));
+        UiQuery.Find(nameof(Contacts.inputTelegramPhone))!.GetComponent<InputField>()!.text = "09121234567";
 
-        Click(nameof(Social.Contacts.Contacts.btnSendPhoneTelegram));
+        Click(nameof(Contacts.btnSendPhoneTelegram));
         Assert.Equal("+989121234567", Screen.finalTelegramPhoneNumber);
         HeadlessDriver.RunFor(29);
-        Assert.True(Visible(nameof(Social.Contacts.Contacts.waitPnlObj)));
-        Assert.DoesNotContain(Social.Contacts.Contacts.FailedText, Toast.History);
+        Assert.True(Visible(nameof(Contacts.waitPnlObj)));
+        Assert.DoesNotContain(Contacts.FailedText, Toast.History);
 
         HeadlessDriver.RunFor(1.5);
-        Assert.False(Visible(nameof(Social.Contacts.Contacts.waitPnlObj)));
-        Assert.Equal(Social.Contacts.Contacts.FailedText, Toast.History[^1]);
+        Assert.False(Visible(nameof(Contacts.waitPnlObj)));
+        Assert.Equal(Contacts.FailedText, Toast.History[^1]);
         Assert.Single(Lines(LogLevel.Warning), line => line.Contains("cannot start", StringComparison.Ordinal));
         Assert.Equal(SceneNames.Contacts, ActiveScene);
     }
@@ -150,14 +150,14 @@ public class ContactsScreenTests : MenuTestBase
     public void A_number_of_ten_characters_is_refused_without_a_request_and_the_player_leaves_with_Back()
     {
         OpenContacts();
-        UiQuery.Find(nameof(Social.Contacts.Contacts.inputTelegramPhone))!.GetComponent<InputField>()!.text = "0912123456";
+        UiQuery.Find(nameof(Contacts.inputTelegramPhone))!.GetComponent<InputField>()!.text = "0912123456";
 
-        Click(nameof(Social.Contacts.Contacts.btnSendPhoneTelegram));
+        Click(nameof(Contacts.btnSendPhoneTelegram));
 
-        Assert.Equal(Social.Contacts.Contacts.NumberInvalidText, Toast.History[^1]);
+        Assert.Equal(Contacts.NumberInvalidText, Toast.History[^1]);
         Assert.Equal("", Screen.finalTelegramPhoneNumber);
-        Assert.False(Visible(nameof(Social.Contacts.Contacts.panelLoginWithTelegram)));
-        Assert.False(Visible(nameof(Social.Contacts.Contacts.waitPnlObj)));
+        Assert.False(Visible(nameof(Contacts.panelLoginWithTelegram)));
+        Assert.False(Visible(nameof(Contacts.waitPnlObj)));
         HeadlessDriver.Run(DriverSteps.PressKey(KeyCode.Backspace));
         Settle();
         Assert.Equal(SceneNames.Menu, ActiveScene);
