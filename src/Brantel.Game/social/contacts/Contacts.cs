@@ -24,15 +24,15 @@ public sealed class Contacts : Behaviour
 {
     public const string CheckContactsCommand = "checkContacts";
     public const string CheckContactsErrorCommand = "checkContactsError";
-    public const string NumberInvalidText = "شماره وارد شده معتبر نمی باشد";
-    public const string CodeSendingText = "در حال ارسال کد شناسایی...";
+    public const string NumberInvalidText = TelegramTexts.NumberInvalid;
+    public const string CodeSendingText = TelegramTexts.CodeSending;
     public const string FetchingText = "در حال دریافت مخاطبین...";
     public const string FailedText = "متاسفانه عملیات با خطا مواجه شد.";
     public const string InvitationSentText = "پیام دعوت با موفقیت ارسال شد.";
-    public const string BlockedText = "متاسفانه دسترسی شما توسط سرور های تلگرام مسدود شده اید.لطفا ساعاتی آینده مجددا تلاش کنید.";
-    public const string NoAccountText = "شماره وارد شده،فاقد اکانت تلگرام می باشد.";
-    public const string TwoStepText = "متاسفانه اکانت های تلگرام با حالت احراز هویت 2 مرحله ای پشتیبانی نمی شود.";
-    public const string CodeInvalidText = "کد وارد شده معتبر نمی باشد.";
+    public const string BlockedText = TelegramTexts.Blocked;
+    public const string NoAccountText = TelegramTexts.NoAccount;
+    public const string TwoStepText = TelegramTexts.TwoStep;
+    public const string CodeInvalidText = TelegramTexts.CodeInvalid;
     public const float WaitLimitSeconds = 30f;
 
     public static Contacts? instance;
@@ -226,12 +226,7 @@ public sealed class Contacts : Behaviour
             case TelegramManager.TelegramTasks.SignIn:
                 SetWait(false);
                 if (success) break;
-                Toast.Show((detail as string) switch
-                {
-                    TelegramManager.NoTelegramAccount => NoAccountText,
-                    TelegramManager.TwoStepNotSupport => TwoStepText,
-                    _ => CodeInvalidText,
-                }, longDuration: true);
+                Toast.Show(TelegramTexts.SignInRefusal(detail as string), longDuration: true);
                 break;
             case TelegramManager.TelegramTasks.Connect:
                 SetWait(false);
