@@ -44,6 +44,25 @@ public class WindowTests
         Assert.True(shadedGreen > 0, "no grass is in shade");
     }
 
+    /// <summary>The offline challenge's score screen over the stadium, and a shot of it in flight: both drawn, neither blank.</summary>
+    [SkippableTheory]
+    [InlineData("")]
+    [InlineData("click Play\nwait 0.5\nswipe 640 180 640 410 0.25\nwait 1.5\n")]
+    public void The_offline_challenge_is_drawn_in_the_window(string play)
+    {
+        var rgba = ScreenshotAfter("click BtnStartGame 60\nwait-scene Menu 60\nclick PlayOffline\nwait-scene GamePlayScene 30\nwait 1\n" + play);
+
+        int green = 0, panel = 0, pixels = rgba.Length / 4;
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            int r = rgba[i], g = rgba[i + 1], b = rgba[i + 2];
+            if (g > r + 20 && g > b + 20) green++;
+            if (b > r + 20 && b > g && r < 60) panel++;
+        }
+        Assert.True(green > pixels / 10, $"only {green} of {pixels} pixels are pitch green");
+        Assert.True(panel > 1000, $"only {panel} pixels of the challenge's panels");
+    }
+
     /// <summary>Runs the windowed App on a display of its own through the script's steps and returns the screenshot taken after them.</summary>
     private static byte[] ScreenshotAfter(string steps)
     {

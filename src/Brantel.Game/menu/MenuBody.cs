@@ -41,8 +41,7 @@ public static class MenuBody
         var siblStack = Ui.Stack(sibl, siblLock).Size(WideButton);
         var quickStart = Kit.PrimaryButton(nameof(MenuCanvas.findMatchCoroutineCaller), "شروع سریع هدف‌زنی", calls.To(m => m.findMatchCoroutineCaller())).Size(WideButton);
         var story = Kit.SecondaryButton(nameof(MenuCanvas.OnBtnStoryMode_Click), "بازی داستانی", calls.To(m => m.OnBtnStoryMode_Click())).Size(WideButton);
-        var offline = Kit.SecondaryButton(nameof(MenuCanvas.PlayOffline), "چالش آفلاین", calls.To(m => m.PlayOffline())).Size(WideButton)
-            .Hidden(!LaterScreens.OfflineChallengeShown);
+        var offline = Kit.SecondaryButton(nameof(MenuCanvas.PlayOffline), "چالش آفلاین", calls.To(m => m.PlayOffline())).Size(WideButton);
         var shop = Kit.SecondaryButton(nameof(MenuCanvas.OnBtnShowShop), "فروشگاه", calls.To(m => m.OnBtnShowShop())).Size(WideButton);
         var bundle = Kit.SecondaryButton(nameof(MenuCanvas.OnBtnShowBundleShop), "بسته‌های ویژه", calls.To(m => m.OnBtnShowBundleShop())).Size(WideButton);
         var chest = Kit.SecondaryButton(nameof(MenuCanvas.BtnChestGroup), "صندوق تیمی", calls.To(m => m.BtnChestGroup())).Size(WideButton).Hidden();

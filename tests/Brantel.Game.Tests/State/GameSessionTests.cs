@@ -34,6 +34,7 @@ public sealed class GameSessionTests
         // Caches of pure data, the same whoever logs in.
         [typeof(SplashBackgroundArt)] = "the drawn splash picture",
         [typeof(BallSprite)] = "the drawn ball picture",
+        [typeof(Game.OlderMatch.Offline.RingSprite)] = "the drawn clock ring",
         [typeof(Core.UI.ScreenBackground)] = "the drawn screen background",
         [typeof(AvatarArt)] = "the drawn avatars",
         [typeof(Game.Menu.Art.ClubCrests)] = "the drawn club crests",
@@ -41,6 +42,7 @@ public sealed class GameSessionTests
         [typeof(Game.Menu.Art.SwitchArt)] = "the drawn switch",
         [typeof(Game.Menu.Art.TaviraArt)] = "the drawn guide",
         [typeof(Game.Menu.TopBar.EnergyArt)] = "the drawn energy gauges",
+        [typeof(Game.Presentation.InMatchToastsPrefab)] = "the drawn notice backgrounds",
         [typeof(Game.Economy.Shops.EconomyArt)] = "the drawn packs, piles, badges and offer backgrounds",
         [typeof(TextureDownloaderExtensions)] = "the one downloader of the run",
         [typeof(Game.Presentation.Appearance.PackagedItemTextures)] = "the drawn item pictures",
