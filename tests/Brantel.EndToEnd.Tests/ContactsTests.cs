@@ -27,14 +27,11 @@ public sealed class ContactsTests
         using var folder = new TestFolder();
         using var game = new GameHarness(folder.Path, configure: TelegramPlay.WithStandIn);
         AddPlayerWithNumber(game, PlayingContact);
-        TelegramPlay.UseStandIn(game);
-        game.Boot();
-        game.WaitScene(SceneNames.Menu, 60);
+        TelegramPlay.BootToMenu(game);
         Assert.True(TelegramPlay.Connected(game), "the Telegram client did not connect");
-        OpenContacts(game);
-        Assert.True(TelegramPlay.RunUntil(game, () => UiQuery.IsVisible(UiQuery.Find(nameof(Contacts.panelLoginWithTelegram))), 5), "the sign-in was not offered");
+        TelegramPlay.OpenContactsToSignIn(game);
 
-        SignIn(game, Phone, Code);
+        TelegramPlay.SignInOnContacts(game, Phone, Code);
 
         Assert.True(TelegramPlay.RunUntil(game, () => UiQuery.IsVisible(UiQuery.Find("item_3"))), "the contacts were not listed");
         Assert.Equal(
@@ -63,7 +60,8 @@ public sealed class ContactsTests
         game.Boot();
         game.WaitScene(SceneNames.Menu, 60);
         Assert.True(TelegramPlay.RunUntil(game, () => TelegramManager._instance is { isSignIn: true }), "the stored session was not signed in");
-        OpenContacts(game);
+        game.Click(nameof(MenuCanvas.BtnContactList));
+        game.WaitScene(SceneNames.Contacts);
         Assert.True(TelegramPlay.RunUntil(game, () => UiQuery.IsVisible(UiQuery.Find("item_3"))), "the contacts were not listed after the restart");
         Assert.False(UiQuery.IsVisible(UiQuery.Find(nameof(Contacts.panelLoginWithTelegram))));
         Assert.Equal(("1", "سارا احمدی", true), Row(0));
@@ -86,13 +84,11 @@ public sealed class ContactsTests
     {
         using var folder = new TestFolder();
         using var game = new GameHarness(folder.Path, configure: TelegramPlay.WithStandIn);
-        TelegramPlay.UseStandIn(game);
-        game.Boot();
-        game.WaitScene(SceneNames.Menu, 60);
+        TelegramPlay.BootToMenu(game);
         Assert.True(TelegramPlay.Connected(game), "the Telegram client did not connect");
-        OpenContacts(game);
+        TelegramPlay.OpenContactsToSignIn(game);
 
-        SignIn(game, phone, code);
+        TelegramPlay.SignInOnContacts(game, phone, code);
 
         Assert.True(TelegramPlay.RunUntil(game, () => Toast.History.Contains(toast)), "the toast did not show: " + toast);
         TelegramPlay.RunUntil(game, () => false, 1);
@@ -102,27 +98,6 @@ public sealed class ContactsTests
             Assert.Equal(panel == panelAfter, UiQuery.IsVisible(UiQuery.Find(panel)));
         Assert.Equal(0L, game.Server.Query<long>("SELECT count(*) FROM telegram_sign_ins"));
         Assert.DoesNotContain(game.LogLines, line => line.Contains(phone[1..], StringComparison.Ordinal));
-    }
-
-    private static void OpenContacts(GameHarness game)
-    {
-        game.Click(nameof(MenuCanvas.BtnContactList));
-        game.WaitScene(SceneNames.Contacts);
-    }
-
-    /// <summary>Types the number and, once the code is asked for, the code; a refused number never gets that far.</summary>
-    private static void SignIn(GameHarness game, string phone, string code)
-    {
-        TelegramPlay.Type(nameof(Contacts.inputTelegramPhone), phone);
-        game.Click(nameof(Contacts.btnSendPhoneTelegram));
-        var verify = nameof(Contacts.panelVerifyTelegram);
-        if (!TelegramPlay.RunUntil(game, () => UiQuery.IsVisible(UiQuery.Find(verify)) || !UiQuery.IsVisible(UiQuery.Find(nameof(Contacts.waitPnlObj))), 10)
-            || !UiQuery.IsVisible(UiQuery.Find(verify)))
-        {
-            return;
-        }
-        TelegramPlay.Type(nameof(Contacts.inputTelegramActivationCode), code);
-        game.Click(nameof(Contacts.BtnSendTelegramActivationCode));
     }
 
     /// <summary>What row <paramref name="index"/> shows: its rank, its name and whether it offers a match rather than an invitation.</summary>

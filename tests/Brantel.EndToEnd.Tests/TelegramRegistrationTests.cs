@@ -22,9 +22,7 @@ public sealed class TelegramRegistrationTests
     {
         using var folder = new TestFolder();
         using var game = new GameHarness(folder.Path, configure: TelegramPlay.WithStandIn);
-        TelegramPlay.UseStandIn(game);
-        game.Boot();
-        game.WaitScene(SceneNames.Menu, 60);
+        TelegramPlay.BootToMenu(game);
         var id = CredentialStore.Get("id")!;
         var gold = Gold(game, id);
         // The client connects on its own once the launch has made its manager.
@@ -60,9 +58,7 @@ public sealed class TelegramRegistrationTests
     {
         using var folder = new TestFolder();
         using var game = new GameHarness(folder.Path, configure: TelegramPlay.WithStandIn);
-        TelegramPlay.UseStandIn(game);
-        game.Boot();
-        game.WaitScene(SceneNames.Menu, 60);
+        TelegramPlay.BootToMenu(game);
         var id = CredentialStore.Get("id")!;
         var gold = Gold(game, id);
         var replies = new List<ISFSObject>();
@@ -77,14 +73,8 @@ public sealed class TelegramRegistrationTests
 
         // Signed in on the contacts screen, the number is the account's once.
         Assert.True(TelegramPlay.Connected(game), "the Telegram client did not connect");
-        game.Click(nameof(MenuCanvas.BtnContactList));
-        game.WaitScene(SceneNames.Contacts);
-        Assert.True(RunUntil(game, () => UiQuery.IsVisible(UiQuery.Find(nameof(Contacts.panelLoginWithTelegram)))), "the sign-in was not offered");
-        Type(nameof(Contacts.inputTelegramPhone), "09121234567");
-        game.Click(nameof(Contacts.btnSendPhoneTelegram));
-        Assert.True(RunUntil(game, () => UiQuery.IsVisible(UiQuery.Find(nameof(Contacts.panelVerifyTelegram)))), "the code was not asked for");
-        Type(nameof(Contacts.inputTelegramActivationCode), "12345");
-        game.Click(nameof(Contacts.BtnSendTelegramActivationCode));
+        TelegramPlay.OpenContactsToSignIn(game);
+        TelegramPlay.SignInOnContacts(game, "09121234567", "12345");
         Assert.True(RunUntil(game, () => TelegramManager._instance is { isSignIn: true }), "the sign-in did not succeed");
 
         Assert.True(Claim(game, replies).GetBool("success"));

@@ -2,6 +2,9 @@ using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
 using Brantel.LocalServer;
 using Brantel.LocalServer.Telegram;
+using Brantel.Game.Core.Scenes;
+using Brantel.Game.Menu;
+using Brantel.Game.Social.Contacts;
 using Brantel.Game.Social.Telegram;
 using Telegram;
 
@@ -20,6 +23,37 @@ public static class TelegramPlay
         var settings = new TelegramSettings();
         settings.SetSetting(standIn.App.ApiId, standIn.App.ApiHash, standIn.Address.ToString(), standIn.Port, null);
         game.Telegram = settings;
+    }
+
+    /// <summary>Starts the game against the stand-in and waits for the menu.</summary>
+    public static void BootToMenu(GameHarness game)
+    {
+        UseStandIn(game);
+        game.Boot();
+        game.WaitScene(SceneNames.Menu, 60);
+    }
+
+    /// <summary>Opens the contacts screen from the hub and waits until it offers the sign-in.</summary>
+    public static void OpenContactsToSignIn(GameHarness game)
+    {
+        game.Click(nameof(MenuCanvas.BtnContactList));
+        game.WaitScene(SceneNames.Contacts);
+        Assert.True(RunUntil(game, () => UiQuery.IsVisible(UiQuery.Find(nameof(Contacts.panelLoginWithTelegram))), 5), "the sign-in was not offered");
+    }
+
+    /// <summary>Types the number and, once the contacts screen asks for it, the code; a refused number never gets that far.</summary>
+    public static void SignInOnContacts(GameHarness game, string phone, string code)
+    {
+        Type(nameof(Contacts.inputTelegramPhone), phone);
+        game.Click(nameof(Contacts.btnSendPhoneTelegram));
+        var verify = nameof(Contacts.panelVerifyTelegram);
+        if (!RunUntil(game, () => UiQuery.IsVisible(UiQuery.Find(verify)) || !UiQuery.IsVisible(UiQuery.Find(nameof(Contacts.waitPnlObj))), 10)
+            || !UiQuery.IsVisible(UiQuery.Find(verify)))
+        {
+            return;
+        }
+        Type(nameof(Contacts.inputTelegramActivationCode), code);
+        game.Click(nameof(Contacts.BtnSendTelegramActivationCode));
     }
 
     public static bool RunUntil(GameHarness game, Func<bool> condition, double seconds = 30) => game.RunUntil(() => Settled() && condition(), seconds);
