@@ -162,4 +162,21 @@ public class ContactsScreenTests : MenuTestBase
         Settle();
         Assert.Equal(SceneNames.Menu, ActiveScene);
     }
+
+    [Theory]
+    [InlineData(nameof(Contacts.panelLoginWithTelegram), nameof(Contacts.btnCloseLoginWithTelegramPanel))]
+    [InlineData(nameof(Contacts.panelVerifyTelegram), nameof(Contacts.btnCLoseVerifyTelegramPanel))]
+    public void Closing_a_sign_in_panel_leaves_the_screen(string panel, string close)
+    {
+        OpenContacts();
+        // The code is asked for once the number has gone, and its panel put away.
+        Screen.panelLoginWithTelegram!.SetActive(false);
+        UiQuery.Find(panel)!.SetActive(true);
+        HeadlessDriver.Step(2);
+
+        Click(close);
+        Settle();
+
+        Assert.Equal(SceneNames.Menu, ActiveScene);
+    }
 }
