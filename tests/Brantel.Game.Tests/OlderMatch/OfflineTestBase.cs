@@ -6,6 +6,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.OlderMatch;
+using Brantel.Game.OlderMatch.Keeper;
 using Brantel.Game.OlderMatch.Offline;
 using Brantel.Game.Tests.Util;
 
@@ -29,6 +30,12 @@ public abstract class OfflineTestBase : GameTestBase
     {
         StartIn(SceneNames.GamePlayScene);
         HeadlessDriver.Step(2);
+    }
+
+    /// <summary>Takes the keeper out of the goal, for what a shot does once it is in.</summary>
+    protected static void EmptyTheGoal()
+    {
+        if (GoalKeeperAI._ is { } keeper) EngineObject.DestroyImmediate(keeper.gameObject);
     }
 
     /// <summary>A straight swipe from the ball up to where the camera sees a point of the goal mouth.</summary>

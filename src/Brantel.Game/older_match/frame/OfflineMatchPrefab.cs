@@ -7,7 +7,9 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Match.BallFlight;
 using Brantel.Game.Match.Figures;
 using Brantel.Game.Match.Stadium;
+using Brantel.Game.Match.Keeper;
 using Brantel.Game.OlderMatch.Goal;
+using Brantel.Game.OlderMatch.Keeper;
 using Brantel.Game.OlderMatch.Notices;
 using Brantel.Game.OlderMatch.Offline;
 using Brantel.Game.Presentation.Appearance;
@@ -18,8 +20,8 @@ namespace Brantel.Game.OlderMatch.Frame;
 /// <summary>
 /// The match scene as the offline challenge plays it: the camera with its shake, the live stadium with the
 /// goal mouth's older volumes on its zones, the ball with <see cref="BallMNG"/>, the forward with its relay,
-/// the challenge with its canvas, the notices and an idle round state. The keeper, the targets and the wall
-/// come later; the goal stands empty until then.
+/// the keeper, the challenge with its canvas, the notices and an idle round state. The targets and the wall
+/// come later.
 /// </summary>
 public static class OfflineMatchPrefab
 {
@@ -57,6 +59,7 @@ public static class OfflineMatchPrefab
             t.emitting = false;
             t.enabled = false;
         });
+        var keeper = OlderKeeperPrefab.Create(null, k => new OlderRefereeHandle(ball, forward, k.gameObject));
         var canvas = OfflineChallengeCanvas.Create(forward);
         GameObject Marker(string name) => new(name);
         ball.AddComponent<BallMNG>(b =>
@@ -83,6 +86,8 @@ public static class OfflineMatchPrefab
             b.kickDustParticle = dust;
             b.touchTrail = touchTrail;
             b.distanceIndicator = canvas.distanceIndicator;
+            b.gkLeftHand = keeper.transform.FindDeep(KeeperPrefab.LeftHandName);
+            b.gkRightHand = keeper.transform.FindDeep(KeeperPrefab.RightHandName);
         });
 
         // The crowd and the mixer's snapshots the challenge moves between levels and play.
