@@ -1,13 +1,13 @@
 using System.Numerics;
 using Brantel.Game.OlderMatch.Keeper;
+using Brantel.Game.OlderMatch.Targets;
 
 namespace Brantel.Game.OlderMatch.Frame;
 
 /// <summary>
 /// What the ball and the challenge ask of the keeper, the moving targets and the defender wall, one seam a test
-/// can stand in for. The keeper answers when the scene has one; the targets and the wall come later and put
-/// their own calls here as they are built; until then each answers as an empty goal does: no target moves, no
-/// defender stands near the ball.
+/// can stand in for. The keeper and the targets answer when the scene has them; the wall comes later and puts
+/// its own calls here as it is built; until then no defender stands near the ball.
 /// </summary>
 public static class LaterOpponents
 {
@@ -28,14 +28,18 @@ public static class LaterOpponents
     public static Action<float> SetOfflineSpeed = value => GoalKeeperAI._?.SetOfflineSpeed(value);
 
     /// <summary>The ring target's new path for the next shot.</summary>
-    public static Action SetNewSibl = delegate { };
+    public static Action SetNewSibl = () => SiblMNG._?.SetNewSibl();
 
     /// <summary>The mini target reset and placed anew for the challenge's level.</summary>
-    public static Action<int> InitNewOfflineMiniSibl = delegate { };
+    public static Action<int> InitNewOfflineMiniSibl = level =>
+    {
+        SiblX2X4._?.Reset();
+        SiblX2X4._?.InitNewOfflineSibl(level);
+    };
 
     /// <summary>(speed, distance) of the ring target, then of the mini target.</summary>
-    public static Action<float, float> SiblSetDifficulty = delegate { };
-    public static Action<float, float> MiniSiblSetDifficulty = delegate { };
+    public static Action<float, float> SiblSetDifficulty = (speed, distance) => SiblMNG._?.SetDifficulty(speed, distance);
+    public static Action<float, float> MiniSiblSetDifficulty = (speed, distance) => SiblX2X4._?.SetDifficulty(speed, distance);
 
     public static Action InitDefenders = delegate { };
     public static Action DefendersJump = delegate { };

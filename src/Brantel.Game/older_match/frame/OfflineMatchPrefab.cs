@@ -12,6 +12,7 @@ using Brantel.Game.OlderMatch.Goal;
 using Brantel.Game.OlderMatch.Keeper;
 using Brantel.Game.OlderMatch.Notices;
 using Brantel.Game.OlderMatch.Offline;
+using Brantel.Game.OlderMatch.Targets;
 using Brantel.Game.Presentation.Appearance;
 using Brantel.Game.Presentation.Sounds;
 
@@ -20,8 +21,8 @@ namespace Brantel.Game.OlderMatch.Frame;
 /// <summary>
 /// The match scene as the offline challenge plays it: the camera with its shake, the live stadium with the
 /// goal mouth's older volumes on its zones, the ball with <see cref="BallMNG"/>, the forward with its relay,
-/// the keeper, the challenge with its canvas, the notices and an idle round state. The targets and the wall
-/// come later.
+/// the keeper, the ring and mini targets, the challenge with its canvas, the notices and an idle round state.
+/// The wall comes later.
 /// </summary>
 public static class OfflineMatchPrefab
 {
@@ -60,6 +61,7 @@ public static class OfflineMatchPrefab
             t.enabled = false;
         });
         var keeper = OlderKeeperPrefab.Create(null, k => new OlderRefereeHandle(ball, forward, k.gameObject));
+        SiblTargetsPrefab.Create(null);
         var canvas = OfflineChallengeCanvas.Create(forward);
         GameObject Marker(string name) => new(name);
         ball.AddComponent<BallMNG>(b =>
@@ -88,6 +90,7 @@ public static class OfflineMatchPrefab
             b.distanceIndicator = canvas.distanceIndicator;
             b.gkLeftHand = keeper.transform.FindDeep(KeeperPrefab.LeftHandName);
             b.gkRightHand = keeper.transform.FindDeep(KeeperPrefab.RightHandName);
+            b.gkAnimator = keeper.animator;
         });
 
         // The crowd and the mixer's snapshots the challenge moves between levels and play.
