@@ -1,13 +1,13 @@
 using System.Numerics;
 using Brantel.Game.OlderMatch.Keeper;
 using Brantel.Game.OlderMatch.Targets;
+using Brantel.Game.OlderMatch.Wall;
 
 namespace Brantel.Game.OlderMatch.Frame;
 
 /// <summary>
 /// What the ball and the challenge ask of the keeper, the moving targets and the defender wall, one seam a test
-/// can stand in for. The keeper and the targets answer when the scene has them; the wall comes later and puts
-/// its own calls here as it is built; until then no defender stands near the ball.
+/// can stand in for. Each answers when the scene has it, and as an empty goal does when it has not.
 /// </summary>
 public static class LaterOpponents
 {
@@ -41,11 +41,11 @@ public static class LaterOpponents
     public static Action<float, float> SiblSetDifficulty = (speed, distance) => SiblMNG._?.SetDifficulty(speed, distance);
     public static Action<float, float> MiniSiblSetDifficulty = (speed, distance) => SiblX2X4._?.SetDifficulty(speed, distance);
 
-    public static Action InitDefenders = delegate { };
-    public static Action DefendersJump = delegate { };
-    public static Action<float> DefenderSetDifficulty = delegate { };
-    public static Func<bool> IsBallNearDefenders = () => false;
+    public static Action InitDefenders = () => DefenderMNG._?.InitDefenders();
+    public static Action DefendersJump = () => DefenderMNG._?.Jump();
+    public static Action<float> DefenderSetDifficulty = difficulty => DefenderMNG._?.SetDifficulty(difficulty);
+    public static Func<bool> IsBallNearDefenders = () => DefenderMNG._?.IsBallNearDefenders() ?? false;
 
     /// <summary>Whether a defender stands on the post nearer the ball, which sends the keeper to the other side.</summary>
-    public static Func<bool> DefenderOnPost1 = () => false;
+    public static Func<bool> DefenderOnPost1 = () => DefenderMNG._?.defenderOnPost1 ?? false;
 }

@@ -13,6 +13,7 @@ using Brantel.Game.OlderMatch.Keeper;
 using Brantel.Game.OlderMatch.Notices;
 using Brantel.Game.OlderMatch.Offline;
 using Brantel.Game.OlderMatch.Targets;
+using Brantel.Game.OlderMatch.Wall;
 using Brantel.Game.Presentation.Appearance;
 using Brantel.Game.Presentation.Sounds;
 
@@ -21,8 +22,8 @@ namespace Brantel.Game.OlderMatch.Frame;
 /// <summary>
 /// The match scene as the offline challenge plays it: the camera with its shake, the live stadium with the
 /// goal mouth's older volumes on its zones, the ball with <see cref="BallMNG"/>, the forward with its relay,
-/// the keeper, the ring and mini targets, the challenge with its canvas, the notices and an idle round state.
-/// The wall comes later.
+/// the keeper, the ring and mini targets, the defender wall, the challenge with its canvas, the notices and an
+/// idle round state.
 /// </summary>
 public static class OfflineMatchPrefab
 {
@@ -62,6 +63,7 @@ public static class OfflineMatchPrefab
         });
         var keeper = OlderKeeperPrefab.Create(null, k => new OlderRefereeHandle(ball, forward, k.gameObject));
         SiblTargetsPrefab.Create(null);
+        DefenderPrefab.Create(null);
         var canvas = OfflineChallengeCanvas.Create(forward);
         GameObject Marker(string name) => new(name);
         ball.AddComponent<BallMNG>(b =>
