@@ -32,6 +32,7 @@ public static class AppHost
         using var logFile = new LogFile(Path.Combine(dataPath, "brantel.log"));
 
         LocalServerHost? server = null;
+        GameClock? serverClock = null;
         EmbeddedServerStart? serverStart = null;
         IGameBackend? backend = null;
         var opened = false;
@@ -48,6 +49,8 @@ public static class AppHost
             }
             else
             {
+                // Headless, the game's clock may run ahead of the wall clock: the server's days, waits and time-outs keep its pace.
+                serverClock = options.Headless ? GameClock.FollowLoop() : null;
                 // First of all, so the server's database and catalogue are ready by the time the game asks.
                 server = new LocalServerHost(new LocalServerOptions
                 {
@@ -55,8 +58,10 @@ public static class AppHost
                     InProcessHost = EmbeddedHost,
                     InProcessPort = EmbeddedPort,
                     Telegram = new TelegramStandInOptions(),
-                    // Headless, the game's clock may run ahead of the wall clock: the server's days and waits keep its pace.
-                    Clock = options.Headless ? new EngineTimeProvider(DateTimeOffset.UtcNow) : TimeProvider.System,
+                    // One player, whose start waits for each of its few hashes: two threads, at the normal priority.
+                    HashWorkers = 2,
+                    HashAtLowerPriority = false,
+                    Clock = serverClock ?? TimeProvider.System,
                 })
                 {
                     // Pictures are served to the game through the embedded backend, without sockets.
@@ -105,7 +110,7 @@ public static class AppHost
             BrantelGame.Start(game);
 
             frameLog?.Start();
-            if (options.Headless && player is null) RunHeadlessInRealTime(backend, afterFrame);
+            if (options.Headless && (player is null || options.Realtime)) RunHeadlessInRealTime(backend, afterFrame, () => player is null || !player.Finished);
             else GameRunner.Run(backend, () => player is null || !player.Finished, afterFrame);
 
             if (player?.Failure is { } failure)
@@ -135,6 +140,7 @@ public static class AppHost
             // A start still under way is let finish, so stopping finds a whole server or none.
             serverStart?.WaitUntilStarted();
             server?.Dispose();
+            serverClock?.Dispose();
         }
     }
 
@@ -170,13 +176,16 @@ public static class AppHost
         Application.Quit();
     }
 
-    /// <summary>Without a window or a script nothing waits on the game, so keep its clock at the pace of the wall clock.</summary>
-    private static void RunHeadlessInRealTime(IGameBackend backend, Action? afterFrame)
+    /// <summary>
+    /// Without a window or a script nothing waits on the game, and with --realtime a script plays beside other
+    /// games on one server: either way keep the game's clock at the pace of the wall clock.
+    /// </summary>
+    private static void RunHeadlessInRealTime(IGameBackend backend, Action? afterFrame, Func<bool> keepRunning)
     {
         var frame = TimeSpan.FromSeconds(HeadlessBackend.DefaultFrameSeconds);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var frames = 0L;
-        while (!Application.quitRequested)
+        while (!Application.quitRequested && keepRunning())
         {
             GameRunner.Frame(backend);
             afterFrame?.Invoke();

@@ -3,6 +3,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Launch;
+using Brantel.Game.Match.FindMatch;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
@@ -22,6 +23,7 @@ public static class GameScenes
         GameScreen.Register(new MenuScene());
         GameScreen.Register(new NullTransitScene());
         GameScreen.Register(new GamePlayScene());
+        GameScreen.Register(new FindMatchScene());
         GameScreen.Register(new ShopCenterScene());
         GameScreen.Register(new ExchangeScene());
         LaterScreens.Register(GameScreen.Register);

@@ -3,6 +3,7 @@ using System.Security.Cryptography.X509Certificates;
 using Brantel.LocalServer.Catalogue;
 using Brantel.LocalServer.Handlers;
 using Brantel.LocalServer.Http;
+using Brantel.LocalServer.Matches;
 using Brantel.LocalServer.Pictures;
 using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Storage;
@@ -39,6 +40,7 @@ public sealed class LocalServerHost : IDisposable
     private TelegramStandIn? _telegram;
     private bool _speaksTls;
     private PictureDrawing? _drawing;
+    private MatchService? _matches;
 
     public LocalServerHost(LocalServerOptions options)
     {
@@ -133,18 +135,19 @@ public sealed class LocalServerHost : IDisposable
         var seed = CatalogueSeed.Load(_options.CataloguePath);
         var certificate = ServerCertificate.Load(_options.CertificatePath, _options.CertificateKeyPath);
         var db = new LocalDatabase(_options.DatabasePath);
-        var hashing = new PasswordWorkers(_options.HashWorkers);
+        var hashing = new PasswordWorkers(_options.HashWorkers, _options.HashAtLowerPriority);
         var throttle = new LoginThrottle(_options.LoginThrottle, _options.Clock);
         var fresh = new FreshPasswords(_options.Clock);
         SfsServer? server = null;
         TelegramStandIn? telegram = null;
         PictureDrawing? drawing = null;
+        // The stand-in reads its seed and fills its book beside the game server's own start (the database
+        // takes one user at a time); the start waits for it at the end.
+        var telegramStart = _options.Telegram is { } telegramOptions
+            ? Task.Run(() => new TelegramStandIn(telegramOptions, db, Path.GetDirectoryName(Path.GetFullPath(_options.DatabasePath))!, _options.Clock))
+            : null;
         try
         {
-            if (_options.Telegram is { } telegramOptions)
-            {
-                telegram = new TelegramStandIn(telegramOptions, db, Path.GetDirectoryName(Path.GetFullPath(_options.DatabasePath))!, _options.Clock);
-            }
             if (CatalogueSeeder.Apply(db, seed))
             {
                 ServerLog.Info($"Catalogue version {seed.Version} written from {_options.CataloguePath}.");
@@ -161,6 +164,12 @@ public sealed class LocalServerHost : IDisposable
             var pictures = new PicturePaths(_options.PicturesFolder);
             var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards);
             var resetMail = new PasswordResetMail(recovery, new MailLimiter(_options.Clock));
+            var matchStore = new MatchStore(db, catalogue);
+            if (matchStore.RefundUnfinished(_options.Clock.GetUtcNow()) is > 0 and var refunded)
+            {
+                ServerLog.Info($"Gave back the stakes of {refunded} match(es) the last run left unfinished.");
+            }
+            var matches = new MatchService(catalogue, players, matchStore, _options.Clock, _options.Matches, work => server!.Post(work));
             // Started before anything listens; a login reply waits until no picture is missing.
             drawing = DrawPictures(catalogue, pictures);
             var router = new ZoneRouter(
@@ -169,19 +178,24 @@ public sealed class LocalServerHost : IDisposable
                         _options.CoordinatorZone,
                         new CoordinatorHandlers(_options.CoordinatorPass, CurrentGetServerReply, () => GameServer),
                         new AccountHandlers(accounts, _options.Clock, hashing, fresh)),
-                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, fresh, throttle,
+                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, fresh, throttle, matches,
                     [
                         new PingHandler(_pings),
                         new FeedbackHandlers(feedback, _options.Clock),
                         new AccountRecoveryHandlers(recovery, _options.Clock, hashing, fresh, resetMail),
-                        new CheckCoinHandlers(catalogue, players),
+                        new CheckCoinHandlers(catalogue, players, matches),
+                        new MatchmakingHandlers(matches),
+                        new MatchRoomHandlers(matches),
+                        new PowerUpHandlers(catalogue, players, matches),
+                        new DoubleRewardHandlers(matchStore),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),
                         new TelemetryHandlers(new TelemetryStore(db), _options.Clock),
                         new ExchangeHandlers(catalogue, currency),
                         new DailyGoldHandlers(catalogue, currency, _options.Clock),
                         new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock),
-                        .. settings.Handlers(catalogue, hashing, resetMail, _options.Clock, checksTelegramSignIns: telegram is not null),
+                        // The stand-in is still starting beside this; a start without it fails as a whole.
+                        .. settings.Handlers(catalogue, hashing, resetMail, _options.Clock, checksTelegramSignIns: _options.Telegram is not null),
                     ]),
                 ],
                 () => server!);
@@ -195,11 +209,13 @@ public sealed class LocalServerHost : IDisposable
             {
                 server.RegisterInProcess(host, _options.InProcessPort, _options.Hub);
             }
+            telegram = telegramStart?.GetAwaiter().GetResult();
             _speaksTls = certificate is not null;
             GameServer = Announced();
             _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress);
             _http = StartHttp(_routes, certificate);
             (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _drawing) = (db, accounts, players, feedback, recovery, router, server, hashing, catalogue, drawing);
+            _matches = matches;
             _settings = settings;
             _telegram = telegram;
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
@@ -210,12 +226,27 @@ public sealed class LocalServerHost : IDisposable
             _http?.Dispose();
             (_http, _routes) = (null, null);
             server?.Stop();
+            telegram ??= StandInOf(telegramStart);
             telegram?.Dispose();
             TcpPort = null;
             drawing?.Dispose();
             hashing.Dispose();
             db.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>The stand-in a start began, once it is done; null when it failed (its start's fault is the one reported, if any).</summary>
+    private static TelegramStandIn? StandInOf(Task<TelegramStandIn>? start)
+    {
+        try
+        {
+            return start?.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            ServerLog.Warn($"The Telegram stand-in did not start: {e.Message}");
+            return null;
         }
     }
 
@@ -235,6 +266,7 @@ public sealed class LocalServerHost : IDisposable
         _drawing?.Dispose();
         _drawing = null;
         _db?.Dispose();
+        (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _matches) = (null, null, null, null, null, null, null, null, null, null);
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (null, null, null, null, null, null, null, null, null);
         _settings = null;
         TcpPort = null;
@@ -252,6 +284,9 @@ public sealed class LocalServerHost : IDisposable
     }
 
     public int AccountCount() => Accounts.Count();
+
+    /// <summary>Rooms with a player in them (read on the request thread's behalf: call it while the server is idle).</summary>
+    public int MatchRooms => _matches?.Rooms ?? 0;
 
     public int PingCount(string accountId) => _pings.Get(accountId);
 

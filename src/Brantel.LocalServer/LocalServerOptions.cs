@@ -1,5 +1,6 @@
 using System.Net;
 using Brantel.LocalServer.Http;
+using Brantel.LocalServer.Matches;
 using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Telegram;
 using Brantel.Sfs.Server;
@@ -63,6 +64,9 @@ public sealed record LocalServerOptions
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>How the match rooms wait: the wait for an opponent before the computer plays, the room's own time-outs.</summary>
+    public MatchSettings Matches { get; init; } = new();
+
     /// <summary>The local Telegram stand-in on loopback; null runs none.</summary>
     public TelegramStandInOptions? Telegram { get; init; }
     /// <summary>What one TCP client may cost: idle time, connections in all and per address, unsent bytes, frames a second.</summary>
@@ -70,6 +74,10 @@ public sealed record LocalServerOptions
 
     /// <summary>Threads that hash passwords, off the request thread.</summary>
     public int HashWorkers { get; init; } = PasswordWorkers.DefaultCount;
+
+    /// <summary>Whether the hashing threads yield to the request thread and the sockets (a lower priority); a
+    /// server of one player, whose login waits for its hash and nothing else, may leave it off.</summary>
+    public bool HashAtLowerPriority { get; init; } = true;
 
     /// <summary>Free failed logins per account and per address, and the growing wait after them.</summary>
     public LoginThrottleSettings LoginThrottle { get; init; } = new();

@@ -1,8 +1,8 @@
 namespace Brantel.LocalServer.Catalogue;
 
 /// <summary>What the server itself needs of a catalogue: a new player gets exactly one default item of
-/// every type and both characters, every item has a type the client can equip, and the daily reward is
-/// none or a whole cycle whose last day's item is in the catalogue.</summary>
+/// every type and both characters, every item has a type the client can equip or is a drink, and the daily
+/// reward is none or a whole cycle whose last day's item is in the catalogue.</summary>
 internal static class CatalogueRules
 {
     /// <summary>The days of the daily reward's cycle.</summary>
@@ -12,7 +12,7 @@ internal static class CatalogueRules
     {
         var items = CatalogueLists.Items;
         var types = seed.RowsOf(items).Select(r => (Type: (int)CatalogueSeed.Value(items, r, "type"), Default: (int)CatalogueSeed.Value(items, r, "defaultItem"))).ToList();
-        var unknown = types.Select(t => t.Type).Except(ItemTypes.All).ToList();
+        var unknown = types.Select(t => t.Type).Except(ItemTypes.All).Where(t => t != ItemTypes.PowerUp).ToList();
         if (unknown.Count > 0)
         {
             throw new InvalidDataException($"upgradeItems: unknown item type {unknown[0]}.");

@@ -26,6 +26,7 @@ public sealed class GameHarness : IDisposable
     private readonly object logGate = new();
     private readonly bool ownsServer;
     private readonly IDisposable settling;
+    private readonly GameClock? serverClock;
 
     /// <param name="servePictures">The server draws its pictures and answers the game's picture requests in process, without sockets.</param>
     public GameHarness(string folder, LocalServerHost? server = null, Func<LocalServerOptions, LocalServerOptions>? configure = null, bool servePictures = false)
@@ -36,7 +37,9 @@ public sealed class GameHarness : IDisposable
         Log.AddSink(Capture);
         LoadingSfsManager.TargetAmountSet += loadingTargets.Add;
         ownsServer = server is null;
-        Server = server ?? StartServer(folder, configure, servePictures);
+        // The server's waits and time-outs run on the game's virtual seconds, as in a headless App.
+        if (ownsServer) serverClock = GameClock.FollowLoop();
+        Server = server ?? StartServer(folder, options => configure?.Invoke(options with { Clock = serverClock! }) ?? options with { Clock = serverClock! }, servePictures);
         // The in-process server answers on its own thread: frames wait for it as for the game's own work.
         settling = Settling.Add(() => SfsServer.InProcessIdle);
     }
@@ -62,6 +65,9 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>Changes each frame from the server before the game reads it; null leaves them as sent.</summary>
     public Action<SfsMessage>? RewriteServerFrames { get; set; }
+
+    /// <summary>Shown every frame the game sends, decoded, before it goes; null looks at none.</summary>
+    public Action<SfsMessage>? ClientFrames { get; set; }
 
     /// <summary>Keeps back the replies a test names, as a server that does not answer would.</summary>
     public HoldingTransportFactory? Replies { get; private set; }
@@ -105,7 +111,8 @@ public sealed class GameHarness : IDisposable
         // Real sockets would race the virtual clock's time-outs; in process the answer is there at once.
         WebRequest.Backend = Server.HttpBaseUrl is null && Server.PicturesBaseUrl is not null ? new InProcessHttpBackend(Server, Network) : Network!;
         ITransportFactory transport = new InProcessTransportFactory();
-        if (RewriteServerFrames is { } rewrite) transport = new RewritingTransportFactory(transport, rewrite);
+        if (RewriteServerFrames is not null || ClientFrames is not null)
+            transport = new RewritingTransportFactory(transport, RewriteServerFrames ?? (_ => { }), ClientFrames);
         transport = Replies = new HoldingTransportFactory(transport);
         BrantelGame.Start(new GameOptions
         {
@@ -147,6 +154,7 @@ public sealed class GameHarness : IDisposable
         LoadingSfsManager.TargetAmountSet -= loadingTargets.Add;
         Log.RemoveSink(Capture);
         if (ownsServer) Server.Dispose();
+        serverClock?.Dispose();
     }
 
     private void Capture(LogLevel level, string line)

@@ -142,6 +142,7 @@ public class HubTests : MenuTestBase
     public void The_quick_start_holds_Back_asks_the_server_after_a_second_and_opens_the_match_search()
     {
         Statics.siblLeagueData = Wire.Arr(Wire.Obj(("title", "sibl_amateur"), ("entranceValue", 50)));
+        RegisterScenes(SceneNames.FindMatch);
         OpenMenu();
 
         Click(nameof(MenuCanvas.findMatchCoroutineCaller));

@@ -42,6 +42,7 @@ public sealed class GameSessionTests
         [typeof(Game.Menu.Art.SwitchArt)] = "the drawn switch",
         [typeof(Game.Menu.Art.TaviraArt)] = "the drawn guide",
         [typeof(Game.Menu.TopBar.EnergyArt)] = "the drawn energy gauges",
+        [typeof(Game.Presentation.InMatchToastsPrefab)] = "the drawn notice backgrounds",
         [typeof(Game.Economy.Shops.EconomyArt)] = "the drawn packs, piles, badges and offer backgrounds",
         [typeof(TextureDownloaderExtensions)] = "the one downloader of the run",
         [typeof(Game.Presentation.Appearance.PackagedItemTextures)] = "the drawn item pictures",

@@ -18,10 +18,10 @@ namespace Brantel.Game.Match.Frame;
 /// <summary>
 /// The scene "GamePlayScene": the camera behind the kicker, a light, the stadium and the actors (ball, shadow,
 /// forward, keeper, both inputs, collisions, mini target, warm-up props), the keeper's lucky button, the
-/// goalkeeping aid with its timing line, the bus, the per-mode roles with their <see cref="ScriptManager"/>,
-/// the local driver (outside the tutorial), and last <see cref="GameInitiator"/>, whose start begins the
-/// flow once everything else listens. With <see cref="BallMNG.inOfflineMode"/> set it builds the older stack's
-/// offline challenge instead (<see cref="OfflineMatchPrefab"/>).
+/// goalkeeping aid with its timing line, the bus, the HUD's screens (drinks, chat, notices, the end screen),
+/// the per-mode roles with their <see cref="ScriptManager"/>, and last <see cref="GameInitiator"/>, whose start
+/// begins the flow once everything else listens. With <see cref="BallMNG.inOfflineMode"/> set it builds the
+/// older stack's offline challenge instead (<see cref="OfflineMatchPrefab"/>).
 /// </summary>
 public sealed class GamePlayScene : ISceneBuilder
 {
@@ -50,13 +50,12 @@ public sealed class GamePlayScene : ISceneBuilder
         KeeperControlsPrefab.Create(actors.keeperInput);
         GKAssistantPrefab.Create(null);
         new GameObject(nameof(GamePlayActionManager)).AddComponent<GamePlayActionManager>();
-        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject);
+        var endGame = MatchHudPrefab.Create();
+        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject, endGame: endGame);
         // After the roles: the sounds take the referee when they wake.
         MatchSoundsPrefab.Create();
         AnnouncerPrefab.Create();
         StadiumPropsPrefab.Create();
-        // The training match has no server to stand in for: the tutorial starts it and never ends it.
-        if (!Statics.inTutorialMode) new GameObject(nameof(LocalMatchDriver)).AddComponent<LocalMatchDriver>();
         new GameObject(nameof(GameInitiator)).AddComponent<GameInitiator>();
     }
 

@@ -19,7 +19,7 @@ public static class LaterScreens
     public const string ComingText = "این بخش به زودی آماده می‌شود.";
     public const string CloseSuffix = "Close";
 
-    /// <summary>The button of the league stand-in that starts today's match against the computer.</summary>
+    /// <summary>The button of the league stand-in that looks for an opponent in the first league open to the player.</summary>
     public const string PlayButtonName = "MenuPlayButton";
 
     /// <summary>The button of the target-mode league stand-in, which waits for the target mode's match.</summary>
@@ -35,7 +35,6 @@ public static class LaterScreens
         // Competition and rewards.
         new(SceneNames.Leagues, "لیگ‌ها", Banner, LeaguePlay),
         new(SceneNames.LeaguesSibl, "لیگ‌های هدف‌زنی", Banner, TargetModePlay),
-        new(SceneNames.FindMatch, "یافتن حریف", Skipped),
         new(SceneNames.LeaderBoard, "جدول رتبه‌ها", Skipped),
         new(SceneNames.Fans, "هواداران", Banner),
         new(SceneNames.ChestGroup, "صندوق تیمی"),
@@ -96,7 +95,7 @@ public static class LaterScreens
                 Kit.ButtonRow(Kit.SecondaryButton(dialog.Name + CloseSuffix, "بستن", () => CustomSceneManager.instance?.Back(false))))
             .Padding(32, 28, 32, 24).Spacing(12));
 
-    private static UiNode LeaguePlay() => Kit.ButtonRow(Kit.PrimaryButton(PlayButtonName, "بازی با کامپیوتر", LocalMatch.Open));
+    private static UiNode LeaguePlay() => Kit.ButtonRow(Kit.PrimaryButton(PlayButtonName, "بازی", FirstOpenLeague.Play));
 
     private static UiNode TargetModePlay() => Kit.ButtonRow(Kit.PrimaryButton(TargetModeButtonName, "بازی هدف‌زنی",
         static () => Log.Info("[LaterScreens] the target mode's match is not there yet")));
