@@ -8,6 +8,7 @@ using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
 using Brantel.Game.Menu.StandIns;
+using Brantel.Game.Social.Contacts;
 
 namespace Brantel.Game;
 
@@ -26,6 +27,7 @@ public static class GameScenes
         GameScreen.Register(new FindMatchScene());
         GameScreen.Register(new ShopCenterScene());
         GameScreen.Register(new ExchangeScene());
+        GameScreen.Register(new ContactsScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

@@ -194,6 +194,7 @@ public sealed class LocalServerHost : IDisposable
                         new ExchangeHandlers(catalogue, currency),
                         new DailyGoldHandlers(catalogue, currency, _options.Clock),
                         new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock),
+                        new ContactCheckHandlers(new PlayerPhoneStore(db)),
                         // The stand-in is still starting beside this; a start without it fails as a whole.
                         .. settings.Handlers(catalogue, hashing, resetMail, _options.Clock, checksTelegramSignIns: _options.Telegram is not null),
                     ]),

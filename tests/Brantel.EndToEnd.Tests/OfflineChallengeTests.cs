@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brantel.EndToEnd.Tests.Support;
+using Brantel.Engine.Core;
 using Brantel.Engine.Input;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Rendering;
@@ -9,11 +10,14 @@ using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
 using Brantel.Game.OlderMatch;
+using Brantel.Game.OlderMatch.Keeper;
 using Brantel.Game.OlderMatch.Offline;
+using Brantel.Game.OlderMatch.Targets;
+using Brantel.Game.OlderMatch.Wall;
 
 namespace Brantel.EndToEnd.Tests;
 
-/// <summary>The offline challenge from the menu against the local server: levels on the clock, swipes into the empty goal, checkpoints that outlive the run.</summary>
+/// <summary>The offline challenge from the menu against the local server: levels on the clock, swipes into a goal emptied of its keeper, targets and wall, checkpoints that outlive the run.</summary>
 public sealed class OfflineChallengeTests
 {
     private static OfflineGameManager Manager => OfflineGameManager._!;
@@ -26,6 +30,14 @@ public sealed class OfflineChallengeTests
         game.Click(nameof(MenuCanvas.PlayOffline));
         game.WaitScene(SceneNames.GamePlayScene, 20);
         Assert.True(game.RunUntil(() => OfflineGameManager._ is not null && UiQuery.IsVisible(UiQuery.Find(nameof(OfflineGameManager.scoreScreenPanel))), 5));
+        EmptyTheGoal();
+    }
+
+    /// <summary>The keeper, the targets and the wall taken away, so every swipe at the middle is a plain goal of the level's clock.</summary>
+    private static void EmptyTheGoal()
+    {
+        EngineObject?[] opponents = [GoalKeeperAI._?.gameObject, SiblMNG._?.gameObject, SiblX2X4._?.gameObject, DefenderMNG._?.gameObject];
+        foreach (var opponent in opponents) EngineObject.DestroyImmediate(opponent);
     }
 
     /// <summary>A swipe from the ball up to the middle of the goal mouth as the camera sees it, then the shot played out.</summary>

@@ -3,8 +3,11 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.OlderMatch.Frame;
 using Brantel.Game.OlderMatch.Goal;
+using Brantel.Game.OlderMatch.Keeper;
 using Brantel.Game.OlderMatch.Notices;
 using Brantel.Game.OlderMatch.Offline;
+using Brantel.Game.OlderMatch.Targets;
+using Brantel.Game.OlderMatch.Wall;
 
 namespace Brantel.Game.OlderMatch;
 
@@ -16,6 +19,7 @@ internal static class OlderMatchStartup
         NavigatorHooks.KeepSceneOnConnectionLossWhile(static () => BallMNG.inOfflineMode && SceneManager.GetActiveScene().name == SceneNames.GamePlayScene);
         GameSession.Register(BallMNG.ResetStatics, typeof(BallMNG));
         GameSession.RegisterInitialValues(typeof(InGameActionManager), typeof(TurnRoundManager), typeof(LaterOpponents), typeof(GoalTrigger),
-        typeof(GoalManager), typeof(CameraShakeEffect), typeof(OfflineGameManager), typeof(NetProblem), typeof(OnGoalNotifManager));
+        typeof(GoalManager), typeof(CameraShakeEffect), typeof(OfflineGameManager), typeof(NetProblem), typeof(OnGoalNotifManager),
+        typeof(GoalKeeperAI), typeof(SiblMNG), typeof(SiblX2X4), typeof(DefenderMNG));
     }
 }

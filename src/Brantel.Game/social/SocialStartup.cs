@@ -35,6 +35,6 @@ internal static class SocialStartup
                 if (!TelegramManager._instance.IsAlive()) TelegramManager.ResetStatics();
             },
             typeof(TelegramManager));
-        GameSession.RegisterInitialValues(typeof(TelegramHandler));
+        GameSession.RegisterInitialValues(typeof(TelegramHandler), typeof(Contacts.Contacts));
     }
 }

@@ -15,6 +15,7 @@ using Brantel.Game.Economy.Telemetry;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
 using Brantel.Game.Menu.StandIns;
+using Brantel.Game.Social.Contacts;
 using Brantel.Game.Tests.Net;
 using Brantel.Game.Tests.State;
 using Brantel.Game.Tests.Support;
@@ -37,6 +38,7 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new MenuScene());
         GameScreen.Register(new ShopCenterScene());
         GameScreen.Register(new ExchangeScene());
+        GameScreen.Register(new ContactsScene());
         LaterScreens.Register(GameScreen.Register);
     }
 

@@ -13,7 +13,15 @@ public sealed class OfflineChallengeTests : OfflineTestBase
 {
     private readonly List<float> intelligence = [];
 
+    private readonly Action<float> keeperIntelligence = LaterOpponents.SetOfflineIntelligence;
+
     public OfflineChallengeTests() => LaterOpponents.SetOfflineIntelligence = intelligence.Add;
+
+    public override void Dispose()
+    {
+        LaterOpponents.SetOfflineIntelligence = keeperIntelligence;
+        base.Dispose();
+    }
 
     private static string Shown(string name) => UiQuery.ReadText(UiQuery.Find(name)) ?? "";
 

@@ -18,6 +18,7 @@ public sealed class OfflineFlowTests : OfflineTestBase
         Assert.True(Manager.playing);
         var goals = 0;
         InGameActionManager.OnGoalScore += local => goals++;
+        EmptyTheGoal();
 
         ScoreOnce();
 

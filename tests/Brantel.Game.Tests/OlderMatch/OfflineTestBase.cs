@@ -6,7 +6,10 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.OlderMatch;
+using Brantel.Game.OlderMatch.Keeper;
 using Brantel.Game.OlderMatch.Offline;
+using Brantel.Game.OlderMatch.Targets;
+using Brantel.Game.OlderMatch.Wall;
 using Brantel.Game.Tests.Util;
 
 namespace Brantel.Game.Tests.OlderMatch;
@@ -29,6 +32,15 @@ public abstract class OfflineTestBase : GameTestBase
     {
         StartIn(SceneNames.GamePlayScene);
         HeadlessDriver.Step(2);
+    }
+
+    /// <summary>Takes the keeper, the targets and the wall out of the goal, for what a plain shot does once it is in.</summary>
+    protected static void EmptyTheGoal()
+    {
+        if (GoalKeeperAI._ is { } keeper) EngineObject.DestroyImmediate(keeper.gameObject);
+        if (SiblMNG._ is { } rings) EngineObject.DestroyImmediate(rings.gameObject);
+        if (SiblX2X4._ is { } mini) EngineObject.DestroyImmediate(mini.gameObject);
+        if (DefenderMNG._ is { } wall) EngineObject.DestroyImmediate(wall.gameObject);
     }
 
     /// <summary>A straight swipe from the ball up to where the camera sees a point of the goal mouth.</summary>

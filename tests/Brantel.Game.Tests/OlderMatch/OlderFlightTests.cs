@@ -172,14 +172,22 @@ public sealed class OlderFlightTests : OfflineTestBase
     public void A_scripted_catch_with_no_time_left_completes_at_once()
     {
         HeadlessDriver.Click(nameof(Brantel.Game.OlderMatch.Offline.OfflineGameManager.Play));
+        var keeperTime = LaterOpponents.KeeperTime2Reach;
         LaterOpponents.KeeperTime2Reach = () => Time.time;
-        TheBall.transform.position = new Vector3(0f, 0.09f, 40f);
-        Kick(14f, 90f, 2f, 2f, 0f, 1f);
-        TheBall.LogicalCatchWheninGKArea = true;
-        TheBall.goalPrediction!.transform.position = new Vector3(0f, 1f, Statics.goalZ);
+        try
+        {
+            TheBall.transform.position = new Vector3(0f, 0.09f, 40f);
+            Kick(14f, 90f, 2f, 2f, 0f, 1f);
+            TheBall.LogicalCatchWheninGKArea = true;
+            TheBall.goalPrediction!.transform.position = new Vector3(0f, 1f, Statics.goalZ);
 
-        Assert.True(HeadlessDriver.RunUntil(() => GoalTrigger._!.caughtByGK, 3), "the scripted catch did not complete");
-        Assert.True(float.IsFinite(TheBall.transform.position.X));
+            Assert.True(HeadlessDriver.RunUntil(() => GoalTrigger._!.caughtByGK, 3), "the scripted catch did not complete");
+            Assert.True(float.IsFinite(TheBall.transform.position.X));
+        }
+        finally
+        {
+            LaterOpponents.KeeperTime2Reach = keeperTime;
+        }
     }
 
     [Fact]

@@ -35,22 +35,13 @@ public static class KeeperPrefab
 
     public static GoalKeeper Create(Transform? parent)
     {
-        var figure = FigurePrefab.Create(KeeperName, parent, keeper: true);
-        figure.tag = CollisionManager.KeeperTag;
-        var rig = figure.GetComponent<FigureRig>()!;
-        AddBody(rig.body!);
-        var leftGlove = AddGlove(rig.leftArm!, LeftHandName, CollisionManager.LeftHandTag);
-        var rightGlove = AddGlove(rig.rightArm!, RightHandName, CollisionManager.RightHandTag);
-        var places = MeasurePlaces(figure, rig, leftGlove, rightGlove);
-        rig.Apply(FigureClips.KeeperStance);
-
-        figure.transform.position = new Vector3((Statics.goalLeft + Statics.goalRight) / 2f, 0f, GoalKeeper.StandingDepth);
-        figure.transform.rotation = Quat.Euler(0f, 180f, 0f);
-        var animator = figure.AddComponent<Animator>(a => a.runtimeAnimatorController = KeeperController.Create());
+        var built = Build(parent, KeeperController.Create());
+        var figure = built.Figure;
         if (Statics.inSiblMode) Hide(figure);
+        var places = built.Places;
         return figure.AddComponent<GoalKeeper>(k =>
         {
-            k.animator = animator;
+            k.animator = built.Animator;
             k.displayItem = figure.GetComponent<SetDisplayItem>();
             k.placeLeftLow = places[GoalKeeper.JumpType.LeftLow];
             k.placeLeftLowLong = places[GoalKeeper.JumpType.LeftLowLong];
@@ -65,6 +56,27 @@ public static class KeeperPrefab
             k.placeMid3 = places[GoalKeeper.JumpType.Mid3];
             k.placeMid4 = places[GoalKeeper.JumpType.Mid4];
         });
+    }
+
+    /// <summary>
+    /// The figure alone, standing in the middle of the goal facing the field, with its body, gloves and place
+    /// points and an animator on the given state machine: both generations of the match keep goal with it.
+    /// </summary>
+    public static KeeperFigure Build(Transform? parent, AnimatorController controller)
+    {
+        var figure = FigurePrefab.Create(KeeperName, parent, keeper: true);
+        figure.tag = CollisionManager.KeeperTag;
+        var rig = figure.GetComponent<FigureRig>()!;
+        AddBody(rig.body!);
+        var leftGlove = AddGlove(rig.leftArm!, LeftHandName, CollisionManager.LeftHandTag);
+        var rightGlove = AddGlove(rig.rightArm!, RightHandName, CollisionManager.RightHandTag);
+        var places = MeasurePlaces(figure, rig, leftGlove, rightGlove);
+        rig.Apply(FigureClips.KeeperStance);
+
+        figure.transform.position = new Vector3((Statics.goalLeft + Statics.goalRight) / 2f, 0f, GoalKeeper.StandingDepth);
+        figure.transform.rotation = Quat.Euler(0f, 180f, 0f);
+        var animator = figure.AddComponent<Animator>(a => a.runtimeAnimatorController = controller);
+        return new KeeperFigure(figure, animator, places, leftGlove, rightGlove);
     }
 
     /// <summary>The glove trigger of one side, whose transform the ball follows once caught.</summary>

@@ -59,7 +59,7 @@ public static class SiblTargetPrefab
         });
     }
 
-    private static GameObject Picture(string name, Transform parent, Texture2D texture, float diameter)
+    internal static GameObject Picture(string name, Transform parent, Texture2D texture, float diameter)
     {
         var picture = new GameObject(name, parent);
         picture.AddComponent<SpriteRenderer>(r =>
@@ -71,7 +71,7 @@ public static class SiblTargetPrefab
     }
 
     /// <summary>"Show" pops the pictures up from nothing to their size.</summary>
-    private static AnimatorController ShowController()
+    internal static AnimatorController ShowController()
     {
         static void Pop(GameObject target, float t)
         {

@@ -8,12 +8,12 @@ namespace Brantel.Game.Menu.Settings;
 
 public partial class Setting
 {
-    public const string TelegramNumberInvalidText = "شماره وارد شده معتبر نمی باشد";
-    public const string TelegramCodeSendingText = "در حال ارسال کد شناسایی...";
-    public const string TelegramBlockedText = "متاسفانه دسترسی شما توسط سرور های تلگرام مسدود شده اید.لطفا ساعاتی آینده مجددا تلاش کنید.";
-    public const string TelegramNoAccountText = "شماره وارد شده،فاقد اکانت تلگرام می باشد.";
-    public const string TelegramTwoStepText = "متاسفانه اکانت های تلگرام با حالت احراز هویت 2 مرحله ای پشتیبانی نمی شود.";
-    public const string TelegramCodeInvalidText = "کد وارد شده معتبر نمی باشد.";
+    public const string TelegramNumberInvalidText = TelegramTexts.NumberInvalid;
+    public const string TelegramCodeSendingText = TelegramTexts.CodeSending;
+    public const string TelegramBlockedText = TelegramTexts.Blocked;
+    public const string TelegramNoAccountText = TelegramTexts.NoAccount;
+    public const string TelegramTwoStepText = TelegramTexts.TwoStep;
+    public const string TelegramCodeInvalidText = TelegramTexts.CodeInvalid;
 
     public bool isPlayerWaitingForTelegramCode;
     public TelegramTask? sendCodeTask;
@@ -67,12 +67,7 @@ public partial class Setting
             case TelegramManager.TelegramTasks.SignIn:
                 if (outcome == TelegramManager.Success) break;
                 HideLoading();
-                Toast.Show((detail as string) switch
-                {
-                    TelegramManager.NoTelegramAccount => TelegramNoAccountText,
-                    TelegramManager.TwoStepNotSupport => TelegramTwoStepText,
-                    _ => TelegramCodeInvalidText,
-                }, longDuration: true);
+                Toast.Show(TelegramTexts.SignInRefusal(detail as string), longDuration: true);
                 break;
             case TelegramManager.TelegramTasks.Connect:
                 if (outcome != TelegramManager.Success || detail is not true || !isPlayerWaitingForTelegramCode) break;

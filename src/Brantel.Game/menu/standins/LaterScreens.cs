@@ -55,7 +55,6 @@ public static class LaterScreens
         new(SceneNames.Avatar, "آواتارها", Banner | Skipped, Balances),
 
         // Social.
-        new(SceneNames.Contacts, "دوستان"),
         new(SceneNames.MessageInbox, "پیام‌ها"),
 
         // Ads and news.

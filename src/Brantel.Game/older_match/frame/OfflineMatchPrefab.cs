@@ -7,9 +7,13 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Match.BallFlight;
 using Brantel.Game.Match.Figures;
 using Brantel.Game.Match.Stadium;
+using Brantel.Game.Match.Keeper;
 using Brantel.Game.OlderMatch.Goal;
+using Brantel.Game.OlderMatch.Keeper;
 using Brantel.Game.OlderMatch.Notices;
 using Brantel.Game.OlderMatch.Offline;
+using Brantel.Game.OlderMatch.Targets;
+using Brantel.Game.OlderMatch.Wall;
 using Brantel.Game.Presentation.Appearance;
 using Brantel.Game.Presentation.Sounds;
 
@@ -18,8 +22,8 @@ namespace Brantel.Game.OlderMatch.Frame;
 /// <summary>
 /// The match scene as the offline challenge plays it: the camera with its shake, the live stadium with the
 /// goal mouth's older volumes on its zones, the ball with <see cref="BallMNG"/>, the forward with its relay,
-/// the challenge with its canvas, the notices and an idle round state. The keeper, the targets and the wall
-/// come later; the goal stands empty until then.
+/// the keeper, the ring and mini targets, the defender wall, the challenge with its canvas, the notices and an
+/// idle round state.
 /// </summary>
 public static class OfflineMatchPrefab
 {
@@ -57,6 +61,9 @@ public static class OfflineMatchPrefab
             t.emitting = false;
             t.enabled = false;
         });
+        var keeper = OlderKeeperPrefab.Create(null, k => new OlderRefereeHandle(ball, forward, k.gameObject));
+        SiblTargetsPrefab.Create(null);
+        DefenderPrefab.Create(null);
         var canvas = OfflineChallengeCanvas.Create(forward);
         GameObject Marker(string name) => new(name);
         ball.AddComponent<BallMNG>(b =>
@@ -83,6 +90,9 @@ public static class OfflineMatchPrefab
             b.kickDustParticle = dust;
             b.touchTrail = touchTrail;
             b.distanceIndicator = canvas.distanceIndicator;
+            b.gkLeftHand = keeper.transform.FindDeep(KeeperPrefab.LeftHandName);
+            b.gkRightHand = keeper.transform.FindDeep(KeeperPrefab.RightHandName);
+            b.gkAnimator = keeper.animator;
         });
 
         // The crowd and the mixer's snapshots the challenge moves between levels and play.

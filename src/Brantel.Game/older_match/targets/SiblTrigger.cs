@@ -1,11 +1,11 @@
+using System.Collections;
 using Brantel.Engine.Core;
+using Brantel.Engine.Physics;
+using Brantel.Game.OlderMatch.Goal;
 
 namespace Brantel.Game.OlderMatch.Targets;
 
-/// <summary>
-/// One ring of the large moving target. The rings and their highlight come with the targets; until then the
-/// goal mouth records no ring and a goal scores the plain points.
-/// </summary>
+/// <summary>One ring of the moving target: it tells the goal mouth the ball went through it, and lights up for a moment when that goal counts.</summary>
 public class SiblTrigger : Behaviour
 {
     public enum SiblType
@@ -16,10 +16,34 @@ public class SiblTrigger : Behaviour
         Center = 3,
     }
 
-    public SiblType siblType;
+    public const string BallTag = "Ball";
+    public const float HighlightSeconds = 1f;
 
-    /// <summary>The ring the goal went through lights up; the targets' own effect.</summary>
+    public SiblType siblType;
+    public GameObject? onModeObject;
+
+    protected override void Start()
+    {
+        if (onModeObject is null && transform.childCount > 0) onModeObject = transform.GetChild(0).gameObject;
+        onModeObject?.SetActive(false);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(BallTag)) GoalTrigger._?.SiblTriggered(siblType, this);
+    }
+
     public virtual void SiblTriggered()
     {
+        if (onModeObject is null) return;
+        StopCoroutine(nameof(Highlight));
+        StartCoroutine(nameof(Highlight));
+    }
+
+    private IEnumerator Highlight()
+    {
+        onModeObject?.SetActive(true);
+        yield return new WaitForSeconds(HighlightSeconds);
+        onModeObject?.SetActive(false);
     }
 }
