@@ -6,6 +6,7 @@ using Brantel.LocalServer.Http;
 using Brantel.LocalServer.Pictures;
 using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Storage;
+using Brantel.LocalServer.Store;
 using Brantel.LocalServer.Telegram;
 using Brantel.LocalServer.Zones;
 using Brantel.Sfs.Server;
@@ -38,6 +39,7 @@ public sealed class LocalServerHost : IDisposable
     private TelegramStandIn? _telegram;
     private bool _speaksTls;
     private PictureDrawing? _drawing;
+    private StoreStandIn? _store;
 
     public LocalServerHost(LocalServerOptions options)
     {
@@ -155,6 +157,7 @@ public sealed class LocalServerHost : IDisposable
             var recovery = new AccountRecoveryStore(db);
             var predictions = new PredictionStore(db);
             var currency = new CurrencyStore(db);
+            var store = new StoreStandIn(db, StoreSigner.Create(_options.StoreKeyPath), _options.Clock);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
             var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured);
@@ -174,6 +177,7 @@ public sealed class LocalServerHost : IDisposable
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),
                         new TelemetryHandlers(new TelemetryStore(db), _options.Clock),
                         new ExchangeHandlers(catalogue, currency),
+                        new PaymentHandlers(catalogue, store),
                         new DailyGoldHandlers(catalogue, currency, _options.Clock),
                         new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock)),
                 ],
@@ -190,10 +194,11 @@ public sealed class LocalServerHost : IDisposable
             }
             _speaksTls = certificate is not null;
             GameServer = Announced();
-            _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress);
+            _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress, new StoreRoutes(store));
             _http = StartHttp(_routes, certificate);
             (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _drawing) = (db, accounts, players, feedback, recovery, router, server, hashing, catalogue, drawing);
             _telegram = telegram;
+            _store = store;
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
         }
         catch
@@ -226,6 +231,8 @@ public sealed class LocalServerHost : IDisposable
         _hashing?.Dispose();
         _drawing?.Dispose();
         _drawing = null;
+        _store?.Signer.Dispose();
+        _store = null;
         _db?.Dispose();
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (null, null, null, null, null, null, null, null, null);
         TcpPort = null;
@@ -290,12 +297,16 @@ public sealed class LocalServerHost : IDisposable
     public IReadOnlyList<(string Text, DateTimeOffset ReceivedAt)> FeedbackFor(string accountId) => Feedback.For(accountId);
 
     /// <summary>What the HTTP host answers to a GET of <paramref name="target"/> ("/pictures/…", "/coordinator.json"), without a socket.</summary>
-    public InProcessHttpResponse HttpResponseFor(string target)
+    public InProcessHttpResponse HttpResponseFor(string target) => HttpResponseFor("GET", target, null);
+
+    /// <summary>What the HTTP host answers to <paramref name="method"/> of <paramref name="target"/> with <paramref name="body"/> (the store's POSTs), without a socket.</summary>
+    public InProcessHttpResponse HttpResponseFor(string method, string target, byte[]? body)
     {
         ArgumentNullException.ThrowIfNull(target);
         var routes = _routes ?? throw NotRunning();
         if (target.StartsWith("/" + LocalHttpRoutes.PicturesSegment + "/", StringComparison.Ordinal)) _drawing?.Wait();
-        var answer = routes.Answer(new HttpRequestHead("GET", target));
+        if (body is { } sent && sent.Length > _options.HttpLimits.MaxRequestBodyBytes) return new InProcessHttpResponse(413, "Payload Too Large", "text/plain", []);
+        var answer = routes.Answer(new HttpRequestHead(method, target, body));
         if (answer.File is { } file)
         {
             try
@@ -310,6 +321,9 @@ public sealed class LocalServerHost : IDisposable
         }
         return new InProcessHttpResponse(answer.Status, answer.Reason, answer.ContentType, answer.Body);
     }
+
+    /// <summary>The app store the server plays, while it runs.</summary>
+    public StoreStandIn Store => _store ?? throw NotRunning();
 
     /// <summary>Runs a parameterised query and returns the first column of the first row. It may change the
     /// catalogue, so what the server had read of it is read again.</summary>
