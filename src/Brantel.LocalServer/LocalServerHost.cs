@@ -23,6 +23,7 @@ public sealed class LocalServerHost : IDisposable
     private readonly LocalServerOptions _options;
     private readonly PingCounter _pings = new();
     private readonly object _getServerGate = new();
+    private readonly StoreSigner _signer;
     private GetServerReply _getServer;
     private LocalDatabase? _db;
     private SfsServer? _server;
@@ -49,6 +50,7 @@ public sealed class LocalServerHost : IDisposable
             throw new ArgumentException("The server needs a TCP port or an in-process host.", nameof(options));
         }
         _options = options;
+        _signer = StoreSigner.Create(options.StoreKeyPath);
         _getServer = new GetServerReply(options.GetServerStatus, options.GetServerStatusMessage, options.GetServerUrl);
     }
 
@@ -97,6 +99,12 @@ public sealed class LocalServerHost : IDisposable
 
     /// <summary>The address the login reply's pictures are served under: the HTTP host's, else the in-process one, else null (no pictures to fetch).</summary>
     public string? PicturesBaseUrl => HttpBaseUrl ?? _inProcessHttpBaseUrl;
+
+    /// <summary>Where the store the server plays is reached ("…/store/"): under <see cref="PicturesBaseUrl"/>, else under the
+    /// in-process host's name, answered through <see cref="HttpResponseFor(string, string, byte[])"/>; null with neither.</summary>
+    public string? StoreBaseUrl => (PicturesBaseUrl ?? (_options.InProcessHost is { } host ? "http://" + host + "/" : null)) is { } root
+        ? root + StoreRoutes.Segment + "/"
+        : null;
 
     /// <summary>The "status" "$getServer" answers from now on; starts as the option's value.</summary>
     public int GetServerStatus
@@ -157,7 +165,7 @@ public sealed class LocalServerHost : IDisposable
             var recovery = new AccountRecoveryStore(db);
             var predictions = new PredictionStore(db);
             var currency = new CurrencyStore(db);
-            var store = new StoreStandIn(db, StoreSigner.Create(_options.StoreKeyPath), _options.Clock);
+            var store = new StoreStandIn(db, _signer, _options.Clock);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
             var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured);
@@ -231,14 +239,20 @@ public sealed class LocalServerHost : IDisposable
         _hashing?.Dispose();
         _drawing?.Dispose();
         _drawing = null;
-        _store?.Signer.Dispose();
         _store = null;
         _db?.Dispose();
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (null, null, null, null, null, null, null, null, null);
         TcpPort = null;
     }
 
-    public void Dispose() => Stop();
+    public void Dispose()
+    {
+        Stop();
+        _signer.Dispose();
+    }
+
+    /// <summary>The public key (Base64) of the store the server plays, known before the start: the game's store key.</summary>
+    public string StorePublicKey => _signer.PublicKey;
 
     /// <summary>Closes every client connection, as a network failure would.</summary>
     public void DropAllConnections()

@@ -145,6 +145,12 @@ public partial class CurrencyController : Behaviour
 
     // ---- completion ----
 
+    /// <summary>A store purchase was credited: the live service closes the low-currency dialog.</summary>
+    public static void OnPurchaseCompleted()
+    {
+        if (instance is { } live && live.IsAlive()) live.OnPurchaseFinishedAndConsumed();
+    }
+
     /// <summary>A purchase or an exchange is done: the low-currency dialog it was bought from closes.</summary>
     public void OnPurchaseFinishedAndConsumed()
     {
