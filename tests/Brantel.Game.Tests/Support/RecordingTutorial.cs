@@ -56,6 +56,10 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
 
     public void PlayerSetName() => Note();
 
+    public void DeactiveArrowMode() => Note();
+
+    public void DestoryDuplicates() => Note();
+
     public void OnCharacterUpgradeRequered(int level, bool siblMode) => Calls.Add($"OnCharacterUpgradeRequered({level}, {siblMode.ToString().ToLowerInvariant()})");
 
     private void Note(bool? argument = null, [CallerMemberName] string hook = "") =>

@@ -102,6 +102,12 @@ public partial class CurrencyController : Behaviour
         CustomSceneManager.isLoading = true;
     }
 
+    /// <summary>Shows the wait panel with the text it has, holding nothing: a row that only asks the player to wait.</summary>
+    public void ShowWaitPanelOnly()
+    {
+        if (waitPannel.IsAlive()) waitPannel.SetActive(true);
+    }
+
     public void DisableWaiting()
     {
         if (waitPannel.IsAlive()) waitPannel.SetActive(false);
