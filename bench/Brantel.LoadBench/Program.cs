@@ -10,6 +10,8 @@ using Brantel.Sfs.Protocol;
 // server answers in order. The clients run on a few threads (one sends every ping, the socket engine's
 // threads read) and allocate nothing per ping, so their own pauses stay out of what is measured; the
 // report says how late their pinging thread ran and how long their collector paused.
+// With --matches N, the match load instead: 2 × N players meeting in pairs and playing N shoot-outs at once.
+var matches = Option("--matches", 0);
 var clients = Option("--clients", 1000);
 var seconds = Option("--seconds", 20);
 var concurrentSignUps = Option("--concurrent-sign-ups", 64);
@@ -17,6 +19,16 @@ var joinTimeout = TimeSpan.FromSeconds(Option("--join-timeout", 900));
 var folder = Directory.CreateTempSubdirectory("brantel-loadbench-").FullName;
 var gcAt = Array.IndexOf(args, "--gc");
 var gc = gcAt >= 0 && gcAt + 1 < args.Length ? args[gcAt + 1] : null;
+if (matches > 0)
+{
+    // The players wait for each other rather than the computer.
+    using var matchServer = new ServerProcess(Path.Combine(folder, "matches.db"),
+        ["--max-connections-per-address", "20000", "--computer-wait", "600", .. args.SkipWhile(a => a != "--").Skip(1)], gc);
+    await MatchLoad.RunAsync(matchServer, matches, concurrentSignUps);
+    matchServer.Dispose();
+    Directory.Delete(folder, recursive: true);
+    return;
+}
 using var server = new ServerProcess(Path.Combine(folder, "bench.db"),
     ["--max-connections", "20000", "--max-connections-per-address", "20000", .. args.SkipWhile(a => a != "--").Skip(1)], gc);
 var endpoint = new IPEndPoint(IPAddress.Loopback, server.Port);

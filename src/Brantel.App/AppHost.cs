@@ -33,6 +33,7 @@ public static class AppHost
         using var logFile = new LogFile(Path.Combine(dataPath, "brantel.log"));
 
         LocalServerHost? server = null;
+        GameClock? serverClock = null;
         EmbeddedServerStart? serverStart = null;
         IGameBackend? backend = null;
         var opened = false;
@@ -49,6 +50,8 @@ public static class AppHost
             }
             else
             {
+                // Headless, the game's clock may run ahead of the wall clock: the server's days, waits and time-outs keep its pace.
+                serverClock = options.Headless ? GameClock.FollowLoop() : null;
                 // First of all, so the server's database and catalogue are ready by the time the game asks.
                 server = new LocalServerHost(new LocalServerOptions
                 {
@@ -56,8 +59,7 @@ public static class AppHost
                     InProcessHost = EmbeddedHost,
                     InProcessPort = EmbeddedPort,
                     Telegram = new TelegramStandInOptions(),
-                    // Headless, the game's clock may run ahead of the wall clock: the server's days and waits keep its pace.
-                    Clock = options.Headless ? new EngineTimeProvider(DateTimeOffset.UtcNow) : TimeProvider.System,
+                    Clock = serverClock ?? TimeProvider.System,
                 })
                 {
                     // Pictures are served to the game through the embedded backend, without sockets.
@@ -109,7 +111,7 @@ public static class AppHost
             BrantelGame.Start(game);
 
             frameLog?.Start();
-            if (options.Headless && player is null) RunHeadlessInRealTime(backend, afterFrame);
+            if (options.Headless && (player is null || options.Realtime)) RunHeadlessInRealTime(backend, afterFrame, () => player is null || !player.Finished);
             else GameRunner.Run(backend, () => player is null || !player.Finished, afterFrame);
 
             if (player?.Failure is { } failure)
@@ -139,6 +141,7 @@ public static class AppHost
             // A start still under way is let finish, so stopping finds a whole server or none.
             serverStart?.WaitUntilStarted();
             server?.Dispose();
+            serverClock?.Dispose();
         }
     }
 
@@ -174,13 +177,16 @@ public static class AppHost
         Application.Quit();
     }
 
-    /// <summary>Without a window or a script nothing waits on the game, so keep its clock at the pace of the wall clock.</summary>
-    private static void RunHeadlessInRealTime(IGameBackend backend, Action? afterFrame)
+    /// <summary>
+    /// Without a window or a script nothing waits on the game, and with --realtime a script plays beside other
+    /// games on one server: either way keep the game's clock at the pace of the wall clock.
+    /// </summary>
+    private static void RunHeadlessInRealTime(IGameBackend backend, Action? afterFrame, Func<bool> keepRunning)
     {
         var frame = TimeSpan.FromSeconds(HeadlessBackend.DefaultFrameSeconds);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var frames = 0L;
-        while (!Application.quitRequested)
+        while (!Application.quitRequested && keepRunning())
         {
             GameRunner.Frame(backend);
             afterFrame?.Invoke();

@@ -25,6 +25,9 @@ public sealed record AppOptions
     /// <summary>Developer mode: the screens show their developer controls.</summary>
     public bool Developer { get; init; }
 
+    /// <summary>A headless run with a script keeps the wall clock's pace instead of running as fast as it can (two games against one server).</summary>
+    public bool Realtime { get; init; }
+
     public static string Usage =>
         """
         Usage: Brantel.App [options]
@@ -36,6 +39,7 @@ public sealed record AppOptions
           --screenshot FILE     save a picture of the window once the menu shows (or when the script ends), then quit
           --frame-log FILE      write each frame's time and scene to FILE (tab-separated)
           --dev                 developer mode: the screens show their developer controls
+          --realtime            with --headless and a script: keep the wall clock's pace
           --help                this text
         """;
 
@@ -82,6 +86,9 @@ public sealed record AppOptions
                     break;
                 case "--dev":
                     options = options with { Developer = true };
+                    break;
+                case "--realtime":
+                    options = options with { Realtime = true };
                     break;
                 case "--help" or "-h":
                     return (null, null);

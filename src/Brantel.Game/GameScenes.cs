@@ -4,6 +4,7 @@ using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Launch;
+using Brantel.Game.Match.FindMatch;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
@@ -23,6 +24,7 @@ public static class GameScenes
         GameScreen.Register(new MenuScene());
         GameScreen.Register(new NullTransitScene());
         GameScreen.Register(new GamePlayScene());
+        GameScreen.Register(new FindMatchScene());
         GameScreen.Register(new ShopCenterScene());
         GameScreen.Register(new ExchangeScene());
         GameScreen.Register(new ShopScene());

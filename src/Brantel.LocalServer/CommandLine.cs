@@ -11,10 +11,11 @@ namespace Brantel.LocalServer;
 /// BRANTEL_TELEGRAM_API_ID and BRANTEL_TELEGRAM_API_HASH, or made for the database's folder),
 /// --cert FILE [--cert-key FILE] (TLS), and the limits: --max-connections N, --max-connections-per-address N,
 /// --idle-timeout SECONDS, --max-unsent-bytes N, --max-frames-per-second N, --hash-workers N,
-/// --free-login-failures N (per account) and --free-login-failures-per-address N.</summary>
+/// --free-login-failures N (per account) and --free-login-failures-per-address N; --catalogue FILE (another
+/// catalogue seed) and --computer-wait SECONDS (how long a player waits for another before the computer plays).</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N] [--http-listen ADDRESS] [--get-server-status N] [--get-server-message TEXT] [--telegram-port N] [--cert FILE [--cert-key FILE]] [--max-connections N] [--max-connections-per-address N] [--idle-timeout SECONDS] [--max-unsent-bytes N] [--max-frames-per-second N] [--hash-workers N] [--free-login-failures N] [--free-login-failures-per-address N]";
+    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N] [--http-listen ADDRESS] [--get-server-status N] [--get-server-message TEXT] [--telegram-port N] [--cert FILE [--cert-key FILE]] [--max-connections N] [--max-connections-per-address N] [--idle-timeout SECONDS] [--max-unsent-bytes N] [--max-frames-per-second N] [--hash-workers N] [--free-login-failures N] [--free-login-failures-per-address N] [--catalogue FILE] [--computer-wait SECONDS]";
     public const string ApiIdVariable = "BRANTEL_TELEGRAM_API_ID";
     public const string ApiHashVariable = "BRANTEL_TELEGRAM_API_HASH";
     public const int DefaultPort = 9933;
@@ -37,6 +38,8 @@ internal static class CommandLine
         var limits = new Brantel.Sfs.Server.ServerLimits();
         var throttle = new Security.LoginThrottleSettings();
         int? hashWorkers = null;
+        string? catalogue = null;
+        var matches = new Matches.MatchSettings();
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -100,6 +103,12 @@ internal static class CommandLine
                 case "--telegram-port":
                     telegramPort = ParsePort(Value(args, ref i));
                     break;
+                case "--catalogue":
+                    catalogue = Value(args, ref i);
+                    break;
+                case "--computer-wait":
+                    matches = matches with { ComputerWait = TimeSpan.FromSeconds(ParseNumber(Value(args, ref i))) };
+                    break;
                 default:
                     throw new FormatException($"Unknown argument '{args[i]}'.");
             }
@@ -118,7 +127,9 @@ internal static class CommandLine
             CertificateKeyPath = certificateKey,
             Limits = limits,
             LoginThrottle = throttle,
+            Matches = matches,
         };
+        if (catalogue is not null) options = options with { CataloguePath = catalogue };
         if (hashWorkers is { } workers) options = options with { HashWorkers = workers };
         if (getServerStatus is { } status) options = options with { GetServerStatus = status };
         if (getServerMessage is not null) options = options with { GetServerStatusMessage = getServerMessage };

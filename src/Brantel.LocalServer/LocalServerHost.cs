@@ -3,6 +3,7 @@ using System.Security.Cryptography.X509Certificates;
 using Brantel.LocalServer.Catalogue;
 using Brantel.LocalServer.Handlers;
 using Brantel.LocalServer.Http;
+using Brantel.LocalServer.Matches;
 using Brantel.LocalServer.Pictures;
 using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Storage;
@@ -32,6 +33,7 @@ public sealed class LocalServerHost : IDisposable
     private PlayerStore? _players;
     private FeedbackStore? _feedback;
     private AccountRecoveryStore? _recovery;
+    private SettingsStores? _settings;
     private PasswordWorkers? _hashing;
     private CatalogueStore? _catalogue;
     private LocalHttpHost? _http;
@@ -41,6 +43,7 @@ public sealed class LocalServerHost : IDisposable
     private bool _speaksTls;
     private PictureDrawing? _drawing;
     private StoreStandIn? _store;
+    private MatchService? _matches;
 
     public LocalServerHost(LocalServerOptions options)
     {
@@ -163,12 +166,20 @@ public sealed class LocalServerHost : IDisposable
             var players = new PlayerStore(db);
             var feedback = new FeedbackStore(db);
             var recovery = new AccountRecoveryStore(db);
+            var settings = new SettingsStores(db);
             var predictions = new PredictionStore(db);
             var currency = new CurrencyStore(db);
             var store = new StoreStandIn(db, _signer, _options.Clock);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards);
+            var resetMail = new PasswordResetMail(recovery, new MailLimiter(_options.Clock));
+            var matchStore = new MatchStore(db, catalogue);
+            if (matchStore.RefundUnfinished(_options.Clock.GetUtcNow()) is > 0 and var refunded)
+            {
+                ServerLog.Info($"Gave back the stakes of {refunded} match(es) the last run left unfinished.");
+            }
+            var matches = new MatchService(catalogue, players, matchStore, _options.Clock, _options.Matches, work => server!.Post(work));
             // Started before anything listens; a login reply waits until no picture is missing.
             drawing = DrawPictures(catalogue, pictures);
             var router = new ZoneRouter(
@@ -177,17 +188,25 @@ public sealed class LocalServerHost : IDisposable
                         _options.CoordinatorZone,
                         new CoordinatorHandlers(_options.CoordinatorPass, CurrentGetServerReply, () => GameServer),
                         new AccountHandlers(accounts, _options.Clock, hashing, fresh)),
-                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, fresh, throttle, new PingHandler(_pings),
+                    new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, fresh, throttle, matches,
+                    [
+                        new PingHandler(_pings),
                         new FeedbackHandlers(feedback, _options.Clock),
-                        new AccountRecoveryHandlers(recovery, _options.Clock, hashing, fresh),
-                        new CheckCoinHandlers(catalogue, players),
+                        new AccountRecoveryHandlers(recovery, _options.Clock, hashing, fresh, resetMail),
+                        new CheckCoinHandlers(catalogue, players, matches),
+                        new MatchmakingHandlers(matches),
+                        new MatchRoomHandlers(matches),
+                        new PowerUpHandlers(catalogue, players, matches),
+                        new DoubleRewardHandlers(matchStore),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),
                         new TelemetryHandlers(new TelemetryStore(db), _options.Clock),
                         new ExchangeHandlers(catalogue, currency),
                         new PaymentHandlers(catalogue, store),
                         new DailyGoldHandlers(catalogue, currency, _options.Clock),
-                        new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock)),
+                        new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock),
+                        .. settings.Handlers(catalogue, hashing, resetMail, _options.Clock, checksTelegramSignIns: telegram is not null),
+                    ]),
                 ],
                 () => server!);
             server = new SfsServer(router) { Limits = _options.Limits, Certificate = certificate };
@@ -205,6 +224,8 @@ public sealed class LocalServerHost : IDisposable
             _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress, new StoreRoutes(store));
             _http = StartHttp(_routes, certificate);
             (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _drawing) = (db, accounts, players, feedback, recovery, router, server, hashing, catalogue, drawing);
+            _matches = matches;
+            _settings = settings;
             _telegram = telegram;
             _store = store;
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
@@ -241,7 +262,9 @@ public sealed class LocalServerHost : IDisposable
         _drawing = null;
         _store = null;
         _db?.Dispose();
+        (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _matches) = (null, null, null, null, null, null, null, null, null, null);
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (null, null, null, null, null, null, null, null, null);
+        _settings = null;
         TcpPort = null;
     }
 
@@ -264,6 +287,9 @@ public sealed class LocalServerHost : IDisposable
     }
 
     public int AccountCount() => Accounts.Count();
+
+    /// <summary>Rooms with a player in them (read on the request thread's behalf: call it while the server is idle).</summary>
+    public int MatchRooms => _matches?.Rooms ?? 0;
 
     public int PingCount(string accountId) => _pings.Get(accountId);
 
@@ -290,6 +316,19 @@ public sealed class LocalServerHost : IDisposable
 
     /// <summary>Stores the one-time code the Telegram bot would give the player for this account.</summary>
     public void SetBotToken(string accountId, string token) => Recovery.SetBotToken(accountId, token);
+
+    /// <summary>The server's switch for a confirmation link it cannot mail: confirms the account registered with
+    /// <paramref name="email"/> and pays its gold once; the account, or null when no registration waits for the address.</summary>
+    public string? ConfirmEmail(string email) =>
+        ContactAddress.NormaliseEmail(email) is { } address
+            ? Settings.Registrations.ConfirmEmail(address, RegistrationHandlers.GoldForConfirm(_catalogue!), _options.Clock.GetUtcNow())
+            : null;
+
+    /// <summary>Adds a gift code worth <paramref name="gold"/>, good once per account.</summary>
+    public void AddGiftCode(string code, int gold) => Settings.GiftCodes.Add(code, gold, _options.Clock.GetUtcNow());
+
+    /// <summary>Marks the account as a developer's, whose kicks "saveKick" keeps.</summary>
+    public void MarkDeveloper(string accountId) => Settings.Developers.Mark(accountId);
 
     /// <summary>The account the device was last registered for, or null.</summary>
     public string? DeviceAccount(string deviceId) => Recovery.AccountByDevice(deviceId);
@@ -361,6 +400,8 @@ public sealed class LocalServerHost : IDisposable
     private FeedbackStore Feedback => _feedback ?? throw NotRunning();
 
     private AccountRecoveryStore Recovery => _recovery ?? throw NotRunning();
+
+    private SettingsStores Settings => _settings ?? throw NotRunning();
 
     private LocalHttpHost? StartHttp(LocalHttpRoutes routes, X509Certificate2? certificate)
     {

@@ -1,5 +1,6 @@
 using System.Net;
 using Brantel.LocalServer.Http;
+using Brantel.LocalServer.Matches;
 using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Telegram;
 using Brantel.Sfs.Server;
@@ -65,6 +66,9 @@ public sealed record LocalServerOptions
     public int? AnnouncedPort { get; init; }
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>How the match rooms wait: the wait for an opponent before the computer plays, the room's own time-outs.</summary>
+    public MatchSettings Matches { get; init; } = new();
 
     /// <summary>The local Telegram stand-in on loopback; null runs none.</summary>
     public TelegramStandInOptions? Telegram { get; init; }

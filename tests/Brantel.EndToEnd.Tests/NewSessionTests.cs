@@ -9,6 +9,7 @@ using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.StandIns;
 using Brantel.Game.OlderMatch;
+using Brantel.Game.Presentation;
 
 namespace Brantel.EndToEnd.Tests;
 
@@ -29,6 +30,7 @@ public sealed class NewSessionTests
         game.Click(LaterScreens.PlayButtonName);
         game.WaitScene(SceneNames.GamePlayScene, 30);
         Assert.True(game.RunUntil(() => ScriptManager.getReferee?.currentGameState == GameStates.Closing, 300), "the match did not end");
+        game.Click(EndGamePrefab.HomeButtonName, 30);
         game.WaitScene(SceneNames.Menu, 30);
         Assert.True(Statics.inNPCMode);
         Assert.False(BallMNG.inOfflineMode);

@@ -44,32 +44,46 @@ public class WindowTests
         Assert.True(shadedGreen > 0, "no grass is in shade");
     }
 
-    /// <summary>Runs the windowed App under Xvfb through the script's steps and returns the screenshot taken after them.</summary>
+    /// <summary>The offline challenge's score screen over the stadium, and a shot of it in flight: both drawn, neither blank.</summary>
+    [SkippableTheory]
+    [InlineData("")]
+    [InlineData("click Play\nwait 0.5\nswipe 640 180 640 410 0.25\nwait 1.5\n")]
+    public void The_offline_challenge_is_drawn_in_the_window(string play)
+    {
+        var rgba = ScreenshotAfter("click BtnStartGame 60\nwait-scene Menu 60\nclick PlayOffline\nwait-scene GamePlayScene 30\nwait 1\n" + play);
+
+        int green = 0, panel = 0, pixels = rgba.Length / 4;
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            int r = rgba[i], g = rgba[i + 1], b = rgba[i + 2];
+            if (g > r + 20 && g > b + 20) green++;
+            if (b > r + 20 && b > g && r < 60) panel++;
+        }
+        Assert.True(green > pixels / 10, $"only {green} of {pixels} pixels are pitch green");
+        Assert.True(panel > 1000, $"only {panel} pixels of the challenge's panels");
+    }
+
+    /// <summary>Runs the windowed App on a display of its own through the script's steps and returns the screenshot taken after them.</summary>
     private static byte[] ScreenshotAfter(string steps)
     {
-        var xvfbRun = FindOnPath("xvfb-run");
-        Skip.If(xvfbRun is null, "xvfb-run is not installed (apt-get install xvfb xauth), so no display can be started");
+        var xvfb = VirtualDisplay.Program;
+        Skip.If(xvfb is null, "Xvfb is not installed (apt-get install xvfb), so no display can be started");
 
         using var folder = new TestFolder();
         var picture = folder.File("window.png");
         var script = folder.File("window.txt");
         File.WriteAllText(script, $"{steps}screenshot {picture}\nquit\n");
 
+        using var display = VirtualDisplay.Start(xvfb, 1280, 720);
         var result = AppProcess.Run(
             ["--data", folder.File("data"), "--script", script],
             TimeSpan.FromMinutes(3),
-            xvfbRun,
-            ["-a", "-s", "-screen 0 1280x720x24"]);
+            "env",
+            ["-u", "WAYLAND_DISPLAY", "DISPLAY=" + display.Name]);
 
         Assert.True(result.ExitCode == 0, result.Output);
         var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(picture));
         Assert.Equal((1280, 720), (width, height));
         return rgba;
     }
-
-    private static string? FindOnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(folder => Path.Combine(folder, program))
-            .FirstOrDefault(File.Exists);
 }

@@ -8,6 +8,8 @@ namespace Brantel.LocalServer.Tests;
 public class CatalogueContentTests
 {
     // The item types the client equips and the code prefix it expects of each.
+    private const int DrinkType = 21;
+
     private static readonly (int Type, string Prefix)[] ItemTypes =
     [
         (1, "ClothF"), (2, "ClothG"), (3, "Shoe"), (4, "Glove"), (5, "FR"), (6, "Cheers"),
@@ -77,7 +79,10 @@ public class CatalogueContentTests
         var items = data.Rows("upgradeItems");
         Assert.Equal(items.Count, items.Select(i => i.GetLong("id")).Distinct().Count());
         Assert.Equal(items.Count, items.Select(i => i.GetUtfString("itemCode")).Distinct().Count());
-        Assert.Empty(items.Select(i => i.GetInt("type")).Except(ItemTypes.Select(t => t.Type)));
+        Assert.Empty(items.Select(i => i.GetInt("type")).Except(ItemTypes.Select(t => t.Type)).Except([DrinkType]));
+        // The match's energy drinks: bought with gold, one of each, no default.
+        Assert.Equal(["FWDrink", "GKDrink"], items.Where(i => i.GetInt("type") == DrinkType).Select(i => i.GetUtfString("itemCode")).Order(StringComparer.Ordinal));
+        Assert.All(items.Where(i => i.GetInt("type") == DrinkType), i => Assert.True(i.GetInt("goldPrice") > 0 && i.GetInt("defaultItem") == 0));
         foreach (var (type, prefix) in ItemTypes)
         {
             var ofType = items.Where(i => i.GetInt("type") == type).ToList();

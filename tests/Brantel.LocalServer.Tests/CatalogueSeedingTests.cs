@@ -44,6 +44,9 @@ public class CatalogueSeedingTests
         { "unknown list", "shopItemz" },
         { "no version", "version" },
         { "no goalkeeper", "characters" },
+        { "a daily reward without day 4", "days 1 to 5" },
+        { "a daily reward item before day 5", "only day 5" },
+        { "a daily reward item not in the catalogue", "Ball-9" },
     };
 
     [Theory]
@@ -65,6 +68,9 @@ public class CatalogueSeedingTests
             case "unknown list": seed["shopItemz"] = new JsonArray(); break;
             case "no version": seed.Remove("version"); break;
             case "no goalkeeper": seed["characters"]!.AsArray().RemoveAt(1); break;
+            case "a daily reward without day 4": seed["dailyReward"]!.AsArray().RemoveAt(3); break;
+            case "a daily reward item before day 5": seed["dailyReward"]![2]!["itemCode"] = "Ball-1"; break;
+            case "a daily reward item not in the catalogue": seed["dailyReward"]![4]!["itemCode"] = "Ball-9"; break;
         }
         var seedPath = folder.File("catalogue.json");
         Write(seedPath, seed);

@@ -103,24 +103,44 @@ public class MenuCommandTests
     }
 
     [Fact]
-    public void Only_the_first_name_is_taken_and_a_rename_is_not_this_commands()
+    public void Only_the_first_name_is_taken_and_the_one_later_change_is_answered_as_changeName()
     {
         using var folder = new TestFolder();
         using var fixture = new LocalServerFixture(TransportKind.InProcess, folder, o => o with { Clock = new FixedClock(Now, TimeZoneInfo.Utc) });
         var (id, password) = fixture.SignUp();
         var client = fixture.PlayAs(id, password);
 
-        Assert.False(client.Request("setName", SetName("Rename", isChanged: true)).GetBool("success"));
         Assert.True(client.Request("setName", SetName("Shirha")).GetBool("success"));
         var second = client.Request("setName", SetName("Palangha"));
-
         Assert.False(second.GetBool("success"));
         Assert.Equal("nameSetBefore", second.GetUtfString("error"));
         Assert.Equal("Shirha", StoredName(fixture, id));
+
+        Assert.False(client.Request("setName", SetName("Ali", isChanged: true), reply: "changeName").GetBool("success"));
+        Assert.True(client.Request("setName", SetName("Palangha", isChanged: true), reply: "changeName").GetBool("success"));
+        var again = client.Request("setName", SetName("Babrha", isChanged: true), reply: "changeName");
+        Assert.False(again.GetBool("success"));
+        Assert.Equal("changedBefore", again.GetUtfString("error"));
+
         fixture.Restart();
         var (data, push) = fixture.LogInMessages(id, password);
         _ = data;
-        Assert.Equal("Shirha", push.GetSFSArray("playerData")!.GetSFSObject(0)!.GetUtfString("name"));
+        var profile = push.GetSFSArray("playerData")!.GetSFSObject(0)!;
+        Assert.Equal(("Palangha", 1), (profile.GetUtfString("name"), profile.GetInt("isNameChanged")));
+    }
+
+    [Fact]
+    public void A_name_changed_before_any_first_choice_ends_the_first_choice()
+    {
+        using var folder = new TestFolder();
+        using var fixture = new LocalServerFixture(TransportKind.InProcess, folder);
+        var (id, password) = fixture.SignUp();
+        var client = fixture.PlayAs(id, password);
+
+        Assert.True(client.Request("setName", SetName("Palangha", isChanged: true), reply: "changeName").GetBool("success"));
+        Assert.False(client.Request("setName", SetName("Shirha")).GetBool("success"));
+
+        Assert.Equal("Palangha", StoredName(fixture, id));
     }
 
     [Fact]

@@ -177,6 +177,7 @@ public static class GameLoop
         Time.deltaTime = (float)scaledDelta;
         Time.time = (float)World.ScaledTime;
         fixedAccumulator += scaledDelta;
+        GameClock.LoopAdvanced(unscaledDelta);
     }
 
     private static void RunFixedSteps()

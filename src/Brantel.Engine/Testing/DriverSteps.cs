@@ -83,6 +83,18 @@ public static class DriverSteps
         yield return null;
     }
 
+    public static IEnumerator WaitVisible(string name, float seconds = DefaultWaitSeconds) => WaitUntil(
+        () => UiQuery.IsVisible(UiQuery.Find(name)),
+        seconds,
+        () => UiQuery.Find(name) is null ? $"no object named '{name}' within {seconds} s" : $"'{name}' is not visible within {seconds} s");
+
+    /// <summary>Waits until the widget shows, then hands "NAME: its text" to <paramref name="print"/>.</summary>
+    public static IEnumerator PrintText(string name, Action<string> print, float seconds = DefaultWaitSeconds)
+    {
+        yield return WaitVisible(name, seconds);
+        print(name + ": " + UiQuery.ReadText(UiQuery.Find(name)));
+    }
+
     public static IEnumerator ExpectText(string name, string expected, float seconds = DefaultWaitSeconds) => WaitUntil(
         () => UiQuery.ReadText(UiQuery.Find(name)) == expected,
         seconds,

@@ -5,7 +5,8 @@ namespace Brantel.Engine.Testing;
 /// <summary>
 /// Reads a driving script: one command a line, "#" starts a comment.
 /// wait-scene NAME [SECONDS] · click NAME [SECONDS] · tap X Y · swipe X1 Y1 X2 Y2 … [SECONDS] ·
-/// key NAME · wait SECONDS · expect-text NAME TEXT · screenshot FILE · quit.
+/// key NAME · wait SECONDS · wait-visible NAME [SECONDS] · expect-text NAME TEXT · print-text NAME [SECONDS] ·
+/// screenshot FILE · quit.
 /// Coordinates are pixels of the 1280×720 reference screen, origin at the bottom-left corner.
 /// </summary>
 public static class ScriptParser
@@ -18,7 +19,9 @@ public static class ScriptParser
         ["swipe"] = (4, int.MaxValue),
         ["key"] = (1, 1),
         ["wait"] = (1, 1),
+        ["wait-visible"] = (1, 2),
         ["expect-text"] = (2, int.MaxValue),
+        ["print-text"] = (1, 2),
         ["screenshot"] = (1, 1),
         ["quality"] = (1, 1),
         ["quit"] = (0, 0),
@@ -65,6 +68,8 @@ public static class ScriptParser
                 break;
             case "wait-scene":
             case "click":
+            case "wait-visible":
+            case "print-text":
                 if (command.Args.Count == 2) Number(command, 1);
                 break;
             case "swipe":

@@ -9,12 +9,15 @@ namespace Brantel.Engine.Testing;
 /// <summary>Turns a parsed script into driving steps; a failing step throws a <see cref="DriverException"/> naming its line.</summary>
 public static class ScriptRunner
 {
-    public static IEnumerator Steps(IReadOnlyList<ScriptCommand> commands, Action<string> saveScreenshot)
+    public static IEnumerator Steps(IReadOnlyList<ScriptCommand> commands, Action<string> saveScreenshot) => Steps(commands, saveScreenshot, Console.WriteLine);
+
+    /// <param name="print">Where "print-text" writes its line.</param>
+    public static IEnumerator Steps(IReadOnlyList<ScriptCommand> commands, Action<string> saveScreenshot, Action<string> print)
     {
         foreach (var command in commands)
         {
             // Run here rather than by the caller, so a failure deep in a step still names its line.
-            var step = new RoutineStack(Step(command, saveScreenshot));
+            var step = new RoutineStack(Step(command, saveScreenshot, print));
             while (true)
             {
                 bool waiting;
@@ -33,7 +36,7 @@ public static class ScriptRunner
         }
     }
 
-    private static IEnumerator Step(ScriptCommand command, Action<string> saveScreenshot)
+    private static IEnumerator Step(ScriptCommand command, Action<string> saveScreenshot, Action<string> print)
     {
         switch (command.Verb)
         {
@@ -62,6 +65,12 @@ public static class ScriptRunner
                 break;
             case "wait":
                 yield return DriverSteps.Wait(ScriptParser.Number(command, 0));
+                break;
+            case "wait-visible":
+                yield return DriverSteps.WaitVisible(command.Args[0], command.Args.Count > 1 ? ScriptParser.Number(command, 1) : DriverSteps.DefaultWaitSeconds);
+                break;
+            case "print-text":
+                yield return DriverSteps.PrintText(command.Args[0], print, command.Args.Count > 1 ? ScriptParser.Number(command, 1) : DriverSteps.DefaultWaitSeconds);
                 break;
             case "quality":
                 // What the frame-rate probe decides before a match, asked for directly (benchmarks compare the levels).

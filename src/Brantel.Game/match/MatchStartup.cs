@@ -1,5 +1,9 @@
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Chat;
+using Brantel.Game.Match.FindMatch;
+using Brantel.Game.Match.PowerUps;
+using Brantel.Game.Presentation;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Sibl;
@@ -13,7 +17,9 @@ internal static class MatchStartup
     {
         // The bus gets back its one do-nothing handler per event, the scene's single objects are let go.
         GameSession.RegisterInitialValues(
-            typeof(GamePlayActionManager), typeof(ScriptManager), typeof(GameInitiator), typeof(BallShadowManager), typeof(SiblManager));
+            typeof(GamePlayActionManager), typeof(ScriptManager), typeof(GameInitiator), typeof(BallShadowManager), typeof(SiblManager),
+            typeof(FindMatchSFSManager), typeof(GamePlayPowerUpManager), typeof(PreMadeMessage),
+            typeof(EndGame), typeof(FPSControler), typeof(OnlineGameToast), typeof(OnlineNotifManager));
         GameSession.Register(static () => RefereeSiblMode.clock = TimeProvider.System, typeof(RefereeSiblMode));
     }
 }

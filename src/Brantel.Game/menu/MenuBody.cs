@@ -1,10 +1,13 @@
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
+using Brantel.Engine.UI.Binding;
 using Brantel.Engine.UI.Layout;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.State;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Menu.DailyRewards;
+using Brantel.Game.Menu.Developer;
 using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Menu.Widgets;
 
@@ -38,8 +41,7 @@ public static class MenuBody
         var siblStack = Ui.Stack(sibl, siblLock).Size(WideButton);
         var quickStart = Kit.PrimaryButton(nameof(MenuCanvas.findMatchCoroutineCaller), "شروع سریع هدف‌زنی", calls.To(m => m.findMatchCoroutineCaller())).Size(WideButton);
         var story = Kit.SecondaryButton(nameof(MenuCanvas.OnBtnStoryMode_Click), "بازی داستانی", calls.To(m => m.OnBtnStoryMode_Click())).Size(WideButton);
-        var offline = Kit.SecondaryButton(nameof(MenuCanvas.PlayOffline), "چالش آفلاین", calls.To(m => m.PlayOffline())).Size(WideButton)
-            .Hidden(!LaterScreens.OfflineChallengeShown);
+        var offline = Kit.SecondaryButton(nameof(MenuCanvas.PlayOffline), "چالش آفلاین", calls.To(m => m.PlayOffline())).Size(WideButton);
         var shop = Kit.SecondaryButton(nameof(MenuCanvas.OnBtnShowShop), "فروشگاه", calls.To(m => m.OnBtnShowShop())).Size(WideButton);
         var bundle = Kit.SecondaryButton(nameof(MenuCanvas.OnBtnShowBundleShop), "بسته‌های ویژه", calls.To(m => m.OnBtnShowBundleShop())).Size(WideButton);
         var chest = Kit.SecondaryButton(nameof(MenuCanvas.BtnChestGroup), "صندوق تیمی", calls.To(m => m.BtnChestGroup())).Size(WideButton).Hidden();
@@ -77,6 +79,13 @@ public static class MenuBody
         var inbox = Small(nameof(MenuCanvas.OnBtnInboxMessage_Click), "پیام‌ها", calls.To(m => m.OnBtnInboxMessage_Click()));
         var unreadBadge = Kit.Badge("gameObjectUnreadMessage", "txtUnreadMessage").Anchor(TextAnchor.UpperLeft).Hidden();
         var settings = Small(nameof(MenuCanvas.BtnSetting), "تنظیمات", calls.To(m => m.BtnSetting()));
+        var dailyReward = Small(nameof(MenuCanvas.OnBtnDailyReward_Click), "جایزه روزانه", calls.To(m => m.OnBtnDailyReward_Click()))
+            .With(o =>
+            {
+                // The button breathes while a reward is due, and rests once it is taken.
+                var grabber = o.AddComponent<AttentionGrabber>();
+                grabber.Binds(() => DailyReward.IsDue, due => grabber.enabled = due);
+            });
         var developer = Small(nameof(MenuCanvas.BtnSendGameRequest), "درخواست بازی", calls.To(m => m.BtnSendGameRequest())).Hidden(!DeveloperMode.Enabled);
         var grid = Ui.Grid(2, SmallButton,
                 Ui.Stack(news, newsBadge).Size(SmallButton),
@@ -88,8 +97,10 @@ public static class MenuBody
                 Small(nameof(MenuCanvas.OnBtnShowVideoAd), "سکه رایگان", calls.To(m => m.OnBtnShowVideoAd())),
                 Small(nameof(MenuCanvas.OnBtnPrediction_Click), "پیش‌بینی", calls.To(m => m.OnBtnPrediction_Click())),
                 settings,
-                developer)
-            .Spacing(12).RowSpacing(8).Height(5 * SmallButton.Y + 4 * 8);
+                dailyReward,
+                developer,
+                Small(nameof(SaveKicks.BtnSaveKickData), "ذخیره ضربه", calls.To(m => m.GetComponent<SaveKicks>()?.BtnSaveKickData())).Hidden(!DeveloperMode.Enabled))
+            .Spacing(12).RowSpacing(8).Height(6 * SmallButton.Y + 5 * 8);
         var left = Ui.Column(card, Ui.Row(share, prediction).Spacing(12).Height(SmallButton.Y), grid, Ui.Spacer())
             .Named("MenuWaysColumn").Spacing(16).Width(300);
 

@@ -22,6 +22,12 @@ public partial class MenuCanvas
             case PredictionCommand:
                 OnPrediction(reply);
                 break;
+            case CheckUserRegisterStatusCommand:
+                OnCheckUserRegisterStatus(reply);
+                break;
+            case UpdateVersionCommand:
+                OnUpdateVersion(reply);
+                break;
         }
     }
 

@@ -120,6 +120,7 @@ public partial class MenuCanvas : Behaviour
         ItemTools.ChangeToDefaultIfNeeded();
         InstallNameFilter();
         if (Statics.isPlayerJoinedToChestGroup) SetActive(chestGroupButton, true);
+        sendClientVersionToServer();
     }
 
     protected override void Start()
@@ -137,7 +138,7 @@ public partial class MenuCanvas : Behaviour
         SetCompletedQuestsText();
         setUnreadMessageCount();
         SetItems();
-        ChooseWhatOpens();
+        if (!ShowNoOpponentFound()) ChooseWhatOpens();
         SetActive(gameObjectBtnSoccerPrediction, PredictionVisible);
         ToastInvitePrize();
         ToastPredictionPrizes();
@@ -163,6 +164,19 @@ public partial class MenuCanvas : Behaviour
     internal static void RaiseOnQuit() => OnQuit();
 
     /// <summary>The wheel when a spin is due, else the rate-us prompt when earned, else a waiting level-up and an offer.</summary>
+    public const string NoPlayerFoundText = "بازیکنی در دسته مورد نظر یافت نشد ، لطفا مجددا تلاش کنید";
+    public const string NoFriendFoundText = "دوست شما یافت نشد";
+
+    /// <summary>A search that found nobody comes back here until the league screens exist: the menu says so, once.</summary>
+    private static bool ShowNoOpponentFound()
+    {
+        if (!Statics.noPlayer) return false;
+        MessageBox.instance?.ShowMessageBox(Statics.friendMatch ? NoFriendFoundText : NoPlayerFoundText);
+        Statics.noPlayer = false;
+        Statics.friendMatch = false;
+        return true;
+    }
+
     private void ChooseWhatOpens()
     {
         if (Tutorial.Level >= WheelFromTutorialLevel && Statics.currentDayInSpinnerMachine < Statics.nextDayInSpinnerMachine)
@@ -244,10 +258,10 @@ public partial class MenuCanvas : Behaviour
         OpenDialog(gameNewsDialog);
     }
 
-    public void BtnOpenQuestsTab() => OpenDialog(Statics.IsInDailyQuestMode() ? dailyQuestPanel : questPanel);
+    /// <summary>The daily login reward, through the dialog stack so Back and its close button close it.</summary>
+    public void OnBtnDailyReward_Click() => OpenDialog(dailyReward);
 
-    /// <summary>The settings dialog; the account's status check before it comes with the settings screen.</summary>
-    public void BtnSetting() => OpenDialog(settingDialog);
+    public void BtnOpenQuestsTab() => OpenDialog(Statics.IsInDailyQuestMode() ? dailyQuestPanel : questPanel);
 
     /// <summary>The older match stack's offline challenge.</summary>
     public void PlayOffline()

@@ -5,6 +5,8 @@ using Brantel.Engine.UI.Layout;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Menu.DailyRewards;
+using Brantel.Game.Menu.Settings;
 using Brantel.Game.Menu.StandIns;
 
 namespace Brantel.Game.Menu;
@@ -12,7 +14,7 @@ namespace Brantel.Game.Menu;
 /// <summary>
 /// The menu's dialogs in its dialog layer, each named after the controller's field: "confirmExitDialog",
 /// "needRateDialog" and "doRateDialog" with the guide's pictures, the "namePanel" with "nameInput", the
-/// prediction dialog "gameObjectPanelSoccerPrediction", the later subsystems' dialogs under their own names,
+/// prediction dialog "gameObjectPanelSoccerPrediction", the settings "Panel_Setting" with its panels, the daily reward "dailyReward", the later subsystems' dialogs under their own names,
 /// and the waiting panels "loadingPanelCheckCoin", "loadingPanel2" and "gameObjectSoccerPredictionW8Panel",
 /// each watched for a reply that never comes. Buttons carry the names of the operations they call.
 /// </summary>
@@ -56,6 +58,9 @@ public static class MenuDialogs
         var laterDialogs = LaterScreens.MenuDialogs.Select(d => LaterScreens.Dialog(d)).ToList();
         foreach (var dialog in new UiNode[] { quit, needRate, doRate, namePanel, prediction.Dialog }.Concat(laterDialogs)) dialog.Build(layer);
 
+        var settingDialog = SettingDialogPrefab.Create(layer);
+        var dailyReward = DailyRewardDialogPrefab.Create(layer);
+
         var checkCoinWait = ReplyWatch.Watch(WaitPanelPrefab.Create(layer, "loadingPanelCheckCoin", withTimer: false));
         var nameWait = ReplyWatch.Watch(WaitPanelPrefab.Create(layer, "loadingPanel2", withTimer: false));
         var predictionWait = ReplyWatch.Watch(WaitPanelPrefab.Create(prediction.Dialog.GameObject.transform, "gameObjectSoccerPredictionW8Panel", withTimer: false));
@@ -77,7 +82,8 @@ public static class MenuDialogs
             m.questPanel = Later(SceneNames.QuestsPanel);
             m.dailyQuestPanel = Later(SceneNames.DailyQuestPanel);
             m.gameNewsDialog = Later(SceneNames.GameNewsPannel);
-            m.settingDialog = Later(SceneNames.PanelSetting);
+            m.settingDialog = settingDialog;
+            m.dailyReward = dailyReward;
             prediction.Fill(m);
         });
     }

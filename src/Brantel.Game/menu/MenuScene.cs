@@ -3,7 +3,9 @@ using Brantel.Engine.Core;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services.Notifications;
+using Brantel.Game.Core.State;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Menu.Developer;
 using Brantel.Game.Menu.TopBar;
 
 namespace Brantel.Game.Menu;
@@ -43,6 +45,12 @@ public sealed class MenuScene : IGameScreen
         var root = screen.canvas.gameObject;
         root.AddComponent<MenuShotPose>(pose => pose.groups = body.ShotHidden);
         root.AddComponent<Animator>(animator => animator.runtimeAnimatorController = MenuShotPose.Controller());
+        // The developer's tools: stills of the stage's camera, and the replayed kick sent for tuning.
+        if (DeveloperMode.Enabled)
+        {
+            root.AddComponent<SaveKicks>();
+            GameObject.Find(MenuStage.CameraName)?.AddComponent<RenderCapture>();
+        }
         calls.Menu = root.AddComponent<MenuCanvas>(menu =>
         {
             menu.Characters = characters;

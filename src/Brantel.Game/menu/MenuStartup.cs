@@ -1,5 +1,6 @@
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
+using Brantel.Game.Menu.Developer;
 using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Menu.TopBar;
 
@@ -15,6 +16,6 @@ internal static class MenuStartup
     {
         NavigatorHooks.HoldMainDialogsWhile(static () => Tutorial.level < MainDialogsFromLevel);
         NavigatorHooks.AtBottomOfStacks(MenuCanvas.RaiseOnQuit);
-        GameSession.RegisterInitialValues(typeof(Tutorial), typeof(MenuCanvas), typeof(UpdateCurrencyEvent), typeof(TopMenu), typeof(LaterDialogs));
+        GameSession.RegisterInitialValues(typeof(Tutorial), typeof(MenuCanvas), typeof(UpdateCurrencyEvent), typeof(TopMenu), typeof(LaterDialogs), typeof(SaveKicks));
     }
 }

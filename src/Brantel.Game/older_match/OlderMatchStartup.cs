@@ -1,9 +1,21 @@
+using Brantel.Engine.Core;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
+using Brantel.Game.OlderMatch.Frame;
+using Brantel.Game.OlderMatch.Goal;
+using Brantel.Game.OlderMatch.Notices;
+using Brantel.Game.OlderMatch.Offline;
 
 namespace Brantel.Game.OlderMatch;
 
 /// <summary>What the older match stack registers into the ground floor at start-up.</summary>
 internal static class OlderMatchStartup
 {
-    public static void Register() => GameSession.RegisterInitialValues(typeof(BallMNG), typeof(InGameActionManager));
+    public static void Register()
+    {
+        NavigatorHooks.KeepSceneOnConnectionLossWhile(static () => BallMNG.inOfflineMode && SceneManager.GetActiveScene().name == SceneNames.GamePlayScene);
+        GameSession.Register(BallMNG.ResetStatics, typeof(BallMNG));
+        GameSession.RegisterInitialValues(typeof(InGameActionManager), typeof(TurnRoundManager), typeof(LaterOpponents), typeof(GoalTrigger),
+        typeof(GoalManager), typeof(CameraShakeEffect), typeof(OfflineGameManager), typeof(NetProblem), typeof(OnGoalNotifManager));
+    }
 }

@@ -106,10 +106,35 @@ internal static class CatalogueLists
     /// <summary>Words no team name may hold while the server's bad-word switch for names is on.</summary>
     public static readonly CatalogueList NameBadWords = new("nameBadWords", "catalogue_name_bad_words", [Field.Text("word")], ["word"]);
 
+    /// <summary>
+    /// The computer's players: their profile, what they wear ("items", item codes joined by ","), the forward's
+    /// attributes and kick weights, the keeper's attributes and "difficulty", and the league they play in
+    /// ("leagueNumber", -1 for any).
+    /// </summary>
+    public static readonly CatalogueList ComputerOpponents = new(
+        "computerOpponents",
+        "catalogue_computer_opponents",
+        [
+            Field.Int("id"), Field.Text("name"), Field.Int("level", 1), Field.Int("score"), Field.Int("leagueNumber", -1), Field.Text("items"),
+            Field.Text("fwName"), Field.Int("fwNumber"), Field.Text("fwTextColor", "#FFFFFF"),
+            Field.Double("power"), Field.Double("technique"), Field.Double("accuracy"),
+            Field.Double("a0"), Field.Double("blindSpot"), Field.Double("cutTopRange"),
+            Field.Double("a1Weight"), Field.Double("a2Weight"), Field.Double("a3Weight"),
+            Field.Text("gkName"), Field.Int("gkNumber"), Field.Text("gkTextColor", "#FFFFFF"),
+            Field.Double("reaction"), Field.Double("speed"), Field.Double("intelligence"), Field.Int("difficulty"),
+        ],
+        ["id"]);
+
+    /// <summary>The daily login reward's five days: the coins of each, and on day 5 an item of the catalogue by its code.</summary>
+    public static readonly CatalogueList DailyRewards = new(
+        "dailyReward", "catalogue_daily_reward", [Field.Int("day"), Field.Int("coin"), Field.Text("itemCode")], ["day"]);
+
     public static readonly IReadOnlyList<CatalogueList> All =
     [
         Statics, ServerSetting, ServerValues, Items, Characters, UpgradeLevels, XpLevels,
         Leagues, TargetLeagues, GoldPacks, DiscountGoldPacks, TimeDiscountGoldPacks, ExchangeItems, PreMadeMessages, Backgrounds, FanTeams, SoccerPrediction, NameBadWords,
+        ComputerOpponents,
+        DailyRewards,
     ];
 
     /// <summary>Changes whenever a list's table or fields change, so an older database is re-seeded even

@@ -1,14 +1,18 @@
 namespace Brantel.LocalServer.Catalogue;
 
 /// <summary>What the server itself needs of a catalogue: a new player gets exactly one default item of
-/// every type and both characters, and every item has a type the client can equip.</summary>
+/// every type and both characters, every item has a type the client can equip or is a drink, and the daily
+/// reward is none or a whole cycle whose last day's item is in the catalogue.</summary>
 internal static class CatalogueRules
 {
+    /// <summary>The days of the daily reward's cycle.</summary>
+    public const int DailyRewardDays = 5;
+
     public static void Check(CatalogueSeed seed)
     {
         var items = CatalogueLists.Items;
         var types = seed.RowsOf(items).Select(r => (Type: (int)CatalogueSeed.Value(items, r, "type"), Default: (int)CatalogueSeed.Value(items, r, "defaultItem"))).ToList();
-        var unknown = types.Select(t => t.Type).Except(ItemTypes.All).ToList();
+        var unknown = types.Select(t => t.Type).Except(ItemTypes.All).Where(t => t != ItemTypes.PowerUp).ToList();
         if (unknown.Count > 0)
         {
             throw new InvalidDataException($"upgradeItems: unknown item type {unknown[0]}.");
@@ -26,5 +30,23 @@ internal static class CatalogueRules
         {
             throw new InvalidDataException("characters: needs exactly the forward (type 1) and the goalkeeper (type 2).");
         }
+        CheckDailyRewards(seed);
+    }
+
+    private static void CheckDailyRewards(CatalogueSeed seed)
+    {
+        var list = CatalogueLists.DailyRewards;
+        var days = seed.RowsOf(list).Select(r => (Day: (int)CatalogueSeed.Value(list, r, "day"), Coin: (int)CatalogueSeed.Value(list, r, "coin"), Item: (string)CatalogueSeed.Value(list, r, "itemCode"))).ToList();
+        if (days.Count == 0) return;
+        if (!days.Select(d => d.Day).Order().SequenceEqual(Enumerable.Range(1, DailyRewardDays)))
+        {
+            throw new InvalidDataException($"dailyReward: needs the days 1 to {DailyRewardDays}, each once, or none.");
+        }
+        if (days.Any(d => d.Coin < 0)) throw new InvalidDataException("dailyReward: a day pays no fewer than 0 coins.");
+        if (days.Any(d => d.Day != DailyRewardDays && d.Item.Length > 0)) throw new InvalidDataException($"dailyReward: only day {DailyRewardDays} gives an item.");
+        var items = CatalogueLists.Items;
+        var codes = seed.RowsOf(items).Select(r => (string)CatalogueSeed.Value(items, r, "itemCode")).ToHashSet(StringComparer.Ordinal);
+        var last = days.Single(d => d.Day == DailyRewardDays).Item;
+        if (last.Length > 0 && !codes.Contains(last)) throw new InvalidDataException($"dailyReward: day {DailyRewardDays} gives \"{last}\", which is no item of upgradeItems.");
     }
 }

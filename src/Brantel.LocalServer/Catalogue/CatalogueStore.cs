@@ -52,6 +52,9 @@ internal sealed class CatalogueStore(LocalDatabase db)
     public int StaticInt(string keyName, int fallback) =>
         int.TryParse(Static(keyName), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : fallback;
 
+    public float StaticFloat(string keyName, float fallback) =>
+        float.TryParse(Static(keyName), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) ? value : fallback;
+
     public int ServerValue(string keyName, int fallback) => Cached(_serverValues, keyName, () => db.Rows(
         "SELECT \"value\" FROM catalogue_server_values WHERE \"keyName\" = $key", r => (int?)r.GetInt32(0), ("$key", keyName))
         .SingleOrDefault()) ?? fallback;

@@ -1,6 +1,7 @@
 namespace Brantel.LocalServer.Catalogue;
 
-/// <summary>The item types the client equips; each needs one default item that every player owns.</summary>
+/// <summary>The item types the client equips (<see cref="All"/>: each needs one default item that every player
+/// owns), and the match's energy drinks, which are bought one at a time and never owned.</summary>
 internal static class ItemTypes
 {
     public const int ForwardCloth = 1;
@@ -15,6 +16,11 @@ internal static class ItemTypes
     public const int ForwardPashm = 10;
     public const int GKPashm = 11;
     public const int Avatar = 20;
+    public const int PowerUp = 21;
+
+    /// <summary>The codes of the two drinks: the forward's and the keeper's.</summary>
+    public const string ForwardDrink = "FWDrink";
+    public const string KeeperDrink = "GKDrink";
 
     public static readonly IReadOnlyList<int> All =
     [

@@ -4,6 +4,12 @@ namespace Brantel.LocalServer.Catalogue;
 internal static class ServerValueKeys
 {
     public const string GoldForConfirm = "goldForConfirm";
+
+    /// <summary>The client version whose first report pays the update gift; 0 pays none.</summary>
+    public const string UpdateGiftVersion = "updateGiftVersion";
+
+    /// <summary>The update gift in gold.</summary>
+    public const string UpdateGiftGold = "updateGiftGold";
     public const string InstaFollowCurrencyCount = "instaFollowCurrencyCount";
     public const string TelegFollowCurrencyCount = "telegFollowCurrencyCount";
     public const string InviteFriendsCurrencyCount = "inviteFriendsCurrencyCount";

@@ -10,7 +10,7 @@ namespace Brantel.LocalServer.Handlers;
 /// recovered (by device, e-mail or mobile number with the player's own password, or a bot code) and
 /// handed over with a fresh login password. The account that acts is always the session's.
 /// </summary>
-internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimeProvider clock, PasswordWorkers hashing, FreshPasswords fresh) : ICommandGroup
+internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimeProvider clock, PasswordWorkers hashing, FreshPasswords fresh, PasswordResetMail resetMail) : ICommandGroup
 {
     public const string RegisterDeviceId = "registerDeviceId";
     public const string RecoverRegisteredUser = "recoverRegisteredUser";
@@ -18,12 +18,12 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
     public const string ValidateTel = "validateTel";
 
     // The account error codes the client has texts for.
-    public const int WrongPassword = 1;
-    public const int BadEmail = 2;
-    public const int BadPhone = 5;
-    public const int NotFound = 6;
-    public const int ShortPassword = 7;
-    public const int Failed = 8;
+    public const int WrongPassword = AccountErrorCodes.PasswordIncorrect;
+    public const int BadEmail = AccountErrorCodes.EmailIncorrect;
+    public const int BadPhone = AccountErrorCodes.PhoneIncorrect;
+    public const int NotFound = AccountErrorCodes.PlayerNotFound;
+    public const int ShortPassword = AccountErrorCodes.ShortPassword;
+    public const int Failed = AccountErrorCodes.RequestFailed;
 
     // The values of "loginStatus".
     private const int ByDeviceId = 0;
@@ -33,11 +33,11 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
 
     public void Register(CommandTable commands)
     {
-        commands.Add(RegisterDeviceId, ctx => Answer(ctx, RegisterDeviceId, (c, a) => new(RegisterDevice(c, a))));
-        commands.Add(RecoverRegisteredUser, ctx => Answer(ctx, RecoverRegisteredUser, Recover));
-        // Asking for the reset mail only reads (through the database's lock) and writes a line of log, so it
-        // runs alongside: it never waits behind the sign-ups and logins in turn.
-        commands.Add(RecoveryPassword, ctx => Answer(ctx, RecoveryPassword, (c, a) => new(MailReset(c, a))), alongside: true);
+        commands.Add(RegisterDeviceId, ctx => AccountReplies.Answer(ctx, RegisterDeviceId, RegisterDevice));
+        commands.Add(RecoverRegisteredUser, ctx => AccountReplies.Answer(ctx, RecoverRegisteredUser, Recover));
+        // Asking for the reset mail only reads (through the database's lock), counts under the limiter's lock
+        // and writes a line of log, so it runs alongside: it never waits behind the sign-ups and logins in turn.
+        commands.Add(RecoveryPassword, ctx => AccountReplies.Answer(ctx, RecoveryPassword, (c, a) => resetMail.Ask(RequestParameters.Text(c.Parameters, "email"), a)), alongside: true);
     }
 
     /// <summary>The server's message about a mobile number the player gave; the client shows it as a toast.</summary>
@@ -52,10 +52,10 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
     private ISFSObject RegisterDevice(CommandContext ctx, string accountId)
     {
         var deviceId = RequestParameters.Text(ctx.Parameters, "deviceId").Trim();
-        if (deviceId.Length == 0) return Failure(Failed);
+        if (deviceId.Length == 0) return AccountReplies.Failure(Failed);
         store.BindDevice(deviceId, accountId, clock.GetUtcNow());
         ServerLog.Info($"Device registered for account {accountId}.");
-        var reply = Success();
+        var reply = AccountReplies.Success();
         // No invitations are run here, so no device arrives with an inviter's prize.
         reply.PutBool("hasPrize", false);
         return reply;
@@ -75,13 +75,13 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
         if (found is null)
         {
             ServerLog.Info($"Recovery (way {way}) asked by account {sessionAccount} refused with code {error}.");
-            return Failure(error);
+            return AccountReplies.Failure(error);
         }
         var (password, hash) = await hashing.Issue();
         var account = store.IssueFreshPassword(found, useUpBotToken: way == ByBotToken, password, hash);
         fresh.Remember(account.Id, password);
         ServerLog.Info($"Account {account.Id} recovered (way {way}) on the session of account {sessionAccount}; a fresh password was issued.");
-        var reply = Success();
+        var reply = AccountReplies.Success();
         reply.PutUtfString("id", account.Id);
         reply.PutUtfString("password", account.Password);
         reply.PutUtfString("email", account.Email);
@@ -108,53 +108,5 @@ internal sealed class AccountRecoveryHandlers(AccountRecoveryStore store, TimePr
         return await hashing.Matches(password, store.StoredSignInHash(account)) ? (account, 0) : (null, WrongPassword);
     }
 
-    private ISFSObject MailReset(CommandContext ctx, string sessionAccount)
-    {
-        var email = ContactAddress.NormaliseEmail(RequestParameters.Text(ctx.Parameters, "email"));
-        if (email is null) return Failure(BadEmail);
-        if (store.AccountByEmail(email) is not { } account) return Failure(NotFound);
-        ServerLog.Info($"A password reset for account {account} would be mailed now (asked on the session of account {sessionAccount}); the local server sends no mail.");
-        return Success();
-    }
-
-    /// <summary>Runs a command for a logged-in session; whatever goes wrong reaches the client as code 8.</summary>
-    private static async ValueTask Answer(CommandContext ctx, string cmd, Func<CommandContext, string, ValueTask<ISFSObject>> work)
-    {
-        ISFSObject reply;
-        if (ctx.AccountId is not { } account)
-        {
-            reply = Failure(Failed);
-        }
-        else
-        {
-            try
-            {
-                reply = await work(ctx, account);
-            }
-            catch (Exception e)
-            {
-                // The type only: a message may quote the request, and the request may hold a password.
-                ServerLog.Error($"'{cmd}' failed for account {account}: {e.GetType().Name}.");
-                reply = Failure(Failed);
-            }
-        }
-        ctx.Reply(cmd, reply);
-    }
-
     private static (string? Account, int Error) Found(string? account) => (account, account is null ? NotFound : 0);
-
-    private static ISFSObject Success()
-    {
-        var reply = SFSObject.NewInstance();
-        reply.PutBool("success", true);
-        return reply;
-    }
-
-    private static ISFSObject Failure(int code)
-    {
-        var reply = SFSObject.NewInstance();
-        reply.PutBool("success", false);
-        reply.PutInt("errorCode", code);
-        return reply;
-    }
 }

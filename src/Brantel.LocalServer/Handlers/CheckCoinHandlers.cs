@@ -1,4 +1,5 @@
 using Brantel.LocalServer.Catalogue;
+using Brantel.LocalServer.Matches;
 using Brantel.LocalServer.Storage;
 using Brantel.Sfs.Data;
 
@@ -7,16 +8,14 @@ namespace Brantel.LocalServer.Handlers;
 /// <summary>
 /// "checkCoin": whether the player can pay the entry of what they are about to play, answered from the
 /// balance and energy the server holds ("clientHasCoin" and "clientHasEnergy", the client's own opinion,
-/// count for nothing). The reply has "hasCoin", the "price" and the "currency" the player holds; where an
-/// entry costs energy too, "hasEnergy". What is being entered is found by <see cref="EntryFor"/>; each new
-/// way into a match (a rematch, a league screen, story mode) is one more case there.
+/// count for nothing). The reply has "hasCoin", the "price" and the "currency" the player holds before the
+/// fee (the fee is taken once, when the match begins); where an entry costs energy too, "hasEnergy". What is
+/// entered is the league the request names, or for a rematch ("isRematch") the league of the player's own
+/// room, whatever the request says.
 /// </summary>
-internal sealed class CheckCoinHandlers(CatalogueStore catalogue, PlayerStore players) : ICommandGroup
+internal sealed class CheckCoinHandlers(CatalogueStore catalogue, PlayerStore players, MatchService matches) : ICommandGroup
 {
     public const string CheckCoin = "checkCoin";
-
-    /// <summary>The league type whose matches cost energy in the B group.</summary>
-    public const int EnergyLeagueType = 2;
 
     public void Register(CommandTable commands) => commands.Add(CheckCoin, HandleCheckCoin);
 
@@ -26,10 +25,12 @@ internal sealed class CheckCoinHandlers(CatalogueStore catalogue, PlayerStore pl
         {
             return;
         }
-        var entry = EntryFor(ctx.Parameters);
+        var entry = RequestParameters.Bool(ctx.Parameters, "isRematch") == true
+            ? matches.SeatOf(account) is { Room.Phase: RoomPhase.Ended } seat ? seat.Room.League : null
+            : LeagueEntry.Find(catalogue, RequestParameters.Int(ctx.Parameters, "leagueMode"), RequestParameters.Int(ctx.Parameters, "leagueNumber"));
         var reply = SFSObject.NewInstance();
-        reply.PutBool("hasCoin", entry is not null && wallet.Coin >= entry.Price);
-        reply.PutInt("price", entry?.Price ?? 0);
+        reply.PutBool("hasCoin", entry is not null && wallet.Coin >= entry.Fee);
+        reply.PutInt("price", entry?.Fee ?? 0);
         if (entry is { CostsEnergy: true } && wallet.AbTest == "B")
         {
             reply.PutBool("hasEnergy", wallet.Energy >= catalogue.StaticInt("energyNeedForMatch", 1));
@@ -44,30 +45,4 @@ internal sealed class CheckCoinHandlers(CatalogueStore catalogue, PlayerStore pl
         }
         ctx.Reply(CheckCoin, reply);
     }
-
-    /// <summary>
-    /// What the request enters: a league of the penalty shoot-out ("leagueMode" 0) or of the target mode (1), by
-    /// its place in the list the login sent ("leagueNumber"); null for anything else.
-    /// </summary>
-    private Entry? EntryFor(ISFSObject parameters)
-    {
-        var list = RequestParameters.Int(parameters, "leagueMode") switch
-        {
-            0 => CatalogueLists.Leagues,
-            1 => CatalogueLists.TargetLeagues,
-            _ => null,
-        };
-        if (list is null || RequestParameters.Int(parameters, "leagueNumber") is not { } number)
-        {
-            return null;
-        }
-        var leagues = catalogue.Array(list);
-        if (number < 0 || number >= leagues.Size() || leagues.GetSFSObject(number) is not { } league)
-        {
-            return null;
-        }
-        return new Entry(league.GetInt("entranceValue"), league.GetInt("type") == EnergyLeagueType);
-    }
-
-    private sealed record Entry(int Price, bool CostsEnergy);
 }

@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Brantel.LocalServer.Storage;
 
-/// <summary>The team names players chose for themselves: one first choice per account, kept with its time.</summary>
+/// <summary>The team names players chose for themselves: one first choice per account, kept with its time,
+/// and one later change from the settings.</summary>
 internal sealed class NameStore
 {
     private const string Table = """
@@ -37,6 +38,26 @@ internal sealed class NameStore
                 return false;
             }
             tx.Execute("UPDATE players SET name = $name WHERE account_id = $id", ("$name", name), ("$id", accountId));
+            return true;
+        });
+
+    /// <summary>
+    /// Changes the player's name once ("isNameChanged" becomes 1); false, changing nothing, when it was changed
+    /// before or the player is unknown. A name changed before any first choice also ends the first choice.
+    /// </summary>
+    public bool TryRename(string accountId, string name, DateTimeOffset now) =>
+        _db.InTransaction(tx =>
+        {
+            var changed = tx.Execute(
+                "UPDATE players SET name = $name, \"isNameChanged\" = 1 WHERE account_id = $id AND \"isNameChanged\" = 0",
+                ("$name", name), ("$id", accountId));
+            if (changed == 0)
+            {
+                return false;
+            }
+            tx.Execute(
+                "INSERT OR IGNORE INTO player_first_names (account_id, name, chosen_at) VALUES ($id, $name, $at)",
+                ("$id", accountId), ("$name", name), ("$at", now.UtcDateTime.ToString("O", CultureInfo.InvariantCulture)));
             return true;
         });
 }

@@ -72,6 +72,12 @@ internal sealed class PlayerStore(LocalDatabase db)
         """,
         ("$id", accountId));
 
+    /// <summary>Takes <paramref name="price"/> of the player's gold when they hold that much: the gold left, or null (nothing taken).</summary>
+    public int? SpendGold(string accountId, int price) => db.InTransaction(tx =>
+        tx.Execute("UPDATE players SET gold = gold - $price WHERE account_id = $id AND gold >= $price", ("$price", price), ("$id", accountId)) == 1
+            ? tx.Scalar<int>("SELECT gold FROM players WHERE account_id = $id", ("$id", accountId))
+            : (int?)null);
+
     /// <summary>False when there is no such player.</summary>
     public bool SetCoins(string accountId, int coins) =>
         db.Execute("UPDATE players SET coin = $coin WHERE account_id = $id", ("$coin", coins), ("$id", accountId)) == 1;

@@ -1,6 +1,6 @@
 namespace Brantel.LocalServer.Storage;
 
-/// <summary>The player-side tables, created on every start if missing so a database file survives restarts.
+/// <summary>The player-side tables (the matches and what each side staked and won among them), created on every start if missing so a database file survives restarts.
 /// Columns described by <see cref="PlayerTables"/> are added to older files that lack them, with their
 /// defaults, so a database from an earlier version keeps its accounts. The catalogue's tables belong to
 /// <see cref="Catalogue.CatalogueSeeder"/>.</summary>
@@ -35,6 +35,37 @@ internal static class Schema
             id INTEGER PRIMARY KEY AUTOINCREMENT,
             account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE
         );
+        CREATE TABLE IF NOT EXISTS matches (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            room TEXT NOT NULL,
+            league_mode INTEGER NOT NULL,
+            league_number INTEGER NOT NULL,
+            fee INTEGER NOT NULL,
+            against_computer INTEGER NOT NULL,
+            first_kicker INTEGER NOT NULL,
+            state TEXT NOT NULL,
+            started_at TEXT NOT NULL,
+            ended_at TEXT
+        );
+        CREATE TABLE IF NOT EXISTS match_sides (
+            match_id INTEGER NOT NULL REFERENCES matches(id) ON DELETE CASCADE,
+            seat INTEGER NOT NULL,
+            account_id TEXT REFERENCES accounts(id) ON DELETE SET NULL,
+            opponent_code TEXT NOT NULL,
+            staked_coin INTEGER NOT NULL,
+            staked_cups INTEGER NOT NULL,
+            result TEXT,
+            goals INTEGER NOT NULL DEFAULT 0,
+            left_early INTEGER NOT NULL DEFAULT 0,
+            coin_reward INTEGER NOT NULL DEFAULT 0,
+            bonus_coin INTEGER NOT NULL DEFAULT 0,
+            cup_reward INTEGER NOT NULL DEFAULT 0,
+            xp_reward INTEGER NOT NULL DEFAULT 0,
+            doubled_xp INTEGER NOT NULL DEFAULT 0,
+            doubled_cups INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (match_id, seat)
+        );
+        CREATE INDEX IF NOT EXISTS match_sides_account ON match_sides(account_id, match_id);
         CREATE TABLE IF NOT EXISTS catalogue_version (
             id INTEGER PRIMARY KEY CHECK (id = 1),
             version INTEGER NOT NULL,

@@ -1,4 +1,5 @@
 using Brantel.LocalServer.Handlers;
+using Brantel.LocalServer.Matches;
 using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Storage;
 using Brantel.Sfs.Data;
@@ -8,7 +9,8 @@ namespace Brantel.LocalServer.Zones;
 
 /// <summary>Where players play: login by account id, with the password in the login parameters. The
 /// password is checked on the hashing workers, unless the server has just issued it; guessing is slowed by
-/// the throttle.</summary>
+/// the throttle. A session that ends leaves its match search and room; the canned chat's phrases go through
+/// the player's room.</summary>
 internal sealed class GameZone(
     string name,
     AccountStore accounts,
@@ -18,6 +20,7 @@ internal sealed class GameZone(
     PasswordWorkers hashing,
     FreshPasswords fresh,
     LoginThrottle throttle,
+    MatchService matches,
     params ICommandGroup[] groups) : Zone(name, groups)
 {
     public const string PasswordParameter = "password";
@@ -53,7 +56,12 @@ internal sealed class GameZone(
             ?? throw new InvalidOperationException($"Account {accountId} has no player profile.");
         session.Properties[SessionKeys.AccountId] = accountId;
         // Held by the server until the login answer is out, so the client sees LOGIN first.
-        session.Send(CharacterDataPush, builder.BuildCharacterData(player));
+        session.Send(CharacterDataPush, builder.BuildCharacterData(accountId, player));
         return LoginResult.Success(userId, accountId, builder.BuildLoginData());
     }
+
+    public override void SessionEnded(ISession session) => matches.SessionEnded(session);
+
+    public override bool HandlePrivateMessage(ISession sender, int recipientUserId, string message, ISFSObject? data) =>
+        matches.PrivateMessage(sender, recipientUserId, message, data);
 }

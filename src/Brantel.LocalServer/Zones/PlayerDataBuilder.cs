@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brantel.LocalServer.Catalogue;
+using Brantel.LocalServer.Handlers;
 using Brantel.LocalServer.Pictures;
 using Brantel.LocalServer.Storage;
 using Brantel.Sfs.Data;
@@ -10,7 +11,7 @@ namespace Brantel.LocalServer.Zones;
 /// the catalogues) and the push "characterDataPlayer" (the player's own state). Keys go out in the order
 /// the client handles them. Lists of subsystems the server does not run yet go out empty, so the client
 /// finds every key it reads. Picture rows get the addresses the server serves them at.</summary>
-internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures, FeaturedPrediction prediction)
+internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures, FeaturedPrediction prediction, DailyRewardStore dailyRewards)
 {
     public const string ServerTimeFormat = "yyyy/MM/dd HH:mm:ss";
 
@@ -42,13 +43,13 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         data.PutInt(ServerValueKeys.SwearWordFilterModeChat, catalogue.ServerValue(ServerValueKeys.SwearWordFilterModeChat, 1));
         data.PutInt(ServerValueKeys.SwearWordFilterModePlayerName, catalogue.ServerValue(ServerValueKeys.SwearWordFilterModePlayerName, 1));
         PutEmpty(data, "quests", "playerQuests", "videoAdData", "adProviders", "allAnnouncements");
-        data.PutInt(ServerValueKeys.GoldForConfirm, catalogue.ServerValue(ServerValueKeys.GoldForConfirm, 0));
+        data.PutInt(ServerValueKeys.GoldForConfirm, RegistrationHandlers.GoldForConfirm(catalogue));
         data.PutSFSArray("backgrounds", pictures.Backgrounds(catalogue.Array(CatalogueLists.Backgrounds)));
         pictures.Link(data);
         return data;
     }
 
-    public ISFSObject BuildCharacterData(PlayerState player)
+    public ISFSObject BuildCharacterData(string accountId, PlayerState player)
     {
         var data = SFSObject.NewInstance();
         data.PutSFSArray("playerItems", ArrayOf(player.Items.Select(PlayerRows.OwnedItem)));
@@ -60,10 +61,11 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         data.PutInt(ServerValueKeys.InstaFollowCurrencyCount, catalogue.ServerValue(ServerValueKeys.InstaFollowCurrencyCount, 0));
         data.PutInt(ServerValueKeys.TelegFollowCurrencyCount, catalogue.ServerValue(ServerValueKeys.TelegFollowCurrencyCount, 0));
         data.PutInt(ServerValueKeys.InviteFriendsCurrencyCount, catalogue.ServerValue(ServerValueKeys.InviteFriendsCurrencyCount, 0));
-        // The daily reward and the wheel are not run yet: no prizes, day 0.
-        PutEmpty(data, "dailyReward");
-        data.PutInt("currentDay", 0);
-        data.PutInt("nextDay", 0);
+        data.PutSFSArray("dailyReward", DailyRewardCoins());
+        var standing = dailyRewards.Standing(accountId, DailyRewardHandlers.Today(clock));
+        data.PutInt("currentDay", standing.CurrentDay);
+        data.PutInt("nextDay", standing.NextDay);
+        // The wheel is not run yet: no prizes, day 0.
         PutEmpty(data, "spinnerMachine");
         data.PutInt("currentDaySpinnerMachine", 0);
         data.PutInt("nextDaySpinnerMachine", 0);
@@ -74,6 +76,19 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         data.PutInt("teamRank", player.TeamRank);
         PutEmpty(data, "playerDailyQuests", "dailyQuests", "friendsArray", "requestsArray", "messageRecipes");
         return data;
+    }
+
+    /// <summary>The cycle's days as the client reads them: {"coin"} each, day 1 first.</summary>
+    private SFSArray DailyRewardCoins()
+    {
+        var days = catalogue.Array(CatalogueLists.DailyRewards);
+        var rows = Enumerable.Range(0, days.Size()).Select(days.GetSFSObject).OfType<ISFSObject>().OrderBy(day => day.GetInt("day")).Select(day =>
+        {
+            var row = SFSObject.NewInstance();
+            row.PutInt("coin", day.GetInt("coin"));
+            return row;
+        });
+        return ArrayOf(rows);
     }
 
     private void PutSwitch(ISFSObject data, string key) => data.PutBool(key, catalogue.ServerValue(key, 0) != 0);

@@ -22,4 +22,12 @@ internal abstract class Zone
 
     /// <summary>Decides a login; <paramref name="userId"/> is the id the session gets if it succeeds.</summary>
     public abstract ValueTask<LoginResult> Login(ISession session, int userId, string userName, string password, ISFSObject parameters);
+
+    /// <summary>A logged-in session logs out or its connection ends; it has not lost its properties yet.</summary>
+    public virtual void SessionEnded(ISession session)
+    {
+    }
+
+    /// <summary>A private message the zone delivers itself; false leaves it to be relayed as it is.</summary>
+    public virtual bool HandlePrivateMessage(ISession sender, int recipientUserId, string message, ISFSObject? data) => false;
 }

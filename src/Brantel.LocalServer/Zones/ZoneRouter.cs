@@ -34,7 +34,11 @@ internal sealed class ZoneRouter(IReadOnlyList<Zone> zones, Func<SfsServer> serv
         return target.Login(session, Interlocked.Increment(ref _nextUserId), userName, password, parameters);
     }
 
-    public void HandleLogout(ISession session) => session.Properties.Clear();
+    public void HandleLogout(ISession session)
+    {
+        ZoneOf(session)?.SessionEnded(session);
+        session.Properties.Clear();
+    }
 
     public void HandleExtension(ISession session, string cmd, ISFSObject parameters) =>
         throw new NotSupportedException("Commands are run by HandleExtensionAsync.");
@@ -55,6 +59,10 @@ internal sealed class ZoneRouter(IReadOnlyList<Zone> zones, Func<SfsServer> serv
 
     public void HandlePrivateMessage(ISession sender, int recipientUserId, string message, ISFSObject? data)
     {
+        if (ZoneOf(sender)?.HandlePrivateMessage(sender, recipientUserId, message, data) == true)
+        {
+            return;
+        }
         var recipient = server().FindSessionByUserId(recipientUserId);
         if (recipient is null || recipient.Zone != sender.Zone)
         {
@@ -64,7 +72,7 @@ internal sealed class ZoneRouter(IReadOnlyList<Zone> zones, Func<SfsServer> serv
         recipient.SendPrivateMessage(sender.User!, message, data);
     }
 
-    public void HandleDisconnect(ISession session)
-    {
-    }
+    public void HandleDisconnect(ISession session) => ZoneOf(session)?.SessionEnded(session);
+
+    private Zone? ZoneOf(ISession session) => session.Zone is { } name && _zones.TryGetValue(name, out var zone) ? zone : null;
 }

@@ -141,6 +141,17 @@ public sealed class SfsServer : IDisposable
 
     public ISession? FindSessionByUserId(int userId) => _users.Find(userId);
 
+    /// <summary>Runs <paramref name="work"/> on the request thread, one at a time with the handlers (a timer's
+    /// expiry, say); until it has run the server is not idle.</summary>
+    public void Post(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (!IsStopped)
+        {
+            _scheduler.Post(work);
+        }
+    }
+
     /// <summary>Stops accepting and closes every connection; HandleDisconnect still runs for each before this returns
     /// (for a moment at most), and no handler call starts after it.</summary>
     public void Stop()

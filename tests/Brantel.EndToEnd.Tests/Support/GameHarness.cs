@@ -27,6 +27,7 @@ public sealed class GameHarness : IDisposable
     private readonly object logGate = new();
     private readonly bool ownsServer;
     private readonly IDisposable settling;
+    private readonly GameClock? serverClock;
 
     /// <param name="servePictures">The server draws its pictures and answers the game's picture requests in process, without sockets.</param>
     public GameHarness(string folder, LocalServerHost? server = null, Func<LocalServerOptions, LocalServerOptions>? configure = null, bool servePictures = false)
@@ -37,7 +38,9 @@ public sealed class GameHarness : IDisposable
         Log.AddSink(Capture);
         LoadingSfsManager.TargetAmountSet += loadingTargets.Add;
         ownsServer = server is null;
-        Server = server ?? StartServer(folder, configure, servePictures);
+        // The server's waits and time-outs run on the game's virtual seconds, as in a headless App.
+        if (ownsServer) serverClock = GameClock.FollowLoop();
+        Server = server ?? StartServer(folder, options => configure?.Invoke(options with { Clock = serverClock! }) ?? options with { Clock = serverClock! }, servePictures);
         // The in-process server answers on its own thread: frames wait for it as for the game's own work.
         settling = Settling.Add(() => SfsServer.InProcessIdle);
     }
@@ -58,8 +61,14 @@ public sealed class GameHarness : IDisposable
     /// <summary>Where requests for hosts other than the server's go (a real HTTP client); null leaves them unanswered.</summary>
     public IHttpBackend? Network { get; set; }
 
+    /// <summary>The game's Telegram settings (the server's stand-in, for one); null leaves Telegram off.</summary>
+    public global::Telegram.TelegramSettings? Telegram { get; set; }
+
     /// <summary>Changes each frame from the server before the game reads it; null leaves them as sent.</summary>
     public Action<SfsMessage>? RewriteServerFrames { get; set; }
+
+    /// <summary>Shown every frame the game sends, decoded, before it goes; null looks at none.</summary>
+    public Action<SfsMessage>? ClientFrames { get; set; }
 
     /// <summary>Keeps back the replies a test names, as a server that does not answer would.</summary>
     public HoldingTransportFactory? Replies { get; private set; }
@@ -111,7 +120,8 @@ public sealed class GameHarness : IDisposable
         Store = new LocalStoreBilling(Server.StoreBaseUrl!, "e2e-device");
         configureStore?.Invoke(Store);
         ITransportFactory transport = new InProcessTransportFactory();
-        if (RewriteServerFrames is { } rewrite) transport = new RewritingTransportFactory(transport, rewrite);
+        if (RewriteServerFrames is not null || ClientFrames is not null)
+            transport = new RewritingTransportFactory(transport, RewriteServerFrames ?? (_ => { }), ClientFrames);
         transport = Replies = new HoldingTransportFactory(transport);
         BrantelGame.Start(new GameOptions
         {
@@ -123,6 +133,7 @@ public sealed class GameHarness : IDisposable
             RandomSeed = 1234,
             StoreBilling = Store,
             StorePublicKey = Server.StorePublicKey,
+            Telegram = Telegram,
         });
     }
 
@@ -154,6 +165,7 @@ public sealed class GameHarness : IDisposable
         LoadingSfsManager.TargetAmountSet -= loadingTargets.Add;
         Log.RemoveSink(Capture);
         if (ownsServer) Server.Dispose();
+        serverClock?.Dispose();
     }
 
     private void Capture(LogLevel level, string line)

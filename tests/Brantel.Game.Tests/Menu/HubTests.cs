@@ -50,13 +50,15 @@ public class HubTests : MenuTestBase
     {
         Statics.chatDisabled = false;
         Statics.siblModeStatus = Statics.siblModeState.yesSibl;
+        // A confirmed account opens the settings without asking the server for its status first.
+        Statics.playerConfirmed = 2;
         OpenMenu();
 
         Click(button);
         Settle();
         HeadlessDriver.RunFor(0.4);
 
-        var dialog = LaterScreens.MenuDialogs.Any(d => d.Name == target);
+        var dialog = target == SceneNames.PanelSetting || LaterScreens.MenuDialogs.Any(d => d.Name == target);
         if (dialog) Assert.True(Visible(target), target + " is not open");
         else Assert.Equal(target, ActiveScene);
         HeadlessDriver.Run(DriverSteps.PressKey(KeyCode.Escape));
@@ -140,6 +142,7 @@ public class HubTests : MenuTestBase
     public void The_quick_start_holds_Back_asks_the_server_after_a_second_and_opens_the_match_search()
     {
         Statics.siblLeagueData = Wire.Arr(Wire.Obj(("title", "sibl_amateur"), ("entranceValue", 50)));
+        RegisterScenes(SceneNames.FindMatch);
         OpenMenu();
 
         Click(nameof(MenuCanvas.findMatchCoroutineCaller));
@@ -207,7 +210,7 @@ public class HubTests : MenuTestBase
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_developers_match_request_shows_only_in_developer_mode_and_the_offline_challenge_not_yet(bool developer)
+    public void The_developers_match_request_shows_only_in_developer_mode_and_the_offline_challenge_always(bool developer)
     {
         DeveloperMode.Enabled = developer;
         try
@@ -215,7 +218,7 @@ public class HubTests : MenuTestBase
             OpenMenu();
 
             Assert.Equal(developer, Visible(nameof(MenuCanvas.BtnSendGameRequest)));
-            Assert.False(Visible(nameof(MenuCanvas.PlayOffline)));
+            Assert.True(Visible(nameof(MenuCanvas.PlayOffline)));
         }
         finally
         {

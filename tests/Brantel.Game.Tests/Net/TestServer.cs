@@ -16,6 +16,7 @@ internal sealed class TestServer : ISfsServerHandler, IDisposable
     private readonly SfsServer server;
     private readonly IDisposable settling;
     private readonly List<(int Session, string Cmd, ISFSObject Params)> requests = [];
+    private readonly List<(int Session, int Recipient, string Message, ISFSObject? Data)> whispers = [];
     private int nextUserId;
 
     public TestServer()
@@ -61,6 +62,20 @@ internal sealed class TestServer : ISfsServerHandler, IDisposable
     public void Push(int session, string cmd, ISFSObject? parameters = null) =>
         server.Sessions.Single(s => s.Id == session).Send(cmd, parameters);
 
+    /// <summary>A private message to one session, as from <paramref name="sender"/>.</summary>
+    public void Whisper(int session, Brantel.Sfs.User sender, string message, ISFSObject data) =>
+        server.Sessions.Single(s => s.Id == session).SendPrivateMessage(sender, message, data);
+
+    /// <summary>The private messages the server has received: sender's session, recipient, name and data.</summary>
+    public IReadOnlyList<(int Session, int Recipient, string Message, ISFSObject? Data)> PrivateMessages
+    {
+        get
+        {
+            Settling.Wait();
+            lock (whispers) return [.. whispers];
+        }
+    }
+
     public void DropAll()
     {
         foreach (var session in server.Sessions) session.Disconnect();
@@ -80,6 +95,7 @@ internal sealed class TestServer : ISfsServerHandler, IDisposable
 
     public void HandlePrivateMessage(ISession sender, int recipientUserId, string message, ISFSObject? data)
     {
+        lock (whispers) whispers.Add((sender.Id, recipientUserId, message, data));
     }
 
     public void HandleDisconnect(ISession session)

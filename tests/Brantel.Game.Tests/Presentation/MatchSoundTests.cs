@@ -31,6 +31,7 @@ public sealed class MatchSoundTests : MatchFrameTestBase
     {
         SetModes(tutorial: false, sibl: false, npc: true);
         SceneManager.Register(new GamePlayScene());
+        Match.Frame.RoomStandIn.Install();
         StartIn(SceneNames.GamePlayScene);
         var sounds = GameSoundManager.GetInstance()!;
         Assert.True(RunUntilState(GameStates.Kick, MediaManager.OpeningLength + 3f));

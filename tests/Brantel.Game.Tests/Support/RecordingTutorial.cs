@@ -14,6 +14,9 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
 {
     public bool ranOut;
 
+    /// <summary>What the variant does on the daily reward's step, for a test that needs the level to move as the tutorial's would.</summary>
+    public Action? onDailyRewardStateDone;
+
     public List<string> Calls { get; } = [];
 
     public int CountOf(string hook) => Calls.Count(call => call == hook);
@@ -55,6 +58,12 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
     public void ShowHandArrowForGKAId(Vector3 from, Vector3 to) => Note();
 
     public void PlayerSetName() => Note();
+
+    public void DailyRewardStateDone()
+    {
+        Note();
+        onDailyRewardStateDone?.Invoke();
+    }
 
     public void DeactiveArrowMode() => Note();
 

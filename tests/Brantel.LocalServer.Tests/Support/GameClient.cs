@@ -55,10 +55,11 @@ internal sealed class GameClient
         Next(SFSEvent.LOGOUT);
     }
 
-    public ISFSObject Request(string cmd, ISFSObject? parameters = null)
+    /// <summary>Sends the request and waits for its reply, which comes under <paramref name="reply"/> when the command answers under another name.</summary>
+    public ISFSObject Request(string cmd, ISFSObject? parameters = null, string? reply = null)
     {
         Sfs.Send(new ExtensionRequest(cmd, parameters));
-        return Response(cmd);
+        return Response(reply ?? cmd);
     }
 
     public ISFSObject Response(string cmd) =>

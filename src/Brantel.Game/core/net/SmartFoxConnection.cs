@@ -103,8 +103,27 @@ public sealed class SmartFoxConnection : Behaviour
             return;
         }
         smartFox?.RemoveAllEventListeners();
+        if (NavigatorHooks.ConnectionLossKeepsScene)
+        {
+            // The player goes on; the dialog waits for the menu, where the way back to the server starts.
+            SceneManager.sceneLoaded -= ShowDisconnectInMenu;
+            SceneManager.sceneLoaded += ShowDisconnectInMenu;
+            return;
+        }
         if (SceneManager.GetBuildIndex(SceneNames.Menu) >= 0) SceneManager.LoadScene(SceneNames.Menu);
-        // The player must always get a way back, even on a screen built without the dialog.
+        ShowDisconnect();
+    }
+
+    private static void ShowDisconnectInMenu(Scene scene)
+    {
+        if (scene.name != SceneNames.Menu) return;
+        SceneManager.sceneLoaded -= ShowDisconnectInMenu;
+        ShowDisconnect();
+    }
+
+    /// <summary>The player must always get a way back, even on a screen built without the dialog.</summary>
+    private static void ShowDisconnect()
+    {
         var dialog = DCScript.instance.IsAlive() ? DCScript.instance : DisconnectDialogPrefab.Create();
         dialog.ShowDialog();
     }

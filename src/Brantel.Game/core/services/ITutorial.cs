@@ -42,12 +42,15 @@ public interface ITutorial
     /// <summary>A call to action: the player should train the forward to <paramref name="level"/> first (for the target mode when <paramref name="siblMode"/>).</summary>
     void OnCharacterUpgradeRequered(int level, bool siblMode);
 
-    /// <summary>The gold shop has opened at the shop step: the hand arrow pointing at it goes.</summary>
-    void DeactiveArrowMode();
-
-    /// <summary>Removes the tutorial's extra copies of its pointers left by the shop step.</summary>
-    void DestoryDuplicates();
-
     /// <summary>Moves the hand arrow on screen from the keeper's chest towards the ball's point on the goal line.</summary>
     void ShowHandArrowForGKAId(Vector3 from, Vector3 to);
+
+    /// <summary>The first daily reward is taken: the step that waits for it (level 3) moves on to level 4.</summary>
+    void DailyRewardStateDone();
+
+    /// <summary>Hides the hand, the guide line, the shoot pointer and the mask of the step that pointed at a screen now open.</summary>
+    void DeactiveArrowMode();
+
+    /// <summary>Removes every spotlight copy the pointing step made.</summary>
+    void DestoryDuplicates();
 }

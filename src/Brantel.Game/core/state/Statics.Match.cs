@@ -1,3 +1,4 @@
+using Brantel.Game.Core.Player;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Core.State;
@@ -65,6 +66,9 @@ public static partial class Statics
 
     /// <summary>The first "GameEnded" record of the current match.</summary>
     public static ISFSObject? endGameData;
+
+    /// <summary>The computer forward's tuning of the match against the computer (or in the target mode); null otherwise.</summary>
+    public static FwNpcParams? FwNpcParams;
 
     /// <summary>Per-shot analytics rows of the finished match.</summary>
     public static ISFSArray allShootData = SFSArray.NewInstance();

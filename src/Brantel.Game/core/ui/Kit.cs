@@ -64,6 +64,17 @@ public static class Kit
     public static WidgetNode<InputField> Input(string name, string placeholder = "", bool rightToLeft = true) =>
         Ui.Widget(parent => WidgetKit.StyleInput(UiFactory.NewInputField(name, parent, placeholder, rightToLeft), WidgetKit.ButtonRadius)).Named(name).Height(64);
 
+    /// <summary>A field for Latin text (addresses, numbers, codes), which runs left to right; its hint stays Persian, from the right.</summary>
+    public static WidgetNode<InputField> LatinInput(string name, string placeholder = "") =>
+        Input(name, placeholder, rightToLeft: false).With(o =>
+        {
+            if (o.GetComponent<InputField>()?.placeholder is Text hint)
+            {
+                hint.isRightToLeft = true;
+                hint.alignment = TextAnchor.MiddleRight;
+            }
+        });
+
     /// <summary>A picture, or a plain rectangle of colour.</summary>
     public static WidgetNode<Image> Picture(string name, Sprite? sprite = null, Color? color = null, bool preserveAspect = true) =>
         Ui.Widget(parent => UiFactory.NewImage(name, parent, color).Also(image =>

@@ -152,14 +152,9 @@ public static class FirstLoginPanelPrefab
 
     /// <summary>Addresses, numbers and codes are Latin and run left to right; the hint stays Persian.</summary>
     private static WidgetNode<InputField> Input(string name, string placeholder, ContentType contentType, int limit) =>
-        Kit.Input(name, placeholder, rightToLeft: false).Size(InputSize).With(o =>
+        Kit.LatinInput(name, placeholder).Size(InputSize).With(o =>
         {
             var field = o.GetComponent<InputField>()!;
-            if (field.placeholder is Text hint)
-            {
-                hint.isRightToLeft = true;
-                hint.alignment = TextAnchor.MiddleRight;
-            }
             field.contentType = contentType;
             field.characterLimit = limit;
         });

@@ -28,6 +28,24 @@ public static class BallPrefab
 
     public static Ball CreateBall(Transform? parent)
     {
+        var (ballObject, picture, collider, _, trail, dust) = CreateBody(parent);
+        return ballObject.AddComponent<Ball>(ball =>
+        {
+            ball.ballSphereCollider = collider;
+            ball.ballTrail = trail;
+            ball.kickDustParticle = dust;
+            ball.spinner = picture.transform;
+            ball.DefaultPosition = ballObject.transform.position;
+        });
+    }
+
+    /// <summary>
+    /// The ball without its controller, on the spot: the scaled object tagged "Ball", its turning picture, the
+    /// kinematic body, the collider at the flight rules' radius, the trail and the kick's dust. Both match
+    /// stacks build their ball on it.
+    /// </summary>
+    public static (GameObject Ball, GameObject Picture, SphereCollider Collider, Rigidbody Body, TrailRenderer Trail, ParticleSystem Dust) CreateBody(Transform? parent)
+    {
         MatchLayers.Define();
         var ballObject = new GameObject(BallName, parent) { tag = BallName, layer = MatchLayers.Ball };
         ballObject.transform.localScale = new Vector3(Statics.ballRadius / Ball.ColliderRadius);
@@ -51,7 +69,7 @@ public static class BallPrefab
         });
 
         var dust = CreateDust(parent);
-        ballObject.AddComponent<Rigidbody>(rb =>
+        var body = ballObject.AddComponent<Rigidbody>(rb =>
         {
             rb.mass = Mass;
             rb.isKinematic = true;
@@ -64,14 +82,7 @@ public static class BallPrefab
             c.radius = Ball.ColliderRadius;
             c.material = new PhysicsMaterial("Ball") { bounciness = 0.5f, dynamicFriction = 0.4f };
         });
-        return ballObject.AddComponent<Ball>(ball =>
-        {
-            ball.ballSphereCollider = collider;
-            ball.ballTrail = trail;
-            ball.kickDustParticle = dust;
-            ball.spinner = picture.transform;
-            ball.DefaultPosition = ballObject.transform.position;
-        });
+        return (ballObject, picture, collider, body, trail, dust);
     }
 
     public static BallShadowManager CreateShadow(Transform? parent, Transform ball)

@@ -7,6 +7,8 @@ using Brantel.Game.Match.Hud;
 using Brantel.Game.Match.Keeper;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
+using Brantel.Game.OlderMatch;
+using Brantel.Game.OlderMatch.Frame;
 using Brantel.Game.Presentation.Commentary;
 using Brantel.Game.Presentation.Props;
 using Brantel.Game.Presentation.Sounds;
@@ -16,9 +18,10 @@ namespace Brantel.Game.Match.Frame;
 /// <summary>
 /// The scene "GamePlayScene": the camera behind the kicker, a light, the stadium and the actors (ball, shadow,
 /// forward, keeper, both inputs, collisions, mini target, warm-up props), the keeper's lucky button, the
-/// goalkeeping aid with its timing line, the bus, the per-mode roles with their <see cref="ScriptManager"/>,
-/// the local driver (outside the tutorial), and last <see cref="GameInitiator"/>, whose start begins the
-/// flow once everything else listens.
+/// goalkeeping aid with its timing line, the bus, the HUD's screens (drinks, chat, notices, the end screen),
+/// the per-mode roles with their <see cref="ScriptManager"/>, and last <see cref="GameInitiator"/>, whose start
+/// begins the flow once everything else listens. With <see cref="BallMNG.inOfflineMode"/> set it builds the
+/// older stack's offline challenge instead (<see cref="OfflineMatchPrefab"/>).
 /// </summary>
 public sealed class GamePlayScene : ISceneBuilder
 {
@@ -35,19 +38,24 @@ public sealed class GamePlayScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
+        // One stack a match: both would answer the same touches, events and commands.
+        if (BallMNG.inOfflineMode)
+        {
+            OfflineMatchPrefab.Create();
+            return;
+        }
         var camera = CreateCamera();
         CreateLight();
         var actors = MatchActorsPrefab.Create(null, camera);
         KeeperControlsPrefab.Create(actors.keeperInput);
         GKAssistantPrefab.Create(null);
         new GameObject(nameof(GamePlayActionManager)).AddComponent<GamePlayActionManager>();
-        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject);
+        var endGame = MatchHudPrefab.Create();
+        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject, endGame: endGame);
         // After the roles: the sounds take the referee when they wake.
         MatchSoundsPrefab.Create();
         AnnouncerPrefab.Create();
         StadiumPropsPrefab.Create();
-        // The training match has no server to stand in for: the tutorial starts it and never ends it.
-        if (!Statics.inTutorialMode) new GameObject(nameof(LocalMatchDriver)).AddComponent<LocalMatchDriver>();
         new GameObject(nameof(GameInitiator)).AddComponent<GameInitiator>();
     }
 

@@ -3,17 +3,18 @@ using Brantel.Game.Match.Hud;
 using Brantel.Game.Match.Media;
 using Brantel.Game.Match.Network;
 using Brantel.Game.Match.Referees;
+using Brantel.Game.Presentation;
 
 namespace Brantel.Game.Match.Frame;
 
 /// <summary>
 /// The per-mode role objects of the match scene, each inactive with its component, and the
 /// <see cref="ScriptManager"/> wired to them, which wakes the ones of the mode. The referees are given
-/// the scene's actors before anything wakes.
+/// the scene's actors, and the HUDs the end screen, before anything wakes.
 /// </summary>
 public static class MatchRolesPrefab
 {
-    public static ScriptManager Create(Transform? parent, GameObject? forward = null, GameObject? goalKeeper = null, GameObject? ball = null)
+    public static ScriptManager Create(Transform? parent, GameObject? forward = null, GameObject? goalKeeper = null, GameObject? ball = null, EndGame? endGame = null)
     {
         using var scope = new ActivationScope();
         var root = new GameObject("MatchRoles", parent).transform;
@@ -41,9 +42,16 @@ public static class MatchRolesPrefab
         var mediaMain = Role<MediaManagerMain>("MediaManagerMain");
         var mediaHelp = Role<MediaManagerHelp>("MediaManagerHelp");
         var mediaSibl = Role<MediaManagerSiblMode>("MediaManagerSiblMode");
-        var hudMain = Role<HudManagerMain>("HudManagerMain");
-        var hudHelp = Role<HudManagerHelp>("HudManagerHelp");
-        var hudSibl = Role<HudManagerSiblMode>("HudManagerSiblMode");
+        T Hud<T>(string name) where T : HudManger, new()
+        {
+            var hud = Role<T>(name);
+            hud.endGame = endGame;
+            return hud;
+        }
+
+        var hudMain = Hud<HudManagerMain>("HudManagerMain");
+        var hudHelp = Hud<HudManagerHelp>("HudManagerHelp");
+        var hudSibl = Hud<HudManagerSiblMode>("HudManagerSiblMode");
         var networkMain = Role<NetworkManagerMain>("NetworkManagerMain");
         var networkHelp = Role<NetworkManagerHelp>("NetworkManagerHelp");
         var networkNPC = Role<NetworkManagerNPC>("NetworkManagerNPC");

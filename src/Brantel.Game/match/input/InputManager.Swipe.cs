@@ -3,6 +3,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Physics;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.State;
+using Brantel.Game.OlderMatch;
 using EngineInput = Brantel.Engine.Input.Input;
 
 namespace Brantel.Game.Match.Input;
@@ -59,7 +60,11 @@ public partial class InputManager
         if (Time.time - dragStartTime > Statics.minDragTime)
         {
             AddSample(point);
-            if (ValidateKick1()) FWTouchTimeOutCheck();
+            if (ValidateKick1())
+            {
+                FWTouchTimeOutCheck();
+                InGameActionManager.OnShootTouchGestureEnd();
+            }
             else Log.Info(InvalidTouchLine);
         }
         ClearTrail();

@@ -80,7 +80,7 @@ public partial class Referee : Behaviour
         GamePlayActionManager.OnStartGame += OnStartGame;
         GamePlayActionManager.OnReadyForTurn += OnReadyForTurn;
         GamePlayActionManager.OnStateChange += OnStateChange;
-        GamePlayActionManager.OnFinishShoot += OnFinishShoot;
+        GamePlayActionManager.OnFinishShoot += FinishShoot;
     }
 
     protected virtual void RemoveGamePlayEvents()
@@ -89,15 +89,19 @@ public partial class Referee : Behaviour
         GamePlayActionManager.OnStartGame -= OnStartGame;
         GamePlayActionManager.OnReadyForTurn -= OnReadyForTurn;
         GamePlayActionManager.OnStateChange -= OnStateChange;
-        GamePlayActionManager.OnFinishShoot -= OnFinishShoot;
+        GamePlayActionManager.OnFinishShoot -= FinishShoot;
 #pragma warning restore CS8601
     }
 
     /// <summary>The camera director decides how long the opening lasts; the network manager then asks for the first turn.</summary>
     private void OnStartGame() => GamePlayActionManager.OnStateChange(GameStates.Opening);
 
+    /// <summary>Once the match is closing a late turn signal or shot end changes neither the score nor the state.</summary>
+    protected bool IsClosed => currentGameState is GameStates.Closing or GameStates.SiblModeClosing;
+
     private void OnReadyForTurn(bool isFinishGame)
     {
+        if (IsClosed) return;
         if (isFinishGame)
         {
             var tutorial = TutorialHandler;
@@ -154,6 +158,11 @@ public partial class Referee : Behaviour
         currentGameState = state;
         if (state == GameStates.Kick) GamePlayActionManager.OnRefereeWhistle(WhistleType.KickStarter);
         if (state == GameStates.Cheer) makesureRoundFinished = true;
+    }
+
+    private void FinishShoot(bool isGoal)
+    {
+        if (!IsClosed) OnFinishShoot(isGoal);
     }
 
     /// <summary>The camera director ends the cheer and the network manager asks for the next turn.</summary>

@@ -19,14 +19,11 @@ public static class LaterScreens
     public const string ComingText = "این بخش به زودی آماده می‌شود.";
     public const string CloseSuffix = "Close";
 
-    /// <summary>The button of the league stand-in that starts today's match against the computer.</summary>
+    /// <summary>The button of the league stand-in that looks for an opponent in the first league open to the player.</summary>
     public const string PlayButtonName = "MenuPlayButton";
 
     /// <summary>The button of the target-mode league stand-in, which waits for the target mode's match.</summary>
     public const string TargetModeButtonName = "MenuTargetModeButton";
-
-    /// <summary>The older match stack's offline challenge is not there yet, so its button stays hidden.</summary>
-    public const bool OfflineChallengeShown = false;
 
     public static readonly Vector2 DialogSize = new(640f, 360f);
 
@@ -38,7 +35,6 @@ public static class LaterScreens
         // Competition and rewards.
         new(SceneNames.Leagues, "لیگ‌ها", Banner, LeaguePlay),
         new(SceneNames.LeaguesSibl, "لیگ‌های هدف‌زنی", Banner, TargetModePlay),
-        new(SceneNames.FindMatch, "یافتن حریف", Skipped),
         new(SceneNames.LeaderBoard, "جدول رتبه‌ها", Skipped),
         new(SceneNames.Fans, "هواداران", Banner),
         new(SceneNames.ChestGroup, "صندوق تیمی"),
@@ -64,13 +60,12 @@ public static class LaterScreens
         new(SceneNames.FreeCoin, "سکه رایگان", Banner),
     ];
 
-    /// <summary>The menu's dialogs of later subsystems: quests, the news and the settings.</summary>
+    /// <summary>The menu's dialogs of later subsystems: quests and the news.</summary>
     public static readonly IReadOnlyList<LaterScreen> MenuDialogs =
     [
         new(SceneNames.QuestsPanel, "ماموریت‌ها"),
         new(SceneNames.DailyQuestPanel, "ماموریت‌های روزانه"),
         new(SceneNames.GameNewsPannel, "اخبار بازی"),
-        new(SceneNames.PanelSetting, "تنظیمات"),
     ];
 
     /// <summary>The economy's dialogs still to come, which any screen may open, so they live for the whole run (<see cref="LaterDialogs"/>).</summary>
@@ -98,7 +93,7 @@ public static class LaterScreens
                 Kit.ButtonRow(Kit.SecondaryButton(dialog.Name + CloseSuffix, "بستن", () => CustomSceneManager.instance?.Back(false))))
             .Padding(32, 28, 32, 24).Spacing(12));
 
-    private static UiNode LeaguePlay() => Kit.ButtonRow(Kit.PrimaryButton(PlayButtonName, "بازی با کامپیوتر", LocalMatch.Open));
+    private static UiNode LeaguePlay() => Kit.ButtonRow(Kit.PrimaryButton(PlayButtonName, "بازی", FirstOpenLeague.Play));
 
     private static UiNode TargetModePlay() => Kit.ButtonRow(Kit.PrimaryButton(TargetModeButtonName, "بازی هدف‌زنی",
         static () => Log.Info("[LaterScreens] the target mode's match is not there yet")));

@@ -59,6 +59,12 @@ public abstract class CurrencyCounter : Behaviour
         OnGoldDelta(count);
     }
 
+    /// <summary>Shows <paramref name="count"/> more gold at once, without counting; the caller adds it to the balance.</summary>
+    public void ShowGoldAddedAtOnce(int count)
+    {
+        if (goldCount is { } counter) counter.Jump(counter.Shown + count);
+    }
+
     public void changeCoinAnim() => coinCount?.Recount();
 
     public void changeGoldAnim() => goldCount?.Recount();

@@ -150,7 +150,11 @@ public sealed class TelegramManager : Behaviour, ITelegramNoticeReceiver
 
     protected override void Start()
     {
-        if (_instance == this) StartConnectLoop();
+        if (_instance != this) return;
+        // The launch starts a fresh session after the objects of "Loading" woke, which forgets the client's
+        // receivers while the client has not connected yet: the manager, which lives on, registers again.
+        TelegramNoticeReceivers.Add(this);
+        StartConnectLoop();
     }
 
     protected override void OnDestroy()

@@ -60,16 +60,18 @@ public class BusSubscriptionTests : MatchFrameTestBase
     [Theory]
     [InlineData("disabled")]
     [InlineData("destroyed")]
-    public void A_gone_local_driver_answers_nothing(string how)
+    public void A_gone_computer_network_manager_plays_no_kick(string how)
     {
         SetModes(tutorial: false, sibl: false, npc: true);
-        var driver = BuildLocalMatch();
+        Statics.firstPlayerToKick = false;
+        BuildLocalMatch();
         Assert.True(RunUntilState(GameStates.Opening, 2));
+        var network = EngineObject.FindObjectOfType<Brantel.Game.Match.Network.NetworkManagerNPC>()!;
 
-        if (how == "disabled") driver.enabled = false;
-        else EngineObject.Destroy(driver.gameObject);
-        HeadlessDriver.RunFor(MediaManager.OpeningLength + 3f);
+        if (how == "disabled") network.enabled = false;
+        else EngineObject.Destroy(network.gameObject);
+        HeadlessDriver.RunFor(MediaManager.OpeningLength + 8f);
 
-        Assert.Equal(GameStates.WaitForSignal, LastState);
+        Assert.Equal(GameStates.WaitForKick, LastState);
     }
 }

@@ -27,6 +27,7 @@ public sealed class BusTeardownTests : GameTestBase
         Assert.True(starting.Count > 50, "the buses' events were not found");
         (Statics.inTutorialMode, Statics.inSiblMode, Statics.inNPCMode) = (tutorial, sibl, npc);
         Statics.firstPlayerToKick = true;
+        BallMNG.inOfflineMode = false;
         SceneManager.Register(new GamePlayScene());
         RegisterScenes(SceneNames.Menu);
 

@@ -48,6 +48,7 @@ public class GamePlaySceneTests : MatchFrameTestBase
     [Fact]
     public void A_local_match_opens_and_reaches_the_first_kick()
     {
+        RoomStandIn.Install();
         StartIn(SceneNames.GamePlayScene);
 
         Assert.True(RunUntilState(GameStates.Kick, MediaManager.OpeningLength + 3f));
@@ -68,7 +69,6 @@ public class GamePlaySceneTests : MatchFrameTestBase
         HeadlessDriver.RunFor(2);
 
         Assert.IsType<RefereeHelp>(ScriptManager.getReferee);
-        Assert.Null(EngineObject.FindObjectOfType<LocalMatchDriver>());
         Assert.Empty(States);
     }
 }

@@ -10,12 +10,11 @@ using Brantel.Game.Match.Frame;
 using Brantel.Game.Match.Hud;
 using Brantel.Game.Match.Keeper;
 using Brantel.Game.Match.Media;
-using Brantel.Game.Menu;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.Match.Frame;
 
-/// <summary>The local match against the computer with its keeper: the computer keeps against the player's kicks, the player against the computer's.</summary>
+/// <summary>The match against the computer with its keeper: the computer keeps against the player's kicks, the player against the computer's.</summary>
 public class LocalMatchKeeperTests : MatchFrameTestBase
 {
     private readonly List<ISFSObject> touches = [];
@@ -27,17 +26,19 @@ public class LocalMatchKeeperTests : MatchFrameTestBase
         GamePlayActionManager.OnGKReactionTouchDone += touches.Add;
     }
 
-    [Fact]
-    public void The_local_match_gives_the_computer_keeper_average_attributes_until_matchmaking_does()
+    /// <summary>What matchmaking leaves for a match against an average computer player, the player kicking first.</summary>
+    private static void OpenComputerMatch()
     {
-        LocalMatch.Open();
-        Assert.Equal((0.5f, 0.5f, 0.5f, 1), (OpponentGKItems.Speed, OpponentGKItems.Intelligence, OpponentGKItems.Reaction, OpponentGKItems.Sharpness));
+        Statics.firstPlayerToKick = true;
+        OpponentGKItems.Speed = OpponentGKItems.Intelligence = OpponentGKItems.Reaction = 0.5f;
+        OpponentGKItems.Sharpness = 1;
+        RoomStandIn.Install();
     }
 
     [Fact]
     public void The_computer_keeper_dives_at_the_players_kick_and_the_player_keeps_against_the_computers()
     {
-        LocalMatch.Open();
+        OpenComputerMatch();
         StartIn(SceneNames.GamePlayScene);
         Assert.True(RunUntilState(GameStates.Kick, MediaManager.OpeningLength + 3f));
         var keeper = EngineObject.FindObjectOfType<GoalKeeper>()!;
@@ -77,7 +78,7 @@ public class LocalMatchKeeperTests : MatchFrameTestBase
     [Fact]
     public void The_lucky_button_tosses_for_the_keeper_who_then_dives_without_a_touch()
     {
-        LocalMatch.Open();
+        OpenComputerMatch();
         Statics.firstPlayerToKick = false;
         var tosses = new List<float>();
         GamePlayActionManager.OnLuckyGK += tosses.Add;

@@ -13,7 +13,7 @@ namespace Brantel.Game.Tests.Match.Frame;
 
 /// <summary>
 /// A clean bus and clean global state for every test, a log of the match states with the game time of
-/// each, and helpers that build the match's frame (roles, initiator, driver) without the scene's actors.
+/// each, and helpers that build the match's frame (roles, initiator, the room standing in) without the scene's actors.
 /// </summary>
 public abstract class MatchFrameTestBase : GameTestBase
 {
@@ -22,6 +22,8 @@ public abstract class MatchFrameTestBase : GameTestBase
         Statics.gameRounds = 5;
         Statics.maxGameRounds = 10;
         Statics.firstPlayerToKick = true;
+        // The live match: the scene builds the older offline stack while this flag holds.
+        BallMNG.inOfflineMode = false;
 
         // Subscribed before anything else, so the log holds the states in the order they were raised.
         GamePlayActionManager.OnStateChange += state => States.Add((state, Time.time));
@@ -40,14 +42,14 @@ public abstract class MatchFrameTestBase : GameTestBase
         return roles;
     }
 
-    /// <summary>The frame of a local match as the scene holds it: the roles, the driver and, last, the initiator.</summary>
-    protected static LocalMatchDriver BuildLocalMatch()
+    /// <summary>The frame of a match as the scene holds it (the roles and, last, the initiator), with the server's room standing in on the bus.</summary>
+    protected static RoomStandIn BuildLocalMatch()
     {
         using var scope = new ActivationScope();
         MatchRolesPrefab.Create(null);
-        var driver = new GameObject(nameof(LocalMatchDriver)).AddComponent<LocalMatchDriver>();
+        var room = new GameObject(nameof(RoomStandIn)).AddComponent<RoomStandIn>();
         new GameObject(nameof(GameInitiator)).AddComponent<GameInitiator>();
-        return driver;
+        return room;
     }
 
     protected static IRefereeHandle Handle => ScriptManager.getReferee ?? throw new InvalidOperationException("no referee is active");

@@ -6,10 +6,11 @@ using Brantel.Game.Match.Frame;
 using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Media;
 using Brantel.Game.Match.Referees;
+using Brantel.LocalServer.Matches;
 
 namespace Brantel.Game.Tests.Match.Frame;
 
-/// <summary>Whole local matches against the computer: the referee, the camera director's waits and the local driver together.</summary>
+/// <summary>Whole local matches against the computer: the referee, the camera director's waits and the computer's network manager together, the room standing in for the server.</summary>
 public class TurnFlowTests : MatchFrameTestBase
 {
     private static readonly float Frame = (float)HeadlessDriver.FrameSeconds;
@@ -24,7 +25,7 @@ public class TurnFlowTests : MatchFrameTestBase
 
     private sealed record Turn(int Number, GameStates Opening, Referee.Role Role, bool Goal, int Local, int Opponent, int Round, int RoundFrom5);
 
-    // Shots repeat their pattern turn after turn; the match runs until the driver reports it decided.
+    // Shots repeat their pattern turn after turn; the match runs until the room reports it decided.
     public static TheoryData<string, bool, int, bool[]> Matches => new()
     {
         { "local scores, opponent misses", true, 10, [true, false] },
@@ -57,7 +58,7 @@ public class TurnFlowTests : MatchFrameTestBase
             Assert.Equal((turn.Round - 1) % Statics.gameRounds + 1, turn.RoundFrom5);
 
             var (first, second) = localFirst ? (local, opponent) : (opponent, local);
-            if (decidedAfter == 0 && LocalMatchDriver.IsShootOutDecided(turn.Number, first, second, Statics.gameRounds, Statics.maxGameRounds)) decidedAfter = turn.Number;
+            if (decidedAfter == 0 && ShootOut.IsDecided(turn.Number, first, second, Statics.gameRounds, Statics.maxGameRounds)) decidedAfter = turn.Number;
         }
 
         Assert.True(decidedAfter > 0, match + ": the match closed before it was decided");
@@ -68,23 +69,6 @@ public class TurnFlowTests : MatchFrameTestBase
         Assert.Equal(expected, Handle.localGameResult);
         Assert.Equal(turns.Count(t => t.Opening == GameStates.WaitForKick), opponentKicks.Count);
     }
-
-    /// <summary>Kicks taken, the first and second kicker's goals, whether the result is settled (5 rounds, at most 10).</summary>
-    [Theory]
-    [InlineData(5, 3, 0, false)]
-    [InlineData(6, 3, 0, true)]
-    [InlineData(6, 2, 0, false)]
-    [InlineData(7, 3, 0, true)]
-    [InlineData(9, 3, 2, false)]
-    [InlineData(9, 4, 1, true)]
-    [InlineData(10, 4, 4, false)]
-    [InlineData(10, 4, 3, true)]
-    [InlineData(11, 5, 4, false)]
-    [InlineData(12, 5, 4, true)]
-    [InlineData(12, 5, 5, false)]
-    [InlineData(20, 7, 7, true)]
-    public void A_shoot_out_is_settled_only_when_the_other_side_cannot_catch_up(int kicks, int first, int second, bool settled) =>
-        Assert.Equal(settled, LocalMatchDriver.IsShootOutDecided(kicks, first, second, 5, 10));
 
     [Fact]
     public void The_opening_lasts_its_length_and_every_cheer_its_own()
@@ -104,24 +88,6 @@ public class TurnFlowTests : MatchFrameTestBase
         }
         Assert.Equal(turns.Count, cheers);
     }
-
-    [Fact]
-    public void A_shot_that_nothing_finishes_counts_as_missed_after_the_drivers_wait()
-    {
-        var driver = BuildLocalMatch();
-        Assert.True(RunUntilState(GameStates.Kick, 10));
-        GamePlayActionManager.OnStateChange(GameStates.WaitForGK);
-        Assert.True(RunUntilState(GameStates.ShootPlay, 5));
-        var shootPlay = Now();
-
-        Assert.True(RunUntilState(GameStates.Cheer, driver.shotTimeout + 1));
-
-        Assert.InRange(Now() - shootPlay, driver.shotTimeout - Frame, driver.shotTimeout + Frame);
-        Assert.Equal(Referee.ShootStatus.notGoal, Handle.currentShootStatus);
-        Assert.Equal((0, 0), (Handle.localScore, Handle.opponentScore));
-    }
-
-    private static float Now() => Brantel.Engine.Core.Time.time;
 
     /// <summary>
     /// Plays turns as the forward and the ball would: a local kick hits the ball (the state the forward

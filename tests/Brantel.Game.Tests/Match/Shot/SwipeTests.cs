@@ -30,7 +30,11 @@ public sealed class SwipeTests : ShotTestBase
         ForwardItems.Accuracy = 1f;
         Statics.roundTime = 30;
         OpenTurn(GameStates.Kick, Role.Forward);
+        Brantel.Game.OlderMatch.InGameActionManager.OnShootTouchGestureEnd += () => gestures++;
     }
+
+    /// <summary>The valid kicks the swipe reported on the older stack's hub.</summary>
+    private int gestures;
 
     private InputManager Input => Actors.inputManager;
 
@@ -54,6 +58,7 @@ public sealed class SwipeTests : ShotTestBase
         else Swipe([start, start + new Vector2(dx, dy)], seconds);
 
         Assert.Equal(0, Bus.Count("KickTouchDone"));
+        Assert.Equal(0, gestures);
         Assert.True(Input.touchAllowed, what);
         if (code is null) Assert.DoesNotContain(LogLines, line => line.StartsWith("Not valid", StringComparison.Ordinal));
         else
@@ -91,6 +96,7 @@ public sealed class SwipeTests : ShotTestBase
         Swipe(points, 0.3f);
 
         Assert.Equal(1, Bus.Count("KickTouchDone"));
+        Assert.Equal(1, gestures);
         var packet = Bus.Packet!;
         Assert.Equal(PacketKeys, packet.GetKeys());
         var aim = Vector(packet, "goalPrediction");

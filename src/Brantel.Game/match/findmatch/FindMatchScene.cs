@@ -1,0 +1,103 @@
+using System.Numerics;
+using Brantel.Engine.Core;
+using Brantel.Engine.Animation;
+using Brantel.Engine.UI;
+using Brantel.Engine.UI.Layout;
+using Brantel.Game.Competition.FindMatch;
+using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.Scenes.Widgets;
+using Brantel.Game.Core.UI;
+
+namespace Brantel.Game.Match.FindMatch;
+
+/// <summary>
+/// The scene "FindMatch": the player's panel on the right and the opponent's on the left (hidden, with the
+/// searching placeholder "littleAvatar" in its place, until an opponent is found), "VS" between them, and the
+/// stop button "BtnCanselFindMatch" below. Every text and picture is named as the controller's field it fills.
+/// </summary>
+public sealed class FindMatchScene : IGameScreen
+{
+    public const string CanvasName = "FindMatchCanvas";
+    public const string StopButtonName = nameof(FindMatchSFSManager.BtnCanselFindMatch);
+    public const string OpponentPanelName = "opponentPanel";
+    public const string SearchingText = "در جست‌وجوی حریف";
+    public const string AddVSTrigger = "AddVS";
+
+    /// <summary>The object under the canvas that holds the screen's presentation components.</summary>
+    public const string PresentationName = "FindMatchPresentation";
+
+    private static readonly Vector2 PanelSize = new(380f, 440f);
+
+    public string Name => SceneNames.FindMatch;
+
+    /// <summary>Never on the back stack; the controller reads the back key itself while the search can still be cancelled.</summary>
+    public ScreenTraits Traits => ScreenTraits.Transient;
+
+    public void Build(Scene scene)
+    {
+        FindMatchSFSManager? manager = null;
+        var playerAvatar = Kit.Picture("playerAvatar").Size(140, 140);
+        var namePlayer = Figure("namePlayer", TextSize.Heading);
+        var levelPlayer = Figure("levelPlayer", TextSize.Body);
+        var scorePlayer = Figure("scorePlayer", TextSize.Body, Palette.Gold);
+        var coinPlayer = Figure("coinPlayer", TextSize.Body, Palette.Coin);
+        var goldPlayer = Figure("goldPlayer", TextSize.Body, Palette.Gold);
+        var playerPanel = Kit.Panel("playerPanel", playerAvatar, namePlayer, levelPlayer, scorePlayer, coinPlayer, goldPlayer)
+            .Padding(24).Spacing(10).Align(TextAnchor.UpperCenter).Size(PanelSize);
+
+        var oppAvatar = Kit.Picture("oppAvatar").Size(140, 140);
+        var oppName = Figure("oppName", TextSize.Heading);
+        var oppLevel = Figure("oppLevel", TextSize.Body);
+        var oppScore = Figure("oppScore", TextSize.Body, Palette.Gold);
+        var opponentPanel = Kit.Panel(OpponentPanelName, oppAvatar, oppName, oppLevel, oppScore)
+            .Padding(24).Spacing(10).Align(TextAnchor.UpperCenter).Size(PanelSize).Hidden();
+        var littleAvatar = Ui.Column(
+                Kit.Picture("littleAvatarPicture").Size(96, 96),
+                Kit.Label("littleAvatarText", SearchingText, TextSize.Body, alignment: TextAnchor.MiddleCenter).Height(40))
+            .Named("littleAvatar").Spacing(12).Align(TextAnchor.MiddleCenter).Size(PanelSize);
+        var versus = Kit.Title("VS", "VS").Width(120).With(o => o.AddComponent<Animator>(a => a.runtimeAnimatorController = VersusController()));
+        var stop = Kit.DangerButton(StopButtonName, "انصراف", () => manager?.BtnCanselFindMatch());
+
+        var screen = GameScreen.Create(Name, CanvasName, Traits, Ui.Column(
+                Kit.Title("FindMatchTitle", "یافتن حریف").Height(64),
+                Ui.Row(playerPanel, versus, Ui.Stack(littleAvatar, opponentPanel).Size(PanelSize))
+                    .Spacing(40).Align(TextAnchor.MiddleCenter).Grow(),
+                Kit.ButtonRow(stop).Height(64))
+            .Spacing(20).Align(TextAnchor.UpperCenter));
+        MessageBoxPrefab.Create(screen.dialogLayer);
+        // The screen's presentation (the frame-rate probe, the search's sounds) is added to this object.
+        new GameObject(PresentationName, screen.canvas.transform);
+        var opponent = opponentPanel.GameObject.AddComponent<FM_PlayerPanel>(p => p.isPlayerPanel = false);
+        manager = screen.canvas.gameObject.AddComponent<FindMatchSFSManager>(m =>
+        {
+            m.coinPlayer = coinPlayer.Widget;
+            m.goldPlayer = goldPlayer.Widget;
+            m.namePlayer = namePlayer.Widget;
+            m.scorePlayer = scorePlayer.Widget;
+            m.levelPlayer = levelPlayer.Widget;
+            m.playerAvatar = playerAvatar.Widget;
+            m.opponentPanel = opponent;
+            m.oppScore = oppScore.Widget;
+            m.oppLevel = oppLevel.Widget;
+            m.oppName = oppName.Widget;
+            m.oppAvatar = oppAvatar.Widget;
+            m.littleAvatar = littleAvatar.GameObject;
+            m.addVSAnimator = versus.GameObject.GetComponent<Animator>();
+            m.stopBtn = stop.Widget;
+        });
+    }
+
+    /// <summary>"VS" waits at its size; "AddVS" makes it land, from half again as large, when the opponent shows.</summary>
+    private static AnimatorController VersusController()
+    {
+        static void Scale(GameObject target, float t) => target.transform.localScale = Vector3.One * (1f + (0.5f * (1f - t)));
+        return new AnimatorController { name = "FindMatchVS" }
+            .AddParameter(AddVSTrigger, AnimatorControllerParameterType.Trigger)
+            .AddState("Idle", new AnimationClip("VSIdle", 0.25f, (target, _) => Scale(target, 1f)))
+            .AddState("Landing", new AnimationClip("VSLanding", 0.4f, Scale))
+            .AddTransition(null, "Landing", AnimatorCondition.If(AddVSTrigger));
+    }
+
+    private static WidgetNode<Text> Figure(string name, int size, Engine.Rendering.Color? color = null) =>
+        Kit.Label(name, "", size, bold: true, color: color, alignment: TextAnchor.MiddleCenter).Height(size + 16);
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Brantel.Engine.Animation;
+using Brantel.Engine.Core;
+using Brantel.Engine.Physics;
+using Brantel.Engine.Rendering;
+using Brantel.Game.Core.State;
+using Brantel.Game.Match.BallFlight;
+using Brantel.Game.Match.Figures;
+using Brantel.Game.Match.Stadium;
+using Brantel.Game.OlderMatch.Goal;
+using Brantel.Game.OlderMatch.Notices;
+using Brantel.Game.OlderMatch.Offline;
+using Brantel.Game.Presentation.Appearance;
+using Brantel.Game.Presentation.Sounds;
+
+namespace Brantel.Game.OlderMatch.Frame;
+
+/// <summary>
+/// The match scene as the offline challenge plays it: the camera with its shake, the live stadium with the
+/// goal mouth's older volumes on its zones, the ball with <see cref="BallMNG"/>, the forward with its relay,
+/// the challenge with its canvas, the notices and an idle round state. The keeper, the targets and the wall
+/// come later; the goal stands empty until then.
+/// </summary>
+public static class OfflineMatchPrefab
+{
+    public const string CameraName = "MatchCamera";
+    public const string GoalName = "Goal";
+
+    /// <summary>Behind the ball and to its left, as the ball faces the goal, so the right foot comes through it.</summary>
+    public static readonly Vector3 KickSpotOffset = new(-1.8f, 0f, -1.9f);
+
+    private static readonly Color Sky = new(0.05f, 0.07f, 0.16f);
+
+    public static void Create()
+    {
+        using var scope = new ActivationScope();
+        var cameraObject = CreateCamera();
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quat.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>(light => light.intensity = 1.1f);
+
+        var stadium = StadiumPrefab.Create(null);
+        var goal = new GameObject(GoalName);
+        goal.transform.position = new Vector3((Statics.goalLeft + Statics.goalRight) * 0.5f, Statics.goalBottom, Statics.goalZ);
+        var goalMark = CreateGoalMark();
+        DressZones(stadium, goalMark);
+
+        var (ball, visual, collider, body, trail, dust) = BallPrefab.CreateBody(null);
+        ball.transform.position = new Vector3(0f, Statics.ballRadius, Statics.ballMinZ);
+        BallPrefab.CreateShadow(null, ball.transform);
+        var forward = CreateForward(ball.transform, out var forwardAnimator, out var kickSpot);
+        var touchTrail = new GameObject("TouchTrail").AddComponent<TrailRenderer>(t =>
+        {
+            t.time = 0.25f;
+            t.startWidth = 0.02f;
+            t.endWidth = 0f;
+            t.emitting = false;
+            t.enabled = false;
+        });
+        var canvas = OfflineChallengeCanvas.Create(forward);
+        GameObject Marker(string name) => new(name);
+        ball.AddComponent<BallMNG>(b =>
+        {
+            b._Camera = cameraObject;
+            b.cameraComponent = cameraObject.GetComponent<Camera>();
+            b._Goal = goal;
+            b.Ball = visual;
+            b.rb = body;
+            b.ballSphereCollider = collider;
+            b.goalLineCollider = stadium.goalLinePlane;
+            b.midLineCollider = stadium.midLineCollider;
+            b.layerMaskForGoalLine = MatchLayers.GoalLineMask;
+            b.layerMaskForMidLine = MatchLayers.MidLineMask;
+            b.midPrediction = Marker("midPrediction");
+            b.goalPrediction = Marker("goalPrediction");
+            b.straightPrediction = Marker("straightPrediction");
+            b.cut2Prediction = Marker("cut2Prediction");
+            b.player = forward;
+            b.playerAnimator = forwardAnimator;
+            b.kickPlaceHolder = kickSpot;
+            b.placeBallPlaceHolder = kickSpot;
+            b.ballTrail = trail;
+            b.kickDustParticle = dust;
+            b.touchTrail = touchTrail;
+            b.distanceIndicator = canvas.distanceIndicator;
+        });
+
+        // The crowd and the mixer's snapshots the challenge moves between levels and play.
+        MatchSoundsPrefab.Create();
+        new GameObject(nameof(TurnRoundManager)).AddComponent<TurnRoundManager>();
+        new GameObject(nameof(NetProblem)).AddComponent<NetProblem>();
+    }
+
+    private static GameObject CreateCamera()
+    {
+        var holder = new GameObject(CameraName) { tag = Camera.MainCameraTag };
+        holder.AddComponent<Camera>(camera =>
+        {
+            camera.fieldOfView = BallMNG.CameraFieldOfView;
+            camera.clearFlags = CameraClearFlags.SolidColor;
+            camera.backgroundColor = Sky;
+        });
+        holder.AddComponent<CameraShakeEffect>();
+        return holder;
+    }
+
+    /// <summary>The older volumes on the live stadium's zones: the mouth, the net's back, the misses and the five corners.</summary>
+    private static void DressZones(StadiumParts stadium, GameObject goalMark)
+    {
+        var zones = stadium.root.transform.Find("Zones")!;
+        GameObject Zone(string name) => zones.Find(name)!.gameObject;
+        var mouth = Zone("GoalTrigger");
+        mouth.tag = BallMNG.GoalTag;
+        mouth.AddComponent<GoalTrigger>(g => g.goalMark = goalMark);
+        mouth.AddComponent<GoalManager>();
+        var back = Zone("NetBack");
+        back.AddComponent<StopBall>();
+        back.AddComponent<GoalSoundTrigger>();
+        foreach (var miss in new[] { "MissLeft", "MissRight", "MissUp" }) Zone(miss).AddComponent<MissSoundTrigger>();
+        (string Name, GoalHotspotTrigger.HotspotType Type)[] corners =
+        [
+            ("TriggerCeil", GoalHotspotTrigger.HotspotType.Ceil),
+            ("TriggerCornerUpLeft", GoalHotspotTrigger.HotspotType.Top_Left),
+            ("TriggerCornerUpRight", GoalHotspotTrigger.HotspotType.Top_Right),
+            ("TriggerCornerDownLeft1", GoalHotspotTrigger.HotspotType.Bottom_Left),
+            ("TriggerCornerDownLeft2", GoalHotspotTrigger.HotspotType.Bottom_Left),
+            ("TriggerCornerDownRight1", GoalHotspotTrigger.HotspotType.Bottom_Right),
+            ("TriggerCornerDownRight2", GoalHotspotTrigger.HotspotType.Bottom_Right),
+        ];
+        foreach (var (name, type) in corners) Zone(name).AddComponent<GoalHotspotTrigger>(h => h.type = type);
+    }
+
+    /// <summary>The mark left where a plain goal went in: a bright disc in the net that fades after a moment.</summary>
+    private static GameObject CreateGoalMark()
+    {
+        var mark = PrimitiveMeshes.CreatePrimitive(PrimitiveType.Sphere, "goalMark", null);
+        mark.transform.localScale = new Vector3(0.5f, 0.5f, 0.05f);
+        mark.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(new Color(1f, 0.84f, 0.29f, 0.85f)) { name = "GoalMark", unlit = true, transparent = true };
+        mark.AddComponent<GoalMarkFade>();
+        mark.SetActive(false);
+        return mark;
+    }
+
+    /// <summary>The kicker, dressed as the local player, with the spot he kicks from riding on the ball.</summary>
+    private static GameObject CreateForward(Transform ball, out Animator animator, out Transform kickSpot)
+    {
+        var figure = FigurePrefab.Create(ForwardPrefab.ForwardName, null);
+        animator = figure.AddComponent<Animator>(a => a.runtimeAnimatorController = OlderForwardController.Create());
+        figure.AddComponent<PlayerScript>();
+        var spot = new GameObject("kickPlaceHolder", ball);
+        spot.transform.localPosition = KickSpotOffset / ball.localScale.X;
+        kickSpot = spot.transform;
+        return figure;
+    }
+}

@@ -1,0 +1,57 @@
+using Brantel.LocalServer.Catalogue;
+using Brantel.Sfs.Data;
+
+namespace Brantel.LocalServer.Matches;
+
+/// <summary>
+/// A league a match is played in: by its place in the list the login sent ("leagueNumber") of the penalty
+/// shoot-out ("leagueMode" 0) or the target mode (1), with its entry fee, cups and XP.
+/// </summary>
+internal sealed record LeagueEntry(int Mode, int Number, int Fee, int LooseCup, int WinCup, int WinXp, int LevelOpen, int Type, string AbTest)
+{
+    public const int PenaltyMode = 0;
+    public const int TargetMode = 1;
+
+    /// <summary>The league type whose matches cost energy in the B group.</summary>
+    public const int EnergyLeagueType = 2;
+
+    /// <summary>What a win pays: twice the fee.</summary>
+    public int WinReward => 2 * Fee;
+
+    public bool CostsEnergy => Type == EnergyLeagueType;
+
+    /// <summary>The coins the bonus percentages are taken of: the fee in the leagues of the A group, else the catalogue's base.</summary>
+    public int ExtraCoinBase(MatchRules rules) => AbTest.Contains('A', StringComparison.Ordinal) ? Fee : rules.ExtraCoinBase;
+
+    /// <summary>The league a request names, or null for a mode or place the catalogue does not have.</summary>
+    public static LeagueEntry? Find(CatalogueStore catalogue, int? mode, int? number)
+    {
+        var list = mode switch
+        {
+            PenaltyMode => CatalogueLists.Leagues,
+            TargetMode => CatalogueLists.TargetLeagues,
+            _ => null,
+        };
+        if (list is null || number is not { } place)
+        {
+            return null;
+        }
+        var leagues = catalogue.Array(list);
+        if (place < 0 || place >= leagues.Size() || leagues.GetSFSObject(place) is not { } league)
+        {
+            return null;
+        }
+        return Read(mode!.Value, place, league);
+    }
+
+    private static LeagueEntry Read(int mode, int number, ISFSObject league) => new(
+        mode,
+        number,
+        league.GetInt("entranceValue"),
+        league.GetInt("looseCup"),
+        league.GetInt("winCup"),
+        league.GetInt("winXp"),
+        league.GetInt("levelOpen"),
+        league.GetInt("type"),
+        league.GetUtfString("ABTest") ?? "");
+}

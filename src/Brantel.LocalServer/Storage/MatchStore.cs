@@ -1,0 +1,184 @@
+using System.Globalization;
+using Brantel.LocalServer.Catalogue;
+using Brantel.LocalServer.Matches;
+using Brantel.Sfs.Data;
+
+namespace Brantel.LocalServer.Storage;
+
+/// <summary>
+/// The matches and their money. A match opens by taking each player's stake (the fee and up to the
+/// league's "looseCup" of their cups) in one transaction, all or nothing; it is settled once, in one
+/// transaction that also marks it settled, so a second settlement of the same match writes nothing; the
+/// double rewards of its end screen are paid once each, for the match's own amounts. A match a server
+/// stopped in the middle of gets its stakes back at the next start.
+/// </summary>
+internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue)
+{
+    public const string Playing = "playing";
+    public const string Settled = "settled";
+    public const string Refunded = "refunded";
+
+    /// <summary>One side of a match to open: a player's account, or null for the computer, and who it plays.</summary>
+    public sealed record Seat(string? AccountId, string OpponentCode);
+
+    /// <summary>Opens the match and takes the players' stakes; null, with nothing written, when one of them cannot pay the fee.</summary>
+    public long? Open(string room, LeagueEntry league, bool againstComputer, int firstKicker, IReadOnlyList<Seat> seats, DateTimeOffset now) =>
+        db.InTransaction(tx =>
+        {
+            var stakes = new List<(string? Account, int Cups)>();
+            foreach (var seat in seats)
+            {
+                if (seat.AccountId is not { } account)
+                {
+                    stakes.Add((null, 0));
+                    continue;
+                }
+                var held = tx.Rows("SELECT coin, score FROM players WHERE account_id = $id", r => (Coin: r.GetInt32(0), Score: r.GetInt32(1)), ("$id", account));
+                if (held.Count == 0 || held[0].Coin < league.Fee)
+                {
+                    return (long?)null;
+                }
+                stakes.Add((account, Math.Clamp(held[0].Score, 0, league.LooseCup)));
+            }
+            var id = tx.Scalar<long>(
+                """
+                INSERT INTO matches (room, league_mode, league_number, fee, against_computer, first_kicker, state, started_at)
+                VALUES ($room, $mode, $number, $fee, $npc, $first, $state, $now) RETURNING id
+                """,
+                ("$room", room), ("$mode", league.Mode), ("$number", league.Number), ("$fee", league.Fee),
+                ("$npc", againstComputer ? 1 : 0), ("$first", firstKicker), ("$state", Playing), ("$now", Stamp(now)));
+            for (var i = 0; i < seats.Count; i++)
+            {
+                var (account, cups) = stakes[i];
+                var coin = account is null ? 0 : league.Fee;
+                if (account is not null)
+                {
+                    tx.Execute("UPDATE players SET coin = coin - $coin, score = score - $cups WHERE account_id = $id", ("$coin", coin), ("$cups", cups), ("$id", account));
+                }
+                tx.Execute(
+                    "INSERT INTO match_sides (match_id, seat, account_id, opponent_code, staked_coin, staked_cups) VALUES ($match, $seat, $account, $opponent, $coin, $cups)",
+                    ("$match", id), ("$seat", i), ("$account", account), ("$opponent", seats[i].OpponentCode), ("$coin", coin), ("$cups", cups));
+            }
+            return id;
+        });
+
+    /// <summary>
+    /// Pays the players' sides of a match what its outcomes say and counts the match, once: null when the match
+    /// was settled already (or never opened). The result maps each player's seat to its "xpData".
+    /// </summary>
+    public IReadOnlyDictionary<int, ISFSObject>? Settle(long matchId, bool againstComputer, IReadOnlyList<SideOutcome> outcomes, DateTimeOffset now) =>
+        db.InTransaction(tx =>
+        {
+            if (tx.Execute("UPDATE matches SET state = $settled, ended_at = $now WHERE id = $id AND state = $playing",
+                    ("$settled", Settled), ("$now", Stamp(now)), ("$id", matchId), ("$playing", Playing)) != 1)
+            {
+                return null;
+            }
+            var xp = new Dictionary<int, ISFSObject>();
+            foreach (var side in outcomes)
+            {
+                tx.Execute(
+                    """
+                    UPDATE match_sides SET result = $result, goals = $goals, left_early = $left, coin_reward = $coin, bonus_coin = $bonus,
+                        cup_reward = $cups, xp_reward = $xp WHERE match_id = $match AND seat = $seat
+                    """,
+                    ("$result", side.Result.ToString().ToLowerInvariant()), ("$goals", side.Goals), ("$left", side.LeftEarly ? 1 : 0),
+                    ("$coin", side.CoinReward), ("$bonus", side.Bonus.Total), ("$cups", side.CupReward), ("$xp", side.XpReward),
+                    ("$match", matchId), ("$seat", side.Seat));
+                if (side.AccountId is not { } account)
+                {
+                    continue;
+                }
+                tx.Execute(
+                    """
+                    UPDATE players SET coin = coin + $coin,
+                        score = score + $cups + $back * (SELECT staked_cups FROM match_sides WHERE match_id = $match AND seat = $seat),
+                        "matchCount" = "matchCount" + 1, "matchCountForNpc" = "matchCountForNpc" + $npc, "winCount" = "winCount" + $win
+                    WHERE account_id = $id
+                    """,
+                    ("$coin", side.CoinReward + side.Bonus.Total), ("$cups", side.WinCups), ("$back", side.StakeBack ? 1 : 0),
+                    ("$match", matchId), ("$seat", side.Seat), ("$npc", againstComputer ? 1 : 0),
+                    ("$win", side.Result == MatchResult.Win ? 1 : 0), ("$id", account));
+                xp[side.Seat] = AddXp(tx, account, side.XpReward);
+            }
+            return (IReadOnlyDictionary<int, ISFSObject>)xp;
+        });
+
+    /// <summary>The XP of the player's last settled match once more, when <paramref name="xp"/> is that match's XP; its "xpData", or null.</summary>
+    public ISFSObject? DoubleXp(string accountId, int xp) => db.InTransaction(tx =>
+    {
+        var last = LastSettled(tx, accountId);
+        if (last is not { } side || side.Xp <= 0 || side.Xp != xp || side.DoubledXp)
+        {
+            return null;
+        }
+        tx.Execute("UPDATE match_sides SET doubled_xp = 1 WHERE match_id = $match AND seat = $seat", ("$match", side.Match), ("$seat", side.Seat));
+        return AddXp(tx, accountId, xp);
+    });
+
+    /// <summary>The cups of the player's last settled match once more, when <paramref name="cups"/> is that match's win; false otherwise.</summary>
+    public bool DoubleCups(string accountId, int cups) => db.InTransaction(tx =>
+    {
+        var last = LastSettled(tx, accountId);
+        if (last is not { } side || side.Cups <= 0 || side.Cups != cups || side.DoubledCups)
+        {
+            return false;
+        }
+        tx.Execute("UPDATE match_sides SET doubled_cups = 1 WHERE match_id = $match AND seat = $seat", ("$match", side.Match), ("$seat", side.Seat));
+        tx.Execute("UPDATE players SET score = score + $cups WHERE account_id = $id", ("$cups", cups), ("$id", accountId));
+        return true;
+    });
+
+    /// <summary>Gives back the stakes of the matches a stopped server left unsettled; how many there were.</summary>
+    public int RefundUnfinished(DateTimeOffset now) => db.InTransaction(tx =>
+    {
+        var open = tx.Rows("SELECT id FROM matches WHERE state = $playing", r => r.GetInt64(0), ("$playing", Playing));
+        foreach (var id in open)
+        {
+            tx.Execute(
+                """
+                UPDATE players SET coin = coin + (SELECT staked_coin FROM match_sides s WHERE s.match_id = $id AND s.account_id = players.account_id),
+                    score = score + (SELECT staked_cups FROM match_sides s WHERE s.match_id = $id AND s.account_id = players.account_id)
+                WHERE account_id IN (SELECT account_id FROM match_sides WHERE match_id = $id AND account_id IS NOT NULL)
+                """,
+                ("$id", id));
+            tx.Execute("UPDATE matches SET state = $refunded, ended_at = $now WHERE id = $id", ("$refunded", Refunded), ("$now", Stamp(now)), ("$id", id));
+        }
+        return open.Count;
+    });
+
+    private static string Stamp(DateTimeOffset now) => now.ToString("O", CultureInfo.InvariantCulture);
+
+    private static LastSide? LastSettled(LocalDatabase tx, string accountId) => tx.Rows(
+        """
+        SELECT s.match_id, s.seat, s.xp_reward, s.cup_reward, s.doubled_xp, s.doubled_cups FROM match_sides s JOIN matches m ON m.id = s.match_id
+        WHERE s.account_id = $id AND m.state = $settled ORDER BY s.match_id DESC LIMIT 1
+        """,
+        r => new LastSide(r.GetInt64(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3), r.GetInt64(4) != 0, r.GetInt64(5) != 0),
+        ("$id", accountId), ("$settled", Settled)).FirstOrDefault();
+
+    /// <summary>Adds XP, rising a level each time the level's target is reached (the rest carries over); the "xpData" the client applies.</summary>
+    private ISFSObject AddXp(LocalDatabase tx, string accountId, int gained)
+    {
+        var (level, xp) = tx.Rows("SELECT level, xp FROM players WHERE account_id = $id", r => (r.GetInt32(0), r.GetInt32(1)), ("$id", accountId)).Single();
+        var newLevel = level;
+        var newXp = xp + Math.Max(0, gained);
+        var target = catalogue.MaxXp(newLevel);
+        while (target > 0 && newXp >= target)
+        {
+            newXp -= target;
+            newLevel++;
+            target = catalogue.MaxXp(newLevel);
+        }
+        tx.Execute("UPDATE players SET level = $level, xp = $xp WHERE account_id = $id", ("$level", newLevel), ("$xp", newXp), ("$id", accountId));
+        var data = SFSObject.NewInstance();
+        data.PutBool("hasError", false);
+        data.PutBool("isLevelUped", newLevel > level);
+        data.PutInt("newXp", newXp);
+        data.PutInt("newLevel", newLevel);
+        data.PutInt("maxXp", target);
+        return data;
+    }
+
+    private sealed record LastSide(long Match, int Seat, int Xp, int Cups, bool DoubledXp, bool DoubledCups);
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
+using Brantel.Engine.Testing;
+using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.State;
+using Brantel.Game.Match;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Menu;
+using Brantel.Game.Menu.StandIns;
+using Brantel.Game.Presentation;
+using Brantel.Sfs.Data;
+using Brantel.Sfs.Protocol;
+
+namespace Brantel.EndToEnd.Tests;
+
+/// <summary>A whole match against the computer: the game headless, the player's kicks swiped and saves touched, the room on the in-process server.</summary>
+public sealed class ComputerMatchTests
+{
+    private readonly List<GameStates> states = [];
+    private readonly List<ISFSObject> ready = [];
+
+    [Fact]
+    public void A_match_against_the_computer_is_played_turn_by_turn_through_the_room_and_settled_once()
+    {
+        using var folder = new TestFolder();
+        using var game = new GameHarness(folder.Path, configure: o => o with { Matches = o.Matches with { Seed = 11 } });
+        // Two rounds each, at most three: a whole shoot-out, kept short.
+        game.Server.Query<object>("""UPDATE catalogue_statics SET "value" = '2' WHERE "keyName" = 'gameRounds'""");
+        game.Server.Query<object>("""UPDATE catalogue_statics SET "value" = '3' WHERE "keyName" = 'maxGameRounds'""");
+        game.ClientFrames = message =>
+        {
+            if (RewritingTransportFactory.RequestParameters(message, "readyAndResult") is { } report)
+                lock (ready) ready.Add(report);
+        };
+        game.Boot();
+        game.WaitScene(SceneNames.Menu, 60);
+        var account = Brantel.Engine.Platform.CredentialStore.Get("id");
+        var coinBefore = Statics.playerCoin;
+        GamePlayActionManager.OnStateChange += states.Add;
+
+        game.Click(nameof(MenuCanvas.BtnShowLeages));
+        game.WaitScene(SceneNames.Leagues, 10);
+        game.Click(LaterScreens.PlayButtonName);
+        game.WaitScene(SceneNames.FindMatch, 10);
+        game.WaitScene(SceneNames.GamePlayScene, 60);
+        Assert.True(Statics.inNPCMode);
+        var fee = Statics.selectedLeagueData!.GetInt("entranceValue");
+
+        var kicks = 0;
+        var saves = 0;
+        while (true)
+        {
+            Assert.True(game.RunUntil(() => Last is GameStates.Kick or GameStates.GKReaction or GameStates.Closing, 60), "no turn opened; states: " + string.Join(",", states));
+            if (Last == GameStates.Closing) break;
+            if (Last == GameStates.Kick)
+            {
+                // Alternately at the right corner and well wide of the post.
+                var target = kicks++ % 2 == 0 ? new Vector3(2.4f, 1.0f, Statics.goalZ) : new Vector3(Statics.goalLeft - 2.5f, 0.6f, Statics.goalZ);
+                game.RunFor(0.5);
+                game.Drive(DriverSteps.Swipe([Screen(ScriptManager.getReferee!.thisTurnBallPosition), Screen(target)], 0.3f));
+            }
+            else
+            {
+                game.RunFor(0.2);
+                game.Drive(DriverSteps.Tap(Screen(new Vector3(saves++ % 2 == 0 ? -2f : 2f, 1f, Statics.goalZ))));
+            }
+            Assert.True(game.RunUntil(() => Last is GameStates.WaitForSignal or GameStates.Closing, 40), "the shot did not end; states: " + string.Join(",", states));
+        }
+
+        var referee = ScriptManager.getReferee!;
+        var turns = referee.currentTurn - 1;
+        Assert.InRange(turns, 4, 6);
+        Assert.True(kicks >= 2 && saves >= 2, $"{kicks} kicks, {saves} saves");
+
+        // The states: the opening, then each turn as the kicker or as the keeper, then the closing.
+        var sequence = string.Join(",", states);
+        Assert.StartsWith("Opening,WaitForSignal,", sequence);
+        Assert.EndsWith(",WaitForSignal,Closing", sequence);
+        var middle = sequence["Opening,WaitForSignal,".Length..^",WaitForSignal,Closing".Length].Split(",WaitForSignal,");
+        Assert.Equal(turns, middle.Length);
+        Assert.All(middle, turn => Assert.Contains(turn, new[] { "Kick,WaitForGK,ShootPlay,Cheer", "WaitForKick,GKReaction,Cheer" }));
+
+        // Every ready report comes as a pair, the player's and the computer's, for the same round and opposite roles.
+        List<ISFSObject> reports;
+        lock (ready) reports = [.. ready];
+        Assert.Equal(2 * (turns + 1), reports.Count);
+        for (var i = 0; i < reports.Count; i += 2)
+        {
+            var (own, computer) = (reports[i], reports[i + 1]);
+            Assert.Equal((false, true), (own.GetBool("forNPC"), computer.GetBool("forNPC")));
+            Assert.Equal(own.GetInt("gameRound"), computer.GetInt("gameRound"));
+            Assert.Equal((i / 2 + 1) / 2, own.GetInt("gameRound"));
+            Assert.NotEqual(own.GetBool("local"), computer.GetBool("local"));
+            Assert.Equal(own.GetBool("goal"), computer.GetBool("goal"));
+        }
+
+        // The end record, on screen and as the server settled it.
+        var record = Statics.endGameData!;
+        Assert.True(record.GetBool("endGame"));
+        Assert.Equal((referee.localScore, referee.opponentScore), (record.GetInt("playerScore"), record.GetInt("opponentScore")));
+        var result = referee.localScore > referee.opponentScore ? "win" : referee.localScore < referee.opponentScore ? "loss" : "draw";
+        Assert.Equal(result == "win", record.GetBool("win"));
+        Assert.Equal(result == "draw", record.GetBool("draw"));
+        Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(EndGamePrefab.HomeButtonName)), 15), "no end screen");
+        Assert.Equal(referee.localScore.ToString(System.Globalization.CultureInfo.InvariantCulture), UiQuery.ReadText(UiQuery.Find("localScore")));
+
+        Assert.Equal(1, game.Server.Query<long>("SELECT count(*) FROM matches WHERE state = 'settled' AND against_computer = 1"));
+        Assert.Equal(result, game.Server.Query<string>("SELECT result FROM match_sides WHERE account_id = $a", ("$a", account)));
+        Assert.Equal(referee.localScore, game.Server.Query<long>("SELECT goals FROM match_sides WHERE account_id = $a", ("$a", account)));
+        var reward = game.Server.Query<long>("SELECT coin_reward + bonus_coin FROM match_sides WHERE account_id = $a", ("$a", account));
+        Assert.Equal(result == "win" ? 2 * fee : result == "draw" ? fee : 0, game.Server.Query<long>("SELECT coin_reward FROM match_sides WHERE account_id = $a", ("$a", account)));
+        Assert.Equal(coinBefore - fee + reward, game.Server.Query<long>("SELECT coin FROM players WHERE account_id = $a", ("$a", account)));
+        Assert.Equal((1L, 1L), (game.Server.Query<long>("""SELECT "matchCount" FROM players WHERE account_id = $a""", ("$a", account)),
+            game.Server.Query<long>("""SELECT "matchCountForNpc" FROM players WHERE account_id = $a""", ("$a", account))));
+
+        // The league's entrance went to the economy's telemetry, kept by the server.
+        Assert.Equal(1, game.Server.Query<long>(
+            """
+            SELECT count(*) FROM telemetry_records WHERE account_id = $a AND command = 'submitUserInteraction'
+                AND json_extract(record, '$.itemType') = 4 AND json_extract(record, '$.itemCode') = '0' AND json_extract(record, '$.coin') = $fee
+            """, ("$a", account), ("$fee", fee)));
+
+        game.Click(EndGamePrefab.HomeButtonName);
+        game.WaitScene(SceneNames.Menu, 30);
+        Assert.Equal(0, game.Server.Query<long>("SELECT count(*) FROM matches WHERE state = 'playing'"));
+    }
+
+    [Fact]
+    public void A_drink_bought_in_the_players_own_turn_is_paid_on_the_server_and_raises_the_players_attributes()
+    {
+        using var folder = new TestFolder();
+        using var game = new GameHarness(folder.Path, configure: o => o with { Matches = o.Matches with { Seed = 11 } });
+        game.Boot();
+        game.WaitScene(SceneNames.Menu, 60);
+        var account = Brantel.Engine.Platform.CredentialStore.Get("id");
+        game.Server.Query<object>("UPDATE players SET gold = 10 WHERE account_id = $a", ("$a", account));
+        GamePlayActionManager.OnStateChange += states.Add;
+        game.Click(nameof(MenuCanvas.BtnShowLeages));
+        game.WaitScene(SceneNames.Leagues, 10);
+        game.Click(LaterScreens.PlayButtonName);
+        game.WaitScene(SceneNames.GamePlayScene, 60);
+        Statics.playerGold = 10;
+        var drinks = Brantel.Engine.Core.EngineObject.FindObjectOfType<Brantel.Game.Match.PowerUps.GamePlayPowerUpManager>()!;
+
+        Assert.True(game.RunUntil(() => Last is GameStates.Kick or GameStates.WaitForKick, 60));
+        var price = drinks.FWEnergyDrinkPrice;
+        Assert.Equal(3, price);
+        var kicking = Last == GameStates.Kick;
+        var (button, box) = kicking
+            ? (Brantel.Game.Match.PowerUps.PowerUpPanelPrefab.ForwardButtonName, Brantel.Game.Match.PowerUps.PowerUpPanelPrefab.KeeperBoxName)
+            : (Brantel.Game.Match.PowerUps.PowerUpPanelPrefab.KeeperButtonName, Brantel.Game.Match.PowerUps.PowerUpPanelPrefab.ForwardBoxName);
+        var before = kicking ? Brantel.Game.Core.Player.ForwardItems.Technique : Brantel.Game.Core.Player.GoalKeeperItems.Speed;
+        Assert.False(UiQuery.IsVisible(UiQuery.Find(box)), "the other role's drink is offered");
+        game.Click(button);
+
+        Assert.True(game.RunUntil(() => game.Server.Query<long>("SELECT gold FROM players WHERE account_id = $a", ("$a", account)) == 10 - price, 5), "the server took no gold");
+        Assert.Equal(10 - price, Statics.playerGold);
+        Assert.True((kicking ? Brantel.Game.Core.Player.ForwardItems.Technique : Brantel.Game.Core.Player.GoalKeeperItems.Speed) >= before);
+        Assert.True(kicking ? Brantel.Game.Match.PowerUps.GamePlayPowerUpManager.FWEnergyDrink : Brantel.Game.Match.PowerUps.GamePlayPowerUpManager.GKEnergyDrink);
+    }
+
+    private GameStates? Last => states.Count > 0 ? states[^1] : null;
+
+    private static Vector2 Screen(Vector3 world)
+    {
+        var p = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+}

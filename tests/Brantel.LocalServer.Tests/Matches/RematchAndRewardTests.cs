@@ -1,0 +1,80 @@
+using Brantel.Sfs.Data;
+
+namespace Brantel.LocalServer.Tests.Matches;
+
+/// <summary>After a match against the computer: the end record, the rematch's coin check and its one debit, the double rewards once for the match's own amounts.</summary>
+public sealed class RematchAndRewardTests
+{
+    [Fact]
+    public void A_won_match_pays_once_offers_each_double_reward_once_and_a_rematch_takes_the_fee_once()
+    {
+        using var folder = new TestFolder();
+        using var room = new RoomFixture(folder);
+        room.Query<object>("""UPDATE catalogue_statics SET "value" = '1' WHERE "keyName" IN ('gameRounds', 'maxGameRounds')""");
+        var player = room.NewPlayer();
+        var coinAtStart = room.Coin(player);
+        player.Find(computer: true);
+        Assert.Equal(coinAtStart - 50, room.Coin(player));
+        player.StartAgainstComputer();
+
+        // The player scores its kick, the computer misses its own.
+        for (var turn = 1; turn <= 2; turn++)
+        {
+            if (player.Kicks(turn)) player.Kick(MatchPlayer.KickAt(player.BallX(1), 1.5f));
+            player.Ready(1, player.Kicks(turn), goal: player.Kicks(turn));
+            player.Ready(1, !player.Kicks(turn), goal: player.Kicks(turn), forComputer: true);
+            Assert.Equal(turn == 2, player.Reply("RoundStartSignal").GetBool("isGameFinished"));
+        }
+        var record = player.Reply("GameEnded");
+        Assert.Equal((true, true, 1, 0, 100), (record.GetBool("endGame"), record.GetBool("win"), record.GetInt("playerScore"), record.GetInt("opponentScore"), record.GetInt("playerCoinReward")));
+        Assert.True(record.ContainsKey("xpData"));
+        var coinAfterWin = room.Coin(player);
+        Assert.Equal(coinAtStart - 50 + 100, coinAfterWin);
+
+        // The double rewards: only for the match's own XP (20) and cups (4), once each.
+        Assert.True(DoubleXp(player, 999).GetBool("hasErr"));
+        Assert.False(DoubleXp(player, 20).GetBool("hasErr"));
+        Assert.True(DoubleXp(player, 20).GetBool("hasErr"));
+        Assert.True(DoubleScore(player, 40).GetBool("hasErr"));
+        Assert.False(DoubleScore(player, 4).GetBool("hasErr"));
+        Assert.True(DoubleScore(player, 4).GetBool("hasErr"));
+
+        // The rematch: the coin check reads the balance before the fee, and the fee is taken once, when it begins.
+        var check = SFSObject.NewInstance();
+        check.PutBool("isRematch", true);
+        check.PutBool("clientHasCoin", true);
+        check.PutInt("leagueNumber", 4); // whatever the request says, the room's own league is entered
+        check.PutInt("leagueMode", 0);
+        player.Send("checkCoin", check);
+        var coin = player.Reply("checkCoin");
+        Assert.Equal((true, 50, (int)coinAfterWin), (coin.GetBool("hasCoin"), coin.GetInt("price"), coin.GetSFSObject("currency")!.GetInt("coin")));
+
+        player.Send("rematchRequest");
+        Assert.True(player.Reply("rematchDone").GetSFSArray("FieldSetting")!.Size() >= 1);
+        Assert.Equal(coinAfterWin - 50, room.Coin(player));
+        player.Send("rematchRequest");
+        Assert.True(player.Reply("rematchRequest").GetBool("error"));
+        Assert.Equal(coinAfterWin - 50, room.Coin(player));
+        Assert.Equal(1, room.Settled);
+    }
+
+    private static ISFSObject DoubleXp(MatchPlayer player, int xp)
+    {
+        var request = SFSObject.NewInstance();
+        request.PutInt("xp", xp);
+        request.PutUtfString("videoProvider", "test");
+        request.PutUtfString("abTest", "A");
+        player.Send("getDoubleXpByVideoRequestHandler", request);
+        return player.Reply("DoubleXpHandled");
+    }
+
+    private static ISFSObject DoubleScore(MatchPlayer player, int score)
+    {
+        var request = SFSObject.NewInstance();
+        request.PutInt("score", score);
+        request.PutUtfString("videoProvider", "test");
+        request.PutUtfString("abTest", "A");
+        player.Send("getDoubleScoreByVideoRequestHandler", request);
+        return player.Reply("DoubleScoreHandled");
+    }
+}

@@ -1,0 +1,49 @@
+using Brantel.Engine.Core;
+using Brantel.LocalServer.Matches;
+using Brantel.LocalServer.Tests.Support;
+
+namespace Brantel.LocalServer.Tests.Matches;
+
+/// <summary>
+/// A local server whose clock moves only when the test moves it, with the draws of its rooms fixed, and players
+/// signed up into the A group (which sees the first penalty league) with the coins and gold they start with.
+/// </summary>
+internal sealed class RoomFixture : IDisposable
+{
+    public RoomFixture(TestFolder folder, Func<MatchSettings, MatchSettings>? settings = null)
+    {
+        Server = new LocalServerFixture(TransportKind.InProcess, folder, o => o with
+        {
+            Clock = Clock,
+            Matches = settings?.Invoke(new MatchSettings { Seed = 5 }) ?? new MatchSettings { Seed = 5 },
+        });
+    }
+
+    public GameClock Clock { get; } = new(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
+
+    public LocalServerFixture Server { get; }
+
+    public T Query<T>(string sql, params (string Name, object? Value)[] parameters) => Server.Host.Query<T>(sql, parameters);
+
+    public MatchPlayer NewPlayer()
+    {
+        var (id, password) = Server.SignUp();
+        Query<object>("""UPDATE players SET "ABTest" = 'A' WHERE account_id = $id""", ("$id", id));
+        return new MatchPlayer(Server.PlayAs(id, password), id);
+    }
+
+    /// <summary>The clock moves on; the timers that fall due run on the server's request thread.</summary>
+    public void Advance(TimeSpan by) => Clock.Advance(by);
+
+    public long Coin(MatchPlayer player) => Query<long>("SELECT coin FROM players WHERE account_id = $id", ("$id", player.Account));
+
+    public long Gold(MatchPlayer player) => Query<long>("SELECT gold FROM players WHERE account_id = $id", ("$id", player.Account));
+
+    public long Settled => Query<long>("SELECT count(*) FROM matches WHERE state = 'settled'");
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        Clock.Dispose();
+    }
+}
