@@ -4,6 +4,7 @@ using Brantel.Game.Economy.Energy;
 using Brantel.Game.Economy.Purchase.Sheet;
 using Brantel.Game.Economy.Shops;
 using Brantel.Game.Economy.Shops.Exchange;
+using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Economy.Telemetry;
 using VeltoClient.InAppPurchase;
 using VeltoClient.InAppPurchase.Installer;
@@ -19,7 +20,7 @@ internal static class EconomyStartup
         PictureSources.Add(static () => OtoHandler.otoPackList.Select(pack => (PictureFolders.OtoPics, pack.picName, pack.picUrl)));
         GameSession.RegisterInitialValues(
             typeof(EnergyHandler), typeof(EnergyDialogController), typeof(OtoHandler), typeof(LowCurrencyDialog),
-            typeof(CurrencyController), typeof(ServerGameAnalytics), typeof(ExchangeController));
+            typeof(CurrencyController), typeof(ServerGameAnalytics), typeof(ExchangeController), typeof(ShopController));
         // The purchase layer and the store's sheet live for the run, across logins: only a gone copy is forgotten.
         GameSession.Register(InAppPurchaseInjectInstaller.ForgetGone, typeof(InAppPurchaseInjectInstaller));
         GameSession.Register(StoreSheet.ForgetGone, typeof(StoreSheet));

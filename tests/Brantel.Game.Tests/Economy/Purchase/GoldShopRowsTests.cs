@@ -2,7 +2,6 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
-using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Tests.Menu;
@@ -14,12 +13,6 @@ namespace Brantel.Game.Tests.Economy.Purchase;
 /// <summary>The gold shop's rows in both layouts: what each row shows, the daily free gold through its day, the time pack, the tutorial step.</summary>
 public sealed class GoldShopRowsTests : MenuTestBase
 {
-    public GoldShopRowsTests()
-    {
-        GameScreen.Register(new ShopScene());
-        GameScreen.Register(new Shop2Scene());
-    }
-
     public static TheoryData<int, string?, string?, string?, int?> Rows => new()
     {
         // row → discount price, percent, price, badge picture index (-1 the widget's own)
