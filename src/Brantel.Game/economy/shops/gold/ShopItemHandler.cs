@@ -187,18 +187,8 @@ public class ShopItemHandler : Behaviour
     public IEnumerator DiscountTimeHandler()
     {
         Log.Info("DiscountTimeHandler:start");
-        var remaining = DiscountLeft();
-        SetText(test_timeBaseTime, "00:00:00");
-        Log.Info("remain: " + remaining.ToString(CultureInfo.InvariantCulture));
-        while (remaining > 0)
-        {
-            var left = TimeSpan.FromMilliseconds(remaining);
-            SetText(test_timeBaseTime, string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}:{3:D2}", left.Days, left.Hours, left.Minutes, left.Seconds));
-            yield return new WaitForSeconds(1f);
-            yield return null;
-            remaining = DiscountLeft();
-        }
-        SetText(test_timeBaseTime, "00:00:00");
+        Log.Info("remain: " + RowWidgets.DiscountLeft().ToString(CultureInfo.InvariantCulture));
+        return RowWidgets.DiscountCountdown(test_timeBaseTime);
     }
 
     /// <summary>
@@ -294,29 +284,16 @@ public class ShopItemHandler : Behaviour
 
     private static DateTime ServerDate() => ServerMoment().Date;
 
-    private static long DiscountLeft() => Statics.finishTimeDiscount_MiliSec - Statics.ServerNowMiliSec();
-
     private void SetInteractable(bool on)
     {
         if (itemActionBtn.IsAlive()) itemActionBtn.interactable = on;
     }
 
-    private void Replace(Action click)
-    {
-        if (!itemActionBtn.IsAlive()) return;
-        itemActionBtn.onClick.RemoveAllListeners();
-        itemActionBtn.onClick.AddListener(click);
-    }
+    private void Replace(Action click) => RowWidgets.Replace(itemActionBtn, click);
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(int value) => RowWidgets.Number(value);
 
-    private static void SetText(Text? text, string value)
-    {
-        if (text.IsAlive()) text.text = value;
-    }
+    private static void SetText(Text? text, string value) => RowWidgets.SetText(text, value);
 
-    private static void SetActive(GameObject? target, bool on)
-    {
-        if (target.IsAlive()) target.SetActive(on);
-    }
+    private static void SetActive(GameObject? target, bool on) => RowWidgets.SetActive(target, on);
 }
