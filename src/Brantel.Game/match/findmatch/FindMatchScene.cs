@@ -7,6 +7,9 @@ using Brantel.Game.Competition.FindMatch;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Presentation;
+using Brantel.Game.Presentation.Sounds;
+using VeltoClient.InAppPurchase;
 
 namespace Brantel.Game.Match.FindMatch;
 
@@ -65,8 +68,10 @@ public sealed class FindMatchScene : IGameScreen
                 Kit.ButtonRow(stop).Height(64))
             .Spacing(20).Align(TextAnchor.UpperCenter));
         MessageBoxPrefab.Create(screen.dialogLayer);
-        // The screen's presentation (the frame-rate probe, the search's sounds) is added to this object.
-        new GameObject(PresentationName, screen.canvas.transform);
+        // The frame-rate probe measures while the search runs; the manager reads its verdict as the match loads.
+        var presentation = new GameObject(PresentationName, screen.canvas.transform);
+        presentation.AddComponent<FPSControler>(probe => probe._iapSystem = EngineObject.FindObjectOfType<IInAppPurchaseSystem>());
+        MatchSoundsPrefab.CreateFindMatch(presentation.transform);
         var opponent = opponentPanel.GameObject.AddComponent<FM_PlayerPanel>(p => p.isPlayerPanel = false);
         manager = screen.canvas.gameObject.AddComponent<FindMatchSFSManager>(m =>
         {

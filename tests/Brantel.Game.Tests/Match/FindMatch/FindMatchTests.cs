@@ -9,6 +9,8 @@ using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.State;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Match.FindMatch;
+using Brantel.Game.Presentation;
+using Brantel.Game.Presentation.Sounds;
 using Brantel.Game.Tests.Net;
 using Brantel.Game.Tests.State;
 using Brantel.Game.Tests.Util;
@@ -146,6 +148,34 @@ public class FindMatchTests : GameTestBase
 
         Assert.True(HeadlessDriver.RunUntil(() => ActiveScene == SceneNames.GamePlayScene, 5), "the match did not open");
         Assert.Equal((450, false), (Statics.playerCoin, Statics.inTutorialMode));
+    }
+
+    /// <summary>
+    /// The search screen carries the frame-rate probe and the search's sounds; the probe's verdict, given as
+    /// the match opens, picks its quality. Headless frames come at 60 a second, so a floor above that is a slow device.
+    /// </summary>
+    [Theory]
+    [InlineData(15, 2)]
+    [InlineData(100, 0)]
+    public void The_probe_on_the_search_screen_decides_the_match_quality(int minFps, int expectedLevel)
+    {
+        Open();
+        var probe = EngineObject.FindObjectOfType<FPSControler>()!;
+        Assert.Equal(FindMatchScene.PresentationName, probe.gameObject.name);
+        Assert.NotNull(FindMatchAudioController.GetInstance());
+        probe.minFPS = minFps;
+        HeadlessDriver.RunFor(1.1);
+        Push(FindMatchSFSManager.FindMatchCommand,
+            ("error", false), ("playerFound", true), ("winReward", 100), ("isNpc", true),
+            ("oppValues", Wire.Obj(("name", "x"), ("level", 1), ("score", 0))), ("oppItems", SFSArray.NewInstance()),
+            ("playerChars", Wire.Arr(Character(1, 0.5, 0.5, 0.5), Character(2, 0.5, 0.5, 0.5))),
+            ("oppChars", Wire.Arr(Computer(Character(1, 0.5, 0.5, 0.5)), Character(2, 0.5, 0.5, 0.5, ("difficulty", 1)))),
+            ("needSendKickData", false), ("firstPlayer", SmartFoxConnection.Connection!.MySelf!.Id), ("opponentId", 77),
+            ("roomName", "room-1"), ("FieldSetting", Wire.Arr(Wire.Obj(("has_sibl_X", 0)))), ("opponentCode", "npc-1"));
+
+        Assert.True(HeadlessDriver.RunUntil(() => ActiveScene == SceneNames.GamePlayScene, 5), "the match did not open");
+        Assert.Equal(expectedLevel == 0, FPSControler.LowerQuality);
+        Assert.Equal(expectedLevel, Brantel.Engine.Rendering.QualitySettings.GetQualityLevel());
     }
 
     private static ISFSObject Character(int type, double p1, double p2, double p3, params (string Key, object? Value)[] more)
