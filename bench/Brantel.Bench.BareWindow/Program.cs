@@ -6,7 +6,8 @@ using RL = Raylib_cs.Raylib;
 
 // The drawn match's baseline: a bare raylib window of the game's size and frame cap that sends the same
 // number of lit, coloured triangle corners a frame the way the game's scene pass does (rlgl, in chunks),
-// and nothing else. Prints one line: frames, mean and 99th percentile milliseconds, peak resident MiB.
+// and nothing else. Prints one line: frames, mean and 99th percentile milliseconds, peak resident MiB, and
+// the processor milliseconds a frame of the whole process (the rasteriser's threads included), on average.
 // Usage: Brantel.Bench.BareWindow VERTICES FRAMES [msaa]
 var vertices = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 0;
 var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
@@ -23,6 +24,8 @@ var times = new List<double>(frames);
 var clock = Stopwatch.StartNew();
 var last = TimeSpan.Zero;
 var peak = 0.0;
+var cpuAtStart = TimeSpan.Zero;
+const int WarmUp = 30;
 using var self = Process.GetCurrentProcess();
 for (var frame = 0; frame < frames && !RL.WindowShouldClose(); frame++)
 {
@@ -52,18 +55,20 @@ for (var frame = 0; frame < frames && !RL.WindowShouldClose(); frame++)
     var now = clock.Elapsed;
     times.Add((now - last).TotalMilliseconds);
     last = now;
+    if (frame == WarmUp - 1) cpuAtStart = Environment.CpuUsage.TotalTime;
     if (frame % 30 == 0)
     {
         self.Refresh();
         peak = Math.Max(peak, self.WorkingSet64 / (1024.0 * 1024.0));
     }
 }
+var cpuPerFrame = times.Count > WarmUp ? (Environment.CpuUsage.TotalTime - cpuAtStart).TotalMilliseconds / (times.Count - WarmUp) : double.NaN;
 RL.CloseWindow();
 
-var steady = times.Skip(Math.Min(30, times.Count / 4)).OrderBy(t => t).ToList();
+var steady = times.Skip(Math.Min(WarmUp, times.Count / 4)).OrderBy(t => t).ToList();
 var mean = steady.Average();
 var p99 = steady[Math.Min(steady.Count - 1, (int)(0.99 * steady.Count))];
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{times.Count} {mean:F3} {p99:F3} {peak:F1}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{times.Count} {mean:F3} {p99:F3} {peak:F1} {cpuPerFrame:F3}"));
 
 // A field of small boxes in front of the camera, like the stands and figures: vertices / 36 of them.
 static (Vector3[] Positions, Color[] Colors) Scene(int count)

@@ -43,37 +43,72 @@ internal static class AppMatchBench
 
     /// <summary>
     /// The drawn match at quality level 2 (what a device that keeps up gets) and at level 0 (what the
-    /// frame-rate probe gives a slow one): each view's median and 99th-percentile frame, against the bare
-    /// window with the same corners (multisampled as level 2 asks).
+    /// frame-rate probe gives a slow one), rounds of each: every round is followed by the bare window
+    /// sending each view's corners without multisampling, as the game's window is, and at level 2 also
+    /// with 4× multisampling, as the window was before the scene's edges were smoothed in a pass of their
+    /// own. Medians over the rounds.
     /// </summary>
-    public static void RunDrawn()
+    public static void RunDrawn(int rounds)
     {
-        FrameLogFile? high = null;
+        var menuMiB = new List<double>();
+        var matchMiB = new List<double>();
         foreach (var level in new[] { 2, 0 })
         {
-            var log = PlayMatch(Programs.App, headless: false, level);
-            high ??= log;
-            foreach (var (name, states) in Views)
+            var figures = Views.ToDictionary(v => v.Name, _ => new List<ViewFigures>());
+            for (var round = 0; round < rounds; round++)
             {
-                var rows = log.Rows.Where(r => r.Scene == Match && states.Contains(r.State)).Skip(10).ToList();
-                if (rows.Count < 30)
+                var log = PlayMatch(Programs.App, headless: false, level);
+                if (level == 2)
                 {
-                    Console.WriteLine($"drawn match at quality {level}, {name}: too few frames ({rows.Count})");
-                    continue;
+                    menuMiB.Add(log.PeakMiB("Menu"));
+                    matchMiB.Add(log.PeakMiB(Match));
                 }
-                var vertices = (int)Stats.Median(rows.Select(r => (double)r.Vertices));
-                var times = rows.Select(r => r.WallMilliseconds).ToList();
-                string[] bareArguments = [vertices.ToString(CultureInfo.InvariantCulture), rows.Count.ToString(CultureInfo.InvariantCulture), .. level >= 2 ? ["msaa"] : Array.Empty<string>()];
-                var bare = Programs.Output(Programs.BareWindow, bareArguments).Trim().Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-                var (median, mean, p99) = (Stats.Median(times), times.Average(), Stats.Percentile(times, 0.99));
+                foreach (var (name, states) in Views)
+                {
+                    var rows = log.Rows.Where(r => r.Scene == Match && states.Contains(r.State)).Skip(10).ToList();
+                    if (rows.Count < 30)
+                    {
+                        Console.WriteLine($"drawn match at quality {level}, {name}: too few frames ({rows.Count})");
+                        continue;
+                    }
+                    var vertices = (int)Stats.Median(rows.Select(r => (double)r.Vertices));
+                    var times = rows.Select(r => r.WallMilliseconds).ToList();
+                    figures[name].Add(new ViewFigures(
+                        vertices, Stats.Median(times), times.Average(), Stats.Percentile(times, 0.99), rows.Select(r => r.CpuMilliseconds).Average(),
+                        Bare(vertices, rows.Count, multisampled: false), level >= 2 ? Bare(vertices, rows.Count, multisampled: true) : null));
+                }
+            }
+            foreach (var (name, list) in figures)
+            {
+                if (list.Count == 0) continue;
+                double M(Func<ViewFigures, double> pick) => Stats.Median(list.Select(pick));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"drawn match at quality {level}, {name}, {vertices} corners: median {median:F2} ms, mean {mean:F2} ms, p99 {p99:F2} ms (goal <= 16.7); bare window with the same corners: mean {bare[1]:F2} ms, p99 {bare[2]:F2} ms; ratio of p99 {p99 / bare[2]:F2}x (goal <= 1.1x)"));
+                    $"drawn match at quality {level}, {name}, {M(f => f.Vertices):F0} corners, medians of {list.Count}: median {M(f => f.Median):F2} ms, mean {M(f => f.Mean):F2} ms, p99 {M(f => f.P99):F2} ms (goal <= 16.7), processor {M(f => f.Cpu):F1} ms a frame"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  bare window, same corners, no multisampling (the game's window): mean {M(f => f.Plain.Mean):F2} ms, p99 {M(f => f.Plain.P99):F2} ms, processor {M(f => f.Plain.Cpu):F1} ms; ratio of p99 {M(f => f.P99 / f.Plain.P99):F2}x (goal <= 1.1x), of processor {M(f => f.Cpu / f.Plain.Cpu):F2}x"));
+                if (list.All(f => f.Multisampled is not null))
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  bare window, same corners, 4x multisampling: mean {M(f => f.Multisampled!.Mean):F2} ms, p99 {M(f => f.Multisampled!.P99):F2} ms, processor {M(f => f.Multisampled!.Cpu):F1} ms; ratio of p99 {M(f => f.P99 / f.Multisampled!.P99):F2}x, of processor {M(f => f.Cpu / f.Multisampled!.Cpu):F2}x"));
+                }
             }
         }
-        var idle = Programs.Output(Programs.BareWindow, ["0", "300"]).Trim().Split(' ');
+        var idle = Bare(0, 300, multisampled: false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"windowed App, resident memory: Menu {high!.PeakMiB("Menu"):F0} MiB, match {high.PeakMiB(Match):F0} MiB (goal <= 250); a bare window: {double.Parse(idle[3], CultureInfo.InvariantCulture):F0} MiB"));
+            $"windowed App at quality 2, resident memory: Menu {Stats.Median(menuMiB):F0} MiB, match {Stats.Median(matchMiB):F0} MiB (goal <= 250); a bare window: {idle.PeakMiB:F0} MiB"));
     }
+
+    /// <summary>The bare window's frames: "FRAMES MEAN P99 PEAK-MIB CPU-MS".</summary>
+    private static BareFigures Bare(int vertices, int frames, bool multisampled)
+    {
+        string[] arguments = [vertices.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture), .. multisampled ? ["msaa"] : Array.Empty<string>()];
+        var values = Programs.Output(Programs.BareWindow, arguments).Trim().Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        return new BareFigures(values[1], values[2], values[3], values[4]);
+    }
+
+    private sealed record BareFigures(double Mean, double P99, double PeakMiB, double Cpu);
+
+    private sealed record ViewFigures(double Vertices, double Median, double Mean, double P99, double Cpu, BareFigures Plain, BareFigures? Multisampled);
 
     private static FrameLogFile PlayMatch(string app, bool headless, int? quality = null)
     {

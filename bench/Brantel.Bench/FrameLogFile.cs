@@ -8,7 +8,8 @@ internal sealed record FrameLogFile(IReadOnlyList<FrameLogFile.Row> Rows)
     public static FrameLogFile Read(string path) =>
         new([.. File.ReadLines(path).Skip(1).Select(line => line.Split('\t')).Select(c => new Row(
             double.Parse(c[1], CultureInfo.InvariantCulture), double.Parse(c[2], CultureInfo.InvariantCulture),
-            double.Parse(c[3], CultureInfo.InvariantCulture), int.Parse(c[4], CultureInfo.InvariantCulture), c[5], c[6]))]);
+            double.Parse(c[3], CultureInfo.InvariantCulture), int.Parse(c[4], CultureInfo.InvariantCulture), c[5], c[6],
+            c.Length > 7 ? double.Parse(c[7], CultureInfo.InvariantCulture) : double.NaN))]);
 
     /// <summary>Game seconds over wall seconds across the frames of a scene.</summary>
     public double GameOverWall(string scene)
@@ -28,5 +29,6 @@ internal sealed record FrameLogFile(IReadOnlyList<FrameLogFile.Row> Rows)
 
     public double PeakMiB(string scene) => Rows.Where(r => r.Scene == scene).Select(r => r.ResidentMiB).DefaultIfEmpty(double.NaN).Max();
 
-    public sealed record Row(double WallMilliseconds, double GameSeconds, double ResidentMiB, int Vertices, string Scene, string State);
+    /// <param name="CpuMilliseconds">Processor time of the whole process over the frame, every thread's.</param>
+    public sealed record Row(double WallMilliseconds, double GameSeconds, double ResidentMiB, int Vertices, string Scene, string State, double CpuMilliseconds);
 }

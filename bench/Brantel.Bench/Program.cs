@@ -21,13 +21,13 @@ switch (what)
         AppMatchBench.RunHeadless(rounds);
         break;
     case "drawn":
-        AppMatchBench.RunDrawn();
+        AppMatchBench.RunDrawn(Math.Max(1, rounds / 2));
         break;
     case "all":
         SceneBench.Run(40);
         StartupBench.Run(rounds);
         AppMatchBench.RunHeadless(Math.Max(1, rounds / 2));
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) AppMatchBench.RunDrawn();
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) AppMatchBench.RunDrawn(Math.Max(1, rounds / 2));
         else Console.WriteLine("drawn match: skipped, no DISPLAY");
         break;
     default:

@@ -24,8 +24,9 @@ internal static class Programs
             var build = App;
             var published = Path.Combine(Root, "bench", "Brantel.Bench", "obj", "app-readytorun");
             var readyToRun = Path.Combine(published, "Brantel.App");
-            // Published again whenever the build is newer, so the two always hold the same code.
-            if (!File.Exists(readyToRun) || File.GetLastWriteTimeUtc(readyToRun) < File.GetLastWriteTimeUtc(Path.ChangeExtension(build, ".dll")))
+            // Published again whenever any assembly of the build is newer, so the two always hold the same code.
+            var built = Directory.EnumerateFiles(Path.GetDirectoryName(build)!, "Brantel.*.dll").Max(File.GetLastWriteTimeUtc);
+            if (!File.Exists(readyToRun) || File.GetLastWriteTimeUtc(readyToRun) < built)
                 Run("dotnet", ["publish", Path.Combine(Root, "src", "Brantel.App"), "-c", "Release", "-r", "linux-x64", "-o", published]);
             return [("build", build), ("ReadyToRun", readyToRun)];
         }

@@ -59,6 +59,9 @@ public static class AppHost
                     InProcessHost = EmbeddedHost,
                     InProcessPort = EmbeddedPort,
                     Telegram = new TelegramStandInOptions(),
+                    // One player, whose start waits for each of its few hashes: two threads, at the normal priority.
+                    HashWorkers = 2,
+                    HashAtLowerPriority = false,
                     Clock = serverClock ?? TimeProvider.System,
                 })
                 {

@@ -11,13 +11,15 @@ namespace Brantel.App;
 /// </summary>
 public sealed class EmbeddedHttpBackend(EmbeddedServerStart start, IHttpBackend? network = null) : IHttpBackend
 {
-    private readonly IHttpBackend network = network ?? new HttpClientBackend();
+    // The real network's client is made by the first request that needs it; a run with the embedded server
+    // seldom does, and making it costs the start a dozen milliseconds.
+    private readonly Lazy<IHttpBackend> networkBackend = new(() => network ?? new HttpClientBackend());
     private readonly LocalServerHost server = start.Server;
 
     public Task<HttpBackendResponse> SendAsync(HttpBackendRequest request, IProgress<float> progress, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (!Serves(request.Uri)) return network.SendAsync(request, progress, cancellationToken);
+        if (!Serves(request.Uri)) return networkBackend.Value.SendAsync(request, progress, cancellationToken);
         cancellationToken.ThrowIfCancellationRequested();
         if (!start.WaitUntilStarted()) return Task.FromResult(new HttpBackendResponse(503, [], "Service Unavailable"));
         var answer = server.HttpResponseFor(request.Method, request.Uri.PathAndQuery, request.Body);

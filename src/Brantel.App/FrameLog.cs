@@ -9,8 +9,10 @@ namespace Brantel.App;
 /// <summary>
 /// One tab-separated line per frame, for measuring: the frame's number, the wall-clock milliseconds since
 /// the previous frame ended (at a frame cap this includes the wait), the game time reached, the process's
-/// resident memory in MiB (sampled every 30 frames), the corners of the 3D scene drawn, the active scene
-/// and, in a match, the match's state (which tells the camera's view). The first line names the columns.
+/// resident memory in MiB (sampled every 30 frames), the corners of the 3D scene drawn, the active scene,
+/// in a match the match's state (which tells the camera's view), and the processor milliseconds the whole
+/// process spent since the previous frame ended, every thread's (a software rasteriser's included): unlike
+/// the wall time, that hardly moves with the load of a shared machine. The first line names the columns.
 /// </summary>
 public sealed class FrameLog : IDisposable
 {
@@ -20,6 +22,7 @@ public sealed class FrameLog : IDisposable
     private readonly Stopwatch clock = new();
     private readonly ResidentMemory memory = new();
     private TimeSpan last;
+    private TimeSpan lastCpu;
     private long frames;
     private double residentMiB;
 
@@ -28,7 +31,7 @@ public sealed class FrameLog : IDisposable
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         writer = new StreamWriter(path, append: false) { AutoFlush = false };
-        writer.WriteLine("frame\twall_ms\tgame_s\trss_mib\tvertices\tscene\tstate");
+        writer.WriteLine("frame\twall_ms\tgame_s\trss_mib\tvertices\tscene\tstate\tcpu_ms");
     }
 
     /// <summary>Starts the clock when the first frame is about to run, so the set-up is not counted as a frame.</summary>
@@ -36,6 +39,7 @@ public sealed class FrameLog : IDisposable
     {
         clock.Restart();
         last = TimeSpan.Zero;
+        lastCpu = Environment.CpuUsage.TotalTime;
     }
 
     public void Record()
@@ -43,10 +47,13 @@ public sealed class FrameLog : IDisposable
         var now = clock.Elapsed;
         var wall = (now - last).TotalMilliseconds;
         last = now;
+        var cpuNow = Environment.CpuUsage.TotalTime;
+        var cpu = (cpuNow - lastCpu).TotalMilliseconds;
+        lastCpu = cpuNow;
         if (frames % MemoryEvery == 0) residentMiB = memory.MiB();
         frames++;
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{frames}\t{wall:F3}\t{Time.unscaledTime:F4}\t{residentMiB:F1}\t{RenderStats.sceneVertices}\t{SceneManager.GetActiveScene().name}\t{MatchState()}"));
+            $"{frames}\t{wall:F3}\t{Time.unscaledTime:F4}\t{residentMiB:F1}\t{RenderStats.sceneVertices}\t{SceneManager.GetActiveScene().name}\t{MatchState()}\t{cpu:F3}"));
     }
 
     private static string MatchState() => ScriptManager.getReferee is { } referee ? referee.currentGameState.ToString() : "-";

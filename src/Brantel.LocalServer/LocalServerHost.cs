@@ -145,18 +145,19 @@ public sealed class LocalServerHost : IDisposable
         var seed = CatalogueSeed.Load(_options.CataloguePath);
         var certificate = ServerCertificate.Load(_options.CertificatePath, _options.CertificateKeyPath);
         var db = new LocalDatabase(_options.DatabasePath);
-        var hashing = new PasswordWorkers(_options.HashWorkers);
+        var hashing = new PasswordWorkers(_options.HashWorkers, _options.HashAtLowerPriority);
         var throttle = new LoginThrottle(_options.LoginThrottle, _options.Clock);
         var fresh = new FreshPasswords(_options.Clock);
         SfsServer? server = null;
         TelegramStandIn? telegram = null;
         PictureDrawing? drawing = null;
+        // The stand-in reads its seed and fills its book beside the game server's own start (the database
+        // takes one user at a time); the start waits for it at the end.
+        var telegramStart = _options.Telegram is { } telegramOptions
+            ? Task.Run(() => new TelegramStandIn(telegramOptions, db, Path.GetDirectoryName(Path.GetFullPath(_options.DatabasePath))!, _options.Clock))
+            : null;
         try
         {
-            if (_options.Telegram is { } telegramOptions)
-            {
-                telegram = new TelegramStandIn(telegramOptions, db, Path.GetDirectoryName(Path.GetFullPath(_options.DatabasePath))!, _options.Clock);
-            }
             if (CatalogueSeeder.Apply(db, seed))
             {
                 ServerLog.Info($"Catalogue version {seed.Version} written from {_options.CataloguePath}.");
@@ -205,7 +206,8 @@ public sealed class LocalServerHost : IDisposable
                         new PaymentHandlers(catalogue, store),
                         new DailyGoldHandlers(catalogue, currency, _options.Clock),
                         new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock),
-                        .. settings.Handlers(catalogue, hashing, resetMail, _options.Clock, checksTelegramSignIns: telegram is not null),
+                        // The stand-in is still starting beside this; a start without it fails as a whole.
+                        .. settings.Handlers(catalogue, hashing, resetMail, _options.Clock, checksTelegramSignIns: _options.Telegram is not null),
                     ]),
                 ],
                 () => server!);
@@ -219,6 +221,7 @@ public sealed class LocalServerHost : IDisposable
             {
                 server.RegisterInProcess(host, _options.InProcessPort, _options.Hub);
             }
+            telegram = telegramStart?.GetAwaiter().GetResult();
             _speaksTls = certificate is not null;
             GameServer = Announced();
             _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress, new StoreRoutes(store));
@@ -236,12 +239,27 @@ public sealed class LocalServerHost : IDisposable
             _http?.Dispose();
             (_http, _routes) = (null, null);
             server?.Stop();
+            telegram ??= StandInOf(telegramStart);
             telegram?.Dispose();
             TcpPort = null;
             drawing?.Dispose();
             hashing.Dispose();
             db.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>The stand-in a start began, once it is done; null when it failed (its start's fault is the one reported, if any).</summary>
+    private static TelegramStandIn? StandInOf(Task<TelegramStandIn>? start)
+    {
+        try
+        {
+            return start?.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            ServerLog.Warn($"The Telegram stand-in did not start: {e.Message}");
+            return null;
         }
     }
 

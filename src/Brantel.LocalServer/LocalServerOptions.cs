@@ -78,6 +78,10 @@ public sealed record LocalServerOptions
     /// <summary>Threads that hash passwords, off the request thread.</summary>
     public int HashWorkers { get; init; } = PasswordWorkers.DefaultCount;
 
+    /// <summary>Whether the hashing threads yield to the request thread and the sockets (a lower priority); a
+    /// server of one player, whose login waits for its hash and nothing else, may leave it off.</summary>
+    public bool HashAtLowerPriority { get; init; } = true;
+
     /// <summary>Free failed logins per account and per address, and the growing wait after them.</summary>
     public LoginThrottleSettings LoginThrottle { get; init; } = new();
 

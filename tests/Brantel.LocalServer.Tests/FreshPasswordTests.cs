@@ -48,6 +48,21 @@ public sealed class FreshPasswordTests : IDisposable
     }
 
     [Fact]
+    public void A_password_just_issued_to_one_account_opens_no_other()
+    {
+        var (id, password) = fixture.SignUp();
+        var (other, otherPassword) = fixture.SignUp();
+        var hashes = fixture.Host.PasswordHashes;
+
+        Assert.Equal(LoginErrorCodes.WrongPassword, LogIn(id, otherPassword));
+        Assert.Equal(LoginErrorCodes.WrongPassword, LogIn(other, password));
+        Assert.Equal(hashes + 2, fixture.Host.PasswordHashes);
+        Assert.Equal(0, LogIn(id, password));
+        Assert.Equal(0, LogIn(other, otherPassword));
+        Assert.Equal(hashes + 2, fixture.Host.PasswordHashes);
+    }
+
+    [Fact]
     public void An_issued_password_not_used_in_time_is_checked_by_the_slow_hash()
     {
         var (id, password) = fixture.SignUp();

@@ -11,9 +11,12 @@ internal static class AtomicFile
     /// <summary>
     /// Writes <paramref name="content"/> to a fresh temp file beside <paramref name="path"/>, then renames it over.
     /// With <paramref name="ownerOnly"/> the temp file is born with mode 0600, so the content is never
-    /// readable by others, not even for the moment between creation and a later chmod.
+    /// readable by others, not even for the moment between creation and a later chmod. A
+    /// <paramref name="durable"/> write reaches the disk before the rename, so not even a power cut can
+    /// leave an empty file; a file the program writes afresh whenever it matters may skip that wait (a
+    /// crash of the program itself still leaves the old content or the new).
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly)
+    public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly, bool durable = true)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
@@ -31,7 +34,7 @@ internal static class AtomicFile
             using (var stream = new FileStream(temp, options))
             {
                 stream.Write(content);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: durable);
             }
             File.Move(temp, path, overwrite: true);
         }

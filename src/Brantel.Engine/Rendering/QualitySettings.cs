@@ -5,10 +5,11 @@ namespace Brantel.Engine.Rendering;
 /// <list type="table">
 /// <item><term>0 "Low"</term><description>no multisampling, no shadows, a quarter of the particles, round shapes of 8 corners</description></item>
 /// <item><term>1 "Medium"</term><description>2× multisampling, shadows within 25 m, half the particles, 12 corners</description></item>
-/// <item><term>2 "High"</term><description>4× multisampling, shadows within 60 m, every particle, 16 corners (the default)</description></item>
+/// <item><term>2 "High"</term><description>4× anti-aliasing, shadows within 60 m, every particle, 16 corners (the default)</description></item>
 /// </list>
 /// The single settings may be changed on their own until the next <see cref="SetQualityLevel"/>.
-/// The window takes its multisampling when it opens; shadows and particles follow at once.
+/// The window takes its anti-aliasing when it opens (the desktop window smooths the 3D scene's edges
+/// in a pass of its own at 4× instead of multisampling); shadows and particles follow at once.
 /// </summary>
 public static class QualitySettings
 {

@@ -8,17 +8,20 @@ namespace Brantel.LocalServer.Security;
 /// A few threads of their own that do the password hashing, so that no request waits behind another's
 /// hash: the request thread hands a hash over and serves others until it is done. Bounded, so a storm of
 /// logins queues here instead of taking every core from the replies, and run at a lower priority, so the
-/// request thread and the sockets win whenever both want a core.
+/// request thread and the sockets win whenever both want a core (a server with one player, whose login
+/// waits for nothing else, may keep the normal priority).
 /// </summary>
 internal sealed class PasswordWorkers : IDisposable
 {
     private readonly BlockingCollection<Action> _work = new();
     private readonly Thread[] _threads;
+    private readonly bool _lowerPriority;
     private long _done;
 
-    public PasswordWorkers(int count)
+    public PasswordWorkers(int count, bool lowerPriority = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
+        _lowerPriority = lowerPriority;
         _threads = new Thread[count];
         for (var i = 0; i < count; i++)
         {
@@ -85,7 +88,11 @@ internal sealed class PasswordWorkers : IDisposable
 
     private void Work()
     {
-        BackgroundPriority.Lower();
+        if (_lowerPriority)
+        {
+            BackgroundPriority.Lower();
+        }
+
         foreach (var work in _work.GetConsumingEnumerable())
         {
             work();

@@ -28,6 +28,27 @@ public class DrawOrderTests : RenderingTestBase
     }
 
     [Fact]
+    public void Opaque_things_draw_near_to_far_and_what_blends_in_their_queue_after_them()
+    {
+        var camera = CameraAt(Vector3.Zero, Vec3.forward);
+        // A wall drawn before the crowd in front of it would be shaded where the crowd then covers it.
+        Shape(PrimitiveType.Cube, new Vector3(0f, 0f, 40f), transparent: false);
+        Shape(PrimitiveType.Quad, new Vector3(0f, 0f, 38f), transparent: false);
+        var glass = Shape(PrimitiveType.Quad, new Vector3(0f, 0f, 10f), transparent: true);
+        glass.sharedMaterial.renderQueue = (int)RenderQueue.Geometry;
+        Shape(PrimitiveType.Sphere, new Vector3(0f, 0f, 5f), transparent: false);
+        var decal = Shape(PrimitiveType.Quad, new Vector3(0f, 0f, 60f), transparent: true);
+        decal.sharedMaterial.renderQueue = (int)RenderQueue.Geometry;
+
+        var batches = Build(camera);
+
+        Assert.Equal([false, false, false, true, true], batches.Select(b => b.Transparent));
+        Assert.Equal([5f, 38f, 40f], batches.Take(3).Select(b => MathF.Round(b.Distance)));
+        // Blending ones keep the order they were submitted in.
+        Assert.Equal([10f, 60f], batches.Skip(3).Select(b => MathF.Round(b.Distance)));
+    }
+
+    [Fact]
     public void What_is_behind_the_camera_or_on_a_layer_it_leaves_out_is_not_drawn_nor_visible()
     {
         var camera = CameraAt(Vector3.Zero, Vec3.forward);

@@ -7,5 +7,11 @@ namespace Brantel.Engine.Backends.Raylib;
 /// </summary>
 public interface IRenderPass
 {
+    /// <summary>
+    /// Whether the pass clears the whole target itself (colour and depth) before it draws, so the window's
+    /// own clear of the background would only be painted over: a frame then clears once, not twice.
+    /// </summary>
+    bool ClearsWholeTarget => false;
+
     void Draw();
 }

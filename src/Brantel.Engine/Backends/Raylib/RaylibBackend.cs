@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IGameBackend
     public const string Title = "Brantel";
 
     private readonly RaylibInputPump input = new();
+    private readonly SceneLoadTrim trim = new();
     private FontSet? fonts;
     private RaylibRenderer? renderer;
     private Scene3DPass? scene3d;
@@ -46,8 +47,9 @@ public sealed class RaylibBackend : IGameBackend
         if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling costs a software renderer dearly; only the levels that ask for 4× get it.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (QualitySettings.antiAliasing >= 4 ? ConfigFlags.Msaa4xHint : 0));
+        // The window is never multisampled: while the level asks for 4× anti-aliasing the scene's edges are
+        // smoothed, one pass over the window instead of four samples for every pixel of every layer.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException(DisplayProbe.NoDisplay + " (the window could not be opened)");
@@ -90,6 +92,7 @@ public sealed class RaylibBackend : IGameBackend
         SyncScreen();
         ApplyFrameRate();
         input.Read();
+        trim.BeforeFrame();
         return Math.Max(0.0, RL.GetFrameTime());
     }
 

@@ -208,7 +208,9 @@ public static class LocalNotificationCenter
     {
         try
         {
-            AtomicFile.Write(loadedPath!, ScheduleFile.Format(content.Channels.Values, Ordered(content.Notifications.Values)), ownerOnly: false);
+            // Not waited onto the disk: the game schedules its notifications afresh at every pause and quit, a
+            // dozen writes, and a schedule lost to a power cut costs only reminders.
+            AtomicFile.Write(loadedPath!, ScheduleFile.Format(content.Channels.Values, Ordered(content.Notifications.Values)), ownerOnly: false, durable: false);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -5,7 +5,7 @@ namespace Brantel.Engine.Rendering.DrawList;
 
 /// <summary>
 /// Builds one camera's <see cref="SceneFrame"/>: gathers the lights, asks every visible renderer for
-/// its triangles and sorts the batches (queues in order, opaque ones as submitted, transparent
+/// its triangles and sorts the batches (queues in order, opaque ones near to far, transparent
 /// ones back to front). Everything is computed here, without a GPU, so tests can read the result.
 /// </summary>
 internal sealed class FrameBuilder

@@ -19,6 +19,17 @@ internal sealed class SceneFrame
             if (byOrder != 0) return byOrder;
             var byDistance = b.Distance.CompareTo(a.Distance);
             if (byDistance != 0) return byDistance;
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+        // Below the back-to-front queues: what is opaque first and near to far, so what it hides fails the
+        // depth test before it is shaded (a software rasteriser pays for every pixel shaded, and more when
+        // multisampled); then what blends, as submitted, over all of it.
+        var byBlending = a.Transparent.CompareTo(b.Transparent);
+        if (byBlending != 0) return byBlending;
+        if (!a.Transparent)
+        {
+            var nearFirst = a.Distance.CompareTo(b.Distance);
+            if (nearFirst != 0) return nearFirst;
         }
         return a.Sequence.CompareTo(b.Sequence);
     };

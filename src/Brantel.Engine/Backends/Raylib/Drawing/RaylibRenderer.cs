@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
 
     private readonly List<(string Name, IRenderPass Pass)> passes = [];
     private readonly RaylibPainter painter;
+    private readonly FontSet fonts;
     private readonly TextureCache textures;
     private List<DrawCommand> lastFrame = [];
     private List<DrawCommand> building = [];
@@ -26,6 +27,7 @@ internal sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
 
     public RaylibRenderer(FontSet fonts)
     {
+        this.fonts = fonts;
         textures = new TextureCache();
         painter = new RaylibPainter(fonts, textures);
     }
@@ -70,6 +72,7 @@ internal sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
             RL.EndDrawing();
             EventsPolled = true;
             textures.EndFrame();
+            fonts.EndFrame();
         }
     }
 
@@ -104,8 +107,9 @@ internal sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
 
     private void DrawFrame()
     {
-        RL.ClearBackground(RaylibPainter.ToRaylib(Background));
-        foreach (var (_, pass) in passes.ToArray()) pass.Draw();
+        var drawing = passes.ToArray();
+        if (!drawing.Any(p => p.Pass.ClearsWholeTarget)) RL.ClearBackground(RaylibPainter.ToRaylib(Background));
+        foreach (var (_, pass) in drawing) pass.Draw();
         painter.Paint(lastFrame);
     }
 

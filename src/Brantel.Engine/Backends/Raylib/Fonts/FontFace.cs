@@ -1,110 +1,118 @@
-using System.Numerics;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Brantel.Engine.Backends.Raylib.Fonts;
 
 /// <summary>
-/// One font file baked by raylib into a glyph atlas. Sizes here are em sizes: raylib sizes a face by
-/// its ascender-to-descender height, which differs a lot between families (Noto Sans Arabic's is
-/// twice its em), so each face converts, and faces of two families draw letters of one size.
+/// One font file: the code points it draws, their pen advances for laying text out, and a glyph atlas
+/// for each size the text is drawn at, made when that size is first drawn. Sizes here are em sizes:
+/// raylib sizes a face by its ascender-to-descender height, which differs a lot between families (Noto
+/// Sans Arabic's is twice its em), so each face converts, and faces of two families draw letters of one size.
 /// </summary>
-internal sealed unsafe class FontFace : IDisposable
+internal sealed class FontFace : IDisposable
 {
-    /// <summary>Em size of the atlas: large enough for 1080p titles, small enough for one texture.</summary>
-    public const int AtlasEmPixels = 48;
-
     /// <summary>
-    /// Empty pixels around each glyph in the atlas. raylib's own loader leaves 4, which the smaller
-    /// mipmap levels blur away, so neighbouring glyphs bleed into small text; 8 keeps them apart.
+    /// The em size whose advances, in whole pixels as raylib rounds them, lay every line out. Text is
+    /// measured with them whatever size it is drawn at, so a line is as wide at every size and window.
     /// </summary>
-    public const int GlyphPadding = 8;
+    public const int LayoutEmPixels = 48;
 
-    private readonly Dictionary<int, int> indexByCodepoint = [];
-    private Font font;
+    /// <summary>Frames a drawn size may go unused before its atlas is let go (a dialog's opening scale passes through many).</summary>
+    public const int IdleFrames = 300;
+
+    private readonly byte[] file;
+    private readonly HashSet<int> codepoints;
+    private readonly Dictionary<int, float> advances = [];
+    private readonly Dictionary<int, GlyphAtlas> atlases = [];
+    private long frame;
     private bool disposed;
 
-    private FontFace(string path, TrueTypeInfo info, Font font)
+    private FontFace(string path, TrueTypeInfo info, byte[] file, HashSet<int> codepoints)
     {
         Path = path;
         Info = info;
-        this.font = font;
-        for (var i = 0; i < font.GlyphCount; i++) indexByCodepoint.TryAdd(font.Glyphs[i].Value, i);
+        this.file = file;
+        this.codepoints = codepoints;
+        LayoutSize = RaylibSize(LayoutEmPixels);
     }
 
     public string Path { get; }
 
     public TrueTypeInfo Info { get; }
 
+    /// <summary>raylib's size of <see cref="LayoutEmPixels"/>.</summary>
+    public int LayoutSize { get; }
+
+    /// <summary>The code points this face draws.</summary>
+    public IReadOnlyCollection<int> Codepoints => codepoints;
+
+    /// <summary>The sizes with an atlas now, for tests and measuring.</summary>
+    public IReadOnlyCollection<int> AtlasSizes => atlases.Keys;
+
+    public int AtlasPages => atlases.Values.Sum(a => a.PageCount);
+
+    /// <param name="codepoints">The code points this face draws (others are left to the rest of its chain).</param>
+    /// <exception cref="InvalidDataException">raylib cannot read the file.</exception>
     public static FontFace Load(string path, TrueTypeInfo info, int[] codepoints)
     {
-        var baseSize = Math.Max(8, (int)MathF.Round(AtlasEmPixels * info.PixelHeightPerEm));
-        var file = File.ReadAllBytes(path);
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* wanted = codepoints)
-            glyphs = RL.LoadFontData(data, file.Length, baseSize, wanted, codepoints.Length, FontType.Default);
-        if (glyphs is null) throw new InvalidDataException($"raylib could not read the font '{path}'.");
-
-        Rectangle* recs = null;
-        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, GlyphPadding, 0);
-        var font = new Font
-        {
-            BaseSize = baseSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = GlyphPadding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = RL.LoadTextureFromImage(atlas),
-        };
-        RL.UnloadImage(atlas);
-        // Each glyph's own picture is in the atlas now; raylib would keep the copies for as long as the font.
-        for (var i = 0; i < codepoints.Length; i++)
-        {
-            RL.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
-        }
-        if (recs is null || font.Texture.Id == 0)
-        {
-            RL.UnloadFont(font);
-            throw new InvalidDataException($"raylib could not bake the font '{path}'.");
-        }
-        // Mipmaps keep small text smooth when the atlas is drawn at a third of its size.
-        RL.GenTextureMipmaps(ref font.Texture);
-        RL.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        return new FontFace(path, info, font);
+        var face = new FontFace(path, info, File.ReadAllBytes(path), [.. codepoints]);
+        // Read once now, so a file raylib cannot use is found while another can still be chosen.
+        if (codepoints.Length > 0 && GlyphBitmap.Rasterize(face.file, face.LayoutSize, codepoints[0]) is null)
+            throw new InvalidDataException($"raylib could not read the font '{path}'.");
+        return face;
     }
 
-    public bool TryGetGlyph(int codepoint, out int index) => indexByCodepoint.TryGetValue(codepoint, out index);
+    public bool Has(int codepoint) => codepoints.Contains(codepoint);
 
-    /// <summary>Pen advance in ems, as raylib rounded it in the atlas.</summary>
-    public float AdvanceEm(int index) => font.Glyphs[index].AdvanceX * EmPerAtlasPixel;
+    /// <summary>Pen advance in ems, as raylib rounds it at <see cref="LayoutEmPixels"/>.</summary>
+    public float AdvanceEm(int codepoint)
+    {
+        if (advances.TryGetValue(codepoint, out var advance)) return advance;
+        var glyph = GlyphBitmap.Rasterize(file, LayoutSize, codepoint);
+        // In the order the atlas of old multiplied, so every width comes out to the last bit as it did.
+        var emPerPixel = Info.PixelHeightPerEm / LayoutSize;
+        advance = glyph is null ? 0f : glyph.AdvanceX * emPerPixel;
+        advances.Add(codepoint, advance);
+        return advance;
+    }
 
     /// <summary>Draws one glyph with its pen position at <paramref name="penX"/> on the baseline.</summary>
-    public void Draw(int index, float penX, float baseline, float emPixels, Color tint)
+    public void Draw(int codepoint, float penX, float baseline, float emPixels, Color tint)
     {
-        var rec = font.Recs[index];
-        var glyph = font.Glyphs[index];
-        if (rec.Width <= 0 || rec.Height <= 0) return;
-        var scale = emPixels * EmPerAtlasPixel;
-        var padding = font.GlyphPadding;
+        if (disposed || emPixels <= 0f) return;
+        var size = RaylibSize(emPixels);
+        if (!atlases.TryGetValue(size, out var atlas))
+        {
+            atlas = new GlyphAtlas(file, size);
+            atlases.Add(size, atlas);
+        }
+        atlas.LastUsed = frame;
+        // The atlas's pixels are its own size's; the few hundredths between it and the size asked for are scaled.
+        var scale = emPixels * Info.PixelHeightPerEm / size;
         var top = baseline - Info.AscentPerEm * emPixels;
-        var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
-        var target = new Rectangle(
-            penX + (glyph.OffsetX - padding) * scale,
-            top + (glyph.OffsetY - padding) * scale,
-            source.Width * scale,
-            source.Height * scale);
-        RL.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, tint);
+        atlas.Draw(codepoint, penX, top, scale, tint);
     }
 
-    /// <summary>raylib's atlas pixels per em are its base size over the face's height in ems.</summary>
-    private float EmPerAtlasPixel => Info.PixelHeightPerEm / font.BaseSize;
+    /// <summary>Called once per drawn frame: lets go of the sizes not drawn for a while.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 60 != 0) return;
+        foreach (var (size, atlas) in atlases.ToArray())
+        {
+            if (frame - atlas.LastUsed <= IdleFrames) continue;
+            atlas.Dispose();
+            atlases.Remove(size);
+        }
+    }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        RL.UnloadFont(font);
+        foreach (var atlas in atlases.Values) atlas.Dispose();
+        atlases.Clear();
     }
+
+    /// <summary>raylib's size (the face's ascender-to-descender height, whole pixels) of an em size.</summary>
+    private int RaylibSize(float emPixels) => Math.Max(8, (int)MathF.Round(emPixels * Info.PixelHeightPerEm));
 }

@@ -30,6 +30,9 @@ internal sealed class FontSet : IDisposable
         this.bold = bold;
     }
 
+    /// <summary>Every face of both chains, in the order they were loaded.</summary>
+    public IReadOnlyList<FontFace> Faces => faces;
+
     /// <summary>Finds and loads the fonts; a named font that cannot be read gives way to the installed ones.</summary>
     /// <exception cref="InvalidOperationException">No usable font is installed.</exception>
     public static FontSet LoadInstalled()
@@ -86,7 +89,7 @@ internal sealed class FontSet : IDisposable
     public float Measure(string visual, float emSize, bool useBold)
     {
         var width = 0f;
-        foreach (var (face, index) in Glyphs(visual, useBold ? bold : regular)) width += face.AdvanceEm(index);
+        foreach (var (face, codepoint) in Glyphs(visual, useBold ? bold : regular)) width += face.AdvanceEm(codepoint);
         return width * emSize;
     }
 
@@ -94,11 +97,17 @@ internal sealed class FontSet : IDisposable
     public void Draw(string visual, float left, float baseline, float emPixels, bool useBold, Raylib_cs.Color tint)
     {
         var pen = left;
-        foreach (var (face, index) in Glyphs(visual, useBold ? bold : regular))
+        foreach (var (face, codepoint) in Glyphs(visual, useBold ? bold : regular))
         {
-            face.Draw(index, pen, baseline, emPixels, tint);
-            pen += face.AdvanceEm(index) * emPixels;
+            face.Draw(codepoint, pen, baseline, emPixels, tint);
+            pen += face.AdvanceEm(codepoint) * emPixels;
         }
+    }
+
+    /// <summary>Called once per drawn frame, so the sizes no text is drawn at any more are let go.</summary>
+    public void EndFrame()
+    {
+        foreach (var face in faces) face.EndFrame();
     }
 
     public void Dispose()
@@ -108,7 +117,7 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>The glyphs of a line, in order; invisible controls have none.</summary>
-    private static IEnumerable<(FontFace Face, int Index)> Glyphs(string visual, Chain chain)
+    private static IEnumerable<(FontFace Face, int Codepoint)> Glyphs(string visual, Chain chain)
     {
         var latin = chain.Latin is null ? null : LatinContext.Of(visual);
         var i = 0;
@@ -120,13 +129,13 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>The glyph that draws a character: its own, none for invisible controls, else a question mark.</summary>
-    private static (FontFace Face, int Index)? Resolve(Chain chain, Rune rune, bool inLatin)
+    private static (FontFace Face, int Codepoint)? Resolve(Chain chain, Rune rune, bool inLatin)
     {
-        if (inLatin && chain.Latin!.TryGetValue(rune.Value, out var latinGlyph)) return latinGlyph;
-        if (chain.First.TryGetValue(rune.Value, out var glyph)) return glyph;
+        if (inLatin && chain.Latin!.TryGetValue(rune.Value, out var latinFace)) return (latinFace, rune.Value);
+        if (chain.First.TryGetValue(rune.Value, out var face)) return (face, rune.Value);
         var category = Rune.GetUnicodeCategory(rune);
         if (category is System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.Control) return null;
-        return chain.First.TryGetValue('?', out var question) ? question : null;
+        return chain.First.TryGetValue('?', out var question) ? (question, '?') : null;
     }
 
     private static IEnumerable<string> ChainFiles(string primary, string? latin) =>
@@ -141,8 +150,8 @@ internal sealed class FontSet : IDisposable
         Func<int, bool>? shared = primaryIsLatin ? null : c => c is >= 0x20 and < 0x7F;
         var plan = GlyphPlan.Assign([.. infos.Select(info => (Func<int, bool>)info.HasGlyph)], GlyphRanges.All(), shared);
 
-        var first = new Dictionary<int, (FontFace, int)>();
-        Dictionary<int, (FontFace, int)>? latin = null;
+        var first = new Dictionary<int, FontFace>();
+        Dictionary<int, FontFace>? latin = null;
         for (var f = 0; f < paths.Count; f++)
         {
             if (plan[f].Length == 0) continue;
@@ -152,9 +161,8 @@ internal sealed class FontSet : IDisposable
             var runGlyphs = f > 0 && shared is not null ? latin ??= [] : null;
             foreach (var codepoint in plan[f])
             {
-                if (!face.TryGetGlyph(codepoint, out var index)) continue;
-                first.TryAdd(codepoint, (face, index));
-                runGlyphs?.TryAdd(codepoint, (face, index));
+                first.TryAdd(codepoint, face);
+                runGlyphs?.TryAdd(codepoint, face);
             }
         }
         if (first.Count == 0) throw new InvalidDataException($"'{paths[0]}' has none of the characters the game draws.");
@@ -163,5 +171,5 @@ internal sealed class FontSet : IDisposable
 
     /// <param name="First">Each character's glyph in the first face that has it.</param>
     /// <param name="Latin">The Latin face's glyphs, for Latin runs; null when the first face has Latin letters.</param>
-    private sealed record Chain(Dictionary<int, (FontFace, int)> First, Dictionary<int, (FontFace, int)>? Latin);
+    private sealed record Chain(Dictionary<int, FontFace> First, Dictionary<int, FontFace>? Latin);
 }

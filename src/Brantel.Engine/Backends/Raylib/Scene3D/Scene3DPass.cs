@@ -19,6 +19,8 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
     private readonly CameraPass cameraPass;
     private readonly RaylibGraphicsDevice device;
     private readonly List<Camera> byDepth = [];
+    private EdgeSmoothing? smoothing;
+    private bool smoothingBuilt;
     private bool disposed;
 
     public Scene3DPass()
@@ -27,6 +29,24 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
         cameraPass = new CameraPass(submitter);
         device = new RaylibGraphicsDevice(targets);
         GraphicsDevice.Current = device;
+    }
+
+    /// <summary>True while a camera drawing into the window clears all of it, colour and depth.</summary>
+    public bool ClearsWholeTarget
+    {
+        get
+        {
+            if (disposed) return false;
+            foreach (var camera in RenderRegistry.Cameras)
+            {
+                // The smoothed picture is copied over the whole target.
+                if (camera.targetTexture is null && Smoothing is not null) return true;
+                if (camera.targetTexture is not null || camera.clearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor)) continue;
+                var r = camera.pixelRect;
+                if (r.x <= 0f && r.y <= 0f && r.x + r.width >= Screen.width && r.y + r.height >= Screen.height) return true;
+            }
+            return false;
+        }
     }
 
     public void Draw()
@@ -38,10 +58,13 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
         var modelView = Rlgl.GetMatrixModelview();
         int width = Screen.width, height = Screen.height;
         Rlgl.DrawRenderBatchActive();
-        Multisampling.Apply();
+        SortByDepth();
+        // The cameras that draw into the window draw into the picture to be smoothed instead.
+        var smoothed = byDepth.Exists(c => c.targetTexture is null) ? Smoothing : null;
+        var picture = smoothed?.Begin(width, height, RaylibPainter.ToRaylib(RaylibRenderer.Background));
+        var windowTarget = picture ?? framebuffer;
         try
         {
-            SortByDepth();
             foreach (var camera in byDepth)
             {
                 if (camera.targetTexture is { } renderTexture)
@@ -51,7 +74,7 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
                     cameraPass.Draw(camera, renderTexture.width, renderTexture.height, opaqueClear: false);
                     Rlgl.DrawRenderBatchActive();
                     renderTexture.DrawnFrames++;
-                    Bind(framebuffer);
+                    Bind(windowTarget);
                 }
                 else
                 {
@@ -70,6 +93,7 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
             Rlgl.EnableDepthMask();
             textures.EndFrame();
         }
+        if (picture is not null) smoothed!.Composite(width, height);
     }
 
     public void Dispose()
@@ -77,9 +101,24 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
         if (disposed) return;
         disposed = true;
         if (GraphicsDevice.Current == device) GraphicsDevice.Current = null;
-        Multisampling.Reset();
         targets.Dispose();
         textures.Dispose();
+        smoothing?.Dispose();
+    }
+
+    /// <summary>The scene's anti-aliasing while the quality level asks for 4× (it may change between frames), built when first wanted.</summary>
+    private EdgeSmoothing? Smoothing
+    {
+        get
+        {
+            if (QualitySettings.antiAliasing < 4) return null;
+            if (!smoothingBuilt)
+            {
+                smoothingBuilt = true;
+                smoothing = EdgeSmoothing.TryCreate();
+            }
+            return smoothing;
+        }
     }
 
     /// <summary>A stable insertion sort into a kept list: cameras of equal depth draw in the order they were enabled.</summary>
