@@ -4,6 +4,7 @@ using Brantel.Engine.Backends.Headless;
 using Brantel.Engine.Backends.Raylib;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
+using Brantel.Engine.Platform.Billing;
 using Brantel.Engine.Testing;
 using Brantel.Game;
 using Brantel.Game.Core.Scenes;
@@ -80,6 +81,9 @@ public static class AppHost
                     Transport = new EmbeddedTransportFactory(serverStart, new InProcessTransportFactory()),
                     CoordinatorPass = server.Options.CoordinatorPass,
                     Telegram = telegram,
+                    // The store is the one the embedded server plays, reached through the same in-process backend.
+                    StoreBilling = new LocalStoreBilling(server.StoreBaseUrl!, DeviceInfo.deviceUniqueIdentifier),
+                    StorePublicKey = server.StorePublicKey,
                 };
             }
 

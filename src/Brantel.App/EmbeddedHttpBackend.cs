@@ -21,9 +21,8 @@ public sealed class EmbeddedHttpBackend(EmbeddedServerStart start, IHttpBackend?
         ArgumentNullException.ThrowIfNull(request);
         if (!Serves(request.Uri)) return networkBackend.Value.SendAsync(request, progress, cancellationToken);
         cancellationToken.ThrowIfCancellationRequested();
-        if (request.Method != "GET") return Task.FromResult(new HttpBackendResponse(405, [], "Method Not Allowed"));
         if (!start.WaitUntilStarted()) return Task.FromResult(new HttpBackendResponse(503, [], "Service Unavailable"));
-        var answer = server.HttpResponseFor(request.Uri.PathAndQuery);
+        var answer = server.HttpResponseFor(request.Method, request.Uri.PathAndQuery, request.Body);
         progress.Report(1f);
         return Task.FromResult(new HttpBackendResponse(answer.Status, answer.Body, answer.Reason));
     }

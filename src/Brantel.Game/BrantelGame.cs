@@ -46,6 +46,9 @@ public static class BrantelGame
         GameSession.Reset();
         TelegramSettings.Asset = options.Telegram;
         DeveloperMode.Enabled = options.DeveloperMode;
+        Brantel.Engine.Platform.Billing.StoreBilling.ResetListeners();
+        Brantel.Engine.Platform.Billing.StoreBilling.Service = options.StoreBilling;
+        VeltoClient.InAppPurchase.Modules.MyketIAPModule.Key = options.StorePublicKey;
         GameScenes.Register();
         GameLoop.LoadFirstScene(GameScenes.First);
     }

@@ -28,6 +28,12 @@ public sealed record GameOptions
     /// <summary>The screens show their developer controls.</summary>
     public bool DeveloperMode { get; init; }
 
+    /// <summary>The device's store billing; null plays a device without a store.</summary>
+    public Brantel.Engine.Platform.Billing.IStoreBilling? StoreBilling { get; init; }
+
+    /// <summary>The store's public key for the app (Base64), which its purchases are checked with.</summary>
+    public string StorePublicKey { get; init; } = "";
+
     /// <summary>Seeds the game's chance so a run can be repeated.</summary>
     public int? RandomSeed { get; init; }
 }

@@ -2,6 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops.Exchange;
+using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Launch;
 using Brantel.Game.Match.FindMatch;
 using Brantel.Game.Match.Frame;
@@ -28,6 +29,8 @@ public static class GameScenes
         GameScreen.Register(new ShopCenterScene());
         GameScreen.Register(new ExchangeScene());
         GameScreen.Register(new ContactsScene());
+        GameScreen.Register(new ShopScene());
+        GameScreen.Register(new Shop2Scene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

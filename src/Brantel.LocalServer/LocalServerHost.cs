@@ -7,6 +7,7 @@ using Brantel.LocalServer.Matches;
 using Brantel.LocalServer.Pictures;
 using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Storage;
+using Brantel.LocalServer.Store;
 using Brantel.LocalServer.Telegram;
 using Brantel.LocalServer.Zones;
 using Brantel.Sfs.Server;
@@ -23,6 +24,7 @@ public sealed class LocalServerHost : IDisposable
     private readonly LocalServerOptions _options;
     private readonly PingCounter _pings = new();
     private readonly object _getServerGate = new();
+    private readonly StoreSigner _signer;
     private GetServerReply _getServer;
     private LocalDatabase? _db;
     private SfsServer? _server;
@@ -40,6 +42,7 @@ public sealed class LocalServerHost : IDisposable
     private TelegramStandIn? _telegram;
     private bool _speaksTls;
     private PictureDrawing? _drawing;
+    private StoreStandIn? _store;
     private MatchService? _matches;
 
     public LocalServerHost(LocalServerOptions options)
@@ -50,6 +53,7 @@ public sealed class LocalServerHost : IDisposable
             throw new ArgumentException("The server needs a TCP port or an in-process host.", nameof(options));
         }
         _options = options;
+        _signer = StoreSigner.Create(options.StoreKeyPath);
         _getServer = new GetServerReply(options.GetServerStatus, options.GetServerStatusMessage, options.GetServerUrl);
     }
 
@@ -98,6 +102,12 @@ public sealed class LocalServerHost : IDisposable
 
     /// <summary>The address the login reply's pictures are served under: the HTTP host's, else the in-process one, else null (no pictures to fetch).</summary>
     public string? PicturesBaseUrl => HttpBaseUrl ?? _inProcessHttpBaseUrl;
+
+    /// <summary>Where the store the server plays is reached ("…/store/"): under <see cref="PicturesBaseUrl"/>, else under the
+    /// in-process host's name, answered through <see cref="HttpResponseFor(string, string, byte[])"/>; null with neither.</summary>
+    public string? StoreBaseUrl => (PicturesBaseUrl ?? (_options.InProcessHost is { } host ? "http://" + host + "/" : null)) is { } root
+        ? root + StoreRoutes.Segment + "/"
+        : null;
 
     /// <summary>The "status" "$getServer" answers from now on; starts as the option's value.</summary>
     public int GetServerStatus
@@ -160,6 +170,7 @@ public sealed class LocalServerHost : IDisposable
             var settings = new SettingsStores(db);
             var predictions = new PredictionStore(db);
             var currency = new CurrencyStore(db);
+            var store = new StoreStandIn(db, _signer, _options.Clock);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
             var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards);
@@ -192,6 +203,7 @@ public sealed class LocalServerHost : IDisposable
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),
                         new TelemetryHandlers(new TelemetryStore(db), _options.Clock),
                         new ExchangeHandlers(catalogue, currency),
+                        new PaymentHandlers(catalogue, store),
                         new DailyGoldHandlers(catalogue, currency, _options.Clock),
                         new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock),
                         new ContactCheckHandlers(new PlayerPhoneStore(db)),
@@ -213,12 +225,13 @@ public sealed class LocalServerHost : IDisposable
             telegram = telegramStart?.GetAwaiter().GetResult();
             _speaksTls = certificate is not null;
             GameServer = Announced();
-            _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress);
+            _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress, new StoreRoutes(store));
             _http = StartHttp(_routes, certificate);
             (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _drawing) = (db, accounts, players, feedback, recovery, router, server, hashing, catalogue, drawing);
             _matches = matches;
             _settings = settings;
             _telegram = telegram;
+            _store = store;
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
         }
         catch
@@ -266,6 +279,7 @@ public sealed class LocalServerHost : IDisposable
         _hashing?.Dispose();
         _drawing?.Dispose();
         _drawing = null;
+        _store = null;
         _db?.Dispose();
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _matches) = (null, null, null, null, null, null, null, null, null, null);
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (null, null, null, null, null, null, null, null, null);
@@ -273,7 +287,14 @@ public sealed class LocalServerHost : IDisposable
         TcpPort = null;
     }
 
-    public void Dispose() => Stop();
+    public void Dispose()
+    {
+        Stop();
+        _signer.Dispose();
+    }
+
+    /// <summary>The public key (Base64) of the store the server plays, known before the start: the game's store key.</summary>
+    public string StorePublicKey => _signer.PublicKey;
 
     /// <summary>Closes every client connection, as a network failure would.</summary>
     public void DropAllConnections()
@@ -348,12 +369,16 @@ public sealed class LocalServerHost : IDisposable
     public IReadOnlyList<(string Text, DateTimeOffset ReceivedAt)> FeedbackFor(string accountId) => Feedback.For(accountId);
 
     /// <summary>What the HTTP host answers to a GET of <paramref name="target"/> ("/pictures/…", "/coordinator.json"), without a socket.</summary>
-    public InProcessHttpResponse HttpResponseFor(string target)
+    public InProcessHttpResponse HttpResponseFor(string target) => HttpResponseFor("GET", target, null);
+
+    /// <summary>What the HTTP host answers to <paramref name="method"/> of <paramref name="target"/> with <paramref name="body"/> (the store's POSTs), without a socket.</summary>
+    public InProcessHttpResponse HttpResponseFor(string method, string target, byte[]? body)
     {
         ArgumentNullException.ThrowIfNull(target);
         var routes = _routes ?? throw NotRunning();
         if (target.StartsWith("/" + LocalHttpRoutes.PicturesSegment + "/", StringComparison.Ordinal)) _drawing?.Wait();
-        var answer = routes.Answer(new HttpRequestHead("GET", target));
+        if (body is { } sent && sent.Length > _options.HttpLimits.MaxRequestBodyBytes) return new InProcessHttpResponse(413, "Payload Too Large", "text/plain", []);
+        var answer = routes.Answer(new HttpRequestHead(method, target, body));
         if (answer.File is { } file)
         {
             try
@@ -368,6 +393,9 @@ public sealed class LocalServerHost : IDisposable
         }
         return new InProcessHttpResponse(answer.Status, answer.Reason, answer.ContentType, answer.Body);
     }
+
+    /// <summary>The app store the server plays, while it runs.</summary>
+    public StoreStandIn Store => _store ?? throw NotRunning();
 
     /// <summary>Runs a parameterised query and returns the first column of the first row. It may change the
     /// catalogue, so what the server had read of it is read again.</summary>

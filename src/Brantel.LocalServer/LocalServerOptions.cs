@@ -48,6 +48,9 @@ public sealed record LocalServerOptions
     /// <summary>Port of the loopback HTTP host (address file and pictures): null for none, 0 for a free one.</summary>
     public int? HttpPort { get; init; }
 
+    /// <summary>A PEM file with the private key the store stand-in signs purchases with; null makes a fresh key at each start.</summary>
+    public string? StoreKeyPath { get; init; }
+
     /// <summary>The folder the HTTP host serves pictures from; null for "pictures" next to the database.</summary>
     public string? PicturesPath { get; init; }
 

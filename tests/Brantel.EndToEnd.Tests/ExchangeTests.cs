@@ -6,6 +6,7 @@ using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
+using Brantel.Game.Economy.Purchase.Sheet;
 using Brantel.Game.Economy.Shops;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Menu;
@@ -49,8 +50,11 @@ public sealed class ExchangeTests
         game.Click(nameof(LowCurrencyDialog.OnBtnLowCurrency_Yes));
         game.Drive(DriverSteps.ExpectText(LowCurrencyDialogPrefab.ItemPrefix + "0/itemCurrencyAmountTxt", "500"));
         Assert.Equal("70000 تومان", UiQuery.ReadText(UiQuery.Find(LowCurrencyDialogPrefab.ItemPrefix + "0/itemCostTxt")));
+        // The dialog readied the store when it opened, so even a new player's first press reaches the store's sheet.
         game.Click(LowCurrencyDialogPrefab.ItemPrefix + "0/itemActionBtn");
-        Assert.Contains(game.LogLines, l => l.Contains("IAP system not ready", StringComparison.Ordinal));
+        Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(StoreSheetPrefab.SheetName)), 5), "the store's sheet did not open");
+        game.Click(nameof(StoreSheet.StoreCancelButton));
+        Assert.True(game.RunUntil(() => !CustomSceneManager.isLoading, 5), "the cancelled purchase kept the wait");
         game.Click(nameof(LowCurrencyDialog.OnBtnBuyPnl_Close));
         game.RunFor(0.5);
         Assert.False(UiQuery.IsVisible(UiQuery.Find(SceneNames.LowCurrencyDialog)));

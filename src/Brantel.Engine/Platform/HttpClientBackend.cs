@@ -25,6 +25,7 @@ public sealed class HttpClientBackend : IHttpBackend
     public async Task<HttpBackendResponse> SendAsync(HttpBackendRequest request, IProgress<float> progress, CancellationToken cancellationToken)
     {
         using var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Uri);
+        if (request.Body is { } sent) message.Content = new ByteArrayContent(sent) { Headers = { ContentType = new("application/json") } };
         using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellationToken).ConfigureAwait(false);
         var body = await ReadBodyAsync(response.Content, request.MaxBodyBytes, progress, cancellationToken).ConfigureAwait(false);
         return new HttpBackendResponse((long)response.StatusCode, body, response.ReasonPhrase);

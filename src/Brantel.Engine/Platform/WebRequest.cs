@@ -25,6 +25,7 @@ public sealed class WebRequest : IDisposable
     private static IHttpBackend? backend;
 
     private readonly Uri? uri;
+    private readonly byte[]? requestBody;
     private CancellationTokenSource? cancellation;
     private WebRequestOperation? operation;
     private Action? endInProcessWork;
@@ -32,8 +33,9 @@ public sealed class WebRequest : IDisposable
     private string? decodedText;
     private bool disposed;
 
-    private WebRequest(string url, string method)
+    private WebRequest(string url, string method, byte[]? requestBody = null)
     {
+        this.requestBody = requestBody;
         this.url = url;
         this.method = method;
         uri = Uri.TryCreate(url, UriKind.Absolute, out var parsed)
@@ -80,6 +82,9 @@ public sealed class WebRequest : IDisposable
 
     public static WebRequest Get(string url) => new(url ?? "", "GET");
 
+    /// <summary>A POST of a small JSON body.</summary>
+    public static WebRequest PostJson(string url, byte[] json) => new(url ?? "", "POST", json ?? []);
+
     public WebRequestOperation SendWebRequest()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -94,7 +99,7 @@ public sealed class WebRequest : IDisposable
 
         cancellation = new CancellationTokenSource();
         var token = cancellation.Token;
-        var request = new HttpBackendRequest(method, uri, Math.Max(0, maxBodyBytes));
+        var request = new HttpBackendRequest(method, uri, Math.Max(0, maxBodyBytes), requestBody);
         var chosen = Backend;
         // An answer made in this process is work to wait for, not a network to time out on.
         if (chosen.AnswersInProcess(request)) endInProcessWork = BackgroundWork.Begin();

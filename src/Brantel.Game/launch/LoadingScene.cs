@@ -13,12 +13,14 @@ using Brantel.Game.Core.Services.Notifications;
 using Brantel.Game.Core.Services.Sound;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Energy;
+using Brantel.Game.Economy.Purchase.Sheet;
 using Brantel.Game.Economy.Telemetry;
 using Brantel.Game.Launch.FirstLogin;
 using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Social.Telegram;
 using Network;
 using Quorvel.Utility;
+using VeltoClient.InAppPurchase.Installer;
 
 namespace Brantel.Game.Launch;
 
@@ -196,6 +198,9 @@ public sealed class LoadingScene : IGameScreen
         LevelUpPanelPrefab.Create();
         new GameObject(nameof(EnergyHandler)).AddComponent<EnergyHandler>();
         new GameObject(nameof(ServerGameAnalytics)).AddComponent<ServerGameAnalytics>();
+        // Before the run-long dialogs, whose services look the purchase front end up when they start.
+        InAppPurchaseInjectInstaller.Create();
+        StoreSheetPrefab.Create();
         LaterDialogs.Create();
         new GameObject(nameof(Downloader)).AddComponent<Downloader>();
         new GameObject(TelegramManager.ObjectName).AddComponent<TelegramManager>();

@@ -50,15 +50,16 @@ internal static class CatalogueLists
 
     public static readonly CatalogueList TargetLeagues = League("siblLeagueData", "catalogue_target_leagues");
 
-    public static readonly CatalogueList GoldPacks = new(
-        "shopItems",
-        "catalogue_gold_packs",
-        [
-            Field.Text("itemId"), Field.Text("itemKind"), Field.Int("visible"), Field.Text("name"),
-            Field.Int("currencyAmount"), Field.Int("cost"), Field.Int("disCost"), Field.Int("badgeType", -1),
-            Field.Text("badgeText"), Field.Text("iconName"), Field.Text("iconUrl"), Field.Text("picId"),
-        ],
-        ["itemId"]);
+    public static readonly CatalogueList GoldPacks = GoldList("shopItems", "catalogue_gold_packs");
+
+    /// <summary>The gold list of the players whose "ABCTestDiscount" is 1.</summary>
+    public static readonly CatalogueList DiscountGoldPacks = GoldList("shopItemsDiscount", "catalogue_gold_packs_discount");
+
+    /// <summary>The gold list of the players whose "ABCTestDiscount" is 2: the time pack while it lasts, the bank pack after.</summary>
+    public static readonly CatalogueList TimeDiscountGoldPacks = GoldList("shopItemsTimeDiscount", "catalogue_gold_packs_time_discount");
+
+    /// <summary>Every gold list a pack may be bought from.</summary>
+    public static readonly IReadOnlyList<CatalogueList> AllGoldLists = [GoldPacks, DiscountGoldPacks, TimeDiscountGoldPacks];
 
     /// <summary>Gold-to-coin offers, ascending by the coins they give; the client ships a picture for each packaged id.</summary>
     public static readonly CatalogueList ExchangeItems = new(
@@ -131,7 +132,7 @@ internal static class CatalogueLists
     public static readonly IReadOnlyList<CatalogueList> All =
     [
         Statics, ServerSetting, ServerValues, Items, Characters, UpgradeLevels, XpLevels,
-        Leagues, TargetLeagues, GoldPacks, ExchangeItems, PreMadeMessages, Backgrounds, FanTeams, SoccerPrediction, NameBadWords,
+        Leagues, TargetLeagues, GoldPacks, DiscountGoldPacks, TimeDiscountGoldPacks, ExchangeItems, PreMadeMessages, Backgrounds, FanTeams, SoccerPrediction, NameBadWords,
         ComputerOpponents,
         DailyRewards,
     ];
@@ -143,6 +144,16 @@ internal static class CatalogueLists
 
     private static CatalogueList KeyValueText(string name, string table) =>
         new(name, table, [Field.Text("keyName"), Field.Text("value")], ["keyName"]);
+
+    private static CatalogueList GoldList(string name, string table) => new(
+        name,
+        table,
+        [
+            Field.Text("itemId"), Field.Text("itemKind"), Field.Int("visible"), Field.Text("name"),
+            Field.Int("currencyAmount"), Field.Int("cost"), Field.Int("disCost"), Field.Int("badgeType", -1),
+            Field.Text("badgeText"), Field.Text("iconName"), Field.Text("iconUrl"), Field.Text("picId"),
+        ],
+        ["itemId"]);
 
     private static CatalogueList League(string name, string table) => new(
         name,

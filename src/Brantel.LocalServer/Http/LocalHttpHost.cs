@@ -104,7 +104,8 @@ internal sealed class LocalHttpHost(LocalHttpRoutes routes, HttpLimits limits) :
     private async Task ServeAsync(HttpContext context)
     {
         var target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.Value ?? "";
-        var answer = routes.Answer(new HttpRequestHead(context.Request.Method, target));
+        var body = await BodyAsync(context).ConfigureAwait(false);
+        var answer = routes.Answer(new HttpRequestHead(context.Request.Method, target, body));
         var response = context.Response;
         if (answer.File is { } file)
         {
@@ -127,6 +128,15 @@ internal sealed class LocalHttpHost(LocalHttpRoutes routes, HttpLimits limits) :
             return;
         }
         await WriteAsync(context, answer).ConfigureAwait(false);
+    }
+
+    /// <summary>The request's body, read whole; Kestrel has already refused one larger than the limit.</summary>
+    private static async Task<byte[]> BodyAsync(HttpContext context)
+    {
+        if (context.Request.Method != "POST") return [];
+        using var buffer = new MemoryStream();
+        await context.Request.Body.CopyToAsync(buffer, context.RequestAborted).ConfigureAwait(false);
+        return buffer.ToArray();
     }
 
     private static async Task WriteAsync(HttpContext context, HttpResponse answer)

@@ -1,9 +1,10 @@
 using System.Text.Json;
+using Brantel.LocalServer.Store;
 
 namespace Brantel.LocalServer.Http;
 
-/// <summary>What the HTTP host answers: the coordinator address file and the pictures.</summary>
-internal sealed class LocalHttpRoutes(PictureFolder pictures, Func<(string Host, int Port)> coordinator)
+/// <summary>What the HTTP host answers: the coordinator address file, the pictures and the store's POSTs.</summary>
+internal sealed class LocalHttpRoutes(PictureFolder pictures, Func<(string Host, int Port)> coordinator, StoreRoutes? store = null)
 {
     public const string AddressFile = "coordinator.json";
     public const string PicturesSegment = "pictures";
@@ -13,8 +14,9 @@ internal sealed class LocalHttpRoutes(PictureFolder pictures, Func<(string Host,
 
     public HttpResponse Answer(HttpRequestHead request)
     {
-        if (request.Method != "GET") return HttpResponse.MethodNotAllowed();
         if (RequestPath.Segments(request.Target) is not { } segments) return HttpResponse.Error(400, "Bad Request");
+        if (request.Method == "POST" && store is not null && segments is [StoreRoutes.Segment, var action]) return store.Answer(action, request.Body ?? []);
+        if (request.Method != "GET") return HttpResponse.MethodNotAllowed();
         if (segments is [AddressFile]) return AddressFileResponse();
         if (segments is [PicturesSegment, .. var rest] && pictures.Find(rest) is { } file) return HttpResponse.FileAt(file);
         return HttpResponse.NotFound();

@@ -68,20 +68,22 @@ internal sealed class PasswordWorkers : IDisposable
     private Task<T> Run<T>(Func<T> hash)
     {
         var result = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Counted before the result is handed on, so whoever hears of a finished hash already sees it counted.
         _work.Add(() =>
         {
+            T value;
             try
             {
-                result.SetResult(hash());
+                value = hash();
             }
             catch (Exception e)
             {
-                result.SetException(e);
-            }
-            finally
-            {
                 Interlocked.Increment(ref _done);
+                result.SetException(e);
+                return;
             }
+            Interlocked.Increment(ref _done);
+            result.SetResult(value);
         });
         return result.Task;
     }

@@ -26,7 +26,8 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         data.PutSFSArray("leageData", catalogue.Array(CatalogueLists.Leagues));
         data.PutSFSArray("siblLeagueData", catalogue.Array(CatalogueLists.TargetLeagues));
         data.PutSFSArray("shopItems", catalogue.Array(CatalogueLists.GoldPacks));
-        PutEmpty(data, "shopItemsDiscount", "shopItemsTimeDiscount");
+        data.PutSFSArray("shopItemsDiscount", catalogue.Array(CatalogueLists.DiscountGoldPacks));
+        data.PutSFSArray("shopItemsTimeDiscount", catalogue.Array(CatalogueLists.TimeDiscountGoldPacks));
         data.PutSFSArray("exchangeItems", catalogue.Array(CatalogueLists.ExchangeItems));
         data.PutSFSArray("upgradeItems", catalogue.Array(CatalogueLists.Items));
         PutEmpty(data, "otoPacksArray", "gameNews", "bundles");

@@ -1,6 +1,7 @@
 using System.Collections;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
+using Brantel.Engine.Platform.Billing;
 using Brantel.Engine.Testing;
 using Brantel.Game;
 using Brantel.Game.Core.Net;
@@ -99,8 +100,14 @@ public sealed class GameHarness : IDisposable
         return host;
     }
 
+    /// <summary>The device's store billing, the store the server plays; its switches fail a step on demand. Made by <see cref="Boot"/>.</summary>
+    public LocalStoreBilling? Store { get; private set; }
+
     /// <summary>Starts the game as a player would: splash, then "Loading" against the server.</summary>
-    public void Boot()
+    public void Boot() => Boot(null);
+
+    /// <summary>As <see cref="Boot()"/>, with the store's switches set before the game starts.</summary>
+    public void Boot(Action<LocalStoreBilling>? configureStore)
     {
         GameLoop.Initialize();
         if (StartsPastFirstLogin)
@@ -109,7 +116,9 @@ public sealed class GameHarness : IDisposable
             if (!Preferences.HasKey("PassFirstLogin")) Preferences.SetInt("PassFirstLogin", 1);
         }
         // Real sockets would race the virtual clock's time-outs; in process the answer is there at once.
-        WebRequest.Backend = Server.HttpBaseUrl is null && Server.PicturesBaseUrl is not null ? new InProcessHttpBackend(Server, Network) : Network!;
+        WebRequest.Backend = Server.HttpBaseUrl is null ? new InProcessHttpBackend(Server, Network ?? new HttpClientBackend()) : Network!;
+        Store = new LocalStoreBilling(Server.StoreBaseUrl!, "e2e-device");
+        configureStore?.Invoke(Store);
         ITransportFactory transport = new InProcessTransportFactory();
         if (RewriteServerFrames is not null || ClientFrames is not null)
             transport = new RewritingTransportFactory(transport, RewriteServerFrames ?? (_ => { }), ClientFrames);
@@ -122,6 +131,8 @@ public sealed class GameHarness : IDisposable
             Transport = transport,
             CoordinatorPass = Server.Options.CoordinatorPass,
             RandomSeed = 1234,
+            StoreBilling = Store,
+            StorePublicKey = Server.StorePublicKey,
             Telegram = Telegram,
         });
     }

@@ -25,14 +25,18 @@ public sealed class HoldingTransportFactory(ITransportFactory inner) : ITranspor
         }
     }
 
-    /// <summary>Delivers what was kept back, in order and before any frame that comes after, and holds nothing more.</summary>
-    public void Release()
+    /// <summary>Delivers what was kept back, in order and before any frame that comes after, and holds nothing more;
+    /// <paramref name="times"/> above 1 delivers each frame that often, as a server that answers twice would.</summary>
+    public void Release(int times = 1)
     {
         lock (gate)
         {
             Holding = false;
             commands.Clear();
-            foreach (var (deliver, frame) in held) deliver(frame);
+            foreach (var (deliver, frame) in held)
+            {
+                for (var i = 0; i < times; i++) deliver(frame);
+            }
             held.Clear();
         }
     }

@@ -19,8 +19,7 @@ public sealed class InProcessHttpBackend(LocalServerHost server, IHttpBackend? n
             return network?.SendAsync(request, progress, cancellationToken)
                 ?? throw new HttpRequestException($"{request.Uri.Authority} is not served in process.");
         }
-        if (request.Method != "GET") return Task.FromResult(new HttpBackendResponse(405, [], "Method Not Allowed"));
-        var answer = server.HttpResponseFor(request.Uri.PathAndQuery);
+        var answer = server.HttpResponseFor(request.Method, request.Uri.PathAndQuery, request.Body);
         progress.Report(1f);
         return Task.FromResult(new HttpBackendResponse(answer.Status, answer.Body, answer.Reason));
     }
@@ -28,5 +27,5 @@ public sealed class InProcessHttpBackend(LocalServerHost server, IHttpBackend? n
     public bool AnswersInProcess(HttpBackendRequest request) => Serves(request.Uri);
 
     private bool Serves(Uri uri) =>
-        server.PicturesBaseUrl is { } root && string.Equals(new Uri(root).Authority, uri.Authority, StringComparison.OrdinalIgnoreCase);
+        new[] { server.PicturesBaseUrl, server.StoreBaseUrl }.Any(root => root is not null && string.Equals(new Uri(root).Authority, uri.Authority, StringComparison.OrdinalIgnoreCase));
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Brantel.EndToEnd.Tests.Support;
 
@@ -50,13 +51,23 @@ public sealed class VirtualDisplay : IDisposable
         return new VirtualDisplay(server, ":" + number);
     }
 
+    /// <summary>
+    /// Asks Xvfb to end, so it removes its lock file and socket; a killed one leaves both behind, and a later
+    /// server taking the stale number can leave the App connecting to a display nobody serves.
+    /// </summary>
     public void Dispose()
     {
         if (!_server.HasExited)
         {
-            _server.Kill();
+            kill(_server.Id, SigTerm);
+            if (!_server.WaitForExit(TimeSpan.FromSeconds(5))) _server.Kill();
             _server.WaitForExit();
         }
         _server.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }

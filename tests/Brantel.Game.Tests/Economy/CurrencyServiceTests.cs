@@ -176,5 +176,23 @@ public sealed class CurrencyServiceTests : MenuTestBase
         public void Initialize() => IsInitialized = true;
 
         public void Purchase(PurchaseRequestData request) => Bought.Add(request.ProductId);
+
+        event EventHandler<PurchaseSucceededEventArgs>? IInAppPurchaseSystem.PurchaseSucceeded { add { } remove { } }
+
+        event EventHandler<PurchaseFailedEventArgs>? IInAppPurchaseSystem.PurchaseFailed { add { } remove { } }
+
+        event Action? IInAppPurchaseSystem.Initialized { add { } remove { } }
+
+        event EventHandler<InitializeFailedEventArgs>? IInAppPurchaseSystem.InitializeFailed { add { } remove { } }
+
+        public string GetLocalizedPriceString(string productId, string localeName) => "";
+
+        public float GetLocalizedPrice(string productId) => 0;
+
+        public AppStore? GetAppStore() => null;
+
+        public void Disconnect()
+        {
+        }
     }
 }

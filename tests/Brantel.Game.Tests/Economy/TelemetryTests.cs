@@ -7,7 +7,7 @@ using Brantel.Game.Tests.Util;
 
 namespace Brantel.Game.Tests.Economy;
 
-/// <summary>The economy record: the two code tables, its keys in order with the snapshot read at send time, and the token only for a purchase with money.</summary>
+/// <summary>The economy record: the two code tables, its keys in order with the snapshot read at send time, and the token only in the credit of the store purchase it belongs to.</summary>
 public sealed class TelemetryTests : GameTestBase
 {
     [Theory]
@@ -73,10 +73,16 @@ public sealed class TelemetryTests : GameTestBase
         Assert.Equal(("Shoe-2", "Ball-1", "FwCloth-3", "Glove-5", "GkCloth-1"), (record.GetUtfString("currentFWShoes"), record.GetUtfString("currentFWBall"),
             record.GetUtfString("currentFWCloth"), record.GetUtfString("currentGKGlove"), record.GetUtfString("currentGKCloth")));
 
-        // The snapshot is the state at the moment of sending, and the token proves only a purchase with money.
+        // The snapshot is the state at the moment of sending, and the token proves only the credit of the purchase
+        // it belongs to: a record of the same purchase type that is not handed a token (an item shop's) carries none,
+        // though the last store purchase's token is stored.
         Statics.playerGold = 500;
-        var purchase = ServerGameAnalytics.UserInteraction((int)ItemType.BuyGold, "brantel_gold_vip", (int)PurchaseType.BuyByMoney, 0, 500);
-        Assert.Equal(("token-1", 500), (purchase.GetUtfString("token"), purchase.GetInt("currentGold")));
+        var purchase = ServerGameAnalytics.UserInteraction((int)ItemType.BuyGold, "brantel_gold_vip", (int)PurchaseType.BuyByMoney, 0, 500, "token-2");
+        Assert.Equal(("token-2", 500), (purchase.GetUtfString("token"), purchase.GetInt("currentGold")));
+        var itemShop = ServerGameAnalytics.UserInteraction((int)ItemType.BuyGold, "Shoe-2", (int)PurchaseType.BuyByMoney, 0, 0);
+        Assert.Equal("", itemShop.GetUtfString("token"));
+        var exchange = ServerGameAnalytics.UserInteraction((int)ItemType.ExchangeGold, "ex_big", (int)PurchaseType.BuyByGold, 1, -1, "token-2");
+        Assert.Equal("", exchange.GetUtfString("token"));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Energy;
 using Brantel.Game.Economy.Shops;
 using Brantel.Game.Economy.Shops.Exchange;
+using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Economy.Telemetry;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
@@ -39,6 +40,8 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new ShopCenterScene());
         GameScreen.Register(new ExchangeScene());
         GameScreen.Register(new ContactsScene());
+        GameScreen.Register(new ShopScene());
+        GameScreen.Register(new Shop2Scene());
         LaterScreens.Register(GameScreen.Register);
     }
 

@@ -90,5 +90,23 @@ public sealed class ProbeTests : GameTestBase
         public void Initialize() => Initialized++;
 
         public void Purchase(PurchaseRequestData request) => throw new InvalidOperationException("the probe buys nothing");
+
+        event EventHandler<PurchaseSucceededEventArgs>? IInAppPurchaseSystem.PurchaseSucceeded { add { } remove { } }
+
+        event EventHandler<PurchaseFailedEventArgs>? IInAppPurchaseSystem.PurchaseFailed { add { } remove { } }
+
+        event Action? IInAppPurchaseSystem.Initialized { add { } remove { } }
+
+        event EventHandler<InitializeFailedEventArgs>? IInAppPurchaseSystem.InitializeFailed { add { } remove { } }
+
+        public string GetLocalizedPriceString(string productId, string localeName) => "";
+
+        public float GetLocalizedPrice(string productId) => 0;
+
+        public AppStore? GetAppStore() => null;
+
+        public void Disconnect()
+        {
+        }
     }
 }

@@ -102,6 +102,12 @@ public partial class CurrencyController : Behaviour
         CustomSceneManager.isLoading = true;
     }
 
+    /// <summary>Shows the wait panel with the text it has, holding nothing: a row that only asks the player to wait.</summary>
+    public void ShowWaitPanelOnly()
+    {
+        if (waitPannel.IsAlive()) waitPannel.SetActive(true);
+    }
+
     public void DisableWaiting()
     {
         if (waitPannel.IsAlive()) waitPannel.SetActive(false);
@@ -144,6 +150,12 @@ public partial class CurrencyController : Behaviour
     public void OnBtnConfirmDialogClose_Click() => CustomSceneManager.instance?.Back(false);
 
     // ---- completion ----
+
+    /// <summary>A store purchase was credited: the live service closes the low-currency dialog.</summary>
+    public static void OnPurchaseCompleted()
+    {
+        if (instance is { } live && live.IsAlive()) live.OnPurchaseFinishedAndConsumed();
+    }
 
     /// <summary>A purchase or an exchange is done: the low-currency dialog it was bought from closes.</summary>
     public void OnPurchaseFinishedAndConsumed()

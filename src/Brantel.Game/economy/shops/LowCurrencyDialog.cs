@@ -5,6 +5,8 @@ using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
 
+using VeltoClient.InAppPurchase;
+
 namespace Brantel.Game.Economy.Shops;
 
 /// <summary>
@@ -47,7 +49,8 @@ public class LowCurrencyDialog : Behaviour
         }
         if (currenyIsLowPnl.IsAlive()) currenyIsLowPnl.SetActive(true);
         if (buyPnl.IsAlive()) buyPnl.SetActive(false);
-        if (dialogBack.IsAlive()) CustomSceneManager.instance?.OpenDialog(dialogBack);
+        if (dialogBack.IsAlive()) CustomSceneManager.instance?.OpenDialog(dialogBack);        // Its offers buy only from a ready store, and nothing else may have prepared it for a new player.
+        if (FindObjectOfType<IInAppPurchaseSystem>() is { IsInitialized: false } store) store.Initialize();
     }
 
     public void OnBtnLowCurrency_Yes()

@@ -147,22 +147,7 @@ public class LowCurrencyShopItem : Behaviour
     public void OnBtnClickBUY(string itemId, int cost) => CurrencyController.instance?.ShowConfirmBuyDialog(cost, itemId);
 
     /// <summary>The time left of the newcomer's timed discount, days first, once a second.</summary>
-    public IEnumerator DiscountTimeHandler()
-    {
-        SetText(test_timeBaseTime, "00:00:00");
-        var remaining = Remaining();
-        while (remaining > 0)
-        {
-            var left = TimeSpan.FromMilliseconds(remaining);
-            SetText(test_timeBaseTime, string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}:{3:D2}", left.Days, left.Hours, left.Minutes, left.Seconds));
-            yield return new WaitForSeconds(1f);
-            yield return null;
-            remaining = Remaining();
-        }
-        SetText(test_timeBaseTime, "00:00:00");
-    }
-
-    private static long Remaining() => Statics.finishTimeDiscount_MiliSec - Statics.ServerNowMiliSec();
+    public IEnumerator DiscountTimeHandler() => RowWidgets.DiscountCountdown(test_timeBaseTime);
 
     private void ShowKind(bool gold, CurrencyController? controller)
     {
@@ -188,22 +173,11 @@ public class LowCurrencyShopItem : Behaviour
         itemImg.color = sprite is null ? Color.clear : Color.white;
     }
 
-    private void Replace(Action click)
-    {
-        if (!itemActionBtn.IsAlive()) return;
-        itemActionBtn.onClick.RemoveAllListeners();
-        itemActionBtn.onClick.AddListener(click);
-    }
+    private void Replace(Action click) => RowWidgets.Replace(itemActionBtn, click);
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(int value) => RowWidgets.Number(value);
 
-    private static void SetText(Text? text, string value)
-    {
-        if (text.IsAlive()) text.text = value;
-    }
+    private static void SetText(Text? text, string value) => RowWidgets.SetText(text, value);
 
-    private static void SetActive(GameObject? gameObject, bool active)
-    {
-        if (gameObject.IsAlive()) gameObject.SetActive(active);
-    }
+    private static void SetActive(GameObject? gameObject, bool active) => RowWidgets.SetActive(gameObject, active);
 }

@@ -43,16 +43,18 @@ public class ServerGameAnalytics : Behaviour
 
     public static ServerGameAnalytics? GetInstance() => instance;
 
-    /// <summary>One economy record: the caller's event and the player's state read now.</summary>
-    public void SendUserInteraction(int itemType, string itemCode, int purchaseType, int coin, int gold) =>
-        Send(UserInteractionCommand, UserInteraction(itemType, itemCode, purchaseType, coin, gold));
+    /// <summary>One economy record: the caller's event and the player's state read now; only the credit of a
+    /// store purchase passes its <paramref name="purchaseToken"/>.</summary>
+    public void SendUserInteraction(int itemType, string itemCode, int purchaseType, int coin, int gold, string purchaseToken = "") =>
+        Send(UserInteractionCommand, UserInteraction(itemType, itemCode, purchaseType, coin, gold, purchaseToken));
 
     /// <summary>The record as it goes out, its keys in the order the server reads them.</summary>
-    public static ISFSObject UserInteraction(int itemType, string itemCode, int purchaseType, int coin, int gold)
+    public static ISFSObject UserInteraction(int itemType, string itemCode, int purchaseType, int coin, int gold, string purchaseToken = "")
     {
         var record = SFSObject.NewInstance();
-        // Only the record of the purchase itself proves it with the store's token.
-        record.PutUtfString("token", purchaseType == (int)PurchaseType.BuyByMoney ? CredentialStore.Get(LastBoughtTokenKey) ?? "" : "");
+        // Only the record of the purchase itself proves it with the store's token: an item bought in a shop
+        // whose command maps to the same purchase type must not carry the last store purchase's token.
+        record.PutUtfString("token", purchaseType == (int)PurchaseType.BuyByMoney ? purchaseToken ?? "" : "");
         record.PutUtfString("goldPackageId", Preferences.GetString(LastBoughtGoldPackageKey, ""));
         record.PutInt("itemType", itemType);
         record.PutUtfString("itemCode", itemCode ?? "");

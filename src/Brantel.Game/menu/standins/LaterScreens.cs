@@ -48,8 +48,6 @@ public static class LaterScreens
         new(SceneNames.ExcerciseGoalKeeper, "تمرین دروازه‌بان"),
 
         // Economy and shops.
-        new(SceneNames.Shop, "فروشگاه طلا", Skipped),
-        new(SceneNames.Shop2, "فروشگاه طلا"),
         new(SceneNames.BallShop, "فروشگاه توپ"),
         new(SceneNames.Bundle, "بسته‌های ویژه", Banner),
         new(SceneNames.Avatar, "آواتارها", Banner | Skipped, Balances),

@@ -1,0 +1,6 @@
+using Brantel.Engine.Core;
+
+namespace VeltoClient.InAppPurchase;
+
+/// <summary>Kept from the store layer's earlier shape; nothing uses it.</summary>
+public sealed class IABHandler : Behaviour;

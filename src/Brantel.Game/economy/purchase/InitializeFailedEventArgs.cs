@@ -1,0 +1,4 @@
+namespace VeltoClient.InAppPurchase;
+
+/// <summary>The store is not available.</summary>
+public sealed class InitializeFailedEventArgs : EventArgs;

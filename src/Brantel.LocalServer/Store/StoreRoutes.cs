@@ -1,0 +1,54 @@
+using System.Text.Json;
+using Brantel.LocalServer.Http;
+
+namespace Brantel.LocalServer.Store;
+
+/// <summary>
+/// The store's HTTP face, as the game's billing layer reaches it: POST "/store/purchase" {"buyer", "productId",
+/// "developerPayload"} sells, POST "/store/purchases" {"buyer"} lists what is not consumed, POST "/store/consume"
+/// {"buyer", "token"} consumes. Bodies are small JSON objects; anything else is a 400.
+/// </summary>
+internal sealed class StoreRoutes(StoreStandIn store)
+{
+    public const string Segment = "store";
+
+    public HttpResponse Answer(string action, byte[] body)
+    {
+        if (Read(body) is not { } request || Field(request, "buyer") is not { Length: > 0 } buyer) return HttpResponse.Error(400, "Bad Request");
+        switch (action)
+        {
+            case "purchase" when Field(request, "productId") is { Length: > 0 } productId:
+                return HttpResponse.Json(JsonSerializer.Serialize(Shape(store.Sell(buyer, productId, Field(request, "developerPayload") ?? ""))));
+            case "purchases":
+                return HttpResponse.Json(JsonSerializer.Serialize(store.Owned(buyer).Select(Shape).ToList()));
+            case "consume" when Field(request, "token") is { Length: > 0 } token:
+                return store.Consume(buyer, token) is { } consumed ? HttpResponse.Json(JsonSerializer.Serialize(Shape(consumed))) : HttpResponse.NotFound();
+            default:
+                return HttpResponse.Error(400, "Bad Request");
+        }
+    }
+
+    private static Dictionary<string, string> Shape(StorePurchase p) => new()
+    {
+        ["productId"] = p.ProductId,
+        ["purchaseToken"] = p.Token,
+        ["purchaseData"] = p.PurchaseData,
+        ["signature"] = p.Signature,
+    };
+
+    private static JsonElement? Read(byte[] body)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(body);
+            return document.RootElement.ValueKind == JsonValueKind.Object ? document.RootElement.Clone() : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string? Field(JsonElement request, string name) =>
+        request.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+}
