@@ -31,7 +31,7 @@ public sealed class DailyGoldTests
     public void The_daily_gold_is_granted_once_per_server_date_and_again_after_midnight_on_the_new_connection()
     {
         using var folder = new TestFolder();
-        var clock = new EngineTimeProvider(LateEvening, TimeZoneInfo.Utc);
+        using var clock = GameClock.FollowLoop(LateEvening, TimeZoneInfo.Utc);
         using var game = new GameHarness(folder.Path, configure: o => o with { Clock = clock });
         game.Boot();
         game.WaitScene(SceneNames.Menu, 60);

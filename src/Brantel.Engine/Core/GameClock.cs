@@ -5,30 +5,39 @@ namespace Brantel.Engine.Core;
 /// its time: an in-process server's waits and time-outs in a headless run, where the seconds are virtual. Its
 /// time moves only when the loop's clock does (across any number of runs of the loop, never backwards), and its
 /// timers fire on the loop's thread as the loop passes their time, at the start of the frame. A clock made with
-/// <see cref="FollowLoop"/> follows the loop until it is disposed.
+/// <see cref="FollowLoop"/> follows the loop until it is disposed or nothing holds it any more (a server
+/// handed one may outlive whoever made it).
 /// </summary>
 public sealed class GameClock : TimeProvider, IDisposable
 {
     private static readonly object FollowersGate = new();
-    private static GameClock[] followers = [];
+    private static WeakReference<GameClock>[] followers = [];
 
     private readonly object gate = new();
     private readonly DateTimeOffset origin;
+    private readonly TimeZoneInfo? zone;
     private readonly List<Timer> timers = [];
     private long elapsedTicks;
 
     /// <param name="origin">What <see cref="GetUtcNow"/> reads before the clock has moved.</param>
-    public GameClock(DateTimeOffset origin) => this.origin = origin;
+    /// <param name="zone">The clock's local zone; the machine's when null.</param>
+    public GameClock(DateTimeOffset origin, TimeZoneInfo? zone = null)
+    {
+        this.origin = origin.ToUniversalTime();
+        this.zone = zone;
+    }
 
     public TimeSpan Elapsed => TimeSpan.FromTicks(Interlocked.Read(ref elapsedTicks));
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
 
-    /// <summary>A clock that starts at the wall clock's present and moves with every frame of the game loop.</summary>
-    public static GameClock FollowLoop()
+    public override TimeZoneInfo LocalTimeZone => zone ?? TimeZoneInfo.Local;
+
+    /// <summary>A clock that starts at <paramref name="origin"/> (the wall clock's present when null) and moves with every frame of the game loop.</summary>
+    public static GameClock FollowLoop(DateTimeOffset? origin = null, TimeZoneInfo? zone = null)
     {
-        var clock = new GameClock(System.GetUtcNow());
-        lock (FollowersGate) followers = [.. followers, clock];
+        var clock = new GameClock(origin ?? System.GetUtcNow(), zone);
+        lock (FollowersGate) followers = [.. followers.Where(f => f.TryGetTarget(out _)), new WeakReference<GameClock>(clock)];
         return clock;
     }
 
@@ -70,7 +79,7 @@ public sealed class GameClock : TimeProvider, IDisposable
 
     public void Dispose()
     {
-        lock (FollowersGate) followers = [.. followers.Where(c => c != this)];
+        lock (FollowersGate) followers = [.. followers.Where(f => f.TryGetTarget(out var clock) && clock != this)];
     }
 
     /// <summary>The loop's clock moved on by <paramref name="seconds"/>: every following clock moves with it.</summary>
@@ -79,7 +88,8 @@ public sealed class GameClock : TimeProvider, IDisposable
         var clocks = Volatile.Read(ref followers);
         if (clocks.Length == 0) return;
         var by = TimeSpan.FromSeconds(seconds);
-        foreach (var clock in clocks) clock.Advance(by);
+        foreach (var follower in clocks)
+            if (follower.TryGetTarget(out var clock)) clock.Advance(by);
     }
 
     private sealed class Timer(GameClock clock, TimerCallback callback, object? state) : ITimer

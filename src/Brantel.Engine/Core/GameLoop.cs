@@ -18,18 +18,11 @@ public static class GameLoop
     private static double timeScaleBase;
     private static double unscaledAtScaleChange;
     private static float lastTimeScale = 1f;
-    private static long processTicks;
     private static bool paused;
 
     public static bool IsInitialized { get; private set; }
 
     public static bool IsPaused => paused;
-
-    /// <summary>
-    /// Unscaled time every frame of this process has advanced, in ticks, never reset by <see cref="Initialize"/>;
-    /// safe to read from any thread. <see cref="EngineTimeProvider"/> keeps a server's time with it.
-    /// </summary>
-    public static long ProcessTicks => Volatile.Read(ref processTicks);
 
     /// <summary>Raised after each frame, once destroys and scene switches are done.</summary>
     public static event Action? FrameEnded;
@@ -158,7 +151,6 @@ public static class GameLoop
     {
         var unscaledDelta = Math.Clamp(frameSeconds, 0.0, Time.maximumDeltaTime);
         World.UnscaledTime += unscaledDelta;
-        Interlocked.Add(ref processTicks, (long)Math.Round(unscaledDelta * TimeSpan.TicksPerSecond));
 
         // Scaled time is rebased whenever the scale changes, so at a steady scale it stays exact.
         if (Time.timeScale != lastTimeScale)

@@ -92,7 +92,7 @@ public sealed class GameHarness : IDisposable
             InProcessHost = "e2e.local",
             InProcessPort = Interlocked.Increment(ref nextPort),
             // The server keeps the game's virtual time, as the App's embedded one does in a headless run.
-            Clock = new EngineTimeProvider(DateTimeOffset.UtcNow),
+            Clock = GameClock.FollowLoop(),
         };
         var host = new LocalServerHost(configure?.Invoke(options) ?? options);
         if (servePictures) host.InProcessHttpBaseUrl = "http://" + options.InProcessHost + "/";
