@@ -127,8 +127,9 @@ public sealed class GoldPurchaseTests
                 // The server credited at the first submission, whatever the client heard of it.
                 Assert.Equal(gold + PackGold, player.Gold());
             }
-            // The store's record of the purchase altered before it is submitted again: the server's check refuses it.
-            if (how == "tampered") server.Query<object>("UPDATE store_purchases SET signature = 'A' || substr(signature, 2) WHERE token = $t", ("$t", token));
+            // The store's record of the purchase altered before it is submitted again (its first character always changed,
+            // whatever it was): the server's check refuses it.
+            if (how == "tampered") server.Query<object>("UPDATE store_purchases SET signature = (CASE substr(signature, 1, 1) WHEN 'A' THEN 'B' ELSE 'A' END) || substr(signature, 2) WHERE token = $t", ("$t", token));
 
             using var second = new GameHarness(folder.Path, server);
             var again = Enter(second);
