@@ -12,7 +12,7 @@ namespace Brantel.Game.Tests.Player;
 
 public class HookTests : GameTestBase
 {
-    private static string Names(IEnumerable<Social.Player> players) => string.Join(",", players.Select(p => p.name));
+    private static string Names(IEnumerable<Brantel.Game.Social.Player> players) => string.Join(",", players.Select(p => p.name));
 
     [Fact]
     public void Every_push_rebuilds_the_social_lists_and_the_one_time_offers_follow_the_reply()
