@@ -1,0 +1,211 @@
+using System.Globalization;
+using System.Numerics;
+using Brantel.Engine.Animation;
+using Brantel.Engine.Core;
+using Brantel.Engine.Rendering;
+using Brantel.Engine.Testing;
+using Brantel.Engine.UI;
+using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.State;
+using Brantel.Game.Match;
+using Brantel.Game.Match.Collisions;
+using Brantel.Game.Match.Frame;
+using Brantel.Game.Match.Hud;
+using Brantel.Game.Match.Referees;
+using Brantel.Game.Menu;
+using Brantel.Game.Menu.StandIns;
+using Brantel.Sfs.Data;
+
+namespace Brantel.EndToEnd.Tests;
+
+/// <summary>The rewards the HUD shows on the goal through a match against the computer: the hotspot badges, the coins and the mini target.</summary>
+public sealed class MatchRewardTests
+{
+    private readonly List<GameStates> states = [];
+
+    public MatchRewardTests() => Log.AddSink((l, m) => File.AppendAllText("/tmp/hudlog.txt", l + " " + m + "\n"));
+
+    [Fact]
+    public void A_goal_through_the_top_corner_shows_the_badge_and_its_coins_but_no_goal_mark_and_the_keepers_side_shows_nothing()
+    {
+        using var folder = new TestFolder();
+        using var game = new GameHarness(folder.Path, configure: o => o with { Matches = o.Matches with { Seed = 11 } });
+        SetRounds(game, 4);
+        // A base of 150 coins (the first league's entry, for its group) at 15 % for the top corners pays 22 (2250 / 100, rounded down).
+        SetFirstLeaguesEntry(game, 150);
+        SetStatic(game, "rewardPercentTopCorner", "15");
+        var hotspotsWhileKeeping = 0;
+        StartMatch(game);
+        var referee = ScriptManager.getReferee!;
+        GamePlayActionManager.OnBallHitHotSpot += _ =>
+        {
+            if (referee.localCurrentRole == Referee.Role.GoalKeeper) hotspotsWhileKeeping++;
+        };
+
+        var cornerGoals = 0;
+        var plainGoals = 0;
+        while (NextTurn(game) is { } kicking)
+        {
+            var before = hotspotsWhileKeeping;
+            if (kicking)
+            {
+                game.RunFor(0.5);
+                var corner = cornerGoals <= plainGoals ? new Vector3(Statics.goalRight - 0.45f, Statics.goalTop - 0.35f, Statics.goalZ) : new Vector3(-1.6f, 0.5f, Statics.goalZ);
+                game.Drive(DriverSteps.Swipe([Screen(referee.thisTurnBallPosition), Screen(corner)], 0.3f));
+            }
+            else
+            {
+                game.RunFor(0.2);
+                // Nowhere near the corners, so the computer's corner shots go in.
+                game.Drive(DriverSteps.Tap(Screen(new Vector3(0f, 0.3f, Statics.goalZ))));
+            }
+            Assert.True(game.RunUntil(() => Last is GameStates.Cheer, 40), "the shot did not end; states: " + string.Join(",", states));
+            game.RunFor(0.1);
+            var badge = Find(MatchHudPitchPrefab.HotspotTopRightName);
+            if (kicking && referee.currentShootStatus == Referee.ShootStatus.Goal)
+            {
+                if (badge.activeSelf)
+                {
+                    cornerGoals++;
+                    Assert.Equal("+22", Text("coinBonus/rewardText"));
+                    Assert.False(Find(MatchHudPitchPrefab.GoalMarkName).activeSelf, "a goal through a hotspot left the goal mark");
+                    Assert.True(CoinBadgeShown(), "the coins did not fly");
+                }
+                else
+                {
+                    plainGoals++;
+                    Assert.True(Find(MatchHudPitchPrefab.GoalMarkName).activeSelf, "a plain goal left no mark");
+                }
+            }
+            if (!kicking && hotspotsWhileKeeping > before)
+            {
+                Assert.All(HotspotNames, name => Assert.False(Find(name).activeSelf, name + " shown while keeping"));
+                Assert.False(CoinBadgeShown(), "coins flew for the computer's shot");
+            }
+            Assert.True(game.RunUntil(() => Last is GameStates.WaitForSignal or GameStates.Closing, 20));
+            // A new turn takes the badges down.
+            if (Last == GameStates.WaitForSignal) Assert.True(game.RunUntil(() => !badge.activeSelf, 20), "the badge outlived its turn");
+        }
+        Assert.True(cornerGoals >= 1, $"no goal through the corner ({plainGoals} plain goals)");
+        Assert.True(hotspotsWhileKeeping >= 1, "the computer never scored through a hotspot");
+    }
+
+    [Fact]
+    public void A_mini_target_hit_twice_in_a_turn_is_rewarded_once()
+    {
+        using var folder = new TestFolder();
+        using var game = new GameHarness(folder.Path, configure: o => o with { Matches = o.Matches with { Seed = 11 } });
+        SetRounds(game, 3);
+        SetFirstLeaguesEntry(game, 150);
+        SetStatic(game, "rewardPercentMiniSibl1", "8");
+        // Every round has a ×2 target standing still off the keeper's middle.
+        var at = new Vector2(1.9f, 1.1f);
+        game.RewriteServerFrames = message =>
+        {
+            if (RewritingTransportFactory.ReplyParameters(message, "findMatchAck")?.GetSFSArray("FieldSetting") is not { } rounds) return;
+            for (var i = 0; i < rounds.Size(); i++)
+            {
+                if (rounds.GetSFSObject(i) is not { } round) continue;
+                round.PutInt("has_sibl_X", 1);
+                round.PutFloat("sibl_x1", at.X);
+                round.PutFloat("sibl_x2", at.X);
+                round.PutFloat("sibl_y1", at.Y);
+                round.PutFloat("sibl_y2", at.Y);
+            }
+        };
+        StartMatch(game);
+        var referee = ScriptManager.getReferee!;
+        var hits = 0;
+        GamePlayActionManager.OnBallHitSibl += () => hits++;
+
+        var rewarded = false;
+        while (!rewarded && NextTurn(game) is { } kicking)
+        {
+            if (!kicking)
+            {
+                game.RunFor(0.2);
+                game.Drive(DriverSteps.Tap(Screen(new Vector3(-2f, 1f, Statics.goalZ))));
+                Assert.True(game.RunUntil(() => Last is GameStates.WaitForSignal or GameStates.Closing, 40));
+                continue;
+            }
+            Assert.True(Find("particleShowOff").activeInHierarchy, "the target's glitter is not up");
+            game.RunFor(0.5);
+            hits = 0;
+            game.Drive(DriverSteps.Swipe([Screen(referee.thisTurnBallPosition), Screen(new Vector3(at.X, at.Y, Statics.goalZ))], 0.3f));
+            Assert.True(game.RunUntil(() => hits > 0 || Last is GameStates.WaitForSignal or GameStates.Closing, 40));
+            if (hits == 0) continue;
+
+            // The first hit shows the ×2's coins: 150 × 8 / 100 = 12.
+            rewarded = true;
+            Assert.Equal("+12", Text("coinBonus/coinBonusText"));
+            var coins = Find(MatchHudBoardPrefab.CoinBadgeName).GetComponent<Animator>()!;
+            game.RunFor(0.5);
+            var shownFor = coins.GetCurrentAnimatorStateInfo(0).normalizedTime;
+            Assert.True(shownFor > 0.2f, "the coin badge is not on its way: " + shownFor);
+
+            // The ball touching the target again within the turn pays nothing more: the flight goes on, not over.
+            GamePlayActionManager.OnBallHitSibl();
+            game.RunFor(0.1);
+            Assert.True(coins.GetCurrentAnimatorStateInfo(0).normalizedTime > shownFor, "a second hit started the coins over");
+            Assert.Equal("+12", Text("coinBonus/coinBonusText"));
+        }
+        Assert.True(rewarded, "no kick hit the target");
+    }
+
+    private static readonly string[] HotspotNames =
+    [
+        MatchHudPitchPrefab.HotspotTopRightName, MatchHudPitchPrefab.HotspotTopLeftName, MatchHudPitchPrefab.HotspotCeilName,
+        MatchHudPitchPrefab.HotspotBottomRightName, MatchHudPitchPrefab.HotspotBottomLeftName,
+    ];
+
+    /// <summary>Waits for the next turn to open: true when the player kicks, false when the player keeps, null once the match closes.</summary>
+    private bool? NextTurn(GameHarness game)
+    {
+        Assert.True(game.RunUntil(() => Last is GameStates.Kick or GameStates.GKReaction or GameStates.Closing, 60), "no turn opened; states: " + string.Join(",", states));
+        return Last switch
+        {
+            GameStates.Closing => null,
+            GameStates.Kick => true,
+            _ => false,
+        };
+    }
+
+    private void StartMatch(GameHarness game)
+    {
+        game.Boot();
+        game.WaitScene(SceneNames.Menu, 60);
+        GamePlayActionManager.OnStateChange += states.Add;
+        game.Click(nameof(MenuCanvas.BtnShowLeages));
+        game.WaitScene(SceneNames.Leagues, 10);
+        game.Click(LaterScreens.PlayButtonName);
+        game.WaitScene(SceneNames.GamePlayScene, 60);
+        Assert.True(Statics.inNPCMode);
+    }
+
+    private static void SetRounds(GameHarness game, int rounds)
+    {
+        SetStatic(game, "gameRounds", rounds.ToString(CultureInfo.InvariantCulture));
+        SetStatic(game, "maxGameRounds", (rounds + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static void SetFirstLeaguesEntry(GameHarness game, int coins) =>
+        game.Server.Query<object>("""UPDATE catalogue_leagues SET "entranceValue" = $c WHERE "orderNumber" = 0""", ("$c", coins));
+
+    private static void SetStatic(GameHarness game, string key, string value) =>
+        game.Server.Query<object>("""UPDATE catalogue_statics SET "value" = $v WHERE "keyName" = $k""", ("$v", value), ("$k", key));
+
+    private static bool CoinBadgeShown() => Find(MatchHudBoardPrefab.CoinBadgeName).GetComponent<CanvasGroup>()!.alpha > 0f;
+
+    private GameStates? Last => states.Count > 0 ? states[^1] : null;
+
+    private static GameObject Find(string name) => UiQuery.Find(name) ?? throw new Xunit.Sdk.XunitException("no object " + name);
+
+    private static string? Text(string name) => UiQuery.ReadText(UiQuery.Find(name));
+
+    private static Vector2 Screen(Vector3 world)
+    {
+        var p = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+}
