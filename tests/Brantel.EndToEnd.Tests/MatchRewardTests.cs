@@ -24,17 +24,18 @@ public sealed class MatchRewardTests
 {
     private readonly List<GameStates> states = [];
 
-    public MatchRewardTests() => Log.AddSink((l, m) => File.AppendAllText("/tmp/hudlog.txt", l + " " + m + "\n"));
-
     [Fact]
     public void A_goal_through_the_top_corner_shows_the_badge_and_its_coins_but_no_goal_mark_and_the_keepers_side_shows_nothing()
     {
         using var folder = new TestFolder();
         using var game = new GameHarness(folder.Path, configure: o => o with { Matches = o.Matches with { Seed = 11 } });
-        SetRounds(game, 4);
-        // A base of 150 coins (the first league's entry, for its group) at 15 % for the top corners pays 22 (2250 / 100, rounded down).
+        SetRounds(game, 5);
+        // A base of 150 coins (the first league's entry, for its group) at 15 % for the top corners pays 22 (2250 / 100,
+        // rounded down); the bar's middle and the bottom corners have their own shares.
         SetFirstLeaguesEntry(game, 150);
         SetStatic(game, "rewardPercentTopCorner", "15");
+        SetStatic(game, "rewardPercentCeil", "10");
+        SetStatic(game, "rewardPercentBottomCorner", "6");
         var hotspotsWhileKeeping = 0;
         StartMatch(game);
         var referee = ScriptManager.getReferee!;
@@ -43,7 +44,9 @@ public sealed class MatchRewardTests
             if (referee.localCurrentRole == Referee.Role.GoalKeeper) hotspotsWhileKeeping++;
         };
 
+        var kicks = 0;
         var cornerGoals = 0;
+        var otherHotspotGoals = 0;
         var plainGoals = 0;
         while (NextTurn(game) is { } kicking)
         {
@@ -51,7 +54,8 @@ public sealed class MatchRewardTests
             if (kicking)
             {
                 game.RunFor(0.5);
-                var corner = cornerGoals <= plainGoals ? new Vector3(Statics.goalRight - 0.45f, Statics.goalTop - 0.35f, Statics.goalZ) : new Vector3(-1.6f, 0.5f, Statics.goalZ);
+                Vector3[] aims = [new(3.1f, 1.1f, Statics.goalZ), new(3.3f, 1.0f, Statics.goalZ), new(2.9f, 1.2f, Statics.goalZ), new(3.2f, 0.9f, Statics.goalZ), new(3.0f, 1.3f, Statics.goalZ)];
+                var corner = aims[kicks++ % aims.Length];
                 game.Drive(DriverSteps.Swipe([Screen(referee.thisTurnBallPosition), Screen(corner)], 0.3f));
             }
             else
@@ -62,13 +66,15 @@ public sealed class MatchRewardTests
             }
             Assert.True(game.RunUntil(() => Last is GameStates.Cheer, 40), "the shot did not end; states: " + string.Join(",", states));
             game.RunFor(0.1);
-            var badge = Find(MatchHudPitchPrefab.HotspotTopRightName);
+            var shown = HotspotRewards.Keys.Where(name => Find(name).activeSelf).ToList();
             if (kicking && referee.currentShootStatus == Referee.ShootStatus.Goal)
             {
-                if (badge.activeSelf)
+                if (shown.Count > 0)
                 {
-                    cornerGoals++;
-                    Assert.Equal("+22", Text("coinBonus/rewardText"));
+                    var badge = Assert.Single(shown);
+                    if (badge is MatchHudPitchPrefab.HotspotTopRightName or MatchHudPitchPrefab.HotspotTopLeftName) cornerGoals++;
+                    else otherHotspotGoals++;
+                    Assert.Equal(HotspotRewards[badge], Text("coinBonus/rewardText"));
                     Assert.False(Find(MatchHudPitchPrefab.GoalMarkName).activeSelf, "a goal through a hotspot left the goal mark");
                     Assert.True(CoinBadgeShown(), "the coins did not fly");
                 }
@@ -80,14 +86,15 @@ public sealed class MatchRewardTests
             }
             if (!kicking && hotspotsWhileKeeping > before)
             {
-                Assert.All(HotspotNames, name => Assert.False(Find(name).activeSelf, name + " shown while keeping"));
+                Assert.Empty(shown);
                 Assert.False(CoinBadgeShown(), "coins flew for the computer's shot");
             }
             Assert.True(game.RunUntil(() => Last is GameStates.WaitForSignal or GameStates.Closing, 20));
-            // A new turn takes the badges down.
-            if (Last == GameStates.WaitForSignal) Assert.True(game.RunUntil(() => !badge.activeSelf, 20), "the badge outlived its turn");
+            // The next turn takes the badges down.
+            Assert.True(game.RunUntil(() => Last == GameStates.Closing || HotspotRewards.Keys.All(name => !Find(name).activeSelf), 20), "a badge outlived its turn");
         }
-        Assert.True(cornerGoals >= 1, $"no goal through the corner ({plainGoals} plain goals)");
+        Assert.True(cornerGoals >= 1, $"no goal through a top corner ({otherHotspotGoals} through other hotspots, {plainGoals} plain goals)");
+        Assert.True(plainGoals >= 1, "no plain goal");
         Assert.True(hotspotsWhileKeeping >= 1, "the computer never scored through a hotspot");
     }
 
@@ -103,7 +110,7 @@ public sealed class MatchRewardTests
         var at = new Vector2(1.9f, 1.1f);
         game.RewriteServerFrames = message =>
         {
-            if (RewritingTransportFactory.ReplyParameters(message, "findMatchAck")?.GetSFSArray("FieldSetting") is not { } rounds) return;
+            if (RewritingTransportFactory.ReplyParameters(message, "findMatch")?.GetSFSArray("FieldSetting") is not { } rounds) return;
             for (var i = 0; i < rounds.Size(); i++)
             {
                 if (rounds.GetSFSObject(i) is not { } round) continue;
@@ -153,11 +160,14 @@ public sealed class MatchRewardTests
         Assert.True(rewarded, "no kick hit the target");
     }
 
-    private static readonly string[] HotspotNames =
-    [
-        MatchHudPitchPrefab.HotspotTopRightName, MatchHudPitchPrefab.HotspotTopLeftName, MatchHudPitchPrefab.HotspotCeilName,
-        MatchHudPitchPrefab.HotspotBottomRightName, MatchHudPitchPrefab.HotspotBottomLeftName,
-    ];
+    private static readonly Dictionary<string, string> HotspotRewards = new()
+    {
+        [MatchHudPitchPrefab.HotspotTopRightName] = "+22",
+        [MatchHudPitchPrefab.HotspotTopLeftName] = "+22",
+        [MatchHudPitchPrefab.HotspotCeilName] = "+15",
+        [MatchHudPitchPrefab.HotspotBottomRightName] = "+9",
+        [MatchHudPitchPrefab.HotspotBottomLeftName] = "+9",
+    };
 
     /// <summary>Waits for the next turn to open: true when the player kicks, false when the player keeps, null once the match closes.</summary>
     private bool? NextTurn(GameHarness game)

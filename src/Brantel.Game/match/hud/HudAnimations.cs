@@ -59,14 +59,13 @@ public static class HudAnimations
             .AddTransition(null, HudManger.ShowTrigger, AnimatorCondition.If(HudManger.ShowTrigger));
     }
 
-    /// <summary>On "Play" the mark spreads from the ball's size and fades, then hides.</summary>
+    /// <summary>On "Play" the mark spreads from the ball's size and fades away; the turn's end takes it down.</summary>
     public static AnimatorController GoalMark()
     {
         static void Pose(GameObject target, float t)
         {
             target.transform.localScale = Vector3.One * (0.4f + (0.9f * MathF.Sqrt(t)));
             if (target.GetComponent<SpriteRenderer>() is { } picture) picture.color = Color.white.WithAlpha(1f - (t * t));
-            if (t >= 1f) target.SetActive(false);
         }
         return new AnimatorController { name = "GoalMark" }
             .AddParameter(HudManger.PlayTrigger, AnimatorControllerParameterType.Trigger)

@@ -110,6 +110,7 @@ public partial class HudManger
         isTriggeredHotspot = false;
         isTriggeredMiniSibl = false;
         foreach (var hotspot in Hotspots) hotspot?.SetActive(false);
+        goalMark?.SetActive(false);
     }
 
     /// <summary>The coin badge flies from a point of the pitch to the local avatar, slowly at first, and the avatar bounces as it lands.</summary>
