@@ -14,6 +14,7 @@ using Brantel.Game.Match.Hud;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.StandIns;
+using Brantel.Game.Presentation;
 
 namespace Brantel.EndToEnd.Tests;
 
@@ -33,6 +34,18 @@ public sealed class MatchHudTests
         Assert.Equal(Statics.oppName, Text("opponentUserName"));
         Assert.Equal(Statics.playerLevel.ToString(CultureInfo.InvariantCulture), Text("localLevelText"));
         Assert.Equal(Statics.oppLevel.ToString(CultureInfo.InvariantCulture), Text("opponentLevelText"));
+
+        // Half a second into the opening the match-up banner comes in, with both players and what a win pays.
+        Assert.True(game.RunUntil(() => Last == GameStates.Opening, 20), "no opening");
+        var openedAt = Time.time;
+        var banner = Find(HotMatchPrefab.Name).GetComponent<CanvasGroup>()!;
+        Assert.True(game.RunUntil(() => banner.alpha > 0f, 2), "no match-up banner");
+        Assert.InRange(Time.time - openedAt, HudManger.HotMatchSeconds, HudManger.HotMatchSeconds + 0.1f);
+        Assert.Equal((Statics.playerName, Statics.oppName), (Text("HotMatch/localName"), Text("HotMatch/opponentName")));
+        Assert.Equal(Statics.winReward.ToString(CultureInfo.InvariantCulture), Text("HotMatch/rewardText"));
+        Assert.NotNull(Find("HotMatch/localAvatarImage").GetComponent<Image>()!.sprite);
+        Assert.NotNull(Find("playerAvatar").GetComponent<Image>()!.sprite);
+        Assert.NotNull(Find("oppAvatar").GetComponent<Image>()!.sprite);
 
         // The toast names who starts once the opening is over.
         Assert.True(game.RunUntil(() => Text(InMatchToast) is HudManger.YouStartToast or HudManger.OpponentStartsToast, 12), "no who-starts toast: " + Text(InMatchToast));
