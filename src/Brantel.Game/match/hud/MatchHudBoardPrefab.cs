@@ -64,8 +64,8 @@ public static class MatchHudBoardPrefab
         var board = Ui.Row(
                 Ui.Column(opponentName.Height(38), Ui.Row(opponentKeeperBar.Width(56).Height(8), opponentForwardBar.Width(56).Height(8), sharpness.Width(30), opponentLevel.Grow()).Spacing(6).Height(24)).Width(NameWidth),
                 Ui.Row(opponentCircles).Spacing(CircleSpacing).Width(CirclesWidth).Align(TextAnchor.MiddleCenter),
-                Ui.Stack(opponentTimer.Size(RingSize, RingSize), opponentScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
-                Ui.Stack(localTimer.Size(RingSize, RingSize), localScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
+                Ui.Stack(Track("opponentTimerTrack"), opponentTimer.Size(RingSize, RingSize), opponentScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
+                Ui.Stack(Track("localTimerTrack"), localTimer.Size(RingSize, RingSize), localScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
                 Ui.Row([.. localCircles.Reverse()]).Spacing(CircleSpacing).Width(CirclesWidth).Align(TextAnchor.MiddleCenter),
                 Ui.Column(localName.Height(38), Ui.Row(localLevel.Grow(), forwardBar.Width(56).Height(8), keeperBar.Width(56).Height(8)).Spacing(6).Height(24)).Width(NameWidth))
             .Named("inGamePanel").Spacing(Spacing).Padding(SidePadding, 8).Size(BoardWidth, BoardHeight).Align(TextAnchor.MiddleCenter).Anchor(TextAnchor.UpperCenter).Hidden()
@@ -210,6 +210,15 @@ public static class MatchHudBoardPrefab
             image.color = new Color(0f, 1f, 0f);
             image.raycastTarget = false;
         }));
+
+    /// <summary>The faint whole ring under a countdown, so the ring reads as one while it is empty.</summary>
+    private static WidgetNode<Image> Track(string name) =>
+        Ui.Widget(parent => UiFactory.NewObject(name, parent).AddComponent<Image>(image =>
+        {
+            image.sprite = RingSprite.Value;
+            image.color = Palette.Text.WithAlpha(0.18f);
+            image.raycastTarget = false;
+        })).Size(RingSize, RingSize);
 
     // Drawn once for every match: the pictures do not change.
     private static readonly Lazy<Sprite> Disc = new(() => new PictureSketch("ScoreCircle", 64).Disc(0.5f, 0.5f, 0.46f, Color.white).ToSprite());
