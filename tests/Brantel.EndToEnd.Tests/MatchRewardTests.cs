@@ -77,6 +77,15 @@ public sealed class MatchRewardTests
                     Assert.Equal(HotspotRewards[badge], Text("coinBonus/rewardText"));
                     Assert.False(Find(MatchHudPitchPrefab.GoalMarkName).activeSelf, "a goal through a hotspot left the goal mark");
                     Assert.True(CoinBadgeShown(), "the coins did not fly");
+                    if (cornerGoals + otherHotspotGoals == 1)
+                    {
+                        // The coins land on the local player's avatar, which bounces and settles.
+                        var avatar = Find("localAvatar");
+                        Assert.True(game.RunUntil(() => avatar.transform.localScale.X > 1.01f, 3), "the avatar did not bounce");
+                        Assert.True(Vector2.Distance(Centre(Find(MatchHudBoardPrefab.CoinBadgeName)), Centre(avatar)) < 1f, "the coins landed away from the avatar: " + Centre(Find(MatchHudBoardPrefab.CoinBadgeName)) + " " + Centre(avatar));
+                        game.RunFor(HudManger.CoinBounceSeconds + 0.1);
+                        Assert.Equal(Vector3.One, avatar.transform.localScale);
+                    }
                 }
                 else
                 {
@@ -204,6 +213,8 @@ public sealed class MatchRewardTests
 
     private static void SetStatic(GameHarness game, string key, string value) =>
         game.Server.Query<object>("""UPDATE catalogue_statics SET "value" = $v WHERE "keyName" = $k""", ("$v", value), ("$k", key));
+
+    private static Vector2 Centre(GameObject widget) => ((RectTransform)widget.transform).GetCanvasRect().center;
 
     private static bool CoinBadgeShown() => Find(MatchHudBoardPrefab.CoinBadgeName).GetComponent<CanvasGroup>()!.alpha > 0f;
 

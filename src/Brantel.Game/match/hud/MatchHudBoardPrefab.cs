@@ -178,6 +178,8 @@ public static class MatchHudBoardPrefab
                 image.raycastTarget = false;
             }))
             .Build(parent);
+        // The flight places it; the holder's layout must not.
+        badge.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
         badge.AddComponent<CanvasGroup>(g =>
         {
             g.alpha = 0f;
