@@ -53,21 +53,21 @@ public static class MatchHudBoardPrefab
         var localScore = Kit.Label("localScoreText", "0", TextSize.Title, bold: true, alignment: TextAnchor.MiddleCenter);
         var opponentScore = Kit.Label("opponentScoreText", "0", TextSize.Title, bold: true, alignment: TextAnchor.MiddleCenter);
         var localTimer = Ring("localTimer");
-        var forwardBar = Kit.ShareBar("FWStatAverage", Palette.Primary);
-        var keeperBar = Kit.ShareBar("GKStatAverage", Palette.Secondary);
-        var opponentForwardBar = Kit.ShareBar("OppFWStatAverage", Palette.Primary);
-        var opponentKeeperBar = Kit.ShareBar("OppGKStatAverage", Palette.Secondary);
+        var forwardBar = StatBar("FWStatAverage", Palette.Primary);
+        var keeperBar = StatBar("GKStatAverage", Palette.Secondary);
+        var opponentForwardBar = StatBar("OppFWStatAverage", Palette.Primary);
+        var opponentKeeperBar = StatBar("OppGKStatAverage", Palette.Secondary);
         var sharpness = Kit.Note("SharpenssText");
         var opponentTimer = Ring("opponentTimer");
 
         // A row runs right to left: the opponent's side is declared first, so the local side stands at the left.
         var board = Ui.Row(
-                Ui.Column(opponentName.Height(38), Ui.Row(opponentKeeperBar.Width(56).Height(8), opponentForwardBar.Width(56).Height(8), sharpness.Width(30), opponentLevel.Grow()).Spacing(6).Height(24)).Width(NameWidth),
+                Ui.Column(opponentName.Height(38), Ui.Row(LevelLabel("opponentLevelLabel"), opponentLevel.Width(28), sharpness.Width(28), opponentForwardBar, opponentKeeperBar).Spacing(6).Align(TextAnchor.MiddleCenter).Height(24)).Width(NameWidth),
                 Ui.Row(opponentCircles).Spacing(CircleSpacing).Width(CirclesWidth).Align(TextAnchor.MiddleCenter),
                 Ui.Stack(Track("opponentTimerTrack"), opponentTimer.Size(RingSize, RingSize), opponentScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
                 Ui.Stack(Track("localTimerTrack"), localTimer.Size(RingSize, RingSize), localScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
                 Ui.Row([.. localCircles.Reverse()]).Spacing(CircleSpacing).Width(CirclesWidth).Align(TextAnchor.MiddleCenter),
-                Ui.Column(localName.Height(38), Ui.Row(localLevel.Grow(), forwardBar.Width(56).Height(8), keeperBar.Width(56).Height(8)).Spacing(6).Height(24)).Width(NameWidth))
+                Ui.Column(localName.Height(38), Ui.Row(LevelLabel("localLevelLabel"), localLevel.Width(28), forwardBar, keeperBar).Spacing(6).Align(TextAnchor.MiddleCenter).Height(24)).Width(NameWidth))
             .Named("inGamePanel").Spacing(Spacing).Padding(SidePadding, 8).Size(BoardWidth, BoardHeight).Align(TextAnchor.MiddleCenter).Anchor(TextAnchor.UpperCenter).Hidden()
             .With(o => o.AddComponent<Image>(image =>
             {
@@ -212,6 +212,15 @@ public static class MatchHudBoardPrefab
             image.color = new Color(0f, 1f, 0f);
             image.raycastTarget = false;
         }));
+
+    /// <summary>An attribute bar on a track that stands out from the board.</summary>
+    private static WidgetNode<Scrollbar> StatBar(string name, Color fill) =>
+        Kit.ShareBar(name, fill).Width(64).Height(10).With(o =>
+        {
+            if (o.GetComponent<Image>() is { } track) track.color = Palette.PanelBorder;
+        });
+
+    private static WidgetNode<Text> LevelLabel(string name) => Kit.Note(name, "سطح").Width(44);
 
     /// <summary>The faint whole ring under a countdown, so the ring reads as one while it is empty.</summary>
     private static WidgetNode<Image> Track(string name) =>
