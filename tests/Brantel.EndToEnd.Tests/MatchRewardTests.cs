@@ -2,20 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
-using Brantel.Engine.Rendering;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
 using Brantel.EndToEnd.Tests.Support;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
-using Brantel.Game.Match.Collisions;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Match.Hud;
 using Brantel.Game.Match.Referees;
-using Brantel.Game.Menu;
-using Brantel.Game.Menu.StandIns;
-using Brantel.Sfs.Data;
 
 namespace Brantel.EndToEnd.Tests;
 
@@ -29,13 +24,13 @@ public sealed class MatchRewardTests
     {
         using var folder = new TestFolder();
         using var game = new GameHarness(folder.Path, configure: o => o with { Matches = o.Matches with { Seed = 11 } });
-        SetRounds(game, 5);
+        MatchPlay.SetRounds(game, 5);
         // A base of 150 coins (the first league's entry, for its group) at 15 % for the top corners pays 22 (2250 / 100,
         // rounded down); the bar's middle and the bottom corners have their own shares.
         SetFirstLeaguesEntry(game, 150);
-        SetStatic(game, "rewardPercentTopCorner", "15");
-        SetStatic(game, "rewardPercentCeil", "10");
-        SetStatic(game, "rewardPercentBottomCorner", "6");
+        MatchPlay.SetStatic(game, "rewardPercentTopCorner", "15");
+        MatchPlay.SetStatic(game, "rewardPercentCeil", "10");
+        MatchPlay.SetStatic(game, "rewardPercentBottomCorner", "6");
         var hotspotsWhileKeeping = 0;
         StartMatch(game);
         var referee = ScriptManager.getReferee!;
@@ -56,17 +51,17 @@ public sealed class MatchRewardTests
                 game.RunFor(0.5);
                 Vector3[] aims = [new(3.1f, 1.1f, Statics.goalZ), new(3.3f, 1.0f, Statics.goalZ), new(2.9f, 1.2f, Statics.goalZ), new(3.2f, 0.9f, Statics.goalZ), new(3.0f, 1.3f, Statics.goalZ)];
                 var corner = aims[kicks++ % aims.Length];
-                game.Drive(DriverSteps.Swipe([Screen(referee.thisTurnBallPosition), Screen(corner)], 0.3f));
+                game.Drive(DriverSteps.Swipe([MatchPlay.Screen(referee.thisTurnBallPosition), MatchPlay.Screen(corner)], 0.3f));
             }
             else
             {
                 game.RunFor(0.2);
                 // Nowhere near the corners, so the computer's corner shots go in.
-                game.Drive(DriverSteps.Tap(Screen(new Vector3(0f, 0.3f, Statics.goalZ))));
+                game.Drive(DriverSteps.Tap(MatchPlay.Screen(new Vector3(0f, 0.3f, Statics.goalZ))));
             }
             Assert.True(game.RunUntil(() => Last is GameStates.Cheer, 40), "the shot did not end; states: " + string.Join(",", states));
             game.RunFor(0.1);
-            var shown = HotspotRewards.Keys.Where(name => Find(name).activeSelf).ToList();
+            var shown = HotspotRewards.Keys.Where(name => MatchPlay.Find(name).activeSelf).ToList();
             if (kicking && referee.currentShootStatus == Referee.ShootStatus.Goal)
             {
                 if (shown.Count > 0)
@@ -74,15 +69,15 @@ public sealed class MatchRewardTests
                     var badge = Assert.Single(shown);
                     if (badge is MatchHudPitchPrefab.HotspotTopRightName or MatchHudPitchPrefab.HotspotTopLeftName) cornerGoals++;
                     else otherHotspotGoals++;
-                    Assert.Equal(HotspotRewards[badge], Text("coinBonus/rewardText"));
-                    Assert.False(Find(MatchHudPitchPrefab.GoalMarkName).activeSelf, "a goal through a hotspot left the goal mark");
+                    Assert.Equal(HotspotRewards[badge], MatchPlay.Text("coinBonus/rewardText"));
+                    Assert.False(MatchPlay.Find(MatchHudPitchPrefab.GoalMarkName).activeSelf, "a goal through a hotspot left the goal mark");
                     Assert.True(CoinBadgeShown(), "the coins did not fly");
                     if (cornerGoals + otherHotspotGoals == 1)
                     {
                         // The coins land on the local player's avatar, which bounces and settles.
-                        var avatar = Find("localAvatar");
+                        var avatar = MatchPlay.Find("localAvatar");
                         Assert.True(game.RunUntil(() => avatar.transform.localScale.X > 1.01f, 3), "the avatar did not bounce");
-                        Assert.True(Vector2.Distance(Centre(Find(MatchHudBoardPrefab.CoinBadgeName)), Centre(avatar)) < 1f, "the coins landed away from the avatar: " + Centre(Find(MatchHudBoardPrefab.CoinBadgeName)) + " " + Centre(avatar));
+                        Assert.True(Vector2.Distance(Centre(MatchPlay.Find(MatchHudBoardPrefab.CoinBadgeName)), Centre(avatar)) < 1f, "the coins landed away from the avatar: " + Centre(MatchPlay.Find(MatchHudBoardPrefab.CoinBadgeName)) + " " + Centre(avatar));
                         game.RunFor(HudManger.CoinBounceSeconds + 0.1);
                         Assert.Equal(Vector3.One, avatar.transform.localScale);
                     }
@@ -90,7 +85,7 @@ public sealed class MatchRewardTests
                 else
                 {
                     plainGoals++;
-                    Assert.True(Find(MatchHudPitchPrefab.GoalMarkName).activeSelf, "a plain goal left no mark");
+                    Assert.True(MatchPlay.Find(MatchHudPitchPrefab.GoalMarkName).activeSelf, "a plain goal left no mark");
                 }
             }
             if (!kicking && hotspotsWhileKeeping > before)
@@ -100,7 +95,7 @@ public sealed class MatchRewardTests
             }
             Assert.True(game.RunUntil(() => Last is GameStates.WaitForSignal or GameStates.Closing, 20));
             // The next turn takes the badges down.
-            Assert.True(game.RunUntil(() => Last == GameStates.Closing || HotspotRewards.Keys.All(name => !Find(name).activeSelf), 20), "a badge outlived its turn");
+            Assert.True(game.RunUntil(() => Last == GameStates.Closing || HotspotRewards.Keys.All(name => !MatchPlay.Find(name).activeSelf), 20), "a badge outlived its turn");
         }
         Assert.True(cornerGoals >= 1, $"no goal through a top corner ({otherHotspotGoals} through other hotspots, {plainGoals} plain goals)");
         Assert.True(plainGoals >= 1, "no plain goal");
@@ -112,9 +107,9 @@ public sealed class MatchRewardTests
     {
         using var folder = new TestFolder();
         using var game = new GameHarness(folder.Path, configure: o => o with { Matches = o.Matches with { Seed = 11 } });
-        SetRounds(game, 3);
+        MatchPlay.SetRounds(game, 3);
         SetFirstLeaguesEntry(game, 150);
-        SetStatic(game, "rewardPercentMiniSibl1", "8");
+        MatchPlay.SetStatic(game, "rewardPercentMiniSibl1", "8");
         // Every round has a ×2 target standing still off the keeper's middle.
         var at = new Vector2(1.9f, 1.1f);
         game.RewriteServerFrames = message =>
@@ -141,21 +136,21 @@ public sealed class MatchRewardTests
             if (!kicking)
             {
                 game.RunFor(0.2);
-                game.Drive(DriverSteps.Tap(Screen(new Vector3(-2f, 1f, Statics.goalZ))));
+                game.Drive(DriverSteps.Tap(MatchPlay.Screen(new Vector3(-2f, 1f, Statics.goalZ))));
                 Assert.True(game.RunUntil(() => Last is GameStates.WaitForSignal or GameStates.Closing, 40));
                 continue;
             }
-            Assert.True(Find("particleShowOff").activeInHierarchy, "the target's glitter is not up");
+            Assert.True(MatchPlay.Find("particleShowOff").activeInHierarchy, "the target's glitter is not up");
             game.RunFor(0.5);
             hits = 0;
-            game.Drive(DriverSteps.Swipe([Screen(referee.thisTurnBallPosition), Screen(new Vector3(at.X, at.Y, Statics.goalZ))], 0.3f));
+            game.Drive(DriverSteps.Swipe([MatchPlay.Screen(referee.thisTurnBallPosition), MatchPlay.Screen(new Vector3(at.X, at.Y, Statics.goalZ))], 0.3f));
             Assert.True(game.RunUntil(() => hits > 0 || Last is GameStates.WaitForSignal or GameStates.Closing, 40));
             if (hits == 0) continue;
 
             // The first hit shows the ×2's coins: 150 × 8 / 100 = 12.
             rewarded = true;
-            Assert.Equal("+12", Text("coinBonus/coinBonusText"));
-            var coins = Find(MatchHudBoardPrefab.CoinBadgeName).GetComponent<Animator>()!;
+            Assert.Equal("+12", MatchPlay.Text("coinBonus/coinBonusText"));
+            var coins = MatchPlay.Find(MatchHudBoardPrefab.CoinBadgeName).GetComponent<Animator>()!;
             game.RunFor(0.5);
             var shownFor = coins.GetCurrentAnimatorStateInfo(0).normalizedTime;
             Assert.True(shownFor > 0.2f, "the coin badge is not on its way: " + shownFor);
@@ -164,7 +159,7 @@ public sealed class MatchRewardTests
             GamePlayActionManager.OnBallHitSibl();
             game.RunFor(0.1);
             Assert.True(coins.GetCurrentAnimatorStateInfo(0).normalizedTime > shownFor, "a second hit started the coins over");
-            Assert.Equal("+12", Text("coinBonus/coinBonusText"));
+            Assert.Equal("+12", MatchPlay.Text("coinBonus/coinBonusText"));
         }
         Assert.True(rewarded, "no kick hit the target");
     }
@@ -195,38 +190,16 @@ public sealed class MatchRewardTests
         game.Boot();
         game.WaitScene(SceneNames.Menu, 60);
         GamePlayActionManager.OnStateChange += states.Add;
-        game.Click(nameof(MenuCanvas.BtnShowLeages));
-        game.WaitScene(SceneNames.Leagues, 10);
-        game.Click(LaterScreens.PlayButtonName);
-        game.WaitScene(SceneNames.GamePlayScene, 60);
+        MatchPlay.OpenLeagueMatch(game);
         Assert.True(Statics.inNPCMode);
-    }
-
-    private static void SetRounds(GameHarness game, int rounds)
-    {
-        SetStatic(game, "gameRounds", rounds.ToString(CultureInfo.InvariantCulture));
-        SetStatic(game, "maxGameRounds", (rounds + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     private static void SetFirstLeaguesEntry(GameHarness game, int coins) =>
         game.Server.Query<object>("""UPDATE catalogue_leagues SET "entranceValue" = $c WHERE "orderNumber" = 0""", ("$c", coins));
 
-    private static void SetStatic(GameHarness game, string key, string value) =>
-        game.Server.Query<object>("""UPDATE catalogue_statics SET "value" = $v WHERE "keyName" = $k""", ("$v", value), ("$k", key));
-
     private static Vector2 Centre(GameObject widget) => ((RectTransform)widget.transform).GetCanvasRect().center;
 
-    private static bool CoinBadgeShown() => Find(MatchHudBoardPrefab.CoinBadgeName).GetComponent<CanvasGroup>()!.alpha > 0f;
+    private static bool CoinBadgeShown() => MatchPlay.Find(MatchHudBoardPrefab.CoinBadgeName).GetComponent<CanvasGroup>()!.alpha > 0f;
 
     private GameStates? Last => states.Count > 0 ? states[^1] : null;
-
-    private static GameObject Find(string name) => UiQuery.Find(name) ?? throw new Xunit.Sdk.XunitException("no object " + name);
-
-    private static string? Text(string name) => UiQuery.ReadText(UiQuery.Find(name));
-
-    private static Vector2 Screen(Vector3 world)
-    {
-        var p = Camera.main!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
 }
