@@ -21,6 +21,7 @@ public static class HudAnimations
     public const float CoinSeconds = 1.8f;
     public const float GoalMarkSeconds = 1.2f;
     public const float PopSeconds = 0.3f;
+    public const float EndScreenSeconds = 0.35f;
 
     /// <summary>Clear; black or clear again in a quarter of a second on "FadeImmediate" by "GoBlack"; from black to clear over a second on "FadeIn".</summary>
     public static AnimatorController Curtain()
@@ -72,6 +73,20 @@ public static class HudAnimations
             .AddState("Idle")
             .AddState(HudManger.PlayTrigger, new AnimationClip("GoalMarkPlay", GoalMarkSeconds, Pose))
             .AddTransition(null, HudManger.PlayTrigger, AnimatorCondition.If(HudManger.PlayTrigger));
+    }
+
+    /// <summary>On "Show" the end screen fades in over a third of a second; at rest it is fully shown.</summary>
+    public static AnimatorController EndScreen()
+    {
+        static void Alpha(GameObject target, float alpha)
+        {
+            if (target.GetComponent<CanvasGroup>() is { } group) group.alpha = alpha;
+        }
+        return new AnimatorController { name = "EndScreen" }
+            .AddParameter(HudManger.ShowTrigger, AnimatorControllerParameterType.Trigger)
+            .AddState("Shown", new AnimationClip("EndScreenShown", 0.1f, (target, _) => Alpha(target, 1f)))
+            .AddState(HudManger.ShowTrigger, new AnimationClip("EndScreenShow", EndScreenSeconds, (target, t) => Alpha(target, Mathf.SmoothStep(0f, 1f, t))))
+            .AddTransition(null, HudManger.ShowTrigger, AnimatorCondition.If(HudManger.ShowTrigger));
     }
 
     /// <summary>A badge that grows from nothing past its size and settles whenever it is shown.</summary>

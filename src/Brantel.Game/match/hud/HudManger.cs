@@ -56,6 +56,7 @@ public partial class HudManger : Behaviour, IHudManager
 
     /// <summary>The end-of-match screen, set in the scene.</summary>
     public EndGame? endGame;
+    public Animator? endGameAnimator;
 
     /// <summary>The match-up banner of the opening.</summary>
     public HotMatch? hotMatch;
@@ -235,6 +236,7 @@ public partial class HudManger : Behaviour, IHudManager
             endGame.gameObject.SetActive(true);
         }
         inGameCanvas?.SetActive(true);
+        endGameAnimator?.SetTrigger(ShowTrigger);
         FadeIn();
     }
 

@@ -44,6 +44,8 @@ public static class MatchHudPrefab
 
         var endCanvas = UiFactory.NewCanvas(EndCanvasName, EndSortingOrder);
         hud.endGame = EndGamePrefab.Create(endCanvas.transform);
+        hud.endGame.gameObject.AddComponent<CanvasGroup>();
+        hud.endGameAnimator = hud.endGame.gameObject.AddComponent<Animator>(a => a.runtimeAnimatorController = HudAnimations.EndScreen());
         MessageBoxPrefab.Create(endCanvas.transform);
         return hud;
     }

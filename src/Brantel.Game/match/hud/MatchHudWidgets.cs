@@ -33,6 +33,7 @@ public sealed class MatchHudWidgets
     public Button? btnConfirmExit;
     public Button? btnAbortExit;
     public EndGame? endGame;
+    public Animator? endGameAnimator;
     public Scrollbar? OppGKStatAverage;
     public Scrollbar? OppFWStatAverage;
     public Scrollbar? GKStatAverage;
@@ -86,6 +87,7 @@ public sealed class MatchHudWidgets
         hud.btnConfirmExit = btnConfirmExit;
         hud.btnAbortExit = btnAbortExit;
         hud.endGame = endGame;
+        hud.endGameAnimator = endGameAnimator;
         hud.OppGKStatAverage = OppGKStatAverage;
         hud.OppFWStatAverage = OppFWStatAverage;
         hud.GKStatAverage = GKStatAverage;
