@@ -141,6 +141,7 @@ public sealed class MatchRewardTests
                 continue;
             }
             Assert.True(MatchPlay.Find("particleShowOff").activeInHierarchy, "the target's glitter is not up");
+            Assert.True(MatchPlay.Find("BadgeX2").activeInHierarchy, "the ×2 badge is not up");
             game.RunFor(0.5);
             hits = 0;
             game.Drive(DriverSteps.Swipe([MatchPlay.Screen(referee.thisTurnBallPosition), MatchPlay.Screen(new Vector3(at.X, at.Y, Statics.goalZ))], 0.3f));
@@ -160,6 +161,10 @@ public sealed class MatchRewardTests
             game.RunFor(0.1);
             Assert.True(coins.GetCurrentAnimatorStateInfo(0).normalizedTime > shownFor, "a second hit started the coins over");
             Assert.Equal("+12", MatchPlay.Text("coinBonus/coinBonusText"));
+
+            // Once the coins have landed the target is cleared.
+            Assert.True(game.RunUntil(() => !MatchPlay.Find("BadgeX2").activeInHierarchy, HudManger.CoinFlightSeconds + HudManger.CoinBounceSeconds + HudManger.MiniTargetRewardSeconds), "the ×2 badge stayed up");
+            Assert.False(MatchPlay.Find("particleShowOff").activeInHierarchy);
         }
         Assert.True(rewarded, "no kick hit the target");
     }
