@@ -38,11 +38,16 @@ public sealed class MatchHudTests
         var banner = MatchPlay.Find(HotMatchPrefab.Name).GetComponent<CanvasGroup>()!;
         Assert.True(game.RunUntil(() => banner.alpha > 0f, 2), "no match-up banner");
         Assert.InRange(Time.time - openedAt, HudManger.HotMatchSeconds, HudManger.HotMatchSeconds + 0.1f);
+        // Meanwhile the pitch comes out of the black it waited in for the opponent.
+        var curtain = MatchPlay.Find(MatchHudPrefab.CurtainName).GetComponent<CanvasGroup>()!;
+        Assert.InRange(curtain.alpha, 0.2f, 0.8f);
         Assert.Equal((Statics.playerName, Statics.oppName), (MatchPlay.Text("HotMatch/localName"), MatchPlay.Text("HotMatch/opponentName")));
         Assert.Equal(Statics.winReward.ToString(CultureInfo.InvariantCulture), MatchPlay.Text("HotMatch/rewardText"));
         Assert.NotNull(MatchPlay.Find("HotMatch/localAvatarImage").GetComponent<Image>()!.sprite);
         Assert.NotNull(MatchPlay.Find("playerAvatar").GetComponent<Image>()!.sprite);
         Assert.NotNull(MatchPlay.Find("oppAvatar").GetComponent<Image>()!.sprite);
+        game.RunFor(HudAnimations.OpeningFadeSeconds);
+        Assert.Equal(0f, curtain.alpha);
 
         // The toast names who starts once the opening is over.
         Assert.True(game.RunUntil(() => MatchPlay.Text(InMatchToast) is HudManger.YouStartToast or HudManger.OpponentStartsToast, 12), "no who-starts toast: " + MatchPlay.Text(InMatchToast));
