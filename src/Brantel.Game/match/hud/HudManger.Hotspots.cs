@@ -111,6 +111,9 @@ public partial class HudManger
         isTriggeredMiniSibl = false;
         foreach (var hotspot in Hotspots) hotspot?.SetActive(false);
         goalMark?.SetActive(false);
+        // The coin badge shows this turn's rewards only.
+        SetText(rewardText, "");
+        SetText(coinBonusText, "");
     }
 
     /// <summary>The coin badge flies from a point of the pitch to the local avatar, slowly at first, and the avatar bounces as it lands.</summary>
