@@ -127,6 +127,36 @@ public sealed class MatchHudTests
         Assert.Equal("loss", game.Server.Query<string>("SELECT result FROM match_sides WHERE account_id = $a", ("$a", account)));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void In_the_tutorial_and_the_target_mode_the_kick_has_no_countdown_and_no_warning(bool tutorial, bool targetMode)
+    {
+        using var folder = new TestFolder();
+        using var game = StartMatch(folder, rounds: 2);
+        // The modes' own matches are still to come; the computer's match plays their turns with the mode's flag.
+        Statics.inTutorialMode = tutorial;
+        Statics.inSiblMode = targetMode;
+        var referee = ScriptManager.getReferee!;
+        while (true)
+        {
+            Assert.True(game.RunUntil(() => Last is GameStates.Kick or GameStates.GKReaction, 60), "no turn opened; states: " + string.Join(",", states));
+            if (Last == GameStates.Kick) break;
+            game.RunFor(0.2);
+            game.Drive(DriverSteps.Tap(MatchPlay.Screen(new Vector3(2f, 1f, Statics.goalZ))));
+            Assert.True(game.RunUntil(() => Last is GameStates.WaitForSignal, 40), "the computer's shot did not end");
+        }
+        Assert.Equal(Referee.Role.Forward, referee.localCurrentRole);
+
+        // Longer than a turn's time: the ring stays full, the time bar hidden, and nothing warns.
+        var ring = MatchPlay.Find("localTimer").GetComponent<Image>()!;
+        game.RunFor(Statics.roundTime + 1);
+        Assert.Equal(GameStates.Kick, Last);
+        Assert.Equal(1f, ring.fillAmount);
+        Assert.False(UiQuery.IsVisible(MatchPlay.Find("localShootProgressBar")));
+        Assert.Equal(0, timeRunningOut);
+    }
+
     private const string InMatchToast = "messageBox";
 
     private GameHarness StartMatch(TestFolder folder, int rounds)
