@@ -114,9 +114,11 @@ public class NetworkManagerHelp : NetworkManager
     {
     }
 
+    /// <summary>The recorded kick, unless the keeping turn is no longer waiting for it (the tutorial moved on).</summary>
     private IEnumerator OpponentKick()
     {
         yield return new WaitForSeconds(OpponentKickDelay);
+        if (Referee?.currentGameState != GameStates.WaitForKick) yield break;
         var spot = Referee?.thisTurnBallPosition ?? new Vector3(0f, Statics.ballRadius, Referees.RefereeHelp.TutorialBallSpotZ);
         var kick = KickPacket.Read(RecordedKick(), spot, OpponentForwardItems.Power);
         GamePlayActionManager.OnStateChange(GameStates.GKReaction);
