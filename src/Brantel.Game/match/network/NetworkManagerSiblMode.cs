@@ -106,10 +106,12 @@ public partial class NetworkManagerSiblMode : NetworkManager
         if (Statics.sfsArrayPatternNpcSiblMode is not null) StartCoroutine(nameof(NpcPatternCour));
     }
 
+    /// <summary>The countdown is over: the result is asked for, unless it came already (the opponent left).</summary>
     public void OnSiblModeTimerFinish()
     {
         countdownOver = true;
         StopCoroutine(nameof(NpcPatternCour));
+        if (Statics.endGameData is not null) return;
         StopCoroutine(nameof(SendEndGameRequestWithTimer));
         StartCoroutine(nameof(SendEndGameRequestWithTimer));
     }
