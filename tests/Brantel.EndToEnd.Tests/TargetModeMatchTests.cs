@@ -37,6 +37,10 @@ public sealed class TargetModeMatchTests
         var hud = EngineObject.FindObjectOfType<HudManagerSiblMode>()!;
         Assert.Equal("60", UiQuery.ReadText(UiQuery.Find("timeText")));
         Assert.Equal("00000", UiQuery.ReadText(UiQuery.Find("localSiblScoreText")));
+        // The ring of the first target league: "sibl_size" 6 at the scale multiplier 0.3.
+        var ring = EngineObject.FindObjectOfType<Brantel.Game.Match.Sibl.SiblManager>()!.sibl!;
+        Assert.True(ring.gameObject.activeInHierarchy);
+        Assert.Equal(1.8f, ring.localScale.X, 4);
 
         // A real shot well wide of the goal: no ring, 0 points and the red "MISS".
         game.RunFor(0.5);
@@ -85,6 +89,8 @@ public sealed class TargetModeMatchTests
         GamePlayActionManager.OnFinishShoot(false);
         game.RunFor(1);
         Assert.Equal(4, Sent(scores));
+        Assert.DoesNotContain(states.SkipWhile(st => st.State != GameStates.SiblModeClosing), st => st.State == GameStates.Kick);
+        Assert.Equal(GameStates.SiblModeClosing, ScriptManager.getReferee!.currentGameState);
         Assert.Equal(60, ScriptManager.getReferee!.localScore);
         Assert.Single(Snapshot(endRequests));
         Assert.False(endRequests[0].GetBool("forceEnd"));

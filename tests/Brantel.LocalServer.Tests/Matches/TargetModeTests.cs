@@ -117,6 +117,37 @@ public sealed class TargetModeTests
     }
 
     [Fact]
+    public void A_rematch_against_the_computer_draws_a_fresh_pattern_and_rings_and_plays_again()
+    {
+        using var folder = new TestFolder();
+        using var room = new RoomFixture(folder);
+        var player = room.NewPlayer();
+        var first = player.Find(computer: true, mode: TargetMode).GetSFSArray("siblModeNpcPattern")!;
+        StartTarget(player);
+        room.Advance(TimeSpan.FromSeconds(60));
+        player.AskTargetEnd(force: false);
+        player.Reply("siblModeEndGame");
+
+        player.Send("rematchRequest");
+        var done = player.Reply("rematchDone");
+        var pattern = done.GetSFSArray("siblModeNpcPattern")!;
+        Assert.True(pattern.Size() > 0);
+        Assert.NotEqual(first.GetDump(), pattern.GetDump());
+        Assert.Equal(3, done.GetSFSArray("FieldSetting")!.GetSFSObject(0)!.GetInt("has_sibl_X"));
+
+        player.Loaded();
+        player.Reply("OnReadyForStart");
+        StartTarget(player, loaded: true);
+        room.Advance(TimeSpan.FromSeconds(1));
+        player.Score(30, 1);
+        room.Advance(TimeSpan.FromSeconds(59));
+        player.AskTargetEnd(force: true);
+        var second = player.Reply("siblModeEndGame");
+        Assert.Equal((30, TargetPattern.Played(pattern, TimeSpan.FromSeconds(60)).Total), (second.GetInt("playerScore"), second.GetInt("opponentScore")));
+        Assert.Equal(2, room.Settled);
+    }
+
+    [Fact]
     public void A_room_nobody_asks_ends_at_its_own_deadline()
     {
         using var folder = new TestFolder();
