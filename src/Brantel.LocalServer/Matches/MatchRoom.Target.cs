@@ -17,7 +17,7 @@ internal sealed partial class MatchRoom
     public const string SiblModeEndGame = "siblModeEndGame";
 
     /// <summary>The least time between a side's countdown start or last score and its next score: a swipe and a flight to the goal.</summary>
-    public static readonly TimeSpan FastestShot = TimeSpan.FromSeconds(0.5);
+    public static readonly TimeSpan FastestShot = TimeSpan.FromSeconds(0.4);
 
     private IDisposable? _targetDeadline;
 

@@ -120,6 +120,28 @@ public class NetworkManagerSiblModeTests : MatchFrameTestBase
     }
 
     [Theory]
+    [InlineData("opponentLeft")]
+    [InlineData("siblModeEndGame")]
+    public void The_opponent_leaving_during_the_countdown_closes_the_match_2_s_later(string cmd)
+    {
+        Start();
+        GamePlayActionManager.OnReadyForTurn(false);
+        HeadlessDriver.RunFor(10);
+        if (cmd == "opponentLeft") Push(cmd);
+        else Push(cmd, ("win", true), ("opponentLeaved", true));
+        HeadlessDriver.RunFor(NetworkManager.OpponentLeftDelay - 0.2);
+        Assert.NotEqual(GameStates.Closing, LastState);
+        HeadlessDriver.RunFor(0.4);
+
+        Assert.Equal(GameStates.Closing, LastState);
+        Assert.Equal(cmd == "siblModeEndGame", Statics.endGameData is not null);
+        // The countdown stopped with the match: no result is asked for at its old end.
+        HeadlessDriver.RunFor(55);
+        Assert.Empty(EndRequests());
+        Assert.DoesNotContain(GameStates.SiblModeClosing, StateSequence);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_rematch_takes_the_next_computer_pattern_or_none(bool withPattern)
