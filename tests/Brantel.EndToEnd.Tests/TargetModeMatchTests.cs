@@ -36,6 +36,7 @@ public sealed class TargetModeMatchTests
         PlayToFirstShot(game);
         var hud = EngineObject.FindObjectOfType<HudManagerSiblMode>()!;
         Assert.Equal("60", UiQuery.ReadText(UiQuery.Find("timeText")));
+        Assert.Equal(1f, hud.timerScroller!.fillAmount);
         Assert.Equal("00000", UiQuery.ReadText(UiQuery.Find("localSiblScoreText")));
         // The ring of the first target league: "sibl_size" 6 at the scale multiplier 0.3.
         var ring = EngineObject.FindObjectOfType<Brantel.Game.Match.Sibl.SiblManager>()!.sibl!;
@@ -72,8 +73,9 @@ public sealed class TargetModeMatchTests
         Assert.Equal([0, 10, 20, 30], Snapshot(scores).Select(s => s.GetInt("siblScore")));
         Assert.All(Snapshot(scores), s => Assert.InRange(s.GetInt("shootTime"), 0, 8));
 
-        // The computer's pattern {2, 20}, {3, 30}: 20 at 2 s, 30 more at 5 s.
-        Assert.Equal([20, 30], opponentPoints.Select(p => p.Score));
+        // The computer's pattern {2, 20}, {3, 30}, {1, 0}: 20 at 2 s, 30 more at 5 s, a miss at 6 s.
+        Assert.Equal([20, 30, 0], opponentPoints.Select(p => p.Score));
+        Assert.Equal((HudManagerSiblMode.MissText, HudManagerSiblMode.MissRed), (UiQuery.ReadText(UiQuery.Find("op_scoreAnimText")), hud.op_scoreAnimText!.color));
         Assert.InRange(opponentPoints[0].At - countdownStart!.Value, 1.99, 2.05);
         Assert.InRange(opponentPoints[1].At - countdownStart.Value, 4.99, 5.05);
         Assert.True(game.RunUntil(() => UiQuery.ReadText(UiQuery.Find("opponentSiblScoreText")) == "00050", 3));
@@ -129,7 +131,7 @@ public sealed class TargetModeMatchTests
 
     private GameHarness Start(TestFolder folder)
     {
-        var game = new GameHarness(folder.Path, configure: o => o with { Matches = o.Matches with { Seed = 11, TargetPattern = [(2f, 20), (3f, 30)] } });
+        var game = new GameHarness(folder.Path, configure: o => o with { Matches = o.Matches with { Seed = 11, TargetPattern = [(2f, 20), (3f, 30), (1f, 0)] } });
         game.ClientFrames = message =>
         {
             if (RewritingTransportFactory.RequestParameters(message, "siblModeScore") is { } score)

@@ -17,7 +17,7 @@ namespace Brantel.Game.Match.Hud;
 /// and the ring in the goal mouth with the zone it was hit in lit for a moment. The countdown runs on the
 /// engine's unscaled clock from its start, in 0.1 s steps.
 /// </summary>
-public partial class HudManagerSiblMode : HudManger
+public class HudManagerSiblMode : HudManger
 {
     public const string ShowScoreTrigger = "ShowScore";
     public const string MissText = "MISS";
