@@ -114,8 +114,8 @@ public static class GameRequestPanelPrefab
         return new AnimatorController { name = "GameRequestLoading" }
             .AddParameter(GameRequestPanel.LoadingTrigger, AnimatorControllerParameterType.Trigger)
             .AddState(IdleState)
-            .AddState("Loading", spin)
-            .AddTransition(null, "Loading", AnimatorCondition.If(GameRequestPanel.LoadingTrigger));
+            .AddState("Spinning", spin)
+            .AddTransition(null, "Spinning", AnimatorCondition.If(GameRequestPanel.LoadingTrigger));
     }
 
     private static Sprite RunningBall() => new PictureSketch("GameRequestBall", 64)
