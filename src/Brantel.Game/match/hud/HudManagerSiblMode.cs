@@ -91,8 +91,6 @@ public class HudManagerSiblMode : HudManger
         GamePlayActionManager.OnFinishedSiblModeLocalAddedScoreAnim += OnFinishedSiblModeLocalAddedScoreAnim;
         GamePlayActionManager.OnFinishedSiblModeOpponentAddedScoreAnim += OnFinishedSiblModeOpponentAddedScoreAnim;
         GamePlayActionManager.OnNotHitSiblMode += OnNotHitSiblMode;
-        GamePlayActionManager.OnDisplaySibl += OnDisplaySibl;
-        GamePlayActionManager.OnBallHitSibl += OnBallHitRing;
     }
 
 #pragma warning disable CS8601 // The bus keeps its no-op handler, so a removal never leaves an event empty.
@@ -105,8 +103,6 @@ public class HudManagerSiblMode : HudManger
         GamePlayActionManager.OnFinishedSiblModeLocalAddedScoreAnim -= OnFinishedSiblModeLocalAddedScoreAnim;
         GamePlayActionManager.OnFinishedSiblModeOpponentAddedScoreAnim -= OnFinishedSiblModeOpponentAddedScoreAnim;
         GamePlayActionManager.OnNotHitSiblMode -= OnNotHitSiblMode;
-        GamePlayActionManager.OnDisplaySibl -= OnDisplaySibl;
-        GamePlayActionManager.OnBallHitSibl -= OnBallHitRing;
     }
 #pragma warning restore CS8601
 
@@ -136,7 +132,7 @@ public class HudManagerSiblMode : HudManger
     }
 
     /// <summary>The ring each turn: shown, at its size for this round.</summary>
-    private void OnDisplaySibl(bool enable, SiblManager.MiniSiblType type)
+    protected override void OnDisplaySibl(bool enable, SiblManager.MiniSiblType type)
     {
         if (siblRenderer is null) return;
         siblRenderer.enabled = true;
@@ -232,14 +228,18 @@ public class HudManagerSiblMode : HudManger
         op_scoretAnimator?.SetTrigger(ShowScoreTrigger);
     }
 
-    /// <summary>The ring was hit on the local shot: the lit zone shows a moment, then the ring is whole again.</summary>
-    private void OnBallHitRing() => StartCoroutine(ShowSprite());
+    /// <summary>No hotspot badges in the target mode: the ring is the only target.</summary>
+    protected override void ShowHotspot(GameObject hotspot)
+    {
+    }
 
-    private IEnumerator ShowSprite()
+    /// <summary>The ring was hit on the local shot: the lit zone shows a moment, then the ring is whole again.</summary>
+    protected override IEnumerator ShowSprite()
     {
         yield return new WaitForSeconds(HitHighlightSeconds);
         siblHilightObj?.SetActive(false);
         if (siblRenderer is not null) siblRenderer.color = siblRenderer.color with { a = 1f };
+        ResetSibl();
     }
 
     private void OnFinishedSiblModeLocalAddedScoreAnim()
