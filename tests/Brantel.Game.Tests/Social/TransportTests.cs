@@ -6,6 +6,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.Language;
+using Brantel.Game.Core.Net;
 using Brantel.Game.Core.State;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Match.FindMatch;
@@ -51,6 +52,33 @@ public sealed class TransportTests : MenuTestBase
         Assert.False(ChatPanelSfsManager.instance.w8.activeSelf);
         Assert.Equal(notice is null ? null : ("CLOSE", notice, 1f), LastNotice());
         Assert.Equal(SceneNames.Menu, SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void An_invitation_that_hears_nothing_gives_up_with_the_shared_watch()
+    {
+        Open();
+        ChatPanelSfsManager.instance!.SendGameRequet("77", 0);
+
+        HeadlessDriver.RunFor(ReplyWatch.Seconds - 1);
+        Assert.True(ChatPanelSfsManager.instance.w8!.activeSelf);
+        HeadlessDriver.RunFor(2);
+
+        Assert.False(ChatPanelSfsManager.instance.w8.activeSelf);
+        Assert.Contains(Strings.connectToServerError, Toast.History);
+    }
+
+    [Fact]
+    public void After_a_reconnection_the_transport_hears_the_new_client()
+    {
+        Open();
+        SmartFoxConnection.Connection = Server.Connect();
+        HeadlessDriver.Step(3);
+
+        Reply("newFriendRequestDone", ("playerName", "7"));
+
+        Assert.Same(SmartFoxConnection.smartFox, ChatPanelSfsManager.instance!.smartFox);
+        Assert.True(SentFriendRequests.GetInstance().Contains("7"));
     }
 
     [Fact]
