@@ -5,6 +5,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Hud;
 using Brantel.Game.Match.Keeper;
+using Brantel.Game.Match.Media;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
 using Brantel.Game.OlderMatch;
@@ -51,7 +52,8 @@ public sealed class GamePlayScene : ISceneBuilder
         GKAssistantPrefab.Create(null);
         new GameObject(nameof(GamePlayActionManager)).AddComponent<GamePlayActionManager>();
         var hud = MatchHudPrefab.Create();
-        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject, hud: hud);
+        var media = CameraDirectorPrefab.Create(camera);
+        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject, hud: hud, media: media);
         // After the roles: the sounds take the referee when they wake.
         MatchSoundsPrefab.Create();
         AnnouncerPrefab.Create();
