@@ -58,6 +58,7 @@ public sealed class GamePlayScene : ISceneBuilder
         MatchSoundsPrefab.Create();
         AnnouncerPrefab.Create();
         StadiumPropsPrefab.Create();
+        EnvironmentPrefab.Create(actors.stadium);
         new GameObject(nameof(GameInitiator)).AddComponent<GameInitiator>();
     }
 

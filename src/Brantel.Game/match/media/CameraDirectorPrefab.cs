@@ -44,7 +44,7 @@ public static class CameraDirectorPrefab
         GameObject[] waits =
         [
             Subject(root, "gkWaitTarget0", keeper, new(-9f, 0f, spot - 4f), -210f),
-            Subject(root, "gkWaitTarget1", new(0f, 0f, spot), new(11f, 0f, spot - 12f), -154f),
+            Subject(root, "gkWaitTarget1", new(0f, 0.8f, spot + 2f), new(4f, 0f, spot - 15f), -154f),
             Subject(root, "gkWaitTarget2", new(Statics.goalRight - 1f, 0f, z), new(Statics.goalRight + 2.5f, 0f, z - 4f), -210f),
         ];
 

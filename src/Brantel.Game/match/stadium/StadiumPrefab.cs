@@ -39,7 +39,9 @@ public static class StadiumPrefab
         BuildNets(t, left, right, top, bottom, z);
         BuildZones(t, left, right, top, bottom, z);
         var spot = BuildMarkings(t, z);
-        var crowd = BackdropPrefab.Create(t, z);
+        var idle = BackdropPrefab.CrowdSheet("CrowdIdle", ProceduralTextures.CrowdIdleSheet());
+        var jump = BackdropPrefab.CrowdSheet("CrowdJump", ProceduralTextures.CrowdJumpSheet());
+        var crowd = BackdropPrefab.Create(t, z, idle);
 
         var goalLine = SceneShapes.FacePlane("GoalLinePlane", t, z, MatchLayers.GoalLine);
         var midLine = SceneShapes.FacePlane("MidLinePlane", t, z - 5f, MatchLayers.MidLine);
@@ -50,6 +52,8 @@ public static class StadiumPrefab
             goalLinePlane = goalLine,
             midLineCollider = midLine,
             CrowdObjects = crowd,
+            CrowdMaterialIdle = idle,
+            CrowdMaterialJump = jump,
             penaltySpot = spot,
             goalFrame = frame,
         };
