@@ -22,16 +22,16 @@ public abstract class CameraDirectorFixture : GameTestBase
 
     protected CameraDirectorFixture()
     {
-        Referee = new FakeReferee { role = Brantel.Game.Match.Referees.Referee.Role.Forward, goalPos = Goal };
+        Umpire = new FakeReferee { role = Brantel.Game.Match.Referees.Referee.Role.Forward, goalPos = Goal };
         Camera = new GameObject("MatchCamera") { tag = Brantel.Engine.Rendering.Camera.MainCameraTag }.AddComponent<Camera>(c => c.fieldOfView = 35f);
-        Referee.ballObject = Actor("Ball", new Vector3(0f, Statics.ballRadius, Brantel.Game.Match.Referees.Referee.BallSpotZ));
-        Referee.forwardObject = Actor("Forward", new Vector3(-0.8f, 0f, Brantel.Game.Match.Referees.Referee.BallSpotZ - 1.2f));
-        Referee.goalKeeperObject = Actor("GoalKeeper", new Vector3(0f, 0f, Statics.goalZ - 0.7f));
-        Referee.thisTurnBallPosition = Referee.ballObject.transform.position;
+        Umpire.ballObject = Actor("Ball", new Vector3(0f, Statics.ballRadius, Brantel.Game.Match.Referees.Referee.BallSpotZ));
+        Umpire.forwardObject = Actor("Forward", new Vector3(-0.8f, 0f, Brantel.Game.Match.Referees.Referee.BallSpotZ - 1.2f));
+        Umpire.goalKeeperObject = Actor("GoalKeeper", new Vector3(0f, 0f, Statics.goalZ - 0.7f));
+        Umpire.thisTurnBallPosition = Umpire.ballObject.transform.position;
         GamePlayActionManager.OnStateChange += States.Add;
     }
 
-    protected FakeReferee Referee { get; }
+    protected FakeReferee Umpire { get; }
 
     protected Camera Camera { get; }
 
@@ -45,7 +45,7 @@ public abstract class CameraDirectorFixture : GameTestBase
         var director = new GameObject("MediaManager").AddComponent<T>(d =>
         {
             fill(d);
-            d.refereeHandle = Referee;
+            d.refereeHandle = Umpire;
         });
         HeadlessDriver.Step();
         return director;
@@ -53,7 +53,7 @@ public abstract class CameraDirectorFixture : GameTestBase
 
     public override void Dispose()
     {
-        Referee.Dispose();
+        Umpire.Dispose();
         base.Dispose();
     }
 

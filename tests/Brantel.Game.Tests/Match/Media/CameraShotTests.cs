@@ -30,7 +30,7 @@ public sealed class CameraShotTests : CameraDirectorFixture
     public void Behind_the_goal_the_camera_stands_high_behind_the_net_and_turns_toward_a_post_the_ball_lies_past(GameStates state, float ballX, float x, float y, float fov)
     {
         Build<MediaManagerMain>();
-        Referee.ballObject!.transform.position = new Vector3(ballX, Statics.ballRadius, Brantel.Game.Match.Referees.Referee.BallSpotZ);
+        Umpire.ballObject!.transform.position = new Vector3(ballX, Statics.ballRadius, Brantel.Game.Match.Referees.Referee.BallSpotZ);
 
         GamePlayActionManager.OnStateChange(state);
 
@@ -47,7 +47,7 @@ public sealed class CameraShotTests : CameraDirectorFixture
     {
         Build<MediaManagerMain>();
         var ball = new Vector3(ballX, Statics.ballRadius, Brantel.Game.Match.Referees.Referee.BallSpotZ);
-        Referee.thisTurnBallPosition = ball;
+        Umpire.thisTurnBallPosition = ball;
 
         GamePlayActionManager.OnStateChange(GameStates.Kick);
 
