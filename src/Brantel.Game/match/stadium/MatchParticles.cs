@@ -45,16 +45,7 @@ internal static class MatchParticles
         holder.transform.rotation = Quat.Euler(-90f, 0f, 0f);
         return holder.AddComponent<ParticleSystem>(p =>
         {
-            Common(p, seed, colours, playOnAwake: false);
-            p.main.loop = false;
-            p.main.duration = 0.4f;
-            p.main.startLifetime = new ParticleSystem.MinMaxCurve(0.9f, 1.6f);
-            p.main.startSpeed = new ParticleSystem.MinMaxCurve(0.55f * speed, speed);
-            p.main.startSize = new ParticleSystem.MinMaxCurve(0.6f * size, size);
-            p.main.gravityModifier = 0.9f;
-            p.main.maxParticles = count;
-            p.emission.rateOverTime = 0f;
-            p.emission.SetBursts([new ParticleSystem.Burst(0f, count)]);
+            OneShot(p, seed, colours, count, duration: 0.4f, life: (0.9f, 1.6f), speed: (0.55f * speed, speed), size: (0.6f * size, size), gravity: 0.9f);
             p.shape.shapeType = ParticleSystemShapeType.Cone;
             p.shape.angle = 28f;
             p.shape.radius = 0.3f;
@@ -68,16 +59,7 @@ internal static class MatchParticles
         holder.transform.localPosition = localPosition;
         return holder.AddComponent<ParticleSystem>(p =>
         {
-            Common(p, seed, colours, playOnAwake: false);
-            p.main.loop = false;
-            p.main.duration = 0.2f;
-            p.main.startLifetime = new ParticleSystem.MinMaxCurve(0.8f, 1.3f);
-            p.main.startSpeed = new ParticleSystem.MinMaxCurve(0.7f * speed, speed);
-            p.main.startSize = new ParticleSystem.MinMaxCurve(0.18f, 0.3f);
-            p.main.gravityModifier = 0.35f;
-            p.main.maxParticles = count;
-            p.emission.rateOverTime = 0f;
-            p.emission.SetBursts([new ParticleSystem.Burst(0f, count)]);
+            OneShot(p, seed, colours, count, duration: 0.2f, life: (0.8f, 1.3f), speed: (0.7f * speed, speed), size: (0.18f, 0.3f), gravity: 0.35f);
             p.shape.shapeType = ParticleSystemShapeType.Sphere;
             p.shape.radius = 0.15f;
         });
@@ -103,6 +85,22 @@ internal static class MatchParticles
             p.shape.angle = 12f;
             p.shape.radius = 0.05f;
         });
+    }
+
+    /// <summary>One burst of particles at the start of a short cycle, each drawn within the given ranges.</summary>
+    private static void OneShot(ParticleSystem p, uint seed, Color[] colours, int count, float duration,
+        (float Min, float Max) life, (float Min, float Max) speed, (float Min, float Max) size, float gravity)
+    {
+        Common(p, seed, colours, playOnAwake: false);
+        p.main.loop = false;
+        p.main.duration = duration;
+        p.main.startLifetime = new ParticleSystem.MinMaxCurve(life.Min, life.Max);
+        p.main.startSpeed = new ParticleSystem.MinMaxCurve(speed.Min, speed.Max);
+        p.main.startSize = new ParticleSystem.MinMaxCurve(size.Min, size.Max);
+        p.main.gravityModifier = gravity;
+        p.main.maxParticles = count;
+        p.emission.rateOverTime = 0f;
+        p.emission.SetBursts([new ParticleSystem.Burst(0f, count)]);
     }
 
     private static void Common(ParticleSystem p, uint seed, Color[] colours, bool playOnAwake)
