@@ -131,6 +131,29 @@ public sealed class CameraEffectTests : CameraDirectorFixture
         Assert.Equal(0, director.confettiWin.particleCount);
     }
 
+    [Fact]
+    public void A_special_hit_shakes_the_camera_for_four_tenths_of_a_second_with_the_sparks_and_leaves_the_angle_it_reached()
+    {
+        var director = Build<MediaManagerMain>();
+        GamePlayActionManager.OnStateChange(GameStates.Kick);
+        var still = View.rotation;
+
+        Raise("hotspot");
+        Assert.Equal(1.25f, director.shakeMultiplier);
+        var turned = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            HeadlessDriver.Step();
+            turned.Add(AngleBetween(still, View.rotation));
+        }
+
+        Assert.All(director.particles, p => Assert.True(p.particleCount > 0 || p.isPlaying));
+        var shaking = (int)MathF.Ceiling(MediaManager.ShakeLength / Frame);
+        Assert.True(turned.Take(shaking).Max() > 0.05f, "the camera did not shake");
+        Assert.True(turned[shaking + 1] > 0f, "the shake put the camera back");
+        Assert.Equal(turned[shaking + 1], turned[^1]);
+    }
+
     private static void Raise(string happening)
     {
         switch (happening)
