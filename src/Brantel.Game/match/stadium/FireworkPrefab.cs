@@ -14,12 +14,10 @@ internal static class FireworkPrefab
         [Color.FromHex("#2F81F7"), Color.FromHex("#39C5CF")],
     ];
 
-    private static uint launched;
-
     public static GameObject Create(Transform parent)
     {
-        // Counted rather than drawn, so each rocket blooms differently without taking from the game's chance.
-        var seed = ++launched;
+        // Rockets go up in different frames: the frame's number makes each bloom differently without taking from the game's chance.
+        var seed = (uint)Time.frameCount;
         var rocket = new GameObject("Firework", parent);
         var trail = MatchParticles.Trail("pathParticle", rocket.transform, 100u + seed);
         var blossom = MatchParticles.Blossom("explosionParticle", rocket.transform, System.Numerics.Vector3.Zero, Blossoms[seed % Blossoms.Length], 200u + seed);
