@@ -1,6 +1,7 @@
 using System.Collections;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Equipment.Upgrade;
 using Brantel.Sfs.Data;
@@ -17,7 +18,8 @@ public class TimeManager : Behaviour
     public const string UpdateTag = "Update";
     public const string UpgradeTimerTag = "UpgradeTimer";
     public const string UpdateForwardTag = "UpdateForward";
-    public const string BallShopTag = "BallShop";
+    /// <summary>The ball shop tags its countdowns with its scene's name.</summary>
+    public const string BallShopTag = SceneNames.BallShop;
     public const string Zero = "00:00:00";
 
     public Text? text;
