@@ -1,3 +1,4 @@
+using Brantel.LocalServer.Storage;
 using Brantel.LocalServer.Storage.Items;
 using Brantel.Sfs.Data;
 
@@ -47,7 +48,8 @@ internal sealed class ItemShopHandlers(ItemShopStore items, TrainingStore traini
             reply.PutInt("deliverType", deal.DeliverType);
             reply.PutLong("addedTime", deal.AddedTime);
             reply.PutInt("deliverTime", deal.DeliverTime);
-            reply.PutInt("delivered", 0);
+            // A repair is of an item the player has; a purchase is still on its way.
+            reply.PutInt("delivered", deal.DeliverType == DueDeliveries.Repair ? 1 : 0);
         }
         ctx.Reply(PurchaseReply, reply);
     }

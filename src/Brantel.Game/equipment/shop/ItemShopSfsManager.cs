@@ -149,6 +149,8 @@ public class ItemShopSfsManager : Behaviour
         if (reply.ContainsKey("xpData")) LevelHandler.OnXPAndLevelHandled(reply.GetSFSObject("xpData"));
         if (reply.Text("command") == BundleChange && reply.Text("itemCode") is { } code) ItemTools.EquipItem(code);
         OwnedItems.Selected(reply);
+        // The attributes follow what the characters wear.
+        ParamsCalculator.Calculate();
         ItemSelected(reply);
         if (reply.Text("itemCode") is { } selected) DeliverSfsManager.RemoveDelivery(selected);
     }

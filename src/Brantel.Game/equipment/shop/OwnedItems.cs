@@ -30,13 +30,17 @@ public static class OwnedItems
         if (reply.Text("requestType") == "repair") row.PutInt("matchLeft", 0);
     }
 
-    /// <summary>An accepted equip: the item is worn, and no other of its type.</summary>
+    /// <summary>An accepted equip: the item is worn, and no other of its type, in the catalogue's records and the player's list.</summary>
     public static void Selected(ISFSObject reply)
     {
         ArgumentNullException.ThrowIfNull(reply);
         if (ItemTools.GetItemByCode(reply.Text("itemCode")) is not { } item) return;
         var id = item.Long("id");
         var type = reply.Int("type");
+        foreach (var other in Statics.itemDic.Values)
+        {
+            if (other.Int("type") == type && other.Bool("playerHasIt")) other.PutInt("selected", ReferenceEquals(other, item) ? 1 : 0);
+        }
         var found = false;
         foreach (var row in Statics.sfsArraysPlayerItems.Rows())
         {
