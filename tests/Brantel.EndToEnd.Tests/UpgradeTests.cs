@@ -13,6 +13,7 @@ using Brantel.Game.Equipment.Shop;
 using Brantel.Game.Equipment.Upgrade;
 using Brantel.Game.Menu;
 using Brantel.Game.Economy.Shops;
+using Brantel.Sfs.Data;
 using Status = Brantel.Game.Equipment.Upgrade.UpgradeItem.ItemStatus;
 
 namespace Brantel.EndToEnd.Tests;
@@ -135,6 +136,44 @@ public sealed class UpgradeTests
         game.Replies.Release();
         Assert.True(game.RunUntil(() => Row("Ball-1").state == Status.Selected, 5), "the late answer was lost");
         Assert.Equal("Ball-1", ForwardItems.BallCode);
+    }
+
+    [Fact]
+    public void A_training_ends_when_the_server_says_so_and_an_early_notice_waits_for_the_servers_end()
+    {
+        using var folder = new TestFolder();
+        using var game = new GameHarness(folder.Path);
+        game.Boot();
+        game.WaitScene(SceneNames.Menu, 60);
+        var id = CredentialStore.Get("id")!;
+        int Level() => (int)game.Server.Query<long>("SELECT \"level\" FROM player_characters WHERE account_id = $id AND \"type\" = 1", ("$id", id));
+
+        // Trainings are bought on the training screen; here the server and the character are given one.
+        var now = Statics.ServerNowMiliSec();
+        game.Server.Query<object>(
+            "INSERT INTO player_deliveries (account_id, \"type\", \"itemId\", \"addedTime\", \"deliverTime\") VALUES ($id, 3, 1102, $now, 30)", ("$id", id), ("$now", now));
+        game.Server.Query<object>("UPDATE player_characters SET \"onTrain\" = 1 WHERE account_id = $id AND \"type\" = 1", ("$id", id));
+        var forward = Statics.charactersData.Rows().First(c => c.Int("type") == 1);
+        forward.PutInt("onTrain", 1);
+        var level = forward.Int("level");
+        var believed = Sfs.Data.SFSObject.NewInstance();
+        believed.PutLong("itemId", 1102);
+        believed.PutLong("addedTime", now - 40_000);
+        believed.PutInt("deliverTime", 30);
+
+        // The client believes it over: its notice is early for the server, which answers with its own times.
+        Game.Equipment.DeliverSfsManager.AddCharacterToDelivery(believed, 3);
+        Assert.True(game.RunUntil(() => Game.Equipment.DeliverSfsManager.deliveries.TryGetValue("forward", out var again) && again.Long("addedTime") == now, 5),
+            "the early notice was not answered with the server's times");
+        Assert.Equal((level, 1, level), (forward.Int("level"), forward.Int("onTrain"), Level()));
+
+        Assert.True(game.RunUntil(() => Level() == level + 1, 40), "the training never ended on the server");
+        Assert.True(game.RunUntil(() => forward.Int("onTrain") == 0, 5), "the character did not take the server's answer");
+        game.RunFor(2);
+        Assert.Equal(level + 1, forward.Int("level"));
+        Assert.Empty(Game.Equipment.DeliverSfsManager.deliveries);
+        Assert.Equal(0, game.Server.Query<long>("SELECT COUNT(*) FROM player_deliveries WHERE account_id = $id", ("$id", id)));
+        Assert.True(Toasted("مهاجم شما ارتقا یافت"));
     }
 
     /// <summary>Boots past the first level (where the first shoes unlock, on both sides) and opens the forward's upgrade screen.</summary>
