@@ -22,12 +22,31 @@ public partial class ItemTools
         return ReadSprite(path) ?? AvatarArt.For(AvatarArt.DefaultCode);
     }
 
-    /// <summary>The picture of an item, the icon downloaded for its catalogue record; none when it is not there or cannot be read.</summary>
+    /// <summary>The folder of the pictures that ship with the app for the items.</summary>
+    public const string ItemImagesFolder = "ItemImages";
+
+    /// <summary>
+    /// The picture of an item: the one that ships with the app under its code, else the one downloaded under its
+    /// code or its catalogue record's icon name; none when none is there or it cannot be read. Only a code of
+    /// letters, "-" and digits names a picture: anything else could name another file.
+    /// </summary>
     public static Sprite? GetItemImage(string? itemCode)
     {
-        if (!PictureFiles.TryResolve(PictureFolders.ItemPics, GetItemByCode(itemCode).Text("iconName"), out var path) || !File.Exists(path)) return null;
-        return ReadSprite(path);
+        if (!IsItemCode(itemCode)) return null;
+        if (PackagedPictures.Load(ItemImagesFolder, itemCode!) is { } packaged) return packaged;
+        foreach (var name in new[] { itemCode, GetItemByCode(itemCode).Text("iconName") })
+        {
+            if (string.IsNullOrEmpty(name) || !PictureFiles.TryResolve(PictureFolders.ItemPics, name, out var path) || !File.Exists(path)) continue;
+            return ReadSprite(path);
+        }
+        return null;
     }
+
+    /// <summary>Letters, a hyphen and a decimal index ("Shoe-1", "ClothF-10").</summary>
+    public static bool IsItemCode(string? itemCode) => itemCode is not null && ItemCodePattern().IsMatch(itemCode);
+
+    [System.Text.RegularExpressions.GeneratedRegex("^[A-Za-z]+-[0-9]+$")]
+    private static partial System.Text.RegularExpressions.Regex ItemCodePattern();
 
     /// <summary>A picture file as a whole-picture sprite, or null (with a log line) when it cannot be read.</summary>
     public static Sprite? ReadSprite(string path)
