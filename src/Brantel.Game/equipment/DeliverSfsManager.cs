@@ -38,22 +38,22 @@ public partial class DeliverSfsManager : Behaviour
 
     public static bool CR_Running;
 
-    private SmartFox? smartFox;
+    private InstalledClientListener? listener;
 
     protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
+    // The server's answers to the training notices are heard on whichever client is installed.
     protected override void Start()
     {
         if (instance != this) return;
-        SmartFoxConnection.ClientInstalled += Follow;
-        if (SmartFoxConnection.smartFox is { } client) Follow(client);
+        listener = new InstalledClientListener(OnExtensionResponse);
+        listener.Start();
     }
 
     protected override void OnDestroy()
     {
         if (instance != this) return;
-        SmartFoxConnection.ClientInstalled -= Follow;
-        smartFox?.RemoveEventListener(SFSEvent.EXTENSION_RESPONSE, OnExtensionResponse);
+        listener?.Stop();
         CR_Running = false;
         instance = null;
     }
@@ -239,12 +239,5 @@ public partial class DeliverSfsManager : Behaviour
             trained.PutInt("deliverTime", reply.Int("deliverTime"));
         }
         AddCharacterToDelivery(again, type + 2);
-    }
-
-    private void Follow(SmartFox client)
-    {
-        if (!ReferenceEquals(smartFox, client)) smartFox?.RemoveEventListener(SFSEvent.EXTENSION_RESPONSE, OnExtensionResponse);
-        smartFox = client;
-        client.AddEventListener(SFSEvent.EXTENSION_RESPONSE, OnExtensionResponse);
     }
 }

@@ -43,21 +43,23 @@ public class ItemShopSfsManager : Behaviour
     /// <summary>The waiting indicator, watched for a reply that never comes.</summary>
     public GameObject? waitingBall;
 
+    private InstalledClientListener? listener;
+
     protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void Start()
     {
         if (instance != this) return;
         // A reconnection installs a new client: the replies are heard on it from then on, and only there.
-        SmartFoxConnection.ClientInstalled += Follow;
-        if (SmartFoxConnection.smartFox is { } client) Follow(client);
+        listener = new InstalledClientListener(onExtensionResponse);
+        listener.Moved += client => smartFox = client;
+        listener.Start();
     }
 
     protected override void OnDestroy()
     {
         if (instance != this) return;
-        SmartFoxConnection.ClientInstalled -= Follow;
-        smartFox?.RemoveEventListener(SFSEvent.EXTENSION_RESPONSE, onExtensionResponse);
+        listener?.Stop();
         instance = null;
     }
 
@@ -182,12 +184,5 @@ public class ItemShopSfsManager : Behaviour
     {
         if (waitingBall.IsAlive()) waitingBall.SetActive(false);
         CustomSceneManager.isLoading = false;
-    }
-
-    private void Follow(SmartFox client)
-    {
-        if (!ReferenceEquals(smartFox, client)) smartFox?.RemoveEventListener(SFSEvent.EXTENSION_RESPONSE, onExtensionResponse);
-        smartFox = client;
-        client.AddEventListener(SFSEvent.EXTENSION_RESPONSE, onExtensionResponse);
     }
 }

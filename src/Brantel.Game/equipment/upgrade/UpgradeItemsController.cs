@@ -30,15 +30,15 @@ public class UpgradeItemsController : Behaviour
         CHANGE_DEFAULT = 1,
     }
 
-    public const int ForwardCloth = 1;
-    public const int GoalKeeperCloth = 2;
-    public const int Shoe = 3;
-    public const int Glove = 4;
-    public const int ForwardRish = 5;
-    public const int ForwardPashm = 10;
-    public const int GKPashm = 11;
-    public const int GKRish = 9;
-    public const int ball = 8;
+    public const int ForwardCloth = ItemTools.ForwardCloth;
+    public const int GoalKeeperCloth = ItemTools.GoalKeeperCloth;
+    public const int Shoe = ItemTools.Shoe;
+    public const int Glove = ItemTools.Glove;
+    public const int ForwardRish = ItemTools.ForwardRish;
+    public const int ForwardPashm = ItemTools.ForwardPashm;
+    public const int GKPashm = ItemTools.GKPashm;
+    public const int GKRish = ItemTools.GKRish;
+    public const int ball = ItemTools.ball;
     public const int FORWARD = 1;
     public const int GK = 2;
 
