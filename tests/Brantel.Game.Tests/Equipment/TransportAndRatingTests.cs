@@ -73,6 +73,25 @@ public sealed class TransportAndRatingTests : UpgradeTestBase
     }
 
     [Fact]
+    public void The_deliverers_push_changes_nothing_and_its_search_is_no_work()
+    {
+        OpenUpgrade(1, Item("Shoe-1", 3, 31, ("itemName", "کفش سبز")));
+        var deliverer = new GameObject(nameof(ItemDeiverer)).AddComponent<ItemDeiverer>();
+        HeadlessDriver.Step(2);
+        ItemDeiverer.StartSearching();
+        ItemDeiverer.StartSearching();
+        var before = Statics.itemDic["Shoe-1"].ToJson();
+
+        Reply(ItemDeiverer.DeliverItemsPush, ("error", false), ("items", Wire.Arr(Wire.Obj(("type", 1), ("itemId", 31L)))));
+
+        Assert.Equal(before, Statics.itemDic["Shoe-1"].ToJson());
+        Assert.True(string.IsNullOrEmpty(Core.Services.InGameNotifManager.instance?.notifText.text));
+        Assert.Same(deliverer, ItemDeiverer.instance);
+        Assert.Equal("کفش کفش سبز مهاجم شما آماده می باشد", ItemDeiverer.AddMessageForDialog(Wire.Obj(("type", 1), ("itemId", 31L))).GetUtfString("message"));
+        Assert.Equal("کفش شما ارتقا یافت", ItemDeiverer.AddMessageForDialog(Wire.Obj(("type", 9), ("itemId", 31L))).GetUtfString("message"));
+    }
+
+    [Fact]
     public void The_rating_bar_shows_the_mean_of_the_trained_and_worn_attributes_and_follows_its_point()
     {
         StartIn(SceneNames.Loading);
