@@ -97,7 +97,7 @@ public sealed class UpgradeRowTests : UpgradeTestBase
     {
         OpenUpgrade(1,
             Item("Shoe-0", 3, 30, ("playerHasIt", true), ("delivered", 1), ("selected", 1)),
-            Item("Shoe-1", 3, 31, ("playerHasIt", true), ("delivered", 1), ("param1", 20.0)),
+            Item("Shoe-1", 3, 31, ("playerHasIt", true), ("delivered", 1), ("param1", 20.0), ("durationTime", 30)),
             Item("Shoe-2", 3, 32, ("coinPrice", 300), ("deliverTime", 600), ("durationTime", 30), ("durable", 1)));
         ForwardItems.ShoeCode = "Shoe-0";
         Statics.playerCoin = 1000;
@@ -105,6 +105,16 @@ public sealed class UpgradeRowTests : UpgradeTestBase
         Reply(ItemShopSfsManager.ChangeDefaultItemRequest, ("error", false), ("itemCode", "Shoe-1"), ("type", 3), ("command", "changeDefault"), ("matchLeft", 0), ("price", 0));
         Assert.Equal((Status.UnSelected, Status.Selected, "Shoe-1"), (Row("Shoe-0").state, Row("Shoe-1").state, ForwardItems.ShoeCode));
         Assert.Equal((0, 1), (Statics.itemDic["Shoe-0"].GetInt("selected"), Statics.itemDic["Shoe-1"].GetInt("selected")));
+
+        // Worn out while worn: the repair keeps it worn, and once done it is worn and usable again.
+        var shoe = Statics.itemDic["Shoe-1"];
+        shoe.PutInt("durable", 1);
+        shoe.PutInt("matchLeft", 0);
+        Reply(ItemShopSfsManager.PurchaseReply, ("error", false), ("itemCode", "Shoe-1"), ("type", 3), ("id", 31L), ("command", "Repair"), ("requestType", "repair"),
+            ("price", 0), ("deliverType", 2), ("addedTime", Statics.ServerNowMiliSec()), ("deliverTime", 1), ("delivered", 1));
+        Assert.Equal((Status.OnRepair, 1), (Row("Shoe-1").state, shoe.GetInt("selected")));
+        Assert.True(HeadlessDriver.RunUntil(() => Row("Shoe-1").state == Status.Selected, 4), "the repair did not end worn");
+        Assert.Equal((30, false), (shoe.GetInt("matchLeft"), shoe.ContainsKey("deliverType")));
 
         var now = Statics.ServerNowMiliSec();
         Reply(ItemShopSfsManager.PurchaseReply, ("error", false), ("itemCode", "Shoe-2"), ("type", 3), ("id", 32L), ("command", "BuyByCoin"), ("requestType", "buyByCoin"),

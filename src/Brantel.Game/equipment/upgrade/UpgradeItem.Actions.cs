@@ -136,11 +136,12 @@ public partial class UpgradeItem
     {
         ArgumentNullException.ThrowIfNull(reply);
         if (sfsItemData is not { } record || reply.Text("itemCode") != record.Text("itemCode")) return;
+        var requestType = reply.Text("requestType");
         record.PutBool("playerHasIt", true);
         if (reply.ContainsKey("addedTime")) record.PutLong("addedTime", reply.Long("addedTime"));
-        record.PutInt("selected", 0);
+        // A repair is of the item the player has, worn or not: a worn one stays worn.
+        if (requestType is not ("repair" or "fastRepair")) record.PutInt("selected", 0);
         if (reply.ContainsKey("delivered")) record.PutInt("delivered", reply.Int("delivered"));
-        var requestType = reply.Text("requestType");
         if (requestType == "repair") record.PutInt("matchLeft", 0);
         else if (requestType == "buyByCoin") record.PutInt("matchLeft", record.Int("durationTime"));
         record.PutInt("deliverType", reply.ContainsKey("deliverType") ? reply.Int("deliverType") : 0);
