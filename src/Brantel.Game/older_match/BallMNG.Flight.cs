@@ -21,8 +21,12 @@ public partial class BallMNG
     public const string CaughtTheBall = "CaughtTheBall";
     public const string TintColor = "_TintColor";
 
-    /// <summary>Seconds between the two gloves' contacts (or the launch and a glove) within which the keeper holds the ball.</summary>
-    public const float CatchWindow = 3.5f;
+    /// <summary>
+    /// Seconds between the two gloves' contacts within which the keeper holds the ball. A ball passes a glove in a
+    /// few hundredths of a second, so only a ball both gloves meet together falls inside it; a wider window (or one
+    /// counted from the launch) would turn every brush of one glove into a catch.
+    /// </summary>
+    public const float CatchWindow = 0.35f;
 
     private const float KeeperBlockInterval = 0.2f;
 
@@ -45,8 +49,8 @@ public partial class BallMNG
     public int lastReplaySampleIndex;
     public readonly List<float> physicalPathTimes = [];
     public readonly List<Vector3> physicalPathPositions = [];
-    public float caughtByLeftHandTime;
-    public float caughtByRightHandTime;
+    public float caughtByLeftHandTime = float.NegativeInfinity;
+    public float caughtByRightHandTime = float.NegativeInfinity;
     public bool LogicalCatchWheninGKArea;
     public bool ballLerpFlag;
     public float ballLerpT0;
@@ -118,7 +122,7 @@ public partial class BallMNG
             kickDustParticle.Play();
         }
         if (GoalTrigger._ is { } goal) goal.caughtByGK = false;
-        caughtByLeftHandTime = caughtByRightHandTime = now;
+        ForgetGloveContacts();
         previousBallPos = transform.position;
 
         InGameActionManager.OnShoot(_is_cheap ? InGameActionManager.ShootType.Cheap : InGameActionManager.ShootType.Regular);
@@ -126,6 +130,9 @@ public partial class BallMNG
         statistic.shoottype = _is_cheap ? GamePlayStatistic.ShootType.Cheap : GamePlayStatistic.ShootType.Regular;
         statistic.InsideThePenaltiArea = InsideTheMohavate(transform.position);
     }
+
+    /// <summary>No glove has met this shot yet: only the contacts of the shot in flight pair into a catch.</summary>
+    public void ForgetGloveContacts() => caughtByLeftHandTime = caughtByRightHandTime = float.NegativeInfinity;
 
     public static bool InsideTheMohavate(Vector3 ballPos) => ballPos.Z >= 36.67f && ballPos.X >= -20.17f && ballPos.X <= 20.06f;
 
