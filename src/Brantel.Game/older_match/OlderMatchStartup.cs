@@ -4,6 +4,7 @@ using Brantel.Game.Core.State;
 using Brantel.Game.OlderMatch.Frame;
 using Brantel.Game.OlderMatch.Goal;
 using Brantel.Game.OlderMatch.Keeper;
+using Brantel.Game.OlderMatch.Network;
 using Brantel.Game.OlderMatch.Notices;
 using Brantel.Game.OlderMatch.Offline;
 using Brantel.Game.OlderMatch.Targets;
@@ -20,6 +21,6 @@ internal static class OlderMatchStartup
         GameSession.Register(BallMNG.ResetStatics, typeof(BallMNG));
         GameSession.RegisterInitialValues(typeof(InGameActionManager), typeof(TurnRoundManager), typeof(LaterOpponents), typeof(GoalTrigger),
         typeof(GoalManager), typeof(CameraShakeEffect), typeof(OfflineGameManager), typeof(NetProblem), typeof(OnGoalNotifManager),
-        typeof(GoalKeeperAI), typeof(SiblMNG), typeof(SiblX2X4), typeof(DefenderMNG));
+        typeof(GoalKeeperAI), typeof(GKDecisionMNG), typeof(OnlineGameSfsManager), typeof(SiblMNG), typeof(SiblX2X4), typeof(DefenderMNG));
     }
 }

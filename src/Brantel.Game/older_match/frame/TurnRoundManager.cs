@@ -30,6 +30,9 @@ public class TurnRoundManager : Behaviour
     public static bool firstPlayerToKick;
     public static ISFSObject? opponentGoalKeeperData;
 
+    /// <summary>The local keeper chose his point in time this turn.</summary>
+    public static bool GKDecideHisTurn;
+
     private RoundStatus _roundStatus = RoundStatus.Opening;
 
     /// <summary>The state; the rounds' own state change sets it (and tests, to stand a round still).</summary>
