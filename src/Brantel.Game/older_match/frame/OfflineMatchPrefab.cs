@@ -63,8 +63,9 @@ public static class OfflineMatchPrefab
         });
         var keeper = OlderKeeperPrefab.Create(null, k => new OlderRefereeHandle(ball, forward, k.gameObject));
         SiblTargetsPrefab.Create(null);
-        DefenderPrefab.Create(null);
+        var wall = DefenderPrefab.Create(null);
         var canvas = OfflineChallengeCanvas.Create(forward);
+        wall.sliderDifficultyTest = canvas.sliderDifficultyTest;
         GameObject Marker(string name) => new(name);
         ball.AddComponent<BallMNG>(b =>
         {
