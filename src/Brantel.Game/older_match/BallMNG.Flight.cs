@@ -73,11 +73,18 @@ public partial class BallMNG
     /// <summary>The foot meets the ball: offline and on the local kick it flies now.</summary>
     public void ShootAnimationDone()
     {
+        var local = inOfflineMode || TurnRoundManager.IsLocalKick();
         if (!inOfflineMode)
-            InGameActionManager.OnReportShootMoment(MathF.Abs(_kick1Angle1 - _kick1Angle2) < 1f ? 1 : _is_cheap ? 3 : 2);
+        {
+            var watched = local ? null : shootDataToPlay;
+            var (angle1, angle2, cheap) = watched is null
+                ? (_kick1Angle1, _kick1Angle2, _is_cheap)
+                : (watched.GetFloat("_kick1Angle1"), watched.GetFloat("_kick1Angle2"), watched.GetBool("_is_cheap"));
+            InGameActionManager.OnReportShootMoment(MathF.Abs(angle1 - angle2) < 1f ? 1 : cheap ? 3 : 2);
+        }
         ShowBallTrail(true);
-        // The replay of a peer's kick comes with the older online match.
-        if (inOfflineMode || TurnRoundManager.IsLocalKick()) Shoot();
+        if (local) Shoot();
+        else if (shootDataToPlay is { } kick) ReplayShoot(kick);
         playingShootAnimation = false;
     }
 
@@ -101,6 +108,11 @@ public partial class BallMNG
             straight = new Vector3(hit.point.X, aim.Y, hit.point.Z);
         Place(straightPrediction, straight);
         if (inOfflineMode) LaterOpponents.KeeperJumpForCut1(false, straight, aim, _time2GoalLine, _distance_to_goal_line);
+        else
+        {
+            var target = KeeperTargetForLocalKick(aim);
+            LaterOpponents.KeeperJumpForCut1(false, target, target with { Z = aim.Z }, _time2GoalLine, _distance_to_goal_line);
+        }
 
         var now = Time.time;
         ballLerpShootT0 = now;
@@ -503,12 +515,18 @@ public partial class BallMNG
             yield return null;
             yield break;
         }
-        // The online end of a shot (notices, packets, the scoreboard) comes with the older online match.
         yield return new WaitForSeconds(1f);
+        var entered = GoalTrigger._?.ballEnteredGoal ?? false;
         if (GoalTrigger._ is { ballEnteredGoal: false } goal)
         {
             Notices.OnGoalNotifManager._?.ShootFinished(TurnRoundManager.IsLocalKick(), false, false);
             goal.ReportBallMiss(GoalTrigger.BallMissType.Unknown);
         }
+        var state = TurnRoundManager.instance?.roundStatus;
+        // The scoreboard, the round's bookkeeping and the sending follow the round state machine.
+        if (state == TurnRoundManager.RoundStatus.Kick) BuildKickPacket();
+        if (entered && (state == TurnRoundManager.RoundStatus.Kick || state == TurnRoundManager.RoundStatus.KickReplay && Statics.inNPCMode))
+            Statics.gamePlayStatistic.isGoaled = true;
+        if ((Statics.inNPCMode || state == TurnRoundManager.RoundStatus.Kick) && !Statics.safeMode) GatherAllAnalyticsData();
     }
 }

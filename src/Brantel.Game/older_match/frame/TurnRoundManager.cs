@@ -30,6 +30,9 @@ public class TurnRoundManager : Behaviour
     public static bool firstPlayerToKick;
     public static ISFSObject? opponentGoalKeeperData;
 
+    /// <summary>The opponent keeper's point for the coming local kick has arrived.</summary>
+    public static bool recievedOpponentGKData;
+
     /// <summary>The local keeper chose his point in time this turn.</summary>
     public static bool GKDecideHisTurn;
 
@@ -48,6 +51,19 @@ public class TurnRoundManager : Behaviour
     /// <summary>The forward has put the ball down; the older online rounds wait for it.</summary>
     public void PlacedBall()
     {
+    }
+
+    public static void RecivedOpponentGKData(ISFSObject gkData)
+    {
+        recievedOpponentGKData = true;
+        opponentGoalKeeperData = gkData;
+    }
+
+    /// <summary>A peer's point is used for one kick: the next round waits for a new one.</summary>
+    public static void ResetOpponentGKData()
+    {
+        recievedOpponentGKData = false;
+        opponentGoalKeeperData = null;
     }
 
     protected override void Awake() => instance = this;
