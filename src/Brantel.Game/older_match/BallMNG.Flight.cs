@@ -161,6 +161,13 @@ public partial class BallMNG
             playedMissSound = true;
         }
 
+        if (!inOfflineMode && !replayingNPC && !fakedGoalTrigger && _enter_goal_time > 0f && !TurnRoundManager.IsLocalKick()
+            && now - shootBeginTime > _enter_goal_time)
+        {
+            fakedGoalTrigger = true;
+            GoalTrigger._?.RemoteGoalEntered(_enter_goal_x, _enter_goal_y);
+        }
+
         if (switchedPhysics) physicTime += dt;
         else if (StaysAnalytic(now))
         {
