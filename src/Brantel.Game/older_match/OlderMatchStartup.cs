@@ -7,6 +7,7 @@ using Brantel.Game.OlderMatch.Keeper;
 using Brantel.Game.OlderMatch.Network;
 using Brantel.Game.OlderMatch.Notices;
 using Brantel.Game.OlderMatch.Offline;
+using Brantel.Game.OlderMatch.Score;
 using Brantel.Game.OlderMatch.Targets;
 using Brantel.Game.OlderMatch.Wall;
 
@@ -21,6 +22,6 @@ internal static class OlderMatchStartup
         GameSession.Register(BallMNG.ResetStatics, typeof(BallMNG));
         GameSession.RegisterInitialValues(typeof(InGameActionManager), typeof(TurnRoundManager), typeof(LaterOpponents), typeof(GoalTrigger),
         typeof(GoalManager), typeof(CameraShakeEffect), typeof(OfflineGameManager), typeof(NetProblem), typeof(OnGoalNotifManager),
-        typeof(GoalKeeperAI), typeof(GKDecisionMNG), typeof(OnlineGameSfsManager), typeof(SiblMNG), typeof(SiblX2X4), typeof(DefenderMNG));
+        typeof(GoalKeeperAI), typeof(GKDecisionMNG), typeof(OnlineGameSfsManager), typeof(ScoreMNG), typeof(SiblMNG), typeof(SiblX2X4), typeof(DefenderMNG));
     }
 }
