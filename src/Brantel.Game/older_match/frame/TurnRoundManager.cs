@@ -8,7 +8,7 @@ namespace Brantel.Game.OlderMatch.Frame;
 /// ball, the goal mouth and the keeper read, which stays at <see cref="RoundStatus.Opening"/> there, and the
 /// statics the older protocol fills. The rounds themselves come with the older online match.
 /// </summary>
-public class TurnRoundManager : Behaviour
+public partial class TurnRoundManager : Behaviour
 {
     public enum RoundStatus
     {
