@@ -35,7 +35,7 @@ public sealed class OlderProtocolTests : GameTestBase
         notice.SetActive(false);
         new GameObject(nameof(NetProblem)).AddComponent<NetProblem>(n => n.panel = notice);
         protocol = new GameObject(nameof(OnlineGameSfsManager)).AddComponent<OnlineGameSfsManager>();
-        TurnRoundManager.StateChanged += states.Add;
+        InGameActionManager.OnStateChange += states.Add;
         HeadlessDriver.Step();
     }
 

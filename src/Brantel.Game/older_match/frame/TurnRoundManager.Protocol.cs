@@ -16,9 +16,6 @@ public partial class TurnRoundManager
     public bool playerSentHisKickData;
     public bool isOppLeft;
 
-    /// <summary>Raised with each state the rounds change to.</summary>
-    public static event Action<RoundStatus>? StateChanged;
-
     public void RecievedOpponentKickData(ISFSObject kickData)
     {
         recievedOpponentKickData = true;
@@ -34,6 +31,7 @@ public partial class TurnRoundManager
     /// <summary>A match starts: the scoreboard's statistics cleared, the rounds counted from 0, the opening next.</summary>
     public void StartGame()
     {
+        SetPatternMode();
         OnlineGameToast._?.SetDurableToast("", false);
         ScoreMNG.ResetMatchStats();
         roundsPlayed = 0;
@@ -67,6 +65,6 @@ public partial class TurnRoundManager
     {
         StopAllCoroutines();
         roundStatus = newStatus;
-        StateChanged?.Invoke(newStatus);
+        InGameActionManager.OnStateChange(newStatus);
     }
 }
