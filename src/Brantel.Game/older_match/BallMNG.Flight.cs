@@ -7,6 +7,7 @@ using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Game.OlderMatch.Frame;
 using Brantel.Game.OlderMatch.Goal;
+using Brantel.Sfs.Data;
 
 namespace Brantel.Game.OlderMatch;
 
@@ -529,11 +530,29 @@ public partial class BallMNG
             Notices.OnGoalNotifManager._?.ShootFinished(TurnRoundManager.IsLocalKick(), false, false);
             goal.ReportBallMiss(GoalTrigger.BallMissType.Unknown);
         }
-        var state = TurnRoundManager.instance?.roundStatus;
-        // The scoreboard, the round's bookkeeping and the sending follow the round state machine.
-        if (state == TurnRoundManager.RoundStatus.Kick) BuildKickPacket();
+        var rounds = TurnRoundManager.instance;
+        var state = rounds?.roundStatus;
+        if (state == TurnRoundManager.RoundStatus.KickReplay)
+        {
+            Score.ScoreMNG.instance?.UpdateScoreBoard(false, TurnRoundManager.round, entered);
+            rounds!.ScoredLastKick(entered);
+            if (Statics.inNPCMode)
+            {
+                var outcome = SFSObject.NewInstance();
+                outcome.PutBool("isNpc", true);
+                outcome.PutBool("goaled", entered);
+                Network.OnlineGameSfsManager.instance?.SendKickData(outcome);
+            }
+        }
+        else if (state == TurnRoundManager.RoundStatus.Kick)
+        {
+            Network.OnlineGameSfsManager.instance?.SendKickData(BuildKickPacket());
+            rounds!.PlayerSentKickData(entered);
+            Score.ScoreMNG.instance?.UpdateScoreBoard(true, TurnRoundManager.round, entered);
+        }
         if (entered && (state == TurnRoundManager.RoundStatus.Kick || state == TurnRoundManager.RoundStatus.KickReplay && Statics.inNPCMode))
             Statics.gamePlayStatistic.isGoaled = true;
+        rounds?.ShootFinished();
         if ((Statics.inNPCMode || state == TurnRoundManager.RoundStatus.Kick) && !Statics.safeMode) GatherAllAnalyticsData();
     }
 }

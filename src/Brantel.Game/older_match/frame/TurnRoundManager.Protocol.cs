@@ -59,12 +59,4 @@ public partial class TurnRoundManager
         }
         SetRoundStatus(RoundStatus.Closing);
     }
-
-    /// <summary>Every running state task stops and the new state is told; its own task comes with the rounds.</summary>
-    public void SetRoundStatus(RoundStatus newStatus)
-    {
-        StopAllCoroutines();
-        roundStatus = newStatus;
-        InGameActionManager.OnStateChange(newStatus);
-    }
 }
