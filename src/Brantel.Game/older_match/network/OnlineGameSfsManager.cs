@@ -72,6 +72,7 @@ public partial class OnlineGameSfsManager : Behaviour
 
     protected override void OnDestroy()
     {
+        OlderMatchEntry.Marked = false;
         StopAllCoroutines();
         if (listening) smartFox?.RemoveEventListener(SFSEvent.EXTENSION_RESPONSE, onExtensionResponse);
         listening = false;
