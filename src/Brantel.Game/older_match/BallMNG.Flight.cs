@@ -546,7 +546,9 @@ public partial class BallMNG
         }
         else if (state == TurnRoundManager.RoundStatus.Kick)
         {
-            Network.OnlineGameSfsManager.instance?.SendKickData(BuildKickPacket());
+            // Built whether or not a protocol is there to send it: the packet is also the kick's record.
+            var packet = BuildKickPacket();
+            Network.OnlineGameSfsManager.instance?.SendKickData(packet);
             rounds!.PlayerSentKickData(entered);
             Score.ScoreMNG.instance?.UpdateScoreBoard(true, TurnRoundManager.round, entered);
         }
