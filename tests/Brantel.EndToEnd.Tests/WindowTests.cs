@@ -64,15 +64,17 @@ public class WindowTests
     }
 
     /// <summary>
-    /// The defended challenge at level 10, reached with the developer's keys: after a seeded shot over the bar the
-    /// next shot is set with the keeper, the rings, an x2 mini target and a wall, and all are drawn.
+    /// The defended challenge from its level-5 checkpoint, reached with the developer's keys and entered again on
+    /// seeded draws (the first shot's field is drawn as the scene starts): the keeper, the rings, an x2 mini target
+    /// and a wall, all drawn.
     /// </summary>
     [SkippableFact]
     public void The_defended_challenge_is_drawn_with_its_keeper_rings_x2_target_and_wall()
     {
         var steps = new System.Text.StringBuilder("click BtnStartGame 60\nwait-scene Menu 60\nclick PlayOffline\nwait-scene GamePlayScene 30\n");
-        for (var level = 0; level < 9; level++) steps.Append("click Play 20\nkey S\nkey Space\n");
-        steps.Append("click Play 20\nwait 0.5\nseed 7\nswipe 640 160 1000 710 0.2\nwait 5\n");
+        for (var level = 0; level < 5; level++) steps.Append("click Play 20\nkey S\nkey Space\n");
+        steps.Append("click Play 20\nkey Escape\nclick BtnMainMenu 10\nwait-scene Menu 30\nwait 1\n");
+        steps.Append("seed 1\nclick PlayOffline\nwait-scene GamePlayScene 30\nclick Play 20\nwait 0.3\n");
         var rgba = ScreenshotAfter(steps.ToString(), developer: true);
 
         // In the goal's part of the picture: the rings' blue and the x2 coin's amber.
