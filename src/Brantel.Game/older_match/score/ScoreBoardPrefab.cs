@@ -22,8 +22,6 @@ public static class ScoreBoardPrefab
     private const float NameWidth = 200f;
     private const float TotalWidth = 56f;
 
-    private static readonly Lazy<Sprite> Disc = new(() => new PictureSketch("OlderScoreCircle", 64).Disc(0.5f, 0.5f, 0.46f, Color.white).ToSprite());
-
     /// <summary>The board as a node for the match canvas, and the controller it fills once built.</summary>
     public static (UiNode Board, UiNode Waiting, Func<GameObject, ScoreMNG> Attach) Create()
     {
@@ -57,7 +55,7 @@ public static class ScoreBoardPrefab
         var name = Kit.Label(side + "UserName", "", TextSize.Body, bold: true).Height(30);
         var level = Kit.Note(side + "LevelText").Height(24);
         var total = Kit.Label(side + "ScoreText", "0", TextSize.Title, bold: true, color: Palette.Gold, alignment: TextAnchor.MiddleCenter).Size(TotalWidth, 56);
-        var circles = Circles(side + "ScoreCircle", rounds);
+        var circles = ScoreCircles.Row(side + "ScoreCircle", rounds, CircleSize);
         var node = Ui.Row(
                 Ui.Column(name, level).Width(NameWidth),
                 Ui.Row(circles).Spacing(CircleSpacing).Width(rounds * (CircleSize + CircleSpacing)).Align(TextAnchor.MiddleCenter),
@@ -65,17 +63,4 @@ public static class ScoreBoardPrefab
             .Spacing(12).Align(TextAnchor.MiddleCenter);
         return new SideNodes(node, name, level, total, circles);
     }
-
-    private static WidgetNode<Animator>[] Circles(string name, int rounds) =>
-        [.. Enumerable.Range(1, rounds).Select(i => Ui.Widget(parent =>
-        {
-            var circle = UiFactory.NewObject(name + i, parent);
-            circle.AddComponent<Image>(image =>
-            {
-                image.sprite = Disc.Value;
-                image.color = ScoreCircles.Empty;
-                image.raycastTarget = false;
-            });
-            return circle.AddComponent<Animator>(animator => animator.runtimeAnimatorController = ScoreCircles.Controller());
-        }).Size(CircleSize, CircleSize))];
 }
