@@ -2,6 +2,7 @@ using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Player;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.OlderMatch;
 using Brantel.Game.OlderMatch.Frame;
@@ -79,5 +80,20 @@ public sealed class RoundStatesTests : OfflineTestBase
         Assert.True(RunTo(Status.Closing, 6), "the final record did not close the match");
         Assert.Equal((2, 1), (TurnRoundManager.roundsPlayed, TurnRoundManager.round)); // the second round reuses round 1's numbers
         Assert.Equal([Status.Opening, Status.GKDecision, Status.WaitForShoot, Status.KickReplay, Status.CheerAfterReply, Status.WaitForGK, Status.Kick, Status.CheerAfterKick, Status.Closing], states);
+    }
+
+    [Fact]
+    public void A_kick_that_never_comes_gives_up_30_s_past_its_countdown_and_goes_home()
+    {
+        Statics.sfsArrayPatternSafeMode = null;
+        (BallMNG.gameStarted, TurnRoundManager.firstPlayerToKick) = (true, false);
+        rounds.StartGame();
+        Assert.True(RunTo(Status.WaitForShoot, 12), "the keeper's turn did not end in the wait for the kick");
+        var waiting = Time.time;
+
+        HeadlessDriver.RunUntil(() => Time.time - waiting >= Statics.roundTime + 29f, 40);
+        Assert.Equal(SceneNames.GamePlayScene, SceneManager.GetActiveScene().name);
+        Assert.True(HeadlessDriver.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Menu, 3), "the wait did not give up");
+        Assert.Contains(Brantel.Game.Menu.Strings.connectToServerError, Brantel.Engine.Platform.Toast.History);
     }
 }

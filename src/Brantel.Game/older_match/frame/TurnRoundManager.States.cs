@@ -24,6 +24,9 @@ public partial class TurnRoundManager
     public const float PlaceBallSeconds = 4.5f;
     public const float WarmUpSeconds = 4f;
     public const float OverdueSeconds = 5f;
+
+    /// <summary>How long past its countdown or its bad-connection sign a wait on the opponent or the server lasts.</summary>
+    public const float GiveUpSeconds = 30f;
     public const string FirstKickerToast = "شما شروع کننده بازی هستید. موفق باشید.";
     public const string SecondKickerToast = "رقیب شما شروع کننده بازی است. موفق باشید.";
     public const string OpponentKeepsToast = "نوبت دفاع رقیب";
@@ -384,6 +387,11 @@ public partial class TurnRoundManager
                 Log.Info("[EndGameFlow] " + state + ": endGameData still null after 5s — possible missed GameEnded event. round=" + round);
                 NetProblem.instance?.Show();
             }
+            if (Time.time - start >= OverdueSeconds + GiveUpSeconds)
+            {
+                GiveUp(state + ": no record after the kick");
+                yield break;
+            }
             yield return null;
         }
         NetProblem.instance?.Hide();
@@ -410,6 +418,11 @@ public partial class TurnRoundManager
         {
             ShowCountdown(opponentTimer, timeLeft, total, false, ref warned);
             if (timeLeft <= 0f) InGameActionManager.OnKickTimeRunningOutStopped(false);
+            if (timeLeft <= -GiveUpSeconds)
+            {
+                GiveUp(roundStatus + ": nothing from the opponent");
+                yield break;
+            }
             timeLeft -= Time.deltaTime;
             eachFrame();
             if (arrived()) break;
@@ -425,6 +438,21 @@ public partial class TurnRoundManager
             yield return null;
         }
         warnedAtEnd(warned && timeLeft > 0f);
+    }
+
+    /// <summary>
+    /// A wait the opponent or the server never ended: the player leaves as the exit does, is told the server could not
+    /// be reached, and goes back to the menu instead of waiting for ever.
+    /// </summary>
+    public void GiveUp(string why)
+    {
+        Log.Warning("[EndGameFlow] TurnRoundManager: " + why + " — leaving the match");
+        StopAllCoroutines();
+        Core.Net.SmartFoxConnection.smartFox?.Send(new Brantel.Sfs.ExtensionRequest(OnlineGameSfsManager.QuitRequestCommand, Brantel.Sfs.Data.SFSObject.NewInstance()));
+        OnlineGameSfsManager.instance?.ResetEndGameData();
+        OnlineGameSfsManager.instance?.FinishGame();
+        Brantel.Engine.Platform.Toast.Show(Menu.Strings.connectToServerError, longDuration: true);
+        Core.Scenes.CustomSceneManager.OpenSceneOrLoad(Core.Scenes.SceneNames.Menu);
     }
 
     private void StartWarmUp()
