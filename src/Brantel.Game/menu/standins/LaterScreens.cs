@@ -22,7 +22,7 @@ public static class LaterScreens
     /// <summary>The button of the league stand-in that looks for an opponent in the first league open to the player.</summary>
     public const string PlayButtonName = "MenuPlayButton";
 
-    /// <summary>The button of the target-mode league stand-in, which waits for the target mode's match.</summary>
+    /// <summary>The button of the target-mode league stand-in, which plays the first target league.</summary>
     public const string TargetModeButtonName = "MenuTargetModeButton";
 
     public static readonly Vector2 DialogSize = new(640f, 360f);
@@ -94,8 +94,19 @@ public static class LaterScreens
 
     private static UiNode LeaguePlay() => Kit.ButtonRow(Kit.PrimaryButton(PlayButtonName, "بازی", FirstOpenLeague.Play));
 
-    private static UiNode TargetModePlay() => Kit.ButtonRow(Kit.PrimaryButton(TargetModeButtonName, "بازی هدف‌زنی",
-        static () => Log.Info("[LaterScreens] the target mode's match is not there yet")));
+    private static UiNode TargetModePlay() => Kit.ButtonRow(Kit.PrimaryButton(TargetModeButtonName, "بازی هدف‌زنی", PlayTargetMode));
+
+    /// <summary>The quick start's choice: the first target league, no friend; the search then finds a player or, after its wait, the computer.</summary>
+    private static void PlayTargetMode()
+    {
+        Core.State.Statics.selectedFriendCode = 0;
+        Core.State.Statics.selectedLeague = 0;
+        Core.State.Statics.selectedLeagueData = Core.State.Statics.siblLeagueData?.GetSFSObject(0);
+        Core.State.Statics.selectedLeagueMode = 1;
+        Core.State.Statics.noPlayer = false;
+        Core.State.Statics.friendMatch = false;
+        CustomSceneManager.instance?.OpenSceneAsync(SceneNames.FindMatch, true);
+    }
 
     /// <summary>The avatar shop shows the balances with the second counter.</summary>
     private static UiNode Balances()

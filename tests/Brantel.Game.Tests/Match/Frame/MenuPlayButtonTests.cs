@@ -63,4 +63,23 @@ public class MenuPlayButtonTests : MatchFrameTestBase
         Assert.Equal((0, 1, 0), (Statics.selectedLeagueMode, Statics.selectedLeague, Statics.selectedFriendCode));
         Assert.Same(Statics.leageData.GetSFSObject(1), Statics.selectedLeagueData);
     }
+
+    [Fact]
+    public void The_target_leagues_play_button_makes_the_quick_starts_choice_and_looks_for_an_opponent()
+    {
+        SceneManager.Register(new StandInScreen(LaterScreens.Find(SceneNames.LeaguesSibl)));
+        RegisterScenes(SceneNames.FindMatch);
+        Statics.siblLeagueData = Leagues("ABX:1:0", "ABX:1:1");
+        (Statics.selectedLeagueMode, Statics.selectedLeague, Statics.selectedFriendCode) = (0, 4, 7);
+        StartIn(SceneNames.LeaguesSibl);
+        NavigationPrefab.Create();
+        HeadlessDriver.Step();
+
+        HeadlessDriver.Click(LaterScreens.TargetModeButtonName);
+        SettleLoads();
+
+        Assert.Equal(SceneNames.FindMatch, ActiveScene);
+        Assert.Equal((1, 0, 0), (Statics.selectedLeagueMode, Statics.selectedLeague, Statics.selectedFriendCode));
+        Assert.Same(Statics.siblLeagueData.GetSFSObject(0), Statics.selectedLeagueData);
+    }
 }
