@@ -53,4 +53,7 @@ public interface ITutorial
 
     /// <summary>Removes every spotlight copy the pointing step made.</summary>
     void DestoryDuplicates();
+
+    /// <summary>A purchase was confirmed: the extra buttons the pointing step put over the upgrade screen go.</summary>
+    void RemoveExtraUpgrdaesButtons();
 }

@@ -12,6 +12,7 @@ using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.State;
+using Brantel.Game.OlderMatch.Frame;
 using Brantel.Game.Economy;
 using Brantel.Game.Menu;
 using Brantel.Game.OlderMatch;
@@ -194,6 +195,7 @@ public partial class FindMatchSFSManager : Behaviour
         // Ids are 64-bit; one that fits goes as the 32-bit integer older servers read.
         if (Statics.selectedFriendCode is >= int.MinValue and <= int.MaxValue) parameters.PutInt("friendId", (int)Statics.selectedFriendCode);
         else parameters.PutLong("friendId", Statics.selectedFriendCode);
+        if (OlderMatchEntry.Marked) parameters.PutBool("olderStack", true);
         return parameters;
     }
 
