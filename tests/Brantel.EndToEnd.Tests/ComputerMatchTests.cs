@@ -1,3 +1,4 @@
+using Brantel.Game.Competition.Leagues;
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
@@ -42,7 +43,7 @@ public sealed class ComputerMatchTests
 
         game.Click(nameof(MenuCanvas.BtnShowLeages));
         game.WaitScene(SceneNames.Leagues, 10);
-        game.Click(LaterScreens.PlayButtonName);
+        game.Click(Leages.CardPath(0));
         game.WaitScene(SceneNames.FindMatch, 10);
         game.WaitScene(SceneNames.GamePlayScene, 60);
         Assert.True(Statics.inNPCMode);
@@ -139,7 +140,7 @@ public sealed class ComputerMatchTests
         GamePlayActionManager.OnStateChange += states.Add;
         game.Click(nameof(MenuCanvas.BtnShowLeages));
         game.WaitScene(SceneNames.Leagues, 10);
-        game.Click(LaterScreens.PlayButtonName);
+        game.Click(Leages.CardPath(0));
         game.WaitScene(SceneNames.GamePlayScene, 60);
         Statics.playerGold = 10;
         var drinks = Brantel.Engine.Core.EngineObject.FindObjectOfType<Brantel.Game.Match.PowerUps.GamePlayPowerUpManager>()!;

@@ -1,3 +1,4 @@
+using Brantel.Game.Competition.Leagues;
 using System.Globalization;
 using System.Numerics;
 using Brantel.Engine.Core;
@@ -125,7 +126,7 @@ public sealed class MatchHudTests
         GamePlayActionManager.OnTimeRunningOut += () => timeRunningOut++;
         game.Click(nameof(MenuCanvas.BtnShowLeages));
         game.WaitScene(SceneNames.Leagues, 10);
-        game.Click(LaterScreens.PlayButtonName);
+        game.Click(Leages.CardPath(0));
         game.WaitScene(SceneNames.GamePlayScene, 60);
         Assert.True(Statics.inNPCMode);
         return game;

@@ -1,3 +1,4 @@
+using Brantel.Game.Competition.Leagues;
 using System.Reflection;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
@@ -27,7 +28,7 @@ public sealed class NewSessionTests
 
         game.Click(nameof(MenuCanvas.BtnShowLeages));
         game.WaitScene(SceneNames.Leagues, 10);
-        game.Click(LaterScreens.PlayButtonName);
+        game.Click(Leages.CardPath(0));
         game.WaitScene(SceneNames.GamePlayScene, 30);
         Assert.True(game.RunUntil(() => ScriptManager.getReferee?.currentGameState == GameStates.Closing, 300), "the match did not end");
         game.Click(EndGamePrefab.HomeButtonName, 30);

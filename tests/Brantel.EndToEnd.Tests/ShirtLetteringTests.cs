@@ -1,3 +1,4 @@
+using Brantel.Game.Competition.Leagues;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.EndToEnd.Tests.Support;
@@ -31,7 +32,7 @@ public sealed class ShirtLetteringTests
 
         game.Click(nameof(MenuCanvas.BtnShowLeages));
         game.WaitScene(SceneNames.Leagues, 10);
-        game.Click(LaterScreens.PlayButtonName);
+        game.Click(Leages.CardPath(0));
         game.WaitScene(SceneNames.GamePlayScene, 30);
         // The kicker is dressed for its side as a turn is set up: wait for a turn the new player kicks.
         Assert.True(game.RunUntil(() => ScriptManager.getReferee is { currentGameState: GameStates.Kick, localCurrentRole: Referee.Role.Forward }, 120), "no turn to kick");

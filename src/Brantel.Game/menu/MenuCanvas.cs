@@ -138,7 +138,7 @@ public partial class MenuCanvas : Behaviour
         SetCompletedQuestsText();
         setUnreadMessageCount();
         SetItems();
-        if (!ShowNoOpponentFound()) ChooseWhatOpens();
+        ChooseWhatOpens();
         SetActive(gameObjectBtnSoccerPrediction, PredictionVisible);
         ToastInvitePrize();
         ToastPredictionPrizes();
@@ -164,19 +164,6 @@ public partial class MenuCanvas : Behaviour
     internal static void RaiseOnQuit() => OnQuit();
 
     /// <summary>The wheel when a spin is due, else the rate-us prompt when earned, else a waiting level-up and an offer.</summary>
-    public const string NoPlayerFoundText = "بازیکنی در دسته مورد نظر یافت نشد ، لطفا مجددا تلاش کنید";
-    public const string NoFriendFoundText = "دوست شما یافت نشد";
-
-    /// <summary>A search that found nobody comes back here until the league screens exist: the menu says so, once.</summary>
-    private static bool ShowNoOpponentFound()
-    {
-        if (!Statics.noPlayer) return false;
-        MessageBox.instance?.ShowMessageBox(Statics.friendMatch ? NoFriendFoundText : NoPlayerFoundText);
-        Statics.noPlayer = false;
-        Statics.friendMatch = false;
-        return true;
-    }
-
     private void ChooseWhatOpens()
     {
         if (Tutorial.Level >= WheelFromTutorialLevel && Statics.currentDayInSpinnerMachine < Statics.nextDayInSpinnerMachine)

@@ -140,7 +140,7 @@ internal sealed class MatchService
         {
             return (MatchRefusals.NoLeague, null);
         }
-        if (player.Profile.GetInt("level") < league.LevelOpen || !league.AbTest.Contains(GroupLetter(wallet.AbTest), StringComparison.Ordinal))
+        if (player.Profile.GetInt("level") < league.LevelOpen || !league.SeenBy(wallet.AbTest))
         {
             return (MatchRefusals.LeagueClosed, null);
         }
@@ -242,14 +242,6 @@ internal sealed class MatchService
         energy.PutLong("lastGetEnergyTime", player.Profile.GetLong("lastGetEnergyTime"));
         return energy;
     }
-
-    /// <summary>The client's test group as the league lists name it: "A", "B", or "X" for any other.</summary>
-    private static char GroupLetter(string group) => group switch
-    {
-        "A" => 'A',
-        "B" => 'B',
-        _ => 'X',
-    };
 
     private void Forget(MatchRoom room)
     {

@@ -29,8 +29,8 @@ public partial class FindMatchSFSManager
             {
                 Trace(NotFoundTrace);
                 Statics.noPlayer = true;
-                // Until the league screens are there, the menu tells the player nobody was found.
-                CustomSceneManager.instance?.OpenSceneAsync(SceneNames.Menu, true);
+                // The league screen of the mode says so and lets the player try again.
+                CustomSceneManager.instance?.OpenSceneAsync(Statics.selectedLeagueMode == 1 ? SceneNames.LeaguesSibl : SceneNames.Leagues, true);
                 return;
             }
         }

@@ -19,12 +19,6 @@ public static class LaterScreens
     public const string ComingText = "این بخش به زودی آماده می‌شود.";
     public const string CloseSuffix = "Close";
 
-    /// <summary>The button of the league stand-in that looks for an opponent in the first league open to the player.</summary>
-    public const string PlayButtonName = "MenuPlayButton";
-
-    /// <summary>The button of the target-mode league stand-in, which waits for the target mode's match.</summary>
-    public const string TargetModeButtonName = "MenuTargetModeButton";
-
     public static readonly Vector2 DialogSize = new(640f, 360f);
 
     private const ScreenTraits Banner = ScreenTraits.ShowsBanner;
@@ -33,8 +27,6 @@ public static class LaterScreens
     public static readonly IReadOnlyList<LaterScreen> Scenes =
     [
         // Competition and rewards.
-        new(SceneNames.Leagues, "لیگ‌ها", Banner, LeaguePlay),
-        new(SceneNames.LeaguesSibl, "لیگ‌های هدف‌زنی", Banner, TargetModePlay),
         new(SceneNames.LeaderBoard, "جدول رتبه‌ها", Skipped),
         new(SceneNames.Fans, "هواداران", Banner),
         new(SceneNames.ChestGroup, "صندوق تیمی"),
@@ -91,11 +83,6 @@ public static class LaterScreens
                 Ui.Spacer(),
                 Kit.ButtonRow(Kit.SecondaryButton(dialog.Name + CloseSuffix, "بستن", () => CustomSceneManager.instance?.Back(false))))
             .Padding(32, 28, 32, 24).Spacing(12));
-
-    private static UiNode LeaguePlay() => Kit.ButtonRow(Kit.PrimaryButton(PlayButtonName, "بازی", FirstOpenLeague.Play));
-
-    private static UiNode TargetModePlay() => Kit.ButtonRow(Kit.PrimaryButton(TargetModeButtonName, "بازی هدف‌زنی",
-        static () => Log.Info("[LaterScreens] the target mode's match is not there yet")));
 
     /// <summary>The avatar shop shows the balances with the second counter.</summary>
     private static UiNode Balances()
