@@ -49,7 +49,9 @@ public partial class Leages
         if (leagueLockerPanel.IsAlive()) leagueLockerPanel.SetActive(true);
         var distance = rowWidth * Math.Abs(selectedIndex - target);
         var step = target < selectedIndex ? distance / LeagueCarousel.NeighbourSteps : -distance / LeagueCarousel.NeighbourSteps;
-        for (var i = 0; target != selectedIndex && i < LeagueCarousel.NeighbourSteps; i++)
+        // The scale pass marks the card in the middle as it passes: the steps are counted from the start.
+        var steps = target == selectedIndex ? 0 : LeagueCarousel.NeighbourSteps;
+        for (var i = 0; i < steps; i++)
         {
             if (container is not null) container.anchoredPosition += new Vector2(step, 0f);
             yield return new WaitForSeconds(LeagueCarousel.NeighbourStepSeconds);
