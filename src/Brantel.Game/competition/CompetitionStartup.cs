@@ -1,3 +1,4 @@
+using Brantel.Game.Competition.FindMatch;
 using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.State;
 
@@ -8,7 +9,7 @@ internal static class CompetitionStartup
 {
     public static void Register()
     {
-        GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(LastPlayedPlayers));
+        GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar));
         GameSession.Register(Leages.ResetStatics, typeof(Leages));
     }
 }

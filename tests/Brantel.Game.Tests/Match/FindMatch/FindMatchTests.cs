@@ -25,7 +25,7 @@ public class FindMatchTests : GameTestBase
 
     public FindMatchTests()
     {
-        RegisterScenes(SceneNames.Loading, SceneNames.Menu, SceneNames.GamePlayScene);
+        RegisterScenes(SceneNames.Loading, SceneNames.Menu, SceneNames.GamePlayScene, SceneNames.Leagues, SceneNames.LeaguesSibl);
         GameScreen.Register(new FindMatchScene());
         Statics.selectedLeagueMode = 0;
         Statics.selectedLeague = 1;
@@ -99,15 +99,18 @@ public class FindMatchTests : GameTestBase
         Assert.False(DCScript.instance.IsAlive() && DCScript.instance.DCPANEL.activeSelf);
     }
 
-    [Fact]
-    public void No_opponent_goes_back_to_the_menu_with_the_flags_set()
+    [Theory]
+    [InlineData(0, SceneNames.Leagues)]
+    [InlineData(1, SceneNames.LeaguesSibl)]
+    public void No_opponent_goes_back_to_the_league_screen_of_the_mode_with_the_flags_set(int mode, string screen)
     {
+        Statics.selectedLeagueMode = mode;
         Open();
         HeadlessDriver.RunFor(1.1);
         Push(FindMatchSFSManager.FindMatchCommand, ("playerFound", false), ("friendMatch", true));
         HeadlessDriver.RunFor(2);
 
-        Assert.Equal(SceneNames.Menu, ActiveScene);
+        Assert.Equal(screen, ActiveScene);
         Assert.True(Statics.noPlayer && Statics.friendMatch);
     }
 
