@@ -43,8 +43,8 @@ public partial class FindMatchSFSManager
     private void Store(ISFSObject reply)
     {
         Statics.winReward = reply.Int("winReward");
-        if (reply.ContainsKey("storyMode") && reply.ContainsKey("energyData") && reply.Bool("storyMode") && reply.Object("energyData") is { } energy)
-            EnergyHandler.instance?.ManualHandleEnergyData(energy);
+        // The energy left once the server took the match's: a story match's, or an energy league's.
+        if (reply.Object("energyData") is { } energy) EnergyHandler.instance?.ManualHandleEnergyData(energy);
         Statics.sfsArrayPatternSafeMode = reply.Array("pattern");
         Statics.sfsArrayPatternNpc = reply.Array("patternNpc");
         Statics.sfsArrayPatternDeterministicNPC = reply.Array("patternDetermindNpc");
