@@ -22,7 +22,7 @@ public sealed class LeaguesScene(bool isSiblMode) : IGameScreen
     public const string ScrollViewName = nameof(Leages.scrollView);
 
     /// <summary>The speed of the snap in screen units a second.</summary>
-    public const float SnapSpeed = 900f;
+    public const float SnapSpeed = 600f;
 
     private static readonly Vector2 FriendDialogSize = new(760f, 560f);
 

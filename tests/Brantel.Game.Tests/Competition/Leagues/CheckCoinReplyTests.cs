@@ -88,6 +88,12 @@ public class CheckCoinReplyTests : LeagueScreenTestBase
         Assert.True(Visible(nameof(Leages.gameObjectDialogInputFriendCode)));
         Assert.Equal(OwnId, TextOf(nameof(Leages.txtPlayerId)));
         Assert.Equal((640, 12), (Statics.playerCoin, Statics.playerGold));
+
+        // The own code goes out through the share sheet.
+        Click(nameof(Leages.BtnShareCode));
+        var shared = Share.Last!;
+        Assert.Equal("text/plain", shared.MediaType);
+        Assert.Equal("MySubject\n\nکد من در بازی Brantel " + OwnId + "\n", File.ReadAllText(shared.TextPath));
     }
 
     [Theory]

@@ -106,6 +106,25 @@ public class LeagueScreenTests : LeagueScreenTestBase
     }
 
     [Fact]
+    public void A_drag_glides_and_snaps_the_largest_card_into_the_middle_without_a_check()
+    {
+        Statics.leageData = Leagues(FourLeagues);
+        Statics.playerCoin = 100;
+        OpenLeagues();
+        var from = UiQuery.ScreenCenter(UiQuery.Find(Leages.CardPath(0))!);
+        var pitch = Screen.edgeItemSize;
+
+        HeadlessDriver.Run(DriverSteps.Swipe([from, from - new System.Numerics.Vector2(pitch * 1.3f, 0f)], 0.3f));
+        HeadlessDriver.RunFor(4);
+
+        Assert.InRange(Screen.selectedIndex, 1, 2);
+        var centred = UiQuery.Find(Leages.CardPath(Screen.selectedIndex))!;
+        Assert.Equal(1f, centred.transform.localScale.X, 3);
+        Assert.InRange(UiQuery.ScreenCenter(centred).X, Screen.edgeLeftMidle, Screen.edgeRightMidle);
+        Assert.Empty(Sent(CheckCoinRequest.Command));
+    }
+
+    [Fact]
     public void A_tap_on_the_centred_card_sends_one_check_a_second_later_with_the_leagues_number_only()
     {
         Statics.leageData = Leagues(FourLeagues);
