@@ -14,6 +14,8 @@ public sealed class AudioClip
     private Task<float[]>? pending;
     private int pendingStarted;
     private Lazy<AudioClip>? unmade;
+    // The clip a first-use recipe made in the background: it owns the one start of the shared task.
+    private AudioClip? maker;
     private string _name;
     private int _samplesCount;
     private int _channels;
@@ -158,17 +160,18 @@ public sealed class AudioClip
         lock (lazy)
         {
             if (unmade is null) return;
-            // A clip made in the background is started by its maker's object, so the task starts once.
-            if (made.pending is { } making) made.StartMaking(making);
+            // A recipe that makes its samples in the background has only given its length so far: the samples
+            // are made when somebody asks for them (a live output or a reader), never for an output nobody hears.
+            if (made.pending is not null) maker = made;
             (_name, _samples, pending, _samplesCount, _channels, _frequency) = (made._name, made._samples, made.pending, made._samplesCount, made._channels, made._frequency);
-            pendingStarted = 1;
             Volatile.Write(ref unmade, null);
         }
     }
 
     private void StartMaking(Task<float[]> making)
     {
-        if (Interlocked.Exchange(ref pendingStarted, 1) == 0) making.Start(TaskScheduler.Default);
+        if (maker is { } owner) owner.StartMaking(making);
+        else if (Interlocked.Exchange(ref pendingStarted, 1) == 0) making.Start(TaskScheduler.Default);
     }
 
     private void Resolve()

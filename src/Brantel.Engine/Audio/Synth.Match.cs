@@ -20,10 +20,18 @@ public static partial class Synth
     public static AudioClip Whistle() =>
         ToClip("Whistle", Normalize(Concat(WhistleBlast(0.16f, 141), Silence(0.07f), WhistleBlast(0.55f, 142)), 0.85f));
 
-    /// <summary>A stadium murmur that loops without a seam, in stereo so it sits around the pitch.</summary>
+    /// <summary>
+    /// A stadium murmur that loops without a seam, in stereo so it sits around the pitch. Its samples are
+    /// made on a worker thread: the clip can start at once, and an output nobody hears never makes them.
+    /// </summary>
     public static AudioClip CrowdBed(float seconds = 6f, int seed = 151)
     {
         var frames = Math.Max(1, FramesFor(seconds));
+        return AudioClip.InBackground("CrowdBed", frames, 2, SampleRate, () => CrowdBedSamples(frames, seed));
+    }
+
+    private static float[] CrowdBedSamples(int frames, int seed)
+    {
         var fade = Math.Min(frames / 4, FramesFor(0.5f));
         var middle = Murmur(frames + fade, seed);
         var side = Murmur(frames + fade, seed + 1);
@@ -40,13 +48,21 @@ public static partial class Synth
         var peak = 0f;
         for (var i = 0; i < frames; i++) peak = Math.Max(peak, Math.Max(Math.Abs(l[i]), Math.Abs(r[i])));
         var gain = peak > 0f ? 0.6f / peak : 0f;
-        return ToClip("CrowdBed", Scale(l, gain), Scale(r, gain));
+        return ToClip("CrowdBed", Scale(l, gain), Scale(r, gain)).samples;
     }
 
-    /// <summary>The crowd erupting after a goal: a noise roar, a chorus of voices and a couple of whistles.</summary>
+    /// <summary>
+    /// The crowd erupting after a goal: a noise roar, a chorus of voices and a couple of whistles, made on a
+    /// worker thread like the murmur.
+    /// </summary>
     public static AudioClip Cheer(float seconds = 2.5f, int seed = 161)
     {
         seconds = Math.Max(0.5f, seconds);
+        return AudioClip.InBackground("Cheer", FramesFor(seconds), 1, SampleRate, () => CheerSamples(seconds, seed));
+    }
+
+    private static float[] CheerSamples(float seconds, int seed)
+    {
         var roar = NoiseBurst(seconds, seed, NoiseFilter.BandPass, 900f, new Envelope(0.35f, 0.4f, 0.75f, seconds * 0.4f), 1f, resonance: 0.5f);
         var voices = Voices(seconds, seed + 1);
         var cheer = Mix(Scale(roar, 0.7f), Scale(voices, 0.5f));
@@ -56,7 +72,7 @@ public static partial class Synth
             var shout = Chirp(Waveform.Sine, rng.Range(1600f, 2000f), rng.Range(2400f, 2900f), 0.25f, new Envelope(0.02f, 0.1f, 0.6f, 0.08f), 0.15f);
             cheer = Overlay(cheer, shout, rng.Range(0.2f, seconds * 0.6f));
         }
-        return ToClip("Cheer", Normalize(cheer[..FramesFor(seconds)], 0.9f));
+        return Normalize(cheer[..FramesFor(seconds)], 0.9f);
     }
 
     /// <summary>An explosion or a thunderous shot: a falling low thump, a dulling crack and a rumble.</summary>

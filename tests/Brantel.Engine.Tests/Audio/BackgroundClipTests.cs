@@ -73,6 +73,40 @@ public sealed class BackgroundClipTests : AudioTestBase
         Assert.Equal(1, made);
     }
 
+    [Theory]
+    [InlineData("silent", 0)]
+    [InlineData("recording", 1)]
+    [InlineData("live", 1)]
+    public void A_first_use_recipe_made_in_the_background_is_made_only_for_an_output_that_needs_its_samples(string output, int expected)
+    {
+        var frames = Rate / 2;
+        var made = 0;
+        using var started = new ManualResetEventSlim();
+        AudioSettings.Output = output switch
+        {
+            "silent" => new SilentAudioOutput(Rate),
+            "live" => new LiveOutput(Rate),
+            _ => Output,
+        };
+        var clip = AudioClip.OnFirstUse(() => AudioClip.InBackground("murmur", frames, 1, Rate, () =>
+        {
+            Interlocked.Increment(ref made);
+            started.Set();
+            return Enumerable.Repeat(0.5f, frames).ToArray();
+        }));
+        var speaker = Speaker(clip);
+        speaker.Play();
+
+        Step(10);
+        // A clip started at first use would be on a worker by now.
+        if (expected > 0) SpinWait.SpinUntil(() => clip.IsReady, TimeSpan.FromSeconds(10));
+        else Assert.False(started.Wait(TimeSpan.FromMilliseconds(50)));
+
+        Assert.True(speaker.isPlaying);
+        Assert.Equal(frames, clip.samplesCount);
+        Assert.Equal(expected, made);
+    }
+
     [Fact]
     public void A_live_output_plays_a_clip_still_being_made_as_silence_and_then_from_where_time_has_got_to()
     {

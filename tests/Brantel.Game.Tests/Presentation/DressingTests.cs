@@ -65,9 +65,12 @@ public sealed class DressingTests : GameTestBase
         Assert.Equal(("Shoe-7", 8, red), (mine.name, mine.width, mine.GetPixel(3, 3)));
         dress.SetGoalKeeperItems(false);
         Assert.Equal(("Shoe-8", 16), (body.TextureAt(FigureBody.KeeperShoes)!.name, body.TextureAt(FigureBody.KeeperShoes)!.width));
-        // Read again at every call: a file replaced since shows at once.
+        // The same file dresses with the same texture, decoded once; a file replaced since shows at once.
+        dress.SetGoalKeeperItems(true);
+        Assert.Same(mine, body.TextureAt(FigureBody.KeeperShoes));
         Download("Shoe-7", Png(new Color(0f, 0f, 1f)));
         dress.SetGoalKeeperItems(true);
+        Assert.NotSame(mine, body.TextureAt(FigureBody.KeeperShoes));
         Assert.Equal(new Color(0f, 0f, 1f), body.TextureAt(FigureBody.KeeperShoes)!.GetPixel(3, 3));
     }
 

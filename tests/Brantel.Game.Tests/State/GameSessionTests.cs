@@ -46,6 +46,7 @@ public sealed class GameSessionTests
         [typeof(Game.Economy.Shops.EconomyArt)] = "the drawn packs, piles, badges and offer backgrounds",
         [typeof(TextureDownloaderExtensions)] = "the one downloader of the run",
         [typeof(Game.Presentation.Appearance.PackagedItemTextures)] = "the drawn item pictures",
+        [typeof(Game.Presentation.Appearance.ItemTextureLookup)] = "downloaded item pictures, used again only while their file holds the same bytes",
         [typeof(Game.Match.Figures.FigurePrefab)] = "the figures' shapes with the shirt picture's areas",
         [typeof(Core.Language.PersianAligmentFix)] = "the text measurer",
         // The maker's library keeps one registration per type for the whole process, by its own design.

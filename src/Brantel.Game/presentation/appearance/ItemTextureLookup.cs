@@ -7,12 +7,15 @@ namespace Brantel.Game.Presentation.Appearance;
 /// <summary>
 /// Turns an item code into its picture: the package picture of the kind's folder, else the texture the
 /// picture downloads stored for the code, else the kind's default package picture. Downloaded files are
-/// read and decoded on every call (PNG or JPEG, by content), so a file replaced since shows at once.
+/// read on every call (PNG or JPEG, by content), so a file replaced since shows at once; a file whose bytes
+/// are those decoded last time gives the same texture again, as the match dresses both players at every turn.
 /// </summary>
 public static class ItemTextureLookup
 {
     /// <summary>The downloaded textures' extension, whatever the encoding inside.</summary>
     public const string DownloadedExtension = ".jpg";
+
+    private static readonly Dictionary<string, (byte[] Bytes, Texture2D Texture)> Decoded = new(StringComparer.Ordinal);
 
     public static Texture2D? LoadTexture(string? type, string? itemCode)
     {
@@ -27,8 +30,15 @@ public static class ItemTextureLookup
         if (!TryPath(itemCode, out var path) || !File.Exists(path)) return null;
         try
         {
+            var bytes = File.ReadAllBytes(path);
+            lock (Decoded)
+                if (Decoded.TryGetValue(path, out var last) && last.Bytes.AsSpan().SequenceEqual(bytes)) return last.Texture;
             var texture = new Texture2D(2, 2) { name = itemCode! };
-            if (texture.LoadImage(File.ReadAllBytes(path))) return texture;
+            if (texture.LoadImage(bytes))
+            {
+                lock (Decoded) Decoded[path] = (bytes, texture);
+                return texture;
+            }
             Log.Warning("error loading item texure : Error text :" + " the file is not a PNG or JPEG picture (" + itemCode + ")");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

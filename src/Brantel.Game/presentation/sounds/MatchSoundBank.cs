@@ -1,14 +1,22 @@
 using Brantel.Engine.Audio;
+using Brantel.Engine.Core;
 
 namespace Brantel.Game.Presentation.Sounds;
 
 /// <summary>
-/// Every clip of the match's sounds, shared by every match: each is made the first time it is played (the
-/// cinematic music on a worker thread), so a match that never hears a post never makes its ring.
+/// Every clip of the match's sounds, shared by every match. The short ones are made on a worker thread as soon
+/// as the bank is first asked for, so the first goal or whistle of a run does not stall a frame while it is
+/// synthesised (a clip played before its turn is made at once, once); the long ones (the crowd, the cheers and
+/// the cinematic music) are made in the background only when an output that is heard plays them.
 /// </summary>
 public sealed class MatchSoundBank
 {
-    private static readonly Lazy<MatchSoundBank> Built = new(() => new MatchSoundBank());
+    private static readonly Lazy<MatchSoundBank> Built = new(() =>
+    {
+        var bank = new MatchSoundBank();
+        Task.Run(bank.MakeAll);
+        return bank;
+    });
 
     private MatchSoundBank()
     {
@@ -59,6 +67,24 @@ public sealed class MatchSoundBank
     public AudioClip versusImpact { get; } = AudioClip.OnFirstUse(MatchSoundRecipes.VersusImpact);
 
     public AudioClip coinDown { get; } = AudioClip.OnFirstUse(MatchSoundRecipes.CoinDown);
+
+    private void MakeAll()
+    {
+        AudioClip[][] all =
+        [
+            specIdle, specSad, specHappy, ballKick, ballSave, ballHitPost, ballHit, ballHitNet, swipLong, swipShort,
+            [whistle, clockTikking, goalScore, goalScoreBig, endMatchStart, endMatchItemsSwipe, playerPanelSwipe, opponentPanelSwipe, avatarBeep, versusImpact, coinDown],
+        ];
+        try
+        {
+            // Asking for the length makes a clip; it starts no background clip's samples.
+            foreach (var clip in all.SelectMany(set => set)) _ = clip.samplesCount;
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "[Sound] making the match's sounds ahead failed; each is made when first played");
+        }
+    }
 
     private static AudioClip[] Set(Func<int, AudioClip> recipe, int count) => [.. Enumerable.Range(0, count).Select(i => AudioClip.OnFirstUse(() => recipe(i)))];
 }
