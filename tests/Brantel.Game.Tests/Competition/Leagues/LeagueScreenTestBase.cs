@@ -5,7 +5,6 @@ using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
-using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops;
 using Brantel.Game.Tests.Menu;
 using Brantel.Game.Tests.State;
@@ -22,8 +21,6 @@ public abstract class LeagueScreenTestBase : MenuTestBase
     protected LeagueScreenTestBase()
     {
         SceneManager.Register(SceneNames.FindMatch, _ => UiFactory.NewCanvas("FindMatchCanvas"));
-        GameScreen.Register(new LeaguesScene(isSiblMode: false));
-        GameScreen.Register(new LeaguesScene(isSiblMode: true));
         ABTestHandler.clientGroup = TestGroup.A;
         Statics.playerCoin = 1000;
         Statics.playerLevel = 1;

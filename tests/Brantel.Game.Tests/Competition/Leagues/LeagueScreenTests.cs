@@ -42,6 +42,23 @@ public class LeagueScreenTests : LeagueScreenTestBase
         Assert.False(Statics.noPlayer || Statics.friendMatch);
     }
 
+    /// <summary>Eight training rows make a level of 3 the mark; losses in a row as stored by the end screen.</summary>
+    [Theory]
+    [InlineData(2, 2, 3, true)]
+    [InlineData(2, 3, 3, false)]
+    [InlineData(1, 2, 2, false)]
+    [InlineData(3, 3, 1, true)]
+    public void Two_losses_in_a_row_with_a_character_behind_in_training_call_to_action(int losses, int forward, int keeper, bool needed)
+    {
+        Statics.leageData = Leagues(FourLeagues);
+        Statics.upgradeLevels = Wire.Arr([.. Enumerable.Range(0, 8).Select(i => Wire.Obj(("level", i)))]);
+        Statics.charactersData = Characters(forward, keeper);
+        Brantel.Engine.Platform.Preferences.SetInt(Leages.LoseCountKey, losses);
+        OpenLeagues();
+
+        Assert.Equal(needed, Screen.checkCallToActionNeed());
+    }
+
     [Fact]
     public void Daily_quest_mode_shows_two_cards_without_fees()
     {
