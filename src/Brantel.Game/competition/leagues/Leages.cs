@@ -130,7 +130,9 @@ public partial class Leages : Behaviour
 
     protected override void Update()
     {
-        if (EngineInput.GetKeyDown(KeyCode.Escape) || EngineInput.GetKeyDown(KeyCode.Backspace)) BtnGoMenu();
+        // Backspace in the friend code deletes a digit; it does not leave.
+        var typing = inputFieldEnterFriendCode.IsAlive() && inputFieldEnterFriendCode.isFocused;
+        if (EngineInput.GetKeyDown(KeyCode.Escape) || (EngineInput.GetKeyDown(KeyCode.Backspace) && !typing)) BtnGoMenu();
         if (loadingDone) ScalePass();
     }
 

@@ -116,6 +116,23 @@ public class CheckCoinReplyTests : LeagueScreenTestBase
     }
 
     [Fact]
+    public void Backspace_in_the_code_field_deletes_a_digit_and_leaves_the_dialog_open()
+    {
+        Check(type: LeagueRow.FriendCodeType);
+        ReplyCheckCoin(("hasCoin", true), ("price", 50), ("currency", Currency(640, 12)));
+        Click(nameof(Leages.inputFieldEnterFriendCode));
+        InputSynth.Type("123");
+        HeadlessDriver.Step(2);
+
+        HeadlessDriver.Run(DriverSteps.PressKey(Brantel.Engine.Input.KeyCode.Backspace));
+        HeadlessDriver.Step(2);
+
+        Assert.Equal("12", Screen.inputFieldEnterFriendCode!.text);
+        Assert.True(Visible(nameof(Leages.gameObjectDialogInputFriendCode)));
+        Assert.Equal(SceneNames.Leagues, ActiveScene);
+    }
+
+    [Fact]
     public void The_recent_opponents_tab_fills_the_code_field_with_the_picked_opponents_code()
     {
         LastPlayedPlayers.Instance.AddLastPlayedPlayer("111", "Sara");
