@@ -59,7 +59,8 @@ public class FM_PlayerPanel : Behaviour
 
     public IEnumerator PlayLoseCoinAnimation()
     {
-        if (!Statics.storyMode) Statics.playerScore -= Statics.selectedLeagueData.Int("looseCup");
+        // As the server stakes them: never more cups than the player has.
+        if (!Statics.storyMode) Statics.playerScore -= Math.Clamp(Statics.playerScore, 0, Statics.selectedLeagueData.Int("looseCup"));
         var t = CountSeconds;
         if (Statics.IsInDailyQuestMode())
         {

@@ -20,6 +20,8 @@ public partial class Leages
         for (var i = 0; i < count; i++)
         {
             var dot = circulePrefab(circuleContainer, i.ToString(CultureInfo.InvariantCulture));
+            // The row reads from the right; the cards run from the left, and so do their dots.
+            dot.transform.SetAsFirstSibling();
             dot.gameObject.SetActive(true);
             dot.sprite = circuleOff;
             dot.preserveAspect = true;

@@ -36,14 +36,16 @@ public static class LeagueCardPrefab
             image.borderWidth = 1f;
             image.borderColor = Palette.PanelBorder;
         });
+        // The picture above, the figures below it.
         var back = NewImage("back", card.transform, Palette.BackgroundBottom);
-        back.rectTransform.Stretch(12f, 12f, 12f, 150f);
+        back.rectTransform.Stretch(16f, 176f, 16f, 16f);
         back.cornerRadius = 12f;
+        back.preserveAspect = true;
         back.raycastTarget = false;
-        Line(card, "entrance", TextSize.Title, Palette.Coin, -40f);
-        Line(card, "winnerReward", TextSize.Body, Palette.Gold, -80f);
-        Line(card, "coin", TextSize.Small, Palette.Coin, -112f);
-        if (league.Int("type") == LeagueRow.EnergyType) Line(card, "energy", TextSize.Small, Palette.Energy, -138f);
+        Line(card, "entrance", TextSize.Title, Palette.Coin, 142f);
+        Line(card, "winnerReward", TextSize.Body, Palette.Gold, 98f);
+        Line(card, "coin", TextSize.Small, Palette.Coin, 64f);
+        if (league.Int("type") == LeagueRow.EnergyType) Line(card, "energy", TextSize.Small, Palette.Energy, 34f);
         var lockImage = NewImage("lockImage", card.transform, Dim);
         lockImage.rectTransform.Stretch();
         lockImage.cornerRadius = 16f;
@@ -75,12 +77,16 @@ public static class LeagueCardPrefab
     private static Image NewImage(string name, Transform parent, Color colour) =>
         UiFactory.NewObject(name, parent).AddComponent<Image>(image => image.color = colour);
 
-    private static void Line(GameObject card, string name, int size, Color colour, float fromBottom)
+    /// <summary>A line of figures across the card, centred <paramref name="height"/> above its bottom.</summary>
+    private static void Line(GameObject card, string name, int size, Color colour, float height)
     {
         var label = WidgetKit.Label(name, card.transform, "", size, bold: true);
         label.color = colour;
-        label.At(new Vector2(0.5f, 0f), new Vector2(0f, size + 12f), new Vector2(0f, -fromBottom));
-        label.rectTransform.anchorMin = new Vector2(0f, 0f);
-        label.rectTransform.anchorMax = new Vector2(1f, 0f);
+        var rect = label.rectTransform;
+        rect.anchorMin = new Vector2(0f, 0f);
+        rect.anchorMax = new Vector2(1f, 0f);
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = new Vector2(-24f, size + 12f);
+        rect.anchoredPosition = new Vector2(0f, height);
     }
 }

@@ -48,7 +48,8 @@ public sealed class FindMatchScene : IGameScreen
         var coinToLose = Figure("coinToLoseText", TextSize.Heading, Palette.Danger)
             .With(o => o.AddComponent<Animator>(a => a.runtimeAnimatorController = FindMatchAnimations.CoinToLose()).gameObject.AddComponent<FM_VS>());
         var goldPlayer = Figure("goldPlayer", TextSize.Body, Palette.Gold);
-        var playerPanel = Kit.Panel("playerPanel", playerAvatar, namePlayer, levelPlayer, scorePlayer, coinPlayer, coinToLose, goldPlayer)
+        var coins = Ui.Row(coinPlayer.Width(150), coinToLose.Width(110)).Spacing(8).Align(TextAnchor.MiddleCenter).Height(TextSize.Heading + 16);
+        var playerPanel = Kit.Panel("playerPanel", playerAvatar, namePlayer, levelPlayer, scorePlayer, coins, goldPlayer)
             .Padding(24).Spacing(10).Align(TextAnchor.UpperCenter).Size(PanelSize);
 
         var oppAvatar = Kit.Picture("oppAvatar").Size(140, 140);
@@ -58,17 +59,7 @@ public sealed class FindMatchScene : IGameScreen
         var opponentPanel = Kit.Panel(OpponentPanelName, oppAvatar, oppName, oppLevel, oppScore)
             .Padding(24).Spacing(10).Align(TextAnchor.UpperCenter).Size(PanelSize).Hidden();
         var littleAvatar = Ui.Stack(
-                Kit.Picture("littleAvatarPicture", AvatarArt.For(AvatarArt.DefaultCode)).Size(96, 96).With(o =>
-                {
-                    o.AddComponent<Animator>(a => a.runtimeAnimatorController = FindMatchAnimations.Avatar());
-                    o.AddComponent<LittleAvatar>(avatar =>
-                    {
-                        avatar.animator = o.GetComponent<Animator>();
-                        avatar.image = o.GetComponent<Image>();
-                        avatar.avatars = [.. Enumerable.Range(0, 4).Select(i => AvatarArt.For("Avatar-" + i))];
-                        avatar.placeholders = [new(0f, 40f), new(-110f, 130f), new(110f, 100f), new(-100f, -60f), new(105f, -40f)];
-                    });
-                }),
+                Ui.Widget(LittleAvatarField),
                 Kit.Label("littleAvatarText", SearchingText, TextSize.Body, alignment: TextAnchor.MiddleCenter).Height(40).Anchor(TextAnchor.LowerCenter))
             .Named("littleAvatar").Size(PanelSize);
         var versus = Kit.Title("VS", "VS").Width(120).With(o =>
@@ -117,6 +108,32 @@ public sealed class FindMatchScene : IGameScreen
             m.addVSAnimator = versus.GameObject.GetComponent<Animator>();
             m.stopBtn = stop.Widget;
         });
+    }
+
+    /// <summary>
+    /// The field the small avatar pops up in: the layout sizes the field, and the avatar moves freely inside it
+    /// between its places, each as far from the field's middle as it says.
+    /// </summary>
+    private static RectTransform LittleAvatarField(Transform parent)
+    {
+        var field = UiFactory.NewObject("littleAvatarField", parent);
+        var picture = UiFactory.NewObject("littleAvatarPicture", field.transform);
+        picture.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(96f, 96f));
+        var image = picture.AddComponent<Image>(i =>
+        {
+            i.sprite = AvatarArt.For(AvatarArt.DefaultCode);
+            i.preserveAspect = true;
+            i.raycastTarget = false;
+        });
+        var animator = picture.AddComponent<Animator>(a => a.runtimeAnimatorController = FindMatchAnimations.Avatar());
+        picture.AddComponent<LittleAvatar>(avatar =>
+        {
+            avatar.animator = animator;
+            avatar.image = image;
+            avatar.avatars = [.. Enumerable.Range(0, 4).Select(i => AvatarArt.For("Avatar-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
+            avatar.placeholders = [new(0f, 40f), new(-110f, 130f), new(110f, 100f), new(-100f, -60f), new(105f, -40f)];
+        });
+        return field.Rect();
     }
 
     /// <summary>"VS" waits at its size; "AddVS" makes it land, from half again as large, when the opponent shows.</summary>

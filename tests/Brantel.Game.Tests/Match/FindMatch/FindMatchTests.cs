@@ -157,14 +157,15 @@ public class FindMatchTests : GameTestBase
 
     /// <summary>The opponent's panel ends in the count-down: the cups by "looseCup", the fee unless in daily-quest mode, league 0's opponent remembered.</summary>
     [Theory]
-    [InlineData(0, false, 2, 450, 8, "npc-1")]
-    [InlineData(3, false, 0, 450, 10, "")]
-    [InlineData(0, true, 2, 500, 8, "npc-1")]
-    public void The_count_down_takes_the_entry_and_opens_the_match(int league, bool dailyQuest, int looseCup, int coins, int cups, string remembered)
+    [InlineData(0, false, 2, 10, 450, 8, "npc-1")]
+    [InlineData(3, false, 0, 10, 450, 10, "")]
+    [InlineData(0, true, 2, 10, 500, 8, "npc-1")]
+    [InlineData(0, false, 2, 1, 450, 0, "npc-1")] // no more cups than the player has, as the server stakes them
+    public void The_count_down_takes_the_entry_and_opens_the_match(int league, bool dailyQuest, int looseCup, int startCups, int coins, int cups, string remembered)
     {
         Statics.selectedLeague = league;
         Statics.selectedLeagueData = Wire.Obj(("entranceValue", 50), ("looseCup", looseCup));
-        Statics.playerScore = 10;
+        Statics.playerScore = startCups;
         if (dailyQuest) Statics.playerData = Wire.Arr(Wire.Obj(("ABTestDailyQuest", 1)));
         Open();
         HeadlessDriver.RunFor(1.1);
