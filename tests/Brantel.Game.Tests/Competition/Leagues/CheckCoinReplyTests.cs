@@ -96,6 +96,32 @@ public class CheckCoinReplyTests : LeagueScreenTestBase
         Assert.Equal("MySubject\n\nکد من در بازی Brantel " + OwnId + "\n", File.ReadAllText(shared.TextPath));
     }
 
+    [Fact]
+    public void The_league_tapped_is_the_one_checked_even_when_the_carousel_moves_during_the_wait()
+    {
+        Statics.leageData = Leagues("friends:0:50:1:1:1:0:ABX", "energy:1:50:1:1:2:0:ABX", "plain:2:50:1:1:0:0:ABX");
+        Statics.playerCoin = 60;
+        ABTestHandler.clientGroup = TestGroup.B;
+        OpenLeagues();
+        EnergyHandler.instance!.energy = 5;
+        Screen.ScrollToIndex(1);
+        HeadlessDriver.Step(2);
+
+        TapCard(1);
+        Screen.ScrollToIndex(2);
+        HeadlessDriver.RunFor(1.2);
+        var sent = Assert.Single(Sent(CheckCoinRequest.Command));
+        Assert.True(sent.GetBool("clientHasEnergy"));
+        Assert.Equal(1, sent.GetInt("leagueNumber"));
+
+        // Not the friend league's dialog, though that league now stands in the middle.
+        Screen.ScrollToIndex(0);
+        HeadlessDriver.Step(2);
+        ReplyCheckCoin(("hasCoin", true), ("price", 50), ("currency", Currency(60, 0)));
+        Settle();
+        Assert.Equal(SceneNames.FindMatch, ActiveScene);
+    }
+
     [Theory]
     [InlineData("", null)]
     [InlineData("0", null)]
