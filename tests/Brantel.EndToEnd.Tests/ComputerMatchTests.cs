@@ -1,15 +1,14 @@
-using Brantel.Game.Competition.Leagues;
 using System.Numerics;
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.Testing;
-using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
-using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Presentation;
 using Brantel.Sfs.Data;
 using Brantel.Sfs.Protocol;

@@ -1,8 +1,8 @@
 using System.Globalization;
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
-using Brantel.EndToEnd.Tests.Support;
 using Brantel.Game.Competition;
 using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;

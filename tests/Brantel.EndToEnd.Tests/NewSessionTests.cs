@@ -1,14 +1,13 @@
-using Brantel.Game.Competition.Leagues;
 using System.Reflection;
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
-using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
-using Brantel.Game.Menu.StandIns;
 using Brantel.Game.OlderMatch;
 using Brantel.Game.Presentation;
 

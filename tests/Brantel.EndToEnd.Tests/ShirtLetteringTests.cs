@@ -1,14 +1,13 @@
-using Brantel.Game.Competition.Leagues;
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
-using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Match;
 using Brantel.Game.Match.Figures;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Menu;
-using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Presentation.Appearance;
 
 namespace Brantel.EndToEnd.Tests;

@@ -1,6 +1,6 @@
-using Brantel.Game.Competition.Leagues;
 using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Rendering;
+using Brantel.Game.Competition.Leagues;
 
 namespace Brantel.EndToEnd.Tests;
 

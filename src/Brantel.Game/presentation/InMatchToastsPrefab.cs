@@ -28,8 +28,9 @@ public static class InMatchToastsPrefab
     public const float FadeSeconds = 0.25f;
     public const float NotifSeconds = 2f;
 
-    public static readonly Vector2 ToastSize = new(720f, 64f);
-    public static readonly Vector2 ToastPosition = new(0f, -120f);
+    // Just below the match's board, between the two avatars that hang from it.
+    public static readonly Vector2 ToastSize = new(600f, 60f);
+    public static readonly Vector2 ToastPosition = new(0f, -158f);
     public static readonly Vector2 NotifSize = new(560f, 110f);
 
     public static (OnlineGameToast Toast, OnlineNotifManager Notif) Create(Transform canvasRoot)

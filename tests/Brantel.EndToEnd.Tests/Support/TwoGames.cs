@@ -1,8 +1,7 @@
-using Brantel.Game.Competition.Leagues;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Menu;
-using Brantel.Game.Menu.StandIns;
 using Brantel.LocalServer;
 using Brantel.LocalServer.Matches;
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.Pictures;
@@ -12,15 +13,30 @@ public partial class ItemTools
     /// <summary>
     /// The picture of an avatar: the game's own for its avatars; otherwise the icon downloaded for the avatar's
     /// record (the player's own item, or the catalogue's), none when that file is not there; the first avatar
-    /// when no code is given or the file cannot be read.
+    /// when no code is given, the code is not an item code (an opponent's code comes from the other side), no
+    /// record has it, or the file cannot be read.
     /// </summary>
     public static Sprite? GetAvatarImage(string? avatarCode, bool selfAvatar)
     {
         if (string.IsNullOrEmpty(avatarCode) || AvatarArt.Ships(avatarCode)) return AvatarArt.For(avatarCode);
+        if (!IsItemCode(avatarCode)) return AvatarArt.For(AvatarArt.DefaultCode);
         var record = selfAvatar ? OwnAvatarRecord(avatarCode) : GetItemByCode(avatarCode);
+        if (record is null) return AvatarArt.For(AvatarArt.DefaultCode);
         if (!PictureFiles.TryResolve(PictureFolders.ItemPics, record.Text("iconName"), out var path) || !File.Exists(path)) return null;
         return ReadSprite(path) ?? AvatarArt.For(AvatarArt.DefaultCode);
     }
+
+    /// <summary>An item code as the catalogue writes them: letters, a hyphen and a decimal index ("Avatar-3", "HairF-0").</summary>
+    public static bool IsItemCode(string? code)
+    {
+        var dash = code?.IndexOf('-', StringComparison.Ordinal) ?? -1;
+        return dash > 0 && dash < code!.Length - 1
+            && !code.AsSpan(0, dash).ContainsAnyExcept(Letters)
+            && !code.AsSpan(dash + 1).ContainsAnyExcept(Digits);
+    }
+
+    private static readonly SearchValues<char> Letters = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz");
+    private static readonly SearchValues<char> Digits = SearchValues.Create("0123456789");
 
     /// <summary>The picture of an item, the icon downloaded for its catalogue record; none when it is not there or cannot be read.</summary>
     public static Sprite? GetItemImage(string? itemCode)

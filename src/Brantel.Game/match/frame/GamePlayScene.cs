@@ -51,6 +51,7 @@ public sealed class GamePlayScene : ISceneBuilder
         GKAssistantPrefab.Create(null);
         new GameObject(nameof(GamePlayActionManager)).AddComponent<GamePlayActionManager>();
         var hud = MatchHudPrefab.Create();
+        MatchHudPitchPrefab.Create(hud, null, actors.ball.transform, actors.siblManager);
         MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject, hud: hud);
         // After the roles: the sounds take the referee when they wake.
         MatchSoundsPrefab.Create();

@@ -3,6 +3,7 @@ using System.Globalization;
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
+using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Match.Referees;
@@ -26,6 +27,9 @@ public partial class HudManger : Behaviour, IHudManager
     public const string HideTrigger = "Hide";
     public const float OpeningSeconds = 6.5f;
 
+    /// <summary>The match-up banner comes up this far into the opening.</summary>
+    public const float HotMatchSeconds = 0.5f;
+
     public Button? btnExit;
     public Button? btnConfirmExit;
     public Button? btnAbortExit;
@@ -39,6 +43,8 @@ public partial class HudManger : Behaviour, IHudManager
     public Text? localUserName;
     public Text? opponentLevelText;
     public Text? opponentUserName;
+    public Image? playerAvatar;
+    public Image? oppAvatar;
     public Animator[] localScoreAnimators = [];
     public Animator[] opponentScoreAnimators = [];
     public Text? localScoreText;
@@ -50,6 +56,10 @@ public partial class HudManger : Behaviour, IHudManager
 
     /// <summary>The end-of-match screen, set in the scene.</summary>
     public EndGame? endGame;
+    public Animator? endGameAnimator;
+
+    /// <summary>The match-up banner of the opening.</summary>
+    public HotMatch? hotMatch;
 
     protected IRefereeHandle? refereeHandle;
 
@@ -68,6 +78,8 @@ public partial class HudManger : Behaviour, IHudManager
         SetText(localUserName, Statics.playerName);
         SetText(opponentLevelText, Decimal(Statics.oppLevel));
         SetText(opponentUserName, Statics.oppName);
+        if (playerAvatar.IsAlive()) playerAvatar.sprite = ItemTools.GetAvatarImage(ForwardItems.AvatarCode, true);
+        if (oppAvatar.IsAlive()) oppAvatar.sprite = ItemTools.GetAvatarImage(OpponentForwardItems.AvatarCode, false);
         if (OnlineGameToast._.IsAlive()) OnlineGameToast._.SetDurableToast(WaitingForOpponentToast, true);
         ShowSharpness();
         scoreBoard?.SetActive(true);
@@ -87,6 +99,11 @@ public partial class HudManger : Behaviour, IHudManager
         GamePlayActionManager.OnSamplingDataRecived += HandleSamplingData;
         GamePlayActionManager.OnPowerUpUse += HandlePowerUpChange;
         GamePlayActionManager.OnPowerUpDeActive += HandlePowerUpChange;
+        GamePlayActionManager.OnBallHitHotSpot += HandleBallHitHotSpot;
+        GamePlayActionManager.OnBallHitSibl += SiblTriggered;
+        GamePlayActionManager.OnBallHitGoal += HandleBallHitGoal;
+        GamePlayActionManager.OnTurnStarted += HandleTurnStarted;
+        GamePlayActionManager.OnDisplaySibl += OnDisplaySibl;
     }
 
 #pragma warning disable CS8601 // The bus keeps its no-op handler, so a removal never leaves an event empty.
@@ -101,6 +118,11 @@ public partial class HudManger : Behaviour, IHudManager
         GamePlayActionManager.OnSamplingDataRecived -= HandleSamplingData;
         GamePlayActionManager.OnPowerUpUse -= HandlePowerUpChange;
         GamePlayActionManager.OnPowerUpDeActive -= HandlePowerUpChange;
+        GamePlayActionManager.OnBallHitHotSpot -= HandleBallHitHotSpot;
+        GamePlayActionManager.OnBallHitSibl -= SiblTriggered;
+        GamePlayActionManager.OnBallHitGoal -= HandleBallHitGoal;
+        GamePlayActionManager.OnTurnStarted -= HandleTurnStarted;
+        GamePlayActionManager.OnDisplaySibl -= OnDisplaySibl;
     }
 #pragma warning restore CS8601
 
@@ -115,9 +137,11 @@ public partial class HudManger : Behaviour, IHudManager
         {
             case GameStates.Opening:
                 StartCoroutine(HandleOpening());
+                ResetSibl();
                 break;
             case GameStates.WaitForSignal:
                 if (OnlineGameToast._.IsAlive()) OnlineGameToast._.SetToast(WaitForSignalToast);
+                ResetSibl();
                 break;
             case GameStates.Kick:
                 UpdateUiInKickState();
@@ -181,10 +205,14 @@ public partial class HudManger : Behaviour, IHudManager
         if (OnlineGameToast._.IsAlive()) OnlineGameToast._.SetDurableToast("", false);
         canvasAnimator?.SetTrigger("FadeIn");
         var timer = 0f;
+        var bannerShown = false;
         while (timer < OpeningSeconds)
         {
             yield return null;
             timer += Time.deltaTime;
+            if (bannerShown || timer <= HotMatchSeconds) continue;
+            bannerShown = true;
+            if (hotMatch.IsAlive()) hotMatch.Show();
         }
         endGame?.gameObject.SetActive(false);
         inGameCanvas?.SetActive(true);
@@ -208,6 +236,7 @@ public partial class HudManger : Behaviour, IHudManager
             endGame.gameObject.SetActive(true);
         }
         inGameCanvas?.SetActive(true);
+        endGameAnimator?.SetTrigger(ShowTrigger);
         FadeIn();
     }
 

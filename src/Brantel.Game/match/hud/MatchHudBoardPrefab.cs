@@ -11,10 +11,11 @@ using Brantel.Game.Core.UI;
 namespace Brantel.Game.Match.Hud;
 
 /// <summary>
-/// The match HUD's own widgets on the match canvas: along the top, right to left, the local player's name and
-/// level, their round circles, the two scores with the turn rings between them, the opponent's circles and name,
-/// the exit button at its left end; the kick's time bar at the bottom; the exit's confirmation dialog; the
-/// loading panel until the match begins.
+/// The match HUD's own widgets on the match canvas: along the top, the two players meeting in the middle — the
+/// local player at the left, where the coins fly, the opponent at the right — each with name, level and attribute
+/// bars, an avatar hanging below the board and a circle per round, the two scores inside the turn rings at the
+/// centre; the exit button in the top-right corner; the kick's time bar at the bottom; the coin badge that flies
+/// to the local avatar; the exit's confirmation dialog; the loading panel until the match begins.
 /// </summary>
 public static class MatchHudBoardPrefab
 {
@@ -23,55 +24,58 @@ public static class MatchHudBoardPrefab
     public const string LoadingPanelName = "MatchLoadingPanel";
     public const string LocalCircleName = "localScoreCircle";
     public const string OpponentCircleName = "opponentScoreCircle";
+    public const string CoinBadgeName = "coinBonus";
 
-    private const float BoardHeight = 88f;
+    private const float BoardHeight = 96f;
     private const float CircleSize = 22f;
     private const float CircleSpacing = 6f;
     private const float RingSize = 64f;
-    private const float NameWidth = 200f;
+    private const float NameWidth = 220f;
     private const float ExitWidth = 110f;
     private const float Spacing = 12f;
-    private const float SidePadding = 24f;
+    private const float SidePadding = 20f;
+    private const float AvatarSize = 84f;
     private const float CirclesWidth = Rounds * (CircleSize + CircleSpacing);
-    private const float BoardWidth = (2f * NameWidth) + (2f * CirclesWidth) + (2f * RingSize) + ExitWidth + (6f * Spacing) + (2f * SidePadding);
+    private const float BoardWidth = (2f * NameWidth) + (2f * CirclesWidth) + (2f * RingSize) + (5f * Spacing) + (2f * SidePadding);
 
     private static readonly Vector2 DialogSize = new(620f, 280f);
+    private static readonly Vector2 CoinBadgeSize = new(150f, 56f);
 
     /// <summary>Builds the widgets over the whole HUD area and hands back the holder that fills each HUD's fields.</summary>
     public static MatchHudWidgets Create(Transform area)
     {
         var localCircles = Circles(LocalCircleName);
         var opponentCircles = Circles(OpponentCircleName);
-        var localName = Kit.Label("localUserName", "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleRight);
+        var localName = Kit.Label("localUserName", "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleCenter);
         var localLevel = Kit.Note("localLevelText");
-        var opponentName = Kit.Label("opponentUserName", "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleLeft);
+        var opponentName = Kit.Label("opponentUserName", "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleCenter);
         var opponentLevel = Kit.Note("opponentLevelText");
         var localScore = Kit.Label("localScoreText", "0", TextSize.Title, bold: true, alignment: TextAnchor.MiddleCenter);
         var opponentScore = Kit.Label("opponentScoreText", "0", TextSize.Title, bold: true, alignment: TextAnchor.MiddleCenter);
         var localTimer = Ring("localTimer");
-        var forwardBar = Kit.ShareBar("FWStatAverage", Palette.Primary);
-        var keeperBar = Kit.ShareBar("GKStatAverage", Palette.Secondary);
-        var opponentForwardBar = Kit.ShareBar("OppFWStatAverage", Palette.Primary);
-        var opponentKeeperBar = Kit.ShareBar("OppGKStatAverage", Palette.Secondary);
+        var forwardBar = StatBar("FWStatAverage", Palette.Primary);
+        var keeperBar = StatBar("GKStatAverage", Palette.Secondary);
+        var opponentForwardBar = StatBar("OppFWStatAverage", Palette.Primary);
+        var opponentKeeperBar = StatBar("OppGKStatAverage", Palette.Secondary);
         var sharpness = Kit.Note("SharpenssText");
         var opponentTimer = Ring("opponentTimer");
 
-        var exit = Kit.SecondaryButton(ExitButtonName, "خروج").Size(ExitWidth, 52);
+        // A row runs right to left: the opponent's side is declared first, so the local side stands at the left.
         var board = Ui.Row(
-                Ui.Column(localName.Height(34), Ui.Row(localLevel.Grow(), forwardBar.Width(56).Height(8), keeperBar.Width(56).Height(8)).Spacing(6).Height(24)).Width(NameWidth),
-                Ui.Row(localCircles).Spacing(CircleSpacing).Width(CirclesWidth).Align(TextAnchor.MiddleCenter),
-                Ui.Stack(localTimer.Size(RingSize, RingSize), localScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
-                Ui.Stack(opponentTimer.Size(RingSize, RingSize), opponentScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
+                Ui.Column(opponentName.Height(38), Ui.Row(LevelLabel("opponentLevelLabel"), opponentLevel.Width(28), sharpness.Width(28), opponentForwardBar, opponentKeeperBar).Spacing(6).Align(TextAnchor.MiddleCenter).Height(24)).Width(NameWidth),
                 Ui.Row(opponentCircles).Spacing(CircleSpacing).Width(CirclesWidth).Align(TextAnchor.MiddleCenter),
-                Ui.Column(opponentName.Height(34), Ui.Row(opponentLevel.Grow(), sharpness.Width(30), opponentForwardBar.Width(56).Height(8), opponentKeeperBar.Width(56).Height(8)).Spacing(6).Height(24)).Width(NameWidth),
-                exit)
+                Ui.Stack(Track("opponentTimerTrack"), opponentTimer.Size(RingSize, RingSize), opponentScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
+                Ui.Stack(Track("localTimerTrack"), localTimer.Size(RingSize, RingSize), localScore.Size(RingSize, RingSize)).Size(RingSize, RingSize),
+                Ui.Row([.. localCircles.Reverse()]).Spacing(CircleSpacing).Width(CirclesWidth).Align(TextAnchor.MiddleCenter),
+                Ui.Column(localName.Height(38), Ui.Row(LevelLabel("localLevelLabel"), localLevel.Width(28), forwardBar, keeperBar).Spacing(6).Align(TextAnchor.MiddleCenter).Height(24)).Width(NameWidth))
             .Named("inGamePanel").Spacing(Spacing).Padding(SidePadding, 8).Size(BoardWidth, BoardHeight).Align(TextAnchor.MiddleCenter).Anchor(TextAnchor.UpperCenter).Hidden()
             .With(o => o.AddComponent<Image>(image =>
             {
                 image.color = Palette.Toast;
-                image.cornerRadius = BoardHeight / 2f;
+                image.cornerRadius = 24f;
                 image.raycastTarget = false;
             }));
+        var exit = Kit.SecondaryButton(ExitButtonName, "خروج").Size(ExitWidth, 52).Anchor(TextAnchor.UpperRight);
         var progressImage = Ui.Widget(parent => UiFactory.NewObject("localShootProgressImage", parent).AddComponent<Image>(image =>
         {
             image.color = Palette.Primary;
@@ -85,7 +89,7 @@ public static class MatchHudBoardPrefab
                 image.color = Palette.BackgroundTop;
                 image.raycastTarget = false;
             }));
-                var loading = Kit.Panel(LoadingPanelName, Kit.Label("LoadingText", "در حال آماده شدن ورزشگاه…", alignment: TextAnchor.MiddleCenter))
+        var loading = Kit.Panel(LoadingPanelName, Kit.Label("LoadingText", "در حال آماده شدن ورزشگاه…", alignment: TextAnchor.MiddleCenter))
             .Size(520, 90).Anchor(TextAnchor.MiddleCenter);
         var confirm = Kit.DangerButton("btnConfirmExit", "خروج و باخت");
         var abort = Kit.PrimaryButton("btnAbortExit", "ادامه بازی");
@@ -97,7 +101,13 @@ public static class MatchHudBoardPrefab
 
         // Laid out on a holder that already covers the screen, so the anchored children find their corners.
         var group = WidgetKit.FullScreen("inGameCanvas", area);
-        Ui.Stack(board, progressBar, loading, dialog).Padding(GameScreen.SafeMargin).BuildOnto(group);
+        Ui.Stack(board, exit, progressBar, loading, dialog).Padding(GameScreen.SafeMargin).BuildOnto(group);
+
+        // The avatars hang below the board under the names, shown with it; the local one is where the coins land.
+        var boardCentre = new Vector2(0f, (Canvas.DefaultReferenceResolution.Y / 2f) - GameScreen.SafeMargin - (BoardHeight / 2f));
+        var (localFrame, localPicture) = Avatar("localAvatar", "playerAvatar", board.GameObject.transform, HudManger.CoinTarget - boardCentre, Palette.Coin);
+        var (_, opponentPicture) = Avatar("opponentAvatar", "oppAvatar", board.GameObject.transform, new Vector2(-HudManger.CoinTarget.X, HudManger.CoinTarget.Y) - boardCentre, Palette.PanelBorder);
+        var (coinAnimator, reward, miniTargetReward) = CoinBadge(group.transform);
 
         return new MatchHudWidgets
         {
@@ -126,7 +136,57 @@ public static class MatchHudBoardPrefab
             OppFWStatAverage = opponentForwardBar.Widget,
             OppGKStatAverage = opponentKeeperBar.Widget,
             SharpenssText = sharpness.Widget,
+            localAvatar = localFrame,
+            playerAvatar = localPicture,
+            oppAvatar = opponentPicture,
+            coinBonusAnimator = coinAnimator,
+            rewardText = reward,
+            coinBonusText = miniTargetReward,
         };
+    }
+
+    /// <summary>A round avatar in a coloured rim, centred at an offset from the board's centre, outside the board's row.</summary>
+    private static (GameObject Frame, Image Picture) Avatar(string frameName, string pictureName, Transform board, Vector2 offset, Color rim)
+    {
+        var picture = Kit.Picture(pictureName).Size(AvatarSize - 10f, AvatarSize - 10f).Anchor(TextAnchor.MiddleCenter);
+        var frame = Ui.Stack(picture).Named(frameName).Size(AvatarSize, AvatarSize).Anchor(TextAnchor.MiddleCenter)
+            .With(o => o.AddComponent<Image>(image =>
+            {
+                image.sprite = Disc.Value;
+                image.color = rim;
+                image.raycastTarget = false;
+            }))
+            .Build(board);
+        frame.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
+        frame.Rect().anchoredPosition = offset;
+        picture.Widget.raycastTarget = false;
+        return (frame, picture.Widget);
+    }
+
+    /// <summary>The coin badge: a coin and the reward of this turn's hotspot or mini target, hidden until it flies.</summary>
+    private static (Animator Animator, Text Reward, Text MiniTargetReward) CoinBadge(Transform parent)
+    {
+        var coin = Kit.Picture("coinBonusCoin", CoinArt.Coin).Size(40, 40);
+        var reward = Kit.Label("rewardText", "", TextSize.Heading, bold: true, color: Palette.Coin, alignment: TextAnchor.MiddleCenter);
+        var bonus = Kit.Label("coinBonusText", "", TextSize.Heading, bold: true, color: Palette.Coin, alignment: TextAnchor.MiddleCenter);
+        var badge = Ui.Row(coin, Ui.Stack(reward.Grow(), bonus.Grow()).Grow()).Named(CoinBadgeName).Spacing(6).Padding(10, 6)
+            .Size(CoinBadgeSize).Align(TextAnchor.MiddleCenter).Anchor(TextAnchor.MiddleCenter)
+            .With(o => o.AddComponent<Image>(image =>
+            {
+                image.color = Palette.Toast;
+                image.cornerRadius = CoinBadgeSize.Y / 2f;
+                image.raycastTarget = false;
+            }))
+            .Build(parent);
+        // The flight places it; the holder's layout must not.
+        badge.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
+        badge.AddComponent<CanvasGroup>(g =>
+        {
+            g.alpha = 0f;
+            g.blocksRaycasts = false;
+        });
+        var animator = badge.AddComponent<Animator>(a => a.runtimeAnimatorController = HudAnimations.CoinBadge());
+        return (animator, reward.Widget, bonus.Widget);
     }
 
     private static WidgetNode<Animator>[] Circles(string name) =>
@@ -153,8 +213,27 @@ public static class MatchHudBoardPrefab
             image.raycastTarget = false;
         }));
 
+    /// <summary>An attribute bar on a track that stands out from the board.</summary>
+    private static WidgetNode<Scrollbar> StatBar(string name, Color fill) =>
+        Kit.ShareBar(name, fill).Width(64).Height(10).With(o =>
+        {
+            if (o.GetComponent<Image>() is { } track) track.color = Palette.PanelBorder;
+        });
+
+    private static WidgetNode<Text> LevelLabel(string name) => Kit.Note(name, "سطح").Width(44);
+
+    /// <summary>The faint whole ring under a countdown, so the ring reads as one while it is empty.</summary>
+    private static WidgetNode<Image> Track(string name) =>
+        Ui.Widget(parent => UiFactory.NewObject(name, parent).AddComponent<Image>(image =>
+        {
+            image.sprite = RingSprite.Value;
+            image.color = Palette.Text.WithAlpha(0.18f);
+            image.raycastTarget = false;
+        })).Size(RingSize, RingSize);
+
     // Drawn once for every match: the pictures do not change.
     private static readonly Lazy<Sprite> Disc = new(() => new PictureSketch("ScoreCircle", 64).Disc(0.5f, 0.5f, 0.46f, Color.white).ToSprite());
 
     private static readonly Lazy<Sprite> RingSprite = new(() => new PictureSketch("TurnRing", 128).Ring(0.5f, 0.5f, 0.44f, 0.08f, Color.white).ToSprite());
+
 }

@@ -24,6 +24,7 @@ public static class SiblTargetPrefab
     private const float RingDiameter = 1f;
     private const float BadgeDiameter = 0.8f;
     private const float ShowSeconds = 0.3f;
+    private const float HitSeconds = 0.5f;
 
     public static SiblManager Create(Transform? parent)
     {
@@ -70,18 +71,21 @@ public static class SiblTargetPrefab
         return picture;
     }
 
-    /// <summary>"Show" pops the pictures up from nothing to their size.</summary>
+    /// <summary>"Show" pops the pictures up from nothing to their size; "Hit" swells them and shrinks them away.</summary>
     internal static AnimatorController ShowController()
     {
-        static void Pop(GameObject target, float t)
+        static void Scale(GameObject target, float scale)
         {
             var look = target.transform.Find("Look");
-            if (look is not null) look.localScale = new Vector3(Mathf.SmoothStep(0f, 1f, t));
+            if (look is not null) look.localScale = new Vector3(scale);
         }
         return new AnimatorController { name = "SiblTarget" }
             .AddParameter("Show", AnimatorControllerParameterType.Trigger)
+            .AddParameter("Hit", AnimatorControllerParameterType.Trigger)
             .AddState("Shown")
-            .AddState("Show", new AnimationClip("Show", ShowSeconds, Pop))
-            .AddTransition(null, "Show", AnimatorCondition.If("Show"));
+            .AddState("Show", new AnimationClip("Show", ShowSeconds, (target, t) => Scale(target, Mathf.SmoothStep(0f, 1f, t))))
+            .AddState("Hit", new AnimationClip("Hit", HitSeconds, (target, t) => Scale(target, t < 0.3f ? 1f + t : 1.3f * (1f - Mathf.SmoothStep(0f, 1f, (t - 0.3f) / 0.7f)))))
+            .AddTransition(null, "Show", AnimatorCondition.If("Show"))
+            .AddTransition(null, "Hit", AnimatorCondition.If("Hit"));
     }
 }
