@@ -12,7 +12,12 @@ public class LittleAvatar : Behaviour
 {
     public const string ShowTrigger = "Show";
 
+    private const int DecorationSeed = 1402;
+
     public static LittleAvatar? _;
+
+    // A stream of its own: the decoration's draws must not shift the match's, which tests repeat exactly.
+    private readonly System.Random chance = new(DecorationSeed);
 
     public Animator? animator;
     public Image? image;
@@ -29,8 +34,8 @@ public class LittleAvatar : Behaviour
     /// <summary>Another place and another face, each drawn evenly, then the pop.</summary>
     public void SwitchPosition()
     {
-        if (placeholders.Length > 0 && image.IsAlive()) image.rectTransform.anchoredPosition = placeholders[GameRandom.Range(0, placeholders.Length)];
-        if (avatars.Length > 0 && image.IsAlive()) image.sprite = avatars[GameRandom.Range(0, avatars.Length)];
+        if (placeholders.Length > 0 && image.IsAlive()) image.rectTransform.anchoredPosition = placeholders[chance.Next(placeholders.Length)];
+        if (avatars.Length > 0 && image.IsAlive()) image.sprite = avatars[chance.Next(avatars.Length)];
         animator?.SetTrigger(ShowTrigger);
     }
 
