@@ -64,6 +64,32 @@ public class WindowTests
         Assert.True(panel > 1000, $"only {panel} pixels of the challenge's panels");
     }
 
+    /// <summary>
+    /// The target mode against the computer mid-countdown: the ring in the goal mouth (its blue rim and red centre
+    /// between the posts) and, under the board at the top centre, the countdown's cyan ring.
+    /// </summary>
+    [SkippableFact]
+    public void The_target_mode_is_drawn_with_its_ring_and_its_countdown()
+    {
+        var rgba = ScreenshotAfter("click BtnStartGame 60\nwait-scene Menu 60\nclick findMatchCoroutineCaller\nwait-scene GamePlayScene 40\nwait 12\n");
+
+        int ringBlue = 0, ringRed = 0, countdown = 0;
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            int r = rgba[i], g = rgba[i + 1], b = rgba[i + 2], x = i / 4 % 1280, y = i / 4 / 1280;
+            var inMouth = x > 390 && x < 890 && y > 190 && y < 355;
+            if (inMouth && Near(r, g, b, 0x2F, 0x81, 0xF7)) ringBlue++;
+            if (inMouth && Near(r, g, b, 0xE5, 0x53, 0x4B)) ringRed++;
+            if (x > 560 && x < 720 && y > 100 && y < 210 && Near(r, g, b, 0x39, 0xC5, 0xCF)) countdown++;
+        }
+        Assert.True(ringBlue > 500, $"only {ringBlue} pixels of the ring's rim in the goal mouth");
+        Assert.True(ringRed > 100, $"only {ringRed} pixels of the ring's centre in the goal mouth");
+        Assert.True(countdown > 200, $"only {countdown} pixels of the countdown's ring");
+    }
+
+    private static bool Near(int r, int g, int b, int wantR, int wantG, int wantB) =>
+        Math.Abs(r - wantR) < 24 && Math.Abs(g - wantG) < 24 && Math.Abs(b - wantB) < 24;
+
     /// <summary>Runs the windowed App on a display of its own through the script's steps and returns the screenshot taken after them.</summary>
     private static byte[] ScreenshotAfter(string steps)
     {

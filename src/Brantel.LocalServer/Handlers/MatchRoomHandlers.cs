@@ -5,7 +5,8 @@ namespace Brantel.LocalServer.Handlers;
 
 /// <summary>
 /// The commands of a player in a match room: the loaded scene, the turn reports, the kick and the keeper's
-/// recording, a wait timer's time-out, quitting and leaving, and the rematch. Each goes to the room of the
+/// recording, a wait timer's time-out, quitting and leaving, the rematch, and the target mode's scores and
+/// end request. Each goes to the room of the
 /// session's own account; a report the room refuses changes nothing and is answered under its own command
 /// with "error" true and a "message".
 /// </summary>
@@ -19,6 +20,8 @@ internal sealed class MatchRoomHandlers(MatchService matches) : ICommandGroup
     public const string QuitRequest = "quitRequest";
     public const string LeaveRoomRequest = "leaveRoomRequest";
     public const string RematchRequest = "rematchRequest";
+    public const string SiblModeScore = "siblModeScore";
+    public const string SiblModeEndGame = "siblModeEndGame";
 
     public void Register(CommandTable commands)
     {
@@ -26,6 +29,8 @@ internal sealed class MatchRoomHandlers(MatchService matches) : ICommandGroup
         commands.Add(ReadyAndResult, ctx => InRoom(ctx, ReadyAndResult, (room, side) => room.Ready(side, ctx.Parameters)));
         commands.Add(SendKickData, ctx => InRoom(ctx, SendKickData, (room, side) => room.Kick(side, ctx.Parameters)));
         commands.Add(SendGkData, ctx => InRoom(ctx, SendGkData, (room, side) => room.Keeper(side, ctx.Parameters)));
+        commands.Add(SiblModeScore, ctx => InRoom(ctx, SiblModeScore, (room, side) => room.TargetScore(side, ctx.Parameters)));
+        commands.Add(SiblModeEndGame, ctx => InRoom(ctx, SiblModeEndGame, (room, side) => room.TargetEnd(side, ctx.Parameters)));
         commands.Add(RematchRequest, ctx => InRoom(ctx, RematchRequest, (room, side) => room.Rematch(side)));
         commands.Add(TimeOutRequest, ctx => InRoom(ctx, TimeOutRequest, (room, side) =>
         {

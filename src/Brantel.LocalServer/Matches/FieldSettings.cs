@@ -7,7 +7,9 @@ namespace Brantel.LocalServer.Matches;
 /// both sides alike: the ball's spot across the field (kept in front of the goal, a third of the mouth to
 /// either side, inside the catalogue's bounds), and the moving mini target: none in the first two leagues,
 /// a ×2 or ×4 by the catalogue's chances further up, its path inside the mouth and a cycle that is never 0.
-/// The live match has no defenders.
+/// The live match has no defenders. In the target mode every round has the ring ("has_sibl_X" 3) on a path
+/// of its own, the ring the smaller the higher the league ("sibl_size", which the client scales by its
+/// "siblMode_ScaleMultiplyer").
 /// </summary>
 internal static class FieldSettings
 {
@@ -15,6 +17,11 @@ internal static class FieldSettings
     public const int NoTarget = 0;
     public const int X2 = 1;
     public const int X4 = 2;
+    public const int Ring = 3;
+
+    /// <summary>The ring's size in the first target league; each league above takes one off, down to <see cref="SmallestRing"/>.</summary>
+    public const int LargestRing = 6;
+    public const int SmallestRing = 3;
 
     private const float MouthInset = 0.5f;
 
@@ -41,7 +48,7 @@ internal static class FieldSettings
         var third = (rules.GoalRight - rules.GoalLeft) / 6f;
         var minX = Math.Max(rules.BallMinX, -third);
         var maxX = Math.Max(minX, Math.Min(rules.BallMaxX, third));
-        var target = Target(rules, league, random);
+        var target = league.Mode == LeagueEntry.TargetMode ? Ring : Target(rules, league, random);
         float Between(float from, float to) => from + ((float)random.NextDouble() * (to - from));
         var minMove = rules.MinSiblMoveTime > 0f ? rules.MinSiblMoveTime : 5f;
         var maxMove = Math.Max(minMove, rules.MaxSiblMoveTime);
@@ -55,7 +62,7 @@ internal static class FieldSettings
         round.PutFloat("sibl_x2", Between(rules.GoalLeft + MouthInset, rules.GoalRight - MouthInset));
         round.PutFloat("sibl_y2", Between(rules.GoalBottom + MouthInset, rules.GoalTop - MouthInset));
         round.PutFloat("sibl_moveTime", Between(minMove, maxMove));
-        round.PutInt("sibl_size", 1);
+        round.PutInt("sibl_size", target == Ring ? Math.Max(SmallestRing, LargestRing - league.Number) : 1);
         round.PutBool("hasDefenderOnPost1", false);
         round.PutSFSArray("defenders_positions", SFSArray.NewInstance());
         return round;

@@ -7,7 +7,7 @@ namespace Brantel.LocalServer.Matches;
 /// A league a match is played in: by its number ("leagueNumber", the row's "orderNumber") in the list the login
 /// sent of the penalty shoot-out ("leagueMode" 0) or the target mode (1), with its entry fee, cups and XP.
 /// </summary>
-internal sealed record LeagueEntry(int Mode, int Number, int Fee, int LooseCup, int WinCup, int WinXp, int LevelOpen, int Type, string AbTest, int CharacterLevel)
+internal sealed record LeagueEntry(int Mode, int Number, int Fee, int LooseCup, int WinCup, int WinXp, int LevelOpen, int Type, string AbTest, int CharacterLevel = 0)
 {
     public const int PenaltyMode = 0;
     public const int TargetMode = 1;

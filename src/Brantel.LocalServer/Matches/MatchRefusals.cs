@@ -10,7 +10,6 @@ internal static class MatchRefusals
     public const string InMatch = "شما در میانه‌ی یک مسابقه هستید.";
     public const string NoLeague = "این لیگ در دسترس نیست.";
     public const string LeagueClosed = "این لیگ هنوز برای شما باز نشده است.";
-    public const string NoTargetMode = "مسابقه‌ی هدف‌زنی هنوز در دسترس نیست.";
     public const string NotInMatch = "شما در مسابقه‌ای نیستید.";
     public const string NotYourTurn = "این گزارش از نوبت شما نیست.";
     public const string Twice = "این گزارش پیش‌تر رسیده است.";
@@ -24,5 +23,9 @@ internal static class MatchRefusals
     public const string Stranger = "پیام فقط به حریف همین مسابقه می‌رسد.";
     public const string NoSuchPhrase = "چنین پیامی نیست.";
     public const string TooSoon = "پیام‌ها را کمی آهسته‌تر بفرستید.";
+    public const string BadScore = "امتیاز فرستاده‌شده پذیرفتنی نیست.";
+    public const string ScoreTooSoon = "برای یک ضربه بیش از یک امتیاز پذیرفته نمی‌شود.";
+    public const string TimeUp = "زمان مسابقه به پایان رسیده است.";
+    public const string NotOverYet = "زمان مسابقه هنوز تمام نشده است.";
     public const string NoRematch = "مسابقه‌ی دوباره ممکن نیست.";
 }

@@ -10,10 +10,13 @@ internal sealed partial class MatchRoom
     public const string RematchPush = "rematch";
     public const string RematchDone = "rematchDone";
 
+    /// <summary>Each player's end record of the match that ended last, for a request that comes after the end.</summary>
+    private readonly Dictionary<int, ISFSObject> _endRecords = [];
+
     /// <summary>A wait timer's "timeOutRequest" (0 kick, 1 keeper, 2 ready), answered "timeOut": confirmed by the room's clock, the late side loses.</summary>
     public void TimeOut(RoomSide side, int? type)
     {
-        var late = Phase == RoomPhase.Playing ? LateSide(side, type) : null;
+        var late = Phase == RoomPhase.Playing && !IsTargetMode ? LateSide(side, type) : null;
         var reply = SFSObject.NewInstance();
         reply.PutInt("type", type ?? -1);
         reply.PutBool("confirmed", late is not null);
@@ -80,23 +83,37 @@ internal sealed partial class MatchRoom
         }
         var done = SFSObject.NewInstance();
         done.PutSFSArray("FieldSetting", FieldSettings);
+        if (ComputerPattern is not null)
+        {
+            done.PutSFSArray("siblModeNpcPattern", ComputerPattern);
+        }
         Broadcast(RematchDone, done);
         return null;
     }
 
     /// <summary>
     /// Ends the match, against <paramref name="forfeit"/> when a side quit, left or was late, else by the
-    /// score: settled once in one transaction, then each player still there gets its own "GameEnded".
+    /// score (the target mode's points): settled once in one transaction, then each player still there gets its
+    /// own "GameEnded" (in the target mode "siblModeEndGame").
     /// </summary>
     private void End(RoomSide? forfeit)
     {
         Phase = RoomPhase.Ended;
         _turn = null;
+        _targetDeadline?.Dispose();
+        _targetDeadline = null;
+        CountComputerPattern();
         var outcomes = Sides.Select(s => Outcome(s, forfeit)).ToList();
         var xp = _context.Store.Settle(MatchId, AgainstComputer, outcomes, Now);
-        foreach (var side in Sides.Where(s => !s.IsComputer && !s.Gone))
+        foreach (var side in Sides.Where(s => !s.IsComputer))
         {
-            Send(side, GameEnded, EndRecord(side, outcomes, forfeit, xp?.GetValueOrDefault(side.Seat)));
+            var record = EndRecord(side, outcomes, forfeit, xp?.GetValueOrDefault(side.Seat));
+            if (IsTargetMode)
+            {
+                AddTargetRecord(record, side, Other(side));
+            }
+            _endRecords[side.Seat] = record;
+            Send(side, IsTargetMode ? SiblModeEndGame : GameEnded, record);
         }
         Arm();
     }

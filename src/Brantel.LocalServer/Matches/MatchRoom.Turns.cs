@@ -19,6 +19,10 @@ internal sealed partial class MatchRoom
         {
             return MatchRefusals.NotInMatch;
         }
+        if (IsTargetMode)
+        {
+            return TargetReady(reporter, report);
+        }
         var forComputer = RequestParameters.Bool(report, "forNPC") ?? false;
         var side = forComputer ? Other(reporter) : reporter;
         if (forComputer && !side.IsComputer)

@@ -8,7 +8,7 @@ namespace Brantel.LocalServer.Matches;
 /// each turn once both sides (or the player and, on the computer's behalf, the player's client) have reported
 /// the last one, relays each kick and keeper recording to the other side only, ends the match by the
 /// shoot-out rule or against a side that quits, drops its connection or is late by the room's own clock,
-/// settles it once, and offers the rematch. Every report is checked against the turn and role the room
+/// settles it once, and offers the rematch. A target-mode match has no turns: its partial file keeps it. Every report is checked against the turn and role the room
 /// expects; a refused one changes nothing. All of it runs on the server's request thread.
 /// </summary>
 internal sealed partial class MatchRoom
@@ -70,6 +70,10 @@ internal sealed partial class MatchRoom
         }
         MatchId = id;
         FieldSettings = Matches.FieldSettings.Draw(Rules, League, _context.Random);
+        ComputerPattern = IsTargetMode && AgainstComputer ? TargetPattern.Draw(League, Rules, _context.Random, _context.Settings.TargetPattern) : null;
+        _targetDeadline?.Dispose();
+        _targetDeadline = null;
+        _endRecords.Clear();
         foreach (var side in Sides)
         {
             side.StartMatch();
@@ -130,6 +134,8 @@ internal sealed partial class MatchRoom
     {
         _stall?.Dispose();
         _stall = null;
+        _targetDeadline?.Dispose();
+        _targetDeadline = null;
         Phase = RoomPhase.Closed;
         _context.Closed(this);
     }

@@ -57,6 +57,12 @@ internal sealed record MatchRules
 
     public int ExtraCoinBase { get; init; }
 
+    /// <summary>The target mode's countdown ("siblModeTime").</summary>
+    public TimeSpan SiblModeTime { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>How long a target-mode client waits for its result before it asks again, forcing the end ("SiblMode_EndTimeOut").</summary>
+    public TimeSpan SiblModeEndTimeOut { get; init; } = TimeSpan.FromSeconds(10);
+
     /// <summary>The phrases of the two kinds, for the index of a phrase sent.</summary>
     public int GamePhrases { get; init; }
 
@@ -99,6 +105,8 @@ internal sealed record MatchRules
             RewardPercentMiniSibl1 = Int("rewardPercentMiniSibl1", fallback.RewardPercentMiniSibl1),
             RewardPercentMiniSibl2 = Int("rewardPercentMiniSibl2", fallback.RewardPercentMiniSibl2),
             ExtraCoinBase = Int("ABTestExtraCoinBase", 0),
+            SiblModeTime = Seconds("siblModeTime", fallback.SiblModeTime),
+            SiblModeEndTimeOut = Seconds("SiblMode_EndTimeOut", fallback.SiblModeEndTimeOut),
             GamePhrases = Count("game"),
             EndPhrases = Count("end"),
         };

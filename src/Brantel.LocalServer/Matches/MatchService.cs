@@ -128,10 +128,6 @@ internal sealed class MatchService
         }
         var parameters = ctx.Parameters;
         var mode = RequestParameters.Int(parameters, "leagueMode");
-        if (mode == LeagueEntry.TargetMode)
-        {
-            return (MatchRefusals.NoTargetMode, null);
-        }
         if (LeagueEntry.Find(_catalogue, mode, RequestParameters.Int(parameters, "leagueNumber")) is not { } league)
         {
             return (MatchRefusals.NoLeague, null);

@@ -6,7 +6,8 @@ namespace Brantel.LocalServer.Matches;
 /// (the catalogue's "KickTimeOut", "GkTimeOut" and "ReadyTimeOut") checked on the server's clock, with
 /// <see cref="Tolerance"/> for the two clocks' drift. A room where an awaited side has sent nothing for
 /// <see cref="StallTimeout"/> ends against that side, so no room outlives its players. <see cref="Seed"/>
-/// fixes the draws (first kicker, field settings, opponent) for a test; null draws at random.
+/// fixes the draws (first kicker, field settings, opponent) for a test; null draws at random, and
+/// <see cref="TargetPattern"/> fixes the computer's points in the target mode.
 /// </summary>
 public sealed record MatchSettings
 {
@@ -20,4 +21,7 @@ public sealed record MatchSettings
     public TimeSpan PhraseInterval { get; init; } = TimeSpan.FromSeconds(1);
 
     public int? Seed { get; init; }
+
+    /// <summary>The computer's target-mode points ({delay, score} in order) for every such match; null draws them by the league.</summary>
+    public IReadOnlyList<(float Delay, int Score)>? TargetPattern { get; init; }
 }

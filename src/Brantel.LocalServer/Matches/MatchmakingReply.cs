@@ -41,6 +41,10 @@ internal static class MatchmakingReply
         {
             reply.PutSFSObject("energyData", energy);
         }
+        if (room.ComputerPattern is not null)
+        {
+            reply.PutSFSArray("siblModeNpcPattern", room.ComputerPattern);
+        }
         reply.PutBool("isNpc", room.AgainstComputer);
         var values = SFSObject.NewInstance();
         values.PutUtfString("name", opponent.Profile.Name);

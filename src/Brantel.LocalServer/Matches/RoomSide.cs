@@ -46,8 +46,25 @@ internal sealed class RoomSide(int seat, SideProfile profile, ISession? session)
 
     public int KeeperDrinkTurn { get; set; }
 
+    /// <summary>Target mode: when the side's countdown began by the room's clock (its first ready report); null before.</summary>
+    public DateTimeOffset? TargetStart { get; set; }
+
+    /// <summary>Target mode: the shots scored (one score each, 0 for a miss) and those that hit a ring.</summary>
+    public int Shots { get; set; }
+
+    public int Hits { get; set; }
+
+    public DateTimeOffset LastScoreAt { get; set; }
+
+    /// <summary>Target mode: the side has asked for the result, so its countdown is over.</summary>
+    public bool AskedEnd { get; set; }
+
     public void StartMatch()
     {
+        TargetStart = null;
+        Shots = 0;
+        Hits = 0;
+        AskedEnd = false;
         Loaded = false;
         Reported = -1;
         Goals = 0;

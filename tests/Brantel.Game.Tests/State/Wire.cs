@@ -16,6 +16,7 @@ internal static class Wire
                 case bool b: record.PutBool(key, b); break;
                 case int i: record.PutInt(key, i); break;
                 case long l: record.PutLong(key, l); break;
+                case float f: record.PutFloat(key, f); break;
                 case double d: record.PutDouble(key, d); break;
                 case string s: record.PutUtfString(key, s); break;
                 case ISFSArray a: record.PutSFSArray(key, a); break;

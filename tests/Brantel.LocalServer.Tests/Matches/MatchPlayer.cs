@@ -24,14 +24,14 @@ internal sealed class MatchPlayer(GameClient client, string account)
     /// <summary>Whether the player kicks in <paramref name="turn"/> (1, 2, …).</summary>
     public bool Kicks(int turn) => turn % 2 == 1 == KicksFirst;
 
-    public ISFSObject Find(bool computer, int league = 0)
+    public ISFSObject Find(bool computer, int league = 0, int mode = 0)
     {
         var request = SFSObject.NewInstance();
         request.PutBool("clientRequest", true);
         request.PutBool("firstTime", true);
         if (computer) request.PutBool("needNpc", true);
         request.PutBool("storyMode", false);
-        request.PutInt("leagueMode", 0);
+        request.PutInt("leagueMode", mode);
         request.PutInt("leagueNumber", league);
         request.PutInt("friendId", 0);
         Send("findMatch", request);
@@ -40,10 +40,10 @@ internal sealed class MatchPlayer(GameClient client, string account)
     }
 
     /// <summary>The search sent; the reply is read later with <see cref="Found"/>.</summary>
-    public void StartFind(int league = 0)
+    public void StartFind(int league = 0, int mode = 0)
     {
         var request = SFSObject.NewInstance();
-        request.PutInt("leagueMode", 0);
+        request.PutInt("leagueMode", mode);
         request.PutInt("leagueNumber", league);
         Send("findMatch", request);
         Client.Response("findMatchAck");
@@ -97,6 +97,25 @@ internal sealed class MatchPlayer(GameClient client, string account)
         kick.PutBool("topa", true);
         kick.PutBool("straight", true);
         return kick;
+    }
+
+    /// <summary>A target-mode shot's points.</summary>
+    public void Score(int points, int shootTime)
+    {
+        var score = SFSObject.NewInstance();
+        score.PutInt("siblScore", points);
+        score.PutInt("shootTime", shootTime);
+        Send("siblModeScore", score);
+    }
+
+    /// <summary>Waits until the server has handled everything sent before (a request is answered only after them); for reports that get no reply.</summary>
+    public void Sync() => Client.Request("checkCoin");
+
+    public void AskTargetEnd(bool force)
+    {
+        var request = SFSObject.NewInstance();
+        request.PutBool("forceEnd", force);
+        Send("siblModeEndGame", request);
     }
 
     public void Kick(ISFSObject kick) => Send("sendKickData", kick);

@@ -51,6 +51,8 @@ public static class MatchRolesPrefab
         var hudMain = Hud<HudManagerMain>("HudManagerMain");
         var hudHelp = Hud<HudManagerHelp>("HudManagerHelp");
         var hudSibl = Hud<HudManagerSiblMode>("HudManagerSiblMode");
+        // The target mode's own widgets only where it is played.
+        if (Core.State.Statics.inSiblMode && hud?.inGameCanvas is { } canvas) SiblModeHudPrefab.Create(canvas.transform, hudSibl);
         var networkMain = Role<NetworkManagerMain>("NetworkManagerMain");
         var networkHelp = Role<NetworkManagerHelp>("NetworkManagerHelp");
         var networkNPC = Role<NetworkManagerNPC>("NetworkManagerNPC");

@@ -113,7 +113,7 @@ public partial class NetworkManager
         UpdateDailyQuests(reply);
     }
 
-    private static void UpdateDailyQuests(ISFSObject reply)
+    protected static void UpdateDailyQuests(ISFSObject reply)
     {
         if (reply.Array("sfsaDailyQuests") is { } quests) PlayerDailyQuests.GetInstance().UpdateQuests(quests);
     }

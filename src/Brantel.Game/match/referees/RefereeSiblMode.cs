@@ -46,8 +46,10 @@ public class RefereeSiblMode : Referee
         GamePlayActionManager.OnStateChange(GameStates.Kick);
     }
 
+    /// <summary>The closing keeps the match closed: a shot still in flight when the time runs out opens no turn (only the final closing follows).</summary>
     protected override void OnStateChange(GameStates state)
     {
+        if (currentGameState == GameStates.SiblModeClosing && state != GameStates.Closing) return;
         currentGameState = state;
         if (state == GameStates.Cheer) makesureRoundFinished = true;
     }
@@ -63,11 +65,8 @@ public class RefereeSiblMode : Referee
         GamePlayActionManager.OnReadyForTurn(false);
     }
 
-    private void OnHitSiblMode(SiblModeHitZoon zone) => localScore += zone switch
+    private void OnHitSiblMode(SiblModeHitZoon zone)
     {
-        SiblModeHitZoon.CenterPoint => Statics.siblModeCenterScore,
-        SiblModeHitZoon.MidRing => Statics.siblModeMidScore,
-        SiblModeHitZoon.OuterRing => Statics.siblModeOuterScore,
-        _ => 0,
-    };
+        if (!IsClosed) localScore += SiblModeScores.Of(zone);
+    }
 }

@@ -29,9 +29,12 @@ public class MediaManagerTests : MatchFrameTestBase
         HeadlessDriver.RunFor(MediaManager.OpeningLength - 2 * Frame);
         Assert.Equal(GameStates.Opening, LastState);
 
-        Assert.True(RunUntilState(GameStates.WaitForSignal, 4 * Frame));
+        // The mode's driver opens the first turn at once, so the wait need not be the last state.
+        Assert.True(HeadlessDriver.RunUntil(() => StateSequence.Contains(GameStates.WaitForSignal), 4 * Frame));
         Assert.InRange(TimeOf(GameStates.WaitForSignal) - TimeOf(GameStates.Opening), MediaManager.OpeningLength, MediaManager.OpeningLength + Frame);
-        Assert.Equal(["StartedOnlineMatch"], tutorial.Calls);
+        // Once, first: the first turn's own hooks (the training match's tip) follow from the referee.
+        Assert.Equal("StartedOnlineMatch", tutorial.Calls[0]);
+        Assert.Equal(1, tutorial.CountOf("StartedOnlineMatch"));
     }
 
     [Fact]
