@@ -100,7 +100,7 @@ public sealed class LeagueScreenTests
     }
 
     [Fact]
-    public void The_target_mode_screen_checks_with_its_mode()
+    public void The_target_mode_screen_checks_with_its_mode_and_plays_its_league()
     {
         using var folder = new TestFolder();
         using var game = Boot(folder);
@@ -114,6 +114,9 @@ public sealed class LeagueScreenTests
         var sent = Assert.Single(Checks).Params;
         Assert.Equal("clientHasCoin leagueMode leagueNumber", string.Join(' ', sent.GetKeys().Order(StringComparer.Ordinal)));
         Assert.Equal((1, 0), (sent.GetInt("leagueMode"), sent.GetInt("leagueNumber")));
+        game.WaitScene(SceneNames.GamePlayScene, 40);
+        Assert.True(Statics.inSiblMode);
+        Assert.Same(Statics.siblLeagueData!.GetSFSObject(0), Statics.selectedLeagueData);
     }
 
     [Fact]
