@@ -45,6 +45,11 @@ public sealed class GamePlayScene : ISceneBuilder
             OfflineMatchPrefab.Create();
             return;
         }
+        if (OlderMatchEntry.Marked)
+        {
+            Brantel.Game.OlderMatch.Online.OlderOnlineMatchPrefab.Create();
+            return;
+        }
         var camera = CreateCamera();
         CreateLight();
         var actors = MatchActorsPrefab.Create(null, camera);
