@@ -255,13 +255,13 @@ public partial class MenuCanvas : Behaviour
     public void BtnOpenQuestsTab() => OpenDialog(Statics.IsInDailyQuestMode() ? dailyQuestPanel : questPanel);
 
     /// <summary>The older match stack's offline challenge.</summary>
-    /// <summary>The developer's older online match: the quick match's league, looked for as the older stack.</summary>
+    /// <summary>The developer's older online match: the league screen, whose tapped league is then looked for as the older stack.</summary>
     public void BtnDevOlderMatch()
     {
         if (!DeveloperMode.Enabled) return;
         BallMNG.inOfflineMode = false;
         OlderMatchEntry.Marked = true;
-        FirstOpenLeague.Play();
+        BtnShowLeages();
     }
 
     public void PlayOffline()
