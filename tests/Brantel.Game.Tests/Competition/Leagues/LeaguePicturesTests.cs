@@ -11,7 +11,8 @@ public class LeaguePicturesTests : GameTestBase
     public void A_league_picture_is_the_packaged_one_then_the_downloaded_one_and_never_one_outside_its_folder()
     {
         var packaged = new PictureSketch("packaged", 8).ToSprite();
-        PackagedPictures.Add(PictureFolders.LeagesPics, "gold", () => packaged);
+        // A title of the test's own: the registry is the run's, and the shipped pictures stay in it.
+        PackagedPictures.Add(PictureFolders.LeagesPics, "test-gold", () => packaged);
         var folder = PictureFiles.FolderPath(PictureFolders.LeagesPics);
         Directory.CreateDirectory(folder);
         var texture = new Texture2D(4, 2);
@@ -21,16 +22,16 @@ public class LeaguePicturesTests : GameTestBase
 
         try
         {
-            Assert.Same(packaged, LeaguePictures.GetImageSprite("gold"));
+            Assert.Same(packaged, LeaguePictures.GetImageSprite("test-gold"));
             Assert.Equal((4, 2), (LeaguePictures.GetImageSprite("silver")!.texture.width, LeaguePictures.GetImageSprite("silver")!.texture.height));
-            Assert.Null(LeaguePictures.GetImageSprite("gold", dailyQuestMode: true));
+            Assert.Null(LeaguePictures.GetImageSprite("test-gold", dailyQuestMode: true));
             Assert.Null(LeaguePictures.GetImageSprite("broken"));
             Assert.Null(LeaguePictures.GetImageSprite("../outside"));
             Assert.Null(LeaguePictures.GetImageSprite("none"));
         }
         finally
         {
-            PackagedPictures.Clear();
+            PackagedPictures.Remove(PictureFolders.LeagesPics, "test-gold");
         }
     }
 }
