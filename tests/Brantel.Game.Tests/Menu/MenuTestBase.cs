@@ -14,6 +14,7 @@ using Brantel.Game.Economy.Shops;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Economy.Telemetry;
+using Brantel.Game.Equipment.Upgrade;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
 using Brantel.Game.Menu.StandIns;
@@ -45,6 +46,7 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new Shop2Scene());
         GameScreen.Register(new LeaguesScene(isSiblMode: false));
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
+        GameScreen.Register(new UpgradeScene());
         LaterScreens.Register(GameScreen.Register);
     }
 

@@ -71,6 +71,8 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
 
     public void DestoryDuplicates() => Note();
 
+    public void RemoveExtraUpgrdaesButtons() => Note();
+
     public void OnCharacterUpgradeRequered(int level, bool siblMode) => Calls.Add($"OnCharacterUpgradeRequered({level}, {siblMode.ToString().ToLowerInvariant()})");
 
     private void Note(bool? argument = null, [CallerMemberName] string hook = "") =>
