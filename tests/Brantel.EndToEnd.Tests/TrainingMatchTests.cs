@@ -194,6 +194,10 @@ public sealed class TrainingMatchTests
         {
         }
 
+        public void ActiveCallToAction(CallToActionType CTAType, RequestType requestType)
+        {
+        }
+
         private static void GoOn() => GamePlayActionManager.OnStateChange(GameStates.WaitForSignal);
     }
 }

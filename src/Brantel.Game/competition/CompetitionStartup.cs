@@ -5,5 +5,5 @@ namespace Brantel.Game.Competition;
 /// <summary>What the competition registers into the ground floor at start-up.</summary>
 internal static class CompetitionStartup
 {
-    public static void Register() => GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(LastPlayedPlayers));
+    public static void Register() => GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(LastPlayedPlayers), typeof(DailyQuestNotifPanel));
 }
