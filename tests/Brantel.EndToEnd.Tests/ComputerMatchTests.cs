@@ -122,8 +122,18 @@ public sealed class ComputerMatchTests
                 AND json_extract(record, '$.itemType') = 4 AND json_extract(record, '$.itemCode') = '0' AND json_extract(record, '$.coin') = $fee
             """, ("$a", account), ("$fee", fee)));
 
+        // What the end screen settled on the device is what the server stored.
+        var screen = EndGame.instance!;
+        Assert.Equal(reward > 0 ? "+" + reward : "0", screen.lo_CoinReward!.text);
+        Assert.Equal((game.Server.Query<long>("SELECT coin FROM players WHERE account_id = $a", ("$a", account)), game.Server.Query<long>("SELECT score FROM players WHERE account_id = $a", ("$a", account))),
+            (Statics.playerCoin, Statics.playerScore));
+        Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(nameof(EndGame.BtnSreenShot))), 10), "the stat boxes never finished");
+
         game.Click(EndGamePrefab.HomeButtonName);
+        game.WaitScene(SceneNames.NullScene, 10);
+        var left = Brantel.Engine.Core.Time.unscaledTime;
         game.WaitScene(SceneNames.Menu, 30);
+        Assert.True(Brantel.Engine.Core.Time.unscaledTime - left >= nullScene.WaitSeconds);
         Assert.Equal(0, game.Server.Query<long>("SELECT count(*) FROM matches WHERE state = 'playing'"));
     }
 

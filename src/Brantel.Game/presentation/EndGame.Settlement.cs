@@ -19,7 +19,7 @@ public partial class EndGame
             case Result.Win:
                 gameStatus = 1;
                 Telemetry("Win League : ");
-                Statics.playerScore += league.Int("winCup") + league.Int("looseCup");
+                Statics.playerScore += league.Int("winCup") + Statics.stakedCups;
                 var wins = Statics.playerData.First().Int("winCount") + 1;
                 Statics.playerData.First()?.PutInt("winCount", wins);
                 Statics.setFunnelData(false, "WinMatch_" + Number(wins));
@@ -31,7 +31,7 @@ public partial class EndGame
             case Result.Draw:
                 gameStatus = 2;
                 Telemetry("Draw League : ");
-                Statics.playerScore += league.Int("looseCup");
+                Statics.playerScore += Statics.stakedCups;
                 break;
             default:
                 gameStatus = 0;

@@ -32,9 +32,10 @@ public class FM_PlayerPanel : Behaviour
     {
         if (!Statics.storyMode)
         {
-            Statics.playerScore -= Statics.selectedLeagueData.Int("looseCup");
+            Statics.TakeCupStake();
             Statics.playerCoin -= Statics.selectedLeagueData.Int("entranceValue");
         }
+        else Statics.stakedCups = 0;
         yield return new WaitForSeconds(RevealSeconds);
         FindMatchSFSManager._?.LoadGameplayScene();
     }

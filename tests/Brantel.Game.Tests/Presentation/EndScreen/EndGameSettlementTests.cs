@@ -51,6 +51,22 @@ public sealed class EndGameSettlementTests : GameTestBase
         Assert.Equal(left ? "3" : "2", shownScore.text);
     }
 
+    [Theory]
+    [InlineData(0, "loss", 0)]
+    [InlineData(4, "loss", 0)]
+    [InlineData(4, "win", 24)]
+    [InlineData(4, "draw", 4)]
+    public void The_stake_of_a_player_with_fewer_cups_than_it_is_all_they_have_and_is_what_comes_back(int cupsHeld, string kind, int cupsAfter)
+    {
+        var screen = EndScreenFixture.Screen(network, Record(kind));
+        Statics.playerScore = cupsHeld;
+        Statics.TakeCupStake();
+
+        screen.Init();
+
+        Assert.Equal(cupsAfter, Statics.playerScore);
+    }
+
     [Fact]
     public void The_target_layout_shows_shots_points_accuracy_and_the_match_coins_only()
     {

@@ -7,7 +7,7 @@ using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Tests.Presentation.EndScreen;
 
-/// <summary>A player with 1000 coins and 100 cups after a match of a league that pays 20 cups and 30 XP for a win and stakes 10.</summary>
+/// <summary>A player with 1000 coins and 100 cups after a match of a league that pays 20 cups and 30 XP for a win and stakes 10, taken when the match began.</summary>
 internal static class EndScreenFixture
 {
     public const int Coins = 1000;
@@ -17,6 +17,7 @@ internal static class EndScreenFixture
     {
         Statics.playerCoin = Coins;
         Statics.playerScore = Cups;
+        Statics.stakedCups = 10;
         Statics.playerName = "Sina";
         Statics.playerLevel = 7;
         Statics.selectedLeague = 2;
