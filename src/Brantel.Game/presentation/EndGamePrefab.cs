@@ -6,6 +6,7 @@ using Brantel.Engine.UI.Layout;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Match.Chat;
+using Brantel.Game.Presentation.Replays;
 
 namespace Brantel.Game.Presentation;
 
@@ -23,6 +24,8 @@ public static class EndGamePrefab
     public const string HomeButtonName = nameof(EndGame.BtnGoMainMenu);
     public const string WaitPanelName = "waitingPanel";
     public const float StatBoxPopSeconds = 0.25f;
+    public const string SavedVideoListName = "savedVideoList";
+    public const string SavedVideoContentName = "savedVideoContent";
 
     private static readonly Vector2 PanelSize = new(1000f, 660f);
 
@@ -58,11 +61,16 @@ public static class EndGamePrefab
         var train = Kit.SecondaryButton(nameof(EndGame.BtnGoTamrin), "تمرین", Call(s => s.BtnGoTamrin())).Hidden();
         var shot = Kit.SecondaryButton(nameof(EndGame.BtnSreenShot), "اشتراک تصویر", Call(s => s.BtnSreenShot())).Hidden();
 
+        var clips = Kit.ScrollColumn(SavedVideoListName, SavedVideoContentName, 6f);
+        var savedVideos = Ui.Column(Kit.Note("savedVideoTitle", "ویدیوهای ذخیره شده").Height(28), clips.Grow())
+            .Named(nameof(EndGame.savedVideoPanel)).Spacing(4).Height(110);
+
         var panel = Kit.Panel("EndGamePanel",
                 Ui.Row(bigIcon, result.Grow(), levelUp).Spacing(12).Height(64),
                 Ui.Row(local.Column, localScores.Node, Kit.Label("scoreDash", "-", TextSize.Title, bold: true, alignment: TextAnchor.MiddleCenter).Width(30), opponentScores.Node, opponent.Column)
                     .Spacing(16).Align(TextAnchor.MiddleCenter).Height(190),
                 Ui.Stack(penalty.Node, target.Node).Height(170),
+                savedVideos,
                 Ui.Spacer(),
                 Ui.Row(doubleScore, doubleXp, train, shot).Spacing(12).Height(56),
                 Kit.ButtonRow(rematch, home))
@@ -74,6 +82,12 @@ public static class EndGamePrefab
         var wait = WaitPanelPrefab.Create(root.transform, WaitPanelName, withTimer: false);
         PreMadeMessagePrefab.Create(root.transform, PreMadeMessage.MessageType.end);
         levelUp.GameObject!.AddComponent<CanvasGroup>().alpha = 0f;
+        root.AddComponent<SaveVideo>();
+        savedVideos.GameObject!.AddComponent<EndGameSavedVideo>(list =>
+        {
+            list.content = clips.Widget!.content;
+            list.rowTemplate = VideoRow;
+        });
         var levelupAnimator = levelUp.GameObject.AddComponent<Animator>(a => a.runtimeAnimatorController = LevelUpAnimation());
         levelUp.GameObject.AddComponent<EndGameLevelup>();
         screen = root.AddComponent<EndGame>(s =>
@@ -104,6 +118,7 @@ public static class EndGamePrefab
             s.screenShotBtn = shot.GameObject;
             s.levelupAnimator = levelupAnimator;
             s.localNewLevel = newLevel.Widget;
+            s.savedVideoPanel = savedVideos.GameObject;
         });
         root.SetActive(false);
         return screen;
@@ -123,6 +138,23 @@ public static class EndGamePrefab
     }
 
     /// <summary>One score text a side: the win, lose and draw scores are the same text, shown with whichever the result is.</summary>
+    /// <summary>A saved clip's row "videoItem_N": its title, then play and share.</summary>
+    private static UiNode VideoRow(int index)
+    {
+        var title = Kit.Label("titleText", "", TextSize.Small, alignment: TextAnchor.MiddleRight).Grow();
+        var play = Kit.SecondaryButton("btnPlay", "پخش", () => { }).Size(90, 40);
+        var share = Kit.SecondaryButton("btnShare", "اشتراک", () => { }).Size(110, 40);
+        return Ui.Row(title, play, share).Named("videoItem_" + index).Spacing(8).Height(40).With(row =>
+        {
+            row.AddComponent<EndGameVideoItem>(i =>
+            {
+                i.titleText = title.Widget;
+                i.btnPlay = play.GameObject!.GetComponent<Button>();
+                i.btnShare = share.GameObject!.GetComponent<Button>();
+            });
+        });
+    }
+
     private static ScoreNodes Scores(string side)
     {
         var score = Kit.Label(side + "Score", "", TextSize.Title, bold: true, alignment: TextAnchor.MiddleCenter).Width(90).Hidden();
