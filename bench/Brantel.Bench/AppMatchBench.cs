@@ -12,11 +12,17 @@ internal static class AppMatchBench
 {
     private const string Match = SceneNames.GamePlayScene;
 
-    /// <summary>The views of the drawn match: the fly-round at the start, and the turn seen from behind the kicker.</summary>
+    /// <summary>
+    /// The views of the drawn match at the window's 1280×720: the fly-round at the start, the turn seen from behind
+    /// the kicker, the keeper's turn from behind the goal, and the cheer's orbit with the closing drift (its confetti
+    /// and fireworks).
+    /// </summary>
     private static readonly (string Name, string[] States)[] Views =
     [
         ("opening view", ["Opening"]),
         ("turn view", ["Kick", "ShootPlay"]),
+        ("keeping view", ["WaitForKick", "GKReaction"]),
+        ("cheer and closing view", ["Cheer", "Closing"]),
     ];
 
     public static void RunHeadless(int rounds)

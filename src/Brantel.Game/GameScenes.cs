@@ -3,6 +3,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
+using Brantel.Game.Equipment.Upgrade;
 using Brantel.Game.Launch;
 using Brantel.Game.Match.FindMatch;
 using Brantel.Game.Match.Frame;
@@ -31,6 +32,7 @@ public static class GameScenes
         GameScreen.Register(new ContactsScene());
         GameScreen.Register(new ShopScene());
         GameScreen.Register(new Shop2Scene());
+        GameScreen.Register(new UpgradeScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

@@ -198,6 +198,10 @@ public sealed class TrainingMatchTests
         {
         }
 
+        public void RemoveExtraUpgrdaesButtons()
+        {
+        }
+
         private static void GoOn() => GamePlayActionManager.OnStateChange(GameStates.WaitForSignal);
     }
 }

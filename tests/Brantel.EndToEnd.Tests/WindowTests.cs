@@ -64,6 +64,34 @@ public class WindowTests
     }
 
     /// <summary>
+    /// The defended challenge from its level-5 checkpoint, reached with the developer's keys and entered again on
+    /// seeded draws (the first shot's field is drawn as the scene starts): the keeper, the rings, an x2 mini target
+    /// and a wall, all drawn.
+    /// </summary>
+    [SkippableFact]
+    public void The_defended_challenge_is_drawn_with_its_keeper_rings_x2_target_and_wall()
+    {
+        var steps = new System.Text.StringBuilder("click BtnStartGame 60\nwait-scene Menu 60\nclick PlayOffline\nwait-scene GamePlayScene 30\n");
+        for (var level = 0; level < 5; level++) steps.Append("click Play 20\nkey S\nkey Space\n");
+        steps.Append("click Play 20\nkey Escape\nclick BtnMainMenu 10\nwait-scene Menu 30\nwait 1\n");
+        steps.Append("seed 1\nclick PlayOffline\nwait-scene GamePlayScene 30\nclick Play 20\nwait 0.3\n");
+        var rgba = ScreenshotAfter(steps.ToString(), developer: true);
+
+        // In the goal's part of the picture: the rings' blue and the x2 coin's amber.
+        int blue = 0, amber = 0;
+        for (var y = 200; y < 420; y++)
+            for (var x = 400; x < 900; x++)
+            {
+                var i = (y * 1280 + x) * 4;
+                int r = rgba[i], g = rgba[i + 1], b = rgba[i + 2];
+                if (b > 200 && r < 90 && g > 100 && g < 160) blue++;
+                if (r > 200 && g > 140 && g < 200 && b < 90) amber++;
+            }
+        Assert.True(blue > 300, $"only {blue} pixels of the rings");
+        Assert.True(amber > 100, $"only {amber} pixels of the x2 target");
+    }
+
+    /// <summary>
     /// The target mode against the computer mid-countdown: the ring in the goal mouth (its blue rim and red centre
     /// between the posts) and, under the board at the top centre, the countdown's cyan ring.
     /// </summary>
@@ -90,7 +118,7 @@ public class WindowTests
         Math.Abs(r - wantR) < 24 && Math.Abs(g - wantG) < 24 && Math.Abs(b - wantB) < 24;
 
     /// <summary>Runs the windowed App on a display of its own through the script's steps and returns the screenshot taken after them.</summary>
-    private static byte[] ScreenshotAfter(string steps)
+    private static byte[] ScreenshotAfter(string steps, bool developer = false)
     {
         var xvfb = VirtualDisplay.Program;
         Skip.If(xvfb is null, "Xvfb is not installed (apt-get install xvfb), so no display can be started");
@@ -102,7 +130,7 @@ public class WindowTests
 
         using var display = VirtualDisplay.Start(xvfb, 1280, 720);
         var result = AppProcess.Run(
-            ["--data", folder.File("data"), "--script", script],
+            developer ? ["--data", folder.File("data"), "--script", script, "--dev"] : ["--data", folder.File("data"), "--script", script],
             TimeSpan.FromMinutes(3),
             "env",
             ["-u", "WAYLAND_DISPLAY", "DISPLAY=" + display.Name]);

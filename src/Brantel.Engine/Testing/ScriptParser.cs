@@ -6,7 +6,7 @@ namespace Brantel.Engine.Testing;
 /// Reads a driving script: one command a line, "#" starts a comment.
 /// wait-scene NAME [SECONDS] · click NAME [SECONDS] · tap X Y · swipe X1 Y1 X2 Y2 … [SECONDS] ·
 /// key NAME · wait SECONDS · wait-visible NAME [SECONDS] · expect-text NAME TEXT · print-text NAME [SECONDS] ·
-/// screenshot FILE · quit.
+/// seed N · screenshot FILE · quit.
 /// Coordinates are pixels of the 1280×720 reference screen, origin at the bottom-left corner.
 /// </summary>
 public static class ScriptParser
@@ -24,6 +24,7 @@ public static class ScriptParser
         ["print-text"] = (1, 2),
         ["screenshot"] = (1, 1),
         ["quality"] = (1, 1),
+        ["seed"] = (1, 1),
         ["quit"] = (0, 0),
     };
 
@@ -64,6 +65,7 @@ public static class ScriptParser
             case "tap":
             case "wait":
             case "quality":
+            case "seed":
                 for (var i = 0; i < command.Args.Count; i++) Number(command, i);
                 break;
             case "wait-scene":

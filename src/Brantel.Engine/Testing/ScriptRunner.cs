@@ -76,6 +76,10 @@ public static class ScriptRunner
                 // What the frame-rate probe decides before a match, asked for directly (benchmarks compare the levels).
                 QualitySettings.SetQualityLevel((int)ScriptParser.Number(command, 0));
                 break;
+            case "seed":
+                // The game's draws from here on repeat from run to run, as a test's seeded run does.
+                GameRandom.InitState((int)ScriptParser.Number(command, 0));
+                break;
             case "expect-text":
                 yield return DriverSteps.ExpectText(command.Args[0], command.Rest);
                 break;

@@ -99,8 +99,9 @@ public static class MenuBody
                 settings,
                 dailyReward,
                 developer,
-                Small(nameof(SaveKicks.BtnSaveKickData), "ذخیره ضربه", calls.To(m => m.GetComponent<SaveKicks>()?.BtnSaveKickData())).Hidden(!DeveloperMode.Enabled))
-            .Spacing(12).RowSpacing(8).Height(6 * SmallButton.Y + 5 * 8);
+                Small(nameof(SaveKicks.BtnSaveKickData), "ذخیره ضربه", calls.To(m => m.GetComponent<SaveKicks>()?.BtnSaveKickData())).Hidden(!DeveloperMode.Enabled),
+                Small(nameof(MenuCanvas.BtnDevOlderMatch), "بازی قدیمی", calls.To(m => m.BtnDevOlderMatch())).Hidden(!DeveloperMode.Enabled))
+            .Spacing(12).RowSpacing(8).Height(7 * SmallButton.Y + 6 * 8);
         var left = Ui.Column(card, Ui.Row(share, prediction).Spacing(12).Height(SmallButton.Y), grid, Ui.Spacer())
             .Named("MenuWaysColumn").Spacing(16).Width(300);
 

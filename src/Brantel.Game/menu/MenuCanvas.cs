@@ -16,6 +16,8 @@ using Brantel.Game.Core.UI;
 using Brantel.Game.Economy;
 using Brantel.Game.Menu.Art;
 using Brantel.Game.OlderMatch;
+using Brantel.Game.OlderMatch.Frame;
+using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Presentation.Appearance;
 using Brantel.Game.Social;
 using Brantel.Sfs;
@@ -126,6 +128,8 @@ public partial class MenuCanvas : Behaviour
     protected override void Start()
     {
         if (!started) return;
+        // Back in the menu: the next match is the live one unless the developer asks again.
+        OlderMatchEntry.Marked = false;
         ServerUnderMaintenance.instance?.CheckMaintenance();
         if (BaseSoundManager.instance is { } sound)
         {
@@ -264,6 +268,15 @@ public partial class MenuCanvas : Behaviour
     public void BtnOpenQuestsTab() => OpenDialog(Statics.IsInDailyQuestMode() ? dailyQuestPanel : questPanel);
 
     /// <summary>The older match stack's offline challenge.</summary>
+    /// <summary>The developer's older online match: the quick match's league, looked for as the older stack.</summary>
+    public void BtnDevOlderMatch()
+    {
+        if (!DeveloperMode.Enabled) return;
+        BallMNG.inOfflineMode = false;
+        OlderMatchEntry.Marked = true;
+        FirstOpenLeague.Play();
+    }
+
     public void PlayOffline()
     {
         BallMNG.inOfflineMode = true;

@@ -7,6 +7,7 @@ using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Game.OlderMatch.Frame;
 using Brantel.Game.OlderMatch.Goal;
+using Brantel.Sfs.Data;
 
 namespace Brantel.Game.OlderMatch;
 
@@ -21,8 +22,12 @@ public partial class BallMNG
     public const string CaughtTheBall = "CaughtTheBall";
     public const string TintColor = "_TintColor";
 
-    /// <summary>Seconds between the two gloves' contacts (or the launch and a glove) within which the keeper holds the ball.</summary>
-    public const float CatchWindow = 3.5f;
+    /// <summary>
+    /// Seconds between the two gloves' contacts within which the keeper holds the ball. A ball passes a glove in a
+    /// few hundredths of a second, so only a ball both gloves meet together falls inside it; a wider window (or one
+    /// counted from the launch) would turn every brush of one glove into a catch.
+    /// </summary>
+    public const float CatchWindow = 0.35f;
 
     private const float KeeperBlockInterval = 0.2f;
 
@@ -45,8 +50,8 @@ public partial class BallMNG
     public int lastReplaySampleIndex;
     public readonly List<float> physicalPathTimes = [];
     public readonly List<Vector3> physicalPathPositions = [];
-    public float caughtByLeftHandTime;
-    public float caughtByRightHandTime;
+    public float caughtByLeftHandTime = float.NegativeInfinity;
+    public float caughtByRightHandTime = float.NegativeInfinity;
     public bool LogicalCatchWheninGKArea;
     public bool ballLerpFlag;
     public float ballLerpT0;
@@ -69,11 +74,18 @@ public partial class BallMNG
     /// <summary>The foot meets the ball: offline and on the local kick it flies now.</summary>
     public void ShootAnimationDone()
     {
+        var local = inOfflineMode || TurnRoundManager.IsLocalKick();
         if (!inOfflineMode)
-            InGameActionManager.OnReportShootMoment(MathF.Abs(_kick1Angle1 - _kick1Angle2) < 1f ? 1 : _is_cheap ? 3 : 2);
+        {
+            var watched = local ? null : shootDataToPlay;
+            var (angle1, angle2, cheap) = watched is null
+                ? (_kick1Angle1, _kick1Angle2, _is_cheap)
+                : (watched.GetFloat("_kick1Angle1"), watched.GetFloat("_kick1Angle2"), watched.GetBool("_is_cheap"));
+            InGameActionManager.OnReportShootMoment(MathF.Abs(angle1 - angle2) < 1f ? 1 : cheap ? 3 : 2);
+        }
         ShowBallTrail(true);
-        // The replay of a peer's kick comes with the older online match.
-        if (inOfflineMode || TurnRoundManager.IsLocalKick()) Shoot();
+        if (local) Shoot();
+        else if (shootDataToPlay is { } kick) ReplayShoot(kick);
         playingShootAnimation = false;
     }
 
@@ -97,6 +109,11 @@ public partial class BallMNG
             straight = new Vector3(hit.point.X, aim.Y, hit.point.Z);
         Place(straightPrediction, straight);
         if (inOfflineMode) LaterOpponents.KeeperJumpForCut1(false, straight, aim, _time2GoalLine, _distance_to_goal_line);
+        else
+        {
+            var target = KeeperTargetForLocalKick(aim);
+            LaterOpponents.KeeperJumpForCut1(false, target, target with { Z = aim.Z }, _time2GoalLine, _distance_to_goal_line);
+        }
 
         var now = Time.time;
         ballLerpShootT0 = now;
@@ -118,7 +135,7 @@ public partial class BallMNG
             kickDustParticle.Play();
         }
         if (GoalTrigger._ is { } goal) goal.caughtByGK = false;
-        caughtByLeftHandTime = caughtByRightHandTime = now;
+        ForgetGloveContacts();
         previousBallPos = transform.position;
 
         InGameActionManager.OnShoot(_is_cheap ? InGameActionManager.ShootType.Cheap : InGameActionManager.ShootType.Regular);
@@ -126,6 +143,9 @@ public partial class BallMNG
         statistic.shoottype = _is_cheap ? GamePlayStatistic.ShootType.Cheap : GamePlayStatistic.ShootType.Regular;
         statistic.InsideThePenaltiArea = InsideTheMohavate(transform.position);
     }
+
+    /// <summary>No glove has met this shot yet: only the contacts of the shot in flight pair into a catch.</summary>
+    public void ForgetGloveContacts() => caughtByLeftHandTime = caughtByRightHandTime = float.NegativeInfinity;
 
     public static bool InsideTheMohavate(Vector3 ballPos) => ballPos.Z >= 36.67f && ballPos.X >= -20.17f && ballPos.X <= 20.06f;
 
@@ -140,6 +160,13 @@ public partial class BallMNG
         {
             InGameActionManager.OnBallBlocked(TurnRoundManager.IsLocalKick());
             playedMissSound = true;
+        }
+
+        if (!inOfflineMode && !replayingNPC && !fakedGoalTrigger && _enter_goal_time > 0f && !TurnRoundManager.IsLocalKick()
+            && now - shootBeginTime > _enter_goal_time)
+        {
+            fakedGoalTrigger = true;
+            GoalTrigger._?.RemoteGoalEntered(_enter_goal_x, _enter_goal_y);
         }
 
         if (switchedPhysics) physicTime += dt;
@@ -496,12 +523,38 @@ public partial class BallMNG
             yield return null;
             yield break;
         }
-        // The online end of a shot (notices, packets, the scoreboard) comes with the older online match.
         yield return new WaitForSeconds(1f);
+        var entered = GoalTrigger._?.ballEnteredGoal ?? false;
         if (GoalTrigger._ is { ballEnteredGoal: false } goal)
         {
             Notices.OnGoalNotifManager._?.ShootFinished(TurnRoundManager.IsLocalKick(), false, false);
             goal.ReportBallMiss(GoalTrigger.BallMissType.Unknown);
         }
+        var rounds = TurnRoundManager.instance;
+        var state = rounds?.roundStatus;
+        if (state == TurnRoundManager.RoundStatus.KickReplay)
+        {
+            Score.ScoreMNG.instance?.UpdateScoreBoard(false, TurnRoundManager.round, entered);
+            rounds!.ScoredLastKick(entered);
+            if (Statics.inNPCMode)
+            {
+                var outcome = SFSObject.NewInstance();
+                outcome.PutBool("isNpc", true);
+                outcome.PutBool("goaled", entered);
+                Network.OnlineGameSfsManager.instance?.SendKickData(outcome);
+            }
+        }
+        else if (state == TurnRoundManager.RoundStatus.Kick)
+        {
+            // Built whether or not a protocol is there to send it: the packet is also the kick's record.
+            var packet = BuildKickPacket();
+            Network.OnlineGameSfsManager.instance?.SendKickData(packet);
+            rounds!.PlayerSentKickData(entered);
+            Score.ScoreMNG.instance?.UpdateScoreBoard(true, TurnRoundManager.round, entered);
+        }
+        if (entered && (state == TurnRoundManager.RoundStatus.Kick || state == TurnRoundManager.RoundStatus.KickReplay && Statics.inNPCMode))
+            Statics.gamePlayStatistic.isGoaled = true;
+        rounds?.ShootFinished();
+        if ((Statics.inNPCMode || state == TurnRoundManager.RoundStatus.Kick) && !Statics.safeMode) GatherAllAnalyticsData();
     }
 }

@@ -98,7 +98,7 @@ public partial class BallMNG
             AddSample(point);
             if (ValidateKick1())
             {
-                // The older online rounds take the kick here (the player shot in time) when they come.
+                if (!inOfflineMode) TurnRoundManager.instance?.PlayerShot();
                 PlayShootAnimation(_is_cheap, _kick1Angle1 - _kick1Angle2 <= 0f, false);
                 InGameActionManager.OnShootTouchGestureEnd();
                 cameraMove = StartCoroutine(MoveCamera());

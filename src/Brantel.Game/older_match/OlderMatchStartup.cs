@@ -4,8 +4,10 @@ using Brantel.Game.Core.State;
 using Brantel.Game.OlderMatch.Frame;
 using Brantel.Game.OlderMatch.Goal;
 using Brantel.Game.OlderMatch.Keeper;
+using Brantel.Game.OlderMatch.Network;
 using Brantel.Game.OlderMatch.Notices;
 using Brantel.Game.OlderMatch.Offline;
+using Brantel.Game.OlderMatch.Score;
 using Brantel.Game.OlderMatch.Targets;
 using Brantel.Game.OlderMatch.Wall;
 
@@ -18,8 +20,8 @@ internal static class OlderMatchStartup
     {
         NavigatorHooks.KeepSceneOnConnectionLossWhile(static () => BallMNG.inOfflineMode && SceneManager.GetActiveScene().name == SceneNames.GamePlayScene);
         GameSession.Register(BallMNG.ResetStatics, typeof(BallMNG));
-        GameSession.RegisterInitialValues(typeof(InGameActionManager), typeof(TurnRoundManager), typeof(LaterOpponents), typeof(GoalTrigger),
+        GameSession.RegisterInitialValues(typeof(InGameActionManager), typeof(TurnRoundManager), typeof(LaterOpponents), typeof(LaterCameras), typeof(OlderMatchEntry), typeof(GoalTrigger),
         typeof(GoalManager), typeof(CameraShakeEffect), typeof(OfflineGameManager), typeof(NetProblem), typeof(OnGoalNotifManager),
-        typeof(GoalKeeperAI), typeof(SiblMNG), typeof(SiblX2X4), typeof(DefenderMNG));
+        typeof(GoalKeeperAI), typeof(GKDecisionMNG), typeof(OnlineGameSfsManager), typeof(ScoreMNG), typeof(SiblMNG), typeof(SiblX2X4), typeof(DefenderMNG));
     }
 }

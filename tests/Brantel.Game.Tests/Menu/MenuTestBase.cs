@@ -13,6 +13,7 @@ using Brantel.Game.Economy.Shops;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Economy.Telemetry;
+using Brantel.Game.Equipment.Upgrade;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
 using Brantel.Game.Menu.StandIns;
@@ -42,6 +43,7 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new ContactsScene());
         GameScreen.Register(new ShopScene());
         GameScreen.Register(new Shop2Scene());
+        GameScreen.Register(new UpgradeScene());
         LaterScreens.Register(GameScreen.Register);
     }
 

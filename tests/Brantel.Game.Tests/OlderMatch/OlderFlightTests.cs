@@ -120,30 +120,58 @@ public sealed class OlderFlightTests : OfflineTestBase
         Assert.True(GoalTrigger._!.barHit);
     }
 
-    [Fact]
-    public void Any_first_glove_contact_within_3_5_s_of_the_kick_is_a_catch_and_scores_nothing()
+    public enum KeeperPart { BothGloves, OneGlove, Body }
+
+    [Theory]
+    [InlineData(KeeperPart.BothGloves)]
+    [InlineData(KeeperPart.OneGlove)]
+    [InlineData(KeeperPart.Body)]
+    public void Both_gloves_catch_one_glove_lets_the_ball_through_and_the_body_pushes_it_back(KeeperPart part)
     {
         HeadlessDriver.Click(nameof(Brantel.Game.OlderMatch.Offline.OfflineGameManager.Play));
+        EmptyTheGoal();
+        GoalKeeperItems.Reaction = 1f;
         var catches = 0;
         var goals = 0;
         InGameActionManager.OnGoalkeeperCatchBall += _ => catches++;
         InGameActionManager.OnGoalScore += _ => goals++;
-        var glove = new GameObject("Glove") { tag = BallMNG.LeftHandTag };
-        glove.transform.position = new Vector3(0f, 1.2f, Statics.goalZ - 1f);
-        glove.AddComponent<BoxCollider>(c =>
+        if (part == KeeperPart.Body) KeeperPiece(BallMNG.GoalKeeperTag, Statics.goalZ - 1f, trigger: false);
+        else
         {
-            c.isTrigger = true;
-            c.size = new Vector3(1f, 1f, 0.4f);
-        });
+            // A dive whose hands meet the ball a moment apart: the ball crosses the second 0.4 m after the first.
+            KeeperPiece(BallMNG.LeftHandTag, Statics.goalZ - 1.4f, trigger: true);
+            if (part == KeeperPart.BothGloves) KeeperPiece(BallMNG.RightHandTag, Statics.goalZ - 1f, trigger: true);
+        }
+        // Left over from a shot before: a contact of an earlier shot never pairs with this one's.
+        TheBall.caughtByRightHandTime = Time.time;
         TheBall.transform.position = new Vector3(0f, 0.09f, 40f);
         Kick(10f, 90f, 2f, 2f, 0f, 1.3f);
+        var goal = GoalTrigger._!;
+        bool pushedBack = false, caught = false;
 
-        Assert.True(HeadlessDriver.RunUntil(() => GoalTrigger._!.caughtByGK, 3), "the glove did not catch the ball");
-        Assert.True(HeadlessDriver.RunUntil(() => catches > 0 || !TheBall.ballIsShot, 3));
-        Assert.True(HeadlessDriver.RunUntil(() => !TheBall.ballIsShot, 3));
-        Assert.Equal(1, catches);
-        Assert.Equal(0, goals);
-        Assert.Equal(0, Brantel.Game.OlderMatch.Offline.OfflineGameManager._!.lastScore);
+        Assert.True(HeadlessDriver.RunUntil(() =>
+        {
+            pushedBack |= goal.gkHit && TheBall.rb!.velocity.Z < 0f;
+            caught |= goal.caughtByGK;
+            return !TheBall.ballIsShot;
+        }, 8), "the shot did not end");
+
+        Assert.Equal(part == KeeperPart.BothGloves, caught);
+        Assert.Equal(part == KeeperPart.BothGloves ? 1 : 0, catches);
+        Assert.Equal(part == KeeperPart.OneGlove ? 1 : 0, goals);
+        Assert.Equal(part == KeeperPart.Body, pushedBack);
+    }
+
+    /// <summary>A box of the keeper's across the middle of the goal, the ball's path through it.</summary>
+    private static void KeeperPiece(string tag, float z, bool trigger)
+    {
+        var piece = new GameObject(tag) { tag = tag };
+        piece.transform.position = new Vector3(0f, 1.2f, z);
+        piece.AddComponent<BoxCollider>(c =>
+        {
+            c.isTrigger = trigger;
+            c.size = new Vector3(1f, 1f, 0.3f);
+        });
     }
 
     [Fact]

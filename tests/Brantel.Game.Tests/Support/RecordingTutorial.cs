@@ -69,6 +69,8 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
 
     public void DestoryDuplicates() => Note();
 
+    public void RemoveExtraUpgrdaesButtons() => Note();
+
     public void OnCharacterUpgradeRequered(int level, bool siblMode) => Calls.Add($"OnCharacterUpgradeRequered({level}, {siblMode.ToString().ToLowerInvariant()})");
 
     public void ActiveCallToAction(CallToActionType CTAType, RequestType requestType) => Calls.Add($"ActiveCallToAction({CTAType}, {requestType})");

@@ -59,4 +59,7 @@ public interface ITutorial
     /// continue event with <paramref name="requestType"/> so the screen goes on with what was asked.
     /// </summary>
     void ActiveCallToAction(CallToActionType CTAType, RequestType requestType);
+
+    /// <summary>A purchase was confirmed: the extra buttons the pointing step put over the upgrade screen go.</summary>
+    void RemoveExtraUpgrdaesButtons();
 }

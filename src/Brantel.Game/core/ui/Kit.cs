@@ -178,6 +178,47 @@ public static class Kit
         }).Named(name).Height(ToggleBox);
 
     /// <summary>
+    /// A horizontal slider over 0..1 that takes the pointer: a dark track, a fill in <paramref name="fill"/> from the
+    /// right up to the value, and a round handle at it.
+    /// </summary>
+    public static WidgetNode<Slider> Slider(string name, Color fill) =>
+        Ui.Widget(parent =>
+        {
+            var root = UiFactory.NewObject(name, parent);
+            var track = root.AddComponent<Image>(image =>
+            {
+                image.color = Palette.BackgroundTop;
+                image.cornerRadius = 6f;
+            });
+            var area = UiFactory.NewObject(name + "Fill", root.transform);
+            area.Rect().Stretch();
+            area.AddComponent<Image>(image =>
+            {
+                image.color = fill;
+                image.cornerRadius = 6f;
+                image.raycastTarget = false;
+            });
+            var handleArea = UiFactory.NewObject(name + "HandleArea", root.transform);
+            handleArea.Rect().Stretch();
+            var handle = UiFactory.NewObject(name + "Handle", handleArea.transform);
+            handle.Rect().sizeDelta = new Vector2(ToggleBox, 0f);
+            handle.AddComponent<Image>(image =>
+            {
+                image.color = Palette.Text;
+                image.cornerRadius = ToggleBox / 2f;
+                image.raycastTarget = false;
+            });
+            return root.AddComponent<Slider>(slider =>
+            {
+                slider.targetGraphic = track;
+                slider.direction = SliderDirection.RightToLeft;
+                slider.fillRect = area.Rect();
+                slider.handleRect = handle.Rect();
+                slider.SetValueWithoutNotify(0f);
+            });
+        }).Named(name).Height(ToggleBox);
+
+    /// <summary>
     /// A horizontal share bar: a dark track whose handle, in <paramref name="fill"/>, covers <c>size</c> of it from
     /// the right (0..1). It does not take the pointer; the handle's image is the widget's <c>handleRect</c>.
     /// </summary>

@@ -12,6 +12,7 @@ using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.State;
+using Brantel.Game.OlderMatch.Frame;
 using Brantel.Game.Economy;
 using Brantel.Game.Menu;
 using Brantel.Game.OlderMatch;
@@ -192,6 +193,7 @@ public partial class FindMatchSFSManager : Behaviour
         parameters.PutInt("leagueMode", Statics.selectedLeagueMode);
         parameters.PutInt("leagueNumber", Statics.selectedLeague);
         parameters.PutInt("friendId", Statics.selectedFriendCode);
+        if (OlderMatchEntry.Marked) parameters.PutBool("olderStack", true);
         return parameters;
     }
 

@@ -5,6 +5,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Hud;
 using Brantel.Game.Match.Keeper;
+using Brantel.Game.Match.Media;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
 using Brantel.Game.OlderMatch;
@@ -44,6 +45,11 @@ public sealed class GamePlayScene : ISceneBuilder
             OfflineMatchPrefab.Create();
             return;
         }
+        if (OlderMatchEntry.Marked)
+        {
+            Brantel.Game.OlderMatch.Online.OlderOnlineMatchPrefab.Create();
+            return;
+        }
         var camera = CreateCamera();
         CreateLight();
         var actors = MatchActorsPrefab.Create(null, camera);
@@ -52,11 +58,13 @@ public sealed class GamePlayScene : ISceneBuilder
         new GameObject(nameof(GamePlayActionManager)).AddComponent<GamePlayActionManager>();
         var hud = MatchHudPrefab.Create();
         MatchHudPitchPrefab.Create(hud, null, actors.ball.transform, actors.siblManager);
-        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject, hud: hud);
+        var media = CameraDirectorPrefab.Create(camera);
+        MatchRolesPrefab.Create(null, forward: actors.forward.gameObject, goalKeeper: actors.goalKeeper.gameObject, ball: actors.ball.gameObject, hud: hud, media: media);
         // After the roles: the sounds take the referee when they wake.
         MatchSoundsPrefab.Create();
         AnnouncerPrefab.Create();
         StadiumPropsPrefab.Create();
+        EnvironmentPrefab.Create(actors.stadium);
         new GameObject(nameof(GameInitiator)).AddComponent<GameInitiator>();
     }
 

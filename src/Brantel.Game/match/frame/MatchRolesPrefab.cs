@@ -9,11 +9,12 @@ namespace Brantel.Game.Match.Frame;
 /// <summary>
 /// The per-mode role objects of the match scene, each inactive with its component, and the
 /// <see cref="ScriptManager"/> wired to them, which wakes the ones of the mode. The referees are given
-/// the scene's actors, and the HUDs their widgets, before anything wakes.
+/// the scene's actors, and the HUDs their widgets and the camera directors their scene, before anything wakes.
 /// </summary>
 public static class MatchRolesPrefab
 {
-    public static ScriptManager Create(Transform? parent, GameObject? forward = null, GameObject? goalKeeper = null, GameObject? ball = null, MatchHudWidgets? hud = null)
+    public static ScriptManager Create(Transform? parent, GameObject? forward = null, GameObject? goalKeeper = null, GameObject? ball = null, MatchHudWidgets? hud = null,
+        Action<MediaManager>? media = null)
     {
         using var scope = new ActivationScope();
         var root = new GameObject("MatchRoles", parent).transform;
@@ -38,9 +39,16 @@ public static class MatchRolesPrefab
         var refereeHelp = Referee<RefereeHelp>("RefereeHelp");
         var refereeNPC = Referee<RefereeNPC>("RefereeNPC");
         var refereeSibl = Referee<RefereeSiblMode>("RefereeSiblMode");
-        var mediaMain = Role<MediaManagerMain>("MediaManagerMain");
-        var mediaHelp = Role<MediaManagerHelp>("MediaManagerHelp");
-        var mediaSibl = Role<MediaManagerSiblMode>("MediaManagerSiblMode");
+        T Media<T>(string name) where T : MediaManager, new()
+        {
+            var role = Role<T>(name);
+            media?.Invoke(role);
+            return role;
+        }
+
+        var mediaMain = Media<MediaManagerMain>("MediaManagerMain");
+        var mediaHelp = Media<MediaManagerHelp>("MediaManagerHelp");
+        var mediaSibl = Media<MediaManagerSiblMode>("MediaManagerSiblMode");
         T Hud<T>(string name) where T : HudManger, new()
         {
             var role = Role<T>(name);

@@ -189,18 +189,7 @@ public static class MatchHudBoardPrefab
         return (animator, reward.Widget, bonus.Widget);
     }
 
-    private static WidgetNode<Animator>[] Circles(string name) =>
-        [.. Enumerable.Range(1, Rounds).Select(i => Ui.Widget(parent =>
-        {
-            var circle = UiFactory.NewObject(name + i, parent);
-            circle.AddComponent<Image>(image =>
-            {
-                image.sprite = Disc.Value;
-                image.color = ScoreCircles.Empty;
-                image.raycastTarget = false;
-            });
-            return circle.AddComponent<Animator>(animator => animator.runtimeAnimatorController = ScoreCircles.Controller());
-        }).Size(CircleSize, CircleSize))];
+    private static WidgetNode<Animator>[] Circles(string name) => ScoreCircles.Row(name, Rounds, CircleSize);
 
     private static WidgetNode<Image> Ring(string name) =>
         Ui.Widget(parent => UiFactory.NewObject(name, parent).AddComponent<Image>(image =>

@@ -2,6 +2,8 @@ using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
+using Brantel.Engine.UI.Layout;
+using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.Scenes.Widgets;
 
 namespace Brantel.Game.Match.Hud;
@@ -17,6 +19,23 @@ public static class ScoreCircles
     public static readonly Color Missed = Palette.Danger;
 
     private const float PopSeconds = 0.3f;
+
+    // Drawn once for every board: the picture does not change.
+    private static readonly Lazy<Sprite> Disc = new(() => new PictureSketch("ScoreCircle", 64).Disc(0.5f, 0.5f, 0.46f, Color.white).ToSprite());
+
+    /// <summary>A side's circles of the rounds, named <paramref name="name"/> + the round from 1, each with its animator.</summary>
+    public static WidgetNode<Animator>[] Row(string name, int rounds, float size) =>
+        [.. Enumerable.Range(1, rounds).Select(i => Ui.Widget(parent =>
+        {
+            var circle = UiFactory.NewObject(name + i, parent);
+            circle.AddComponent<Image>(image =>
+            {
+                image.sprite = Disc.Value;
+                image.color = Empty;
+                image.raycastTarget = false;
+            });
+            return circle.AddComponent<Animator>(animator => animator.runtimeAnimatorController = Controller());
+        }).Size(size, size))];
 
     public static AnimatorController Controller()
     {

@@ -13,14 +13,20 @@ internal static class BackdropPrefab
 {
     private static readonly Color StandColour = Color.FromHex("#16263F");
 
+    /// <summary>A crowd sheet as the stands wear it: four sheets across a 100 m stand, so a texel is about as wide as it is tall; one frame high.</summary>
+    public static Material CrowdSheet(string name, Texture2D sheet)
+    {
+        var material = SceneShapes.Textured(name, sheet);
+        material.unlit = true;
+        material.mainTextureScale = new Vector2(4f, 1f / ProceduralTextures.CrowdFrames);
+        return material;
+    }
+
     /// <summary>The crowd objects in the order head, left, right, back.</summary>
-    public static GameObject[] Create(Transform parent, float goalZ)
+    public static GameObject[] Create(Transform parent, float goalZ, Material crowd)
     {
         var root = new GameObject("Stands", parent).transform;
         var stand = SceneShapes.Lit("Stand", StandColour);
-        var crowd = SceneShapes.Textured("Crowd", ProceduralTextures.Crowd());
-        crowd.unlit = true;
-        crowd.mainTextureScale = new Vector2(8f, 1f);
 
         (string Name, Vector3 Position, float Yaw, float Width)[] stands =
         [

@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Physics;
+using Brantel.Engine.Rendering;
 
 namespace Brantel.Game.Match.Stadium;
 
@@ -16,6 +17,11 @@ public sealed class StadiumParts
 
     /// <summary>The crowd stands in the order head, left, right, back.</summary>
     public required GameObject[] CrowdObjects { get; init; }
+
+    /// <summary>The crowd's idle and jump sheets, frames stacked vertically; the stands wear the idle one.</summary>
+    public required Material CrowdMaterialIdle { get; init; }
+
+    public required Material CrowdMaterialJump { get; init; }
 
     public required Transform penaltySpot { get; init; }
 

@@ -39,7 +39,9 @@ public static class StadiumPrefab
         BuildNets(t, left, right, top, bottom, z);
         BuildZones(t, left, right, top, bottom, z);
         var spot = BuildMarkings(t, z);
-        var crowd = BackdropPrefab.Create(t, z);
+        var idle = BackdropPrefab.CrowdSheet("CrowdIdle", ProceduralTextures.CrowdIdleSheet());
+        var jump = BackdropPrefab.CrowdSheet("CrowdJump", ProceduralTextures.CrowdJumpSheet());
+        var crowd = BackdropPrefab.Create(t, z, idle);
 
         var goalLine = SceneShapes.FacePlane("GoalLinePlane", t, z, MatchLayers.GoalLine);
         var midLine = SceneShapes.FacePlane("MidLinePlane", t, z - 5f, MatchLayers.MidLine);
@@ -50,6 +52,8 @@ public static class StadiumPrefab
             goalLinePlane = goalLine,
             midLineCollider = midLine,
             CrowdObjects = crowd,
+            CrowdMaterialIdle = idle,
+            CrowdMaterialJump = jump,
             penaltySpot = spot,
             goalFrame = frame,
         };
@@ -108,8 +112,18 @@ public static class StadiumPrefab
         {
             var wall = SceneShapes.Zone(name, parent, min, max, trigger: false);
             wall.material = soft;
-            SceneShapes.Solid(PrimitiveType.Cube, "Mesh", wall.transform, Vector3.Zero, wall.size, mesh);
+            if (name == "NetBackWall") BuildDentingNet(wall, mesh);
+            else SceneShapes.Solid(PrimitiveType.Cube, "Mesh", wall.transform, Vector3.Zero, wall.size, mesh);
         }
+    }
+
+    /// <summary>The back of the net as a grid on the wall's field side, which the ball's hit dents.</summary>
+    private static void BuildDentingNet(BoxCollider wall, Material mesh)
+    {
+        var grid = SceneShapes.Node("Mesh", wall.transform, new Vector3(0f, 0f, -wall.size.Z * 0.5f));
+        var filter = grid.AddComponent<MeshFilter>(f => f.sharedMesh = NetDent.Grid(new Vector2(wall.size.X, wall.size.Y)));
+        grid.AddComponent<MeshRenderer>(r => r.sharedMaterial = mesh);
+        wall.gameObject.AddComponent<NetDent>(d => d.net = filter);
     }
 
     private static void BuildZones(Transform parent, float left, float right, float top, float bottom, float z)

@@ -43,7 +43,6 @@ public static class LaterScreens
         new(SceneNames.SpinnerWheel, "گردونه شانس", Banner),
 
         // Equipment and training.
-        new(SceneNames.Upgrade, "تجهیزات", ScreenTraits.BackGoesToMenu),
         new(SceneNames.Excercise, "تمرین مهاجم"),
         new(SceneNames.ExcerciseGoalKeeper, "تمرین دروازه‌بان"),
 

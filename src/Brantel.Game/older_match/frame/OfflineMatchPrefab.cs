@@ -35,7 +35,18 @@ public static class OfflineMatchPrefab
 
     private static readonly Color Sky = new(0.05f, 0.07f, 0.16f);
 
-    public static void Create()
+    public static void Create() => CreateStack(forward =>
+    {
+        var canvas = OfflineChallengeCanvas.Create(forward);
+        return (canvas.distanceIndicator, canvas.sliderDifficultyTest);
+    });
+
+    /// <summary>
+    /// The older stack without its screen: the screen is the challenge's or the online match's, made by
+    /// <paramref name="screen"/> for the forward and handing back the text that tells the ball's distance and the
+    /// wall's developer slider.
+    /// </summary>
+    public static StackParts CreateStack(Func<GameObject, (Brantel.Engine.UI.Text? Distance, Brantel.Engine.UI.Slider? WallSlider)> screen)
     {
         using var scope = new ActivationScope();
         var cameraObject = CreateCamera();
@@ -63,8 +74,9 @@ public static class OfflineMatchPrefab
         });
         var keeper = OlderKeeperPrefab.Create(null, k => new OlderRefereeHandle(ball, forward, k.gameObject));
         SiblTargetsPrefab.Create(null);
-        DefenderPrefab.Create(null);
-        var canvas = OfflineChallengeCanvas.Create(forward);
+        var wall = DefenderPrefab.Create(null);
+        var (distance, wallSlider) = screen(forward);
+        wall.sliderDifficultyTest = wallSlider;
         GameObject Marker(string name) => new(name);
         ball.AddComponent<BallMNG>(b =>
         {
@@ -89,7 +101,7 @@ public static class OfflineMatchPrefab
             b.ballTrail = trail;
             b.kickDustParticle = dust;
             b.touchTrail = touchTrail;
-            b.distanceIndicator = canvas.distanceIndicator;
+            b.distanceIndicator = distance;
             b.gkLeftHand = keeper.transform.FindDeep(KeeperPrefab.LeftHandName);
             b.gkRightHand = keeper.transform.FindDeep(KeeperPrefab.RightHandName);
             b.gkAnimator = keeper.animator;
@@ -97,9 +109,22 @@ public static class OfflineMatchPrefab
 
         // The crowd and the mixer's snapshots the challenge moves between levels and play.
         MatchSoundsPrefab.Create();
-        new GameObject(nameof(TurnRoundManager)).AddComponent<TurnRoundManager>();
+        var rounds = new GameObject(nameof(TurnRoundManager)).AddComponent<TurnRoundManager>(t =>
+        {
+            t.ballObject = ball.GetComponent<BallMNG>();
+            t.playerObject = forward;
+            t.playerAnimator = forwardAnimator;
+            t.goalkeeperObject = keeper.gameObject;
+            t.goalkeeperAnimator = keeper.animator;
+            t.defendersObjects = wall.defenders;
+            t.placeBallTransform = kickSpot;
+        });
         new GameObject(nameof(NetProblem)).AddComponent<NetProblem>();
+        return new StackParts(rounds, cameraObject);
     }
+
+    /// <summary>What the online match's screen wires after the stack is built.</summary>
+    public sealed record StackParts(TurnRoundManager Rounds, GameObject Camera);
 
     private static GameObject CreateCamera()
     {

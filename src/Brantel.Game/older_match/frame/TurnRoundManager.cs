@@ -8,7 +8,7 @@ namespace Brantel.Game.OlderMatch.Frame;
 /// ball, the goal mouth and the keeper read, which stays at <see cref="RoundStatus.Opening"/> there, and the
 /// statics the older protocol fills. The rounds themselves come with the older online match.
 /// </summary>
-public class TurnRoundManager : Behaviour
+public partial class TurnRoundManager : Behaviour
 {
     public enum RoundStatus
     {
@@ -30,6 +30,12 @@ public class TurnRoundManager : Behaviour
     public static bool firstPlayerToKick;
     public static ISFSObject? opponentGoalKeeperData;
 
+    /// <summary>The opponent keeper's point for the coming local kick has arrived.</summary>
+    public static bool recievedOpponentGKData;
+
+    /// <summary>The local keeper chose his point in time this turn.</summary>
+    public static bool GKDecideHisTurn;
+
     private RoundStatus _roundStatus = RoundStatus.Opening;
 
     /// <summary>The state; the rounds' own state change sets it (and tests, to stand a round still).</summary>
@@ -45,6 +51,19 @@ public class TurnRoundManager : Behaviour
     /// <summary>The forward has put the ball down; the older online rounds wait for it.</summary>
     public void PlacedBall()
     {
+    }
+
+    public static void RecivedOpponentGKData(ISFSObject gkData)
+    {
+        recievedOpponentGKData = true;
+        opponentGoalKeeperData = gkData;
+    }
+
+    /// <summary>A peer's point is used for one kick: the next round waits for a new one.</summary>
+    public static void ResetOpponentGKData()
+    {
+        recievedOpponentGKData = false;
+        opponentGoalKeeperData = null;
     }
 
     protected override void Awake() => instance = this;

@@ -118,9 +118,16 @@ public class GoalTrigger : Behaviour
 
     public static bool IsLocalPlayerTurn() => TurnRoundManager.IsLocalKick();
 
-    /// <summary>Where a replayed shot entered the goal on the kicker's screen; nothing shows it here.</summary>
+    /// <summary>
+    /// A peer's replayed shot reaches the moment it went in on the kicker's screen. The kicker's client decided the
+    /// goal, and the watcher's mouth takes no part in a peer's shot, so this is where the watcher learns of it:
+    /// without it a peer's goal would count as a miss on this side's board.
+    /// </summary>
     public void RemoteGoalEntered(float enterX, float enterY)
     {
+        if (ballEnteredGoal || caughtByGK) return;
+        ballEnteredGoal = true;
+        InGameActionManager.OnGoalScore(false);
     }
 
     public void ShowHotspot(GameObject? hotspot)

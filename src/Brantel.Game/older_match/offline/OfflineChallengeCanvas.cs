@@ -4,6 +4,7 @@ using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
 using Brantel.Engine.UI.Layout;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.State;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.UI;
 using Brantel.Game.OlderMatch.Notices;
@@ -25,6 +26,9 @@ public static class OfflineChallengeCanvas
     {
         public required OfflineGameManager manager;
         public required Text distanceIndicator;
+
+        /// <summary>The wall's difficulty slider, only in developer mode.</summary>
+        public Slider? sliderDifficultyTest;
     }
 
     public static Parts Create(GameObject forward)
@@ -107,8 +111,10 @@ public static class OfflineChallengeCanvas
         var net = Kit.Panel(nameof(NetProblem.panel), Kit.Label("netProblemText", "اتصال ضعیف است", TextSize.Small, color: Palette.Coin))
             .Padding(12, 6).Size(240, 44).Hidden();
 
+        var developer = DeveloperStrip();
         var content = Ui.Stack(
             Ui.Column(inGame, levelBar, Ui.Spacer()).Spacing(8),
+            Ui.Stack(developer.Strip).Anchor(TextAnchor.LowerRight).Size(420, 64),
             Ui.Stack(scoreScreen).Anchor(TextAnchor.MiddleCenter).Size(720, 470),
             Ui.Stack(addScore).Anchor(TextAnchor.MiddleCenter).Size(200, 60),
             Ui.Stack(goal, miss, thatsIt).Anchor(TextAnchor.MiddleCenter).Size(420, 90),
@@ -154,7 +160,22 @@ public static class OfflineChallengeCanvas
             m.panelConfirmExit = confirmExit.GameObject;
         });
         root.AddComponent<AddScorePopUp>(p => p.text = addScore.Widget);
-        return new Parts { manager = manager, distanceIndicator = distance.Widget };
+        return new Parts { manager = manager, distanceIndicator = distance.Widget, sliderDifficultyTest = developer.Slider?.Widget };
+    }
+
+    /// <summary>The developer's try-out of the wall: a difficulty slider and the button that builds a wall from it; empty for a player.</summary>
+    private static (UiNode Strip, WidgetNode<Slider>? Slider) DeveloperStrip()
+    {
+        if (!DeveloperMode.Enabled) return (Ui.Spacer(), null);
+        var slider = Kit.Slider(nameof(Wall.DefenderMNG.sliderDifficultyTest), Palette.Secondary).Width(200);
+        var strip = Kit.Panel("developerWallStrip",
+                Ui.Row(
+                    Kit.Note("sliderDifficultyTestLabel", "دیوار"),
+                    slider,
+                    Kit.SecondaryButton(nameof(Wall.DefenderMNG.TestInit), "بچین", () => Wall.DefenderMNG._?.TestInit()).Size(90, 48))
+                .Spacing(12).Align(TextAnchor.MiddleCenter))
+            .Padding(12, 8).Size(420, 64);
+        return (strip, slider);
     }
 
     /// <summary>A question over a dimmed screen with its two answers, the main one first.</summary>

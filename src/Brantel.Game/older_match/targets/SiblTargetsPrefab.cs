@@ -22,6 +22,7 @@ public static class SiblTargetsPrefab
     private const float InDiameter = 1.05f;
     private const float CenterDiameter = 0.5f;
     private const float BadgeDiameter = 0.8f;
+    private const float ShowOffBehindFace = 0.03f;
 
     private static readonly Color Highlight = Color.FromHex("#FFD54A");
 
@@ -49,6 +50,8 @@ public static class SiblTargetsPrefab
         var x4 = Picture("x4", look.transform, SiblTextures.Badge("x4", Highlight), BadgeDiameter);
         var showOff = Picture("particleShowOff", look.transform, SiblTextures.Ring(), BadgeDiameter * 1.3f);
         showOff.color = Highlight;
+        // The glow is the larger picture: a little behind the face, so the face is drawn over it.
+        showOff.transform.localPosition = new Vector3(0f, 0f, ShowOffBehindFace);
         var animator = mini.AddComponent<Animator>(a => a.runtimeAnimatorController = SiblTargetPrefab.ShowController());
         var target = mini.AddComponent<SiblX2X4>(m =>
         {

@@ -44,7 +44,7 @@ public sealed class FakeReferee : IRefereeHandle, IDisposable
 
     public GameObject? ballObject { get; set; }
 
-    public Vector3 goalPos => Vector3.Zero;
+    public Vector3 goalPos { get; set; }
 
 #pragma warning disable CS8601 // The bus keeps its no-op handler.
     public void Dispose() => GamePlayActionManager.OnStateChange -= Follow;

@@ -1,0 +1,83 @@
+using Brantel.EndToEnd.Tests.Support;
+using Brantel.Engine.Rendering;
+using Microsoft.Data.Sqlite;
+
+namespace Brantel.EndToEnd.Tests;
+
+/// <summary>
+/// One match against the computer in the real window under Xvfb, pictured by the script at its opening, a kick, a
+/// save and the end screen. A class of its own, so its minute of play runs beside the other window tests.
+/// </summary>
+public class MatchPicturesTests
+{
+    private static readonly string[] Pictures = ["opening", "kick", "keeping", "end"];
+
+    [SkippableFact]
+    public void A_match_against_the_computer_is_pictured_at_its_opening_a_kick_a_save_and_its_end()
+    {
+        var xvfb = VirtualDisplay.Program;
+        Skip.If(xvfb is null, "Xvfb is not installed (apt-get install xvfb), so no display can be started");
+        using var folder = new TestFolder();
+        var data = folder.File("data");
+
+        // A first run, headless, makes the player; then two rounds a side keep the drawn match to a minute.
+        var first = folder.File("first.txt");
+        File.WriteAllText(first, "click BtnStartGame 60\nwait-scene Menu 60\nquit\n");
+        var made = AppProcess.Run(["--headless", "--data", data, "--script", first], TimeSpan.FromMinutes(2));
+        Assert.True(made.ExitCode == 0, made.Output);
+        using (var db = new SqliteConnection($"Data Source={Path.Combine(data, "localserver", "brantel.db")};Pooling=False"))
+        {
+            db.Open();
+            using var rounds = db.CreateCommand();
+            rounds.CommandText = """UPDATE catalogue_statics SET "value" = '2' WHERE "keyName" IN ('gameRounds', 'maxGameRounds')""";
+            Assert.Equal(2, rounds.ExecuteNonQuery());
+        }
+
+        // With two rounds, whoever starts, a keeping turn follows the player's first kick.
+        var shots = folder.File("shots");
+        var script = folder.File("match.txt");
+        File.WriteAllText(script, $"""
+            wait-scene Menu 60
+            click BtnShowLeages
+            wait-scene Leagues 10
+            click MenuPlayButton
+            wait-scene GamePlayScene 60
+            wait 2.5
+            screenshot {shots}/opening.png
+            wait-visible localShootProgressBar 60
+            wait 0.5
+            screenshot {shots}/kick.png
+            swipe 640 120 655 330 0.2
+            wait-visible LuckyGkButton 60
+            wait 0.5
+            screenshot {shots}/keeping.png
+            wait-visible BtnHome 120
+            wait 1
+            screenshot {shots}/end.png
+            quit
+
+            """);
+        using var display = VirtualDisplay.Start(xvfb, 1280, 720);
+        var result = AppProcess.Run(["--data", data, "--script", script], TimeSpan.FromMinutes(5), "env", ["-u", "WAYLAND_DISPLAY", "DISPLAY=" + display.Name]);
+        Assert.True(result.ExitCode == 0, result.Output);
+
+        foreach (var name in Pictures)
+        {
+            var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(shots, name + ".png")));
+            Assert.Equal((1280, 720), (width, height));
+            var colours = new Dictionary<int, int>();
+            int green = 0, pixels = rgba.Length / 4;
+            for (var i = 0; i < rgba.Length; i += 4)
+            {
+                int r = rgba[i], g = rgba[i + 1], b = rgba[i + 2];
+                var key = (r >> 4) << 8 | (g >> 4) << 4 | b >> 4;
+                colours[key] = colours.GetValueOrDefault(key) + 1;
+                if (g > r + 20 && g > b + 20) green++;
+            }
+            // Not blank: no one colour covers most of it, many shades show, and the pitch is in every view.
+            Assert.True(colours.Values.Max() < pixels * 0.6, $"{name}: one colour covers {colours.Values.Max()} of {pixels} pixels");
+            Assert.True(colours.Count > 200, $"{name}: only {colours.Count} shades");
+            Assert.True(green > pixels / 20, $"{name}: only {green} of {pixels} pixels are pitch green");
+        }
+    }
+}
