@@ -127,7 +127,7 @@ public static class EndGamePrefab
     private static PlayerNodes Player(string side)
     {
         var background = Kit.Picture(side + "AvatarBG", color: Palette.Panel).Size(120, 120);
-        var avatar = Kit.Picture(side + "Avatar").Size(104, 104);
+        var avatar = Kit.Picture(side + "AvatarPicture").Size(104, 104);
         var flare = Kit.Picture(side + "FlareImage", color: Palette.Panel).Height(6);
         var banner = Kit.Picture(side + "Banner", color: Palette.Panel).Height(6);
         var name = Kit.Label(side + "Name", "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleCenter).Height(34);
