@@ -27,7 +27,7 @@ public static class EndGamePrefab
     public const string SavedVideoListName = "savedVideoList";
     public const string SavedVideoContentName = "savedVideoContent";
 
-    private static readonly Vector2 PanelSize = new(1000f, 660f);
+    private static readonly Vector2 PanelSize = new(900f, 600f);
 
     public static EndGame Create(Transform canvasRoot)
     {
@@ -63,18 +63,18 @@ public static class EndGamePrefab
 
         var clips = Kit.ScrollColumn(SavedVideoListName, SavedVideoContentName, 6f);
         var savedVideos = Ui.Column(Kit.Note("savedVideoTitle", "ویدیوهای ذخیره شده").Height(28), clips.Grow())
-            .Named(nameof(EndGame.savedVideoPanel)).Spacing(4).Height(110);
+            .Named(nameof(EndGame.savedVideoPanel)).Spacing(4).Height(80);
 
         var panel = Kit.Panel("EndGamePanel",
                 Ui.Row(bigIcon, result.Grow(), levelUp).Spacing(12).Height(64),
                 Ui.Row(local.Column, localScores.Node, Kit.Label("scoreDash", "-", TextSize.Title, bold: true, alignment: TextAnchor.MiddleCenter).Width(30), opponentScores.Node, opponent.Column)
-                    .Spacing(16).Align(TextAnchor.MiddleCenter).Height(190),
-                Ui.Stack(penalty.Node, target.Node).Height(170),
+                    .Spacing(16).Align(TextAnchor.MiddleCenter).Height(160),
+                Ui.Stack(penalty.Node, target.Node).Height(140),
                 savedVideos,
                 Ui.Spacer(),
                 Ui.Row(doubleScore, doubleXp, train, shot).Spacing(12).Height(56),
                 Kit.ButtonRow(rematch, home))
-            .Padding(32, 24, 32, 24).Spacing(10).Size(PanelSize).Anchor(TextAnchor.MiddleCenter);
+            .Padding(28, 18, 28, 18).Spacing(6).Size(PanelSize).Anchor(TextAnchor.MiddleCenter);
         var root = Ui.Stack(panel).Named(Name).Build(canvasRoot);
         root.Rect().Stretch(0f, 0f, 0f, 0f);
         root.transform.SetAsFirstSibling();
@@ -126,13 +126,13 @@ public static class EndGamePrefab
 
     private static PlayerNodes Player(string side)
     {
-        var background = Kit.Picture(side + "AvatarBG", color: Palette.Panel).Size(120, 120);
-        var avatar = Kit.Picture(side + "AvatarPicture").Size(104, 104);
+        var background = Kit.Picture(side + "AvatarBG", color: Palette.Panel).Size(90, 90);
+        var avatar = Kit.Picture(side + "AvatarPicture").Size(78, 78);
         var flare = Kit.Picture(side + "FlareImage", color: Palette.Panel).Height(6);
         var banner = Kit.Picture(side + "Banner", color: Palette.Panel).Height(6);
         var name = Kit.Label(side + "Name", "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleCenter).Height(34);
         var level = Kit.Label(side + "Level", "", TextSize.Small, color: Palette.TextMuted, alignment: TextAnchor.MiddleCenter).Height(26);
-        var column = Ui.Column(Ui.Stack(background, avatar.Anchor(TextAnchor.MiddleCenter)).Size(120, 120), flare, name, banner, level)
+        var column = Ui.Column(Ui.Stack(background, avatar.Anchor(TextAnchor.MiddleCenter)).Size(90, 90), flare, name, banner, level)
             .Spacing(3).Align(TextAnchor.MiddleCenter).Width(220);
         return new PlayerNodes(column, avatar, background, flare, banner, name, level);
     }
