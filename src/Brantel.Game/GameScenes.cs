@@ -1,4 +1,5 @@
 using Brantel.Engine.Core;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops.Exchange;
@@ -32,6 +33,8 @@ public static class GameScenes
         GameScreen.Register(new ContactsScene());
         GameScreen.Register(new ShopScene());
         GameScreen.Register(new Shop2Scene());
+        GameScreen.Register(new LeaguesScene(isSiblMode: false));
+        GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
         LaterScreens.Register(GameScreen.Register);
     }

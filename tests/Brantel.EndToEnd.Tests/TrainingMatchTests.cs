@@ -166,6 +166,10 @@ public sealed class TrainingMatchTests
         {
         }
 
+        public void HideRealMatchTutorial()
+        {
+        }
+
         public void HideHandArrow()
         {
         }

@@ -60,6 +60,9 @@ public interface ITutorial
     /// </summary>
     void ActiveCallToAction(CallToActionType CTAType, RequestType requestType);
 
+    /// <summary>Removes the hand arrow and the copies of the hint that pointed at the first real match.</summary>
+    void HideRealMatchTutorial();
+
     /// <summary>A purchase was confirmed: the extra buttons the pointing step put over the upgrade screen go.</summary>
     void RemoveExtraUpgrdaesButtons();
 }
