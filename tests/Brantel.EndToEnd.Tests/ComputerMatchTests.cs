@@ -48,26 +48,7 @@ public sealed class ComputerMatchTests
         Assert.True(Statics.inNPCMode);
         var fee = Statics.selectedLeagueData!.GetInt("entranceValue");
 
-        var kicks = 0;
-        var saves = 0;
-        while (true)
-        {
-            Assert.True(game.RunUntil(() => Last is GameStates.Kick or GameStates.GKReaction or GameStates.Closing, 60), "no turn opened; states: " + string.Join(",", states));
-            if (Last == GameStates.Closing) break;
-            if (Last == GameStates.Kick)
-            {
-                // Alternately at the right corner and well wide of the post.
-                var target = kicks++ % 2 == 0 ? new Vector3(2.4f, 1.0f, Statics.goalZ) : new Vector3(Statics.goalLeft - 2.5f, 0.6f, Statics.goalZ);
-                game.RunFor(0.5);
-                game.Drive(DriverSteps.Swipe([Screen(ScriptManager.getReferee!.thisTurnBallPosition), Screen(target)], 0.3f));
-            }
-            else
-            {
-                game.RunFor(0.2);
-                game.Drive(DriverSteps.Tap(Screen(new Vector3(saves++ % 2 == 0 ? -2f : 2f, 1f, Statics.goalZ))));
-            }
-            Assert.True(game.RunUntil(() => Last is GameStates.WaitForSignal or GameStates.Closing, 40), "the shot did not end; states: " + string.Join(",", states));
-        }
+        var (kicks, saves) = PlayShootOut(game);
 
         var referee = ScriptManager.getReferee!;
         var turns = referee.currentTurn - 1;
@@ -122,9 +103,68 @@ public sealed class ComputerMatchTests
                 AND json_extract(record, '$.itemType') = 4 AND json_extract(record, '$.itemCode') = '0' AND json_extract(record, '$.coin') = $fee
             """, ("$a", account), ("$fee", fee)));
 
+        // What the end screen settled on the device is what the server stored.
+        var screen = EndGame.instance!;
+        Assert.Equal(reward > 0 ? "+" + reward : "0", screen.lo_CoinReward!.text);
+        Assert.Equal((game.Server.Query<long>("SELECT coin FROM players WHERE account_id = $a", ("$a", account)), game.Server.Query<long>("SELECT score FROM players WHERE account_id = $a", ("$a", account))),
+            (Statics.playerCoin, Statics.playerScore));
+        Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(nameof(EndGame.BtnSreenShot))), 10), "the stat boxes never finished");
+
+        game.Click(EndGamePrefab.HomeButtonName);
+        game.WaitScene(SceneNames.NullScene, 10);
+        var left = Brantel.Engine.Core.Time.unscaledTime;
+        game.WaitScene(SceneNames.Menu, 30);
+        Assert.True(Brantel.Engine.Core.Time.unscaledTime - left >= nullScene.WaitSeconds);
+        Assert.Equal(0, game.Server.Query<long>("SELECT count(*) FROM matches WHERE state = 'playing'"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rematch_reloads_the_match_and_with_the_server_silent_the_button_goes_after_15_s_and_the_room_is_left_once(bool silent)
+    {
+        using var folder = new TestFolder();
+        using var game = new GameHarness(folder.Path, configure: o => o with { Matches = o.Matches with { Seed = 11 } });
+        game.Server.Query<object>("""UPDATE catalogue_statics SET "value" = '1' WHERE "keyName" = 'gameRounds'""");
+        game.Server.Query<object>("""UPDATE catalogue_statics SET "value" = '1' WHERE "keyName" = 'maxGameRounds'""");
+        var sent = new List<string>();
+        game.ClientFrames = message =>
+        {
+            foreach (var command in new[] { "rematchRequest", "leaveRoomRequest" })
+                if (RewritingTransportFactory.RequestParameters(message, command) is not null)
+                    lock (sent) sent.Add(command);
+        };
+        game.Boot();
+        game.WaitScene(SceneNames.Menu, 60);
+        GamePlayActionManager.OnStateChange += states.Add;
+        EnterMatch(game);
+        PlayShootOut(game);
+        Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(EndGamePrefab.RematchButtonName)), 15), "no rematch offered");
+        var screen = EndGame.instance!;
+        if (silent) game.Replies!.Hold("rematchDone");
+
+        game.Click(EndGamePrefab.RematchButtonName);
+
+        if (!silent)
+        {
+            Assert.True(game.RunUntil(() => states.Count(state => state == GameStates.Opening) == 2, 20), "the match did not reload; sent " + string.Join(",", sent));
+            Assert.Equal(SceneNames.GamePlayScene, SceneManager.GetActiveScene().name);
+            return;
+        }
+        Assert.True(game.RunUntil(() => Sent(sent, "rematchRequest") == 1, 10), "no rematch asked");
+        game.RunFor(Brantel.Game.Match.Network.NetworkManager.RematchWaitSeconds - 0.5);
+        Assert.True(screen.rematchButton!.activeSelf);
+        game.RunFor(1.0);
+        Assert.False(screen.rematchButton.activeSelf);
+        Assert.False(screen.waitingPanel!.activeSelf);
         game.Click(EndGamePrefab.HomeButtonName);
         game.WaitScene(SceneNames.Menu, 30);
-        Assert.Equal(0, game.Server.Query<long>("SELECT count(*) FROM matches WHERE state = 'playing'"));
+        Assert.Equal(1, Sent(sent, "leaveRoomRequest"));
+    }
+
+    private static int Sent(List<string> sent, string command)
+    {
+        lock (sent) return sent.Count(c => c == command);
     }
 
     [Fact]
@@ -137,10 +177,7 @@ public sealed class ComputerMatchTests
         var account = Brantel.Engine.Platform.CredentialStore.Get("id");
         game.Server.Query<object>("UPDATE players SET gold = 10 WHERE account_id = $a", ("$a", account));
         GamePlayActionManager.OnStateChange += states.Add;
-        game.Click(nameof(MenuCanvas.BtnShowLeages));
-        game.WaitScene(SceneNames.Leagues, 10);
-        game.Click(Leages.CardPath(0));
-        game.WaitScene(SceneNames.GamePlayScene, 60);
+        EnterMatch(game);
         Statics.playerGold = 10;
         var drinks = Brantel.Engine.Core.EngineObject.FindObjectOfType<Brantel.Game.Match.PowerUps.GamePlayPowerUpManager>()!;
 
@@ -159,6 +196,41 @@ public sealed class ComputerMatchTests
         Assert.Equal(10 - price, Statics.playerGold);
         Assert.True((kicking ? Brantel.Game.Core.Player.ForwardItems.Technique : Brantel.Game.Core.Player.GoalKeeperItems.Speed) >= before);
         Assert.True(kicking ? Brantel.Game.Match.PowerUps.GamePlayPowerUpManager.FWEnergyDrink : Brantel.Game.Match.PowerUps.GamePlayPowerUpManager.GKEnergyDrink);
+    }
+
+    /// <summary>Plays every turn: kicks alternately at the right corner and well wide of the post, keeps alternately left and right.</summary>
+    private (int Kicks, int Saves) PlayShootOut(GameHarness game)
+    {
+        var kicks = 0;
+        var saves = 0;
+        while (true)
+        {
+            Assert.True(game.RunUntil(() => Last is GameStates.Kick or GameStates.GKReaction or GameStates.Closing, 60), "no turn opened; states: " + string.Join(",", states));
+            if (Last == GameStates.Closing) break;
+            if (Last == GameStates.Kick)
+            {
+                // Alternately at the right corner and well wide of the post.
+                var target = kicks++ % 2 == 0 ? new Vector3(2.4f, 1.0f, Statics.goalZ) : new Vector3(Statics.goalLeft - 2.5f, 0.6f, Statics.goalZ);
+                game.RunFor(0.5);
+                game.Drive(DriverSteps.Swipe([Screen(ScriptManager.getReferee!.thisTurnBallPosition), Screen(target)], 0.3f));
+            }
+            else
+            {
+                game.RunFor(0.2);
+                game.Drive(DriverSteps.Tap(Screen(new Vector3(saves++ % 2 == 0 ? -2f : 2f, 1f, Statics.goalZ))));
+            }
+            Assert.True(game.RunUntil(() => Last is GameStates.WaitForSignal or GameStates.Closing, 40), "the shot did not end; states: " + string.Join(",", states));
+        }
+
+        return (kicks, saves);
+    }
+
+    private static void EnterMatch(GameHarness game)
+    {
+        game.Click(nameof(MenuCanvas.BtnShowLeages));
+        game.WaitScene(SceneNames.Leagues, 10);
+        game.Click(Leages.CardPath(0));
+        game.WaitScene(SceneNames.GamePlayScene, 60);
     }
 
     private GameStates? Last => states.Count > 0 ? states[^1] : null;

@@ -51,7 +51,7 @@ public class MatchPicturesTests
             wait-visible LuckyGkButton 60
             wait 0.5
             screenshot {shots}/keeping.png
-            wait-visible BtnHome 120
+            wait-visible BtnGoMainMenu 120
             wait 1
             screenshot {shots}/end.png
             quit

@@ -99,7 +99,7 @@ public sealed class TargetModeMatchTests
 
         // The result on the end panel and in the database.
         Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(EndGamePrefab.HomeButtonName)), 15), "no end screen");
-        Assert.Equal(("60", "50"), (UiQuery.ReadText(UiQuery.Find("localScore")), UiQuery.ReadText(UiQuery.Find("opponentScore"))));
+        Assert.Equal(("60", "50"), (UiQuery.ReadText(UiQuery.Find("lo_Score_Sibl")), UiQuery.ReadText(UiQuery.Find("op_Score_Sibl"))));
         Assert.Equal(EndGame.WinText, UiQuery.ReadText(UiQuery.Find("resultText")));
         Assert.Equal(("win", 60L), (game.Server.Query<string>("SELECT result FROM match_sides WHERE account_id = $a", ("$a", account)),
             game.Server.Query<long>("SELECT goals FROM match_sides WHERE account_id = $a", ("$a", account))));
@@ -125,7 +125,7 @@ public sealed class TargetModeMatchTests
 
         game.Replies.Release();
         Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(EndGamePrefab.HomeButtonName)), 10), "the late result was not shown");
-        Assert.Equal(("0", "50"), (UiQuery.ReadText(UiQuery.Find("localScore")), UiQuery.ReadText(UiQuery.Find("opponentScore"))));
+        Assert.Equal(("0", "50"), (UiQuery.ReadText(UiQuery.Find("lo_Score_Sibl")), UiQuery.ReadText(UiQuery.Find("op_Score_Sibl"))));
         Assert.Equal(SceneNames.GamePlayScene, game.ActiveScene);
     }
 

@@ -198,6 +198,10 @@ public sealed class TrainingMatchTests
         {
         }
 
+        public void ActiveCallToAction(CallToActionType CTAType, RequestType requestType)
+        {
+        }
+
         public void RemoveExtraUpgrdaesButtons()
         {
         }

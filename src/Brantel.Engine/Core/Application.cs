@@ -12,6 +12,9 @@ public static class Application
         set => _persistentDataPath = value;
     }
 
+    /// <summary>The folder for short-lived files: "cache" in the data folder.</summary>
+    public static string temporaryCachePath => Path.Combine(persistentDataPath, "cache");
+
     /// <summary>The platform's name as the game sends it to the server.</summary>
     public static string platform { get; set; } = OperatingSystem.IsWindows() ? "WindowsPlayer" : OperatingSystem.IsMacOS() ? "OSXPlayer" : "LinuxPlayer";
 

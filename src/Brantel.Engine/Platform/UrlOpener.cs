@@ -45,6 +45,18 @@ public static class UrlOpener
         return Hand(path);
     }
 
+    /// <summary>Opens a file of this machine with the desktop's program for it; only an existing file given by its full path passes.</summary>
+    public static bool OpenFile(string file)
+    {
+        var path = file?.Trim() ?? "";
+        if (path.Length == 0 || path.Any(char.IsControl) || !Path.IsPathFullyQualified(path) || !File.Exists(path))
+        {
+            Log.Warning($"[UrlOpener] refused to open the file '{path}'");
+            return false;
+        }
+        return Hand(path);
+    }
+
     /// <summary>The opener's process: the address is its only argument and no shell sees it.</summary>
     internal static ProcessStartInfo CreateStartInfo(string address)
     {

@@ -24,6 +24,14 @@ public sealed class PlayerDailyQuests
     /// <summary>Drops the progress built so far; the next <see cref="GetInstance"/> builds it from the latest push.</summary>
     public static void Reset() => instance = null;
 
+    /// <summary>The ids updated since the last call, in update order; the next call starts from none.</summary>
+    public List<int> GetUpdatedQuests()
+    {
+        List<int> updated = [.. updatedQuests];
+        updatedQuests.Clear();
+        return updated;
+    }
+
     /// <summary>Applies a reply's {"questId", "count"} records; ids without a quest are skipped.</summary>
     public void UpdateQuests(ISFSArray? quests)
     {

@@ -139,7 +139,8 @@ public partial class MenuCanvas
     public static string InviteLink() =>
         DeploymentSettings.OnHost(DeploymentSettings.InviteHost, InvitePath + Uri.EscapeDataString(CredentialStore.Get("id") ?? ""));
 
-    private static bool WriteScreenshot(string path)
+    /// <summary>The drawn screen, opaque, as a PNG at <paramref name="path"/>; false, logged, when it could not be written.</summary>
+    public static bool WriteScreenshot(string path)
     {
         var screen = ScreenCapture.CaptureScreenshotAsTexture();
         // The share sheet takes an opaque picture, as the phone's capture is.

@@ -11,7 +11,7 @@ internal static class PresentationStartup
     public static void Register()
     {
         PackagedItemTextures.Register();
-        GameSession.RegisterInitialValues(typeof(SetDisplayItem), typeof(SetBallTexture), typeof(GameSoundManager), typeof(FindMatchAudioController), typeof(FPSControler));
+        GameSession.RegisterInitialValues(typeof(SetDisplayItem), typeof(SetBallTexture), typeof(Replays.SaveVideo), typeof(GameSoundManager), typeof(FindMatchAudioController), typeof(FPSControler));
         // The voice queue is shared by every commentator of a scene and starts empty.
         GameSession.Register(AnnouncerHandler.ResetQueue, typeof(AnnouncerHandler));
     }

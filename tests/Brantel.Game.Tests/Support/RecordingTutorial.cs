@@ -75,6 +75,8 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
 
     public void OnCharacterUpgradeRequered(int level, bool siblMode) => Calls.Add($"OnCharacterUpgradeRequered({level}, {siblMode.ToString().ToLowerInvariant()})");
 
+    public void ActiveCallToAction(CallToActionType CTAType, RequestType requestType) => Calls.Add($"ActiveCallToAction({CTAType}, {requestType})");
+
     private void Note(bool? argument = null, [CallerMemberName] string hook = "") =>
         Calls.Add(argument is null ? hook : hook + "(" + argument.Value.ToString().ToLowerInvariant() + ")");
 }

@@ -59,8 +59,8 @@ public class FM_PlayerPanel : Behaviour
 
     public IEnumerator PlayLoseCoinAnimation()
     {
-        // As the server stakes them: never more cups than the player has.
-        if (!Statics.storyMode) Statics.playerScore -= Math.Clamp(Statics.playerScore, 0, Statics.selectedLeagueData.Int("looseCup"));
+        if (!Statics.storyMode) Statics.TakeCupStake();
+        else Statics.stakedCups = 0;
         var t = CountSeconds;
         if (Statics.IsInDailyQuestMode())
         {

@@ -54,6 +54,12 @@ public interface ITutorial
     /// <summary>Removes every spotlight copy the pointing step made.</summary>
     void DestoryDuplicates();
 
+    /// <summary>
+    /// A call to action on the end-of-match screen: the dialog urges training; declined, the tutorial raises its
+    /// continue event with <paramref name="requestType"/> so the screen goes on with what was asked.
+    /// </summary>
+    void ActiveCallToAction(CallToActionType CTAType, RequestType requestType);
+
     /// <summary>Removes the hand arrow and the copies of the hint that pointed at the first real match.</summary>
     void HideRealMatchTutorial();
 

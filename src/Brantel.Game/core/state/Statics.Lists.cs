@@ -91,6 +91,11 @@ public static partial class Statics
 
     public static List<Season> SeasonList = [];
 
+    public static List<SeasonMatch> SeasonMatchList = [];
+
+    /// <summary>The player's results in the story matches played.</summary>
+    public static List<UserStoryMode> UserProgressList = [];
+
     /// <summary>Hints a loading screen picks one of.</summary>
     public static readonly string[] LoadingHints =
     [

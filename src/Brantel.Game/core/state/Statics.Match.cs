@@ -35,6 +35,9 @@ public static partial class Statics
 
     public static int selectedLeague = 1;
 
+    /// <summary>The cups staked on the match being played: the league's "looseCup", or all the player has when that is less.</summary>
+    public static int stakedCups;
+
     /// <summary>0 penalty shoot-out, 1 target mode.</summary>
     public static int selectedLeagueMode;
 

@@ -9,6 +9,16 @@ namespace Brantel.Game.Core.State;
 public static partial class Statics
 {
     /// <summary>The engine's name of the running platform.</summary>
+    /// <summary>
+    /// Takes the selected league's cup stake as a match begins; as the server does, never more than the player has,
+    /// so the end of the match gives back exactly what was taken.
+    /// </summary>
+    public static void TakeCupStake()
+    {
+        stakedCups = Math.Clamp(playerScore, 0, selectedLeagueData.Int("looseCup"));
+        playerScore -= stakedCups;
+    }
+
     public static string Platform => Application.platform;
 
     /// <summary>True once the server clock has reached <paramref name="finishTime"/> (Unix ms); equal counts as passed.</summary>

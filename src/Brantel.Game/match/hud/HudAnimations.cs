@@ -85,7 +85,8 @@ public static class HudAnimations
         return new AnimatorController { name = "EndScreen" }
             .AddParameter(HudManger.ShowTrigger, AnimatorControllerParameterType.Trigger)
             .AddState("Shown", new AnimationClip("EndScreenShown", 0.1f, (target, _) => Alpha(target, 1f)))
-            .AddState(HudManger.ShowTrigger, new AnimationClip("EndScreenShow", EndScreenSeconds, (target, t) => Alpha(target, Mathf.SmoothStep(0f, 1f, t))))
+            .AddState(HudManger.ShowTrigger, new AnimationClip("EndScreenShow", EndScreenSeconds, (target, t) => Alpha(target, Mathf.SmoothStep(0f, 1f, t)))
+                .AddEvent(EndScreenSeconds, nameof(Presentation.EndGame.EndMatchAnimationFinished)))
             .AddTransition(null, HudManger.ShowTrigger, AnimatorCondition.If(HudManger.ShowTrigger));
     }
 

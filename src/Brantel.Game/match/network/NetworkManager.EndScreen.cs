@@ -94,7 +94,7 @@ public partial class NetworkManager
         var league = Statics.selectedLeagueData;
         var fee = league.Int("entranceValue");
         Statics.playerCoin -= fee;
-        Statics.playerScore -= league.Int("looseCup");
+        Statics.TakeCupStake();
         ServerGameAnalytics.instance?.SendUserInteraction((int)ItemType.EntranceLeague, "Rematch-" + Statics.selectedLeague, (int)PurchaseType.BuyByCoin, fee, 0);
         Statics.fieldSettingPack = reply.Array("FieldSetting");
         StopCoroutine(nameof(RematchWait));

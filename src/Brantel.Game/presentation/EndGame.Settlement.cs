@@ -1,0 +1,73 @@
+using Brantel.Engine.Core;
+using Brantel.Engine.Platform;
+using Brantel.Game.Core.State;
+using Brantel.Game.Economy.Telemetry;
+using Brantel.Sfs.Data;
+
+namespace Brantel.Game.Presentation;
+
+/// <summary>What the match earned, on the device, and the story progress a won story match brings back.</summary>
+public partial class EndGame
+{
+    private void Settle(Result result)
+    {
+        if (Statics.needSendKickData) ServerGameAnalytics.instance?.SendShootInteraction();
+        Statics.allShootData = SFSArray.NewInstance();
+        var league = Statics.selectedLeagueData;
+        switch (result)
+        {
+            case Result.Win:
+                gameStatus = 1;
+                Telemetry("Win League : ");
+                Statics.playerScore += league.Int("winCup") + Statics.stakedCups;
+                var wins = Statics.playerData.First().Int("winCount") + 1;
+                Statics.playerData.First()?.PutInt("winCount", wins);
+                Statics.setFunnelData(false, "WinMatch_" + Number(wins));
+                Preferences.SetInt(WinCountKey, wins);
+                var streak = Preferences.GetInt(ContinuousWinCountKey, 0) + 1;
+                Preferences.SetInt(ContinuousWinCountKey, streak);
+                Statics.setFunnelData(false, "ContinuousWinMatch_" + Number(streak));
+                break;
+            case Result.Draw:
+                gameStatus = 2;
+                Telemetry("Draw League : ");
+                Statics.playerScore += Statics.stakedCups;
+                break;
+            default:
+                gameStatus = 0;
+                Telemetry("Lose League : ");
+                break;
+        }
+        var coins = GetLocalCoinReward() + GetLocalCoinRewardForCeilGoal() + GetLocalCoinRewardForCornerGoal() + GetLocalCoinRewardForSibels();
+        Statics.playerCoin += coins;
+        Statics.playerWeeklyCoinEarned += coins;
+    }
+
+    private static void Telemetry(string itemCode) =>
+        ServerGameAnalytics.instance?.SendUserInteraction((int)ItemType.EndGame, itemCode + Number(Statics.selectedLeague), (int)PurchaseType.EarnCoin, GetLocalCoinReward(), 0);
+
+    private static void WriteBackStory(ISFSObject? record)
+    {
+        Statics.currentStoryModeLevel = record.Int("storyModeCurrentLvl");
+        Statics.SeasonList.Clear();
+        Statics.SeasonMatchList.Clear();
+        Statics.UserProgressList.Clear();
+        foreach (var row in record.Array("storyModeSeason").Rows())
+            Statics.SeasonList.Add(new Season(row.Int("id"), row.Text("name") ?? "", row.Int("orderInRow"), row.Int("matchCount"),
+                row.Int("minPower"), row.Int("desirePower"), row.Int("challengeType"), row.Int("grandPrize")));
+        foreach (var row in record.Array("storyModeMatches").Rows())
+            Statics.SeasonMatchList.Add(new SeasonMatch(row.Int("id"), row.Int("seasonId"), row.Int("orderInSeason"), row.Text("name") ?? "",
+                row.Int("playerLevel"), row.Text("avatarCode") ?? "", row.Int("cost"), row.Int("prize"), row.Int("gameMode"), -1, -1));
+        foreach (var row in record.Array("storyModeMatchResult").Rows())
+            Statics.UserProgressList.Add(new UserStoryMode(row.Int("matchId"), row.Int("playerResult"), row.Int("npcResult"), row.Int("npcDifficulty")));
+        foreach (var progress in Statics.UserProgressList)
+        {
+            Log.Info("user match " + progress.matchID);
+            if (Statics.SeasonMatchList.Find(match => match.ID == progress.matchID) is not { } played) continue;
+            played.playerResult = progress.playerResult;
+            played.npcResult = progress.npcResult;
+        }
+        foreach (var season in Statics.SeasonList)
+            season.MatchesList = Statics.SeasonMatchList.FindAll(match => match.seasonID == season.ID);
+    }
+}
