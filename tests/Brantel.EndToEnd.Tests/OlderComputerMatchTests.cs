@@ -2,12 +2,15 @@ using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.Developer;
 using Brantel.Game.OlderMatch;
 using Brantel.Game.OlderMatch.Frame;
+using Brantel.Game.Presentation;
+using Brantel.LocalServer.Matches;
 using Brantel.Sfs.Data;
 using static Brantel.Game.OlderMatch.Frame.TurnRoundManager;
 
@@ -24,11 +27,15 @@ public sealed class OlderComputerMatchTests
 
     private RoundStatus? Last => states.Count == 0 ? null : states[^1];
 
-    [Fact]
-    public void A_whole_older_match_against_the_computer_runs_its_rounds_through_the_room_and_settles_once()
+    [Theory]
+    [InlineData(OlderComputerPlay.ServerPlayed)]
+    [InlineData(OlderComputerPlay.SafeMode)]
+    [InlineData(OlderComputerPlay.Deterministic)]
+    public void A_whole_older_match_against_the_computer_runs_its_rounds_through_the_room_and_settles_once(OlderComputerPlay play)
     {
         using var folder = new TestFolder();
-        using var game = new GameHarness(folder.Path, configure: o => o with { Matches = o.Matches with { Seed = 11 } });
+        using var game = new GameHarness(folder.Path, configure: o => o with { Matches = o.Matches with { Seed = 11, OlderComputer = play } });
+        var madeHere = play != OlderComputerPlay.ServerPlayed;
         MatchPlay.SetRounds(game, 2);
         game.ClientFrames = message =>
         {
@@ -48,6 +55,10 @@ public sealed class OlderComputerMatchTests
             game.WaitScene(SceneNames.Menu, 60);
             var account = Brantel.Engine.Platform.CredentialStore.Get("id");
             InGameActionManager.OnStateChange += states.Add;
+            var ownSpeed = GoalKeeperItems.Speed;
+            Assert.NotEqual(1f, ownSpeed);
+            var speeds = new List<float>();
+            InGameActionManager.OnStateChange += _ => speeds.Add(GoalKeeperItems.Speed);
 
             game.Click(nameof(MenuCanvas.BtnDevOlderMatch));
             game.WaitScene(SceneNames.GamePlayScene, 60);
@@ -88,7 +99,9 @@ public sealed class OlderComputerMatchTests
             Assert.Equal(keeps, kickPackets.Where(m => m.Params.GetBool("isNpc")).Select(m => m.Params.GetInt("roundNumber")).Distinct().Count());
             Assert.All(down.Where(m => m.Cmd == "kickAcks"), ack => Assert.Contains(kickPackets, k => k.Params.GetInt("roundNumber") == ack.Params.GetInt("roundNumber") + 1));
             Assert.Equal(keeps, up.Count(m => m.Cmd == "goalKeeperDestination"));
-            Assert.Equal(keeps, down.Count(m => m.Cmd == "kickData" && m.Params.GetBool("isNpc")));
+            // The computer's kicks come from the room, or in the safe and deterministic modes are made here by the pattern.
+            Assert.Equal(madeHere ? 0 : keeps, down.Count(m => m.Cmd == "kickData" && m.Params.GetBool("isNpc")));
+            Assert.All(speeds.Skip(1), speed => Assert.Equal(madeHere ? 1f : ownSpeed, speed));
             Assert.Equal(kicks + keeps, down.Count(m => m.Cmd == "GameEnded"));
             Assert.DoesNotContain(up, m => m.Cmd == "endGameRequest");
 
@@ -104,6 +117,12 @@ public sealed class OlderComputerMatchTests
             Assert.NotEqual(sequence, turns);
             Assert.Matches("^((WaitForGK,)?Kick,CheerAfterKick|GKDecision,WaitForShoot,KickReplay(,CheerAfterReply)?)(,((WaitForGK,)?Kick,CheerAfterKick|GKDecision,WaitForShoot,KickReplay(,CheerAfterReply)?))*,Closing$", turns);
             Assert.Equal(kicks + keeps, turns.Split(',').Count(s => s is "Kick" or "KickReplay"));
+
+            game.RunFor(8);
+            Assert.True(UiQuery.IsVisible(UiQuery.Find(EndGamePrefab.HomeButtonName)), "no end screen");
+            game.Click(EndGamePrefab.HomeButtonName);
+            game.WaitScene(SceneNames.Menu, 30);
+            Assert.Equal(ownSpeed, GoalKeeperItems.Speed);
         }
         finally
         {
