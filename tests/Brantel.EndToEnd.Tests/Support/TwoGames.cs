@@ -34,14 +34,14 @@ public static class TwoGames
         "click BtnStartGame 90\nwait-scene Menu 90\n"
         + $"click {nameof(MenuCanvas.BtnShowLeages)} 30\nwait-scene Leagues 30\nclick {LaterScreens.PlayButtonName} 30\nwait-scene GamePlayScene 120\n";
 
-    public static (AppProcess.Result First, AppProcess.Result Second) Run(TestFolder folder, LocalServerHost server, string firstScript, string secondScript)
+    public static (AppProcess.Result First, AppProcess.Result Second) Run(TestFolder folder, LocalServerHost server, string firstScript, string secondScript, params string[] extraArguments)
     {
         Task<AppProcess.Result> Start(string name, string script)
         {
             var path = folder.File(name + ".txt");
             File.WriteAllText(path, script);
             var endpoint = "127.0.0.1:" + server.TcpPort!.Value.ToString(CultureInfo.InvariantCulture);
-            string[] arguments = ["--headless", "--realtime", "--server", endpoint, "--data", folder.File(name), "--script", path];
+            string[] arguments = ["--headless", "--realtime", "--server", endpoint, "--data", folder.File(name), "--script", path, .. extraArguments];
             return Task.Run(() => AppProcess.Run(arguments, Bound));
         }
         var first = Start("first", firstScript);
