@@ -1,8 +1,10 @@
 using Brantel.Engine.Core;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
+using Brantel.Game.Equipment.Upgrade;
 using Brantel.Game.Launch;
 using Brantel.Game.Match.FindMatch;
 using Brantel.Game.Match.Frame;
@@ -31,6 +33,9 @@ public static class GameScenes
         GameScreen.Register(new ContactsScene());
         GameScreen.Register(new ShopScene());
         GameScreen.Register(new Shop2Scene());
+        GameScreen.Register(new LeaguesScene(isSiblMode: false));
+        GameScreen.Register(new LeaguesScene(isSiblMode: true));
+        GameScreen.Register(new UpgradeScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

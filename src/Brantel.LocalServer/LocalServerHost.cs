@@ -7,6 +7,7 @@ using Brantel.LocalServer.Matches;
 using Brantel.LocalServer.Pictures;
 using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Storage;
+using Brantel.LocalServer.Storage.Items;
 using Brantel.LocalServer.Store;
 using Brantel.LocalServer.Telegram;
 using Brantel.LocalServer.Zones;
@@ -207,6 +208,7 @@ public sealed class LocalServerHost : IDisposable
                         new DailyGoldHandlers(catalogue, currency, _options.Clock),
                         new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock),
                         new ContactCheckHandlers(new PlayerPhoneStore(db)),
+                        new ItemShopHandlers(new ItemShopStore(db), new TrainingStore(db), _options.Clock),
                         // The stand-in is still starting beside this; a start without it fails as a whole.
                         .. settings.Handlers(catalogue, hashing, resetMail, _options.Clock, checksTelegramSignIns: _options.Telegram is not null),
                     ]),

@@ -1,14 +1,14 @@
 using System.Numerics;
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.Testing;
-using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
-using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Presentation;
 using Brantel.Sfs.Data;
 using Brantel.Sfs.Protocol;
@@ -42,7 +42,7 @@ public sealed class ComputerMatchTests
 
         game.Click(nameof(MenuCanvas.BtnShowLeages));
         game.WaitScene(SceneNames.Leagues, 10);
-        game.Click(LaterScreens.PlayButtonName);
+        game.Click(Leages.CardPath(0));
         game.WaitScene(SceneNames.FindMatch, 10);
         game.WaitScene(SceneNames.GamePlayScene, 60);
         Assert.True(Statics.inNPCMode);
@@ -139,7 +139,7 @@ public sealed class ComputerMatchTests
         GamePlayActionManager.OnStateChange += states.Add;
         game.Click(nameof(MenuCanvas.BtnShowLeages));
         game.WaitScene(SceneNames.Leagues, 10);
-        game.Click(LaterScreens.PlayButtonName);
+        game.Click(Leages.CardPath(0));
         game.WaitScene(SceneNames.GamePlayScene, 60);
         Statics.playerGold = 10;
         var drinks = Brantel.Engine.Core.EngineObject.FindObjectOfType<Brantel.Game.Match.PowerUps.GamePlayPowerUpManager>()!;

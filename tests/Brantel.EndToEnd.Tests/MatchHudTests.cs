@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Input;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
-using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;

@@ -40,7 +40,7 @@ public class MatchPicturesTests
             wait-scene Menu 60
             click BtnShowLeages
             wait-scene Leagues 10
-            click MenuPlayButton
+            click container/0
             wait-scene GamePlayScene 60
             wait 2.5
             screenshot {shots}/opening.png

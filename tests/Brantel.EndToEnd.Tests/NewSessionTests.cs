@@ -1,13 +1,13 @@
 using System.Reflection;
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
-using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
-using Brantel.Game.Menu.StandIns;
 using Brantel.Game.OlderMatch;
 using Brantel.Game.Presentation;
 
@@ -27,7 +27,7 @@ public sealed class NewSessionTests
 
         game.Click(nameof(MenuCanvas.BtnShowLeages));
         game.WaitScene(SceneNames.Leagues, 10);
-        game.Click(LaterScreens.PlayButtonName);
+        game.Click(Leages.CardPath(0));
         game.WaitScene(SceneNames.GamePlayScene, 30);
         Assert.True(game.RunUntil(() => ScriptManager.getReferee?.currentGameState == GameStates.Closing, 300), "the match did not end");
         game.Click(EndGamePrefab.HomeButtonName, 30);

@@ -1,13 +1,13 @@
+using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
-using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Match;
 using Brantel.Game.Match.Figures;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Menu;
-using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Presentation.Appearance;
 
 namespace Brantel.EndToEnd.Tests;
@@ -31,7 +31,7 @@ public sealed class ShirtLetteringTests
 
         game.Click(nameof(MenuCanvas.BtnShowLeages));
         game.WaitScene(SceneNames.Leagues, 10);
-        game.Click(LaterScreens.PlayButtonName);
+        game.Click(Leages.CardPath(0));
         game.WaitScene(SceneNames.GamePlayScene, 30);
         // The kicker is dressed for its side as a turn is set up: wait for a turn the new player kicks.
         Assert.True(game.RunUntil(() => ScriptManager.getReferee is { currentGameState: GameStates.Kick, localCurrentRole: Referee.Role.Forward }, 120), "no turn to kick");

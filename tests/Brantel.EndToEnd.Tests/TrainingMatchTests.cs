@@ -166,6 +166,10 @@ public sealed class TrainingMatchTests
         {
         }
 
+        public void HideRealMatchTutorial()
+        {
+        }
+
         public void HideHandArrow()
         {
         }
@@ -191,6 +195,10 @@ public sealed class TrainingMatchTests
         }
 
         public void DestoryDuplicates()
+        {
+        }
+
+        public void RemoveExtraUpgrdaesButtons()
         {
         }
 

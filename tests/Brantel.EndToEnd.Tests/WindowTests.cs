@@ -1,5 +1,6 @@
 using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Rendering;
+using Brantel.Game.Competition.Leagues;
 
 namespace Brantel.EndToEnd.Tests;
 
@@ -27,7 +28,7 @@ public class WindowTests
     public void The_match_is_drawn_in_the_window_at_the_default_quality()
     {
         Assert.Equal(2, QualitySettings.DefaultLevel);
-        var rgba = ScreenshotAfter("click BtnStartGame 60\nwait-scene Menu 60\nclick BtnShowLeages\nwait-scene Leagues 10\nclick MenuPlayButton\nwait-scene GamePlayScene 30\nwait 12\n");
+        var rgba = ScreenshotAfter("click BtnStartGame 60\nwait-scene Menu 60\nclick BtnShowLeages\nwait-scene Leagues 10\nclick container/0\nwait-scene GamePlayScene 30\nwait 12\n");
 
         int green = 0, white = 0, dark = 0, shadedGreen = 0, pixels = rgba.Length / 4;
         for (var i = 0; i < rgba.Length; i += 4)

@@ -84,8 +84,9 @@ public class LoginMessageShapeTests
         using var folder = new TestFolder();
         using var fixture = new LocalServerFixture(TransportKind.InProcess, folder);
         var (id, password) = fixture.SignUp();
+        // Still on its way at the login, so the push lists it (one already due is handed over first).
         fixture.Host.Query<object>(
-            """INSERT INTO player_deliveries (account_id, "type", "itemId", "addedTime", "deliverTime") VALUES ($id, 1, 3001, 1700000000000, 600)""",
+            """INSERT INTO player_deliveries (account_id, "type", "itemId", "addedTime", "deliverTime") VALUES ($id, 1, 3001, 4000000000000, 600)""",
             ("$id", id));
 
         var (data, push) = fixture.LogInMessages(id, password);

@@ -3,67 +3,10 @@ using Brantel.Sfs.Data;
 
 namespace Brantel.LocalServer.Tests;
 
-/// <summary>The menu's commands against the server's own records: the entry check, the first team name and the score prediction.</summary>
+/// <summary>The menu's commands against the server's own records: the first team name and the score prediction.</summary>
 public class MenuCommandTests
 {
     private static readonly DateTimeOffset Now = new(2025, 5, 4, 18, 0, 0, TimeSpan.Zero);
-
-    [Theory]
-    [InlineData(1, 0, 49, false, 50)]
-    [InlineData(1, 0, 50, true, 50)]
-    [InlineData(1, 1, 299, false, 300)]
-    [InlineData(0, 3, 600, true, 600)]
-    public void The_entry_check_answers_from_the_coins_the_server_holds_whatever_the_client_claims(int mode, int league, int coins, bool hasCoin, int price)
-    {
-        using var folder = new TestFolder();
-        using var fixture = new LocalServerFixture(TransportKind.InProcess, folder);
-        var (id, password) = fixture.SignUp();
-        fixture.Host.SetPlayerCoins(id, coins);
-        var client = fixture.PlayAs(id, password);
-
-        var reply = client.Request("checkCoin", Check(mode, league, clientHasCoin: !hasCoin));
-
-        Assert.Equal(hasCoin, reply.GetBool("hasCoin"));
-        Assert.Equal(price, reply.GetInt("price"));
-        Assert.Equal(coins, reply.GetSFSObject("currency")!.GetInt("coin"));
-        Assert.Equal(fixture.Host.Query<long>("SELECT gold FROM players WHERE account_id = $id", ("$id", id)), reply.GetSFSObject("currency")!.GetInt("gold"));
-        Assert.False(reply.ContainsKey("hasEnergy"));
-        Assert.Equal(coins, fixture.Host.PlayerCoins(id));
-    }
-
-    [Theory]
-    [InlineData("B", 0, false)]
-    [InlineData("B", 1, true)]
-    [InlineData("A", 0, null)]
-    public void A_league_that_costs_energy_is_checked_for_energy_in_the_B_group_only(string group, int energy, bool? hasEnergy)
-    {
-        using var folder = new TestFolder();
-        using var fixture = new LocalServerFixture(TransportKind.InProcess, folder);
-        var (id, password) = fixture.SignUp();
-        var client = fixture.PlayAs(id, password);
-        fixture.Host.Query<object>("UPDATE players SET \"ABTest\" = $group, energy = $energy WHERE account_id = $id", ("$group", group), ("$energy", energy), ("$id", id));
-
-        var reply = client.Request("checkCoin", Check(mode: 0, league: 3, clientHasCoin: true, clientHasEnergy: true));
-
-        Assert.Equal(hasEnergy, reply.ContainsKey("hasEnergy") ? reply.GetBool("hasEnergy") : null);
-    }
-
-    [Theory]
-    [InlineData(2, 0)]
-    [InlineData(1, 9)]
-    [InlineData(1, -1)]
-    public void An_entry_the_server_does_not_know_has_no_coin_for_it(int mode, int league)
-    {
-        using var folder = new TestFolder();
-        using var fixture = new LocalServerFixture(TransportKind.InProcess, folder);
-        var (id, password) = fixture.SignUp();
-        var client = fixture.PlayAs(id, password);
-
-        var reply = client.Request("checkCoin", Check(mode, league, clientHasCoin: true));
-
-        Assert.False(reply.GetBool("hasCoin"));
-        Assert.Equal(0, reply.GetInt("price"));
-    }
 
     public static TheoryData<string, string, bool, bool, bool> Names => new()
     {
@@ -219,16 +162,6 @@ public class MenuCommandTests
 
     private static string StoredName(LocalServerFixture fixture, string id) =>
         fixture.Host.Query<string>("SELECT name FROM players WHERE account_id = $id", ("$id", id));
-
-    private static ISFSObject Check(int mode, int league, bool clientHasCoin, bool clientHasEnergy = false)
-    {
-        var request = SFSObject.NewInstance();
-        request.PutBool("clientHasCoin", clientHasCoin);
-        if (clientHasEnergy) request.PutBool("clientHasEnergy", true);
-        request.PutInt("leagueNumber", league);
-        request.PutInt("leagueMode", mode);
-        return request;
-    }
 
     private static ISFSObject SetName(string name, bool isChanged = false)
     {

@@ -1,3 +1,5 @@
+using Brantel.Game.Competition.FindMatch;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.State;
 
 namespace Brantel.Game.Competition;
@@ -5,5 +7,9 @@ namespace Brantel.Game.Competition;
 /// <summary>What the competition registers into the ground floor at start-up.</summary>
 internal static class CompetitionStartup
 {
-    public static void Register() => GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(LastPlayedPlayers));
+    public static void Register()
+    {
+        GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar));
+        GameSession.Register(Leages.ResetStatics, typeof(Leages));
+    }
 }

@@ -1,4 +1,7 @@
 using Brantel.Game.Core.State;
+using Brantel.Game.Equipment.Dialogs;
+using Brantel.Game.Equipment.Shop;
+using Brantel.Game.Equipment.Upgrade;
 
 namespace Brantel.Game.Equipment;
 
@@ -7,6 +10,11 @@ internal static class EquipmentStartup
 {
     public static void Register()
     {
-        GameSession.RegisterInitialValues(typeof(DeliverSfsManager));
+        // The delivery service lives for the run: a new session stops its check and forgets what was on its way.
+        GameSession.Register(DeliverSfsManager.ResetSession, typeof(DeliverSfsManager));
+        // The transport lives for the run and follows the installed client; a session only takes its subscribers.
+        GameSession.Register(ItemShopSfsManager.ResetEvents, typeof(ItemShopSfsManager));
+        GameSession.RegisterInitialValues(
+            typeof(UpgradeActions), typeof(UpgradeItemsController), typeof(ShopDialog), typeof(InfoDialogManager), typeof(ItemDeiverer));
     }
 }

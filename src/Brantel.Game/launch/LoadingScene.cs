@@ -15,6 +15,7 @@ using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Energy;
 using Brantel.Game.Economy.Purchase.Sheet;
 using Brantel.Game.Economy.Telemetry;
+using Brantel.Game.Equipment.Shop;
 using Brantel.Game.Launch.FirstLogin;
 using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Social.Telegram;
@@ -202,6 +203,7 @@ public sealed class LoadingScene : IGameScreen
         InAppPurchaseInjectInstaller.Create();
         StoreSheetPrefab.Create();
         LaterDialogs.Create();
+        ItemShopSfsManagerPrefab.Create();
         new GameObject(nameof(Downloader)).AddComponent<Downloader>();
         new GameObject(TelegramManager.ObjectName).AddComponent<TelegramManager>();
     }

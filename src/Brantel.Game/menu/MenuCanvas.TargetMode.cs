@@ -1,5 +1,6 @@
 using System.Collections;
 using Brantel.Engine.Core;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
@@ -10,7 +11,7 @@ namespace Brantel.Game.Menu;
 
 public partial class MenuCanvas
 {
-    public const string CheckCoinCommand = "checkCoin";
+    public const string CheckCoinCommand = CheckCoinRequest.Command;
 
     /// <summary>Seconds the quick start waits, holding Back, before it asks the server.</summary>
     public const float QuickStartDelay = 1f;
@@ -68,28 +69,29 @@ public partial class MenuCanvas
         CustomSceneManager.isLoading = true;
         SetActive(loadingPanelCheckCoin, true);
         yield return new WaitForSeconds(QuickStartDelay);
-        var parameters = SFSObject.NewInstance();
-        parameters.PutBool("clientHasCoin", true);
-        parameters.PutInt("leagueNumber", Statics.selectedLeague);
-        parameters.PutInt("leagueMode", Statics.selectedLeagueMode);
-        Send(CheckCoinCommand, parameters);
+        Send(CheckCoinCommand, CheckCoinRequest.Build(Statics.selectedLeague, Statics.selectedLeagueMode));
     }
 
-    private void OnCheckCoin(ISFSObject reply)
+    /// <summary>The quick start's answer; the energy is not the menu's to check.</summary>
+    private void OnCheckCoin(ISFSObject data)
     {
         CustomSceneManager.isLoading = false;
-        if (reply.Bool("hasCoin"))
+        var reply = CheckCoinReply.Read(data);
+        switch (reply.Verdict(energyCounts: false))
         {
-            CustomSceneManager.instance?.OpenSceneAsync(SceneNames.FindMatch, true);
-            if (reply.Object("currency") is { } currency)
-            {
-                Statics.playerCoin = currency.Int("coin");
-                Statics.playerGold = currency.Int("gold");
-            }
-            return;
+            case CheckCoinVerdict.GoAhead:
+                CustomSceneManager.instance?.OpenSceneAsync(SceneNames.FindMatch, true);
+                reply.ApplyBalances();
+                return;
+            case CheckCoinVerdict.NoCoin:
+                SetActive(loadingPanelCheckCoin, false);
+                LowCurrencyDialog.instance?.ShowLowCurrencyDialog(CurrencyType.coin, reply.Shortfall);
+                return;
+            default:
+                SetActive(loadingPanelCheckCoin, false);
+                MessageBox.instance?.ShowMessageBox(reply.RefusalText);
+                return;
         }
-        SetActive(loadingPanelCheckCoin, false);
-        LowCurrencyDialog.instance?.ShowLowCurrencyDialog(CurrencyType.coin, reply.Int("price") - Statics.playerCoin);
     }
 
     /// <summary>The button shows unless the target mode is off; its lock shows while the forward is not trained enough.</summary>

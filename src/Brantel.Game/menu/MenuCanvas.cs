@@ -142,7 +142,7 @@ public partial class MenuCanvas : Behaviour
         SetCompletedQuestsText();
         setUnreadMessageCount();
         SetItems();
-        if (!ShowNoOpponentFound()) ChooseWhatOpens();
+        ChooseWhatOpens();
         SetActive(gameObjectBtnSoccerPrediction, PredictionVisible);
         ToastInvitePrize();
         ToastPredictionPrizes();
@@ -168,19 +168,6 @@ public partial class MenuCanvas : Behaviour
     internal static void RaiseOnQuit() => OnQuit();
 
     /// <summary>The wheel when a spin is due, else the rate-us prompt when earned, else a waiting level-up and an offer.</summary>
-    public const string NoPlayerFoundText = "بازیکنی در دسته مورد نظر یافت نشد ، لطفا مجددا تلاش کنید";
-    public const string NoFriendFoundText = "دوست شما یافت نشد";
-
-    /// <summary>A search that found nobody comes back here until the league screens exist: the menu says so, once.</summary>
-    private static bool ShowNoOpponentFound()
-    {
-        if (!Statics.noPlayer) return false;
-        MessageBox.instance?.ShowMessageBox(Statics.friendMatch ? NoFriendFoundText : NoPlayerFoundText);
-        Statics.noPlayer = false;
-        Statics.friendMatch = false;
-        return true;
-    }
-
     private void ChooseWhatOpens()
     {
         if (Tutorial.Level >= WheelFromTutorialLevel && Statics.currentDayInSpinnerMachine < Statics.nextDayInSpinnerMachine)
@@ -268,13 +255,13 @@ public partial class MenuCanvas : Behaviour
     public void BtnOpenQuestsTab() => OpenDialog(Statics.IsInDailyQuestMode() ? dailyQuestPanel : questPanel);
 
     /// <summary>The older match stack's offline challenge.</summary>
-    /// <summary>The developer's older online match: the quick match's league, looked for as the older stack.</summary>
+    /// <summary>The developer's older online match: the league screen, whose tapped league is then looked for as the older stack.</summary>
     public void BtnDevOlderMatch()
     {
         if (!DeveloperMode.Enabled) return;
         BallMNG.inOfflineMode = false;
         OlderMatchEntry.Marked = true;
-        FirstOpenLeague.Play();
+        BtnShowLeages();
     }
 
     public void PlayOffline()

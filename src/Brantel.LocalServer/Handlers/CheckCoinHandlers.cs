@@ -6,32 +6,47 @@ using Brantel.Sfs.Data;
 namespace Brantel.LocalServer.Handlers;
 
 /// <summary>
-/// "checkCoin": whether the player can pay the entry of what they are about to play, answered from the
-/// balance and energy the server holds ("clientHasCoin" and "clientHasEnergy", the client's own opinion,
-/// count for nothing). The reply has "hasCoin", the "price" and the "currency" the player holds before the
-/// fee (the fee is taken once, when the match begins); where an entry costs energy too, "hasEnergy". What is
-/// entered is the league the request names, or for a rematch ("isRematch") the league of the player's own
-/// room, whatever the request says.
+/// "checkCoin", for every sender: whether the player can pay the entry of what they are about to play, answered
+/// from the balance and energy the server holds ("clientHasCoin" and "clientHasEnergy", the client's own opinion,
+/// count for nothing). The league is the row whose "orderNumber" the request's "leagueNumber" names in the list of
+/// its "leagueMode" (mode 0 when the request names none), or for a rematch ("isRematch") the league of the player's
+/// own room, whatever the request says. A league the player may not enter (unknown, hidden from their group, above
+/// their characters' training) is refused with "error" and a "message". Otherwise the reply has "hasCoin", the
+/// "price", the "currency" the player holds before the fee (taken once, when the match is made) and, where the
+/// match costs energy (an energy league for the B group), "hasEnergy".
 /// </summary>
 internal sealed class CheckCoinHandlers(CatalogueStore catalogue, PlayerStore players, MatchService matches) : ICommandGroup
 {
     public const string CheckCoin = "checkCoin";
+    public const string UnknownLeague = "این لیگ وجود ندارد.";
+    public const string ClosedLeague = "این لیگ برای شما باز نیست.";
+    public const string TrainingTooLow = "سطح تمرین بازیکنان برای این لیگ کافی نیست.";
 
     public void Register(CommandTable commands) => commands.Add(CheckCoin, HandleCheckCoin);
 
     private void HandleCheckCoin(CommandContext ctx)
     {
-        if (ctx.AccountId is not { } account || players.Wallet(account) is not { } wallet)
+        if (ctx.AccountId is not { } account || players.Wallet(account) is not { } wallet || players.Load(account) is not { } player)
         {
             return;
         }
         var entry = RequestParameters.Bool(ctx.Parameters, "isRematch") == true
             ? matches.SeatOf(account) is { Room.Phase: RoomPhase.Ended } seat ? seat.Room.League : null
-            : LeagueEntry.Find(catalogue, RequestParameters.Int(ctx.Parameters, "leagueMode"), RequestParameters.Int(ctx.Parameters, "leagueNumber"));
+            : LeagueEntry.Find(catalogue, RequestParameters.Int(ctx.Parameters, "leagueMode") ?? LeagueEntry.PenaltyMode,
+                RequestParameters.Int(ctx.Parameters, "leagueNumber"));
+        if (Refusal(entry, wallet, player) is { } refusal)
+        {
+            ServerLog.Info($"checkCoin of {account} refused: {refusal}");
+            var error = SFSObject.NewInstance();
+            error.PutBool("error", true);
+            error.PutUtfString("message", refusal);
+            ctx.Reply(CheckCoin, error);
+            return;
+        }
         var reply = SFSObject.NewInstance();
-        reply.PutBool("hasCoin", entry is not null && wallet.Coin >= entry.Fee);
-        reply.PutInt("price", entry?.Fee ?? 0);
-        if (entry is { CostsEnergy: true } && wallet.AbTest == "B")
+        reply.PutBool("hasCoin", wallet.Coin >= entry!.Fee);
+        reply.PutInt("price", entry.Fee);
+        if (entry.CostsEnergy && wallet.AbTest == "B")
         {
             reply.PutBool("hasEnergy", wallet.Energy >= catalogue.StaticInt("energyNeedForMatch", 1));
         }
@@ -39,10 +54,19 @@ internal sealed class CheckCoinHandlers(CatalogueStore catalogue, PlayerStore pl
         currency.PutInt("coin", wallet.Coin);
         currency.PutInt("gold", wallet.Gold);
         reply.PutSFSObject("currency", currency);
+        ctx.Reply(CheckCoin, reply);
+    }
+
+    private static string? Refusal(LeagueEntry? entry, PlayerWallet wallet, PlayerState player)
+    {
         if (entry is null)
         {
-            ServerLog.Info($"checkCoin of {account} names no entry the server knows.");
+            return UnknownLeague;
         }
-        ctx.Reply(CheckCoin, reply);
+        if (!entry.SeenBy(wallet.AbTest))
+        {
+            return ClosedLeague;
+        }
+        return player.Characters.Any(c => c.GetInt("level") < entry.CharacterLevel) ? TrainingTooLow : null;
     }
 }

@@ -16,4 +16,12 @@ internal static class RequestParameters
     /// <summary>A boolean parameter, or null when it is missing or of another type.</summary>
     public static bool? Bool(ISFSObject parameters, string key) =>
         parameters.GetDataType(key) == SFSDataType.Bool ? parameters.GetBool(key) : null;
+
+    /// <summary>A whole-number parameter sent as a long or an int, or null when it is missing or of another type.</summary>
+    public static long? Long(ISFSObject parameters, string key) => parameters.GetDataType(key) switch
+    {
+        SFSDataType.Long => parameters.GetLong(key),
+        SFSDataType.Int => parameters.GetInt(key),
+        _ => null,
+    };
 }

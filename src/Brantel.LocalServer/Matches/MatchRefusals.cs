@@ -5,6 +5,7 @@ internal static class MatchRefusals
 {
     public const string NoCoin = "سکه شما کافی نیست";
     public const string NoGold = "طلای شما کافی نیست";
+    public const string NoEnergy = "انرژی شما برای مسابقه کافی نیست.";
     public const string Searching = "جست‌وجوی حریف در جریان است.";
     public const string InMatch = "شما در میانه‌ی یک مسابقه هستید.";
     public const string NoLeague = "این لیگ در دسترس نیست.";

@@ -136,13 +136,17 @@ internal sealed class MatchService
         {
             return (MatchRefusals.NoLeague, null);
         }
-        if (player.Profile.GetInt("level") < league.LevelOpen || !league.AbTest.Contains(GroupLetter(wallet.AbTest), StringComparison.Ordinal))
+        if (player.Profile.GetInt("level") < league.LevelOpen || !league.SeenBy(wallet.AbTest))
         {
             return (MatchRefusals.LeagueClosed, null);
         }
-        if (wallet.Coin < league.Fee)
+        if (wallet.Coin < league.Fee && player.Profile.GetInt("ABTestDailyQuest") != 1)
         {
             return (MatchRefusals.NoCoin, null);
+        }
+        if (league.CostsEnergy && wallet.AbTest == "B" && wallet.Energy < _catalogue.StaticInt("energyNeedForMatch", 1))
+        {
+            return (MatchRefusals.NoEnergy, null);
         }
         var friend = RequestParameters.Int(parameters, "friendId") is { } code && code > 0 ? code.ToString(CultureInfo.InvariantCulture) : null;
         var story = RequestParameters.Bool(parameters, "storyMode") == true;
@@ -209,7 +213,9 @@ internal sealed class MatchService
                 continue;
             }
             _seats[search.Account] = (room, side);
-            var energy = search.StoryMode ? Energy(search.Player) : null;
+            // A match that cost energy tells the client what is left, as story mode always does.
+            var energy = search.StoryMode ? Energy(search.Player)
+                : first.League.CostsEnergy && _players.Wallet(search.Account)?.AbTest == "B" ? _context.Store.EnergyData(search.Account) : null;
             search.Session.Send(FindMatch, MatchmakingReply.Found(room, side, search.StoryMode, energy));
         }
         ServerLog.Info($"{name}: match {room.MatchId} in league {first.League.Number}, {a.Profile.Code} against {b.Profile.Code}.");
@@ -239,14 +245,6 @@ internal sealed class MatchService
         energy.PutLong("lastGetEnergyTime", player.Profile.GetLong("lastGetEnergyTime"));
         return energy;
     }
-
-    /// <summary>The client's test group as the league lists name it: "A", "B", or "X" for any other.</summary>
-    private static char GroupLetter(string group) => group switch
-    {
-        "A" => 'A',
-        "B" => 'B',
-        _ => 'X',
-    };
 
     private void Forget(MatchRoom room)
     {

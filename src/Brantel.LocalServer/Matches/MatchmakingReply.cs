@@ -25,7 +25,7 @@ internal static class MatchmakingReply
         return reply;
     }
 
-    /// <summary>The match as <paramref name="side"/> sees it; <paramref name="energy"/> goes with a story-mode match.</summary>
+    /// <summary>The match as <paramref name="side"/> sees it; <paramref name="energy"/>, what is left after the match took its energy, goes with a story-mode match and an energy league's.</summary>
     public static ISFSObject Found(MatchRoom room, RoomSide side, bool storyMode, ISFSObject? energy)
     {
         var opponent = room.Other(side);
@@ -36,10 +36,10 @@ internal static class MatchmakingReply
         if (storyMode)
         {
             reply.PutBool("storyMode", true);
-            if (energy is not null)
-            {
-                reply.PutSFSObject("energyData", energy);
-            }
+        }
+        if (energy is not null)
+        {
+            reply.PutSFSObject("energyData", energy);
         }
         if (room.ComputerPattern is not null)
         {

@@ -21,24 +21,40 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue)
     /// <summary>One side of a match to open: a player's account, or null for the computer, and who it plays.</summary>
     public sealed record Seat(string? AccountId, string OpponentCode);
 
-    /// <summary>Opens the match and takes the players' stakes; null, with nothing written, when one of them cannot pay the fee.</summary>
+    /// <summary>
+    /// Opens the match and takes the players' stakes: the fee (none from a daily-quest player, whose screens show no
+    /// fee), up to the league's "looseCup" of their cups and, in an energy league, the B group's energy for a match.
+    /// Null, with nothing written, when one of them cannot pay.
+    /// </summary>
     public long? Open(string room, LeagueEntry league, bool againstComputer, int firstKicker, IReadOnlyList<Seat> seats, DateTimeOffset now) =>
         db.InTransaction(tx =>
         {
-            var stakes = new List<(string? Account, int Cups)>();
+            var energyNeed = catalogue.StaticInt("energyNeedForMatch", 1);
+            var energyMax = catalogue.StaticInt("maxEnergyUnits", 5);
+            var stakes = new List<(string? Account, int Coin, int Cups, int Energy, bool WasFull)>();
             foreach (var seat in seats)
             {
                 if (seat.AccountId is not { } account)
                 {
-                    stakes.Add((null, 0));
+                    stakes.Add((null, 0, 0, 0, false));
                     continue;
                 }
-                var held = tx.Rows("SELECT coin, score FROM players WHERE account_id = $id", r => (Coin: r.GetInt32(0), Score: r.GetInt32(1)), ("$id", account));
-                if (held.Count == 0 || held[0].Coin < league.Fee)
+                var held = tx.Rows(
+                    "SELECT coin, score, \"ABTestDailyQuest\", \"ABTest\", energy FROM players WHERE account_id = $id",
+                    r => (Coin: r.GetInt32(0), Score: r.GetInt32(1), DailyQuest: r.GetInt32(2) == 1, Group: r.GetString(3), Energy: r.GetInt32(4)),
+                    ("$id", account));
+                if (held.Count == 0)
                 {
                     return (long?)null;
                 }
-                stakes.Add((account, Math.Clamp(held[0].Score, 0, league.LooseCup)));
+                var player = held[0];
+                var coin = player.DailyQuest ? 0 : league.Fee;
+                var energy = league.CostsEnergy && player.Group == "B" ? energyNeed : 0;
+                if (player.Coin < coin || player.Energy < energy)
+                {
+                    return null;
+                }
+                stakes.Add((account, coin, Math.Clamp(player.Score, 0, league.LooseCup), energy, player.Energy >= energyMax));
             }
             var id = tx.Scalar<long>(
                 """
@@ -49,11 +65,17 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue)
                 ("$npc", againstComputer ? 1 : 0), ("$first", firstKicker), ("$state", Playing), ("$now", Stamp(now)));
             for (var i = 0; i < seats.Count; i++)
             {
-                var (account, cups) = stakes[i];
-                var coin = account is null ? 0 : league.Fee;
+                var (account, coin, cups, energy, wasFull) = stakes[i];
                 if (account is not null)
                 {
                     tx.Execute("UPDATE players SET coin = coin - $coin, score = score - $cups WHERE account_id = $id", ("$coin", coin), ("$cups", cups), ("$id", account));
+                }
+                if (account is not null && energy > 0)
+                {
+                    // A full stock has not been counting: the next unit is due a unit's time from now.
+                    tx.Execute(
+                        "UPDATE players SET energy = energy - $energy, \"lastGetEnergyTime\" = CASE WHEN $full = 1 THEN $now ELSE \"lastGetEnergyTime\" END WHERE account_id = $id",
+                        ("$energy", energy), ("$full", wasFull ? 1 : 0), ("$now", now.ToUnixTimeMilliseconds()), ("$id", account));
                 }
                 tx.Execute(
                     "INSERT INTO match_sides (match_id, seat, account_id, opponent_code, staked_coin, staked_cups) VALUES ($match, $seat, $account, $opponent, $coin, $cups)",
@@ -61,6 +83,18 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue)
             }
             return id;
         });
+
+    /// <summary>The player's energy as the client's energy service reads it: {"energy", "lastGetEnergyTime"}; null for an unknown account.</summary>
+    public ISFSObject? EnergyData(string accountId) => db.Rows(
+        "SELECT energy, \"lastGetEnergyTime\" FROM players WHERE account_id = $id",
+        r =>
+        {
+            var data = SFSObject.NewInstance();
+            data.PutInt("energy", r.GetInt32(0));
+            data.PutLong("lastGetEnergyTime", r.GetInt64(1));
+            return data;
+        },
+        ("$id", accountId)).SingleOrDefault();
 
     /// <summary>
     /// Pays the players' sides of a match what its outcomes say and counts the match, once: null when the match

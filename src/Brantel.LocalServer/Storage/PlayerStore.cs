@@ -13,6 +13,8 @@ internal sealed class PlayerStore(LocalDatabase db)
         db.InTransaction(tx =>
         {
             StarterKit.Complete(tx, accountId, now);
+            // What came due while the player was away is theirs before the push tells them what they have.
+            DueDeliveries.Apply(tx, accountId, now.ToUnixTimeMilliseconds());
             return true;
         });
 

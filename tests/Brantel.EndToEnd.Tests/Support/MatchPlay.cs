@@ -3,9 +3,9 @@ using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.Testing;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Menu;
-using Brantel.Game.Menu.StandIns;
 
 namespace Brantel.EndToEnd.Tests.Support;
 
@@ -27,7 +27,7 @@ internal static class MatchPlay
     {
         game.Click(nameof(MenuCanvas.BtnShowLeages));
         game.WaitScene(SceneNames.Leagues, 10);
-        game.Click(LaterScreens.PlayButtonName);
+        game.Click(Leages.CardPath(0));
         game.WaitScene(SceneNames.GamePlayScene, 60);
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Menu;
-using Brantel.Game.Menu.StandIns;
 using Brantel.LocalServer;
 using Brantel.LocalServer.Matches;
 
@@ -32,7 +32,7 @@ public static class TwoGames
     /// <summary>A new player's way from the first-login panel into the match.</summary>
     public static string Enter() =>
         "click BtnStartGame 90\nwait-scene Menu 90\n"
-        + $"click {nameof(MenuCanvas.BtnShowLeages)} 30\nwait-scene Leagues 30\nclick {LaterScreens.PlayButtonName} 30\nwait-scene GamePlayScene 120\n";
+        + $"click {nameof(MenuCanvas.BtnShowLeages)} 30\nwait-scene Leagues 30\nclick {Leages.CardPath(0)} 30\nwait-scene GamePlayScene 120\n";
 
     public static (AppProcess.Result First, AppProcess.Result Second) Run(TestFolder folder, LocalServerHost server, string firstScript, string secondScript, params string[] extraArguments)
     {

@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
@@ -13,6 +14,7 @@ using Brantel.Game.Economy.Shops;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Economy.Telemetry;
+using Brantel.Game.Equipment.Upgrade;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
 using Brantel.Game.Menu.StandIns;
@@ -26,7 +28,7 @@ using Brantel.Sfs.Data;
 namespace Brantel.Game.Tests.Menu;
 
 /// <summary>
-/// The real menu, its shop hub and the later screens' stand-ins, over the persistent services the launch
+/// The real menu, its shop hub, the league screens and the later screens' stand-ins, over the persistent services the launch
 /// builds (navigator, level-up panel, the economy's dialogs), logged in to a test server that records the
 /// menu's requests and sends the replies a test scripts.
 /// </summary>
@@ -42,6 +44,9 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new ContactsScene());
         GameScreen.Register(new ShopScene());
         GameScreen.Register(new Shop2Scene());
+        GameScreen.Register(new LeaguesScene(isSiblMode: false));
+        GameScreen.Register(new LeaguesScene(isSiblMode: true));
+        GameScreen.Register(new UpgradeScene());
         LaterScreens.Register(GameScreen.Register);
     }
 

@@ -36,18 +36,20 @@ public class HookTests : GameTestBase
     [Fact]
     public void A_delivery_is_registered_once_under_its_code_and_the_check_starts_once()
     {
-        var first = Wire.Obj(("itemCode", "Shoe-1"));
-        var again = Wire.Obj(("itemCode", "Shoe-1"));
+        // Far off on the game clock, so the check keeps them.
+        var first = Wire.Obj(("itemCode", "Shoe-1"), ("addedTime", 10_000_000L), ("deliverTime", 60));
+        var again = Wire.Obj(("itemCode", "Shoe-1"), ("addedTime", 10_000_000L), ("deliverTime", 60));
 
         DeliverSfsManager.AddItemDelivery(first, DeliverSfsManager.BuyDelivery);
         DeliverSfsManager.AddItemDelivery(again, DeliverSfsManager.RepairDelivery);
-        DeliverSfsManager.AddCharacterToDelivery(Wire.Obj(("type", 4)), DeliverSfsManager.GoalKeeperTraining);
+        DeliverSfsManager.AddCharacterToDelivery(Wire.Obj(("type", 4), ("addedTime", 10_000_000L)), DeliverSfsManager.GoalKeeperTraining);
         HeadlessDriver.RunFor(1.5);
 
         Assert.Same(first, DeliverSfsManager.deliveries["Shoe-1"]);
         Assert.Equal((1, false), (first.GetInt("deliverType"), again.ContainsKey("deliverType")));
         Assert.Equal(4, DeliverSfsManager.deliveries["goalKeeper"].GetInt("deliverType"));
-        Assert.True(DeliverSfsManager.instance!.IsInvoking("CheckDeliveries"));
+        Assert.True(DeliverSfsManager.CR_Running);
+        Assert.NotNull(DeliverSfsManager.instance);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class ItemDicTests : GameTestBase
     public void Pending_deliveries_of_owned_items_and_trainings_are_merged_and_registered_and_others_change_nothing()
     {
         var repaired = Statics.itemDic["ClothF-1"];
-        Assert.Equal((2, 7000L, 120), (repaired.GetInt("deliverType"), repaired.GetLong("addedTime"), repaired.GetInt("deliverTime")));
+        Assert.Equal((2, 1_700_000_007_000L, 120), (repaired.GetInt("deliverType"), repaired.GetLong("addedTime"), repaired.GetInt("deliverTime")));
         Assert.Same(repaired, DeliverSfsManager.deliveries["ClothF-1"]);
 
         var notOwned = Statics.itemDic["Shoe-1"];
@@ -48,7 +48,7 @@ public class ItemDicTests : GameTestBase
 
         var forward = Statics.charactersData!.GetSFSObject(0)!;
         var keeper = Statics.charactersData.GetSFSObject(1)!;
-        Assert.Equal((600, 7200L), (forward.GetInt("deliverTime"), forward.GetLong("addedTime")));
+        Assert.Equal((600, 1_700_000_007_200L), (forward.GetInt("deliverTime"), forward.GetLong("addedTime")));
         Assert.False(keeper.ContainsKey("deliverTime"));
         Assert.Equal(3, DeliverSfsManager.deliveries["forward"].GetInt("deliverType"));
         Assert.NotNull(DeliverSfsManager.instance);
@@ -58,7 +58,7 @@ public class ItemDicTests : GameTestBase
     public void A_later_login_registers_only_its_own_deliveries_on_its_own_rows()
     {
         var push = LoginFixture.Push();
-        push.PutSFSArray("deliveryItems", Wire.Arr(Wire.Obj(("type", 2), ("itemId", LoginFixture.RepairedId), ("addedTime", 9000L), ("deliverTime", 60))));
+        push.PutSFSArray("deliveryItems", Wire.Arr(Wire.Obj(("type", 2), ("itemId", LoginFixture.RepairedId), ("addedTime", 1_700_000_009_000L), ("deliverTime", 60))));
         LoginReply.Read(LoginFixture.Reply());
         PlayerDataPush.Read(push);
 
@@ -66,6 +66,6 @@ public class ItemDicTests : GameTestBase
 
         Assert.Equal(["ClothF-1"], DeliverSfsManager.deliveries.Keys);
         Assert.Same(Statics.itemDic["ClothF-1"], DeliverSfsManager.deliveries["ClothF-1"]);
-        Assert.Equal(9000L, DeliverSfsManager.deliveries["ClothF-1"].GetLong("addedTime"));
+        Assert.Equal(1_700_000_009_000L, DeliverSfsManager.deliveries["ClothF-1"].GetLong("addedTime"));
     }
 }

@@ -41,7 +41,7 @@ internal static class LoginFixture
         ("playerData", Wire.Arr(Wire.Obj(("name", "Player7"), ("coin", 640), ("gold", 25), ("level", 4), ("ABTest", "A")))),
         ("upgradeLevels", Wire.Arr()),
         ("deliveryItems", Wire.Arr(
-            Wire.Obj(("type", 2), ("itemId", RepairedId), ("addedTime", 7000L), ("deliverTime", 120)),
-            Wire.Obj(("type", 1), ("itemId", 1101L), ("addedTime", 7100L), ("deliverTime", 90)),
-            Wire.Obj(("type", 3), ("itemId", 0L), ("addedTime", 7200L), ("deliverTime", 600)))));
+            Wire.Obj(("type", 2), ("itemId", RepairedId), ("addedTime", 1_700_000_007_000L), ("deliverTime", 120)),
+            Wire.Obj(("type", 1), ("itemId", 1101L), ("addedTime", 1_700_000_007_100L), ("deliverTime", 90)),
+            Wire.Obj(("type", 3), ("itemId", 0L), ("addedTime", 1_700_000_007_200L), ("deliverTime", 600)))));
 }

@@ -44,6 +44,7 @@ public sealed class GameSessionTests
         [typeof(Game.Menu.TopBar.EnergyArt)] = "the drawn energy gauges",
         [typeof(Game.Presentation.InMatchToastsPrefab)] = "the drawn notice backgrounds",
         [typeof(Game.Economy.Shops.EconomyArt)] = "the drawn packs, piles, badges and offer backgrounds",
+        [typeof(Game.Equipment.EquipmentArt)] = "the drawn row backgrounds, attribute icons and currency marks",
         [typeof(TextureDownloaderExtensions)] = "the one downloader of the run",
         [typeof(Game.Presentation.Appearance.PackagedItemTextures)] = "the drawn item pictures",
         [typeof(Game.Presentation.Appearance.ItemTextureLookup)] = "downloaded item pictures, used again only while their file holds the same bytes",

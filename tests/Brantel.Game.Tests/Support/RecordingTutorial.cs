@@ -39,6 +39,8 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
 
     public void OnTipInFirstKick() => Note();
 
+    public void HideRealMatchTutorial() => Note();
+
     public void ShowHandArrowInTutorialGame(bool show) => Note(show);
 
     public void ShowHandArrowInTutorialGK(bool show) => Note(show);
@@ -68,6 +70,8 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
     public void DeactiveArrowMode() => Note();
 
     public void DestoryDuplicates() => Note();
+
+    public void RemoveExtraUpgrdaesButtons() => Note();
 
     public void OnCharacterUpgradeRequered(int level, bool siblMode) => Calls.Add($"OnCharacterUpgradeRequered({level}, {siblMode.ToString().ToLowerInvariant()})");
 

@@ -16,6 +16,11 @@ public static class PackagedPictures
         lock (Entries) Entries[folder + "/" + name] = picture;
     }
 
+    public static void Remove(string folder, string name)
+    {
+        lock (Entries) Entries.Remove(folder + "/" + name);
+    }
+
     public static bool Contains(string folder, string name)
     {
         lock (Entries) return Entries.ContainsKey(folder + "/" + name);

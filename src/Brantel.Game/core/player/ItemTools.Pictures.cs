@@ -38,11 +38,24 @@ public partial class ItemTools
     private static readonly SearchValues<char> Letters = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz");
     private static readonly SearchValues<char> Digits = SearchValues.Create("0123456789");
 
-    /// <summary>The picture of an item, the icon downloaded for its catalogue record; none when it is not there or cannot be read.</summary>
+    /// <summary>The folder of the pictures that ship with the app for the items.</summary>
+    public const string ItemImagesFolder = "ItemImages";
+
+    /// <summary>
+    /// The picture of an item: the one that ships with the app under its code, else the one downloaded under its
+    /// code or its catalogue record's icon name; none when none is there or it cannot be read. Only a code of
+    /// letters, "-" and digits names a picture: anything else could name another file.
+    /// </summary>
     public static Sprite? GetItemImage(string? itemCode)
     {
-        if (!PictureFiles.TryResolve(PictureFolders.ItemPics, GetItemByCode(itemCode).Text("iconName"), out var path) || !File.Exists(path)) return null;
-        return ReadSprite(path);
+        if (!IsItemCode(itemCode)) return null;
+        if (PackagedPictures.Load(ItemImagesFolder, itemCode!) is { } packaged) return packaged;
+        foreach (var name in new[] { itemCode, GetItemByCode(itemCode).Text("iconName") })
+        {
+            if (string.IsNullOrEmpty(name) || !PictureFiles.TryResolve(PictureFolders.ItemPics, name, out var path) || !File.Exists(path)) continue;
+            return ReadSprite(path);
+        }
+        return null;
     }
 
     /// <summary>A picture file as a whole-picture sprite, or null (with a log line) when it cannot be read.</summary>

@@ -53,4 +53,10 @@ public interface ITutorial
 
     /// <summary>Removes every spotlight copy the pointing step made.</summary>
     void DestoryDuplicates();
+
+    /// <summary>Removes the hand arrow and the copies of the hint that pointed at the first real match.</summary>
+    void HideRealMatchTutorial();
+
+    /// <summary>A purchase was confirmed: the extra buttons the pointing step put over the upgrade screen go.</summary>
+    void RemoveExtraUpgrdaesButtons();
 }

@@ -40,7 +40,7 @@ public class LowCurrencyDialog : Behaviour
     public static LowCurrencyDialog? GetInstace() => instance;
 
     /// <summary>Fills the offers for the <paramref name="count"/> missing and opens on the question.</summary>
-    public void ShowLowCurrencyDialog(CurrencyType type, int count)
+    public virtual void ShowLowCurrencyDialog(CurrencyType type, int count)
     {
         if (type is CurrencyType.coin or CurrencyType.gold)
         {

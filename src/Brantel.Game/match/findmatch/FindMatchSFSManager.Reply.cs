@@ -29,8 +29,8 @@ public partial class FindMatchSFSManager
             {
                 Trace(NotFoundTrace);
                 Statics.noPlayer = true;
-                // Until the league screens are there, the menu tells the player nobody was found.
-                CustomSceneManager.instance?.OpenSceneAsync(SceneNames.Menu, true);
+                // The league screen of the mode says so and lets the player try again.
+                CustomSceneManager.instance?.OpenSceneAsync(Statics.selectedLeagueMode == 1 ? SceneNames.LeaguesSibl : SceneNames.Leagues, true);
                 return;
             }
         }
@@ -43,8 +43,8 @@ public partial class FindMatchSFSManager
     private void Store(ISFSObject reply)
     {
         Statics.winReward = reply.Int("winReward");
-        if (reply.ContainsKey("storyMode") && reply.ContainsKey("energyData") && reply.Bool("storyMode") && reply.Object("energyData") is { } energy)
-            EnergyHandler.instance?.ManualHandleEnergyData(energy);
+        // The energy left once the server took the match's: a story match's, or an energy league's.
+        if (reply.Object("energyData") is { } energy) EnergyHandler.instance?.ManualHandleEnergyData(energy);
         Statics.sfsArrayPatternSafeMode = reply.Array("pattern");
         Statics.sfsArrayPatternNpc = reply.Array("patternNpc");
         Statics.sfsArrayPatternDeterministicNPC = reply.Array("patternDetermindNpc");

@@ -4,6 +4,7 @@ using Brantel.Engine.Animation;
 using Brantel.Engine.UI;
 using Brantel.Engine.UI.Layout;
 using Brantel.Game.Competition.FindMatch;
+using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.UI;
@@ -44,8 +45,11 @@ public sealed class FindMatchScene : IGameScreen
         var levelPlayer = Figure("levelPlayer", TextSize.Body);
         var scorePlayer = Figure("scorePlayer", TextSize.Body, Palette.Gold);
         var coinPlayer = Figure("coinPlayer", TextSize.Body, Palette.Coin);
+        var coinToLose = Figure("coinToLoseText", TextSize.Heading, Palette.Danger)
+            .With(o => o.AddComponent<Animator>(a => a.runtimeAnimatorController = FindMatchAnimations.CoinToLose()).gameObject.AddComponent<FM_VS>());
         var goldPlayer = Figure("goldPlayer", TextSize.Body, Palette.Gold);
-        var playerPanel = Kit.Panel("playerPanel", playerAvatar, namePlayer, levelPlayer, scorePlayer, coinPlayer, goldPlayer)
+        var coins = Ui.Row(coinPlayer.Width(150), coinToLose.Width(110)).Spacing(8).Align(TextAnchor.MiddleCenter).Height(TextSize.Heading + 16);
+        var playerPanel = Kit.Panel("playerPanel", playerAvatar, namePlayer, levelPlayer, scorePlayer, coins, goldPlayer)
             .Padding(24).Spacing(10).Align(TextAnchor.UpperCenter).Size(PanelSize);
 
         var oppAvatar = Kit.Picture("oppAvatar").Size(140, 140);
@@ -54,11 +58,15 @@ public sealed class FindMatchScene : IGameScreen
         var oppScore = Figure("oppScore", TextSize.Body, Palette.Gold);
         var opponentPanel = Kit.Panel(OpponentPanelName, oppAvatar, oppName, oppLevel, oppScore)
             .Padding(24).Spacing(10).Align(TextAnchor.UpperCenter).Size(PanelSize).Hidden();
-        var littleAvatar = Ui.Column(
-                Kit.Picture("littleAvatarPicture").Size(96, 96),
-                Kit.Label("littleAvatarText", SearchingText, TextSize.Body, alignment: TextAnchor.MiddleCenter).Height(40))
-            .Named("littleAvatar").Spacing(12).Align(TextAnchor.MiddleCenter).Size(PanelSize);
-        var versus = Kit.Title("VS", "VS").Width(120).With(o => o.AddComponent<Animator>(a => a.runtimeAnimatorController = VersusController()));
+        var littleAvatar = Ui.Stack(
+                Ui.Widget(LittleAvatarField),
+                Kit.Label("littleAvatarText", SearchingText, TextSize.Body, alignment: TextAnchor.MiddleCenter).Height(40).Anchor(TextAnchor.LowerCenter))
+            .Named("littleAvatar").Size(PanelSize);
+        var versus = Kit.Title("VS", "VS").Width(120).With(o =>
+        {
+            o.AddComponent<Animator>(a => a.runtimeAnimatorController = VersusController());
+            o.AddComponent<FM_VS>();
+        });
         var stop = Kit.DangerButton(StopButtonName, "انصراف", () => manager?.BtnCanselFindMatch());
 
         var screen = GameScreen.Create(Name, CanvasName, Traits, Ui.Column(
@@ -72,7 +80,17 @@ public sealed class FindMatchScene : IGameScreen
         var presentation = new GameObject(PresentationName, screen.canvas.transform);
         presentation.AddComponent<FPSControler>(probe => probe._iapSystem = EngineObject.FindObjectOfType<IInAppPurchaseSystem>());
         MatchSoundsPrefab.CreateFindMatch(presentation.transform);
-        var opponent = opponentPanel.GameObject.AddComponent<FM_PlayerPanel>(p => p.isPlayerPanel = false);
+        playerPanel.GameObject.AddComponent<Animator>(a => a.runtimeAnimatorController = FindMatchAnimations.Panel());
+        playerPanel.GameObject.AddComponent<FM_PlayerPanel>(p => p.animator = playerPanel.GameObject.GetComponent<Animator>());
+        opponentPanel.GameObject.AddComponent<Animator>(a => a.runtimeAnimatorController = FindMatchAnimations.Panel());
+        var opponent = opponentPanel.GameObject.AddComponent<FM_PlayerPanel>(p =>
+        {
+            p.isPlayerPanel = false;
+            p.animator = opponentPanel.GameObject.GetComponent<Animator>();
+            p.coinPlayer = coinPlayer.Widget;
+            p.coinToLoseText = coinToLose.Widget;
+            p.coinToLoseAnimator = coinToLose.GameObject.GetComponent<Animator>();
+        });
         manager = screen.canvas.gameObject.AddComponent<FindMatchSFSManager>(m =>
         {
             m.coinPlayer = coinPlayer.Widget;
@@ -92,6 +110,32 @@ public sealed class FindMatchScene : IGameScreen
         });
     }
 
+    /// <summary>
+    /// The field the small avatar pops up in: the layout sizes the field, and the avatar moves freely inside it
+    /// between its places, each as far from the field's middle as it says.
+    /// </summary>
+    private static RectTransform LittleAvatarField(Transform parent)
+    {
+        var field = UiFactory.NewObject("littleAvatarField", parent);
+        var picture = UiFactory.NewObject("littleAvatarPicture", field.transform);
+        picture.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(96f, 96f));
+        var image = picture.AddComponent<Image>(i =>
+        {
+            i.sprite = AvatarArt.For(AvatarArt.DefaultCode);
+            i.preserveAspect = true;
+            i.raycastTarget = false;
+        });
+        var animator = picture.AddComponent<Animator>(a => a.runtimeAnimatorController = FindMatchAnimations.Avatar());
+        picture.AddComponent<LittleAvatar>(avatar =>
+        {
+            avatar.animator = animator;
+            avatar.image = image;
+            avatar.avatars = [.. Enumerable.Range(0, 4).Select(i => AvatarArt.For("Avatar-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
+            avatar.placeholders = [new(0f, 40f), new(-110f, 130f), new(110f, 100f), new(-100f, -60f), new(105f, -40f)];
+        });
+        return field.Rect();
+    }
+
     /// <summary>"VS" waits at its size; "AddVS" makes it land, from half again as large, when the opponent shows.</summary>
     private static AnimatorController VersusController()
     {
@@ -99,7 +143,7 @@ public sealed class FindMatchScene : IGameScreen
         return new AnimatorController { name = "FindMatchVS" }
             .AddParameter(AddVSTrigger, AnimatorControllerParameterType.Trigger)
             .AddState("Idle", new AnimationClip("VSIdle", 0.25f, (target, _) => Scale(target, 1f)))
-            .AddState("Landing", new AnimationClip("VSLanding", 0.4f, Scale))
+            .AddState("Landing", new AnimationClip("VSLanding", 0.4f, Scale).AddEvent(0f, nameof(FM_VS.VSAnimationStarted)))
             .AddTransition(null, "Landing", AnimatorCondition.If(AddVSTrigger));
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Brantel.Engine.Core;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Engine.Platform;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Player;
@@ -17,7 +18,7 @@ namespace Brantel.Game.Match.Network;
 
 public partial class NetworkManager
 {
-    public const string CheckCoinCommand = "checkCoin";
+    public const string CheckCoinCommand = CheckCoinRequest.Command;
     public const string RematchRequest = "rematchRequest";
     public const string DoubleXpRequest = "getDoubleXpByVideoRequestHandler";
     public const string DoubleScoreRequest = "getDoubleScoreByVideoRequestHandler";
@@ -34,18 +35,10 @@ public partial class NetworkManager
     public virtual void SendCheckCoinRequest()
     {
         if (ServerUnderMaintenance.instance.IsAlive() && ServerUnderMaintenance.instance.CheckMaintenance()) return;
-        var parameters = SFSObject.NewInstance();
-        if (ABTestHandler.clientGroup == TestGroup.B && Statics.selectedLeagueData.Int("type") == 2)
-        {
-            if (EnergyHandler.instance.IsAlive() && EnergyHandler.instance.energy < Statics.energyNeedForMatch) return;
-            parameters.PutBool("clientHasEnergy", true);
-        }
-        parameters.PutBool("clientHasCoin", true);
-        parameters.PutBool("isRematch", true);
-        parameters.PutInt("leagueNumber", Statics.selectedLeague);
-        parameters.PutInt("leagueMode", Statics.selectedLeagueMode);
+        var costsEnergy = ABTestHandler.clientGroup == TestGroup.B && Statics.selectedLeagueData.Int("type") == 2;
+        if (costsEnergy && EnergyHandler.instance.IsAlive() && EnergyHandler.instance.energy < Statics.energyNeedForMatch) return;
         EndGame.instance?.SetActiveWaitPanel(true);
-        Send(CheckCoinCommand, parameters);
+        Send(CheckCoinCommand, CheckCoinRequest.Build(Statics.selectedLeague, Statics.selectedLeagueMode, clientHasEnergy: costsEnergy, isRematch: true));
     }
 
     public virtual void SendRematchRequest()
@@ -71,16 +64,18 @@ public partial class NetworkManager
         SendLeaveRoomRequest();
     }
 
-    private void OnCheckCoin(ISFSObject reply)
+    private void OnCheckCoin(ISFSObject data)
     {
-        if (!reply.Bool("hasCoin"))
+        var reply = CheckCoinReply.Read(data);
+        var verdict = reply.Verdict(energyCounts: ABTestHandler.clientGroup == TestGroup.B);
+        if (verdict is CheckCoinVerdict.NoCoin or CheckCoinVerdict.Refused)
         {
             EndGame.instance?.SetActiveWaitPanel(false);
             EndGame.instance?.SetActiveRematchButton(false);
-            MessageBox.instance?.ShowMessageBox(NoCoinMessage);
+            MessageBox.instance?.ShowMessageBox(verdict == CheckCoinVerdict.NoCoin ? NoCoinMessage : reply.RefusalText);
             return;
         }
-        if (ABTestHandler.clientGroup == TestGroup.B && reply.ContainsKey("hasEnergy") && !reply.Bool("hasEnergy"))
+        if (verdict == CheckCoinVerdict.NoEnergy)
         {
             EndGame.instance?.SetActiveWaitPanel(false);
             if (EnergyHandler.instance.IsAlive() && EnergyHandler.instance.energyDialog.IsAlive())
@@ -90,11 +85,7 @@ public partial class NetworkManager
         }
         SendRematchRequest();
         // The balance before the fee: the fee comes off at "rematchDone", as the server takes it once when the match begins.
-        if (reply.Object("currency") is { } currency)
-        {
-            Statics.playerCoin = currency.Int("coin");
-            Statics.playerGold = currency.Int("gold");
-        }
+        reply.ApplyBalances();
     }
 
     /// <summary>The rematch is on: the fee and the staked cups, the new field settings, and the match scene once more.</summary>

@@ -19,12 +19,6 @@ public static class LaterScreens
     public const string ComingText = "این بخش به زودی آماده می‌شود.";
     public const string CloseSuffix = "Close";
 
-    /// <summary>The button of the league stand-in that looks for an opponent in the first league open to the player.</summary>
-    public const string PlayButtonName = "MenuPlayButton";
-
-    /// <summary>The button of the target-mode league stand-in, which plays the first target league.</summary>
-    public const string TargetModeButtonName = "MenuTargetModeButton";
-
     public static readonly Vector2 DialogSize = new(640f, 360f);
 
     private const ScreenTraits Banner = ScreenTraits.ShowsBanner;
@@ -33,8 +27,6 @@ public static class LaterScreens
     public static readonly IReadOnlyList<LaterScreen> Scenes =
     [
         // Competition and rewards.
-        new(SceneNames.Leagues, "لیگ‌ها", Banner, LeaguePlay),
-        new(SceneNames.LeaguesSibl, "لیگ‌های هدف‌زنی", Banner, TargetModePlay),
         new(SceneNames.LeaderBoard, "جدول رتبه‌ها", Skipped),
         new(SceneNames.Fans, "هواداران", Banner),
         new(SceneNames.ChestGroup, "صندوق تیمی"),
@@ -43,7 +35,6 @@ public static class LaterScreens
         new(SceneNames.SpinnerWheel, "گردونه شانس", Banner),
 
         // Equipment and training.
-        new(SceneNames.Upgrade, "تجهیزات", ScreenTraits.BackGoesToMenu),
         new(SceneNames.Excercise, "تمرین مهاجم"),
         new(SceneNames.ExcerciseGoalKeeper, "تمرین دروازه‌بان"),
 
@@ -91,22 +82,6 @@ public static class LaterScreens
                 Ui.Spacer(),
                 Kit.ButtonRow(Kit.SecondaryButton(dialog.Name + CloseSuffix, "بستن", () => CustomSceneManager.instance?.Back(false))))
             .Padding(32, 28, 32, 24).Spacing(12));
-
-    private static UiNode LeaguePlay() => Kit.ButtonRow(Kit.PrimaryButton(PlayButtonName, "بازی", FirstOpenLeague.Play));
-
-    private static UiNode TargetModePlay() => Kit.ButtonRow(Kit.PrimaryButton(TargetModeButtonName, "بازی هدف‌زنی", PlayTargetMode));
-
-    /// <summary>The quick start's choice: the first target league, no friend; the search then finds a player or, after its wait, the computer.</summary>
-    private static void PlayTargetMode()
-    {
-        Core.State.Statics.selectedFriendCode = 0;
-        Core.State.Statics.selectedLeague = 0;
-        Core.State.Statics.selectedLeagueData = Core.State.Statics.siblLeagueData?.GetSFSObject(0);
-        Core.State.Statics.selectedLeagueMode = 1;
-        Core.State.Statics.noPlayer = false;
-        Core.State.Statics.friendMatch = false;
-        CustomSceneManager.instance?.OpenSceneAsync(SceneNames.FindMatch, true);
-    }
 
     /// <summary>The avatar shop shows the balances with the second counter.</summary>
     private static UiNode Balances()

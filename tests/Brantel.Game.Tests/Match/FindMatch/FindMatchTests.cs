@@ -1,4 +1,6 @@
 using Brantel.Engine.Core;
+using Brantel.Game.Competition;
+using Brantel.Game.Competition.FindMatch;
 using Brantel.Engine.Input;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
@@ -25,7 +27,7 @@ public class FindMatchTests : GameTestBase
 
     public FindMatchTests()
     {
-        RegisterScenes(SceneNames.Loading, SceneNames.Menu, SceneNames.GamePlayScene);
+        RegisterScenes(SceneNames.Loading, SceneNames.Menu, SceneNames.GamePlayScene, SceneNames.Leagues, SceneNames.LeaguesSibl);
         GameScreen.Register(new FindMatchScene());
         Statics.selectedLeagueMode = 0;
         Statics.selectedLeague = 1;
@@ -99,15 +101,18 @@ public class FindMatchTests : GameTestBase
         Assert.False(DCScript.instance.IsAlive() && DCScript.instance.DCPANEL.activeSelf);
     }
 
-    [Fact]
-    public void No_opponent_goes_back_to_the_menu_with_the_flags_set()
+    [Theory]
+    [InlineData(0, SceneNames.Leagues)]
+    [InlineData(1, SceneNames.LeaguesSibl)]
+    public void No_opponent_goes_back_to_the_league_screen_of_the_mode_with_the_flags_set(int mode, string screen)
     {
+        Statics.selectedLeagueMode = mode;
         Open();
         HeadlessDriver.RunFor(1.1);
         Push(FindMatchSFSManager.FindMatchCommand, ("playerFound", false), ("friendMatch", true));
         HeadlessDriver.RunFor(2);
 
-        Assert.Equal(SceneNames.Menu, ActiveScene);
+        Assert.Equal(screen, ActiveScene);
         Assert.True(Statics.noPlayer && Statics.friendMatch);
     }
 
@@ -148,6 +153,33 @@ public class FindMatchTests : GameTestBase
 
         Assert.True(HeadlessDriver.RunUntil(() => ActiveScene == SceneNames.GamePlayScene, 5), "the match did not open");
         Assert.Equal((450, false), (Statics.playerCoin, Statics.inTutorialMode));
+    }
+
+    /// <summary>The opponent's panel ends in the count-down: the cups by "looseCup", the fee unless in daily-quest mode, league 0's opponent remembered.</summary>
+    [Theory]
+    [InlineData(0, false, 2, 10, 450, 8, "npc-1")]
+    [InlineData(3, false, 0, 10, 450, 10, "")]
+    [InlineData(0, true, 2, 10, 500, 8, "npc-1")]
+    [InlineData(0, false, 2, 1, 450, 0, "npc-1")] // no more cups than the player has, as the server stakes them
+    public void The_count_down_takes_the_entry_and_opens_the_match(int league, bool dailyQuest, int looseCup, int startCups, int coins, int cups, string remembered)
+    {
+        Statics.selectedLeague = league;
+        Statics.selectedLeagueData = Wire.Obj(("entranceValue", 50), ("looseCup", looseCup));
+        Statics.playerScore = startCups;
+        if (dailyQuest) Statics.playerData = Wire.Arr(Wire.Obj(("ABTestDailyQuest", 1)));
+        Open();
+        HeadlessDriver.RunFor(1.1);
+
+        Push(FindMatchSFSManager.FindMatchCommand, ("error", false), ("playerFound", true), ("isNpc", true),
+            ("oppValues", Wire.Obj(("name", "حریف"), ("level", 1), ("score", 0))), ("opponentCode", "npc-1"));
+        var found = Time.unscaledTime;
+        Assert.True(HeadlessDriver.RunUntil(() => ActiveScene == SceneNames.GamePlayScene, 5), "the match did not open");
+
+        Assert.Equal((coins, cups), (Statics.playerCoin, Statics.playerScore));
+        Assert.Equal(remembered, string.Join(' ', Enumerable.Range(0, LastPlayedPlayers.Instance.GetLastPlayedCount()).Select(LastPlayedPlayers.Instance.GetIdByIndex)));
+        // The panel's slide-in, then the pause and the count, or in daily-quest mode the count's time alone.
+        var expected = FindMatchAnimations.PanelEnterSeconds + FM_PlayerPanel.CountSeconds + (dailyQuest ? 0f : FM_PlayerPanel.FeePauseSeconds);
+        Assert.InRange(Time.unscaledTime - found, expected, expected + 0.2f);
     }
 
     /// <summary>

@@ -17,6 +17,7 @@ internal static class GlyphRanges
         (0x20AC, 0x20AC), // euro
         (0x2190, 0x2193), // arrows
         (0x2212, 0x2212), // minus
+        (0x221E, 0x221E), // infinity (an item that never wears out)
         (0x25B6, 0x25B6), // play
         (0x25C0, 0x25C0),
         (0x25CB, 0x25CB), // circles

@@ -21,7 +21,7 @@ public sealed class MenuSoundBank
     private readonly AudioClip buyGoldClick = AudioClip.OnFirstUse(MenuSoundRecipes.BuyGoldClick);
     private readonly AudioClip shopClick = AudioClip.OnFirstUse(MenuSoundRecipes.ShopClick);
     private readonly AudioClip softClick = AudioClip.OnFirstUse(Synth.SoftClick);
-    private readonly AudioClip upgradeItem = AudioClip.OnFirstUse(MenuSoundRecipes.UpgradeItem);
+    private readonly AudioClip upgradeItem = AudioClip.OnFirstUse(MenuSoundRecipes.UpgradedItem);
     private readonly AudioClip startClick = AudioClip.OnFirstUse(MenuSoundRecipes.StartClick);
     private readonly AudioClip messagePop = AudioClip.OnFirstUse(MenuSoundRecipes.MessagePop);
     private readonly AudioClip progressTicks = AudioClip.OnFirstUse(MenuSoundRecipes.ProgressTicks);

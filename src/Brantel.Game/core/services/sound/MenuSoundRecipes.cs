@@ -42,7 +42,7 @@ internal static class MenuSoundRecipes
     }
 
     /// <summary>A rising sweep that ends in a sparkle: the item got better.</summary>
-    public static AudioClip UpgradeItem()
+    public static AudioClip UpgradedItem()
     {
         var sweep = Synth.Chirp(Waveform.Triangle, 330f, 1320f, 0.35f, new Envelope(0.02f, 0.25f, 0.4f, 0.05f), 0.5f);
         var sparkle = Synth.Overlay(Bell(G6, 0.45f), Bell(C6 * 2f, 0.45f), 0.07f);

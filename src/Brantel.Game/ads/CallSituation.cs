@@ -1,0 +1,10 @@
+namespace Brantel.Game.Ads;
+
+/// <summary>Why the game asks the server for a special offer.</summary>
+public enum CallSituation
+{
+    Normal = 0,
+    NoCoinLeague1 = 1,
+    NoCoinLeague2 = 2,
+    NoCoinLeague3 = 3,
+}

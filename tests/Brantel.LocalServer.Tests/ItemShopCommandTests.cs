@@ -1,0 +1,184 @@
+using Brantel.LocalServer.Tests.Support;
+using Brantel.Sfs.Data;
+
+namespace Brantel.LocalServer.Tests;
+
+/// <summary>The item shop against the server's own catalogue, records and clock: refusals, deals, deliveries and the end of a training.</summary>
+public sealed class ItemShopCommandTests : IDisposable
+{
+    private const long Shoe0 = 3000;
+    private const long Shoe1 = 3001;
+    private const long Shoe2 = 3002;
+    private const long Shoe3 = 3003;
+    private const long ClothF1 = 1001;
+
+    private readonly SteppedClock _clock = new();
+    private readonly TestFolder _folder = new();
+    private readonly LocalServerFixture _fixture;
+    private readonly string _id;
+    private readonly string _password;
+    private readonly GameClient _client;
+
+    public ItemShopCommandTests()
+    {
+        _fixture = new LocalServerFixture(TransportKind.InProcess, _folder, o => o with { Clock = _clock });
+        var (id, password) = _fixture.SignUp();
+        _id = id;
+        _password = password;
+        _client = _fixture.PlayAs(id, password);
+        // Past the first level, where the first shoes and shirts unlock.
+        _fixture.Host.Query<object>("UPDATE players SET \"level\" = 2 WHERE account_id = $id", ("$id", id));
+    }
+
+    public void Dispose()
+    {
+        _fixture.Dispose();
+        _folder.Dispose();
+    }
+
+    private long Now => _clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    public static TheoryData<string, string, long, string, string> Refusals => new()
+    {
+        // set-up, command, item → request, refusal
+        { "", "BuyByCoin", Shoe2, "purchaseGateWayRequest", "Locked" },
+        { "", "BuyByCoin", Shoe0, "purchaseGateWayRequest", "AlreadyPurchased" },
+        { "UPDATE players SET coin = 499 WHERE account_id = $id", "BuyByCoin", Shoe1, "purchaseGateWayRequest", "NoCurrency" },
+        { "UPDATE players SET \"level\" = 10, gold = 5 WHERE account_id = $id", "BuyByGold", Shoe3, "purchaseGateWayRequest", "NoCurrency" },
+        { "UPDATE players SET \"level\" = 10 WHERE account_id = $id", "BuyByCoin", Shoe3, "purchaseGateWayRequest", "WrongCommand" },
+        { "", "Free", Shoe1, "purchaseGateWayRequest", "WrongCommand" },
+        { Owned(Shoe1, matchLeft: 5), "Repair", Shoe1, "purchaseGateWayRequest", "NotWornOut" },
+        { "", "Repair", Shoe1, "purchaseGateWayRequest", "NotOwned" },
+        { "", "Deliver", Shoe0, "purchaseGateWayRequest", "NothingPending" },
+        { Owned(Shoe1, matchLeft: 5), "FastRepair", Shoe1, "purchaseGateWayRequest", "NothingPending" },
+        { "", "changeDefault", Shoe1, "changeDefaultItemRequest", "NotOwned" },
+        { Owned(Shoe1, matchLeft: 0), "changeDefault", Shoe1, "changeDefaultItemRequest", "NotUsable" },
+        { "", "BuyByCoin", 99_999, "purchaseGateWayRequest", "UnknownItem" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_request_the_servers_records_do_not_allow_is_refused_and_changes_nothing(string setUp, string command, long itemId, string request, string refusal)
+    {
+        if (setUp.Length > 0) _fixture.Host.Query<object>(setUp, ("$id", _id));
+        var before = (Stored("coin"), Stored("gold"), Items(), Deliveries());
+
+        var reply = Send(request, itemId, command);
+
+        Assert.True(reply.GetBool("error"));
+        Assert.Equal(refusal, reply.GetUtfString("message"));
+        Assert.Equal(before, (Stored("coin"), Stored("gold"), Items(), Deliveries()));
+        if (refusal == "NoCurrency")
+        {
+            var (price, currency) = command == "BuyByGold" ? (60, 1) : (500, 0);
+            Assert.Equal((price, currency), (reply.GetInt("price"), reply.GetInt("currencyType")));
+        }
+    }
+
+    [Fact]
+    public void A_coin_purchase_is_priced_by_the_catalogue_whatever_code_the_client_names_and_arrives_by_the_servers_clock()
+    {
+        var reply = Send("purchaseGateWayRequest", Shoe1, "BuyByCoin", ("itemCode", "Shoe-3"), ("type", 4), ("price", 0));
+
+        Assert.False(reply.GetBool("error"));
+        Assert.Equal(("Shoe-1", 3, 500, 0, "BuyByCoin"), (reply.GetUtfString("itemCode"), reply.GetInt("type"), reply.GetInt("price"), reply.GetInt("currencyType"), reply.GetUtfString("command")));
+        Assert.Equal(("buyByCoin", 1, Now, 600, 0), (reply.GetUtfString("requestType"), reply.GetInt("deliverType"), reply.GetLong("addedTime"), reply.GetInt("deliverTime"), reply.GetInt("delivered")));
+        Assert.Equal((Shoe1, 30), (reply.GetLong("id"), reply.GetInt("durationTime")));
+        Assert.Equal(500, 1000 - Stored("coin"));
+
+        // On its way it cannot be worn; once its time has passed it can, and it takes the type's place alone.
+        _clock.Advance(TimeSpan.FromSeconds(599));
+        Assert.Equal("NotUsable", Send("changeDefaultItemRequest", Shoe1, "changeDefault").GetUtfString("message"));
+        _clock.Advance(TimeSpan.FromSeconds(1));
+        var worn = Send("changeDefaultItemRequest", Shoe1, "changeDefault", ("command", "bundleChange"));
+        Assert.False(worn.GetBool("error"));
+        Assert.Equal(("changeDefault", "Shoe-1", 3, 30), (worn.GetUtfString("command"), worn.GetUtfString("itemCode"), worn.GetInt("type"), worn.GetInt("matchLeft")));
+        Assert.Equal("3000:0,3001:1", Selected(3));
+        Assert.Equal(0, Deliveries());
+    }
+
+    [Fact]
+    public void Finishing_now_costs_a_gold_for_each_started_block_of_seconds_left_and_a_repair_gives_the_matches_back_when_due()
+    {
+        _fixture.Host.Query<object>("UPDATE catalogue_server_settings SET \"value\" = '0' WHERE \"keyName\" = 'goldPerMinute'");
+        Send("purchaseGateWayRequest", ClothF1, "BuyByCoin");
+        _clock.Advance(TimeSpan.FromSeconds(99.5));
+
+        // 200.5 s left, 200 whole, at 20 s a gold (a setting of 0 counts as 20).
+        var finish = Send("purchaseGateWayRequest", ClothF1, "Deliver");
+        Assert.False(finish.GetBool("error"));
+        Assert.Equal(("deliver", 1, 10, 1, 0), (finish.GetUtfString("requestType"), finish.GetInt("deliverType"), finish.GetInt("price"), finish.GetInt("currencyType"), finish.GetInt("deliverTime")));
+        Assert.Equal(990, Stored("gold"));
+        Assert.False(Send("changeDefaultItemRequest", ClothF1, "changeDefault").GetBool("error"));
+
+        _fixture.Host.Query<object>("UPDATE player_items SET \"matchLeft\" = 0 WHERE account_id = $id AND \"itemId\" = $item", ("$id", _id), ("$item", ClothF1));
+        var repair = Send("purchaseGateWayRequest", ClothF1, "Repair");
+        Assert.Equal(("repair", 2, 100, 100, 0), (repair.GetUtfString("requestType"), repair.GetInt("deliverType"), repair.GetInt("deliverTime"), repair.GetInt("price"), repair.GetInt("currencyType")));
+        Assert.Equal("NotWornOut", Send("purchaseGateWayRequest", ClothF1, "Repair").GetUtfString("message"));
+        Assert.Equal(1000 - 400 - 100, Stored("coin"));
+
+        _clock.Advance(TimeSpan.FromSeconds(100));
+        _fixture.LogInMessages(_id, _password);
+        Assert.Equal(30, _fixture.Host.Query<long>("SELECT \"matchLeft\" FROM player_items WHERE account_id = $id AND \"itemId\" = $item", ("$id", _id), ("$item", ClothF1)));
+        Assert.Equal(0, Deliveries());
+    }
+
+    [Fact]
+    public void A_training_ends_only_when_due_by_the_servers_clock_and_an_early_notice_is_refused_with_its_times()
+    {
+        var added = Now;
+        _fixture.Host.Query<object>(
+            "INSERT INTO player_deliveries (account_id, \"type\", \"itemId\", \"addedTime\", \"deliverTime\") VALUES ($id, 3, 1102, $added, 300)",
+            ("$id", _id), ("$added", added));
+        _fixture.Host.Query<object>("UPDATE player_characters SET \"onTrain\" = 1 WHERE account_id = $id AND \"type\" = 1", ("$id", _id));
+        _clock.Advance(TimeSpan.FromSeconds(299));
+
+        var early = Notice(1102);
+        Assert.True(early.GetBool("error"));
+        Assert.Equal(("NotDue", true, 1, 1, 1), (early.GetUtfString("message"), early.GetBool("DeliverCharacterAsync"), early.GetInt("type"), early.GetInt("level"), early.GetInt("onTrain")));
+        Assert.Equal((added, 300, 1102L), (early.GetLong("addedTime"), early.GetInt("deliverTime"), early.GetLong("itemId")));
+
+        _clock.Advance(TimeSpan.FromSeconds(1));
+        var done = Notice(1102);
+        Assert.False(done.GetBool("error"));
+        Assert.Equal((true, 2, 0), (done.GetBool("DeliverCharacterAsync"), done.GetInt("level"), done.GetInt("onTrain")));
+        Assert.Equal(0, Deliveries());
+        Assert.Equal("NothingPending", Notice(1102).GetUtfString("message"));
+        Assert.Equal(2, _fixture.Host.Query<long>("SELECT \"level\" FROM player_characters WHERE account_id = $id AND \"type\" = 1", ("$id", _id)));
+    }
+
+    private ISFSObject Notice(long rowId)
+    {
+        var parameters = SFSObject.NewInstance();
+        parameters.PutLong("id", rowId);
+        parameters.PutBool("DeliverCharacterAsync", true);
+        return _client.Request("upgradeCharacter", parameters);
+    }
+
+    private ISFSObject Send(string request, long itemId, string command, params (string Key, object Value)[] extra)
+    {
+        var parameters = SFSObject.NewInstance();
+        parameters.PutLong("itemId", itemId);
+        parameters.PutUtfString("command", command);
+        foreach (var (key, value) in extra)
+        {
+            if (value is string text) parameters.PutUtfString(key, text);
+            else parameters.PutInt(key, (int)value);
+        }
+        return _client.Request(request, parameters, request == "purchaseGateWayRequest" ? "purchaseRequest" : request);
+    }
+
+    private static string Owned(long itemId, int matchLeft) =>
+        $"INSERT INTO player_items (account_id, \"itemId\", \"selected\", \"delivered\", \"matchLeft\", \"buyTime\") VALUES ($id, {itemId}, 0, 1, {matchLeft}, 0)";
+
+    private int Stored(string column) => (int)_fixture.Host.Query<long>($"SELECT {column} FROM players WHERE account_id = $id", ("$id", _id));
+
+    private string Items() => string.Join(";", _fixture.Host.Query<string>(
+        "SELECT group_concat(\"itemId\" || ':' || \"selected\" || ':' || \"delivered\" || ':' || \"matchLeft\", ',') FROM player_items WHERE account_id = $id", ("$id", _id)));
+
+    private int Deliveries() => (int)_fixture.Host.Query<long>("SELECT COUNT(*) FROM player_deliveries WHERE account_id = $id", ("$id", _id));
+
+    private string Selected(int type) => _fixture.Host.Query<string>(
+        "SELECT group_concat(\"itemId\" || ':' || \"selected\", ',') FROM (SELECT p.\"itemId\", p.\"selected\" FROM player_items p JOIN catalogue_items i ON i.\"id\" = p.\"itemId\" WHERE p.account_id = $id AND i.\"type\" = $type ORDER BY p.\"itemId\")",
+        ("$id", _id), ("$type", type));
+}
