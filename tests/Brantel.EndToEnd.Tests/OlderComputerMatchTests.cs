@@ -2,6 +2,7 @@ using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
@@ -61,6 +62,8 @@ public sealed class OlderComputerMatchTests
             InGameActionManager.OnStateChange += _ => speeds.Add(GoalKeeperItems.Speed);
 
             game.Click(nameof(MenuCanvas.BtnDevOlderMatch));
+            game.WaitScene(SceneNames.Leagues, 10);
+            game.Click(Leages.CardPath(0));
             game.WaitScene(SceneNames.GamePlayScene, 60);
             Assert.True(Statics.inNPCMode);
 

@@ -110,7 +110,12 @@ internal sealed partial class MatchRoom
         }
         else
         {
-            Send(kicker, GoalKeeperDestination, target);
+            // Only what the kicker's client reads goes on, never what else the sender put in.
+            var relayed = SFSObject.NewInstance();
+            relayed.PutFloat("x", x);
+            relayed.PutFloat("y", y);
+            relayed.PutBool("energydrink", RequestParameters.Bool(target, "energydrink") == true);
+            Send(kicker, GoalKeeperDestination, relayed);
         }
         Arm();
         return null;
