@@ -25,6 +25,9 @@ public sealed record AppOptions
     /// <summary>Developer mode: the screens show their developer controls.</summary>
     public bool Developer { get; init; }
 
+    /// <summary>The player id the developer's match request goes to.</summary>
+    public string DeveloperInvite { get; init; } = "";
+
     /// <summary>A headless run with a script keeps the wall clock's pace instead of running as fast as it can (two games against one server).</summary>
     public bool Realtime { get; init; }
 
@@ -39,6 +42,7 @@ public sealed record AppOptions
           --screenshot FILE     save a picture of the window once the menu shows (or when the script ends), then quit
           --frame-log FILE      write each frame's time and scene to FILE (tab-separated)
           --dev                 developer mode: the screens show their developer controls
+          --dev-invite ID       with --dev: the player id the menu's developer match request goes to
           --realtime            with --headless and a script: keep the wall clock's pace
           --help                this text
         """;
@@ -86,6 +90,11 @@ public sealed record AppOptions
                     break;
                 case "--dev":
                     options = options with { Developer = true };
+                    break;
+                case "--dev-invite":
+                    options = options with { DeveloperInvite = Value() ?? "" };
+                    if (!options.DeveloperInvite.All(char.IsAsciiDigit) || options.DeveloperInvite.Length is 0 or > 19)
+                        return (null, "--dev-invite needs a player id (digits)");
                     break;
                 case "--realtime":
                     options = options with { Realtime = true };

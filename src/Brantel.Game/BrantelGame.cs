@@ -46,6 +46,7 @@ public static class BrantelGame
         GameSession.Reset();
         TelegramSettings.Asset = options.Telegram;
         DeveloperMode.Enabled = options.DeveloperMode;
+        DeveloperMode.GameRequestPlayerId = options.DeveloperInviteId;
         Brantel.Engine.Platform.Billing.StoreBilling.ResetListeners();
         Brantel.Engine.Platform.Billing.StoreBilling.Service = options.StoreBilling;
         VeltoClient.InAppPurchase.Modules.MyketIAPModule.Key = options.StorePublicKey;

@@ -28,6 +28,9 @@ public sealed record GameOptions
     /// <summary>The screens show their developer controls.</summary>
     public bool DeveloperMode { get; init; }
 
+    /// <summary>The player id the menu's developer match request goes to; empty sends none.</summary>
+    public string DeveloperInviteId { get; init; } = "";
+
     /// <summary>The device's store billing; null plays a device without a store.</summary>
     public Brantel.Engine.Platform.Billing.IStoreBilling? StoreBilling { get; init; }
 

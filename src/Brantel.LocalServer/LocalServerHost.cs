@@ -191,6 +191,7 @@ public sealed class LocalServerHost : IDisposable
                         new CoordinatorHandlers(_options.CoordinatorPass, CurrentGetServerReply, () => GameServer),
                         new AccountHandlers(accounts, _options.Clock, hashing, fresh)),
                     new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, fresh, throttle, matches,
+                        new SocialHandlers(new SocialStore(db), players, catalogue, matches, _options.Clock, new RequestThreadTimers(_options.Clock, work => server!.Post(work))),
                     [
                         new PingHandler(_pings),
                         new FeedbackHandlers(feedback, _options.Clock),

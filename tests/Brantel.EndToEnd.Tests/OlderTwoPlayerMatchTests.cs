@@ -20,7 +20,7 @@ public sealed class OlderTwoPlayerMatchTests
         using var folder = new TestFolder();
         using var server = TwoGames.StartServer(folder);
 
-        var (first, second) = TwoGames.Run(folder, server, Match(Corner), Match(Wide), "--dev");
+        var (first, second) = TwoGames.Run(folder, server, ("first", Match(Corner), ["--dev"]), ("second", Match(Wide), ["--dev"]));
 
         var (firstLocal, firstOpponent) = (Score(first, "localScore"), Score(first, "opponentScore"));
         Assert.Equal((firstLocal, firstOpponent), (Score(second, "opponentScore"), Score(second, "localScore")));

@@ -18,6 +18,8 @@ using Brantel.Game.Economy.Telemetry;
 using Brantel.Game.Equipment.Shop;
 using Brantel.Game.Launch.FirstLogin;
 using Brantel.Game.Menu.StandIns;
+using Brantel.Game.Social;
+using Brantel.Game.Social.Invitations;
 using Brantel.Game.Social.Telegram;
 using Network;
 using Quorvel.Utility;
@@ -206,6 +208,8 @@ public sealed class LoadingScene : IGameScreen
         ItemShopSfsManagerPrefab.Create();
         new GameObject(nameof(Downloader)).AddComponent<Downloader>();
         new GameObject(TelegramManager.ObjectName).AddComponent<TelegramManager>();
+        ChatPanelSfsManagerPrefab.Create();
+        GameRequestPanelPrefab.Create();
     }
 
     private enum Update

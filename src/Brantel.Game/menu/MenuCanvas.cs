@@ -271,12 +271,16 @@ public partial class MenuCanvas : Behaviour
         Open(SceneNames.GamePlayScene);
     }
 
-    /// <summary>
-    /// The developer's invitation control: a match request to the player of the build's setting, in the
-    /// penalty mode. Social matches come with the social screens; until then the request is only logged.
-    /// </summary>
-    public void BtnSendGameRequest() =>
-        Log.Info("[MenuCanvas] developer game request to '" + DeveloperMode.GameRequestPlayerId + "' waits for the social screens");
+    /// <summary>The developer's invitation control: a penalty match request to the player the run was given.</summary>
+    public void BtnSendGameRequest()
+    {
+        if (DeveloperMode.GameRequestPlayerId.Length == 0)
+        {
+            Log.Info("[MenuCanvas] developer game request: no player id was given (--dev-invite); nothing is sent");
+            return;
+        }
+        ChatPanelSfsManager.instance?.SendGameRequet(DeveloperMode.GameRequestPlayerId, 0);
+    }
 
     // ---- badges and dressing ----
 

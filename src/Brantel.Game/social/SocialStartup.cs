@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Core.State;
+using Brantel.Game.Social.Invitations;
 using Brantel.Game.Social.Telegram;
 using Telegram;
 
@@ -19,7 +20,7 @@ internal static class SocialStartup
                 MessageRecipes.Reset();
                 Messages.Reset();
             },
-            typeof(SocialList<>));
+            typeof(SocialRegistry<>));
 
         // The Telegram client belongs to the run, not to a login: while its host object lives, a new login
         // keeps its connection; once the run has ended, nothing of it carries into the next.
@@ -36,5 +37,14 @@ internal static class SocialStartup
             },
             typeof(TelegramManager));
         GameSession.RegisterInitialValues(typeof(TelegramHandler), typeof(Contacts.Contacts));
+        // The transport and the invitation panel live for the run: only a gone copy is forgotten.
+        GameSession.Register(
+            static () =>
+            {
+                if (!ChatPanelSfsManager.instance.IsAlive()) ChatPanelSfsManager.instance = null;
+                if (!GameRequestPanel.instance.IsAlive()) GameRequestPanel.instance = null;
+            },
+            typeof(ChatPanelSfsManager), typeof(GameRequestPanel));
+        GameSession.RegisterInitialValues(typeof(MessageBoxSfs));
     }
 }

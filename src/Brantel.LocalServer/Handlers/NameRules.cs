@@ -32,9 +32,9 @@ internal static partial class NameRules
         || (c is >= '\u0600' and <= '\u06FF' && c is not (>= '\u0600' and <= '\u0605') and not '\u061C' and not '\u06DD');
 
     [GeneratedRegex(PhonePattern, RegexOptions.None, matchTimeoutMilliseconds: 250)]
-    private static partial Regex Phone();
+    internal static partial Regex Phone();
 
-    private static bool IsPhone(string text)
+    internal static bool IsPhone(string text)
     {
         try
         {
@@ -49,7 +49,7 @@ internal static partial class NameRules
     }
 
     /// <summary>Persian and Arabic digits as ASCII ones, as a phone number may be typed in either.</summary>
-    private static string WithAsciiDigits(string text)
+    internal static string WithAsciiDigits(string text)
     {
         var ascii = new StringBuilder(text.Length);
         foreach (var c in text)

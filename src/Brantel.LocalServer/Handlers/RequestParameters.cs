@@ -13,6 +13,10 @@ internal static class RequestParameters
     public static int? Int(ISFSObject parameters, string key) =>
         parameters.GetDataType(key) == SFSDataType.Int ? parameters.GetInt(key) : null;
 
+    /// <summary>A whole-number parameter of any integer width, or null when it is missing or of another type.</summary>
+    public static long? WholeNumber(ISFSObject parameters, string key) =>
+        parameters.GetDataType(key) is SFSDataType.Byte or SFSDataType.Short or SFSDataType.Int or SFSDataType.Long ? parameters.GetLong(key) : null;
+
     /// <summary>A boolean parameter, or null when it is missing or of another type.</summary>
     public static bool? Bool(ISFSObject parameters, string key) =>
         parameters.GetDataType(key) == SFSDataType.Bool ? parameters.GetBool(key) : null;

@@ -42,6 +42,9 @@ internal sealed class MatchService
 
     public (MatchRoom Room, RoomSide Side)? SeatOf(string accountId) => _seats.TryGetValue(accountId, out var seat) ? seat : null;
 
+    /// <summary>Whether the player is looking for a match or playing one.</summary>
+    public bool IsBusy(string accountId) => _searches.ContainsKey(accountId) || SeatOf(accountId) is { Room.IsLive: true };
+
     public void Find(CommandContext ctx)
     {
         if (ctx.AccountId is not { } account)
@@ -148,7 +151,8 @@ internal sealed class MatchService
         {
             return (MatchRefusals.NoEnergy, null);
         }
-        var friend = RequestParameters.Int(parameters, "friendId") is { } code && code > 0 ? code.ToString(CultureInfo.InvariantCulture) : null;
+        // Ids are 64-bit: a friend's id is read whole, whichever width the client sent it in.
+        var friend = RequestParameters.WholeNumber(parameters, "friendId") is { } code && code > 0 ? code.ToString(CultureInfo.InvariantCulture) : null;
         var story = RequestParameters.Bool(parameters, "storyMode") == true;
         var wantsComputer = story || RequestParameters.Bool(parameters, "needNpc") == true;
         var older = RequestParameters.Bool(parameters, "olderStack") == true;

@@ -9,7 +9,8 @@ namespace Brantel.LocalServer.Zones;
 
 /// <summary>Where players play: login by account id, with the password in the login parameters. The
 /// password is checked on the hashing workers, unless the server has just issued it; guessing is slowed by
-/// the throttle. A session that ends leaves its match search and room; the canned chat's phrases go through
+/// the throttle. The login push carries the player's social lists, and friends and partners hear who comes
+/// and goes. A session that ends leaves its match search and room; the canned chat's phrases go through
 /// the player's room.</summary>
 internal sealed class GameZone(
     string name,
@@ -21,7 +22,8 @@ internal sealed class GameZone(
     FreshPasswords fresh,
     LoginThrottle throttle,
     MatchService matches,
-    params ICommandGroup[] groups) : Zone(name, groups)
+    SocialHandlers social,
+    params ICommandGroup[] groups) : Zone(name, [social, .. groups])
 {
     public const string PasswordParameter = "password";
     public const string CharacterDataPush = "characterDataPlayer";
@@ -56,11 +58,18 @@ internal sealed class GameZone(
             ?? throw new InvalidOperationException($"Account {accountId} has no player profile.");
         session.Properties[SessionKeys.AccountId] = accountId;
         // Held by the server until the login answer is out, so the client sees LOGIN first.
-        session.Send(CharacterDataPush, builder.BuildCharacterData(accountId, player));
+        var push = builder.BuildCharacterData(accountId, player);
+        social.PutLoginArrays(accountId, push);
+        session.Send(CharacterDataPush, push);
+        social.SessionStarted(session, accountId);
         return LoginResult.Success(userId, accountId, builder.BuildLoginData());
     }
 
-    public override void SessionEnded(ISession session) => matches.SessionEnded(session);
+    public override void SessionEnded(ISession session)
+    {
+        matches.SessionEnded(session);
+        social.SessionEnded(session);
+    }
 
     public override bool HandlePrivateMessage(ISession sender, int recipientUserId, string message, ISFSObject? data) =>
         matches.PrivateMessage(sender, recipientUserId, message, data);

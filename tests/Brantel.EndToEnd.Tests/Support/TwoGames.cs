@@ -34,22 +34,29 @@ public static class TwoGames
         "click BtnStartGame 90\nwait-scene Menu 90\n"
         + $"click {nameof(MenuCanvas.BtnShowLeages)} 30\nwait-scene Leagues 30\nclick {Leages.CardPath(0)} 30\nwait-scene GamePlayScene 120\n";
 
-    public static (AppProcess.Result First, AppProcess.Result Second) Run(TestFolder folder, LocalServerHost server, string firstScript, string secondScript, params string[] extraArguments)
+    public static (AppProcess.Result First, AppProcess.Result Second) Run(TestFolder folder, LocalServerHost server, string firstScript, string secondScript) =>
+        Run(folder, server, ("first", firstScript, []), ("second", secondScript, []));
+
+    /// <summary>Two games at once, each on its own data folder and with its own extra arguments.</summary>
+    public static (AppProcess.Result First, AppProcess.Result Second) Run(
+        TestFolder folder, LocalServerHost server, (string Name, string Script, string[] Arguments) firstGame, (string Name, string Script, string[] Arguments) secondGame)
     {
-        Task<AppProcess.Result> Start(string name, string script)
-        {
-            var path = folder.File(name + ".txt");
-            File.WriteAllText(path, script);
-            var endpoint = "127.0.0.1:" + server.TcpPort!.Value.ToString(CultureInfo.InvariantCulture);
-            string[] arguments = ["--headless", "--realtime", "--server", endpoint, "--data", folder.File(name), "--script", path, .. extraArguments];
-            return Task.Run(() => AppProcess.Run(arguments, Bound));
-        }
-        var first = Start("first", firstScript);
-        var second = Start("second", secondScript);
+        var first = Task.Run(() => RunOne(folder, server, firstGame.Name, firstGame.Script, firstGame.Arguments));
+        var second = Task.Run(() => RunOne(folder, server, secondGame.Name, secondGame.Script, secondGame.Arguments));
         Task.WaitAll(first, second);
         Assert.True(first.Result.ExitCode == 0, first.Result.Output);
         Assert.True(second.Result.ExitCode == 0, second.Result.Output);
         return (first.Result, second.Result);
+    }
+
+    /// <summary>One game alone, on the data folder <paramref name="name"/> (a later run of the same name plays the same account).</summary>
+    public static AppProcess.Result RunOne(TestFolder folder, LocalServerHost server, string name, string script, string[] extraArguments)
+    {
+        var path = folder.File(name + ".txt");
+        File.WriteAllText(path, script);
+        var endpoint = "127.0.0.1:" + server.TcpPort!.Value.ToString(CultureInfo.InvariantCulture);
+        string[] arguments = ["--headless", "--realtime", "--server", endpoint, "--data", folder.File(name), "--script", path, .. extraArguments];
+        return AppProcess.Run(arguments, Bound);
     }
 
     /// <summary>What "print-text <paramref name="widget"/>" printed.</summary>

@@ -17,7 +17,9 @@ public sealed partial class FloorTests
         var namespacesAbove = above.Select(text => NamespaceDeclaration().Match(text)).Where(m => m.Success)
             .Select(m => m.Groups[1].Value).Where(ns => ns != "Brantel.Game").ToHashSet(StringComparer.Ordinal);
         // A name declared on both floors (each has its own "NetworkManager") tells nothing by itself.
-        var typesInCore = CoreFiles().Select(File.ReadAllText).SelectMany(text => TypeDeclaration().Matches(text)).Select(m => m.Groups[1].Value);
+        // So is a name core declares as a member of its own (a "Message" property beside the social "Message").
+        var typesInCore = CoreFiles().Select(File.ReadAllText)
+            .SelectMany(text => TypeDeclaration().Matches(text).Concat(MemberDeclaration().Matches(text))).Select(m => m.Groups[1].Value);
         var typesAbove = above.SelectMany(text => TypeDeclaration().Matches(text)).Select(m => m.Groups[1].Value)
             .Except(typesInCore, StringComparer.Ordinal).ToHashSet(StringComparer.Ordinal);
         Assert.Contains("LoadingSfsManager", typesAbove);
@@ -48,6 +50,9 @@ public sealed partial class FloorTests
 
     [GeneratedRegex(@"^(?:(?:public|internal|sealed|static|abstract|partial|readonly|file)\s+)*(?:class|struct|interface|enum|record(?:\s+struct)?|delegate\s+[\w<>\[\]?,. ]+?)\s+(\w+)", RegexOptions.Multiline)]
     private static partial Regex TypeDeclaration();
+
+    [GeneratedRegex(@"^\s+(?:(?:public|internal|private|protected|static|readonly|virtual|override|required)\s+)+[\w<>\[\]?,.]+\s+(\w+)\s*(?:\{|=|;|\()", RegexOptions.Multiline)]
+    private static partial Regex MemberDeclaration();
 
     [GeneratedRegex(@"^\s*using\s+(?:static\s+)?(?:\w+\s*=\s*)?[\w.]+;", RegexOptions.Multiline)]
     private static partial Regex UsingDirective();

@@ -226,6 +226,38 @@ public class HubTests : MenuTestBase
         }
     }
 
+    [Theory]
+    [InlineData("9000000001", 1)]
+    [InlineData("", 0)]
+    public void The_developers_match_request_goes_to_the_id_the_run_was_given_and_without_one_nowhere(string id, int sent)
+    {
+        DeveloperMode.Enabled = true;
+        DeveloperMode.GameRequestPlayerId = id;
+        try
+        {
+            OpenMenu();
+            Click(nameof(MenuCanvas.BtnSendGameRequest));
+            HeadlessDriver.Step(3);
+
+            Assert.Equal(Enumerable.Repeat((id, 0), sent), Sent("gameRequest").Select(p => (p.GetUtfString("playerName") ?? "", p.GetInt("gameMode"))));
+            Assert.Equal(sent == 1, Brantel.Game.Social.ChatPanelSfsManager.instance!.w8!.activeSelf);
+        }
+        finally
+        {
+            DeveloperMode.Enabled = false;
+            DeveloperMode.GameRequestPlayerId = "";
+        }
+    }
+
+    [Fact]
+    public void The_unread_badge_counts_every_partners_unseen_messages()
+    {
+        Statics.messageRecipes = Wire.Arr(Wire.Obj(("id", 4L), ("name", "a"), ("unSeen", 2d)), Wire.Obj(("id", 5L), ("name", "b"), ("unSeen", 3d)));
+        OpenMenu();
+
+        Assert.Equal("5", TextOf(nameof(MenuCanvas.txtUnreadMessage)));
+    }
+
     [Fact]
     public void The_rate_us_prompt_never_opens_the_other_stores_link()
     {

@@ -73,6 +73,8 @@ public abstract class MenuTestBase : GameTestBase
         new GameObject(nameof(ServerGameAnalytics)).AddComponent<ServerGameAnalytics>();
         new GameObject(nameof(TutorialManager)).AddComponent<TutorialManager>(manager => manager.TutorialHandler = Tutorial);
         LaterDialogs.Create();
+        Brantel.Game.Social.ChatPanelSfsManagerPrefab.Create();
+        Brantel.Game.Social.Invitations.GameRequestPanelPrefab.Create();
         SmartFoxConnection.Connection = Server.Connect();
         HeadlessDriver.Step(2);
         SceneManager.LoadScene(SceneNames.Menu);

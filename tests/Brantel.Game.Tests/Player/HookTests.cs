@@ -12,20 +12,21 @@ namespace Brantel.Game.Tests.Player;
 
 public class HookTests : GameTestBase
 {
-    private static string Names<T>(SocialList<T> list)
-        where T : SocialList<T>, new() => string.Join(",", list.rows.Select(r => r.GetUtfString("name")));
+    private static string Names(IEnumerable<Brantel.Game.Social.Player> players) => string.Join(",", players.Select(p => p.name));
 
     [Fact]
     public void Every_push_rebuilds_the_social_lists_and_the_one_time_offers_follow_the_reply()
     {
         PlayerDataPush.Read(Wire.Obj(
-            ("friendsArray", Wire.Arr(Wire.Obj(("name", "f1"), ("situation", 1)), Wire.Obj(("name", "s1"), ("situation", 0)))),
-            ("requestsArray", Wire.Arr(Wire.Obj(("name", "r1")))),
-            ("messageRecipes", Wire.Arr(Wire.Obj(("name", "m1"))))));
-        Assert.Equal(("f1", "s1", "r1", "m1", 0), (Names(Friends.GetInstance()), Names(SentFriendRequests.GetInstance()), Names(Requests.GetInstance()), Names(MessageRecipes.GetInstance()), Messages.GetInstance().rows.Count));
+            ("friendsArray", Wire.Arr(Wire.Obj(("id", 1L), ("name", "f1"), ("situation", 1)), Wire.Obj(("id", 2L), ("name", "s1"), ("situation", 0)))),
+            ("requestsArray", Wire.Arr(Wire.Obj(("id", 3L), ("name", "r1")))),
+            ("messageRecipes", Wire.Arr(Wire.Obj(("id", 4L), ("name", "m1"))))));
+        Messages.GetInstance().AddMessages("4", Wire.Arr());
+        Assert.Equal(("f1", "2", "r1", "m1"), (Names(Friends.GetInstance().dic.Values), string.Join(",", SentFriendRequests.GetInstance().list), Names(Requests.GetInstance().GetList()), Names(MessageRecipes.GetInstance().GetListAll())));
 
-        PlayerDataPush.Read(Wire.Obj(("friendsArray", Wire.Arr(Wire.Obj(("name", "f2"), ("situation", 1))))));
-        Assert.Equal(("f2", "", ""), (Names(Friends.GetInstance()), Names(SentFriendRequests.GetInstance()), Names(Requests.GetInstance())));
+        PlayerDataPush.Read(Wire.Obj(("friendsArray", Wire.Arr(Wire.Obj(("id", 5L), ("name", "f2"), ("situation", 1))))));
+        Assert.Equal(("f2", "", "", ""), (Names(Friends.GetInstance().dic.Values), string.Join(",", SentFriendRequests.GetInstance().list), Names(Requests.GetInstance().GetList()), Names(MessageRecipes.GetInstance().GetListAll())));
+        Assert.Null(Messages.GetInstance().GetMessages("4"));
 
         LoginReply.Read(Wire.Obj(("otoPacksArray", Wire.Arr(Wire.Obj(("id", 4), ("packName", "p"), ("items", "3-5-x-7"), ("picName", "p.png"))))));
         var pack = Assert.Single(OtoHandler.otoPackList);

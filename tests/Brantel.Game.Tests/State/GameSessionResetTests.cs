@@ -44,7 +44,7 @@ public sealed class GameSessionResetTests : GameTestBase
         Assert.Empty(DeliverSfsManager.deliveries);
         Assert.Empty(OtoHandler.otoPackList);
         Assert.Equal(0, QuestSFSManager.completedQuests);
-        Assert.Empty(Friends.GetInstance().rows);
+        Assert.Empty(Friends.GetInstance().dic);
         Assert.Null(AdInitializerBehaviour.adPlatforms);
         Assert.False(AdInitializerBehaviour.isInitialized);
         Assert.Equal(0, Tutorial.level);
@@ -75,7 +75,7 @@ public sealed class GameSessionResetTests : GameTestBase
         friend.PutInt("situation", 1);
         Statics.friendsArray = SFSArray.NewInstance();
         Statics.friendsArray.AddSFSObject(friend);
-        Assert.Single(Friends.GetInstance().rows);
+        Assert.Single(Friends.GetInstance().dic);
         AdInitializerBehaviour.adPlatforms = SFSObject.NewInstance();
         AdInitializerBehaviour.isInitialized = true;
         Tutorial.level = 9;

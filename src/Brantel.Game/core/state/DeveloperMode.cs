@@ -2,14 +2,12 @@ namespace Brantel.Game.Core.State;
 
 /// <summary>
 /// The developer's run: the App's "--dev" turns it on for the whole run, and the screens show their
-/// developer controls. The player id the developer's match request goes to is a build setting
-/// ("BRANTEL_DEV_GAME_REQUEST_ID").
+/// developer controls. The player the menu's developer match request goes to is the App's "--dev-invite ID".
 /// </summary>
 public static class DeveloperMode
 {
-    public const string GameRequestPlayerIdVariable = "BRANTEL_DEV_GAME_REQUEST_ID";
-
     public static bool Enabled { get; set; }
 
-    public static string GameRequestPlayerId => Environment.GetEnvironmentVariable(GameRequestPlayerIdVariable)?.Trim() ?? "";
+    /// <summary>The id the developer's match request goes to, as text; empty when none was given.</summary>
+    public static string GameRequestPlayerId { get; set; } = "";
 }

@@ -111,7 +111,7 @@ public static partial class Statics
     public static ISFSObject? quorvelAd;
 
     /// <summary>Id of the player whose chat the people screen opens next.</summary>
-    public static int needToMessagePlayer;
+    public static long needToMessagePlayer;
 
     /// <summary>Lucky-wheel turns written to the preferences at the first login.</summary>
     public static int SpinnerWheelNumberOfTimes = 10;

@@ -41,7 +41,7 @@ public static partial class Statics
     /// <summary>The chosen league's record from "leageData" or "siblLeagueData".</summary>
     public static ISFSObject? selectedLeagueData;
 
-    public static int selectedFriendCode;
+    public static long selectedFriendCode;
 
     // Matchmaking found no opponent / searched for an invited friend; the league screen reports and clears both.
     public static bool noPlayer;

@@ -192,7 +192,9 @@ public partial class FindMatchSFSManager : Behaviour
         parameters.PutBool("storyMode", Statics.storyMode);
         parameters.PutInt("leagueMode", Statics.selectedLeagueMode);
         parameters.PutInt("leagueNumber", Statics.selectedLeague);
-        parameters.PutInt("friendId", Statics.selectedFriendCode);
+        // Ids are 64-bit; one that fits goes as the 32-bit integer older servers read.
+        if (Statics.selectedFriendCode is >= int.MinValue and <= int.MaxValue) parameters.PutInt("friendId", (int)Statics.selectedFriendCode);
+        else parameters.PutLong("friendId", Statics.selectedFriendCode);
         if (OlderMatchEntry.Marked) parameters.PutBool("olderStack", true);
         return parameters;
     }

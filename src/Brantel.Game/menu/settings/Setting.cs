@@ -10,6 +10,7 @@ using Brantel.Game.Core.UI;
 using Brantel.Game.Menu.Widgets;
 using Brantel.Game.Social.Telegram;
 using Brantel.Sfs;
+using Brantel.Game.Social;
 using Brantel.Sfs.Data;
 using Telegram;
 
@@ -200,9 +201,7 @@ public partial class Setting : Behaviour
     {
         // The profile as this run knows it follows, so the next opening sends what the player chose, not the login's value.
         KeepInProfile(PrivateGameKey, on ? 1 : 0);
-        var parameters = SFSObject.NewInstance();
-        parameters.PutBool("isPrivate", on);
-        Send(SetPrivateStatusCommand, parameters);
+        ChatPanelSfsManager.instance?.SendSetPrivateGame(on);
     }
 
     public void sendMuteNotificationStatus(int mute)
@@ -311,7 +310,6 @@ public partial class Setting : Behaviour
     private const string TelKey = "tel";
     private const string MuteNotifKey = "muteNotif";
     private const string PrivateGameKey = "privateGameRequest";
-    private const string SetPrivateStatusCommand = "setPrivateStatus";
     private const string UpdateNotifMuteStatusCommand = "updateNotifMuteStatus";
     private const string NameChangedOnceText = "تنها یک بار امکان تغییر نام وجود دارد";
 
