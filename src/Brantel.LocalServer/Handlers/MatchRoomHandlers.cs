@@ -22,24 +22,51 @@ internal sealed class MatchRoomHandlers(MatchService matches) : ICommandGroup
     public const string RematchRequest = "rematchRequest";
     public const string SiblModeScore = "siblModeScore";
     public const string SiblModeEndGame = "siblModeEndGame";
+    public const string GoalKeeperDestination = "goalKeeperDestination";
+    public const string KickData = "kickData";
+    public const string EndGameRequest = "endGameRequest";
 
     public void Register(CommandTable commands)
     {
         commands.Add(SetLoadedOnlineScene, ctx => InRoom(ctx, SetLoadedOnlineScene, (room, side) => room.Loaded(side)));
-        commands.Add(ReadyAndResult, ctx => InRoom(ctx, ReadyAndResult, (room, side) => room.Ready(side, ctx.Parameters)));
-        commands.Add(SendKickData, ctx => InRoom(ctx, SendKickData, (room, side) => room.Kick(side, ctx.Parameters)));
-        commands.Add(SendGkData, ctx => InRoom(ctx, SendGkData, (room, side) => room.Keeper(side, ctx.Parameters)));
-        commands.Add(SiblModeScore, ctx => InRoom(ctx, SiblModeScore, (room, side) => room.TargetScore(side, ctx.Parameters)));
-        commands.Add(SiblModeEndGame, ctx => InRoom(ctx, SiblModeEndGame, (room, side) => room.TargetEnd(side, ctx.Parameters)));
-        commands.Add(RematchRequest, ctx => InRoom(ctx, RematchRequest, (room, side) => room.Rematch(side)));
-        commands.Add(TimeOutRequest, ctx => InRoom(ctx, TimeOutRequest, (room, side) =>
+        commands.Add(ReadyAndResult, ctx => InLiveRoom(ctx, ReadyAndResult, (room, side) => room.Ready(side, ctx.Parameters)));
+        commands.Add(SendKickData, ctx => InLiveRoom(ctx, SendKickData, (room, side) => room.Kick(side, ctx.Parameters)));
+        commands.Add(SendGkData, ctx => InLiveRoom(ctx, SendGkData, (room, side) => room.Keeper(side, ctx.Parameters)));
+        commands.Add(SiblModeScore, ctx => InLiveRoom(ctx, SiblModeScore, (room, side) => room.TargetScore(side, ctx.Parameters)));
+        commands.Add(SiblModeEndGame, ctx => InLiveRoom(ctx, SiblModeEndGame, (room, side) => room.TargetEnd(side, ctx.Parameters)));
+        commands.Add(RematchRequest, ctx => InLiveRoom(ctx, RematchRequest, (room, side) => room.Rematch(side)));
+        commands.Add(TimeOutRequest, ctx => InLiveRoom(ctx, TimeOutRequest, (room, side) =>
         {
             room.TimeOut(side, RequestParameters.Int(ctx.Parameters, "type"));
             return null;
         }));
+        commands.Add(GoalKeeperDestination, ctx => InOlderRoom(ctx, GoalKeeperDestination, (room, side) => room.KeeperTarget(side, ctx.Parameters)));
+        commands.Add(KickData, ctx => InOlderRoom(ctx, KickData, (room, side) => room.OlderKick(side, ctx.Parameters)));
+        commands.Add(EndGameRequest, EndGame);
         commands.Add(QuitRequest, Leave);
         commands.Add(LeaveRoomRequest, Leave);
     }
+
+    /// <summary>Answered whether or not the sender is still seated (a quit before it has already ended the match), so its retries stop.</summary>
+    private void EndGame(CommandContext ctx)
+    {
+        if (ctx.AccountId is not { } account)
+        {
+            return;
+        }
+        if (matches.SeatOf(account) is { } seat && seat.Side.Session == ctx.Session)
+        {
+            seat.Room.EndRequest(seat.Side);
+            return;
+        }
+        ctx.Reply(MatchRoom.EndGameAck, SFSObject.NewInstance());
+    }
+
+    private void InLiveRoom(CommandContext ctx, string cmd, Func<MatchRoom, RoomSide, string?> handle) =>
+        InRoom(ctx, cmd, (room, side) => room.IsOlder ? MatchRefusals.NotInMatch : handle(room, side));
+
+    private void InOlderRoom(CommandContext ctx, string cmd, Func<MatchRoom, RoomSide, string?> handle) =>
+        InRoom(ctx, cmd, (room, side) => room.IsOlder ? handle(room, side) : MatchRefusals.NotInMatch);
 
     private void Leave(CommandContext ctx)
     {

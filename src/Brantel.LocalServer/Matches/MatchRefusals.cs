@@ -16,6 +16,7 @@ internal static class MatchRefusals
     public const string OutOfOrder = "این گزارش پیش از موعد رسیده است.";
     public const string BadReport = "گزارش نوبت نادرست است.";
     public const string BadKick = "ضربه‌ی فرستاده‌شده پذیرفتنی نیست.";
+    public const string BadTarget = "نقطه‌ی دروازه‌بان پذیرفتنی نیست.";
     public const string BadRecording = "ضبط دروازه‌بان پذیرفتنی نیست.";
     public const string GoalAgainstKick = "این گل با ضربه‌ی این نوبت جور نیست.";
     public const string DrinkOutOfTurn = "نوشابه فقط در نوبت خودتان و یک بار خریدنی است.";

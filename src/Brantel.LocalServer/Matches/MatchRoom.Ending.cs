@@ -100,6 +100,7 @@ internal sealed partial class MatchRoom
     {
         Phase = RoomPhase.Ended;
         _turn = null;
+        _older = null;
         _targetDeadline?.Dispose();
         _targetDeadline = null;
         CountComputerPattern();
@@ -219,6 +220,10 @@ internal sealed partial class MatchRoom
         if (Phase == RoomPhase.Loading)
         {
             return !side.Loaded;
+        }
+        if (IsOlder)
+        {
+            return IsAwaitedOlder(side);
         }
         if (side.Reported < _awaited)
         {

@@ -74,6 +74,10 @@ internal sealed partial class MatchRoom
         _targetDeadline?.Dispose();
         _targetDeadline = null;
         _endRecords.Clear();
+        if (IsOlder)
+        {
+            BeginOlder();
+        }
         foreach (var side in Sides)
         {
             side.StartMatch();
@@ -89,6 +93,10 @@ internal sealed partial class MatchRoom
     /// <summary>"setLoadedOnlineScene": the side's match scene is up; the match starts once both are.</summary>
     public string? Loaded(RoomSide side)
     {
+        if (IsOlder)
+        {
+            return OlderLoaded(side);
+        }
         if (Phase != RoomPhase.Loading)
         {
             return Phase == RoomPhase.Playing ? MatchRefusals.Twice : MatchRefusals.NotInMatch;

@@ -155,12 +155,13 @@ internal sealed class MatchService
         var friend = RequestParameters.WholeNumber(parameters, "friendId") is { } code && code > 0 ? code.ToString(CultureInfo.InvariantCulture) : null;
         var story = RequestParameters.Bool(parameters, "storyMode") == true;
         var wantsComputer = story || RequestParameters.Bool(parameters, "needNpc") == true;
-        return (null, new Search(account, ctx.Session, league, friend == account ? null : friend, story, wantsComputer, SideProfile.ForPlayer(account, player, _catalogue), player));
+        var older = RequestParameters.Bool(parameters, "olderStack") == true;
+        return (null, new Search(account, ctx.Session, league, friend == account ? null : friend, story, wantsComputer, SideProfile.ForPlayer(account, player, _catalogue), player) { Older = older });
     }
 
     /// <summary>Whether <paramref name="search"/> may play <paramref name="other"/>: the same league and mode, and the friend it names, if any.</summary>
     private static bool Suits(Search search, Search other) =>
-        other.Account != search.Account && other.League == search.League && (search.Friend is null || search.Friend == other.Account);
+        other.Account != search.Account && other.League == search.League && other.Older == search.Older && (search.Friend is null || search.Friend == other.Account);
 
     private void Expired(Search search)
     {
@@ -199,7 +200,7 @@ internal sealed class MatchService
     private void Open(Search first, RoomSide a, Search? second, RoomSide b)
     {
         var name = "room-" + (++_nextRoom).ToString(CultureInfo.InvariantCulture);
-        var room = new MatchRoom(name, first.League, MatchRules.Read(_catalogue), a, b, _context.Random.Next(2), _context);
+        var room = new MatchRoom(name, first.League, MatchRules.Read(_catalogue), a, b, _context.Random.Next(2), _context) { IsOlder = first.Older };
         if (!room.Begin())
         {
             // A balance changed since the search began: who cannot pay is told; the other is answered the same way.
@@ -260,5 +261,8 @@ internal sealed class MatchService
     private sealed record Search(string Account, ISession Session, LeagueEntry League, string? Friend, bool StoryMode, bool WantsComputer, SideProfile Profile, PlayerState Player)
     {
         public IDisposable? Wait { get; set; }
+
+        /// <summary>Asked for the older stack's room ("olderStack").</summary>
+        public bool Older { get; init; }
     }
 }

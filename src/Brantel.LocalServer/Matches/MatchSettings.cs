@@ -22,6 +22,9 @@ public sealed record MatchSettings
 
     public int? Seed { get; init; }
 
+    /// <summary>Who makes the computer's kicks in an older match.</summary>
+    public OlderComputerPlay OlderComputer { get; init; } = OlderComputerPlay.ServerPlayed;
+
     /// <summary>The computer's target-mode points ({delay, score} in order) for every such match; null draws them by the league.</summary>
     public IReadOnlyList<(float Delay, int Score)>? TargetPattern { get; init; }
 }

@@ -45,6 +45,10 @@ internal static class MatchmakingReply
         {
             reply.PutSFSArray("siblModeNpcPattern", room.ComputerPattern);
         }
+        if (room.OlderPattern is not null)
+        {
+            reply.PutSFSArray(room.OlderPatternKey, room.OlderPattern);
+        }
         reply.PutBool("isNpc", room.AgainstComputer);
         var values = SFSObject.NewInstance();
         values.PutUtfString("name", opponent.Profile.Name);

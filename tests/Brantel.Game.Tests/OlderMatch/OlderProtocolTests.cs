@@ -168,6 +168,23 @@ public sealed class OlderProtocolTests : GameTestBase
         Assert.Single(states);
     }
 
+    [Theory]
+    [InlineData("me", false, true)]
+    [InlineData("other", true, false)]
+    [InlineData(null, true, true)]
+    [InlineData(null, false, false)]
+    public void The_first_kicker_is_the_one_the_match_start_names_else_the_one_matchmaking_named(string? firstPlayer, bool fromMatchmaking, bool kicksFirst)
+    {
+        Statics.firstPlayerToKick = fromMatchmaking;
+        TurnRoundManager.firstPlayerToKick = !kicksFirst;
+        Push("setLoaded");
+        var me = client.MySelf?.Id ?? throw new InvalidOperationException("not logged in");
+        var data = SFSObject.NewInstance();
+        if (firstPlayer is not null) data.PutInt("firstPlayer", firstPlayer == "me" ? me : me + 1);
+        Push("StartGame", data);
+        Assert.Equal(kicksFirst, TurnRoundManager.firstPlayerToKick);
+    }
+
     public static TheoryData<bool?, bool, bool?> Records() => new()
     {
         // first record's endGame (null: none), second's endGame, which is kept: null none, else its endGame

@@ -97,6 +97,10 @@ public partial class OnlineGameSfsManager
         ResetKickAcks();
         Statics.endGameData = null;
         TurnRoundManager.round = 0;
+        // Without this both sides would keep goal first and wait for each other's kick for ever.
+        TurnRoundManager.firstPlayerToKick = data.ContainsKey("firstPlayer")
+            ? (smartFox ?? SmartFoxConnection.smartFox)?.MySelf is { } me && data.GetInt("firstPlayer") == me.Id
+            : Statics.firstPlayerToKick;
         ScoreMNG.instance?._SetStartGame();
         TurnRoundManager.instance?.StartGame();
     }
