@@ -26,18 +26,7 @@ public static class MenuStage
     /// <summary>The two characters, the forward first.</summary>
     public static GameObject[] Create()
     {
-        var camera = new GameObject(CameraName) { tag = Camera.MainCameraTag };
-        camera.transform.position = new Vector3(0f, 1.25f, 6f);
-        camera.transform.LookAt(new Vector3(0f, 1.05f, 0f));
-        camera.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 35f;
-            c.clearFlags = CameraClearFlags.SolidColor;
-            c.backgroundColor = Palette.BackgroundTop;
-        });
-        var light = new GameObject("MenuLight");
-        light.transform.rotation = Quat.Euler(40f, 160f, 0f);
-        light.AddComponent<Light>(l => l.intensity = 1.1f);
+        CharacterStagePrefab.CameraAndLight(CameraName, 1.25f, "MenuLight");
 
         // The camera looks back along the figures' forward, so the world's left is the screen's right.
         var forward = Character(ForwardName, keeper: false, x: -Apart, dragX: new Vector2(0.52f, 0.74f));

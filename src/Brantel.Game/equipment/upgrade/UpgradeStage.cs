@@ -31,18 +31,7 @@ public static class UpgradeStage
 
     public static Parts Create()
     {
-        var camera = new GameObject(CameraName) { tag = Camera.MainCameraTag };
-        camera.transform.position = new Vector3(0f, 1.2f, 6f);
-        camera.transform.LookAt(new Vector3(0f, 1.05f, 0f));
-        camera.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 35f;
-            c.clearFlags = CameraClearFlags.SolidColor;
-            c.backgroundColor = Palette.BackgroundTop;
-        });
-        var light = new GameObject("UpgradeLight");
-        light.transform.rotation = Quat.Euler(40f, 160f, 0f);
-        light.AddComponent<Light>(l => l.intensity = 1.1f);
+        CharacterStagePrefab.CameraAndLight(CameraName, 1.2f, "UpgradeLight");
 
         var forward = Figure(ForwardName, keeper: false);
         var keeper = Figure(KeeperName, keeper: true);
