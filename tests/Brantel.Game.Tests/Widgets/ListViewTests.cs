@@ -100,4 +100,103 @@ public class ListViewTests : WidgetTestBase
         var firstBuilt = Enumerable.Range(0, 100).First(i => list.RowFor(i) is not null);
         Assert.Equal(1, firstBuilt);
     }
+
+    /// <summary>A pooled list as the rankings keep it: rows 80 tall, 1.5 apart, one row per scroll event.</summary>
+    private ListView<string> NewPooledList(int count, int pool)
+    {
+        var node = Kit.List<string, Text>("Ranks", RowHeight, 1.5f, MakeRow, FillRow, poolSize: pool).Size(600, 450);
+        node.Build(Canvas);
+        node.Widget.OneRowPerScrollEvent = true;
+        Frames();
+        node.Widget.SetItems(Items(count));
+        Frames();
+        return node.Widget;
+    }
+
+    private static int[] InUse(ListView<string> list) => [.. list.RowsInUse.Select(list.IndexOf)];
+
+    /// <summary>Scrolls in steps smaller than a row, one scroll event a step, to <paramref name="target"/>.</summary>
+    private void ScrollTo(ListView<string> list, float target, Action? eachStep = null)
+    {
+        const float step = 37f;
+        var y = list.content.anchoredPosition.Y;
+        while (Math.Abs(target - y) > 0.01f)
+        {
+            y = target > y ? Math.Min(target, y + step) : Math.Max(target, y - step);
+            list.content.anchoredPosition = new Vector2(0f, y);
+            Frames();
+            eachStep?.Invoke();
+        }
+    }
+
+    [Theory]
+    [InlineData(250, 10)]
+    [InlineData(300, 12)]
+    public void A_pool_recycles_its_rows_down_to_the_last_item_and_back_to_the_first(int count, int pool)
+    {
+        var list = NewPooledList(count, pool);
+        var pitch = RowHeight + 1.5f;
+        Assert.Equal(count * pitch, list.content.rect.height, 1);
+        Assert.Equal(Enumerable.Range(0, pool), InUse(list));
+        Assert.Equal(pool, list.content.Children.Count);
+        Assert.All(Enumerable.Range(0, pool), i => Assert.Equal(-i * pitch, list.RowFor(i)!.Rect().anchoredPosition.Y, 2));
+
+        var highest = 0;
+        var end = count * pitch - 450f;
+        ScrollTo(list, end, () =>
+        {
+            var rows = InUse(list);
+            highest = Math.Max(highest, rows.Max());
+            // The pool stays one run of items, and it covers the rows in view.
+            Assert.Equal(Enumerable.Range(rows[0], pool), rows);
+            var y = list.content.anchoredPosition.Y;
+            Assert.InRange((int)MathF.Floor((y - RowHeight) / pitch) + 1, rows[0], rows[^1]);
+            Assert.InRange((int)MathF.Ceiling((y + 450f) / pitch) - 1, rows[0], rows[^1]);
+        });
+        for (var i = 0; i < 5; i++)
+        {
+            list.content.anchoredPosition = new Vector2(0f, end - (i % 2));
+            Frames();
+        }
+        Assert.Equal(count - 1, highest);
+        Assert.Equal(count - 1, InUse(list)[^1]);
+        Assert.Equal("بازیکن " + (count - 1), list.RowFor(count - 1)!.GetComponent<Text>()!.text);
+        Assert.Equal(pool, list.content.Children.Count);
+
+        ScrollTo(list, 0f);
+        Frames(3);
+        Assert.Equal(Enumerable.Range(0, pool), InUse(list));
+        Assert.Equal(0f, list.RowFor(0)!.Rect().anchoredPosition.Y);
+    }
+
+    [Fact]
+    public void Three_items_on_a_pool_of_ten_use_three_row_objects_and_nothing_recycles()
+    {
+        var list = NewPooledList(3, 10);
+        Assert.Equal(3, list.BuiltRows);
+        Assert.Equal([0, 1, 2], InUse(list));
+        list.content.anchoredPosition = new Vector2(0f, 200f);
+        Frames(3);
+        Assert.Equal([0, 1, 2], InUse(list));
+        Assert.Equal(3 * (RowHeight + 1.5f), list.content.rect.height, 1);
+    }
+
+    [Fact]
+    public void A_long_jump_moves_one_row_per_direction_per_scroll_event()
+    {
+        var list = NewPooledList(250, 10);
+        var pitch = RowHeight + 1.5f;
+        list.content.anchoredPosition = new Vector2(0f, 6 * pitch);
+        Frames(); // one scroll event
+        Assert.Equal(Enumerable.Range(1, 10), InUse(list));
+        Frames(); // the content rests: no further event
+        Assert.Equal(Enumerable.Range(1, 10), InUse(list));
+        list.content.anchoredPosition = new Vector2(0f, 6 * pitch + 1f);
+        Frames();
+        Assert.Equal(Enumerable.Range(2, 10), InUse(list));
+
+        list.content.anchoredPosition = new Vector2(0f, 0f);
+        Frames();
+        Assert.Equal(Enumerable.Range(1, 10), InUse(list));
+    }
 }

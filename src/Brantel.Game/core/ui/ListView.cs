@@ -10,6 +10,9 @@ namespace Brantel.Game.Core.UI;
 /// at y = −i × (row height + spacing) in a content of n × (row height + spacing); a row object keeps its
 /// name ("&lt;List&gt;Row&lt;slot&gt;") while it is refilled, unless the screen names rows by item.
 /// With no items the empty state shows instead of the rows.
+/// With <see cref="OneRowPerScrollEvent"/> the rows are recycled as the older lists do: at most one row object
+/// per direction and scroll event moves from one end to the other, when it has passed the marker
+/// <see cref="borderUp"/> at the top of the view or <see cref="borderDown"/> below it.
 /// </summary>
 public sealed class ListView<T> : Behaviour
 {
@@ -17,11 +20,22 @@ public sealed class ListView<T> : Behaviour
     private IReadOnlyList<T> items = [];
     private Func<Transform, string, Component>? makeRow;
     private Action<Component, T, int>? fillRow;
+    private readonly List<Slot> inUse = [];
     private int windowStart;
 
     public ScrollRect scrollRect { get; private set; } = null!;
 
     public RectTransform content { get; private set; } = null!;
+
+    /// <summary>The marker at the upper edge of the view: a row whose lower edge has passed above it is recycled to the bottom.</summary>
+    public RectTransform borderUp { get; private set; } = null!;
+
+    /// <summary>
+    /// The marker below the view: a bottom row whose upper edge lies below it is recycled to the top. It stands
+    /// a pool's length less one row height under <see cref="borderUp"/>, so a row moved to one end is never due
+    /// to move straight back, and a pool one row longer than the view always covers it.
+    /// </summary>
+    public RectTransform borderDown { get; private set; } = null!;
 
     /// <summary>Shown instead of the rows while there are no items; optional.</summary>
     public GameObject? emptyState { get; set; }
@@ -68,6 +82,8 @@ public sealed class ListView<T> : Behaviour
         MarginRows = Math.Max(0, marginRows);
         makeRow = (parent, rowName) => make(parent, rowName);
         fillRow = (row, item, index) => fill((TRow)row, item, index);
+        borderUp = NewMarker(nameof(borderUp));
+        borderDown = NewMarker(nameof(borderDown));
         scroll.onValueChanged.AddListener(OnScrolled);
     }
 
@@ -114,6 +130,11 @@ public sealed class ListView<T> : Behaviour
         return null;
     }
 
+    /// <summary>The rows in use from the top of the list down (the order the recycling keeps).</summary>
+    public IReadOnlyList<Component> RowsInUse => OneRowPerScrollEvent
+        ? [.. inUse.Select(s => s.Row)]
+        : [.. slots.Where(s => s.Index >= 0 && s.Row.gameObject.activeSelf).OrderBy(s => s.Index).Select(s => s.Row)];
+
     /// <summary>The item index a row shows, or −1.</summary>
     public int IndexOf(Component row)
     {
@@ -138,9 +159,14 @@ public sealed class ListView<T> : Behaviour
             Refill();
             return;
         }
+        if (OneRowPerScrollEvent)
+        {
+            RecycleAtBorders();
+            return;
+        }
         var desired = DesiredStart();
         if (desired == windowStart) return;
-        windowStart = OneRowPerScrollEvent ? windowStart + Math.Sign(desired - windowStart) : desired;
+        windowStart = desired;
         Refill();
     }
 
@@ -184,6 +210,11 @@ public sealed class ListView<T> : Behaviour
     private void Refill()
     {
         var pool = PoolCount();
+        if (OneRowPerScrollEvent)
+        {
+            LayOutInOrder(pool);
+            return;
+        }
         for (var i = windowStart; i < windowStart + pool && i < items.Count; i++)
         {
             var slot = slots[i % pool];
@@ -195,6 +226,77 @@ public sealed class ListView<T> : Behaviour
             fillRow!(slot.Row, items[i], i);
             RowFilled?.Invoke(slot.Row, i);
         }
+    }
+
+    /// <summary>The pool's first rows from the window's start, top to bottom, as the recycling then keeps them.</summary>
+    private void LayOutInOrder(int pool)
+    {
+        inUse.Clear();
+        for (var k = 0; k < pool; k++)
+        {
+            var slot = slots[k];
+            inUse.Add(slot);
+            Fill(slot, windowStart + k);
+        }
+        PlaceBorderDown();
+    }
+
+    /// <summary>At most one row from the top to the bottom, then at most one from the bottom to the top.</summary>
+    private void RecycleAtBorders()
+    {
+        // Laid out before the recycling was asked for: the rows shown are where it starts.
+        if (inUse.Count == 0)
+        {
+            inUse.AddRange(slots.Where(s => s.Index >= 0 && s.Row.gameObject.activeSelf).OrderBy(s => s.Index));
+            PlaceBorderDown();
+        }
+        if (inUse.Count == 0) return;
+        var scrolled = content.anchoredPosition.Y;
+        var upper = scrolled - borderUp.anchoredPosition.Y;
+        var lower = scrolled - borderDown.anchoredPosition.Y;
+        var top = inUse[0];
+        var bottom = inUse[^1];
+        if (top.Index * Pitch + RowHeight < upper && bottom.Index < items.Count - 1)
+        {
+            inUse.RemoveAt(0);
+            inUse.Add(top);
+            Fill(top, bottom.Index + 1);
+        }
+        top = inUse[0];
+        bottom = inUse[^1];
+        if (bottom.Index * Pitch > lower && top.Index > 0)
+        {
+            inUse.RemoveAt(inUse.Count - 1);
+            inUse.Insert(0, bottom);
+            Fill(bottom, top.Index - 1);
+        }
+        windowStart = inUse[0].Index;
+    }
+
+    private void Fill(Slot slot, int index)
+    {
+        slot.Index = index;
+        slot.Row.Rect().anchoredPosition = new Vector2(0f, -index * Pitch);
+        if (RowName is not null) slot.Row.gameObject.name = RowName(slots.IndexOf(slot), index);
+        fillRow!(slot.Row, items[index], index);
+        RowFilled?.Invoke(slot.Row, index);
+    }
+
+    private void PlaceBorderDown()
+    {
+        var pool = PoolSize ?? ViewportRows() + 2 * MarginRows;
+        borderDown.anchoredPosition = new Vector2(0f, -(pool * Pitch - RowHeight));
+    }
+
+    private RectTransform NewMarker(string name)
+    {
+        var marker = UiFactory.NewObject(name, scrollRect.viewRect).Rect();
+        marker.anchorMin = new Vector2(0f, 1f);
+        marker.anchorMax = new Vector2(1f, 1f);
+        marker.pivot = new Vector2(0.5f, 1f);
+        marker.sizeDelta = Vector2.Zero;
+        marker.anchoredPosition = Vector2.Zero;
+        return marker;
     }
 
     private void ClampPosition()
