@@ -5,6 +5,7 @@ using Brantel.LocalServer.Handlers;
 using Brantel.LocalServer.Http;
 using Brantel.LocalServer.Matches;
 using Brantel.LocalServer.Pictures;
+using Brantel.LocalServer.Rankings;
 using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Storage;
 using Brantel.LocalServer.Storage.Items;
@@ -45,6 +46,7 @@ public sealed class LocalServerHost : IDisposable
     private PictureDrawing? _drawing;
     private StoreStandIn? _store;
     private MatchService? _matches;
+    private RankingService? _rankings;
 
     public LocalServerHost(LocalServerOptions options)
     {
@@ -176,7 +178,10 @@ public sealed class LocalServerHost : IDisposable
             var pictures = new PicturePaths(_options.PicturesFolder);
             var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards);
             var resetMail = new PasswordResetMail(recovery, new MailLimiter(_options.Clock));
-            var matchStore = new MatchStore(db, catalogue);
+            var timers = new RequestThreadTimers(_options.Clock, work => server!.Post(work));
+            SocialHandlers? social = null;
+            var rankings = new RankingService(new StandingsStore(db), catalogue, _options.Rankings, _options.Clock, timers, account => social?.Online(account));
+            var matchStore = new MatchStore(db, catalogue, rankings.Count);
             if (matchStore.RefundUnfinished(_options.Clock.GetUtcNow()) is > 0 and var refunded)
             {
                 ServerLog.Info($"Gave back the stakes of {refunded} match(es) the last run left unfinished.");
@@ -191,8 +196,11 @@ public sealed class LocalServerHost : IDisposable
                         new CoordinatorHandlers(_options.CoordinatorPass, CurrentGetServerReply, () => GameServer),
                         new AccountHandlers(accounts, _options.Clock, hashing, fresh)),
                     new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, fresh, throttle, matches,
-                        new SocialHandlers(new SocialStore(db), players, catalogue, matches, _options.Clock, new RequestThreadTimers(_options.Clock, work => server!.Post(work))),
+                        social = new SocialHandlers(new SocialStore(db), players, catalogue, matches, _options.Clock, timers),
+                        rankings,
                     [
+                        new LeaderboardHandlers(rankings, _options.Clock),
+                        new FanTeamHandlers(rankings),
                         new PingHandler(_pings),
                         new FeedbackHandlers(feedback, _options.Clock),
                         new AccountRecoveryHandlers(recovery, _options.Clock, hashing, fresh, resetMail),
@@ -232,6 +240,8 @@ public sealed class LocalServerHost : IDisposable
             _http = StartHttp(_routes, certificate);
             (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _drawing) = (db, accounts, players, feedback, recovery, router, server, hashing, catalogue, drawing);
             _matches = matches;
+            _rankings = rankings;
+            server.Post(rankings.PayDue);
             _settings = settings;
             _telegram = telegram;
             _store = store;
@@ -287,6 +297,7 @@ public sealed class LocalServerHost : IDisposable
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _matches) = (null, null, null, null, null, null, null, null, null, null);
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (null, null, null, null, null, null, null, null, null);
         _settings = null;
+        _rankings = null;
         TcpPort = null;
     }
 
@@ -410,6 +421,11 @@ public sealed class LocalServerHost : IDisposable
     }
 
     internal SfsServer Server => _server ?? throw NotRunning();
+
+    internal RankingService Rankings => _rankings ?? throw NotRunning();
+
+    /// <summary>Seeds players with their standings (tests and benchmarks): see <see cref="RankingSeed"/>.</summary>
+    public void SeedPlayers(IReadOnlyList<SeededPlayer> players) => RankingSeed.Write(Db, Rankings, players, _options.Clock.GetUtcNow());
 
     private LocalDatabase Db => _db ?? throw NotRunning();
 

@@ -1,6 +1,7 @@
 using System.Net;
 using Brantel.LocalServer.Http;
 using Brantel.LocalServer.Matches;
+using Brantel.LocalServer.Rankings;
 using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Telegram;
 using Brantel.Sfs.Server;
@@ -69,6 +70,9 @@ public sealed record LocalServerOptions
 
     /// <summary>How the match rooms wait: the wait for an opponent before the computer plays, the room's own time-outs.</summary>
     public MatchSettings Matches { get; init; } = new();
+
+    /// <summary>The leaderboards: rows a board answers, the zone the week turns in, the weekly prizes and the tournaments.</summary>
+    public RankingSettings Rankings { get; init; } = new();
 
     /// <summary>The local Telegram stand-in on loopback; null runs none.</summary>
     public TelegramStandInOptions? Telegram { get; init; }

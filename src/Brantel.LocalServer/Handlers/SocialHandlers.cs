@@ -41,6 +41,7 @@ internal sealed class SocialHandlers(SocialStore social, PlayerStore players, Ca
         commands.Add("blockUser", BlockUser);
         commands.Add("reportUser", ReportUser);
         commands.Add("getLastPlayers", GetLastPlayers);
+        commands.Add("searchPlayerById", SearchPlayerById);
     }
 
     // ---- sessions ----
@@ -290,6 +291,21 @@ internal sealed class SocialHandlers(SocialStore social, PlayerStore players, Ca
         ctx.Reply("getLastPlayers", reply);
     }
 
+    /// <summary>Any player by id, for the rankings' chat and the inbox's search: the id must be a whole number of an account.</summary>
+    private void SearchPlayerById(CommandContext ctx)
+    {
+        var text = RequestParameters.Text(ctx.Parameters, "playerName").Trim();
+        if (ctx.AccountId is null || !IsId(text) || Record(text) is not { } record)
+        {
+            ctx.Reply("searchPlayerById", Named("error", "playerNotFound"));
+            return;
+        }
+        record.PutBool("isOnline", Online(text) is not null);
+        var reply = SFSObject.NewInstance();
+        reply.PutSFSObject("playerData", record);
+        ctx.Reply("searchPlayerById", reply);
+    }
+
     // ---- helpers ----
 
     /// <summary>The acting account and the other player the request names; null (and one log line) when it names no one else who exists.</summary>
@@ -330,7 +346,8 @@ internal sealed class SocialHandlers(SocialStore social, PlayerStore players, Ca
         foreach (var other in told) Push(other, cmd, Named("playerName", account));
     }
 
-    private ISession? Online(string account) => _online.GetValueOrDefault(account);
+    /// <summary>The session the account is logged in with, if it is.</summary>
+    public ISession? Online(string account) => _online.GetValueOrDefault(account);
 
     private void Push(string account, string cmd, ISFSObject parameters) => Online(account)?.Send(cmd, parameters);
 

@@ -12,7 +12,8 @@ namespace Brantel.LocalServer.Storage;
 /// double rewards of its end screen are paid once each, for the match's own amounts. A match a server
 /// stopped in the middle of gets its stakes back at the next start.
 /// </summary>
-internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue)
+/// <param name="countStandings">Counts a paid side on the leaderboards in the settlement's transaction: (transaction, account, coins paid, cups won, now).</param>
+internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Action<LocalDatabase, string, int, int, DateTimeOffset>? countStandings = null)
 {
     public const string Playing = "playing";
     public const string Settled = "settled";
@@ -133,6 +134,7 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue)
                     ("$coin", side.CoinReward + side.Bonus.Total), ("$cups", side.WinCups), ("$back", side.StakeBack ? 1 : 0),
                     ("$match", matchId), ("$seat", side.Seat), ("$npc", againstComputer ? 1 : 0),
                     ("$win", side.Result == MatchResult.Win ? 1 : 0), ("$id", account));
+                countStandings?.Invoke(tx, account, side.CoinReward + side.Bonus.Total, Math.Max(0, side.WinCups), now);
                 xp[side.Seat] = AddXp(tx, account, side.XpReward);
             }
             return (IReadOnlyDictionary<int, ISFSObject>)xp;

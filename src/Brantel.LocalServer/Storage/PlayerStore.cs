@@ -41,7 +41,7 @@ internal sealed class PlayerStore(LocalDatabase db)
             OwnedItems(accountId),
             Rows("player_characters", PlayerTables.Character, "\"type\"", accountId),
             Rows("player_deliveries", PlayerTables.Delivery, "id", accountId),
-            TeamRank(accountId));
+            TeamRank: 0);
     }
 
     /// <summary>The owned items that are in the catalogue, in catalogue order.</summary>
@@ -62,17 +62,6 @@ internal sealed class PlayerStore(LocalDatabase db)
         "SELECT coin, gold, energy, \"ABTest\" FROM players WHERE account_id = $id",
         r => new PlayerWallet(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2), r.GetString(3)),
         ("$id", accountId)).SingleOrDefault();
-
-    /// <summary>
-    /// The player's place among the supporters of their club by cups, 1 for the most; 0 without a club.
-    /// Players with as many cups share a place.
-    /// </summary>
-    public int TeamRank(string accountId) => (int)db.Scalar<long>(
-        """
-        SELECT CASE WHEN me.fan <= 0 THEN 0 ELSE 1 + (SELECT COUNT(*) FROM players o WHERE o.fan = me.fan AND o.score > me.score) END
-        FROM players me WHERE me.account_id = $id
-        """,
-        ("$id", accountId));
 
     /// <summary>Takes <paramref name="price"/> of the player's gold when they hold that much: the gold left, or null (nothing taken).</summary>
     public int? SpendGold(string accountId, int price) => db.InTransaction(tx =>

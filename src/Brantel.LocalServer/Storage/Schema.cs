@@ -79,6 +79,7 @@ internal static class Schema
         AddMissingColumns(db, "players", PlayerTables.PlayerColumns);
         AddMissingColumns(db, "player_characters", PlayerTables.Character);
         AddMissingColumns(db, "player_deliveries", PlayerTables.Delivery);
+        StandingsStore.Apply(db);
     }
 
     private static void AddMissingColumns(LocalDatabase db, string table, IEnumerable<Field> fields)

@@ -1,5 +1,6 @@
 using Brantel.LocalServer.Handlers;
 using Brantel.LocalServer.Matches;
+using Brantel.LocalServer.Rankings;
 using Brantel.LocalServer.Security;
 using Brantel.LocalServer.Storage;
 using Brantel.Sfs.Data;
@@ -23,6 +24,7 @@ internal sealed class GameZone(
     LoginThrottle throttle,
     MatchService matches,
     SocialHandlers social,
+    RankingService rankings,
     params ICommandGroup[] groups) : Zone(name, [social, .. groups])
 {
     public const string PasswordParameter = "password";
@@ -56,13 +58,17 @@ internal sealed class GameZone(
         players.CompleteStarterKit(accountId, clock.GetUtcNow());
         var player = players.Load(accountId)
             ?? throw new InvalidOperationException($"Account {accountId} has no player profile.");
+        player = player with { TeamRank = rankings.TeamPlace(accountId) };
+        var loginData = builder.BuildLoginData();
+        rankings.LoggingIn(accountId, player.Profile, loginData);
         session.Properties[SessionKeys.AccountId] = accountId;
         // Held by the server until the login answer is out, so the client sees LOGIN first.
         var push = builder.BuildCharacterData(accountId, player);
         social.PutLoginArrays(accountId, push);
         session.Send(CharacterDataPush, push);
         social.SessionStarted(session, accountId);
-        return LoginResult.Success(userId, accountId, builder.BuildLoginData());
+        rankings.Tell(session, accountId);
+        return LoginResult.Success(userId, accountId, loginData);
     }
 
     public override void SessionEnded(ISession session)

@@ -1,9 +1,9 @@
 namespace Brantel.LocalServer.Tests.Support;
 
 /// <summary>A clock that stands still until the test moves it on.</summary>
-internal sealed class SteppedClock : TimeProvider
+internal sealed class SteppedClock(DateTimeOffset? start = null) : TimeProvider
 {
-    private DateTimeOffset _now = new(2025, 3, 1, 12, 0, 0, TimeSpan.Zero);
+    private DateTimeOffset _now = start ?? new(2025, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
     public override DateTimeOffset GetUtcNow() => _now;
 
