@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Competition.Leagues;
+using Brantel.Game.Competition.Rankings;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops.Exchange;
@@ -35,6 +36,7 @@ public static class GameScenes
         GameScreen.Register(new Shop2Scene());
         GameScreen.Register(new LeaguesScene(isSiblMode: false));
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
+        GameScreen.Register(new LeaderBoardScene());
         GameScreen.Register(new UpgradeScene());
         LaterScreens.Register(GameScreen.Register);
     }

@@ -142,7 +142,7 @@ public class MenuCommandTests
     }
 
     [Fact]
-    public void The_login_sends_the_five_clubs_and_the_players_place_among_their_clubs_supporters()
+    public void The_login_sends_the_five_clubs_and_the_place_of_the_players_club_this_period()
     {
         using var folder = new TestFolder();
         using var fixture = new LocalServerFixture(TransportKind.InProcess, folder);
@@ -150,10 +150,12 @@ public class MenuCommandTests
         var scores = new[] { (Fan: 2, Score: 40), (Fan: 2, Score: 90), (Fan: 3, Score: 500), (Fan: 0, Score: 10) };
         for (var i = 0; i < players.Count; i++)
             fixture.Host.Query<object>("UPDATE players SET fan = $fan, score = $score WHERE account_id = $id", ("$fan", scores[i].Fan), ("$score", scores[i].Score), ("$id", players[i].Id));
+        // The clubs rank by the points their fans won this period: club 3, then 2, then the rest by id.
+        fixture.Host.SeedPlayers([new("100000001", "a", Fan: 3, FanPoints: 50), new("100000002", "b", Fan: 2, FanPoints: 20)]);
 
         var ranks = players.Select(p => fixture.LogInMessages(p.Id, p.Password)).ToList();
 
-        Assert.Equal([2, 1, 1, 0], ranks.Select(r => r.Push.GetInt("teamRank")));
+        Assert.Equal([2, 2, 1, 0], ranks.Select(r => r.Push.GetInt("teamRank")));
         var clubs = ranks[0].Data.GetSFSArray("fanTeams")!;
         Assert.Equal(5, clubs.Size());
         Assert.Equal(Enumerable.Range(1, 5), Enumerable.Range(0, 5).Select(i => clubs.GetSFSObject(i)!.GetInt("id")));

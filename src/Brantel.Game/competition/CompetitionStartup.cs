@@ -1,5 +1,6 @@
 using Brantel.Game.Competition.FindMatch;
 using Brantel.Game.Competition.Leagues;
+using Brantel.Game.Competition.Rankings;
 using Brantel.Game.Core.State;
 
 namespace Brantel.Game.Competition;
@@ -9,7 +10,8 @@ internal static class CompetitionStartup
 {
     public static void Register()
     {
-        GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar), typeof(DailyQuestNotifPanel));
+        GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar), typeof(DailyQuestNotifPanel),
+            typeof(LeaderBoardHandler), typeof(LeaderGetRewardHandler));
         GameSession.Register(Leages.ResetStatics, typeof(Leages));
     }
 }

@@ -76,12 +76,7 @@ public partial class MenuCanvas
     }
 
     /// <summary>A club's picture: the app's own crest, else the logo downloaded for it, else none.</summary>
-    public Sprite? GetItemImage(string? itemName)
-    {
-        if (ClubCrests.Ships(itemName)) return ClubCrests.Get(itemName);
-        if (!PictureFiles.TryResolve(PictureFolders.FanTeams, itemName, out var path) || !File.Exists(path)) return null;
-        return ItemTools.ReadSprite(path);
-    }
+    public Sprite? GetItemImage(string? itemName) => ClubCrests.Picture(itemName);
 
     /// <summary>The share: the card brought up to date, then the pose, the picture and the send.</summary>
     public void BtnScreenShot()

@@ -65,4 +65,9 @@ public interface ITutorial
 
     /// <summary>A purchase was confirmed: the extra buttons the pointing step put over the upgrade screen go.</summary>
     void RemoveExtraUpgrdaesButtons();
+
+    /// <summary>The guide's invitation to register to enter the leaderboard; a tutorial without it shows nothing.</summary>
+    void ShowLeaderBoardPannelTut()
+    {
+    }
 }

@@ -32,6 +32,36 @@ public static class ClubCrests
     /// <summary>True for a picture the app ships: a club's crest, pressed or not, or the empty crest.</summary>
     public static bool Ships(string? name) => name is not null && Colours(Base(name)) is not null;
 
+    /// <summary>A club's picture by its logo name: the app's own crest, else the logo downloaded for it, else none.</summary>
+    public static Sprite? Picture(string? logoName)
+    {
+        if (Ships(logoName)) return Get(logoName);
+        if (string.IsNullOrEmpty(logoName))
+        {
+            Brantel.Engine.Core.Log.Info("load wrong 1");
+            return null;
+        }
+        if (!PictureFiles.TryResolve(PictureFolders.FanTeams, logoName, out var path) || !File.Exists(path)) return null;
+        var sprite = Core.Player.ItemTools.ReadSprite(path);
+        if (sprite is null) Brantel.Engine.Core.Log.Info("load wrong 2");
+        return sprite;
+    }
+
+    /// <summary>The logo of fan team <paramref name="id"/>: the empty crest for −1, 0 or an id the list does not hold.</summary>
+    public static Sprite? TeamLogo(int id) =>
+        FanTeamOf(id) is { } team ? Picture(team.GetUtfString("logoName")) : Get(NoneTeam);
+
+    /// <summary>The fan team with that "id" in the login's list, found by its id rather than by its place.</summary>
+    public static Brantel.Sfs.Data.ISFSObject? FanTeamOf(int id)
+    {
+        if (id <= 0 || Core.State.Statics.fanTeams is not { } teams) return null;
+        for (var i = 0; i < teams.Size(); i++)
+        {
+            if (teams.GetSFSObject(i) is { } team && team.ContainsKey("id") && team.GetInt("id") == id) return team;
+        }
+        return null;
+    }
+
     public static Sprite? Get(string? name)
     {
         if (name is null || !Ships(name)) return null;
