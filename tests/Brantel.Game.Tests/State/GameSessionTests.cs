@@ -41,6 +41,7 @@ public sealed class GameSessionTests
         [typeof(Game.Menu.Art.GlowArt)] = "the drawn glow",
         [typeof(Game.Menu.Art.SwitchArt)] = "the drawn switch",
         [typeof(Game.Menu.Art.TaviraArt)] = "the drawn guide",
+        [typeof(Game.Competition.Rankings.RankArt)] = "the drawn medals and cup",
         [typeof(Game.Menu.TopBar.EnergyArt)] = "the drawn energy gauges",
         [typeof(Game.Presentation.InMatchToastsPrefab)] = "the drawn notice backgrounds",
         [typeof(Game.Economy.Shops.EconomyArt)] = "the drawn packs, piles, badges and offer backgrounds",

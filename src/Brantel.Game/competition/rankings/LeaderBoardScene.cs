@@ -35,7 +35,7 @@ public sealed class LeaderBoardScene : IGameScreen
             if (board.IsAlive()) operation(board);
         };
 
-        var cup = Kit.Picture(nameof(LeaderBoardHandler.cupImg), TrophyArt.Cup()).Size(56, 56);
+        var cup = Kit.Picture(nameof(LeaderBoardHandler.cupImg), RankArt.Cup()).Size(56, 56);
         var info = Kit.Heading(nameof(LeaderBoardHandler.tabInfoTxt), "").Grow(1);
         var share = Kit.SecondaryButton(nameof(LeaderBoardHandler.screenShotBtn), "اشتراک", Call(b => b.BtnSreenShot())).Size(150, 52);
 
@@ -77,14 +77,16 @@ public sealed class LeaderBoardScene : IGameScreen
         var retry = Kit.PrimaryButton(nameof(LeaderBoardHandler.retryBtn), "تلاش دوباره", Call(b => b.OnBtnRetry())).Size(220, 56)
             .Anchor(TextAnchor.LowerCenter).Hidden();
 
+        var listArea = Ui.Stack([.. lists, status, retry]).Named("listArea").Grow(1);
         var screen = GameScreen.Create(Name, CanvasName, Traits, Ui.Column(
                 Ui.Row(cup, info, share).Spacing(16).Align(TextAnchor.MiddleRight).Height(60),
                 Ui.Row([.. tabs, timerTab]).Spacing(12).Align(TextAnchor.MiddleRight).Height(56),
                 ownRow,
-                Ui.Stack([.. lists, status, retry]).Grow(1))
+                listArea)
             .Spacing(12));
         TopMenuPrefab.Create(screen.topBarSlot!);
-        var wait = ReplyWatch.Watch(WaitPanelPrefab.Create(screen.dialogLayer, nameof(LeaderBoardHandler.waitPnlObj), withTimer: false));
+        // Over the list only: the tabs stay within reach, and a switch pressed meanwhile is ignored.
+        var wait = ReplyWatch.Watch(WaitPanelPrefab.Create(listArea.GameObject.transform, nameof(LeaderBoardHandler.waitPnlObj), withTimer: false));
         var lookup = ReplyWatch.Watch(WaitPanelPrefab.Create(screen.dialogLayer, nameof(LeaderBoardHandler.waitPnlObjMessage), withTimer: false));
         var timer = timerText.GameObject.AddComponent<TournamentTabTimer>(t => t.timeText = timerText.Widget);
         foreach (var list in lists)

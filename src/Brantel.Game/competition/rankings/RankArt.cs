@@ -6,8 +6,8 @@ namespace Brantel.Game.Competition.Rankings;
 
 /// <summary>
 /// The rankings' look: the medals of the first three places (gold, silver, bronze on a ribbon), the tints of the
-/// rank circles (the three medal colours, another listed rank, the player's own row without a medal) and of the
-/// rows of the first three.
+/// rank circles (the three medal colours, another listed rank, the player's own row without a medal), of the
+/// rows of the first three, and the header's cup.
 /// </summary>
 public static class RankArt
 {
@@ -16,6 +16,7 @@ public static class RankArt
     public static readonly Color BronzeMedal = Color.FromHex("#D08A4E");
 
     private static Sprite[]? medals;
+    private static Sprite? cup;
 
     /// <summary>Ranks 1 to 3, then any other listed rank, then the own row without a medal.</summary>
     public static Color[] RankBackgrounds() => [GoldMedal, SilverMedal, BronzeMedal, Palette.PanelBorder, Palette.Secondary];
@@ -24,6 +25,15 @@ public static class RankArt
     public static Color[] RowBackgrounds() => [GoldMedal.WithAlpha(0.22f), SilverMedal.WithAlpha(0.2f), BronzeMedal.WithAlpha(0.2f)];
 
     public static Sprite[] Medals() => medals ??= [Medal("gold", GoldMedal), Medal("silver", SilverMedal), Medal("bronze", BronzeMedal)];
+
+    /// <summary>The leaderboard's header picture: a white cup the tab tints.</summary>
+    public static Sprite Cup() => cup ??= new PictureSketch("Cup", 96)
+        .Box(0.3f, 0.06f, 0.7f, 0.16f, 0.03f, Color.white)
+        .Box(0.45f, 0.14f, 0.55f, 0.36f, 0.01f, Color.white)
+        .Ellipse(0.5f, 0.62f, 0.27f, 0.3f, Color.white)
+        .Ring(0.2f, 0.66f, 0.1f, 0.04f, Color.white)
+        .Ring(0.8f, 0.66f, 0.1f, 0.04f, Color.white)
+        .ToSprite();
 
     private static Sprite Medal(string name, Color metal) =>
         new PictureSketch("Medal " + name, 96)
