@@ -37,6 +37,8 @@ public static class GameScenes
         GameScreen.Register(new LeaguesScene(isSiblMode: false));
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new LeaderBoardScene());
+        GameScreen.Register(new FansScene());
+        GameScreen.Register(new FanTeamRankScene());
         GameScreen.Register(new UpgradeScene());
         LaterScreens.Register(GameScreen.Register);
     }

@@ -11,7 +11,7 @@ internal static class CompetitionStartup
     public static void Register()
     {
         GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar), typeof(DailyQuestNotifPanel),
-            typeof(LeaderBoardHandler), typeof(LeaderGetRewardHandler));
+            typeof(LeaderBoardHandler), typeof(LeaderGetRewardHandler), typeof(Fans), typeof(FanEndTimer), typeof(FanTeamRank));
         GameSession.Register(Leages.ResetStatics, typeof(Leages));
     }
 }

@@ -27,6 +27,7 @@ public static class SceneNames
     public const string Betting = "Betting";
     public const string Bundle = "Bundle";
     public const string Fans = "Fans";
+    public const string FanTeamRank = "FanTeamRank";
     public const string SpinnerWheel = "SpinnerWheel";
     public const string FreeCoin = "FreeCoin";
     public const string Upgrade = "Upgrade";

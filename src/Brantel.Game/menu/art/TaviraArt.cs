@@ -5,12 +5,13 @@ namespace Brantel.Game.Menu.Art;
 
 /// <summary>
 /// The guide Tavira as the app's pictures "Tavira/…", drawn: "happy" smiles, "tavira_newhappy" beams with
-/// raised brows and a wider grin. A name the app does not ship has no picture.
+/// raised brows and a wider grin, "wise" explains with high brows and a small smile. A name the app does not ship has no picture.
 /// </summary>
 public static class TaviraArt
 {
     public const string Happy = "happy";
     public const string NewHappy = "tavira_newhappy";
+    public const string Wise = "wise";
 
     private const int Pixels = 160;
 
@@ -22,11 +23,13 @@ public static class TaviraArt
 
     private static Sprite? happy;
     private static Sprite? newHappy;
+    private static Sprite? wise;
 
     public static Sprite? Get(string textureName) => textureName switch
     {
         Happy => happy ??= Draw(textureName, grin: 0.10f, brows: 0.0f),
         NewHappy => newHappy ??= Draw(textureName, grin: 0.14f, brows: 0.03f),
+        Wise => wise ??= Draw(textureName, grin: 0.06f, brows: 0.05f),
         _ => null,
     };
 

@@ -27,7 +27,6 @@ public static class LaterScreens
     public static readonly IReadOnlyList<LaterScreen> Scenes =
     [
         // Competition and rewards.
-        new(SceneNames.Fans, "هواداران", Banner),
         new(SceneNames.ChestGroup, "صندوق تیمی"),
         new(SceneNames.Betting, "پیش‌بینی نتایج", Banner),
         new(SceneNames.StoryMode, "بازی داستانی"),
