@@ -81,7 +81,7 @@ public sealed class FansScene : IGameScreen
         helpDialog.Build(screen.dialogLayer);
         pager = helpDialog.GameObject.AddComponent<FansHelp>(h =>
         {
-            h.btnText = next.Widget.GetComponentInChildren<Text>();
+            h.btnText = next.Widget.GetComponentsInChildren<Text>(true).FirstOrDefault();
             if (h.btnText is not null) h.btnText.gameObject.name = nameof(FansHelp.btnText);
             h.infoTexts = [.. pages.Select(p => p.GameObject)];
         });
@@ -92,7 +92,7 @@ public sealed class FansScene : IGameScreen
         var entryTemplate = FanTeamEntry.Create(chooserScroll.Widget.content!, "teamItemColumn");
         entryTemplate.gameObject.SetActive(false);
         var countdown = timer.GameObject.AddComponent<FanEndTimer>(t => t.timeText = timer.Widget);
-        var chooseCaption = choose.Widget.GetComponentInChildren<Text>();
+        var chooseCaption = choose.Widget.GetComponentsInChildren<Text>(true).FirstOrDefault();
         if (chooseCaption is not null) chooseCaption.gameObject.name = nameof(Fans.txtButtonSelectOrChangeTeam);
 
         fans = screen.canvas.gameObject.AddComponent<Fans>(f =>

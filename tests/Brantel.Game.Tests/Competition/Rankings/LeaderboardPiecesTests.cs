@@ -32,6 +32,13 @@ public class LeaderboardPiecesTests : GameTestBase
         Assert.Equal(shown, TournamentTabTimer.Format(milliseconds));
 
     [Theory]
+    [InlineData((((2 * 24 + 3) * 60 + 4) * 60 + 5) * 1000L, "02:03:04:05")]
+    [InlineData(59_000L, "00:00:00:59")]
+    [InlineData(0L, "00:00:00")]
+    [InlineData(-1L, "00:00:00")]
+    public void The_fan_period_countdown_shows_its_days(long milliseconds, string shown) => Assert.Equal(shown, FanEndTimer.Format(milliseconds));
+
+    [Theory]
     [InlineData(1, 50, 50, 0)]
     [InlineData(0, 70, 0, 70)]
     [InlineData(2, 50, 0, 0)]
