@@ -95,6 +95,9 @@ public sealed class ComputerMatchTests
         Assert.Equal(coinBefore - fee + reward, game.Server.Query<long>("SELECT coin FROM players WHERE account_id = $a", ("$a", account)));
         Assert.Equal((1L, 1L), (game.Server.Query<long>("""SELECT "matchCount" FROM players WHERE account_id = $a""", ("$a", account)),
             game.Server.Query<long>("""SELECT "matchCountForNpc" FROM players WHERE account_id = $a""", ("$a", account))));
+        // The coins paid count on the week's coin board.
+        Assert.Equal(reward, game.Server.Query<long>("SELECT COALESCE((SELECT points FROM standings WHERE board = $b AND account_id = $a), 0)",
+            ("$b", game.Server.Rankings.WeekBoard), ("$a", account)));
 
         // The league's entrance went to the economy's telemetry, kept by the server.
         Assert.Equal(1, game.Server.Query<long>(

@@ -90,6 +90,14 @@ public sealed class LeaderBoardTests
         Assert.False(UiQuery.IsVisible(RowPart(1, "item_1", "btnChat")), "the player's own row offers a chat");
         Assert.Equal(1, Asked(1));
 
+        // The share: the picture as a PNG, with the tab's text for the player's rank.
+        var sharedBefore = Share.Last;
+        game.Click(nameof(LeaderBoardHandler.screenShotBtn));
+        Assert.True(game.RunUntil(() => Share.Last is not null && !ReferenceEquals(Share.Last, sharedBefore), 5), "nothing was shared");
+        Assert.Equal(LeaderBoardHandler.ShareType, Share.Last!.MediaType);
+        Assert.True(File.Exists(Path.Combine(Application.persistentDataPath, "screenshot.png")));
+        Assert.Contains(LeaderBoardHandler.ShareText(1, 2), File.ReadAllText(Share.Last.TextPath), StringComparison.Ordinal);
+
         // A switch pressed while a list is on its way is ignored.
         game.Replies!.Hold("leaderBoardGetDone");
         game.Click("tabBtn0");
