@@ -11,7 +11,9 @@ using Brantel.Sfs.Protocol;
 // threads read) and allocate nothing per ping, so their own pauses stay out of what is measured; the
 // report says how late their pinging thread ran and how long their collector paused.
 // With --matches N, the match load instead: 2 × N players meeting in pairs and playing N shoot-outs at once.
+// With --rankings N, the leaderboards over N seeded players, asked one request at a time (--requests, 500).
 var matches = Option("--matches", 0);
+var rankings = Option("--rankings", 0);
 var clients = Option("--clients", 1000);
 var seconds = Option("--seconds", 20);
 var concurrentSignUps = Option("--concurrent-sign-ups", 64);
@@ -19,6 +21,12 @@ var joinTimeout = TimeSpan.FromSeconds(Option("--join-timeout", 900));
 var folder = Directory.CreateTempSubdirectory("brantel-loadbench-").FullName;
 var gcAt = Array.IndexOf(args, "--gc");
 var gc = gcAt >= 0 && gcAt + 1 < args.Length ? args[gcAt + 1] : null;
+if (rankings > 0)
+{
+    RankingLoad.Run(folder, rankings, Option("--requests", 500));
+    Directory.Delete(folder, recursive: true);
+    return;
+}
 if (matches > 0)
 {
     // The players wait for each other rather than the computer.

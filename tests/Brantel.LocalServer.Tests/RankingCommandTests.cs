@@ -328,4 +328,13 @@ public sealed class RankingCommandTests : IDisposable
 
         Assert.Equal(2, push.GetInt("teamRank"));
     }
+
+    [Fact]
+    public void The_leaderboards_benchmark_runs_on_a_small_seed()
+    {
+        var figures = Brantel.LoadBench.RankingLoad.Run(folder.Path, 3_000, 5);
+
+        Assert.Equal(5, figures.Count);
+        Assert.All(figures, f => Assert.True(f.MedianMs > 0 && f.P99Ms >= f.MedianMs, f.Label));
+    }
 }
