@@ -228,4 +228,25 @@ public sealed class LeaderBoardTests
         Assert.True(game.RunUntil(() => UiQuery.IsVisible(RowPart(2, "item_0", "rowNameTxt")), 5), "the ended tournament's list did not show");
         Assert.Equal(2, Asked(2));
     }
+
+    [Fact]
+    public void A_tournaments_end_pays_its_winner_once_and_the_push_reaches_the_gold_counter_at_once()
+    {
+        var origin = new DateTimeOffset(2026, 12, 28, 10, 0, 0, TimeSpan.Zero);
+        using var folder = new TestFolder();
+        using var clock = GameClock.FollowLoop(origin, TimeZoneInfo.Utc);
+        var tournament = new Tournament("جام کوتاه", origin, origin, origin.AddMinutes(2), [new Prize(1, Prize.Gold, 50), new Prize(2, Prize.Coin, 500)]);
+        using var game = Boot(folder, o => o with { Clock = clock, Rankings = new RankingSettings { Tournaments = [tournament] } });
+        var me = CredentialStore.Get("id")!;
+        game.Server.Query<object>("INSERT INTO standings (board, account_id, ab_group, fan, points) VALUES ($b, $id, 'A', 0, 12)",
+            ("$b", RankingPeriods.TournamentBoard(tournament)), ("$id", me));
+        var gold = Statics.playerGold;
+        var stored = game.Server.Query<long>("SELECT gold FROM players WHERE account_id = $id", ("$id", me));
+
+        Assert.True(game.RunUntil(() => Statics.playerGold == gold + 50, 150), "the prize did not reach the gold counter");
+        game.RunFor(5);
+        Assert.Equal(gold + 50, Statics.playerGold);
+        Assert.Equal(stored + 50, game.Server.Query<long>("SELECT gold FROM players WHERE account_id = $id", ("$id", me)));
+        Assert.Equal(1L, game.Server.Query<long>("SELECT COUNT(*) FROM leaderboard_prizes WHERE account_id = $id AND pushed = 1", ("$id", me)));
+    }
 }
