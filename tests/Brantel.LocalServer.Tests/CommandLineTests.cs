@@ -110,4 +110,47 @@ public class CommandLineTests
     {
         Assert.Throws<FormatException>(() => CommandLine.Parse(["--telegram-port", "9935"], name => name == CommandLine.ApiIdVariable ? id : hash));
     }
+
+    [Fact]
+    public void A_rankings_file_names_the_tournaments_their_prizes_and_the_week()
+    {
+        using var folder = new TestFolder();
+        var path = folder.File("rankings.json");
+        File.WriteAllText(path, """
+            {
+              "maxRows": 50,
+              "weekTimeZone": "UTC",
+              "weeklyPrizes": [{"place": 1, "rewardType": 0, "amount": 1000}],
+              "tournaments": [{"name": "جام زمستان", "activeTime": "2027-01-01T00:00:00+03:30", "startTime": "2027-01-02T00:00:00+03:30",
+                               "endTime": "2027-01-09T00:00:00+03:30", "prizes": [{"place": 1, "rewardType": 1, "amount": 50}]}]
+            }
+            """);
+
+        var rankings = CommandLine.Parse(["--rankings", path]).Rankings;
+
+        Assert.Equal(50, rankings.MaxRows);
+        Assert.Equal(TimeZoneInfo.Utc.Id, rankings.WeekTimeZone?.Id);
+        Assert.Equal([new Rankings.Prize(1, 0, 1000)], rankings.WeeklyPrizes);
+        var tournament = Assert.Single(rankings.Tournaments);
+        Assert.Equal("جام زمستان", tournament.Name);
+        Assert.Equal(new DateTimeOffset(2027, 1, 2, 0, 0, 0, TimeSpan.FromHours(3.5)), tournament.StartTime);
+        Assert.Equal([new Rankings.Prize(1, 1, 50)], tournament.Prizes);
+        Assert.Empty(CommandLine.Parse([]).Rankings.Tournaments);
+    }
+
+    [Theory]
+    [InlineData("""{"tournaments": [{"name": "a", "startTime": "2027-01-02T00:00:00Z", "endTime": "2027-01-01T00:00:00Z"}]}""")]
+    [InlineData("""{"tournaments": [{"name": "", "startTime": "2027-01-01T00:00:00Z", "endTime": "2027-01-02T00:00:00Z"}]}""")]
+    [InlineData("""{"tournaments": [{"name": "a", "startTime": "2027-01-01T00:00:00Z", "endTime": "2027-01-02T00:00:00Z"}, {"name": "a", "startTime": "2027-01-01T00:00:00Z", "endTime": "2027-01-02T00:00:00Z"}]}""")]
+    [InlineData("""{"weeklyPrizes": [{"place": 0, "rewardType": 0, "amount": 5}]}""")]
+    [InlineData("""{"weeklyPrizes": [{"place": 1, "rewardType": 3, "amount": 5}]}""")]
+    [InlineData("""{"maxRows": 0}""")]
+    public void A_rankings_file_that_cannot_be_right_is_refused(string json)
+    {
+        using var folder = new TestFolder();
+        var path = folder.File("rankings.json");
+        File.WriteAllText(path, json);
+
+        Assert.Throws<FormatException>(() => CommandLine.Parse(["--rankings", path]));
+    }
 }
