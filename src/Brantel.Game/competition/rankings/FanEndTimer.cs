@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
-using Brantel.Game.Core.State;
 
 namespace Brantel.Game.Competition.Rankings;
 
@@ -40,16 +39,8 @@ public sealed class FanEndTimer : Behaviour
 
     private IEnumerator TimeHandler()
     {
-        var remaining = endTime - Statics.ServerNowMiliSec();
         Show(0);
-        while (remaining > 0)
-        {
-            remaining = endTime - Statics.ServerNowMiliSec();
-            Show(remaining);
-            yield return new WaitForSeconds(1f);
-            yield return null;
-        }
-        Show(0);
+        yield return ServerCountdown.Until(endTime, Show);
         running = null;
     }
 

@@ -57,6 +57,9 @@ public sealed class FanTeamRank : Behaviour
     private SmartFox? smartFox;
     private bool lookingUp;
 
+    /// <summary>The look the rows take from the screen.</summary>
+    public RankedRow.RankLook Look => new(rankBgSprites, itemBgSprites, medalSprites, nameFonts);
+
     public IReadOnlyList<Component> itemsPull => itemsRect?.RowsInUse ?? [];
 
     protected override void Awake()

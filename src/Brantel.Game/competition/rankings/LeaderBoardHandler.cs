@@ -90,6 +90,9 @@ public sealed partial class LeaderBoardHandler : Behaviour
     private SmartFox? smartFox;
     private bool lookingUp;
 
+    /// <summary>The look the rows take from the screen.</summary>
+    public RankedRow.RankLook Look => new(rankBgSprites, itemBgSprites, medalSprites, nameFonts);
+
     /// <summary>The row objects in use for a tab, top first.</summary>
     public IReadOnlyList<Component> itemsPull(int tab) => Pool(tab)?.RowsInUse ?? [];
 

@@ -24,16 +24,8 @@ public static class LeaderBoardItemPrefab
         var parts = Build(parent, name, withTeam: true);
         return parts.Root.AddComponent<LeaderBoardItemHandler>(i =>
         {
-            i.rowBackImg = parts.Back;
-            i.rowRankBackImg = parts.RankBack;
-            i.rowRankTxt = parts.RankText;
-            i.rowMedalImg = parts.Medal;
-            i.rowAvatarImg = parts.Avatar;
-            i.rowNameTxt = parts.Name;
-            i.rowLevelTxt = parts.Level;
-            i.rowScoreTxt = parts.Score;
+            i.Take(parts);
             i.team = parts.Team;
-            i.btnChat = parts.Chat;
         });
     }
 

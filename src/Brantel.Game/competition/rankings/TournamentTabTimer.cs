@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
-using Brantel.Game.Core.State;
 
 namespace Brantel.Game.Competition.Rankings;
 
@@ -42,28 +41,12 @@ public sealed class TournamentTabTimer : Behaviour
     private IEnumerator TimeHandler()
     {
         var screen = LeaderBoardHandler.instance;
-        var remaining = startTime - Statics.ServerNowMiliSec();
         Show(0);
         screen?.SetInfoTabTimeToStart();
-        while (remaining > 0)
-        {
-            remaining = startTime - Statics.ServerNowMiliSec();
-            Show(remaining);
-            yield return new WaitForSeconds(1f);
-            yield return null;
-        }
-        Show(0);
+        yield return ServerCountdown.Until(startTime, Show);
         if (LeaderBoardHandler.tabIndex == LeaderBoardHandler.tournamentTab) screen?.SwitchTab(LeaderBoardHandler.tournamentTab, false);
         screen?.SetInfoTabTimeToEnd();
-        remaining = endTime - Statics.ServerNowMiliSec();
-        while (remaining > 0)
-        {
-            remaining = endTime - Statics.ServerNowMiliSec();
-            Show(remaining);
-            yield return new WaitForSeconds(1f);
-            yield return null;
-        }
-        Show(0);
+        yield return ServerCountdown.Until(endTime, Show);
         if (LeaderBoardHandler.tabIndex == LeaderBoardHandler.tournamentTab) screen?.SwitchTab(LeaderBoardHandler.tournamentTab, false);
         screen?.SetInfoTabTimeEnded();
         running = null;
