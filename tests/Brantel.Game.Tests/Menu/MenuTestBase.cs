@@ -47,6 +47,9 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new LeaguesScene(isSiblMode: false));
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new Game.Competition.Rankings.LeaderBoardScene());
+        GameScreen.Register(new Game.Competition.Rankings.FansScene());
+        GameScreen.Register(new Game.Competition.Rankings.FanTeamRankScene());
         LaterScreens.Register(GameScreen.Register);
     }
 

@@ -44,12 +44,7 @@ public sealed class FanTeamRankScene : IGameScreen
             .Width(140);
         var ownRow = Ui.Row(ownRank, avatar, Ui.Column(ownName, ownLevel).Grow(1), ownScore)
             .Named("playerRow").Spacing(14).Padding(14, 8, 14, 8).Align(TextAnchor.MiddleRight).Height(LeaderBoardItemPrefab.Height)
-            .With(o => o.AddComponent<Image>(image =>
-            {
-                image.color = Palette.Secondary.WithAlpha(0.3f);
-                image.cornerRadius = 16f;
-                image.raycastTarget = false;
-            }));
+            .With(o => RankRowLook.Back(o, Palette.Secondary.WithAlpha(0.3f), 16f));
 
         var empty = Kit.Label(nameof(FanTeamRank.emtpyLeaderBoardText), FanTeamRank.EmptyText, TextSize.Body, color: Palette.TextMuted,
             alignment: TextAnchor.MiddleCenter);

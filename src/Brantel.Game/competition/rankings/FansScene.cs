@@ -135,12 +135,7 @@ public sealed class FansScene : IGameScreen
             var step = Ui.Stack(Kit.Label(places[place] + period + "Place", (place + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                     TextSize.Heading, bold: true, alignment: TextAnchor.MiddleCenter))
                 .Named(places[place] + period + "Step").Height(stepHeight)
-                .With(o => o.AddComponent<Image>(image =>
-                {
-                    image.color = RankArt.RankBackgrounds()[place].WithAlpha(0.8f);
-                    image.cornerRadius = 10f;
-                    image.raycastTarget = false;
-                }));
+                .With(o => RankRowLook.Back(o, RankArt.RankBackgrounds()[place].WithAlpha(0.8f), 10f));
             return Ui.Column(Ui.Spacer(), logo, score, step).Spacing(4).Align(TextAnchor.LowerCenter).Grow(1);
         }
         var node = Ui.Column(

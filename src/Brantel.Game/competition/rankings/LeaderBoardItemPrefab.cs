@@ -36,12 +36,7 @@ public static class LeaderBoardItemPrefab
         var rankText = Kit.Label("rowRankTxt", "", TextSize.Heading, bold: true, alignment: TextAnchor.MiddleCenter);
         var medal = Kit.Picture("rowMedalImg").Hidden();
         var rank = Ui.Stack(rankText, medal).Named("rowRankBackImg").Size(60, 60)
-            .With(o => o.AddComponent<Image>(image =>
-            {
-                image.color = Palette.PanelBorder;
-                image.cornerRadius = 30f;
-                image.raycastTarget = false;
-            }));
+            .With(o => RankRowLook.Back(o, Palette.PanelBorder, 30f));
         var avatar = Kit.Picture("rowAvatarImg").Size(64, 64);
         var nameText = Kit.Label("rowNameTxt", "", TextSize.Body, bold: true);
         var level = Kit.Note("rowLevelTxt");

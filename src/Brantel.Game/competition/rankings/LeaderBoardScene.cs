@@ -48,12 +48,7 @@ public sealed class LeaderBoardScene : IGameScreen
         var rankText = Kit.Label(nameof(LeaderBoardHandler.playerRankTxt), "-", TextSize.Heading, bold: true, alignment: TextAnchor.MiddleCenter);
         var rankMedal = Kit.Picture(nameof(LeaderBoardHandler.playerMedalImg)).Hidden();
         var rank = Ui.Stack(rankText, rankMedal).Named(nameof(LeaderBoardHandler.playerRankImg)).Size(64, 64)
-            .With(o => o.AddComponent<Image>(image =>
-            {
-                image.color = Palette.Secondary;
-                image.cornerRadius = 32f;
-                image.raycastTarget = false;
-            }));
+            .With(o => RankRowLook.Back(o, Palette.Secondary, 32f));
         var avatar = Kit.Picture(nameof(LeaderBoardHandler.playerAvatarImg)).Size(64, 64);
         var ownName = Kit.Label(nameof(LeaderBoardHandler.playerNameTxt), "", TextSize.Body, bold: true);
         var ownLevel = Kit.Note(nameof(LeaderBoardHandler.playerLevelTxt));
@@ -61,12 +56,7 @@ public sealed class LeaderBoardScene : IGameScreen
             alignment: TextAnchor.MiddleCenter).Width(140);
         var ownRow = Ui.Row(rank, avatar, Ui.Column(ownName, ownLevel).Grow(1), ownScore)
             .Named("playerRow").Spacing(14).Padding(14, 8, 14, 8).Align(TextAnchor.MiddleRight).Height(LeaderBoardItemPrefab.Height)
-            .With(o => o.AddComponent<Image>(image =>
-            {
-                image.color = Palette.Secondary.WithAlpha(0.3f);
-                image.cornerRadius = 16f;
-                image.raycastTarget = false;
-            }));
+            .With(o => RankRowLook.Back(o, Palette.Secondary.WithAlpha(0.3f), 16f));
 
         var lists = Enumerable.Range(0, LeaderBoardHandler.TabCount)
             .Select(i => Kit.List<ISFSObject, LeaderBoardItemHandler>("leaderBoardList" + i, LeaderBoardItemPrefab.Height, 1.5f, LeaderBoardItemPrefab.Create,

@@ -36,6 +36,18 @@ public static class RankRowLook
         }
     }
 
+    /// <summary>A rounded background of <paramref name="color"/> on <paramref name="target"/> that takes no clicks.</summary>
+    public static Image Back(GameObject target, Color color, float cornerRadius)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target.AddComponent<Image>(image =>
+        {
+            image.color = color;
+            image.cornerRadius = cornerRadius;
+            image.raycastTarget = false;
+        });
+    }
+
     /// <summary>The style for Persian script (0) or another (1); a failure keeps the text's style.</summary>
     public static void ChooseNameFont(Text? text, string name, FontStyle[] nameFonts)
     {
