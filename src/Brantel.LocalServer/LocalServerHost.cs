@@ -297,6 +297,7 @@ public sealed class LocalServerHost : IDisposable
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _matches) = (null, null, null, null, null, null, null, null, null, null);
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (null, null, null, null, null, null, null, null, null);
         _settings = null;
+        _rankings?.Dispose();
         _rankings = null;
         TcpPort = null;
     }

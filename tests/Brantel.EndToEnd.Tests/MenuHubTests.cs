@@ -47,6 +47,8 @@ public sealed class MenuHubTests
         Assert.True(LowCurrencyDialog.instance.IsAlive(), "the launch built no low-currency dialog");
         Assert.Equal("Player" + id, UiQuery.ReadText(UiQuery.Find("playerName")));
         Assert.Equal(game.Server.PlayerCoins(id).ToString(System.Globalization.CultureInfo.InvariantCulture), UiQuery.ReadText(UiQuery.Find("playerCoin")));
+        // The fan teams' help opens by itself on a first visit, and Back would close it before the screen.
+        Preferences.SetInt(Brantel.Game.Competition.Rankings.FansHelp.ShowedKey, 1);
 
         foreach (var (button, target) in Ways)
         {

@@ -12,7 +12,7 @@ namespace Brantel.LocalServer.Rankings;
 /// and their prizes, paid once when a tournament ends or a week turns and told to the player once, at once when
 /// online, else at the next login. The group and the team are always the player's stored ones.
 /// </summary>
-internal sealed class RankingService
+internal sealed class RankingService : IDisposable
 {
     public const string RewardPush = "getLeaderBoardReward";
     public static readonly IReadOnlyList<string> Groups = ["A", "B", "X"];
@@ -140,6 +140,13 @@ internal sealed class RankingService
         }
         if (paid.Count > 0) ServerLog.Info($"Leaderboards: paid {paid.Count} prize(s).");
         ScheduleNext(now);
+    }
+
+    /// <summary>No payment waits any longer (the server stops).</summary>
+    public void Dispose()
+    {
+        _nextPayment?.Dispose();
+        _nextPayment = null;
     }
 
     private void ScheduleNext(DateTimeOffset now)
