@@ -73,6 +73,9 @@ public sealed class FanTeamsTests
             new Dictionary<string, object?> { ["cmd"] = "getRankDone", ["params"] = SFSObject.NewInstance() }));
         game.RunFor(0.2);
         Assert.True(Shows(nameof(Fans.w8Panel)), "another command's reply took the wait down");
+        // A second choice while the first is on its way is not sent.
+        Fans.instance.OnBtnSelectTeamInDialog(2);
+        Assert.Equal(3, Fans.instance.selectedFanTeam);
         game.Replies.Release();
         Assert.True(game.RunUntil(() => Text(nameof(Fans.txtButtonSelectOrChangeTeam)) == Fans.ChangeText, 5), "the choice was not applied");
         Assert.Equal("سیمرغ", Text(nameof(Fans.txtYourTeamName)));

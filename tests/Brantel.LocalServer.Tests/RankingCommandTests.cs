@@ -199,6 +199,29 @@ public sealed class RankingCommandTests : IDisposable
     }
 
     [Fact]
+    public void When_the_week_turns_its_coin_board_pays_its_places_once()
+    {
+        StartServer(new RankingSettings { WeekTimeZone = TimeZoneInfo.Utc, WeeklyPrizes = [new Prize(1, Prize.Coin, 100), new Prize(2, Prize.Gold, 7)] });
+        var (other, otherPassword) = fixture.SignUp();
+        var week = fixture.Host.Rankings.WeekBoard;
+        fixture.Host.Query<object>("INSERT INTO standings (board, account_id, ab_group, fan, points) VALUES ($b, $me, 'A', 0, 900), ($b, $other, 'A', 0, 800)",
+            ("$b", week), ("$me", me), ("$other", other));
+        long Coins(string id) => fixture.Host.Query<long>("SELECT coin FROM players WHERE account_id = $id", ("$id", id));
+        long Gold(string id) => fixture.Host.Query<long>("SELECT gold FROM players WHERE account_id = $id", ("$id", id));
+        var (myCoins, otherGold) = (Coins(me), Gold(other));
+
+        clock.Advance(TimeSpan.FromDays(5));
+        fixture.LogInMessages(other, otherPassword);
+        fixture.LogInMessages(other, otherPassword);
+
+        Assert.Equal(100, client.Response(RankingService.RewardPush).GetInt("rewardAmount"));
+        Assert.Equal(myCoins + 100, Coins(me));
+        Assert.Equal(otherGold + 7, Gold(other));
+        Assert.Equal(2L, fixture.Host.Query<long>("SELECT COUNT(*) FROM leaderboard_prizes"));
+        Assert.Equal(1L, fixture.Host.Query<long>("SELECT COUNT(*) FROM paid_boards WHERE board = $b", ("$b", week)));
+    }
+
+    [Fact]
     public void Every_board_query_reads_along_an_index()
     {
         StartServer();

@@ -180,7 +180,7 @@ public sealed partial class LeaderBoardHandler : Behaviour
         }
         for (var i = 0; i < TabCount; i++) SetActive(Pool(i)?.gameObject, false);
         scrollRect?.StopMovement();
-        if (index == tournamentTab && Statics.lastTournamentData is not { } tournament)
+        if (index == tournamentTab && Statics.lastTournamentData is null)
         {
             ShowStatus(NoTournamentText, retry: false);
         }
