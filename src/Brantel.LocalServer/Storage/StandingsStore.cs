@@ -43,6 +43,10 @@ internal sealed class StandingsStore(LocalDatabase db)
              + (SELECT COUNT(*) FROM standings WHERE board = $board AND fan = $fan AND points = $points AND account_id < $id)
         """;
 
+    public const string Ranked = """
+        SELECT account_id FROM standings WHERE board = $board AND ab_group = $group AND points > 0 ORDER BY points DESC, account_id LIMIT $limit
+        """;
+
     public const string Own = "SELECT points FROM standings WHERE board = $board AND account_id = $id";
 
     public const string Teams = "SELECT fan, points FROM fan_team_points WHERE period = $board AND points > 0";
@@ -148,9 +152,7 @@ internal sealed class StandingsStore(LocalDatabase db)
         var places = prizes.Count == 0 ? 0 : prizes.Max(p => p.Place);
         foreach (var group in groups)
         {
-            var ranked = tx.Rows(
-                "SELECT account_id FROM standings WHERE board = $board AND ab_group = $group AND points > 0 ORDER BY points DESC, account_id LIMIT $n",
-                r => r.GetString(0), ("$board", board), ("$group", group), ("$n", places));
+            var ranked = tx.Rows(Ranked, r => r.GetString(0), ("$board", board), ("$group", group), ("$limit", places));
             for (var i = 0; i < ranked.Count; i++)
             {
                 foreach (var prize in prizes.Where(p => p.Place == i + 1 && p.Amount > 0 && p.RewardType is Prize.Coin or Prize.Gold).Take(1))
@@ -202,7 +204,7 @@ internal sealed class StandingsStore(LocalDatabase db)
         foreach (var (name, sql) in new[]
                  {
                      (nameof(CupsTop), CupsTop), (nameof(BoardTop), BoardTop), (nameof(CupsBefore), CupsBefore), (nameof(BoardBefore), BoardBefore),
-                     (nameof(TeamTop), TeamTop), (nameof(TeamBefore), TeamBefore), (nameof(Own), Own), (nameof(Teams), Teams), (nameof(Player), Player),
+                     (nameof(TeamTop), TeamTop), (nameof(TeamBefore), TeamBefore), (nameof(Ranked), Ranked), (nameof(Own), Own), (nameof(Teams), Teams), (nameof(Player), Player),
                  })
         {
             var used = sample.Where(p => sql.Contains(p.Name, StringComparison.Ordinal)).ToArray();
