@@ -63,7 +63,7 @@ public class MatchPicturesTests
             quit
 
             """);
-        using var display = VirtualDisplay.Start(xvfb, 1280, 720);
+        var display = VirtualDisplay.Shared(xvfb);
         var result = AppProcess.Run(["--data", data, "--script", script], TimeSpan.FromMinutes(5), "env", ["-u", "WAYLAND_DISPLAY", "DISPLAY=" + display.Name]);
         Assert.True(result.ExitCode == 0, result.Output);
 
