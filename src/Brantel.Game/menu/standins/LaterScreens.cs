@@ -39,7 +39,6 @@ public static class LaterScreens
         new(SceneNames.ExcerciseGoalKeeper, "تمرین دروازه‌بان"),
 
         // Economy and shops.
-        new(SceneNames.BallShop, "فروشگاه توپ"),
         new(SceneNames.Bundle, "بسته‌های ویژه", Banner),
         new(SceneNames.Avatar, "آواتارها", Banner | Skipped, Balances),
 
