@@ -13,10 +13,10 @@ namespace Brantel.Game.Economy.Shops.Ball;
 public partial class BallShop
 {
     /// <summary>The named pictures of a column; of those past the first two only the ones of its status show.</summary>
-    public static readonly IReadOnlyList<string> ImageNames =
+    private static readonly string[] ImageNames =
         ["itemBack", "itemImage", "levelLock", "btnRepair", "btnWithCoin", "btnWithGold", "btnChoose", "btnWithGoldFast", "onDeliver", "needRepair", "onRepair"];
 
-    public static readonly IReadOnlyList<string> ButtonNames = ["btnWithCoin", "btnWithGold", "btnChoose", "btnWithGoldFast", "btnRepair"];
+    private static readonly string[] ButtonNames = ["btnWithCoin", "btnWithGold", "btnChoose", "btnWithGoldFast", "btnRepair"];
 
     public const string LevelText = "سطح ";
 

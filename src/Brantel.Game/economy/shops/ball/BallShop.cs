@@ -138,13 +138,13 @@ public partial class BallShop : Behaviour
         return column;
     }
 
-    /// <summary>Four columns or more: the content as wide as the columns, their spacing and its margins.</summary>
+    /// <summary>Four columns or more: the content as wide as the columns, their spacing and its margins, growing to the left as the strip reads from the right.</summary>
     public void ChangeContainerSize()
     {
         var n = sfsArraysItems.Count();
         if (n < 4 || !content.IsAlive() || content.GetComponent<HorizontalLayoutGroup>() is not { } layout) return;
         var width = n * columnWidth + layout.spacing * (n - 1) + layout.padding.left + layout.padding.right;
-        content.offsetMax = content.offsetMax with { X = content.offsetMax.X + width - content.rect.width };
+        content.offsetMin = content.offsetMin with { X = content.offsetMin.X - (width - content.rect.width) };
     }
 
     /// <summary>Index of the first owned record of ball <paramref name="i"/>, else −1.</summary>

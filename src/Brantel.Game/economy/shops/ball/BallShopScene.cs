@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
 using Brantel.Engine.UI.Layout;
@@ -37,8 +38,12 @@ public sealed class BallShopScene : IGameScreen
         var dialog = ShopDialogPrefab.Create(screen.dialogLayer);
         MessageBoxPrefab.Create(screen.dialogLayer);
         var content = strip.Widget.content!;
-        // The shop sizes the strip to its columns itself.
+        // The shop sizes the strip to its columns itself, from four of them; fewer fill the view as it is.
         if (content.GetComponent<ContentSizeFitter>() is { } fitter) fitter.enabled = false;
+        content.anchorMin = new Vector2(0f, 0f);
+        content.anchorMax = Vector2.One;
+        content.offsetMin = Vector2.Zero;
+        content.offsetMax = Vector2.Zero;
         screen.canvas.gameObject.AddComponent<BallShop>(shop =>
         {
             shop.scrollView = strip.GameObject;
