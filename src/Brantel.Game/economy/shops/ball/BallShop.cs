@@ -54,6 +54,9 @@ public partial class BallShop : Behaviour
     public float columnWidth;
     public ISFSArray sfsArraysItems = SFSArray.NewInstance();
 
+    /// <summary>The status each column shows, by index.</summary>
+    private readonly List<ItemStatus> shown = [];
+
     protected override void Awake() => instance = this;
 
     protected override void OnEnable()
@@ -82,6 +85,7 @@ public partial class BallShop : Behaviour
         ChangeContainerSize();
         ItemDeiverer.StartSearching();
         ParamsCalculator.Calculate();
+        StartCoroutine(WatchDeliveries());
     }
 
     protected override void Update()
@@ -122,10 +126,13 @@ public partial class BallShop : Behaviour
             old.SetParent(null, false);
             Destroy(old.gameObject);
         }
+        shown.Clear();
         for (var i = 0; i < sfsArraysItems.Count(); i++)
         {
             var column = CreateColumn(i);
-            SetItemStatus(DetectItemStatus(i), column, i);
+            var status = DetectItemStatus(i);
+            SetItemStatus(status, column, i);
+            shown.Add(status);
         }
     }
 
@@ -194,6 +201,16 @@ public partial class BallShop : Behaviour
     public static bool PlayerHasCoin(int n) => Statics.playerCoin >= n;
 
     public static bool PlayerHasGold(int n) => Statics.playerGold >= n;
+
+    /// <summary>A delivery handed over while the shop is open (the owned list says so) shows at once.</summary>
+    private System.Collections.IEnumerator WatchDeliveries()
+    {
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            if (shown.Where((status, i) => status != DetectItemStatus(i)).Any()) SetBallsInUi();
+        }
+    }
 
     public void ActionItemPurchased(ISFSObject reply)
     {
