@@ -171,9 +171,44 @@ public sealed class AvatarShopTests : MenuTestBase
             Wire.Obj(("itemCode", "Avatar-40"), ("type", 20), ("id", 20040L), ("coinPrice", 0), ("goldPrice", 0)));
 
         Assert.Same(AvatarArt.For("Avatar-7"), Cell("Avatar-7").avatar!.sprite);
+        // Named and fetchable, a built-in avatar is still the face that ships with the game.
+        Assert.Same(AvatarArt.For("Avatar-8"), AvatarListManager.GetItemIconsFromResources("Avatar-8.png"));
         Assert.Same(AvatarArt.For("Avatar-0"), Cell("Avatar-40").avatar!.sprite);
         var faces = AvatarListManager.instance!.preDefinedAvatarSprites.Select(s => Convert.ToBase64String(s!.texture!.Pixels)).ToList();
         Assert.Equal(27, faces.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_named_picture_is_the_packaged_one_a_name_that_leaves_its_folder_gives_none_and_the_header_leads_to_the_exchange_and_the_gold_shop()
+    {
+        var packaged = AvatarArt.For("Avatar-20");
+        PackagedPictures.Add(PictureFolders.ItemPics, "Avatar-30", () => packaged);
+        try
+        {
+            OpenShop(
+                Avatar(0, owned: true, selected: 1),
+                Avatar(30, extra: [("iconName", "Avatar-30.png"), ("iconUrl", "http://127.0.0.1/p/Avatar-30.png")]),
+                Avatar(10, extra: [("iconName", "../../Preferences.json"), ("iconUrl", "http://127.0.0.1/p/x.png")]));
+
+            Assert.Same(packaged, Cell("Avatar-30").avatar!.sprite);
+            Assert.Null(Cell("Avatar-10").avatar!.sprite);
+            Assert.Null(AvatarListManager.GetItemIconsFromResources("/etc/passwd"));
+        }
+        finally
+        {
+            PackagedPictures.Remove(PictureFolders.ItemPics, "Avatar-30");
+        }
+        Assert.Equal((Statics.playerName, Statics.playerScore.ToString(System.Globalization.CultureInfo.InvariantCulture)), (TextOf(nameof(AvatarPage.textName)), TextOf(nameof(AvatarPage.textCup))));
+
+        Click(nameof(AvatarPage.BtnCoinShop));
+        Settle();
+        Assert.Equal(SceneNames.Exchange, SceneManager.GetActiveScene().name);
+        SceneManager.LoadScene(SceneNames.Avatar);
+        Settle();
+        Statics.shopVersion = Statics.ShopVersion.newShop;
+        Click(nameof(AvatarPage.BtnGoldShop));
+        Settle();
+        Assert.Equal(SceneNames.Shop2, SceneManager.GetActiveScene().name);
     }
 
     private void OpenShop(params ISFSObject[] avatars)

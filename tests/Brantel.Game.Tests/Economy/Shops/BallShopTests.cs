@@ -93,6 +93,31 @@ public sealed class BallShopTests : MenuTestBase
         Assert.True(CustomSceneManager.isLoading);
     }
 
+    [Fact]
+    public void A_locked_balls_price_button_opens_the_filled_dialog_back_waits_for_the_answer_and_the_refusal_is_told()
+    {
+        Statics.playerLevel = 2;
+        Statics.playerCoin = 500;
+        OpenShop([Ball(0, "unlockLevel=9,currencyType=0,coinPrice=300")], []);
+
+        Click("column_0/btnWithCoin");
+        HeadlessDriver.RunFor(0.3);
+        Assert.Equal((0, "BuyByCoin"), (ShopDialog.instance!.currencyType, ShopDialog.instance.command));
+        Click("ShopDialog/btnShop");
+        HeadlessDriver.RunFor(0.3);
+        Assert.Single(Sent(ItemShopSfsManager.PurchaseRequest));
+
+        // While the answer is awaited the back key does nothing.
+        HeadlessDriver.Run(DriverSteps.PressKey(Brantel.Engine.Input.KeyCode.Escape));
+        HeadlessDriver.RunFor(0.5);
+        Assert.Equal(SceneNames.BallShop, SceneManager.GetActiveScene().name);
+
+        Reply(ItemShopSfsManager.PurchaseReply, ("error", true), ("message", "Locked"), ("price", 0), ("currencyType", 0));
+        Assert.Contains(ItemShopSfsManager.LockedText, Brantel.Engine.Platform.Toast.History);
+        Assert.False(CustomSceneManager.isLoading);
+        Assert.Equal((500, Status.Locked), (Statics.playerCoin, BallShop.instance!.DetectItemStatus(0)));
+    }
+
     [Theory]
     [InlineData(87, 0, true, "")]
     [InlineData(86, 500, false, BallShop.NoCoinMessage)]

@@ -143,13 +143,16 @@ public partial class AvatarListManager : Behaviour
     }
 
     /// <summary>
-    /// The picture named <paramref name="name"/>: the one that ships with the app in "ItemPics", else the file of
+    /// The picture named <paramref name="name"/>: the one that ships with the app in "ItemPics" (the built-in avatars
+    /// among them), else the file of
     /// that name in the downloaded "ItemPics", else none. Only a plain file name in that folder is read.
     /// </summary>
     public static Sprite? GetItemIconsFromResources(string name)
     {
         var dot = name.IndexOf('.', StringComparison.Ordinal);
         var plain = dot >= 0 ? name[..dot] : name;
+        // The built-in avatars ship with the app: a fetched copy never replaces the face the rest of the game draws.
+        if (instance is { } screen && screen.avatarSpritesDict.TryGetValue(plain, out var builtIn) && builtIn is not null) return builtIn;
         if (plain.Length > 0 && PackagedPictures.Load(PictureFolders.ItemPics, plain) is { } packaged) return packaged;
         if (!PictureFiles.TryResolve(PictureFolders.ItemPics, name, out var path) || !File.Exists(path)) return null;
         return ItemTools.ReadSprite(path);
