@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.Player;
+using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
@@ -38,10 +39,10 @@ public partial class AvatarListManager
             switch (cell.type)
             {
                 case AvatarItem.AvatarType.BuyByGold:
-                    ShowPanel(record.Int("goldPrice"), buttonPurchaseGold, motherBuy);
+                    ShowPanel(record.Int("goldPrice"), Palette.Gold, buttonPurchaseGold);
                     break;
                 case AvatarItem.AvatarType.BuyByCoin:
-                    ShowPanel(record.Int("coinPrice"), buttonPurchaseCoin, motherBuy);
+                    ShowPanel(record.Int("coinPrice"), Palette.Coin, buttonPurchaseCoin);
                     break;
                 case AvatarItem.AvatarType.Free or AvatarItem.AvatarType.Purchased:
                     if (buttonSelect.IsAlive()) buttonSelect.SetActive(true);
@@ -140,11 +141,15 @@ public partial class AvatarListManager
         ItemShopSfsManager.instance?.ShowLoading();
     }
 
-    private void ShowPanel(int price, GameObject? button, Engine.Rendering.Sprite? back)
+    private void ShowPanel(int price, Engine.Rendering.Color currency, GameObject? button)
     {
-        if (priceText.IsAlive()) priceText.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (priceText.IsAlive())
+        {
+            priceText.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            priceText.color = currency;
+        }
         if (button.IsAlive()) button.SetActive(true);
-        if (motherAvatarBack.IsAlive()) motherAvatarBack.sprite = back;
+        if (motherAvatarBack.IsAlive()) motherAvatarBack.sprite = motherBuy;
     }
 
     private void Send(string command, ISFSObject parameters) =>

@@ -35,7 +35,7 @@ public sealed class AvatarScene : IGameScreen
         Action Call(Action<AvatarListManager> operation) => () => { if (list.IsAlive()) operation(list); };
         Action Header(Action<AvatarPage> operation) => () => { if (page.IsAlive()) operation(page); };
 
-        var textName = Kit.Label(nameof(AvatarPage.textName), "", TextSize.Body, bold: true).Width(200);
+        var textName = Kit.Label(nameof(AvatarPage.textName), "", TextSize.Body, bold: true).Width(220);
         var textLevel = Kit.Label(nameof(AvatarPage.textLevel), "", TextSize.Body, bold: true, color: Palette.Gold).Width(50);
         var scrollXp = Kit.ShareBar(nameof(AvatarPage.scrollXp), Palette.Energy).Size(140, 14);
         var textXp = Kit.Label(nameof(AvatarPage.textXp), "", TextSize.Small, color: Palette.TextMuted).Width(70);
@@ -52,7 +52,7 @@ public sealed class AvatarScene : IGameScreen
                 Kit.Note("textGoldCaption", "طلا").Width(36), textGold,
                 Kit.PrimaryButton(nameof(AvatarPage.BtnGoldShop), "+", Header(p => p.BtnGoldShop())).Size(52, 48),
                 Ui.Spacer())
-            .Named("AvatarHeader").Spacing(8).Align(TextAnchor.MiddleRight).Padding(180, 0, 0, 0).Height(60);
+            .Named("AvatarHeader").Spacing(8).Align(TextAnchor.MiddleRight).Padding(0, 0, 180, 0).Height(60);
 
         var grid = Ui.Widget(parent =>
         {

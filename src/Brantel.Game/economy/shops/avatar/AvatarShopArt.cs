@@ -17,9 +17,9 @@ public static class AvatarShopArt
 
     public static Sprite Selected => Back("cellSelected", Palette.Secondary.WithAlpha(0.55f));
 
-    public static Sprite MotherFree => Back("motherFree", Palette.Primary.WithAlpha(0.18f));
+    public static Sprite MotherFree => Back("motherFree", Palette.Panel);
 
-    public static Sprite MotherBuy => Back("motherBuy", Palette.Gold.WithAlpha(0.18f));
+    public static Sprite MotherBuy => Back("motherBuy", Palette.Secondary.WithAlpha(0.3f));
 
     /// <summary>The built-in avatars, "Avatar-0" to "Avatar-26", in order.</summary>
     public static Sprite[] BuiltIn() =>
