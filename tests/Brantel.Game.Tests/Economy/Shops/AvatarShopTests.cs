@@ -50,15 +50,15 @@ public sealed class AvatarShopTests : MenuTestBase
     }
 
     [Theory]
-    [InlineData(8, false)]
-    [InlineData(9, true)]
-    [InlineData(12, true)]
-    public void The_grid_grows_past_two_rows_to_hold_every_row(int avatars, bool grows)
+    [InlineData(8, false, 2)]
+    [InlineData(9, true, 3)]
+    [InlineData(12, true, 3)]
+    public void The_grid_grows_past_two_rows_to_hold_every_row(int avatars, bool grows, int rows)
     {
         OpenShop([.. Enumerable.Range(0, avatars).Select(i => Avatar(i, owned: i == 0, selected: i == 0 ? 1 : 0))]);
 
         var list = AvatarListManager.instance!;
-        Assert.Equal((avatars, 3f), (list.itemCount, grows ? list.rowCount : 3f));
+        Assert.Equal((avatars, (float)rows), (list.itemCount, list.rowCount));
         Assert.Equal(grows ? 3 * (AvatarItemPrefab.Size + AvatarScene.CellSpacing) : 0f, list.content!.rect.height, 1f);
         Assert.Equal(avatars, list.avatars.Count);
     }
