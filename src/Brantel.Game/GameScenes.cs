@@ -3,6 +3,8 @@ using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Competition.Rankings;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Economy.Shops.Avatar;
+using Brantel.Game.Economy.Shops.Ball;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Equipment.Upgrade;
@@ -40,6 +42,8 @@ public static class GameScenes
         GameScreen.Register(new FansScene());
         GameScreen.Register(new FanTeamRankScene());
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new BallShopScene());
+        GameScreen.Register(new AvatarScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }
