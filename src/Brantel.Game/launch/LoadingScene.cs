@@ -17,6 +17,7 @@ using Brantel.Game.Economy.Purchase.Sheet;
 using Brantel.Game.Economy.Telemetry;
 using Brantel.Game.Equipment.Shop;
 using Brantel.Game.Launch.FirstLogin;
+using Brantel.Game.Menu.Guide;
 using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Social;
 using Brantel.Game.Social.Invitations;
@@ -196,7 +197,7 @@ public sealed class LoadingScene : IGameScreen
         NavigationPrefab.Create();
         manager.dcPanel = DisconnectDialogPrefab.Create().DCPANEL;
         ToastPrefab.Create();
-        new GameObject("TutorialManager").AddComponent<TutorialManager>();
+        TutorialPrefab.Create();
         new GameObject("LevelHandler").AddComponent<LevelHandler>();
         LevelUpPanelPrefab.Create();
         new GameObject(nameof(EnergyHandler)).AddComponent<EnergyHandler>();
