@@ -32,6 +32,7 @@ public partial class Tutorial
             // The dialog still closing would otherwise hide the new one when its motion ends.
             StopCoroutine(nameof(DisableAfterAnim));
             DeactivateDialogTutorial(false);
+            isClosingTut = false;
         }
 
         PlaceButtons(dualBtn, okText, abortText);
@@ -213,15 +214,18 @@ public partial class Tutorial
             if (!label.IsAlive()) continue;
             label.text = abortText;
             if (dualBtn) MoveButton(label, abortX);
-            if (label.transform.parent is { } button) button.gameObject.SetActive(dualBtn);
+            if (ButtonOf(label) is { } button) button.SetActive(dualBtn);
         }
     }
 
     private static void MoveButton(Text label, float x)
     {
-        if (label.transform.parent is not RectTransform button) return;
+        if (ButtonOf(label)?.transform is not RectTransform button) return;
         button.anchoredPosition = new Vector2(x, button.anchoredPosition.Y);
     }
+
+    // The label sits on the button's face; the button is the nearest one above it.
+    private static GameObject? ButtonOf(Text label) => label.GetComponentInParent<Button>()?.gameObject;
 
     private static void OpenPage(GameObject? page)
     {
