@@ -46,7 +46,7 @@ public sealed class TrainingMatchTests
         Statics.playerGold = 10;
         var tutorial = new GameObject(nameof(TrainingTutorial)).AddComponent<TrainingTutorial>();
         EngineObject.DontDestroyOnLoad(tutorial.gameObject);
-        TutorialManager.instance!.TutorialHandler = tutorial;
+        tutorial.gameObject.AddComponent<TutorialManager>(m => m.TutorialHandler = tutorial);
         (Statics.inTutorialMode, Statics.inSiblMode, Statics.inNPCMode, Statics.firstPlayerToKick) = (true, false, false, true);
         BallMNG.inOfflineMode = false;
         lock (sent) sent.Clear();

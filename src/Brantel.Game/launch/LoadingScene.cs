@@ -11,6 +11,7 @@ using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.Services.Notifications;
 using Brantel.Game.Core.Services.Sound;
+using Brantel.Game.Core.State;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Energy;
 using Brantel.Game.Economy.Purchase.Sheet;
@@ -197,7 +198,7 @@ public sealed class LoadingScene : IGameScreen
         NavigationPrefab.Create();
         manager.dcPanel = DisconnectDialogPrefab.Create().DCPANEL;
         ToastPrefab.Create();
-        TutorialPrefab.Create();
+        if (GuidedTutorial.Enabled) TutorialPrefab.Create();
         new GameObject("LevelHandler").AddComponent<LevelHandler>();
         LevelUpPanelPrefab.Create();
         new GameObject(nameof(EnergyHandler)).AddComponent<EnergyHandler>();

@@ -20,8 +20,9 @@ public partial class Tutorial
     /// <summary>How long the tiny page waits before it shows.</summary>
     public const float TinyDelaySeconds = 1f;
 
-    public const int FrontAllOrder = 20;
-    public const int MiddleOrder = 5;
+    // In front of every screen, the match and the run-long dialogs; among them; behind the screens.
+    public const int FrontAllOrder = 78;
+    public const int MiddleOrder = 30;
     public const int BehindAllOrder = -10;
 
     /// <summary>Shows a dialog page or a hand, with Tavira's mood, its background and one or two buttons.</summary>

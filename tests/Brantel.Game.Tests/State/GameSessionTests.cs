@@ -29,6 +29,7 @@ public sealed class GameSessionTests
         [typeof(BrantelGame)] = "the server settings the host starts the game with",
         [typeof(global::Telegram.TelegramSettings)] = "the Telegram settings the host starts the game with",
         [typeof(DeveloperMode)] = "the developer mode the host starts the game with",
+        [typeof(GuidedTutorial)] = "whether the host starts the game with the guided tutorial",
         // The game's own texts.
         [typeof(Strings)] = "the shared message texts",
         // Caches of pure data, the same whoever logs in.
