@@ -32,6 +32,7 @@ public sealed class OnboardingTests
     private const string KeeperAid = "دروازه بانت توانایی بیشتری داره،  من توی چند ضربه آینده کمکت میکنم جای ضربه رو بهتر تشخیص بدی.";
 
     private readonly List<string> sent = [];
+    private bool? askedForComputer;
 
     [Theory]
     [InlineData(false)]
@@ -45,8 +46,9 @@ public sealed class OnboardingTests
             PlaysTheTutorial = true,
             ClientFrames = message =>
             {
-                if (message.Action == SfsAction.ExtensionRequest && message.Payload.GetUtfString(WireKeys.Command) is { } command)
-                    lock (sent) sent.Add(command);
+                if (message.Action != SfsAction.ExtensionRequest || message.Payload.GetUtfString(WireKeys.Command) is not { } command) return;
+                lock (sent) sent.Add(command);
+                if (command == "findMatch") askedForComputer = message.Payload.GetSFSObject(WireKeys.Parameters)?.GetBool("needNpc");
             },
             RewriteServerFrames = message =>
             {
@@ -93,7 +95,8 @@ public sealed class OnboardingTests
 
         // A match against the computer, found at once; its opening moves the level on.
         game.WaitScene(SceneNames.GamePlayScene, 60);
-        lock (sent) Assert.Contains("findMatch", sent);
+        lock (sent) Assert.Equal(1, sent.Count(c => c == "findMatch"));
+        Assert.True(askedForComputer);
         Assert.True(game.RunUntil(() => Tutorial.Level == 2, 30), "the match's opening did not move the level");
         Assert.True(Statics.inNPCMode);
         PlayShootOut(game);
