@@ -120,6 +120,28 @@ public sealed class OnboardingTests
         Assert.Equal(TeamName, game.Server.Query<string>("SELECT name FROM players WHERE account_id = $a", ("$a", account)));
     }
 
+    [Fact]
+    public void A_new_pass_through_loading_keeps_the_tutorial_and_its_level()
+    {
+        using var folder = new TestFolder();
+        using var game = new GameHarness(folder.Path) { PlaysTheTutorial = true };
+        Brantel.Engine.Core.Application.persistentDataPath = game.DataPath;
+        Brantel.Engine.Platform.Preferences.SetInt(Tutorial.LevelKey, Tutorial._Tut_020_RealMatchFinnished);
+        game.Boot();
+        game.WaitScene(SceneNames.Menu, 60);
+        Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find("namePanel")), 10), "no name panel");
+
+        // A lost connection sends the game through "Loading" again, which resets the session and builds the holder anew.
+        SceneManager.LoadScene(SceneNames.Loading);
+        game.WaitScene(SceneNames.Loading, 10);
+        game.WaitScene(SceneNames.Menu, 60);
+
+        Assert.Equal(Tutorial._Tut_020_RealMatchFinnished, Tutorial.Level);
+        Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find("namePanel")), 10), "no name panel after the new pass");
+        Assert.False(UiQuery.IsVisible(UiQuery.Find("dialog_left_maximized")));
+        Assert.Single(EngineObject.FindObjectsOfType<Tutorial>());
+    }
+
     /// <summary>The tip, a miss, a goal, a goal let in and a save, each answered with the guide's OK.</summary>
     private void PlayTraining(GameHarness game)
     {

@@ -118,9 +118,12 @@ public partial class Tutorial : Behaviour, ITutorial
     public bool readyForSecondKick;
     public bool readyForSecondCatch;
 
+    /// <summary>Takes the level the preferences keep: when a tutorial is created, and at every login, after the session's reset.</summary>
+    public static void ReadLevel() => _level = Preferences.GetInt(LevelKey, 0);
+
     protected override void Awake()
     {
-        _level = Preferences.GetInt(LevelKey, 0);
+        ReadLevel();
         indices = new Stack<int>();
         duplicates = new Stack<GameObject>();
         objectsToScale = [];
