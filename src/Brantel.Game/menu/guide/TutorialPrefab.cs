@@ -26,8 +26,10 @@ public static class TutorialPrefab
     public const string MessageBoxName = nameof(Tutorial.messageBoxes);
     public const string TinyMessageBoxName = nameof(Tutorial.messageBoxTiny);
 
-    public static readonly Vector2 LargeDialogSize = new(1100f, 260f);
+    public static readonly Vector2 LargeDialogSize = new(1100f, 280f);
     private static readonly Vector2 ButtonSize = new(210f, 60f);
+    private const float ButtonRowHeight = 100f;
+    private const float TextLeftInset = 240f;
     private static readonly Vector2 MoodSize = new(190f, 190f);
     private static readonly Vector2 TinyMoodSize = new(110f, 110f);
 
@@ -55,9 +57,10 @@ public static class TutorialPrefab
         var dialogs = WidgetKit.FullScreen(DialogsName, holder.transform);
         dialogs.AddComponent<CanvasGroup>(g => g.blocksRaycasts = true);
         var intro = Dialog("introDialog", dialogs.transform, new Vector2(0.5f, 0.5f), new Vector2(900f, 380f), Vector2.Zero);
-        var large = Dialog("dialog_left_maximized", dialogs.transform, new Vector2(0.5f, 0f), LargeDialogSize, new Vector2(0f, 170f), textInset: MoodSize.X + 40f);
+        var large = Dialog("dialog_left_maximized", dialogs.transform, new Vector2(0.5f, 0f), LargeDialogSize, new Vector2(0f, 170f));
         var right = Dialog("dialog_right_minimized", dialogs.transform, new Vector2(1f, 0f), new Vector2(600f, 220f), new Vector2(-330f, 140f));
-        var largeMoods = Moods(large.Page.transform, MoodSize, new Vector2(0f, 0.5f), new Vector2((MoodSize.X / 2f) + 24f, 10f), "left_maximized");
+        // Tavira stands on the large dialog's top left corner, clear of its text and of the buttons below it.
+        var largeMoods = Moods(large.Page.transform, MoodSize, new Vector2(0f, 1f), new Vector2((MoodSize.X / 2f) + 24f, (MoodSize.Y / 2f) - 36f), "left_maximized");
 
         var tiny = WidgetKit.Panel("dialog_left_tiny", dialogs.transform, new Vector2(560f, 170f));
         tiny.Rect().Place(new Vector2(0f, 0f), new Vector2(560f, 170f), new Vector2(300f, 110f));
@@ -132,12 +135,13 @@ public static class TutorialPrefab
         if (TutorialManager.Current is Tutorial tutorial) tutorial.DeactivateDialogTutorial(true);
     }
 
-    private static Layout Dialog(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, float textInset = 0f)
+    private static Layout Dialog(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
     {
         var page = WidgetKit.Panel(name, parent, size);
         page.Rect().Place(anchor, size, position);
-        var message = WidgetKit.Label(MessageBoxName, page.transform, "", TextSize.Body)
-            .At(new Vector2(0.5f, 1f), new Vector2(size.X - textInset - 60f, size.Y - 110f), new Vector2(textInset / 2f, -((size.Y - 110f) / 2f) - 24f));
+        // The text keeps clear of Tavira at the left and of the buttons along the bottom.
+        var message = WidgetKit.Label(MessageBoxName, page.transform, "", TextSize.Body);
+        message.rectTransform.Stretch(TextLeftInset, ButtonRowHeight, 40f, 28f);
         var ok = WidgetKit.PrimaryButton(OkButtonName, page.transform, Tutorial.OkText, () => TutorialManager._?.OnOkPress())
             .At(new Vector2(0.5f, 0f), ButtonSize, new Vector2(0f, 50f));
         var abort = WidgetKit.SecondaryButton(AbortButtonName, page.transform, Tutorial.AbortText, () => TutorialManager._?.OnAbortPress())
