@@ -1,29 +1,18 @@
 using Brantel.Engine.Core;
-using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
 using Brantel.Game.Equipment.Upgrade;
 using Brantel.Game.Menu.Guide;
-using Brantel.Game.Tests.Menu;
 using Brantel.Game.Tests.State;
 using TutorialComponent = Brantel.Game.Menu.Tutorial;
 
 namespace Brantel.Game.Tests.Guide;
 
 /// <summary>The guide on the upgrade screen and the way to training that the train-first dialog and the call to action open.</summary>
-public sealed class GuideOnScreensTests : MenuTestBase
+public sealed class GuideOnScreensTests : GuideMenuTestBase
 {
-    private static TutorialComponent GuideAt(int level)
-    {
-        Preferences.SetInt(TutorialComponent.LevelKey, level);
-        var holder = TutorialPrefab.Create();
-        Statics.playerData = Wire.Arr(Wire.Obj(("ABTestDailyQuest", 0)));
-        holder.TutorialChooser();
-        return (TutorialComponent)holder.TutorialHandler!;
-    }
-
     [Fact]
     public void The_upgrade_intro_leads_to_the_hand_on_the_training_button()
     {

@@ -1,27 +1,15 @@
-using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.Guide;
-using Brantel.Game.Tests.Menu;
-using Brantel.Game.Tests.State;
 using TutorialComponent = Brantel.Game.Menu.Tutorial;
 
 namespace Brantel.Game.Tests.Guide;
 
 /// <summary>The optional hints on the real menu: the guide's message, its OK, and the spotlight on the button it points at.</summary>
-public sealed class OptionalHintTests : MenuTestBase
+public sealed class OptionalHintTests : GuideMenuTestBase
 {
-    private static TutorialComponent GuideAt(int level)
-    {
-        Preferences.SetInt(TutorialComponent.LevelKey, level);
-        var holder = TutorialPrefab.Create();
-        Statics.playerData = Wire.Arr(Wire.Obj(("ABTestDailyQuest", 0)));
-        holder.TutorialChooser();
-        return (TutorialComponent)holder.TutorialHandler!;
-    }
-
     [Fact]
     public void Two_matches_at_level_4_bring_the_upgrade_hint_on_the_same_menu_load()
     {
