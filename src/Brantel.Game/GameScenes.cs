@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Competition.Leagues;
+using Brantel.Game.Competition.Wheel;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops.Exchange;
@@ -36,6 +37,7 @@ public static class GameScenes
         GameScreen.Register(new LeaguesScene(isSiblMode: false));
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new SpinnerWheelScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

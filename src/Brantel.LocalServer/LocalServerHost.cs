@@ -169,12 +169,13 @@ public sealed class LocalServerHost : IDisposable
             var feedback = new FeedbackStore(db);
             var recovery = new AccountRecoveryStore(db);
             var settings = new SettingsStores(db);
+            var rewardEvents = new RewardEventStores(db, _options);
             var predictions = new PredictionStore(db);
             var currency = new CurrencyStore(db);
             var store = new StoreStandIn(db, _signer, _options.Clock);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards, rewardEvents.Spinner);
             var resetMail = new PasswordResetMail(recovery, new MailLimiter(_options.Clock));
             var matchStore = new MatchStore(db, catalogue);
             if (matchStore.RefundUnfinished(_options.Clock.GetUtcNow()) is > 0 and var refunded)
@@ -212,6 +213,7 @@ public sealed class LocalServerHost : IDisposable
                         new ItemShopHandlers(new ItemShopStore(db), new TrainingStore(db), _options.Clock),
                         // The stand-in is still starting beside this; a start without it fails as a whole.
                         .. settings.Handlers(catalogue, hashing, resetMail, _options.Clock, checksTelegramSignIns: _options.Telegram is not null),
+                        .. rewardEvents.Handlers(catalogue, _options.Clock),
                     ]),
                 ],
                 () => server!);

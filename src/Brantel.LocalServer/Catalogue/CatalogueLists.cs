@@ -129,12 +129,20 @@ internal static class CatalogueLists
     public static readonly CatalogueList DailyRewards = new(
         "dailyReward", "catalogue_daily_reward", [Field.Int("day"), Field.Int("coin"), Field.Text("itemCode")], ["day"]);
 
+    /// <summary>The lucky wheel's prize of each day, in two sets (the second's keys end in "2"): coins, else gold, else an item of the catalogue.</summary>
+    public static readonly CatalogueList SpinnerMachine = new(
+        "spinnerMachine",
+        "catalogue_spinner_machine",
+        [Field.Int("day"), Field.Int("coin"), Field.Int("gold"), Field.Text("itemCode"), Field.Int("coin2"), Field.Int("gold2"), Field.Text("itemCode2")],
+        ["day"]);
+
     public static readonly IReadOnlyList<CatalogueList> All =
     [
         Statics, ServerSetting, ServerValues, Items, Characters, UpgradeLevels, XpLevels,
         Leagues, TargetLeagues, GoldPacks, DiscountGoldPacks, TimeDiscountGoldPacks, ExchangeItems, PreMadeMessages, Backgrounds, FanTeams, SoccerPrediction, NameBadWords,
         ComputerOpponents,
         DailyRewards,
+        SpinnerMachine,
     ];
 
     /// <summary>Changes whenever a list's table or fields change, so an older database is re-seeded even

@@ -2,6 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
 using Brantel.Game.Competition.Leagues;
+using Brantel.Game.Competition.Wheel;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
@@ -47,6 +48,7 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new LeaguesScene(isSiblMode: false));
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new SpinnerWheelScene());
         LaterScreens.Register(GameScreen.Register);
     }
 

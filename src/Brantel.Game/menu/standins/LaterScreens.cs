@@ -32,7 +32,6 @@ public static class LaterScreens
         new(SceneNames.ChestGroup, "صندوق تیمی"),
         new(SceneNames.Betting, "پیش‌بینی نتایج", Banner),
         new(SceneNames.StoryMode, "بازی داستانی"),
-        new(SceneNames.SpinnerWheel, "گردونه شانس", Banner),
 
         // Equipment and training.
         new(SceneNames.Excercise, "تمرین مهاجم"),

@@ -1,0 +1,15 @@
+using Brantel.LocalServer.Catalogue;
+using Brantel.LocalServer.Handlers;
+
+namespace Brantel.LocalServer.Storage;
+
+/// <summary>The stores of the daily lucky wheel, the team chest and match prediction, and the command groups that answer them.</summary>
+internal sealed class RewardEventStores(LocalDatabase db, LocalServerOptions options)
+{
+    public SpinnerStore Spinner { get; } = new(db, options.NewAccountsSpunToday);
+
+    public IEnumerable<ICommandGroup> Handlers(CatalogueStore catalogue, TimeProvider clock) =>
+    [
+        new SpinnerHandlers(Spinner, clock),
+    ];
+}
