@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Competition.Leagues;
+using Brantel.Game.Competition.Quests.Chest;
 using Brantel.Game.Competition.Wheel;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
@@ -38,6 +39,7 @@ public static class GameScenes
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
         GameScreen.Register(new SpinnerWheelScene());
+        GameScreen.Register(new ChestGroupScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

@@ -2,6 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
 using Brantel.Game.Competition.Leagues;
+using Brantel.Game.Competition.Quests.Chest;
 using Brantel.Game.Competition.Wheel;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Player;
@@ -49,6 +50,7 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
         GameScreen.Register(new SpinnerWheelScene());
+        GameScreen.Register(new ChestGroupScene());
         LaterScreens.Register(GameScreen.Register);
     }
 

@@ -61,7 +61,7 @@ public sealed class SpinnerWheelScene : IGameScreen
 
         var (images, texts) = Slots(disc.GameObject.transform);
         var collect = CollectPanel(screen.dialogLayer, Call);
-        var stars = Stars(collect.Panel.transform);
+        var stars = RewardParticles.Create(nameof(SpinWheel.gameObjectStarParticle), collect.Panel.transform, Palette.Gold, seed: 105);
         disc.GameObject.AddComponent<Animator>(a => a.runtimeAnimatorController = WheelMotions.Wheel());
         wheel = disc.GameObject.AddComponent<SpinWheel>(w =>
         {
@@ -129,28 +129,5 @@ public sealed class SpinnerWheelScene : IGameScreen
         var motion = overlay.AddComponent<CollectPanelMotion>();
         overlay.SetActive(false);
         return new CollectParts(overlay, motion, count.Widget, name.Widget, picture.Widget, button.Widget);
-    }
-
-    /// <summary>Golden sparks bursting around the prize.</summary>
-    private static GameObject Stars(Transform panel)
-    {
-        var holder = UiFactory.NewObject(nameof(SpinWheel.gameObjectStarParticle), panel);
-        holder.AddComponent<ParticleSystem>(p =>
-        {
-            p.main.loop = true;
-            p.main.duration = 1f;
-            p.main.startLifetime = new ParticleSystem.MinMaxCurve(0.5f, 1f);
-            p.main.startSpeed = new ParticleSystem.MinMaxCurve(120f, 260f);
-            p.main.startSize = new ParticleSystem.MinMaxCurve(6f, 14f);
-            p.main.startColor = new ParticleSystem.MinMaxGradient(Palette.Gold, Color.white);
-            p.main.maxParticles = 48;
-            p.emission.rateOverTime = 24f;
-            p.shape.shapeType = ParticleSystemShapeType.Sphere;
-            p.shape.radius = 40f;
-            p.useAutoRandomSeed = false;
-            p.randomSeed = 105;
-        });
-        holder.SetActive(false);
-        return holder;
     }
 }

@@ -5,12 +5,15 @@ namespace Brantel.Game.Menu.Art;
 
 /// <summary>
 /// The guide Tavira as the app's pictures "Tavira/…", drawn: "happy" smiles, "tavira_newhappy" beams with
-/// raised brows and a wider grin. A name the app does not ship has no picture.
+/// raised brows and a wider grin, "wise" explains with a calm smile and glasses, "tavira_happy_mellow" smiles
+/// softly. A name the app does not ship has no picture.
 /// </summary>
 public static class TaviraArt
 {
     public const string Happy = "happy";
     public const string NewHappy = "tavira_newhappy";
+    public const string Wise = "wise";
+    public const string HappyMellow = "tavira_happy_mellow";
 
     private const int Pixels = 160;
 
@@ -22,16 +25,21 @@ public static class TaviraArt
 
     private static Sprite? happy;
     private static Sprite? newHappy;
+    private static Sprite? wise;
+    private static Sprite? happyMellow;
 
     public static Sprite? Get(string textureName) => textureName switch
     {
         Happy => happy ??= Draw(textureName, grin: 0.10f, brows: 0.0f),
         NewHappy => newHappy ??= Draw(textureName, grin: 0.14f, brows: 0.03f),
+        Wise => wise ??= Draw(textureName, grin: 0.07f, brows: -0.01f, glasses: true),
+        HappyMellow => happyMellow ??= Draw(textureName, grin: 0.08f, brows: 0.01f),
         _ => null,
     };
 
-    private static Sprite Draw(string name, float grin, float brows) =>
-        new PictureSketch("Tavira " + name, Pixels)
+    private static Sprite Draw(string name, float grin, float brows, bool glasses = false)
+    {
+        var sketch = new PictureSketch("Tavira " + name, Pixels)
             .Ellipse(0.5f, 0.08f, 0.42f, 0.2f, Shirt)
             .Box(0.44f, 0.18f, 0.56f, 0.32f, 0.03f, Skin)
             .Ellipse(0.5f, 0.56f, 0.3f, 0.33f, Skin)
@@ -44,6 +52,8 @@ public static class TaviraArt
             .Arc(0.61f, 0.66f + brows, 0.06f, 0.018f, 30f, 150f, Hair)
             .Disc(0.3f, 0.48f, 0.05f, Cheek)
             .Disc(0.7f, 0.48f, 0.05f, Cheek)
-            .Arc(0.5f, 0.5f, grin, 0.025f, 200f, 340f, Dark)
-            .ToSprite();
+            .Arc(0.5f, 0.5f, grin, 0.025f, 200f, 340f, Dark);
+        if (glasses) sketch.Ring(0.39f, 0.6f, 0.075f, 0.015f, Dark).Ring(0.61f, 0.6f, 0.075f, 0.015f, Dark).Box(0.46f, 0.6f, 0.54f, 0.615f, 0.005f, Dark);
+        return sketch.ToSprite();
+    }
 }
