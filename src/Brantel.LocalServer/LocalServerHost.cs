@@ -175,7 +175,7 @@ public sealed class LocalServerHost : IDisposable
             var store = new StoreStandIn(db, _signer, _options.Clock);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards, rewardEvents.Spinner);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards, rewardEvents);
             var resetMail = new PasswordResetMail(recovery, new MailLimiter(_options.Clock));
             var matchStore = new MatchStore(db, catalogue);
             if (matchStore.RefundUnfinished(_options.Clock.GetUtcNow()) is > 0 and var refunded)

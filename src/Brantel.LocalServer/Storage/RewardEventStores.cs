@@ -8,8 +8,11 @@ internal sealed class RewardEventStores(LocalDatabase db, LocalServerOptions opt
 {
     public SpinnerStore Spinner { get; } = new(db, options.NewAccountsSpunToday);
 
+    public ChestStore Chest { get; } = new(db, options.ChestEvent, options.Clock);
+
     public IEnumerable<ICommandGroup> Handlers(CatalogueStore catalogue, TimeProvider clock) =>
     [
         new SpinnerHandlers(Spinner, clock),
+        new ChestHandlers(Chest, clock),
     ];
 }

@@ -11,7 +11,7 @@ namespace Brantel.LocalServer.Zones;
 /// the catalogues) and the push "characterDataPlayer" (the player's own state). Keys go out in the order
 /// the client handles them. Lists of subsystems the server does not run yet go out empty, so the client
 /// finds every key it reads. Picture rows get the addresses the server serves them at.</summary>
-internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures, FeaturedPrediction prediction, DailyRewardStore dailyRewards, SpinnerStore spinner)
+internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures, FeaturedPrediction prediction, DailyRewardStore dailyRewards, RewardEventStores rewardEvents)
 {
     public const string ServerTimeFormat = "yyyy/MM/dd HH:mm:ss";
 
@@ -65,13 +65,13 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         var standing = dailyRewards.Standing(accountId, DailyRewardHandlers.Today(clock));
         data.PutInt("currentDay", standing.CurrentDay);
         data.PutInt("nextDay", standing.NextDay);
-        var wheel = SpinnerHandlers.Standing(spinner, catalogue, clock, accountId);
+        var wheel = SpinnerHandlers.Standing(rewardEvents.Spinner, catalogue, clock, accountId);
         data.PutSFSArray("spinnerMachine", catalogue.Array(CatalogueLists.SpinnerMachine));
         data.PutInt("currentDaySpinnerMachine", wheel.CurrentDay);
         data.PutInt("nextDaySpinnerMachine", wheel.NextDay);
         data.PutInt("spinnerPrizeIndexSuffix", wheel.PrizeSet);
         Copy(player.PushValues, data, "playerBotKey");
-        Copy(player.PushValues, data, "isPlayerJoinedToChestGroup");
+        data.PutBool("isPlayerJoinedToChestGroup", rewardEvents.Chest.JoinedAtLogin(accountId, DailyRewardHandlers.Today(clock)));
         Copy(player.PushValues, data, "totalPlayTime");
         data.PutInt("teamRank", player.TeamRank);
         PutEmpty(data, "playerDailyQuests", "dailyQuests", "friendsArray", "requestsArray", "messageRecipes");
