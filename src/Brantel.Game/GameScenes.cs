@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Competition.Leagues;
+using Brantel.Game.Competition.Prediction;
 using Brantel.Game.Competition.Quests.Chest;
 using Brantel.Game.Competition.Wheel;
 using Brantel.Game.Core.Scenes;
@@ -40,6 +41,7 @@ public static class GameScenes
         GameScreen.Register(new UpgradeScene());
         GameScreen.Register(new SpinnerWheelScene());
         GameScreen.Register(new ChestGroupScene());
+        GameScreen.Register(new BettingScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

@@ -2,6 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
 using Brantel.Game.Competition.Leagues;
+using Brantel.Game.Competition.Prediction;
 using Brantel.Game.Competition.Quests.Chest;
 using Brantel.Game.Competition.Wheel;
 using Brantel.Game.Core.Net;
@@ -51,6 +52,7 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new UpgradeScene());
         GameScreen.Register(new SpinnerWheelScene());
         GameScreen.Register(new ChestGroupScene());
+        GameScreen.Register(new BettingScene());
         LaterScreens.Register(GameScreen.Register);
     }
 

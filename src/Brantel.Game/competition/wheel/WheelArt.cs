@@ -15,8 +15,6 @@ public static class WheelArt
 
     private static readonly Color[] SectorColours = [Palette.Secondary, Color.FromHex("#1F3A63")];
 
-    private static readonly Dictionary<string, Sprite> Drawn = new(StringComparer.Ordinal);
-
     public static Sprite Disc => Cached("disc", () =>
     {
         var sketch = new PictureSketch("WheelDisc", Pixels).Disc(0.5f, 0.5f, 0.5f, Palette.PanelBorder);
@@ -60,12 +58,5 @@ public static class WheelArt
 
     private static float Normalised(float degrees) => ((degrees + 180f) % 360f + 360f) % 360f - 180f;
 
-    private static Sprite Cached(string key, Func<Sprite> draw)
-    {
-        lock (Drawn)
-        {
-            if (!Drawn.TryGetValue(key, out var sprite)) Drawn[key] = sprite = draw();
-            return sprite;
-        }
-    }
+    private static Sprite Cached(string key, Func<Sprite> draw) => DrawnPictures.Get("wheel-" + key, draw);
 }

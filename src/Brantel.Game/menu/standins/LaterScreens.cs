@@ -29,7 +29,6 @@ public static class LaterScreens
         // Competition and rewards.
         new(SceneNames.LeaderBoard, "جدول رتبه‌ها", Skipped),
         new(SceneNames.Fans, "هواداران", Banner),
-        new(SceneNames.Betting, "پیش‌بینی نتایج", Banner),
         new(SceneNames.StoryMode, "بازی داستانی"),
 
         // Equipment and training.

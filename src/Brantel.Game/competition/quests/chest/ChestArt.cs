@@ -10,8 +10,6 @@ public static class ChestArt
     private static readonly Color Wood = Color.FromHex("#8B5A2B");
     private static readonly Color WoodDark = Color.FromHex("#5E3B1A");
 
-    private static readonly Dictionary<string, Sprite> Drawn = new(StringComparer.Ordinal);
-
     public static Sprite ActiveKey => Key("keyOn", Palette.Gold);
 
     public static Sprite DeactiveKey => Key("keyOff", Palette.TextMuted.WithAlpha(0.45f));
@@ -52,12 +50,5 @@ public static class ChestArt
         .Disc(0.5f, 0.2f, 0.07f, colour)
         .ToSprite());
 
-    private static Sprite Cached(string key, Func<Sprite> draw)
-    {
-        lock (Drawn)
-        {
-            if (!Drawn.TryGetValue(key, out var sprite)) Drawn[key] = sprite = draw();
-            return sprite;
-        }
-    }
+    private static Sprite Cached(string key, Func<Sprite> draw) => DrawnPictures.Get("chest-" + key, draw);
 }
