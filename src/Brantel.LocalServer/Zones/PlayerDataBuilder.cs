@@ -15,7 +15,7 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
 {
     public const string ServerTimeFormat = "yyyy/MM/dd HH:mm:ss";
 
-    public ISFSObject BuildLoginData()
+    public ISFSObject BuildLoginData(string accountId)
     {
         var data = SFSObject.NewInstance();
         data.PutUtfString("serverTime", clock.GetLocalNow().ToString(ServerTimeFormat, CultureInfo.InvariantCulture));
@@ -33,7 +33,8 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         PutEmpty(data, "otoPacksArray", "gameNews", "bundles");
         data.PutSFSArray("fanTeams", catalogue.Array(CatalogueLists.FanTeams));
         data.PutSFSObject("soccerPredictionData", prediction.LoginRecord());
-        PutEmpty(data, "predictionPrize", "playerBundles");
+        data.PutSFSArray("predictionPrize", rewardEvents.Predictions.PrizeNotice(accountId));
+        PutEmpty(data, "playerBundles");
         data.PutLong("serverTimeMilSec", clock.GetUtcNow().ToUnixTimeMilliseconds());
         data.PutSFSArray("serverSetting", catalogue.Array(CatalogueLists.ServerSetting));
         PutSwitch(data, ServerValueKeys.ChatBadWordFilterIsActive);
