@@ -65,7 +65,10 @@ public class BettingSystemMNG : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) OnBack();
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // A dialog of the navigator over the screen (the low-currency one) is closed first, as everywhere.
+        if (CustomSceneManager.instance is { } navigator && navigator.dialogStack.Any(d => d.IsAlive() && d.activeInHierarchy)) navigator.Back(false);
+        else OnBack();
     }
 
     protected override void OnDestroy() => smartFox?.RemoveEventListener(SFSEvent.EXTENSION_RESPONSE, onExtensionResponse);
