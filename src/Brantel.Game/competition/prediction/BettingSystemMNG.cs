@@ -8,6 +8,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
 using Brantel.Game.Economy.Shops;
+using Brantel.Game.Menu.TopBar;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
 
@@ -52,6 +53,8 @@ public class BettingSystemMNG : Behaviour
         smartFox = SmartFoxConnection.Connection;
         smartFox?.AddEventListener(SFSEvent.EXTENSION_RESPONSE, onExtensionResponse);
         parentIDStack.Push(0);
+        // Back climbs the tree here: the top bar's own Back, which would leave at once, gives way to the screen's.
+        if (TopMenu.instance.IsAlive() && TopMenu.instance.backBtn.IsAlive()) TopMenu.instance.backBtn.SetActive(false);
         if (downloadingProgressbar.IsAlive()) _loadingProgressbar = downloadingProgressbar.GetComponent<LoadingProgressbar>();
         if (PredictionData.IsFresh(Time.realtimeSinceStartup))
         {

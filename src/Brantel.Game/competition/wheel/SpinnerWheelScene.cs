@@ -42,7 +42,7 @@ public sealed class SpinnerWheelScene : IGameScreen
         var deactive = Kit.Picture(nameof(SpinWheel.imgDeactiveSpinner), color: Palette.Scrim).Size(WheelSize, WheelSize).Hidden()
             .With(o => o.GetComponent<Image>()!.cornerRadius = WheelSize / 2f);
         var spin = Kit.PrimaryButton(nameof(SpinWheel.OnBtnSpinner_Click), "بچرخون!", Call(w => w.OnBtnSpinner_Click())).Size(240, 72);
-        var hint = Kit.Label(nameof(SpinWheel.gameObjectArrowToSpin), "▲", TextSize.Title, bold: true, color: Palette.Gold).Height(48);
+        var hint = Kit.Picture(nameof(SpinWheel.gameObjectArrowToSpin), WheelArt.Hint).Size(48, 48);
         var buttons = Ui.Column(
                 Kit.Heading("SpinnerWheelHint", "هر روز یک بار شانست رو امتحان کن").Height(90),
                 spin, hint)

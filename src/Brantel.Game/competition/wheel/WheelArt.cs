@@ -33,6 +33,12 @@ public static class WheelArt
         .Disc(0.5f, 0.7f, 0.1f, Palette.Text)
         .ToSprite());
 
+    /// <summary>The hint under the spin button, pointing up at it.</summary>
+    public static Sprite Hint => Cached("hint", () => new PictureSketch("WheelHint", 64)
+        .Box(0.42f, 0.08f, 0.58f, 0.8f, 0.06f, Palette.Gold)
+        .Arc(0.5f, 0.5f, 0.34f, 0.14f, 40f, 140f, Palette.Gold)
+        .ToSprite());
+
     public static Sprite Coin => CoinArt.Coin;
 
     public static Sprite Gold => Cached("gold", () => new PictureSketch("Gold", 96)
