@@ -5,6 +5,8 @@ using Brantel.Game.Competition.Quests.Chest;
 using Brantel.Game.Competition.Wheel;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Economy.Shops.Avatar;
+using Brantel.Game.Economy.Shops.Ball;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Equipment.Upgrade;
@@ -42,6 +44,8 @@ public static class GameScenes
         GameScreen.Register(new SpinnerWheelScene());
         GameScreen.Register(new ChestGroupScene());
         GameScreen.Register(new BettingScene());
+        GameScreen.Register(new BallShopScene());
+        GameScreen.Register(new AvatarScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

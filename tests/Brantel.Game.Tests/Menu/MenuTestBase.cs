@@ -53,6 +53,8 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new SpinnerWheelScene());
         GameScreen.Register(new ChestGroupScene());
         GameScreen.Register(new BettingScene());
+        GameScreen.Register(new Brantel.Game.Economy.Shops.Ball.BallShopScene());
+        GameScreen.Register(new Brantel.Game.Economy.Shops.Avatar.AvatarScene());
         LaterScreens.Register(GameScreen.Register);
     }
 
