@@ -11,7 +11,7 @@ public static class WheelMotions
     {
         var rest = new AnimationClip("Rest", 1f, static (wheel, _) => Scale(wheel.transform, 1f));
         var kick = new AnimationClip("Spin", 0.3f, static (wheel, t) => Scale(wheel.transform, 1f + 0.05f * MathF.Sin(MathF.PI * Math.Clamp(t, 0f, 1f))));
-        return new AnimatorController { name = "SpinnerWheel" }
+        return new AnimatorController { name = "WheelMotion" }
             .AddParameter(SpinWheel.SpinningBool, AnimatorControllerParameterType.Bool)
             .AddParameter(SpinWheel.SpinTrigger, AnimatorControllerParameterType.Trigger)
             .AddState("Rest", rest)
