@@ -21,15 +21,18 @@ public sealed class MatchPredictionTests
     public void The_tree_backs_out_level_by_level_the_rows_show_each_state_and_the_server_charges_once_and_pays_once()
     {
         using var folder = new TestFolder();
-        using var game = new GameHarness(folder.Path);
+        using var game = new GameHarness(folder.Path, servePictures: true);
         game.Boot();
         game.WaitScene(SceneNames.Menu, 60);
         var id = CredentialStore.Get("id")!;
         // The player's prediction on the finished match, kept from before.
         game.Server.Query<object>("INSERT INTO player_predictions (account_id, match_id, team1, team2, cost, placed_at) VALUES ($id, 102, 2, 1, 40, 0)", ("$id", id));
 
-        // At the top level Back leaves at once; a locked category does nothing.
+        // At the top level Back leaves at once; a locked category does nothing. The pictures came with the list.
         Open(game);
+        Assert.True(File.Exists(Path.Combine(game.DataPath, "PredictTeams", "شیرهای کوهستان.png")), "the team's crest was not downloaded");
+        Assert.True(File.Exists(Path.Combine(game.DataPath, "PredictGroup", "predictGroup_1.png")), "the category's picture was not downloaded");
+        Assert.NotNull(UiQuery.Find("PredictGroupItem1/imgGroup")!.GetComponent<Image>()!.sprite);
         Assert.Equal(["1", "2", "3"], Shown("PredictGroupItem"));
         Assert.True(UiQuery.IsVisible(UiQuery.Find("PredictGroupItem3/lockIcon")));
         Tap(game, "PredictGroupItem3");
@@ -59,6 +62,7 @@ public sealed class MatchPredictionTests
         Assert.Equal("250", Text("MatchBetItemRow102/txtAward"));
         Assert.True(Visible("MatchBetItemRow102/imgPredictionResult"));
         Assert.False(Visible("MatchBetItemRow102/applyBetBox"));
+        Assert.NotNull(UiQuery.Find("MatchBetItemRow101/imgFirstSideFlag")!.GetComponent<Image>()!.sprite);
         // Open and unscored: "?" and the predict button.
         Assert.Equal("?", Text("MatchBetItemRow101/txtFirstSideScore"));
         Assert.True(Visible("MatchBetItemRow101/applyBetBox"));
