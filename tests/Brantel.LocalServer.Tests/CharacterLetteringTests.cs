@@ -62,6 +62,22 @@ public class CharacterLetteringTests
         }
     }
 
+    [Fact]
+    public void A_colour_stored_in_the_older_hex_form_is_rewritten_as_three_bytes_when_the_server_starts()
+    {
+        using var folder = new TestFolder();
+        using var fixture = new LocalServerFixture(TransportKind.InProcess, folder);
+        var (id, password) = fixture.SignUp();
+        fixture.Host.Query<object>("UPDATE player_characters SET \"textColor\" = '#FFD700' WHERE account_id = $id AND \"type\" = 2", ("$id", id));
+
+        fixture.Restart();
+
+        Assert.Equal("255-215-0", Stored(fixture, id, 2).Item2);
+        Assert.Equal(0L, fixture.Host.Query<long>("SELECT count(*) FROM catalogue_computer_opponents WHERE \"fwTextColor\" LIKE '#%' OR \"gkTextColor\" LIKE '#%'"));
+        var (data, push) = fixture.LogInMessages(id, password);
+        Assert.Contains(Characters(push.GetSFSArray("characterData") ?? data.GetSFSArray("characterData")), c => c.GetInt("type") == 2 && c.GetUtfString("textColor") == "255-215-0");
+    }
+
     private static (string, string, long) Stored(LocalServerFixture fixture, string id, int type) =>
         (fixture.Host.Query<string>("SELECT \"charName\" FROM player_characters WHERE account_id = $id AND \"type\" = $t", ("$id", id), ("$t", type)) ?? "",
          fixture.Host.Query<string>("SELECT \"textColor\" FROM player_characters WHERE account_id = $id AND \"type\" = $t", ("$id", id), ("$t", type)) ?? "",
