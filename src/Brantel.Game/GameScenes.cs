@@ -1,6 +1,9 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Competition.Leagues;
+using Brantel.Game.Competition.Prediction;
+using Brantel.Game.Competition.Quests.Chest;
 using Brantel.Game.Competition.Rankings;
+using Brantel.Game.Competition.Wheel;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops.Avatar;
@@ -42,6 +45,9 @@ public static class GameScenes
         GameScreen.Register(new FansScene());
         GameScreen.Register(new FanTeamRankScene());
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new SpinnerWheelScene());
+        GameScreen.Register(new ChestGroupScene());
+        GameScreen.Register(new BettingScene());
         GameScreen.Register(new BallShopScene());
         GameScreen.Register(new AvatarScene());
         LaterScreens.Register(GameScreen.Register);

@@ -36,6 +36,7 @@ public sealed class LocalServerHost : IDisposable
     private FeedbackStore? _feedback;
     private AccountRecoveryStore? _recovery;
     private SettingsStores? _settings;
+    private RewardEventStores? _rewardEvents;
     private PasswordWorkers? _hashing;
     private CatalogueStore? _catalogue;
     private LocalHttpHost? _http;
@@ -176,7 +177,9 @@ public sealed class LocalServerHost : IDisposable
             var store = new StoreStandIn(db, _signer, _options.Clock);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards);
+            var links = new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait());
+            var rewardEvents = new RewardEventStores(db, _options, catalogue);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, links, featured, settings.DailyRewards, rewardEvents);
             var resetMail = new PasswordResetMail(recovery, new MailLimiter(_options.Clock));
             var timers = new RequestThreadTimers(_options.Clock, work => server!.Post(work));
             SocialHandlers? social = null;
@@ -210,6 +213,7 @@ public sealed class LocalServerHost : IDisposable
                         new PowerUpHandlers(catalogue, players, matches),
                         new DoubleRewardHandlers(matchStore),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
+                        new CharacterDataHandlers(new CharacterLetteringStore(db), catalogue),
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),
                         new TelemetryHandlers(new TelemetryStore(db), _options.Clock),
                         new ExchangeHandlers(catalogue, currency),
@@ -220,6 +224,7 @@ public sealed class LocalServerHost : IDisposable
                         new ItemShopHandlers(new ItemShopStore(db), new TrainingStore(db), _options.Clock),
                         // The stand-in is still starting beside this; a start without it fails as a whole.
                         .. settings.Handlers(catalogue, hashing, resetMail, _options.Clock, checksTelegramSignIns: _options.Telegram is not null),
+                        .. rewardEvents.Handlers(_options.Clock, links),
                     ]),
                 ],
                 () => server!);
@@ -243,6 +248,7 @@ public sealed class LocalServerHost : IDisposable
             _rankings = rankings;
             server.Post(rankings.PayDue);
             _settings = settings;
+            _rewardEvents = rewardEvents;
             _telegram = telegram;
             _store = store;
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
@@ -299,6 +305,7 @@ public sealed class LocalServerHost : IDisposable
         _settings = null;
         _rankings?.Dispose();
         _rankings = null;
+        _rewardEvents = null;
         TcpPort = null;
     }
 
@@ -359,6 +366,10 @@ public sealed class LocalServerHost : IDisposable
             : null;
 
     /// <summary>Adds a gift code worth <paramref name="gold"/>, good once per account.</summary>
+    /// <summary>Enters a prediction match's real score, as the results come in; its predictions are settled once.</summary>
+    public void EnterPredictionScore(int matchId, int team1, int team2) =>
+        (_rewardEvents ?? throw NotRunning()).Predictions.EnterScore(matchId, team1, team2);
+
     public void AddGiftCode(string code, int gold) => Settings.GiftCodes.Add(code, gold, _options.Clock.GetUtcNow());
 
     /// <summary>Marks the account as a developer's, whose kicks "saveKick" keeps.</summary>

@@ -11,6 +11,7 @@ internal static class CompetitionStartup
     public static void Register()
     {
         GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar), typeof(DailyQuestNotifPanel),
+            typeof(Quests.Chest.ChestGroup), typeof(Quests.Chest.ChestEndTimer),
             typeof(LeaderBoardHandler), typeof(LeaderGetRewardHandler), typeof(Fans), typeof(FanEndTimer), typeof(FanTeamRank));
         GameSession.Register(Leages.ResetStatics, typeof(Leages));
     }

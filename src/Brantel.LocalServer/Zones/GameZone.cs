@@ -59,7 +59,7 @@ internal sealed class GameZone(
         var player = players.Load(accountId)
             ?? throw new InvalidOperationException($"Account {accountId} has no player profile.");
         player = player with { TeamRank = rankings.TeamPlace(accountId) };
-        var loginData = builder.BuildLoginData();
+        var loginData = builder.BuildLoginData(accountId);
         rankings.LoggingIn(accountId, player.Profile, loginData);
         session.Properties[SessionKeys.AccountId] = accountId;
         // Held by the server until the login answer is out, so the client sees LOGIN first.

@@ -33,7 +33,6 @@ public sealed partial class LeaderBoardHandler : Behaviour
     public const string ErrorText = "مشکلی به وجود آمده. مجددا تلاش کنید.";
     public const string NoTournamentText = "فعلا تورنمنتی فعال نیست";
     public const string NotStartedText = "تورنمنت هنوز آغاز نشده است";
-    public const string OptionalTutorialKey = "opt-Leaderboard";
     public const int TutorialLastStep = 19;
 
     public static LeaderBoardHandler? instance;
@@ -120,7 +119,7 @@ public sealed partial class LeaderBoardHandler : Behaviour
         TimerHandler();
         if (TutorialManager.Current is { } tutorial && !tutorial.RanOutOfTutorials())
         {
-            if (Preferences.GetInt(OptionalTutorialKey, 0) == 0) tutorial.ShowLeaderBoardPannelTut();
+            if (Tutorial.GetOptionalTutStatus(Tutorial.OptionalTuts.Leaderboard) == 0) tutorial.ShowLeaderBoardPannelTut();
             if (Tutorial.Level == TutorialLastStep) Tutorial.Level = Tutorial.FinishedLevel;
         }
     }

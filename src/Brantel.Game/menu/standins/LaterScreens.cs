@@ -25,10 +25,7 @@ public static class LaterScreens
     public static readonly IReadOnlyList<LaterScreen> Scenes =
     [
         // Competition and rewards.
-        new(SceneNames.ChestGroup, "صندوق تیمی"),
-        new(SceneNames.Betting, "پیش‌بینی نتایج", Banner),
         new(SceneNames.StoryMode, "بازی داستانی"),
-        new(SceneNames.SpinnerWheel, "گردونه شانس", Banner),
 
         // Equipment and training.
         new(SceneNames.Excercise, "تمرین مهاجم"),
