@@ -172,9 +172,12 @@ public sealed class LocalServerHost : IDisposable
             var predictions = new PredictionStore(db);
             var currency = new CurrencyStore(db);
             var store = new StoreStandIn(db, _signer, _options.Clock);
+            var purchases = new PurchaseGrants(db);
+            var paidProducts = new PaidProducts(catalogue);
+            var gatewayPayments = new GatewayPayments(db, _options.Clock);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards, purchases);
             var resetMail = new PasswordResetMail(recovery, new MailLimiter(_options.Clock));
             var matchStore = new MatchStore(db, catalogue);
             if (matchStore.RefundUnfinished(_options.Clock.GetUtcNow()) is > 0 and var refunded)
@@ -184,6 +187,7 @@ public sealed class LocalServerHost : IDisposable
             var matches = new MatchService(catalogue, players, matchStore, _options.Clock, _options.Matches, work => server!.Post(work));
             // Started before anything listens; a login reply waits until no picture is missing.
             drawing = DrawPictures(catalogue, pictures);
+            var social = new SocialHandlers(new SocialStore(db), players, catalogue, matches, _options.Clock, new RequestThreadTimers(_options.Clock, work => server!.Post(work)));
             var router = new ZoneRouter(
                 [
                     new CoordinatorZone(
@@ -191,7 +195,7 @@ public sealed class LocalServerHost : IDisposable
                         new CoordinatorHandlers(_options.CoordinatorPass, CurrentGetServerReply, () => GameServer),
                         new AccountHandlers(accounts, _options.Clock, hashing, fresh)),
                     new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, fresh, throttle, matches,
-                        new SocialHandlers(new SocialStore(db), players, catalogue, matches, _options.Clock, new RequestThreadTimers(_options.Clock, work => server!.Post(work))),
+                        social,
                     [
                         new PingHandler(_pings),
                         new FeedbackHandlers(feedback, _options.Clock),
@@ -205,7 +209,9 @@ public sealed class LocalServerHost : IDisposable
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),
                         new TelemetryHandlers(new TelemetryStore(db), _options.Clock),
                         new ExchangeHandlers(catalogue, currency),
-                        new PaymentHandlers(catalogue, store),
+                        new PaymentHandlers(paidProducts, store),
+                        new OtoHandlers(catalogue, db),
+                        new GatewayHandlers(gatewayPayments),
                         new DailyGoldHandlers(catalogue, currency, _options.Clock),
                         new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock),
                         new ContactCheckHandlers(new PlayerPhoneStore(db)),
@@ -228,7 +234,9 @@ public sealed class LocalServerHost : IDisposable
             telegram = telegramStart?.GetAwaiter().GetResult();
             _speaksTls = certificate is not null;
             GameServer = Announced();
-            _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress, new StoreRoutes(store));
+            _routes = new LocalHttpRoutes(
+                new PictureFolder(_options.PicturesFolder), OwnAddress, new StoreRoutes(store),
+                new GatewayRoutes(paidProducts, gatewayPayments, (account, cmd, push) => server.Post(() => social.OnlineSession(account)?.Send(cmd, push))));
             _http = StartHttp(_routes, certificate);
             (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _drawing) = (db, accounts, players, feedback, recovery, router, server, hashing, catalogue, drawing);
             _matches = matches;

@@ -73,6 +73,9 @@ internal sealed class SocialHandlers(SocialStore social, PlayerStore players, Ca
         TellPresence(account, "imOnline");
     }
 
+    /// <summary>The session the account plays in now, if any; on the request thread only.</summary>
+    public ISession? OnlineSession(string account) => Online(account);
+
     public void SessionEnded(ISession session)
     {
         if (!session.Properties.TryGetValue(SessionKeys.AccountId, out var id) || id is not string account) return;
