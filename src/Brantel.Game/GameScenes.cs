@@ -2,6 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Economy.Shops.Bundles;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Equipment.Upgrade;
@@ -36,6 +37,7 @@ public static class GameScenes
         GameScreen.Register(new LeaguesScene(isSiblMode: false));
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new BundleScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

@@ -56,6 +56,7 @@ internal sealed class GatewayRoutes(PaidProducts products, GatewayPayments payme
     {
         var bundle = SFSObject.NewInstance();
         bundle.PutUtfString("name", product.Name);
+        bundle.PutUtfString("itemId", product.ProductId);
         var push = SFSObject.NewInstance();
         switch (credit.Outcome)
         {

@@ -6,13 +6,15 @@ using Brantel.Game.Core.UI;
 using Brantel.Game.Economy;
 using Brantel.Game.Economy.Energy;
 using Brantel.Game.Economy.Shops;
+using Brantel.Game.Economy.Shops.Bundles;
 
 namespace Brantel.Game.Menu.StandIns;
 
 /// <summary>
 /// The canvas that lives for the run above the screens, with the dialogs any screen may open: the energy
 /// dialog of <see cref="EnergyHandler"/>, the <see cref="LowCurrencyDialog"/>, the currency service's
-/// confirm dialog and wait panel (<see cref="CurrencyController"/>), and, standing in until the offer shop
+/// confirm dialog and wait panel (<see cref="CurrencyController"/>), the bundle deliveries' listener
+/// (<see cref="BundleSfsManager"/>), and, standing in until the offer shop
 /// lands, the one-time offer's <see cref="OtoDialog"/> ("OtoPackName"). A second copy built on a later pass
 /// through "Loading" removes itself with its dialogs.
 /// </summary>
@@ -45,6 +47,8 @@ public sealed class LaterDialogs : Behaviour
             d.dialog = oto.GameObject;
             d.packName = packName.Widget;
         });
+
+        holder.AddComponent<BundleSfsManager>();
 
         // Last: the confirm dialog opens over the others, and the wait panel covers them all.
         CurrencyControllerPrefab.Create(holder);

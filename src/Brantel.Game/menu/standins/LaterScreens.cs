@@ -40,7 +40,6 @@ public static class LaterScreens
 
         // Economy and shops.
         new(SceneNames.BallShop, "فروشگاه توپ"),
-        new(SceneNames.Bundle, "بسته‌های ویژه", Banner),
         new(SceneNames.Avatar, "آواتارها", Banner | Skipped, Balances),
 
         // Social.
