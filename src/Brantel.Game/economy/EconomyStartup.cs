@@ -2,6 +2,7 @@ using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.State;
 using Brantel.Game.Economy.Energy;
 using Brantel.Game.Economy.Purchase.Sheet;
+using Brantel.Game.Economy.Shops.Bundles;
 using Brantel.Game.Economy.Shops;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
@@ -20,7 +21,8 @@ internal static class EconomyStartup
         PictureSources.Add(static () => OtoHandler.otoPackList.Select(pack => (PictureFolders.OtoPics, pack.picName, pack.picUrl)));
         GameSession.RegisterInitialValues(
             typeof(EnergyHandler), typeof(EnergyDialogController), typeof(OtoHandler), typeof(LowCurrencyDialog),
-            typeof(CurrencyController), typeof(ServerGameAnalytics), typeof(ExchangeController), typeof(ShopController));
+            typeof(CurrencyController), typeof(ServerGameAnalytics), typeof(ExchangeController), typeof(ShopController),
+            typeof(BundleController), typeof(BundleSfsManager), typeof(BundlePromote));
         // The purchase layer and the store's sheet live for the run, across logins: only a gone copy is forgotten.
         GameSession.Register(InAppPurchaseInjectInstaller.ForgetGone, typeof(InAppPurchaseInjectInstaller));
         GameSession.Register(StoreSheet.ForgetGone, typeof(StoreSheet));
