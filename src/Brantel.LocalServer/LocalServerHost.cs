@@ -106,9 +106,10 @@ public sealed class LocalServerHost : IDisposable
 
     /// <summary>Where the store the server plays is reached ("…/store/"): under <see cref="PicturesBaseUrl"/>, else under the
     /// in-process host's name, answered through <see cref="HttpResponseFor(string, string, byte[])"/>; null with neither.</summary>
-    public string? StoreBaseUrl => (PicturesBaseUrl ?? (_options.InProcessHost is { } host ? "http://" + host + "/" : null)) is { } root
-        ? root + StoreRoutes.Segment + "/"
-        : null;
+    public string? StoreBaseUrl => WebBaseUrl is { } root ? root + StoreRoutes.Segment + "/" : null;
+
+    /// <summary>The root the HTTP host answers under (the bank gateway's page among it): as for <see cref="StoreBaseUrl"/>; null with neither.</summary>
+    public string? WebBaseUrl => PicturesBaseUrl ?? (_options.InProcessHost is { } host ? "http://" + host + "/" : null);
 
     /// <summary>The "status" "$getServer" answers from now on; starts as the option's value.</summary>
     public int GetServerStatus

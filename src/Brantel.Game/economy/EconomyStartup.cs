@@ -8,6 +8,7 @@ using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Economy.Telemetry;
 using VeltoClient.InAppPurchase;
+using VeltoClient.InAppPurchase.Gateway;
 using VeltoClient.InAppPurchase.Installer;
 using VeltoClient.InAppPurchase.Modules;
 
@@ -27,7 +28,7 @@ internal static class EconomyStartup
         GameSession.Register(InAppPurchaseInjectInstaller.ForgetGone, typeof(InAppPurchaseInjectInstaller));
         GameSession.Register(StoreSheet.ForgetGone, typeof(StoreSheet));
         // The store's public key is a setting of the run, not of a login.
-        GameSession.Register(static () => { }, typeof(MyketIAPModule));
+        GameSession.Register(static () => { }, typeof(MyketIAPModule), typeof(GatewayApi));
         // The currency service hears every credited purchase, whichever login it belongs to.
         GameSession.Register(ListenForPurchases, typeof(CheckPayment));
         ListenForPurchases();
