@@ -11,6 +11,7 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Energy;
 using Brantel.Game.Economy.Shops;
+using Brantel.Game.Economy.Shops.Bundles;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Economy.Telemetry;
@@ -47,6 +48,7 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new LeaguesScene(isSiblMode: false));
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new BundleScene());
         LaterScreens.Register(GameScreen.Register);
     }
 
