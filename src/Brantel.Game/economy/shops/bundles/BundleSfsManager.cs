@@ -58,8 +58,8 @@ public class BundleSfsManager : Behaviour
         switch (evt.Params["cmd"] as string)
         {
             case DeliverBundleDone:
-                if (data.GetDataType("itemCodes") != SFSDataType.UtfStringArray || data.GetUtfStringArray("itemCodes") is not { } codes) return;
-                foreach (var code in codes) ItemTools.GiftItem(code ?? "");
+                if (data.Texts("itemCodes") is not { } codes) return;
+                foreach (var code in codes) ItemTools.GiftItem(code);
                 RecordOwned(data);
                 ShowDeliveryToast(data);
                 break;
