@@ -17,8 +17,13 @@ public class BundlePromote : Behaviour
 {
     public const string SlidePrefix = "bundle_slide_";
 
-    /// <summary>The chance source, drawn from 0 to 1 inclusive; the game's own unless a test sets another.</summary>
+    private const int ChanceSeed = 0x6B756E;
+
+    /// <summary>The chance source, drawn from 0 to 1 inclusive; the strip's own unless a test sets another.</summary>
     public static Func<float>? RandomSource;
+
+    // A chance of its own: whether the strip shows leaves the game's sequence, which the matches draw from, as it was.
+    private static readonly System.Random OwnChance = new(ChanceSeed);
 
     public float ProbibilityOfDisplay = 0.3f;
     public float SlideShowStep = 280f;
@@ -58,7 +63,7 @@ public class BundlePromote : Behaviour
         if (PromotionPanel.IsAlive()) PromotionPanel.SetActive(false);
     }
 
-    private static float Draw() => RandomSource?.Invoke() ?? GameRandom.value;
+    private static float Draw() => RandomSource?.Invoke() ?? (float)(OwnChance.Next(0, 16777217) / 16777216.0);
 
     private void BuildSlides(int n)
     {
