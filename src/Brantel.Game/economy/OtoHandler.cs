@@ -147,6 +147,14 @@ public class OtoHandler : Behaviour
         if (confirmExitObj.IsAlive()) confirmExitObj.SetActive(!confirmExitObj.activeSelf);
     }
 
+    protected override void OnApplicationQuit()
+    {
+        if (sfs is not { IsConnected: true } client) return;
+        client.RemoveAllEventListeners();
+        client.Disconnect();
+        client.KillConnection();
+    }
+
     protected override void OnDestroy()
     {
         sfs?.RemoveEventListener(SFSEvent.EXTENSION_RESPONSE, OnExtensionResponse);

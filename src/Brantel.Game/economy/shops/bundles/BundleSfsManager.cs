@@ -44,6 +44,14 @@ public class BundleSfsManager : Behaviour
         listener.Start();
     }
 
+    protected override void OnApplicationQuit()
+    {
+        if (sfs is not { IsConnected: true } client) return;
+        client.RemoveAllEventListeners();
+        client.Disconnect();
+        client.KillConnection();
+    }
+
     protected override void OnDestroy()
     {
         if (instance != this) return;
