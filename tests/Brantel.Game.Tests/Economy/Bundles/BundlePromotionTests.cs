@@ -131,6 +131,23 @@ public sealed class BundlePromotionTests : MenuTestBase
         Assert.Equal(-1, Statics.BundlePromotionClickedItemIndext);
     }
 
+    [Fact]
+    public void The_strip_stands_clear_of_every_button_of_the_menu()
+    {
+        GivenBundles(3, owned: 0);
+        OpenMenu();
+        HeadlessDriver.Step(5);
+        var strip = UiQuery.Find(BundlePromotePrefab.PanelName)!.Rect().GetCanvasRect();
+
+        var buttons = EngineObject.FindObjectsOfType<Button>()
+            .Where(b => b.gameObject.activeInHierarchy && !b.transform.IsChildOf(Promote.transform))
+            .Select(b => (b.gameObject.name, Rect: b.Rect().GetCanvasRect()))
+            .ToList();
+
+        Assert.True(buttons.Count > 20, "the menu's buttons were not found");
+        Assert.DoesNotContain(buttons, b => b.Rect.xMin < strip.xMax && strip.xMin < b.Rect.xMax && b.Rect.yMin < strip.yMax && strip.yMin < b.Rect.yMax);
+    }
+
     private static BundlePromote Promote => EngineObject.FindObjectOfType<BundlePromote>() ?? throw new InvalidOperationException("no promotion");
 
     /// <summary>Bundles 0 … count-1 priced 12000 + index; the first <paramref name="owned"/> already bought.</summary>
