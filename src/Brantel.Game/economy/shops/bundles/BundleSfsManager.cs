@@ -34,11 +34,7 @@ public class BundleSfsManager : Behaviour
     protected override void Start()
     {
         if (instance != this) return;
-        if (!SmartFoxConnection.IsInitialized)
-        {
-            SmartFoxConnection.InstalledOrLoading();
-            return;
-        }
+        // Made in "Loading" before the login: it hears the client installed then, and each one after a reconnection.
         listener = new InstalledClientListener(OnExtensionResponse);
         listener.Moved += client => sfs = client;
         listener.Start();
