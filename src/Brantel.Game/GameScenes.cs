@@ -2,6 +2,8 @@ using Brantel.Engine.Core;
 using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Economy.Shops.Avatar;
+using Brantel.Game.Economy.Shops.Ball;
 using Brantel.Game.Economy.Shops.Bundles;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
@@ -37,6 +39,8 @@ public static class GameScenes
         GameScreen.Register(new LeaguesScene(isSiblMode: false));
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new BallShopScene());
+        GameScreen.Register(new AvatarScene());
         GameScreen.Register(new BundleScene());
         LaterScreens.Register(GameScreen.Register);
     }

@@ -23,7 +23,8 @@ internal static class EconomyStartup
         GameSession.RegisterInitialValues(
             typeof(EnergyHandler), typeof(EnergyDialogController), typeof(OtoHandler), typeof(LowCurrencyDialog),
             typeof(CurrencyController), typeof(ServerGameAnalytics), typeof(ExchangeController), typeof(ShopController),
-            typeof(BundleController), typeof(BundleSfsManager), typeof(BundlePromote));
+            typeof(BundleController), typeof(BundleSfsManager), typeof(BundlePromote),
+            typeof(Shops.Ball.BallShop), typeof(Shops.Avatar.AvatarListManager), typeof(Shops.Avatar.AvatarPage));
         // The purchase layer and the store's sheet live for the run, across logins: only a gone copy is forgotten.
         GameSession.Register(InAppPurchaseInjectInstaller.ForgetGone, typeof(InAppPurchaseInjectInstaller));
         GameSession.Register(StoreSheet.ForgetGone, typeof(StoreSheet));
