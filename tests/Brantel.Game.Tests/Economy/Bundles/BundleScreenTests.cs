@@ -10,7 +10,6 @@ using Brantel.Game.Tests.Economy.Purchase;
 using Brantel.Game.Tests.Menu;
 using Brantel.Game.Tests.State;
 using VeltoClient.InAppPurchase;
-using VeltoClient.Services;
 
 namespace Brantel.Game.Tests.Economy.Bundles;
 
@@ -66,9 +65,7 @@ public sealed class BundleScreenTests : MenuTestBase
 
     private void OpenBundles()
     {
-        var holder = new GameObject("IAP");
-        EngineObject.DontDestroyOnLoad(holder);
-        holder.AddComponent<InAppPurchaseSystem>().Init(new OneModule(module), new InAppPurchaseService(new ShopService()), new RegionService());
+        OneModule.FrontEnd(module, kept: true);
         OpenMenu();
         ToastPrefab.Create();
         FindObjectOfTypeSystem().Initialize();

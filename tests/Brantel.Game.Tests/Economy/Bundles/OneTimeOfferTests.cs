@@ -11,7 +11,6 @@ using Brantel.Game.Tests.Economy.Purchase;
 using Brantel.Game.Tests.Menu;
 using Brantel.Game.Tests.State;
 using VeltoClient.InAppPurchase;
-using VeltoClient.Services;
 
 namespace Brantel.Game.Tests.Economy.Bundles;
 
@@ -151,9 +150,7 @@ public sealed class OneTimeOfferTests : MenuTestBase
     private void OpenMenuWithStore()
     {
         if (!InGameNotifManager.instance.IsAlive()) ToastPrefab.Create();
-        var holder = new GameObject("IAP");
-        EngineObject.DontDestroyOnLoad(holder);
-        holder.AddComponent<InAppPurchaseSystem>().Init(new OneModule(module), new InAppPurchaseService(new ShopService()), new RegionService());
+        OneModule.FrontEnd(module, kept: true);
         OpenMenu();
     }
 

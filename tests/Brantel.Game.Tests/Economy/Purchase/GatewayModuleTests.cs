@@ -5,7 +5,6 @@ using VeltoClient.InAppPurchase;
 using VeltoClient.InAppPurchase.Gateway;
 using VeltoClient.InAppPurchase.Installer;
 using VeltoClient.InAppPurchase.Modules;
-using VeltoClient.Services;
 
 namespace Brantel.Game.Tests.Economy.Purchase;
 
@@ -114,8 +113,7 @@ public sealed class GatewayModuleTests : GameTestBase
     public void A_placeholder_stores_failures_are_caught_by_the_front_end(string name)
     {
         InAppPurchaseModule placeholder = name == nameof(SibcheInAppPurchaseModule) ? new SibcheInAppPurchaseModule() : new CafeBazaarInAppPurchaseModule();
-        var system = new GameObject("IAP").AddComponent<InAppPurchaseSystem>();
-        system.Init(new OneModule(placeholder), new InAppPurchaseService(new ShopService()), new RegionService());
+        var system = OneModule.FrontEnd(placeholder);
 
         system.Initialize();
         system.Purchase(new PurchaseRequestData("brantel_gold_vip", 0));

@@ -11,7 +11,6 @@ using Brantel.Game.Tests.State;
 using VeltoClient.InAppPurchase;
 using VeltoClient.InAppPurchase.Factories;
 using VeltoClient.InAppPurchase.Modules;
-using VeltoClient.Services;
 
 namespace Brantel.Game.Tests.Economy.Purchase;
 
@@ -134,9 +133,7 @@ public sealed class PurchaseFrontEndTests : MenuTestBase
     {
         // The in-game toasts, as the launch makes them.
         if (!InGameNotifManager.instance.IsAlive()) ToastPrefab.Create();
-        var made = new GameObject("IAP").AddComponent<InAppPurchaseSystem>();
-        made.Init(new OneModule(module), new InAppPurchaseService(new ShopService()), new RegionService());
-        return made;
+        return OneModule.FrontEnd(module);
     }
 
     private static bool WaitPanelShown() => CurrencyController.instance!.waitPannel!.activeSelf;
