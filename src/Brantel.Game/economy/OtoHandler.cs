@@ -142,7 +142,10 @@ public class OtoHandler : Behaviour
 
     protected override void Update()
     {
-        if (!isOtoShowing || !EngineInput.GetKeyDown(KeyCode.Escape)) return;
+        if (!isOtoShowing) return;
+        // The popup holds Back until its own close; a purchase's outcome lets go of the navigation's flag.
+        if (OtoPannel.IsAlive() && OtoPannel.activeInHierarchy) CustomSceneManager.isLoading = true;
+        if (!EngineInput.GetKeyDown(KeyCode.Escape)) return;
         BaseSoundManager.instance?.PlaySimpleBackSound();
         if (confirmExitObj.IsAlive()) confirmExitObj.SetActive(!confirmExitObj.activeSelf);
     }

@@ -120,6 +120,12 @@ public sealed class OneTimeOfferTests : MenuTestBase
         HeadlessDriver.Step(2);
         Assert.False(CurrencyController.instance.waitPannel.activeSelf);
         Assert.True(Visible(SceneNames.OtoPannel));
+        // Still held for the popup: Escape asks before leaving, as before the purchase.
+        PressEscape();
+        HeadlessDriver.Step(30);
+        Assert.True(Visible(SceneNames.OtoPannel));
+        Assert.True(Visible(nameof(OtoHandler.confirmExitObj)));
+        Click(nameof(OtoHandler.OnBtnConfirmNo_Click));
 
         Click(nameof(OtoHandler.OnBtnBuy_Click));
         module.Succeed("oto_nine", Wire.Obj(("status", "consumed"), ("productId", "oto_nine"), ("token", "t-9"), ("addedGold", 30)).ToJson());
