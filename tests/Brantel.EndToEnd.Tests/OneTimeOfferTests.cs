@@ -27,8 +27,9 @@ public sealed class OneTimeOfferTests
 
         game.Server.Query<object>("UPDATE players SET level = 2 WHERE account_id = $id", ("$id", id));
         Statics.playerLevel = 2;
-        // Past the tutorial's first steps, which hold every offer back.
+        // Past the tutorial's first steps, which hold every offer back, and with today's wheel spun, which opens first.
         Tutorial.Level = Tutorial.FinishedLevel;
+        Statics.currentDayInSpinnerMachine = Statics.nextDayInSpinnerMachine;
         game.Click(nameof(MenuCanvas.OnBtnShowShop));
         game.WaitScene(SceneNames.ShopCenter, 10);
         game.RunFor(0.5);

@@ -38,5 +38,11 @@ internal static class PictureSlots
             new("sliderImage", "", "sliderUrl", "BundlePics", BundleArt.Slide),
         ]),
         (CatalogueLists.OtoPacks, [new("picName", "", "picUrl", "OtoPics", BundleArt.Offer)]),
+        (CatalogueLists.PredictCategories, [new("logo", "", "categoryLogoUrl", "PredictGroup", PredictArt.Category)]),
+        (CatalogueLists.PredictMatches,
+        [
+            new("team1Name", ".png", "team1LogoUrl", "PredictTeams", PredictArt.FirstTeam),
+            new("team2Name", ".png", "team2LogoUrl", "PredictTeams", PredictArt.SecondTeam),
+        ]),
     ];
 }

@@ -18,7 +18,7 @@ public sealed class BundlePromotionTests : MenuTestBase
 
     public BundlePromotionTests()
     {
-        Brantel.Game.Menu.Tutorial.level = Brantel.Game.Menu.Tutorial.FinishedLevel;
+        Brantel.Game.Menu.Tutorial.Level = Brantel.Game.Menu.Tutorial.FinishedLevel;
         BundlePromote.RandomSource = () =>
         {
             draws++;

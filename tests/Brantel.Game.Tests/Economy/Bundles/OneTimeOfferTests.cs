@@ -21,7 +21,7 @@ public sealed class OneTimeOfferTests : MenuTestBase
 
     public OneTimeOfferTests()
     {
-        Brantel.Game.Menu.Tutorial.level = Brantel.Game.Menu.Tutorial.FinishedLevel;
+        Brantel.Game.Menu.Tutorial.Level = Brantel.Game.Menu.Tutorial.FinishedLevel;
         // Offers 3, 5 and 9, shown from levels 1, 10 and 2.
         OtoHandler.AddPacks(Wire.Arr(
             Offer(3, 1, "oto_three", 9000),
@@ -48,7 +48,7 @@ public sealed class OneTimeOfferTests : MenuTestBase
     {
         Statics.playerLevel = level;
         Statics.lastOtoShowed = last;
-        Brantel.Game.Menu.Tutorial.level = tutorial;
+        Brantel.Game.Menu.Tutorial.Level = tutorial;
 
         OpenMenu();
         HeadlessDriver.Step(30);
