@@ -210,6 +210,7 @@ public sealed class LocalServerHost : IDisposable
                         new PowerUpHandlers(catalogue, players, matches),
                         new DoubleRewardHandlers(matchStore),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
+                        new CharacterDataHandlers(new CharacterLetteringStore(db), catalogue),
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),
                         new TelemetryHandlers(new TelemetryStore(db), _options.Clock),
                         new ExchangeHandlers(catalogue, currency),
