@@ -84,6 +84,7 @@ public static class AppHost
                     // The store is the one the embedded server plays, reached through the same in-process backend.
                     StoreBilling = new LocalStoreBilling(server.StoreBaseUrl!, DeviceInfo.deviceUniqueIdentifier),
                     StorePublicKey = server.StorePublicKey,
+                    GatewayBaseUrl = server.WebBaseUrl ?? "",
                 };
             }
 

@@ -51,6 +51,7 @@ public static class BrantelGame
         Brantel.Engine.Platform.Billing.StoreBilling.ResetListeners();
         Brantel.Engine.Platform.Billing.StoreBilling.Service = options.StoreBilling;
         VeltoClient.InAppPurchase.Modules.MyketIAPModule.Key = options.StorePublicKey;
+        VeltoClient.InAppPurchase.Gateway.GatewayApi.BaseUrl = options.GatewayBaseUrl;
         GameScenes.Register();
         GameLoop.LoadFirstScene(GameScenes.First);
     }

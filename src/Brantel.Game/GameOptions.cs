@@ -37,6 +37,9 @@ public sealed record GameOptions
     /// <summary>The store's public key for the app (Base64), which its purchases are checked with.</summary>
     public string StorePublicKey { get; init; } = "";
 
+    /// <summary>The base address of the bank gateway's payment web service; empty opens no page.</summary>
+    public string GatewayBaseUrl { get; init; } = "";
+
     /// <summary>Seeds the game's chance so a run can be repeated.</summary>
     public int? RandomSeed { get; init; }
 

@@ -8,6 +8,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops.Avatar;
 using Brantel.Game.Economy.Shops.Ball;
+using Brantel.Game.Economy.Shops.Bundles;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Equipment.Upgrade;
@@ -50,6 +51,7 @@ public static class GameScenes
         GameScreen.Register(new BettingScene());
         GameScreen.Register(new BallShopScene());
         GameScreen.Register(new AvatarScene());
+        GameScreen.Register(new BundleScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

@@ -109,9 +109,10 @@ public sealed class LocalServerHost : IDisposable
 
     /// <summary>Where the store the server plays is reached ("…/store/"): under <see cref="PicturesBaseUrl"/>, else under the
     /// in-process host's name, answered through <see cref="HttpResponseFor(string, string, byte[])"/>; null with neither.</summary>
-    public string? StoreBaseUrl => (PicturesBaseUrl ?? (_options.InProcessHost is { } host ? "http://" + host + "/" : null)) is { } root
-        ? root + StoreRoutes.Segment + "/"
-        : null;
+    public string? StoreBaseUrl => WebBaseUrl is { } root ? root + StoreRoutes.Segment + "/" : null;
+
+    /// <summary>The root the HTTP host answers under (the bank gateway's page among it): as for <see cref="StoreBaseUrl"/>; null with neither.</summary>
+    public string? WebBaseUrl => PicturesBaseUrl ?? (_options.InProcessHost is { } host ? "http://" + host + "/" : null);
 
     /// <summary>The "status" "$getServer" answers from now on; starts as the option's value.</summary>
     public int GetServerStatus
@@ -175,11 +176,14 @@ public sealed class LocalServerHost : IDisposable
             var predictions = new PredictionStore(db);
             var currency = new CurrencyStore(db);
             var store = new StoreStandIn(db, _signer, _options.Clock);
+            var purchases = new PurchaseGrants(db);
+            var paidProducts = new PaidProducts(catalogue);
+            var gatewayPayments = new GatewayPayments(db, _options.Clock);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
             var links = new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait());
             var rewardEvents = new RewardEventStores(db, _options, catalogue);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock, links, featured, settings.DailyRewards, rewardEvents);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, links, featured, settings.DailyRewards, rewardEvents, purchases);
             var resetMail = new PasswordResetMail(recovery, new MailLimiter(_options.Clock));
             var timers = new RequestThreadTimers(_options.Clock, work => server!.Post(work));
             SocialHandlers? social = null;
@@ -192,6 +196,8 @@ public sealed class LocalServerHost : IDisposable
             var matches = new MatchService(catalogue, players, matchStore, _options.Clock, _options.Matches, work => server!.Post(work));
             // Started before anything listens; a login reply waits until no picture is missing.
             drawing = DrawPictures(catalogue, pictures);
+            var socialHandlers = new SocialHandlers(new SocialStore(db), players, catalogue, matches, _options.Clock, timers);
+            social = socialHandlers;
             var router = new ZoneRouter(
                 [
                     new CoordinatorZone(
@@ -199,7 +205,7 @@ public sealed class LocalServerHost : IDisposable
                         new CoordinatorHandlers(_options.CoordinatorPass, CurrentGetServerReply, () => GameServer),
                         new AccountHandlers(accounts, _options.Clock, hashing, fresh)),
                     new GameZone(_options.GameZone, accounts, players, builder, _options.Clock, hashing, fresh, throttle, matches,
-                        social = new SocialHandlers(new SocialStore(db), players, catalogue, matches, _options.Clock, timers),
+                        socialHandlers,
                         rankings,
                     [
                         new LeaderboardHandlers(rankings, _options.Clock),
@@ -217,7 +223,9 @@ public sealed class LocalServerHost : IDisposable
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),
                         new TelemetryHandlers(new TelemetryStore(db), _options.Clock),
                         new ExchangeHandlers(catalogue, currency),
-                        new PaymentHandlers(catalogue, store),
+                        new PaymentHandlers(paidProducts, store),
+                        new OtoHandlers(catalogue, db),
+                        new GatewayHandlers(gatewayPayments),
                         new DailyGoldHandlers(catalogue, currency, _options.Clock),
                         new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock),
                         new ContactCheckHandlers(new PlayerPhoneStore(db)),
@@ -241,7 +249,9 @@ public sealed class LocalServerHost : IDisposable
             telegram = telegramStart?.GetAwaiter().GetResult();
             _speaksTls = certificate is not null;
             GameServer = Announced();
-            _routes = new LocalHttpRoutes(new PictureFolder(_options.PicturesFolder), OwnAddress, new StoreRoutes(store));
+            _routes = new LocalHttpRoutes(
+                new PictureFolder(_options.PicturesFolder), OwnAddress, new StoreRoutes(store),
+                new GatewayRoutes(paidProducts, gatewayPayments, (account, cmd, push) => server.Post(() => socialHandlers.Online(account)?.Send(cmd, push))));
             _http = StartHttp(_routes, certificate);
             (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _drawing) = (db, accounts, players, feedback, recovery, router, server, hashing, catalogue, drawing);
             _matches = matches;

@@ -47,6 +47,8 @@ public class CatalogueSeedingTests
         { "a daily reward without day 4", "days 1 to 5" },
         { "a daily reward item before day 5", "only day 5" },
         { "a daily reward item not in the catalogue", "Ball-9" },
+        { "a bundle item not in the catalogue", "Shoe-9" },
+        { "an offer item not in the catalogue", "\"77\"" },
     };
 
     [Theory]
@@ -71,6 +73,8 @@ public class CatalogueSeedingTests
             case "a daily reward without day 4": seed["dailyReward"]!.AsArray().RemoveAt(3); break;
             case "a daily reward item before day 5": seed["dailyReward"]![2]!["itemCode"] = "Ball-1"; break;
             case "a daily reward item not in the catalogue": seed["dailyReward"]![4]!["itemCode"] = "Ball-9"; break;
+            case "a bundle item not in the catalogue": seed["bundles"]![0]!["itemCodes"] = "ClothF-1,Shoe-9"; break;
+            case "an offer item not in the catalogue": seed["otoPacksArray"]![0]!["items"] = "1001-77"; break;
         }
         var seedPath = folder.File("catalogue.json");
         Write(seedPath, seed);

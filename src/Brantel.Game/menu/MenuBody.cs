@@ -6,6 +6,7 @@ using Brantel.Engine.UI.Layout;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.State;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Economy.Shops.Bundles;
 using Brantel.Game.Menu.DailyRewards;
 using Brantel.Game.Menu.Developer;
 using Brantel.Game.Menu.StandIns;
@@ -16,7 +17,7 @@ namespace Brantel.Game.Menu;
 /// <summary>
 /// The hub's body around its stage. At the right, the ways to play: "BtnShowLeages", the target mode
 /// "OnSiblModeClick" with its lock, its quick start "findMatchCoroutineCaller", the story, the shops. In
-/// the middle the stage stays clear for the two characters, with their bars below ("forwardPowerBar" under
+/// the middle the stage stays clear for the two characters, the bundle promotion above their heads, their bars below ("forwardPowerBar" under
 /// the forward at the right, "goalKeeperPowerBar" under the keeper). At the left, the fan-team card, the
 /// share and the prediction, and the smaller ways out with their badges.
 /// </summary>
@@ -56,7 +57,7 @@ public static class MenuBody
         var hotspot = Ui.Empty("leftCharacter_Hotspot").Size(160, 300).Anchor(TextAnchor.MiddleLeft);
         var clickPoint = Ui.Empty("leftCharacter_ClickPoint").Size(40, 40).Anchor(TextAnchor.MiddleLeft);
         var middle = Ui.Column(
-                Ui.Stack(Ui.Spacer(), hotspot, clickPoint).Grow(),
+                Ui.Stack(Ui.Spacer(), hotspot, clickPoint, BundlePromotePrefab.Create().Anchor(TextAnchor.UpperCenter)).Grow(),
                 Ui.Row(forwardBar, Ui.Spacer(), keeperBar).Height(120))
             .Named("MenuStageColumn").Grow();
 

@@ -5,6 +5,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services.Notifications;
 using Brantel.Game.Core.State;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Economy;
 using Brantel.Game.Menu.Developer;
 using Brantel.Game.Menu.TopBar;
 
@@ -43,6 +44,8 @@ public sealed class MenuScene : IGameScreen
         MenuDialogs.Create(screen.dialogLayer, calls, fills.Add);
 
         var root = screen.canvas.gameObject;
+        // Before the menu, whose start may show an offer.
+        OtoPannelPrefab.Create(screen.dialogLayer, root);
         root.AddComponent<MenuShotPose>(pose => pose.groups = body.ShotHidden);
         root.AddComponent<Animator>(animator => animator.runtimeAnimatorController = MenuShotPose.Controller());
         // The developer's tools: stills of the stage's camera, and the replayed kick sent for tuning.

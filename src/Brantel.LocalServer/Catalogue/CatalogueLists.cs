@@ -129,6 +129,30 @@ internal static class CatalogueLists
     public static readonly CatalogueList DailyRewards = new(
         "dailyReward", "catalogue_daily_reward", [Field.Int("day"), Field.Int("coin"), Field.Text("itemCode")], ["day"]);
 
+    /// <summary>
+    /// Bundles sold with money: each gives the catalogue items of "itemCodes" (codes joined by ",") once per
+    /// account; "name" is what the delivery toast calls it. The three pictures are drawn by the server.
+    /// </summary>
+    public static readonly CatalogueList Bundles = new(
+        "bundles",
+        "catalogue_bundles",
+        [
+            Field.Text("itemId"), Field.Text("name"), Field.Int("price"), Field.Int("disCost"), Field.Text("itemCodes"),
+            Field.Text("picName"), Field.Text("picUrl"), Field.Text("iconName"), Field.Text("iconUrl"),
+            Field.Text("sliderImage"), Field.Text("sliderUrl"),
+        ],
+        ["itemId"]);
+
+    /// <summary>One-time offers sold with money, each shown once from its "showLevel": "goldCount" gold and the catalogue items of "items" (ids joined by "-").</summary>
+    public static readonly CatalogueList OtoPacks = new(
+        "otoPacksArray",
+        "catalogue_oto_packs",
+        [
+            Field.Int("id"), Field.Text("packName"), Field.Int("packPrice"), Field.Text("itemId"), Field.Text("items"),
+            Field.Int("goldCount"), Field.Int("showLevel", 2), Field.Text("picName"), Field.Text("picUrl"),
+        ],
+        ["id", "itemId"]);
+
     /// <summary>The lucky wheel's prize of each day, in two sets (the second's keys end in "2"): coins, else gold, else an item of the catalogue.</summary>
     public static readonly CatalogueList SpinnerMachine = new(
         "spinnerMachine",
@@ -163,6 +187,7 @@ internal static class CatalogueLists
         Leagues, TargetLeagues, GoldPacks, DiscountGoldPacks, TimeDiscountGoldPacks, ExchangeItems, PreMadeMessages, Backgrounds, FanTeams, SoccerPrediction, NameBadWords,
         ComputerOpponents,
         DailyRewards,
+        Bundles, OtoPacks,
         SpinnerMachine,
         PredictCategories,
         PredictMatches,

@@ -2,7 +2,7 @@ namespace Brantel.LocalServer.Catalogue;
 
 /// <summary>What the server itself needs of a catalogue: a new player gets exactly one default item of
 /// every type and both characters, every item has a type the client can equip or is a drink, and the daily
-/// reward is none or a whole cycle whose last day's item is in the catalogue.</summary>
+/// reward is none or a whole cycle whose last day's item is in the catalogue, and bundles and offers give items it has.</summary>
 internal static class CatalogueRules
 {
     /// <summary>The days of the daily reward's cycle.</summary>
@@ -31,6 +31,27 @@ internal static class CatalogueRules
             throw new InvalidDataException("characters: needs exactly the forward (type 1) and the goalkeeper (type 2).");
         }
         CheckDailyRewards(seed);
+        CheckPaidContents(seed);
+    }
+
+    /// <summary>What a bundle or an offer gives is in the catalogue, so a payment never credits less than it sold.</summary>
+    private static void CheckPaidContents(CatalogueSeed seed)
+    {
+        var items = CatalogueLists.Items;
+        var codes = seed.RowsOf(items).Select(r => (string)CatalogueSeed.Value(items, r, "itemCode")).ToHashSet(StringComparer.Ordinal);
+        var ids = seed.RowsOf(items).Select(r => Convert.ToString(CatalogueSeed.Value(items, r, "id"), System.Globalization.CultureInfo.InvariantCulture)).ToHashSet(StringComparer.Ordinal);
+        var bundles = CatalogueLists.Bundles;
+        foreach (var row in seed.RowsOf(bundles))
+        {
+            var unknown = ((string)CatalogueSeed.Value(bundles, row, "itemCodes")).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault(c => !codes.Contains(c));
+            if (unknown is not null) throw new InvalidDataException($"bundles: \"{CatalogueSeed.Value(bundles, row, "itemId")}\" gives \"{unknown}\", which is no item of upgradeItems.");
+        }
+        var offers = CatalogueLists.OtoPacks;
+        foreach (var row in seed.RowsOf(offers))
+        {
+            var unknown = ((string)CatalogueSeed.Value(offers, row, "items")).Split('-', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault(i => !ids.Contains(i));
+            if (unknown is not null) throw new InvalidDataException($"otoPacksArray: offer {CatalogueSeed.Value(offers, row, "id")} gives \"{unknown}\", which is no item id of upgradeItems.");
+        }
     }
 
     private static void CheckDailyRewards(CatalogueSeed seed)

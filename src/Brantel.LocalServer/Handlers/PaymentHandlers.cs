@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Brantel.LocalServer.Catalogue;
 using Brantel.LocalServer.Store;
 using Brantel.Sfs.Data;
 
@@ -8,17 +7,18 @@ namespace Brantel.LocalServer.Handlers;
 /// <summary>
 /// "submitMyketPayment": a store purchase credited to the account of the session, only when the store's
 /// signature holds over the submitted record, the record names the submitted product and token, the store
-/// sold that token for that product, and it was never credited. A gold pack gives its row's "currencyAmount".
+/// sold that token for that product, and it was never credited. A gold pack gives its row's "currencyAmount";
+/// a bundle its items ("itemCodes", "bundle", "bundleName"), once per account ("notConsumed" for one owned
+/// already, so the purchase stays unconsumed at the store); a one-time offer its "goldCount" and items.
 /// A token credited before is answered "consumed" with "duplicate" and nothing to add, so a client that lost
 /// the first answer consumes it at the store without a second credit. No token or record is logged.
 /// </summary>
-internal sealed class PaymentHandlers(CatalogueStore catalogue, StoreStandIn store) : ICommandGroup
+internal sealed class PaymentHandlers(PaidProducts products, StoreStandIn store) : ICommandGroup
 {
     public const string SubmitMyketPayment = "submitMyketPayment";
     public const string Consumed = "consumed";
     public const string NotConsumed = "notConsumed";
     public const string Error = "error";
-    private const string SellingKind = "sellingItem";
 
     public void Register(CommandTable commands) => commands.Add(SubmitMyketPayment, Handle);
 
@@ -35,19 +35,25 @@ internal sealed class PaymentHandlers(CatalogueStore catalogue, StoreStandIn sto
             ctx.Reply(SubmitMyketPayment, Answer(Error, productId, token));
             return;
         }
-        if (GoldPack(productId) is not { } gold)
+        if (products.Find(productId) is not { } product)
         {
             ServerLog.Info($"Payment of {account} refused: {productId} is not sold here.");
             ctx.Reply(SubmitMyketPayment, Answer(Error, productId, token));
             return;
         }
-        var outcome = store.Credit(account, productId, token, gold);
-        ServerLog.Info($"Payment of {account} for {productId}: {outcome}.");
-        switch (outcome)
+        var credit = store.Credit(account, product, token);
+        ServerLog.Info($"Payment of {account} for {productId}: {credit.Outcome}.");
+        switch (credit.Outcome)
         {
             case CreditOutcome.Credited:
                 var reply = Answer(Consumed, productId, token);
-                reply.PutInt("addedGold", gold);
+                reply.PutInt("addedGold", product.Gold);
+                if (credit.Items.Count > 0 || product.IsBundle) reply.PutUtfStringArray("itemCodes", [.. credit.Items]);
+                if (product.IsBundle)
+                {
+                    reply.PutBool("bundle", true);
+                    reply.PutUtfString("bundleName", product.Name);
+                }
                 ctx.Reply(SubmitMyketPayment, reply);
                 break;
             case CreditOutcome.Duplicate:
@@ -80,19 +86,6 @@ internal sealed class PaymentHandlers(CatalogueStore catalogue, StoreStandIn sto
         {
             return false;
         }
-    }
-
-    private int? GoldPack(string productId)
-    {
-        foreach (var list in CatalogueLists.AllGoldLists)
-        {
-            var rows = catalogue.Array(list);
-            for (var i = 0; i < rows.Size(); i++)
-            {
-                if (rows.GetSFSObject(i) is { } row && row.GetUtfString("itemKind") == SellingKind && row.GetUtfString("itemId") == productId) return row.GetInt("currencyAmount");
-            }
-        }
-        return null;
     }
 
     private static ISFSObject Answer(string status, string productId, string token)

@@ -31,6 +31,13 @@ internal static class PictureSlots
             new("itemCode", ItemArt.TextureExtension, "textureUrl", "ItemTextures", ItemArt.Texture),
         ]),
         (CatalogueLists.Backgrounds, [new("picture", "", "url", BackgroundsFolder, BackgroundArt.Stadium)]),
+        (CatalogueLists.Bundles,
+        [
+            new("picName", "", "picUrl", "BundlePics", BundleArt.Picture),
+            new("iconName", "", "iconUrl", "BundlePics", BundleArt.Icon),
+            new("sliderImage", "", "sliderUrl", "BundlePics", BundleArt.Slide),
+        ]),
+        (CatalogueLists.OtoPacks, [new("picName", "", "picUrl", "OtoPics", BundleArt.Offer)]),
         (CatalogueLists.PredictCategories, [new("logo", "", "categoryLogoUrl", "PredictGroup", PredictArt.Category)]),
         (CatalogueLists.PredictMatches,
         [

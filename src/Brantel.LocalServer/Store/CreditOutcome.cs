@@ -7,4 +7,7 @@ internal enum CreditOutcome
     Duplicate,
     NotSold,
     UnknownAccount,
+
+    /// <summary>A bundle the account owns already.</summary>
+    AlreadyOwned,
 }

@@ -89,23 +89,26 @@ public sealed class StoreStandIn
         _db.Rows("SELECT consumed FROM store_purchases WHERE token = $token", r => r.GetInt64(0) == 1, ("$token", token)).SingleOrDefault();
 
     /// <summary>
-    /// Credits a sold, never credited purchase of <paramref name="productId"/> to <paramref name="accountId"/>:
-    /// <paramref name="gold"/> added and the purchase counted, in one transaction with marking the token credited.
+    /// Credits a sold, never credited purchase of <paramref name="product"/> to <paramref name="accountId"/>:
+    /// what it holds given and the purchase counted, in one transaction with marking the token credited. A
+    /// bundle the account owns already is not credited, so its purchase stays unconsumed at the store.
     /// </summary>
-    internal CreditOutcome Credit(string accountId, string productId, string token, int gold) =>
+    internal CreditResult Credit(string accountId, PaidProduct product, string token) =>
         _db.InTransaction(tx =>
         {
             var sold = tx.Rows(
                 "SELECT product_id, credited_account FROM store_purchases WHERE token = $token",
                 r => (Product: r.GetString(0), Credited: r.IsDBNull(1) ? null : r.GetString(1)),
                 ("$token", token)).SingleOrDefault();
-            if (sold.Product is null || !string.Equals(sold.Product, productId, StringComparison.Ordinal)) return CreditOutcome.NotSold;
-            if (sold.Credited is not null) return CreditOutcome.Duplicate;
+            if (sold.Product is null || !string.Equals(sold.Product, product.ProductId, StringComparison.Ordinal)) return CreditResult.Of(CreditOutcome.NotSold);
+            if (sold.Credited is not null) return CreditResult.Of(CreditOutcome.Duplicate);
+            if (product.IsBundle && PurchaseGrants.OwnsBundle(tx, accountId, product.ProductId)) return CreditResult.Of(CreditOutcome.AlreadyOwned);
             var changed = tx.Execute(
-                "UPDATE players SET gold = gold + $gold, \"purchaseCount\" = \"purchaseCount\" + 1 WHERE account_id = $id",
-                ("$gold", gold), ("$id", accountId));
-            if (changed != 1) return CreditOutcome.UnknownAccount;
+                "UPDATE players SET \"purchaseCount\" = \"purchaseCount\" + 1 WHERE account_id = $id",
+                ("$id", accountId));
+            if (changed != 1) return CreditResult.Of(CreditOutcome.UnknownAccount);
+            var items = PurchaseGrants.Give(tx, accountId, product, _clock.GetUtcNow().ToUnixTimeMilliseconds());
             tx.Execute("UPDATE store_purchases SET credited_account = $id WHERE token = $token", ("$id", accountId), ("$token", token));
-            return CreditOutcome.Credited;
+            return new CreditResult(CreditOutcome.Credited, items, PurchaseGrants.Gold(tx, accountId));
         });
 }

@@ -3,6 +3,7 @@ using Brantel.LocalServer.Catalogue;
 using Brantel.LocalServer.Handlers;
 using Brantel.LocalServer.Pictures;
 using Brantel.LocalServer.Storage;
+using Brantel.LocalServer.Store;
 using Brantel.Sfs.Data;
 
 namespace Brantel.LocalServer.Zones;
@@ -11,7 +12,7 @@ namespace Brantel.LocalServer.Zones;
 /// the catalogues) and the push "characterDataPlayer" (the player's own state). Keys go out in the order
 /// the client handles them. Lists of subsystems the server does not run yet go out empty, so the client
 /// finds every key it reads. Picture rows get the addresses the server serves them at.</summary>
-internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures, FeaturedPrediction prediction, DailyRewardStore dailyRewards, RewardEventStores rewardEvents)
+internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures, FeaturedPrediction prediction, DailyRewardStore dailyRewards, RewardEventStores rewardEvents, PurchaseGrants purchases)
 {
     public const string ServerTimeFormat = "yyyy/MM/dd HH:mm:ss";
 
@@ -30,11 +31,13 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         data.PutSFSArray("shopItemsTimeDiscount", catalogue.Array(CatalogueLists.TimeDiscountGoldPacks));
         data.PutSFSArray("exchangeItems", catalogue.Array(CatalogueLists.ExchangeItems));
         data.PutSFSArray("upgradeItems", catalogue.Array(CatalogueLists.Items));
-        PutEmpty(data, "otoPacksArray", "gameNews", "bundles");
+        data.PutSFSArray("otoPacksArray", catalogue.Array(CatalogueLists.OtoPacks));
+        PutEmpty(data, "gameNews");
+        data.PutSFSArray("bundles", catalogue.Array(CatalogueLists.Bundles));
         data.PutSFSArray("fanTeams", catalogue.Array(CatalogueLists.FanTeams));
         data.PutSFSObject("soccerPredictionData", prediction.LoginRecord());
         data.PutSFSArray("predictionPrize", rewardEvents.Predictions.PrizeNotice(accountId));
-        PutEmpty(data, "playerBundles");
+        data.PutSFSArray("playerBundles", ArrayOf(purchases.Bundles(accountId).Select(OwnedBundle)));
         data.PutLong("serverTimeMilSec", clock.GetUtcNow().ToUnixTimeMilliseconds());
         data.PutSFSArray("serverSetting", catalogue.Array(CatalogueLists.ServerSetting));
         PutSwitch(data, ServerValueKeys.ChatBadWordFilterIsActive);
@@ -90,6 +93,13 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
             return row;
         });
         return ArrayOf(rows);
+    }
+
+    private static ISFSObject OwnedBundle(string itemId)
+    {
+        var row = SFSObject.NewInstance();
+        row.PutUtfString("itemId", itemId);
+        return row;
     }
 
     private void PutSwitch(ISFSObject data, string key) => data.PutBool(key, catalogue.ServerValue(key, 0) != 0);

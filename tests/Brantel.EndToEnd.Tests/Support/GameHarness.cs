@@ -136,6 +136,7 @@ public sealed class GameHarness : IDisposable
             RandomSeed = 1234,
             StoreBilling = Store,
             StorePublicKey = Server.StorePublicKey,
+            GatewayBaseUrl = Server.WebBaseUrl ?? "",
             Telegram = Telegram,
             Tutorial = PlaysTheTutorial,
         });

@@ -14,6 +14,7 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Energy;
 using Brantel.Game.Economy.Shops;
+using Brantel.Game.Economy.Shops.Bundles;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Economy.Telemetry;
@@ -58,6 +59,7 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new Game.Competition.Rankings.LeaderBoardScene());
         GameScreen.Register(new Game.Competition.Rankings.FansScene());
         GameScreen.Register(new Game.Competition.Rankings.FanTeamRankScene());
+        GameScreen.Register(new BundleScene());
         LaterScreens.Register(GameScreen.Register);
     }
 

@@ -55,8 +55,8 @@ public static class SceneNames
     /// <summary>The not-enough-coin-or-gold dialog.</summary>
     public const string LowCurrencyDialog = "LowCurrencyDialog";
 
-    /// <summary>The one-time offer's dialog.</summary>
-    public const string OtoDialog = "OtoDialog";
+    /// <summary>The one-time offer's popup on the menu.</summary>
+    public const string OtoPannel = "OtoPannel";
 
     /// <summary>Dialogs whose closing lets the tutorial show what belongs to the screen again.</summary>
     public static readonly IReadOnlyList<string> TutorialDialogs = [QuestsPanel, GameNewsPannel, PanelSetting];

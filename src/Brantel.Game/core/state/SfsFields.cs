@@ -44,6 +44,18 @@ internal static class SfsFields
     public static ISFSArray? Array(this ISFSObject? record, string key) =>
         TryRead(record, key, (r, k) => r.GetSFSArray(k), out var value) ? value : null;
 
+    /// <summary>
+    /// A list of texts, sent as a text array or, once a reply has been through JSON, as an array of texts;
+    /// null when the key holds neither. Elements that are not texts are skipped.
+    /// </summary>
+    public static string[]? Texts(this ISFSObject? record, string key)
+    {
+        if (record is null || !record.ContainsKey(key)) return null;
+        if (record.GetDataType(key) == SFSDataType.UtfStringArray) return [.. (record.GetUtfStringArray(key) ?? []).Select(t => t ?? "")];
+        if (record.GetDataType(key) != SFSDataType.SFSArray || record.GetSFSArray(key) is not { } array) return null;
+        return [.. Enumerable.Range(0, array.Size()).Select(array.GetElementAt).OfType<string>()];
+    }
+
     public static ISFSObject? Object(this ISFSObject? record, string key) =>
         TryRead(record, key, (r, k) => r.GetSFSObject(k), out var value) ? value : null;
 

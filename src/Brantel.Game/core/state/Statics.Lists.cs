@@ -84,7 +84,8 @@ public static partial class Statics
     /// <summary>Indices into <see cref="bundleData"/> of the bundles the player has not bought.</summary>
     public static List<int> BundleListPlayerCanSee = [];
 
-    public static int BundlePromotionClickedItemIndext;
+    /// <summary>The bundle the bundle screen opens on, -1 for none.</summary>
+    public static int BundlePromotionClickedItemIndext = -1;
 
     /// <summary>Seconds since start-up at the last prediction request.</summary>
     public static float predictionLastUpdateTime;

@@ -108,6 +108,18 @@ public partial class CurrencyController : Behaviour
         if (waitPannel.IsAlive()) waitPannel.SetActive(true);
     }
 
+    /// <summary>
+    /// Shows the emptied wait panel while a bundle or an offer is bought, holding nothing and unwatched: the
+    /// store's own outcome hides it, or the store wait's end.
+    /// </summary>
+    public void ShowWaitingForPurchase() => ShowWaitPanel(watched: false);
+
+    /// <summary>Hides the wait panel and leaves the navigation's flag as it is (a popup may hold it).</summary>
+    public void HideWaitPanelOnly()
+    {
+        if (waitPannel.IsAlive()) waitPannel.SetActive(false);
+    }
+
     public void DisableWaiting()
     {
         if (waitPannel.IsAlive()) waitPannel.SetActive(false);

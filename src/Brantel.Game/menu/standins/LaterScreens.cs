@@ -31,9 +31,6 @@ public static class LaterScreens
         new(SceneNames.Excercise, "تمرین مهاجم"),
         new(SceneNames.ExcerciseGoalKeeper, "تمرین دروازه‌بان"),
 
-        // Economy and shops.
-        new(SceneNames.Bundle, "بسته‌های ویژه", Banner),
-
         // Social.
         new(SceneNames.MessageInbox, "پیام‌ها"),
 
@@ -49,12 +46,6 @@ public static class LaterScreens
         new(SceneNames.GameNewsPannel, "اخبار بازی"),
     ];
 
-    /// <summary>The economy's dialogs still to come, which any screen may open, so they live for the whole run (<see cref="LaterDialogs"/>).</summary>
-    public static readonly IReadOnlyList<LaterScreen> SharedDialogs =
-    [
-        new(SceneNames.OtoDialog, "پیشنهاد ویژه"),
-    ];
-
     public static void Register(Action<IGameScreen> register)
     {
         ArgumentNullException.ThrowIfNull(register);
@@ -62,7 +53,7 @@ public static class LaterScreens
     }
 
     public static LaterScreen Find(string name) =>
-        Scenes.Concat(MenuDialogs).Concat(SharedDialogs).FirstOrDefault(s => s.Name == name)
+        Scenes.Concat(MenuDialogs).FirstOrDefault(s => s.Name == name)
         ?? throw new ArgumentException($"'{name}' is not a later screen.", nameof(name));
 
     /// <summary>The stand-in of a dialog: its title, the line that it comes later, <paramref name="content"/>, and a close button ("&lt;name&gt;Close").</summary>

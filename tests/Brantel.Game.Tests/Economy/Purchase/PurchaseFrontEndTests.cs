@@ -11,7 +11,6 @@ using Brantel.Game.Tests.State;
 using VeltoClient.InAppPurchase;
 using VeltoClient.InAppPurchase.Factories;
 using VeltoClient.InAppPurchase.Modules;
-using VeltoClient.Services;
 
 namespace Brantel.Game.Tests.Economy.Purchase;
 
@@ -134,9 +133,7 @@ public sealed class PurchaseFrontEndTests : MenuTestBase
     {
         // The in-game toasts, as the launch makes them.
         if (!InGameNotifManager.instance.IsAlive()) ToastPrefab.Create();
-        var made = new GameObject("IAP").AddComponent<InAppPurchaseSystem>();
-        made.Init(new OneModule(module), new InAppPurchaseService(new ShopService()), new RegionService());
-        return made;
+        return OneModule.FrontEnd(module);
     }
 
     private static bool WaitPanelShown() => CurrencyController.instance!.waitPannel!.activeSelf;
@@ -144,49 +141,4 @@ public sealed class PurchaseFrontEndTests : MenuTestBase
     private static bool Toasted(string text) =>
         InGameNotifManager.instance is { } toasts
         && (toasts.notifText.text == text || toasts.notifTextWithTick.text == text || toasts.notifsQueue.Any(r => r.GetUtfString("text") == text));
-
-    private sealed class OneModule(InAppPurchaseModule module) : IInAppPurchaseFactory
-    {
-        public InAppPurchaseModule Create(AppStore appStore) => module;
-    }
-
-    /// <summary>A module whose store answers when the test says.</summary>
-    private sealed class ScriptedModule : InAppPurchaseModule
-    {
-        public bool AnswersReady { get; set; } = true;
-
-        public int Initializations { get; private set; }
-
-        public List<string> Purchases { get; } = [];
-
-        public override void DoInitialize(IEnumerable<Product>? products)
-        {
-            Initializations++;
-            if (AnswersReady) BecomeReady();
-        }
-
-        public void BecomeReady()
-        {
-            IsInitialized = true;
-            RaiseInitialized();
-        }
-
-        public void Fail(string productId) => RaisePurchaseFailed(new PurchaseFailedEventArgs(productId));
-
-        public void Succeed(string productId, string? reply) => RaisePurchaseSucceeded(new PurchaseSucceededEventArgs(productId, reply));
-
-        public override void Purchase(PurchaseRequestData request) => Purchases.Add(request.ProductId);
-
-        public override string GetLocalizedPriceString(string productId, string localeName) => "";
-
-        public override float GetLocalizedPrice(string productId) => 0;
-
-        public override void Disconnect()
-        {
-        }
-
-        public override void Destroy()
-        {
-        }
-    }
 }

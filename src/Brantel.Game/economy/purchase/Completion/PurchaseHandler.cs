@@ -26,9 +26,9 @@ public sealed class PurchaseHandler(SmartFox? smartFox)
     {
         ArgumentNullException.ThrowIfNull(reply);
         var goldBefore = Statics.playerGold;
-        if (reply.GetDataType("itemCodes") == SFSDataType.UtfStringArray && reply.GetUtfStringArray("itemCodes") is { } codes)
+        // Read in either form: the module hands the reply over as JSON, which keeps a text array as an array.
+        if (reply.Texts("itemCodes") is { } given)
         {
-            var given = codes.Select(c => c ?? "").ToArray();
             foreach (var code in given) ItemTools.GiftItem(code);
             if (reply.ContainsKey("bundle")) SetInGameBundleNotif(Text(reply, "bundleName"));
             else ItemTools.ToastDeliverItem(given);
