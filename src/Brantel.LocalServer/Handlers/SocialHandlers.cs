@@ -346,8 +346,7 @@ internal sealed class SocialHandlers(SocialStore social, PlayerStore players, Ca
         foreach (var other in told) Push(other, cmd, Named("playerName", account));
     }
 
-    /// <summary>The session the account is logged in with, if it is.</summary>
-    /// <summary>The session the account plays in now, if any; on the request thread only.</summary>
+    /// <summary>The session the account is logged in with, if it is; on the request thread only.</summary>
     public ISession? Online(string account) => _online.GetValueOrDefault(account);
 
     private void Push(string account, string cmd, ISFSObject parameters) => Online(account)?.Send(cmd, parameters);
