@@ -1,5 +1,6 @@
 using Brantel.Game.Competition.FindMatch;
 using Brantel.Game.Competition.Leagues;
+using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.State;
 
 namespace Brantel.Game.Competition;
@@ -9,7 +10,7 @@ internal static class CompetitionStartup
 {
     public static void Register()
     {
-        GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar), typeof(DailyQuestNotifPanel));
+        GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(DailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar), typeof(DailyQuestNotifPanel));
         GameSession.Register(Leages.ResetStatics, typeof(Leages));
     }
 }

@@ -4,6 +4,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.UI;
 using Brantel.Game.Competition;
+using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;

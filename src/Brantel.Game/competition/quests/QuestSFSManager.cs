@@ -1,6 +1,6 @@
 using Brantel.Engine.Core;
 
-namespace Brantel.Game.Competition;
+namespace Brantel.Game.Competition.Quests;
 
 /// <summary>The quests screen's server controller.</summary>
 public class QuestSFSManager : Behaviour

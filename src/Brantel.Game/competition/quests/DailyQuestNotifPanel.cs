@@ -1,7 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 
-namespace Brantel.Game.Competition;
+namespace Brantel.Game.Competition.Quests;
 
 /// <summary>The in-game notices of daily-quest progress, one a quest, in the order they come.</summary>
 public class DailyQuestNotifPanel : Behaviour
