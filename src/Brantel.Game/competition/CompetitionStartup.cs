@@ -1,3 +1,4 @@
+using Brantel.Engine.Core;
 using Brantel.Game.Competition.FindMatch;
 using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Competition.Quests;
@@ -10,7 +11,14 @@ internal static class CompetitionStartup
 {
     public static void Register()
     {
-        GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(DailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar), typeof(DailyQuestNotifPanel));
+        GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(DailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar));
+        // The banner lives for the run: only a gone copy is forgotten.
+        GameSession.Register(
+            static () =>
+            {
+                if (!DailyQuestNotifPanel.instance.IsAlive()) DailyQuestNotifPanel.instance = null;
+            },
+            typeof(DailyQuestNotifPanel));
         GameSession.Register(Leages.ResetStatics, typeof(Leages));
     }
 }

@@ -3,6 +3,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
 using Brantel.Engine.UI.Layout;
+using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.Player;
@@ -210,6 +211,7 @@ public sealed class LoadingScene : IGameScreen
         new GameObject(TelegramManager.ObjectName).AddComponent<TelegramManager>();
         ChatPanelSfsManagerPrefab.Create();
         GameRequestPanelPrefab.Create();
+        DailyQuestNotifPanelPrefab.Create();
     }
 
     private enum Update

@@ -234,7 +234,7 @@ public partial class EndGame : Behaviour
         }
 
         if (Tutorial.Level >= 4)
-            foreach (var quest in PlayerDailyQuests.GetInstance().GetUpdatedQuests()) DailyQuestNotifPanel.SetNotif(quest);
+            foreach (var quest in PlayerDailyQuests.GetInstance().GetUpdatedQuests()) DailyQuestNotifPanel.instance?.SetNotif(quest);
 
         var result = ResultOf(record);
         if (Statics.selectedLeagueMode != 0) FillTargetMode(record, result);
