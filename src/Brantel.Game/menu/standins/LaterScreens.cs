@@ -51,7 +51,6 @@ public static class LaterScreens
     public static readonly IReadOnlyList<LaterScreen> MenuDialogs =
     [
         new(SceneNames.QuestsPanel, "ماموریت‌ها"),
-        new(SceneNames.DailyQuestPanel, "ماموریت‌های روزانه"),
         new(SceneNames.GameNewsPannel, "اخبار بازی"),
     ];
 
