@@ -11,14 +11,17 @@ internal static class CompetitionStartup
 {
     public static void Register()
     {
-        GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(DailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar));
-        // The banner lives for the run: only a gone copy is forgotten.
+        GameSession.RegisterInitialValues(typeof(PlayerDailyQuests), typeof(DailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar));
+        // The banner and the quests' service live for the run: only a gone copy is forgotten.
         GameSession.Register(
             static () =>
             {
                 if (!DailyQuestNotifPanel.instance.IsAlive()) DailyQuestNotifPanel.instance = null;
+                if (!QuestSFSManager.instance.IsAlive()) QuestSFSManager.instance = null;
+                QuestSFSManager.completedQuests = 0;
+                if (!QuestsPanel.instance.IsAlive()) QuestsPanel.instance = null;
             },
-            typeof(DailyQuestNotifPanel));
+            typeof(DailyQuestNotifPanel), typeof(QuestSFSManager), typeof(QuestsPanel));
         GameSession.Register(Leages.ResetStatics, typeof(Leages));
     }
 }

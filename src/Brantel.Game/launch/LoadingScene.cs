@@ -212,6 +212,7 @@ public sealed class LoadingScene : IGameScreen
         ChatPanelSfsManagerPrefab.Create();
         GameRequestPanelPrefab.Create();
         DailyQuestNotifPanelPrefab.Create();
+        if (!QuestSFSManager.instance.IsAlive()) new GameObject(nameof(QuestSFSManager)).AddComponent<QuestSFSManager>();
     }
 
     private enum Update

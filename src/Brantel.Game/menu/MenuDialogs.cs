@@ -62,6 +62,7 @@ public static class MenuDialogs
         var settingDialog = SettingDialogPrefab.Create(layer);
         var dailyReward = DailyRewardDialogPrefab.Create(layer);
         var dailyQuests = DailyQuestPanelPrefab.Create(layer, layer.gameObject);
+        var quests = QuestsPanelPrefab.Create(layer);
 
         var checkCoinWait = ReplyWatch.Watch(WaitPanelPrefab.Create(layer, "loadingPanelCheckCoin", withTimer: false));
         var nameWait = ReplyWatch.Watch(WaitPanelPrefab.Create(layer, "loadingPanel2", withTimer: false));
@@ -81,7 +82,7 @@ public static class MenuDialogs
             m.loadingPanelCheckCoin = checkCoinWait;
             m.loadingPanel2 = nameWait;
             m.gameObjectSoccerPredictionW8Panel = predictionWait;
-            m.questPanel = Later(SceneNames.QuestsPanel);
+            m.questPanel = quests;
             m.dailyQuestPanel = dailyQuests;
             m.gameNewsDialog = Later(SceneNames.GameNewsPannel);
             m.settingDialog = settingDialog;

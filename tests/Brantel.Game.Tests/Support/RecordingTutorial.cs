@@ -39,6 +39,8 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
 
     public void OnTipInFirstKick() => Note();
 
+    public void ShowQuestPannelTut() => Note();
+
     public void HideRealMatchTutorial() => Note();
 
     public void ShowHandArrowInTutorialGame(bool show) => Note(show);

@@ -65,4 +65,9 @@ public interface ITutorial
 
     /// <summary>A purchase was confirmed: the extra buttons the pointing step put over the upgrade screen go.</summary>
     void RemoveExtraUpgrdaesButtons();
+
+    /// <summary>The guide's hint on the quests dialog, the first time it shows; a variant without it shows nothing.</summary>
+    void ShowQuestPannelTut()
+    {
+    }
 }
