@@ -174,9 +174,10 @@ public sealed class LocalServerHost : IDisposable
             var store = new StoreStandIn(db, _signer, _options.Clock);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards);
+            var quests = new QuestStore(db, catalogue, _options.Clock);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards, quests);
             var resetMail = new PasswordResetMail(recovery, new MailLimiter(_options.Clock));
-            var matchStore = new MatchStore(db, catalogue);
+            var matchStore = new MatchStore(db, catalogue, quests);
             if (matchStore.RefundUnfinished(_options.Clock.GetUtcNow()) is > 0 and var refunded)
             {
                 ServerLog.Info($"Gave back the stakes of {refunded} match(es) the last run left unfinished.");
@@ -201,6 +202,7 @@ public sealed class LocalServerHost : IDisposable
                         new MatchRoomHandlers(matches),
                         new PowerUpHandlers(catalogue, players, matches),
                         new DoubleRewardHandlers(matchStore),
+                        new QuestHandlers(quests),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),
                         new TelemetryHandlers(new TelemetryStore(db), _options.Clock),

@@ -129,12 +129,30 @@ internal static class CatalogueLists
     public static readonly CatalogueList DailyRewards = new(
         "dailyReward", "catalogue_daily_reward", [Field.Int("day"), Field.Int("coin"), Field.Text("itemCode")], ["day"]);
 
+    /// <summary>
+    /// The quests, each counted by its "rule" (<see cref="Storage.QuestRules"/>), which stays on the server; "ABTest"
+    /// holds the name of every group that sees the quest.
+    /// </summary>
+    public static readonly CatalogueList Quests = new(
+        "quests",
+        "catalogue_quests",
+        [Field.Int("id"), Field.Text("questName"), Field.Int("totalCount"), Field.Int("goldReward"), Field.Int("coinReward"), Field.Text("ABTest"), Field.Text("rule")],
+        ["id"]);
+
+    /// <summary>The daily quests every daily-quest player gets each day, counted by their "rule"; "rewardType" 0 pays coins, 1 gold.</summary>
+    public static readonly CatalogueList DailyQuests = new(
+        "dailyQuests",
+        "catalogue_daily_quests",
+        [Field.Int("id"), Field.Text("title"), Field.Int("count"), Field.Int("reward"), Field.Int("rewardType"), Field.Text("rule")],
+        ["id"]);
+
     public static readonly IReadOnlyList<CatalogueList> All =
     [
         Statics, ServerSetting, ServerValues, Items, Characters, UpgradeLevels, XpLevels,
         Leagues, TargetLeagues, GoldPacks, DiscountGoldPacks, TimeDiscountGoldPacks, ExchangeItems, PreMadeMessages, Backgrounds, FanTeams, SoccerPrediction, NameBadWords,
         ComputerOpponents,
         DailyRewards,
+        Quests, DailyQuests,
     ];
 
     /// <summary>Changes whenever a list's table or fields change, so an older database is re-seeded even
