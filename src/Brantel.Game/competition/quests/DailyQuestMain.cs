@@ -46,7 +46,7 @@ public class DailyQuestMain : Behaviour
         if (Statics.justOpendedGame)
         {
             Statics.justOpendedGame = false;
-            if (Tutorial.Level >= TutorialLevelForQuests && PlayerDailyQuests.GetInstance().GetQuests().Count > 0) MenuCanvas.instance?.BtnOpenQuestsTab();
+            if (Tutorial.Level >= TutorialLevelForQuests && PlayerDailyQuests.GetInstance().GetQuests().Count > 0) StartCoroutine(OpenQuestsOnceAwake());
             return;
         }
         list = PlayerDailyQuests.GetInstance().GetFinishedQuests();
@@ -86,6 +86,13 @@ public class DailyQuestMain : Behaviour
         _sequence = null;
         list = [];
         completePanel.SetActive(false);
+    }
+
+    /// <summary>The dialog opens once the menu's screen has woken whole, so its opening animation runs.</summary>
+    private static IEnumerator OpenQuestsOnceAwake()
+    {
+        yield return null;
+        MenuCanvas.instance?.BtnOpenQuestsTab();
     }
 
     private IEnumerator DoneSequence()
