@@ -31,6 +31,9 @@ public sealed record AppOptions
     /// <summary>A headless run with a script keeps the wall clock's pace instead of running as fast as it can (two games against one server).</summary>
     public bool Realtime { get; init; }
 
+    /// <summary>Starts without the guided tutorial, for scripts that drive other screens.</summary>
+    public bool NoTutorial { get; init; }
+
     public static string Usage =>
         """
         Usage: Brantel.App [options]
@@ -44,6 +47,7 @@ public sealed record AppOptions
           --dev                 developer mode: the screens show their developer controls
           --dev-invite ID       with --dev: the player id the menu's developer match request goes to
           --realtime            with --headless and a script: keep the wall clock's pace
+          --no-tutorial         start without the guided tutorial (for scripts that drive other screens)
           --help                this text
         """;
 
@@ -98,6 +102,9 @@ public sealed record AppOptions
                     break;
                 case "--realtime":
                     options = options with { Realtime = true };
+                    break;
+                case "--no-tutorial":
+                    options = options with { NoTutorial = true };
                     break;
                 case "--help" or "-h":
                     return (null, null);

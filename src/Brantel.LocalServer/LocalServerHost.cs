@@ -35,6 +35,7 @@ public sealed class LocalServerHost : IDisposable
     private FeedbackStore? _feedback;
     private AccountRecoveryStore? _recovery;
     private SettingsStores? _settings;
+    private RewardEventStores? _rewardEvents;
     private PasswordWorkers? _hashing;
     private CatalogueStore? _catalogue;
     private LocalHttpHost? _http;
@@ -175,7 +176,9 @@ public sealed class LocalServerHost : IDisposable
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
             var quests = new QuestStore(db, catalogue, _options.Clock);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards, quests);
+            var links = new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait());
+            var rewardEvents = new RewardEventStores(db, _options, catalogue);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, links, featured, settings.DailyRewards, rewardEvents, quests);
             var resetMail = new PasswordResetMail(recovery, new MailLimiter(_options.Clock));
             var matchStore = new MatchStore(db, catalogue, quests);
             if (matchStore.RefundUnfinished(_options.Clock.GetUtcNow()) is > 0 and var refunded)
@@ -214,6 +217,7 @@ public sealed class LocalServerHost : IDisposable
                         new ItemShopHandlers(new ItemShopStore(db), new TrainingStore(db), _options.Clock),
                         // The stand-in is still starting beside this; a start without it fails as a whole.
                         .. settings.Handlers(catalogue, hashing, resetMail, _options.Clock, checksTelegramSignIns: _options.Telegram is not null),
+                        .. rewardEvents.Handlers(_options.Clock, links),
                     ]),
                 ],
                 () => server!);
@@ -235,6 +239,7 @@ public sealed class LocalServerHost : IDisposable
             (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _drawing) = (db, accounts, players, feedback, recovery, router, server, hashing, catalogue, drawing);
             _matches = matches;
             _settings = settings;
+            _rewardEvents = rewardEvents;
             _telegram = telegram;
             _store = store;
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
@@ -289,6 +294,7 @@ public sealed class LocalServerHost : IDisposable
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _matches) = (null, null, null, null, null, null, null, null, null, null);
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (null, null, null, null, null, null, null, null, null);
         _settings = null;
+        _rewardEvents = null;
         TcpPort = null;
     }
 
@@ -349,6 +355,10 @@ public sealed class LocalServerHost : IDisposable
             : null;
 
     /// <summary>Adds a gift code worth <paramref name="gold"/>, good once per account.</summary>
+    /// <summary>Enters a prediction match's real score, as the results come in; its predictions are settled once.</summary>
+    public void EnterPredictionScore(int matchId, int team1, int team2) =>
+        (_rewardEvents ?? throw NotRunning()).Predictions.EnterScore(matchId, team1, team2);
+
     public void AddGiftCode(string code, int gold) => Settings.GiftCodes.Add(code, gold, _options.Clock.GetUtcNow());
 
     /// <summary>Marks the account as a developer's, whose kicks "saveKick" keeps.</summary>

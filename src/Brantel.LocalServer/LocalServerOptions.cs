@@ -67,6 +67,12 @@ public sealed record LocalServerOptions
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>Starts a new account with the day's lucky-wheel spin taken, so a scripted run begins on a quiet menu.</summary>
+    public bool NewAccountsSpunToday { get; init; }
+
+    /// <summary>The team chest event the server runs; none when null.</summary>
+    public ChestEventSettings? ChestEvent { get; init; }
+
     /// <summary>How the match rooms wait: the wait for an opponent before the computer plays, the room's own time-outs.</summary>
     public MatchSettings Matches { get; init; } = new();
 

@@ -11,7 +11,8 @@ internal static class CompetitionStartup
 {
     public static void Register()
     {
-        GameSession.RegisterInitialValues(typeof(PlayerDailyQuests), typeof(DailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar));
+        GameSession.RegisterInitialValues(typeof(PlayerDailyQuests), typeof(DailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar),
+            typeof(Quests.Chest.ChestGroup), typeof(Quests.Chest.ChestEndTimer));
         // The banner and the quests' service live for the run: only a gone copy is forgotten.
         GameSession.Register(
             static () =>

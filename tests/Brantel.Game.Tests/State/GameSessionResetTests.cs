@@ -48,7 +48,7 @@ public sealed class GameSessionResetTests : GameTestBase
         Assert.Empty(Friends.GetInstance().dic);
         Assert.Null(AdInitializerBehaviour.adPlatforms);
         Assert.False(AdInitializerBehaviour.isInitialized);
-        Assert.Equal(0, Tutorial.level);
+        Assert.Equal(0, Tutorial._level);
         Assert.False(LevelUpHandler.isLevelUpPannelShowing);
         Assert.False(CustomSceneManager.isLoading);
         Assert.Equal(SiblManager.MiniSiblType.None, SiblManager.type);
@@ -79,7 +79,7 @@ public sealed class GameSessionResetTests : GameTestBase
         Assert.Single(Friends.GetInstance().dic);
         AdInitializerBehaviour.adPlatforms = SFSObject.NewInstance();
         AdInitializerBehaviour.isInitialized = true;
-        Tutorial.level = 9;
+        Tutorial._level = 9;
         LevelUpHandler.isLevelUpPannelShowing = true;
         CustomSceneManager.isLoading = true;
         SiblManager.type = SiblManager.MiniSiblType.X4;

@@ -1,5 +1,4 @@
 using Brantel.Engine.Core;
-using Brantel.Engine.Platform;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
@@ -21,8 +20,6 @@ public class QuestsPanel : Behaviour
 
     /// <summary>The tutorial level the first showing moves on from, and the one it moves to.</summary>
     public const int TutorialLevelBefore = 10;
-
-    public const string QuestTutorialPreference = "opt-Quest";
 
     public static QuestsPanel? instance;
 
@@ -60,7 +57,7 @@ public class QuestsPanel : Behaviour
         _shownBefore = true;
         var tutorial = TutorialManager.Current;
         if (tutorial is null || tutorial.RanOutOfTutorials()) return;
-        if (Preferences.GetInt(QuestTutorialPreference, 0) == 0) tutorial.ShowQuestPannelTut();
+        if (Tutorial.GetOptionalTutStatus(Tutorial.OptionalTuts.Quest) == 0) tutorial.ShowQuestPannelTut();
         if (Tutorial.Level == TutorialLevelBefore) Tutorial.Level = TutorialLevelBefore + 1;
     }
 

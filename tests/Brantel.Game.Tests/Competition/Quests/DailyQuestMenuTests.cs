@@ -16,7 +16,7 @@ public class DailyQuestMenuTests : MenuTestBase
     private static void GivenDailyQuests(int tutorialLevel, bool firstVisit, params (int Reward, int Type, int Count, int Target)[] quests)
     {
         Statics.playerData = Wire.Arr(Wire.Obj(("ABTestDailyQuest", 1)));
-        Brantel.Game.Menu.Tutorial.level = tutorialLevel;
+        Brantel.Game.Menu.Tutorial._level = tutorialLevel;
         Statics.justOpendedGame = firstVisit;
         Statics.dailyQuests = Wire.Arr([.. quests.Select((q, i) => Wire.Obj(("id", 31 + i), ("title", "ماموریت " + i), ("count", q.Target), ("reward", q.Reward), ("rewardType", q.Type)))]);
         Statics.playerDailyQuests = Wire.Arr([.. quests.Select((q, i) => Wire.Obj(("questId", 31 + i), ("count", q.Count)))]);

@@ -59,7 +59,7 @@ public class QuestsPanelTests : MenuTestBase
     {
         ABTestHandler.clientGroup = TestGroup.B;
         Statics.quests = Quests("2/5 5/5 9/9 1/3", groups: "AX", claimed: "q2");
-        Brantel.Game.Menu.Tutorial.level = 10;
+        Brantel.Game.Menu.Tutorial._level = 10;
         var panel = OpenQuests();
 
         Assert.Equal("q0 q3", Order(panel.unCompletedQuests)); // q1 is not for B
