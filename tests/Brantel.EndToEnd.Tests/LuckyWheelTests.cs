@@ -30,7 +30,7 @@ public sealed class LuckyWheelTests
         var coins = game.Server.PlayerCoins(id);
 
         // Past the tutorial's first steps, the menu opens the wheel by itself as it starts.
-        Tutorial.level = MenuCanvas.WheelFromTutorialLevel;
+        Tutorial.Level = MenuCanvas.WheelFromTutorialLevel;
         SceneManager.LoadScene(SceneNames.Menu);
         game.WaitScene(SceneNames.SpinnerWheel, 10);
         game.RunFor(0.5);
