@@ -24,7 +24,8 @@ public sealed class DailyQuestTests
     public void A_match_completes_a_daily_quest_paid_once_by_the_server_shown_after_the_match_and_on_the_menu_and_the_next_day_starts_afresh()
     {
         using var folder = new TestFolder();
-        var server = GameHarness.StartServer(folder.Path);
+        // The day's spin taken, so the menu stays the menu.
+        var server = GameHarness.StartServer(folder.Path, o => o with { NewAccountsSpunToday = true });
         try
         {
             string account;
@@ -33,6 +34,7 @@ public sealed class DailyQuestTests
                 first.Boot();
                 first.WaitScene(SceneNames.Menu, 60);
                 account = Brantel.Engine.Platform.CredentialStore.Get("id")!;
+                Brantel.Game.Menu.Tutorial.Level = Brantel.Game.Menu.Tutorial.FinishedLevel;
             }
             server.Query<object>("""UPDATE players SET "ABTestDailyQuest" = 1 WHERE account_id = $a""", ("$a", account));
             server.Query<object>("""UPDATE catalogue_statics SET "value" = '1' WHERE "keyName" IN ('gameRounds', 'maxGameRounds')""");
@@ -45,13 +47,11 @@ public sealed class DailyQuestTests
                 Assert.True(Statics.IsInDailyQuestMode());
                 Assert.Equal([1, 2, 3], PlayerDailyQuests.GetInstance().GetQuests().Keys);
                 // Past the tutorial, the run's first visit opens the day's quests.
-                Brantel.Game.Menu.Tutorial.Level = Brantel.Game.Menu.Tutorial.FinishedLevel;
-                var dialog = UiQuery.Find(SceneNames.DailyQuestPanel)!;
-                Assert.True(game.RunUntil(() => dialog.activeSelf, 5), "the quests did not open");
-                Assert.Equal(("0", "1"), (UiQuery.ReadText(UiQuery.Find("item0/currentCount")), UiQuery.ReadText(UiQuery.Find("item0/count"))));
-                game.RunFor(0.5);
+                Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(SceneNames.DailyQuestPanel)), 5), "the quests did not open");
+                var dialog = DailyQuestPanel.instance!;
+                Assert.Equal(("0", "1"), (dialog.items[0].currentCount!.text, dialog.items[0].count!.text));
                 game.Drive(DriverSteps.PressKey(Brantel.Engine.Input.KeyCode.Escape));
-                Assert.True(game.RunUntil(() => !dialog.activeSelf, 5), "the quests did not close");
+                Assert.True(game.RunUntil(() => !dialog.gameObject.activeSelf, 5), "the quests did not close");
                 var coinBefore = Coin();
                 GamePlayActionManager.OnStateChange += states.Add;
                 game.Click(nameof(MenuCanvas.BtnShowLeages));

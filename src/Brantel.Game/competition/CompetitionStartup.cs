@@ -21,8 +21,10 @@ internal static class CompetitionStartup
                 if (!QuestSFSManager.instance.IsAlive()) QuestSFSManager.instance = null;
                 QuestSFSManager.completedQuests = 0;
                 if (!QuestsPanel.instance.IsAlive()) QuestsPanel.instance = null;
+                if (!DailyQuestPanel.instance.IsAlive()) DailyQuestPanel.instance = null;
+                if (!DailyQuestMain.instance.IsAlive()) DailyQuestMain.instance = null;
             },
-            typeof(DailyQuestNotifPanel), typeof(QuestSFSManager), typeof(QuestsPanel));
+            typeof(DailyQuestNotifPanel), typeof(QuestSFSManager), typeof(QuestsPanel), typeof(DailyQuestPanel), typeof(DailyQuestMain));
         GameSession.Register(Leages.ResetStatics, typeof(Leages));
     }
 }
