@@ -207,6 +207,7 @@ public sealed class LocalServerHost : IDisposable
                         new DoubleRewardHandlers(matchStore),
                         new QuestHandlers(quests),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
+                        new CharacterDataHandlers(new CharacterLetteringStore(db), catalogue),
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),
                         new TelemetryHandlers(new TelemetryStore(db), _options.Clock),
                         new ExchangeHandlers(catalogue, currency),
