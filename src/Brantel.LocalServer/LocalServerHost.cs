@@ -181,14 +181,15 @@ public sealed class LocalServerHost : IDisposable
             var gatewayPayments = new GatewayPayments(db, _options.Clock);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
+            var quests = new QuestStore(db, catalogue, _options.Clock);
             var links = new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait());
             var rewardEvents = new RewardEventStores(db, _options, catalogue);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock, links, featured, settings.DailyRewards, rewardEvents, purchases);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, links, featured, settings.DailyRewards, rewardEvents, purchases, quests);
             var resetMail = new PasswordResetMail(recovery, new MailLimiter(_options.Clock));
             var timers = new RequestThreadTimers(_options.Clock, work => server!.Post(work));
             SocialHandlers? social = null;
             var rankings = new RankingService(new StandingsStore(db), catalogue, _options.Rankings, _options.Clock, timers, account => social?.Online(account));
-            var matchStore = new MatchStore(db, catalogue, rankings.Count);
+            var matchStore = new MatchStore(db, catalogue, rankings.Count, quests);
             if (matchStore.RefundUnfinished(_options.Clock.GetUtcNow()) is > 0 and var refunded)
             {
                 ServerLog.Info($"Gave back the stakes of {refunded} match(es) the last run left unfinished.");
@@ -218,6 +219,7 @@ public sealed class LocalServerHost : IDisposable
                         new MatchRoomHandlers(matches),
                         new PowerUpHandlers(catalogue, players, matches),
                         new DoubleRewardHandlers(matchStore),
+                        new QuestHandlers(quests),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
                         new CharacterDataHandlers(new CharacterLetteringStore(db), catalogue),
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),

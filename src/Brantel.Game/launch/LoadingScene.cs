@@ -4,6 +4,7 @@ using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
 using Brantel.Engine.UI.Layout;
 using Brantel.Game.Competition.Rankings;
+using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.Player;
@@ -214,6 +215,8 @@ public sealed class LoadingScene : IGameScreen
         ChatPanelSfsManagerPrefab.Create();
         GameRequestPanelPrefab.Create();
         LeaderGetRewardHandler.Create();
+        DailyQuestNotifPanelPrefab.Create();
+        if (!QuestSFSManager.instance.IsAlive()) new GameObject(nameof(QuestSFSManager)).AddComponent<QuestSFSManager>();
     }
 
     private enum Update

@@ -6,6 +6,7 @@ using Brantel.Engine.Platform;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
 using Brantel.Game.Competition;
+using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;

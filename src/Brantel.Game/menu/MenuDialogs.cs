@@ -2,6 +2,7 @@ using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
 using Brantel.Engine.UI.Layout;
+using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.UI;
@@ -60,6 +61,8 @@ public static class MenuDialogs
 
         var settingDialog = SettingDialogPrefab.Create(layer);
         var dailyReward = DailyRewardDialogPrefab.Create(layer);
+        var dailyQuests = DailyQuestPanelPrefab.Create(layer, layer.gameObject);
+        var quests = QuestsPanelPrefab.Create(layer);
 
         var checkCoinWait = ReplyWatch.Watch(WaitPanelPrefab.Create(layer, "loadingPanelCheckCoin", withTimer: false));
         var nameWait = ReplyWatch.Watch(WaitPanelPrefab.Create(layer, "loadingPanel2", withTimer: false));
@@ -79,8 +82,8 @@ public static class MenuDialogs
             m.loadingPanelCheckCoin = checkCoinWait;
             m.loadingPanel2 = nameWait;
             m.gameObjectSoccerPredictionW8Panel = predictionWait;
-            m.questPanel = Later(SceneNames.QuestsPanel);
-            m.dailyQuestPanel = Later(SceneNames.DailyQuestPanel);
+            m.questPanel = quests;
+            m.dailyQuestPanel = dailyQuests;
             m.gameNewsDialog = Later(SceneNames.GameNewsPannel);
             m.settingDialog = settingDialog;
             m.dailyReward = dailyReward;

@@ -4,6 +4,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.UI;
 using Brantel.Game.Competition;
+using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
@@ -233,7 +234,7 @@ public partial class EndGame : Behaviour
         }
 
         if (Tutorial.Level >= 4)
-            foreach (var quest in PlayerDailyQuests.GetInstance().GetUpdatedQuests()) DailyQuestNotifPanel.SetNotif(quest);
+            foreach (var quest in PlayerDailyQuests.GetInstance().GetUpdatedQuests()) DailyQuestNotifPanel.instance?.SetNotif(quest);
 
         var result = ResultOf(record);
         if (Statics.selectedLeagueMode != 0) FillTargetMode(record, result);

@@ -153,6 +153,23 @@ internal static class CatalogueLists
         ],
         ["id", "itemId"]);
 
+    /// <summary>
+    /// The quests, each counted by its "rule" (<see cref="Storage.QuestRules"/>), which stays on the server; "ABTest"
+    /// holds the name of every group that sees the quest.
+    /// </summary>
+    public static readonly CatalogueList Quests = new(
+        "quests",
+        "catalogue_quests",
+        [Field.Int("id"), Field.Text("questName"), Field.Int("totalCount"), Field.Int("goldReward"), Field.Int("coinReward"), Field.Text("ABTest"), Field.Text("rule")],
+        ["id"]);
+
+    /// <summary>The daily quests every daily-quest player gets each day, counted by their "rule"; "rewardType" 0 pays coins, 1 gold.</summary>
+    public static readonly CatalogueList DailyQuests = new(
+        "dailyQuests",
+        "catalogue_daily_quests",
+        [Field.Int("id"), Field.Text("title"), Field.Int("count"), Field.Int("reward"), Field.Int("rewardType"), Field.Text("rule")],
+        ["id"]);
+
     /// <summary>The lucky wheel's prize of each day, in two sets (the second's keys end in "2"): coins, else gold, else an item of the catalogue.</summary>
     public static readonly CatalogueList SpinnerMachine = new(
         "spinnerMachine",
@@ -187,7 +204,7 @@ internal static class CatalogueLists
         Leagues, TargetLeagues, GoldPacks, DiscountGoldPacks, TimeDiscountGoldPacks, ExchangeItems, PreMadeMessages, Backgrounds, FanTeams, SoccerPrediction, NameBadWords,
         ComputerOpponents,
         DailyRewards,
-        Bundles, OtoPacks,
+        Bundles, OtoPacks, Quests, DailyQuests,
         SpinnerMachine,
         PredictCategories,
         PredictMatches,

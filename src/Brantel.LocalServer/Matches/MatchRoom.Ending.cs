@@ -1,3 +1,4 @@
+using Brantel.LocalServer.Storage;
 using Brantel.Sfs.Data;
 
 namespace Brantel.LocalServer.Matches;
@@ -9,6 +10,7 @@ internal sealed partial class MatchRoom
     public const string OpponentLeft = "opponentLeft";
     public const string RematchPush = "rematch";
     public const string RematchDone = "rematchDone";
+    public const string QuestStateChange = "questStateChange";
 
     /// <summary>Each player's end record of the match that ended last, for a request that comes after the end.</summary>
     private readonly Dictionary<int, ISFSObject> _endRecords = [];
@@ -105,13 +107,18 @@ internal sealed partial class MatchRoom
         _targetDeadline = null;
         CountComputerPattern();
         var outcomes = Sides.Select(s => Outcome(s, forfeit)).ToList();
-        var xp = _context.Store.Settle(MatchId, AgainstComputer, outcomes, Now);
+        var settlement = _context.Store.Settle(MatchId, AgainstComputer, outcomes, Now);
         foreach (var side in Sides.Where(s => !s.IsComputer))
         {
-            var record = EndRecord(side, outcomes, forfeit, xp?.GetValueOrDefault(side.Seat));
+            var progress = settlement?.Quests.GetValueOrDefault(side.Seat) ?? QuestProgress.None;
+            var record = EndRecord(side, outcomes, forfeit, settlement?.Xp.GetValueOrDefault(side.Seat), progress.DailyQuests);
             AddShotRecord(record, side, Other(side));
             _endRecords[side.Seat] = record;
             Send(side, IsTargetMode ? SiblModeEndGame : GameEnded, record);
+            foreach (var quest in progress.Quests)
+            {
+                Send(side, QuestStateChange, quest);
+            }
         }
         Arm();
     }
@@ -132,7 +139,7 @@ internal sealed partial class MatchRoom
         };
     }
 
-    private static ISFSObject EndRecord(RoomSide side, IReadOnlyList<SideOutcome> outcomes, RoomSide? forfeit, ISFSObject? xpData)
+    private static ISFSObject EndRecord(RoomSide side, IReadOnlyList<SideOutcome> outcomes, RoomSide? forfeit, ISFSObject? xpData, ISFSArray dailyQuests)
     {
         var own = outcomes[side.Seat];
         var theirs = outcomes[1 - side.Seat];
@@ -151,8 +158,8 @@ internal sealed partial class MatchRoom
         {
             record.PutSFSObject("xpData", xpData);
         }
-        // The daily quests as they stand: the server keeps no quest progress yet.
-        record.PutSFSArray("sfsaDailyQuests", SFSArray.NewInstance());
+        // The daily quests this match moved on, at their new counts.
+        record.PutSFSArray("sfsaDailyQuests", dailyQuests);
         return record;
     }
 

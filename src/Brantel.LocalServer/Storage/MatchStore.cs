@@ -13,7 +13,7 @@ namespace Brantel.LocalServer.Storage;
 /// stopped in the middle of gets its stakes back at the next start.
 /// </summary>
 /// <param name="countStandings">Counts a paid side on the leaderboards in the settlement's transaction: (transaction, account, coins paid, cups won, now).</param>
-internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Action<LocalDatabase, string, int, int, DateTimeOffset>? countStandings = null)
+internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Action<LocalDatabase, string, int, int, DateTimeOffset>? countStandings = null, QuestStore? quests = null)
 {
     public const string Playing = "playing";
     public const string Settled = "settled";
@@ -98,10 +98,11 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Act
         ("$id", accountId)).SingleOrDefault();
 
     /// <summary>
-    /// Pays the players' sides of a match what its outcomes say and counts the match, once: null when the match
-    /// was settled already (or never opened). The result maps each player's seat to its "xpData".
+    /// Pays the players' sides of a match what its outcomes say and counts the match and its quests, once: null when
+    /// the match was settled already (or never opened). The result maps each player's seat to its "xpData" and to
+    /// the quests the match moved on.
     /// </summary>
-    public IReadOnlyDictionary<int, ISFSObject>? Settle(long matchId, bool againstComputer, IReadOnlyList<SideOutcome> outcomes, DateTimeOffset now) =>
+    public Settlement? Settle(long matchId, bool againstComputer, IReadOnlyList<SideOutcome> outcomes, DateTimeOffset now) =>
         db.InTransaction(tx =>
         {
             if (tx.Execute("UPDATE matches SET state = $settled, ended_at = $now WHERE id = $id AND state = $playing",
@@ -110,6 +111,8 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Act
                 return null;
             }
             var xp = new Dictionary<int, ISFSObject>();
+            var progress = new Dictionary<int, QuestProgress>();
+            var targetMode = tx.Scalar<long>("SELECT league_mode FROM matches WHERE id = $id", ("$id", matchId)) == 1;
             foreach (var side in outcomes)
             {
                 tx.Execute(
@@ -136,8 +139,9 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Act
                     ("$win", side.Result == MatchResult.Win ? 1 : 0), ("$id", account));
                 countStandings?.Invoke(tx, account, side.CoinReward + side.Bonus.Total, Math.Max(0, side.WinCups), now);
                 xp[side.Seat] = AddXp(tx, account, side.XpReward);
+                progress[side.Seat] = quests?.Advance(tx, account, side, targetMode) ?? QuestProgress.None;
             }
-            return (IReadOnlyDictionary<int, ISFSObject>)xp;
+            return new Settlement(xp, progress);
         });
 
     /// <summary>The XP of the player's last settled match once more, when <paramref name="xp"/> is that match's XP; its "xpData", or null.</summary>
@@ -215,6 +219,9 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Act
         data.PutInt("maxXp", target);
         return data;
     }
+
+    /// <summary>What a settlement gave each player's seat: the "xpData" and the quests' progress.</summary>
+    public sealed record Settlement(IReadOnlyDictionary<int, ISFSObject> Xp, IReadOnlyDictionary<int, QuestProgress> Quests);
 
     private sealed record LastSide(long Match, int Seat, int Xp, int Cups, bool DoubledXp, bool DoubledCups);
 }

@@ -66,6 +66,21 @@ internal static class Schema
             PRIMARY KEY (match_id, seat)
         );
         CREATE INDEX IF NOT EXISTS match_sides_account ON match_sides(account_id, match_id);
+        CREATE TABLE IF NOT EXISTS player_quests (
+            account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            quest_id INTEGER NOT NULL,
+            state INTEGER NOT NULL DEFAULT 0,
+            finished INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (account_id, quest_id)
+        );
+        CREATE TABLE IF NOT EXISTS player_daily_quests (
+            account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            day TEXT NOT NULL,
+            quest_id INTEGER NOT NULL,
+            count INTEGER NOT NULL DEFAULT 0,
+            paid INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (account_id, day, quest_id)
+        );
         CREATE TABLE IF NOT EXISTS catalogue_version (
             id INTEGER PRIMARY KEY CHECK (id = 1),
             version INTEGER NOT NULL,

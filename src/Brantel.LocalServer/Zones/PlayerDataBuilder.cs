@@ -12,7 +12,7 @@ namespace Brantel.LocalServer.Zones;
 /// the catalogues) and the push "characterDataPlayer" (the player's own state). Keys go out in the order
 /// the client handles them. Lists of subsystems the server does not run yet go out empty, so the client
 /// finds every key it reads. Picture rows get the addresses the server serves them at.</summary>
-internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures, FeaturedPrediction prediction, DailyRewardStore dailyRewards, RewardEventStores rewardEvents, PurchaseGrants purchases)
+internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures, FeaturedPrediction prediction, DailyRewardStore dailyRewards, RewardEventStores rewardEvents, PurchaseGrants purchases, QuestStore quests)
 {
     public const string ServerTimeFormat = "yyyy/MM/dd HH:mm:ss";
 
@@ -46,7 +46,9 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         // No word list is sent: the client keeps the one it has and its version.
         data.PutInt(ServerValueKeys.SwearWordFilterModeChat, catalogue.ServerValue(ServerValueKeys.SwearWordFilterModeChat, 1));
         data.PutInt(ServerValueKeys.SwearWordFilterModePlayerName, catalogue.ServerValue(ServerValueKeys.SwearWordFilterModePlayerName, 1));
-        PutEmpty(data, "quests", "playerQuests", "videoAdData", "adProviders", "allAnnouncements");
+        data.PutSFSArray("quests", quests.LoginQuests());
+        data.PutSFSArray("playerQuests", quests.PlayerQuests(accountId));
+        PutEmpty(data, "videoAdData", "adProviders", "allAnnouncements");
         data.PutInt(ServerValueKeys.GoldForConfirm, RegistrationHandlers.GoldForConfirm(catalogue));
         data.PutSFSArray("backgrounds", pictures.Backgrounds(catalogue.Array(CatalogueLists.Backgrounds)));
         pictures.Link(data);
@@ -78,7 +80,17 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         data.PutBool("isPlayerJoinedToChestGroup", rewardEvents.Chest.JoinedAtLogin(accountId, DailyRewardHandlers.Today(clock)));
         Copy(player.PushValues, data, "totalPlayTime");
         data.PutInt("teamRank", player.TeamRank);
-        PutEmpty(data, "playerDailyQuests", "dailyQuests", "friendsArray", "requestsArray", "messageRecipes");
+        // A daily-quest player gets the day's quests; the others none.
+        if (quests.IsDailyQuestPlayer(accountId))
+        {
+            data.PutSFSArray("playerDailyQuests", quests.PlayerDailyQuests(accountId, quests.Today()));
+            data.PutSFSArray("dailyQuests", quests.LoginDailyQuests());
+        }
+        else
+        {
+            PutEmpty(data, "playerDailyQuests", "dailyQuests");
+        }
+        PutEmpty(data, "friendsArray", "requestsArray", "messageRecipes");
         return data;
     }
 

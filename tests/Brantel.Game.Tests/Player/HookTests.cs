@@ -1,5 +1,4 @@
 using Brantel.Engine.Testing;
-using Brantel.Game.Competition;
 using Brantel.Game.Core.State;
 using Brantel.Game.Economy;
 using Brantel.Game.Equipment;
@@ -51,34 +50,5 @@ public class HookTests : GameTestBase
         Assert.Equal(4, DeliverSfsManager.deliveries["goalKeeper"].GetInt("deliverType"));
         Assert.True(DeliverSfsManager.CR_Running);
         Assert.NotNull(DeliverSfsManager.instance);
-    }
-
-    [Fact]
-    public void Daily_quest_updates_change_the_known_quests_and_note_each_once()
-    {
-        Statics.playerDailyQuests = Wire.Arr(Wire.Obj(("questId", 11), ("count", 0)), Wire.Obj(("questId", 12), ("count", 0)));
-        var quests = PlayerDailyQuests.GetInstance();
-
-        quests.UpdateQuests(Wire.Arr(Wire.Obj(("questId", 12), ("count", 2)), Wire.Obj(("questId", 99), ("count", 1)), Wire.Obj(("questId", 12), ("count", 3))));
-
-        Assert.Equal((0, 3), (quests.dic[11].GetInt("count"), quests.dic[12].GetInt("count")));
-        Assert.Equal([12], quests.updatedQuests);
-        Assert.Same(quests, PlayerDailyQuests.GetInstance());
-    }
-
-    [Fact]
-    public void The_next_push_s_daily_quests_replace_the_progress_built_from_the_last_one()
-    {
-        PlayerDataPush.Read(Wire.Obj(("playerDailyQuests", Wire.Arr(Wire.Obj(("questId", 11), ("count", 1))))));
-        var first = PlayerDailyQuests.GetInstance();
-        first.UpdateQuests(Wire.Arr(Wire.Obj(("questId", 11), ("count", 2))));
-
-        PlayerDataPush.Read(Wire.Obj(("playerDailyQuests", Wire.Arr(Wire.Obj(("questId", 21), ("count", 4))))));
-        var next = PlayerDailyQuests.GetInstance();
-
-        Assert.NotSame(first, next);
-        Assert.Equal([21], next.dic.Keys);
-        Assert.Equal(4, next.dic[21].GetInt("count"));
-        Assert.Empty(next.updatedQuests);
     }
 }

@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Ads;
 using Brantel.Game.Competition;
+using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.Language;
 using Brantel.Game.Core.State;
 using Brantel.Game.Launch.Login;

@@ -2,6 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Ads;
 using Brantel.Game.Competition;
+using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;

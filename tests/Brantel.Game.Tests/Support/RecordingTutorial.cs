@@ -39,13 +39,14 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
 
     public void OnTipInFirstKick() => Note();
 
+    public void ShowQuestPannelTut() => Note();
+
     public void HideRealMatchTutorial() => Note();
 
     public void ShowHandArrowInTutorialGame(int roundNumber) => Note(roundNumber);
 
     public void ShowHandArrowInTutorialGK(int roundNumber) => Note(roundNumber);
 
-    public void ShowQuestPannelTut() => Note();
 
     public void ShowUpgradeIntro() => Note();
 

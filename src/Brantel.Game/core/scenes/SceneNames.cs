@@ -59,5 +59,5 @@ public static class SceneNames
     public const string OtoPannel = "OtoPannel";
 
     /// <summary>Dialogs whose closing lets the tutorial show what belongs to the screen again.</summary>
-    public static readonly IReadOnlyList<string> TutorialDialogs = [QuestsPanel, GameNewsPannel, PanelSetting];
+    public static readonly IReadOnlyList<string> TutorialDialogs = [SceneNames.QuestsPanel, GameNewsPannel, PanelSetting];
 }

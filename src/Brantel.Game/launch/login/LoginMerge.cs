@@ -1,4 +1,5 @@
 using Brantel.Game.Competition;
+using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.State;
 using Brantel.Game.Equipment;
 using Brantel.Sfs.Data;

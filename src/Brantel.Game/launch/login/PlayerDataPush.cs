@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Game.Competition;
+using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Game.Economy;
@@ -49,6 +50,7 @@ public static class PlayerDataPush
         Statics.shopVersion = Statics.ShopVersion.oldShop;
         Statics.playerDailyQuests = push.Optional("playerDailyQuests", (r, k) => r.GetSFSArray(k));
         PlayerDailyQuests.Reset();
+        DailyQuests.Reset();
         push.Array("dailyQuests", v => Statics.dailyQuests = v);
         push.Array("friendsArray", v => Statics.friendsArray = v);
         push.Array("requestsArray", v => Statics.requestsArray = v);

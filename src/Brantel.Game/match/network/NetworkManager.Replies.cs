@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Game.Competition;
+using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;

@@ -38,11 +38,9 @@ public static class LaterScreens
         new(SceneNames.FreeCoin, "سکه رایگان", Banner),
     ];
 
-    /// <summary>The menu's dialogs of later subsystems: quests and the news.</summary>
+    /// <summary>The menu's dialogs of later subsystems: the news.</summary>
     public static readonly IReadOnlyList<LaterScreen> MenuDialogs =
     [
-        new(SceneNames.QuestsPanel, "ماموریت‌ها"),
-        new(SceneNames.DailyQuestPanel, "ماموریت‌های روزانه"),
         new(SceneNames.GameNewsPannel, "اخبار بازی"),
     ];
 
