@@ -50,6 +50,8 @@ public static class BrantelGame
         Brantel.Engine.Platform.Billing.StoreBilling.ResetListeners();
         Brantel.Engine.Platform.Billing.StoreBilling.Service = options.StoreBilling;
         VeltoClient.InAppPurchase.Modules.MyketIAPModule.Key = options.StorePublicKey;
+        Ads.Sdk.Adivery.Reset();
+        Ads.Sdk.Adivery.Network = options.AdNetwork;
         GameScenes.Register();
         GameLoop.LoadFirstScene(GameScenes.First);
     }

@@ -37,6 +37,9 @@ public sealed record GameOptions
     /// <summary>The store's public key for the app (Base64), which its purchases are checked with.</summary>
     public string StorePublicKey { get; init; } = "";
 
+    /// <summary>The ad network the device's ad SDK fills its videos from; null plays a device without one.</summary>
+    public Ads.Sdk.IAdNetwork? AdNetwork { get; init; }
+
     /// <summary>Seeds the game's chance so a run can be repeated.</summary>
     public int? RandomSeed { get; init; }
 }
