@@ -12,10 +12,11 @@ namespace Brantel.LocalServer;
 /// --cert FILE [--cert-key FILE] (TLS), and the limits: --max-connections N, --max-connections-per-address N,
 /// --idle-timeout SECONDS, --max-unsent-bytes N, --max-frames-per-second N, --hash-workers N,
 /// --free-login-failures N (per account) and --free-login-failures-per-address N; --catalogue FILE (another
-/// catalogue seed) and --computer-wait SECONDS (how long a player waits for another before the computer plays).</summary>
+/// catalogue seed), --computer-wait SECONDS (how long a player waits for another before the computer plays), and
+/// the ad network it plays: --ad-fill always|never|alternate and --ad-clip-seconds N (the length of its clips).</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N] [--http-listen ADDRESS] [--get-server-status N] [--get-server-message TEXT] [--telegram-port N] [--cert FILE [--cert-key FILE]] [--max-connections N] [--max-connections-per-address N] [--idle-timeout SECONDS] [--max-unsent-bytes N] [--max-frames-per-second N] [--hash-workers N] [--free-login-failures N] [--free-login-failures-per-address N] [--catalogue FILE] [--computer-wait SECONDS]";
+    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N] [--http-listen ADDRESS] [--get-server-status N] [--get-server-message TEXT] [--telegram-port N] [--cert FILE [--cert-key FILE]] [--max-connections N] [--max-connections-per-address N] [--idle-timeout SECONDS] [--max-unsent-bytes N] [--max-frames-per-second N] [--hash-workers N] [--free-login-failures N] [--free-login-failures-per-address N] [--catalogue FILE] [--computer-wait SECONDS] [--ad-fill always|never|alternate] [--ad-clip-seconds N]";
     public const string ApiIdVariable = "BRANTEL_TELEGRAM_API_ID";
     public const string ApiHashVariable = "BRANTEL_TELEGRAM_API_HASH";
     public const int DefaultPort = 9933;
@@ -40,6 +41,7 @@ internal static class CommandLine
         int? hashWorkers = null;
         string? catalogue = null;
         var matches = new Matches.MatchSettings();
+        var ads = new Ads.AdSettings();
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -109,6 +111,12 @@ internal static class CommandLine
                 case "--computer-wait":
                     matches = matches with { ComputerWait = TimeSpan.FromSeconds(ParseNumber(Value(args, ref i))) };
                     break;
+                case "--ad-fill":
+                    ads = ads with { Fill = Ads.AdSettings.ParseFill(Value(args, ref i)) };
+                    break;
+                case "--ad-clip-seconds":
+                    ads = ads with { ClipLength = TimeSpan.FromSeconds(ParseCount(Value(args, ref i))) };
+                    break;
                 default:
                     throw new FormatException($"Unknown argument '{args[i]}'.");
             }
@@ -128,6 +136,7 @@ internal static class CommandLine
             Limits = limits,
             LoginThrottle = throttle,
             Matches = matches,
+            Ads = ads,
         };
         if (catalogue is not null) options = options with { CataloguePath = catalogue };
         if (hashWorkers is { } workers) options = options with { HashWorkers = workers };

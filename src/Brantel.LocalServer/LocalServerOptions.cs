@@ -67,6 +67,9 @@ public sealed record LocalServerOptions
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>The ad network the server plays: its configuration, how it fills and how long its clips run.</summary>
+    public Ads.AdSettings Ads { get; init; } = new();
+
     /// <summary>How the match rooms wait: the wait for an opponent before the computer plays, the room's own time-outs.</summary>
     public MatchSettings Matches { get; init; } = new();
 

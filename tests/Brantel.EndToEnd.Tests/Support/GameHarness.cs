@@ -134,6 +134,7 @@ public sealed class GameHarness : IDisposable
             StoreBilling = Store,
             StorePublicKey = Server.StorePublicKey,
             Telegram = Telegram,
+            AdNetwork = new Brantel.Game.Ads.Sdk.LocalAdNetwork(Server.AdsBaseUrl!),
         });
     }
 

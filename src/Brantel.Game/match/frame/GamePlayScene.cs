@@ -66,6 +66,8 @@ public sealed class GamePlayScene : ISceneBuilder
         StadiumPropsPrefab.Create();
         EnvironmentPrefab.Create(actors.stadium);
         new GameObject(nameof(GameInitiator)).AddComponent<GameInitiator>();
+        // Videos load between matches, never over a match's frames and network; those loaded stay for the end screen.
+        new GameObject(nameof(VeltoClient.Advertisement.VideoAdLoadingHandler)).AddComponent<VeltoClient.Advertisement.VideoAdLoadingHandler>(VeltoClient.Advertisement.Installers.AdvertisementInstaller.Inject);
     }
 
     private static GameObject CreateCamera()
