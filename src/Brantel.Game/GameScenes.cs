@@ -1,4 +1,5 @@
 using Brantel.Engine.Core;
+using Brantel.Game.Ads.FreeCoin;
 using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
@@ -36,6 +37,7 @@ public static class GameScenes
         GameScreen.Register(new LeaguesScene(isSiblMode: false));
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new FreeCoinScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }
