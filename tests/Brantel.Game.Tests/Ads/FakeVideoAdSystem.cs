@@ -21,7 +21,14 @@ internal sealed class FakeVideoAdSystem : IVideoAdSystem
 
     public List<AdUnitType> Shown { get; } = [];
 
-    public void Initialize(IReadOnlyList<VideoAdUnitData> videoAdUnits, AdPlatformSetting adPlatformSetting, AdPlatformInitializationType adPlatformInitializationType) => IsInitialized = true;
+    /// <summary>What each <see cref="Initialize"/> was given.</summary>
+    public List<(IReadOnlyList<VideoAdUnitData> Units, AdPlatformSetting Setting, AdPlatformInitializationType Type)> Initializations { get; } = [];
+
+    public void Initialize(IReadOnlyList<VideoAdUnitData> videoAdUnits, AdPlatformSetting adPlatformSetting, AdPlatformInitializationType adPlatformInitializationType)
+    {
+        Initializations.Add((videoAdUnits, adPlatformSetting, adPlatformInitializationType));
+        IsInitialized = true;
+    }
 
     public bool IsReadyToShow(AdUnitType adUnitType) => IsInitialized && Loaded.Contains(adUnitType);
 
