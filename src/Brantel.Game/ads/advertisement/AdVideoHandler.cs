@@ -202,7 +202,8 @@ public class AdVideoHandler : Behaviour
         Showing?.Invoke(adUnitType);
     }
 
-    private void OnExtensionResponse(BaseEvent evt)
+    /// <summary>The reply to "giveAdReward"; every other reply is ignored.</summary>
+    public void OnExtensionResponse(BaseEvent evt)
     {
         if (evt.Param("cmd") as string != CmdGiveAdReward) return;
         var data = evt.Param("params") as ISFSObject ?? SFSObject.NewInstance();
