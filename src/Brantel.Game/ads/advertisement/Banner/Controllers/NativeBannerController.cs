@@ -26,6 +26,7 @@ public class NativeBannerController : Behaviour, INativeBannerController, IBanne
 
     public void Init(INativeBannerView bannerView, INativeBannerSystem bannerSystem)
     {
+        Unsubscribe();
         _bannerView = bannerView;
         _bannerSystem = bannerSystem;
         Hide();
@@ -74,6 +75,11 @@ public class NativeBannerController : Behaviour, INativeBannerController, IBanne
     protected override void OnDestroy()
     {
         Hide();
+        Unsubscribe();
+    }
+
+    private void Unsubscribe()
+    {
         if (_bannerSystem is null) return;
         _bannerSystem.Initialized -= RequestToLoad;
         _bannerSystem.Loaded -= OnLoaded;
