@@ -47,6 +47,7 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new LeaguesScene(isSiblMode: false));
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new Brantel.Game.Ads.FreeCoin.FreeCoinScene());
         LaterScreens.Register(GameScreen.Register);
     }
 
