@@ -15,14 +15,14 @@ internal sealed class AdRoutes(AdStandIn ads)
 
     public HttpResponse Answer(string action, byte[] body)
     {
-        if (Read(body) is not { } request) return HttpResponse.Error(400, "Bad Request");
+        if (JsonRequestBody.Read(body) is not { } request) return HttpResponse.Error(400, "Bad Request");
         switch (action)
         {
-            case "fill" when Field(request, "appId") is { } appId && Field(request, "placement") is { Length: > 0 } placement:
+            case "fill" when JsonRequestBody.Field(request, "appId") is { } appId && JsonRequestBody.Field(request, "placement") is { Length: > 0 } placement:
                 return ads.Fill(appId, placement) is { } fillId
                     ? HttpResponse.Json(JsonSerializer.Serialize(new Dictionary<string, object> { ["fillId"] = fillId, ["length"] = ads.ClipLength.TotalSeconds }))
                     : HttpResponse.Json("{}");
-            case "start" when Field(request, "fillId") is { Length: > 0 } fill:
+            case "start" when JsonRequestBody.Field(request, "fillId") is { Length: > 0 } fill:
                 return ads.Start(fill) is { } token
                     ? HttpResponse.Json(JsonSerializer.Serialize(new Dictionary<string, object> { ["token"] = token, ["length"] = ads.ClipLength.TotalSeconds }))
                     : HttpResponse.Json(JsonSerializer.Serialize(new Dictionary<string, string> { ["error"] = ShowFailed })) with { Status = 503, Reason = "Service Unavailable" };
@@ -30,20 +30,4 @@ internal sealed class AdRoutes(AdStandIn ads)
                 return HttpResponse.Error(400, "Bad Request");
         }
     }
-
-    private static JsonElement? Read(byte[] body)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(body);
-            return document.RootElement.ValueKind == JsonValueKind.Object ? document.RootElement.Clone() : null;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
-
-    private static string? Field(JsonElement request, string name) =>
-        request.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 }

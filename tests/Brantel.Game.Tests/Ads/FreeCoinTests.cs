@@ -2,6 +2,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Testing;
 using Brantel.Game.Ads.FreeCoin;
+using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
@@ -80,5 +81,30 @@ public sealed class FreeCoinTests : MenuTestBase
         Click(nameof(FreeCoin.OnBtnCloseOnPanelFreeCoin_Click));
         Assert.True(HeadlessDriver.RunUntil(() => !Visible(nameof(FreeCoin.gameObjectPanelInviteFriend)), 2));
         Assert.Equal(SceneNames.FreeCoin, ActiveScene);
+    }
+
+    [Fact]
+    public void A_free_coin_reward_earned_without_a_client_is_claimed_with_its_token_once_a_client_is_logged_in()
+    {
+        OpenMenu();
+        var videos = new FakeVideoAdSystem();
+        var handler = new GameObject(nameof(VeltoClient.Advertisement.AdVideoHandler)).AddComponent<VeltoClient.Advertisement.AdVideoHandler>();
+        handler.Init(videos);
+        HeadlessDriver.Step();
+        SmartFoxConnection.smartFox = null;
+
+        VeltoClient.Advertisement.AdRewardReceipts.Keep(VeltoClient.Advertisement.BrantelAdUnitType.FreeCoin, "watched-token");
+        videos.RaiseReward(VeltoClient.Advertisement.BrantelAdUnitType.FreeCoin);
+        HeadlessDriver.Step(3);
+        Assert.True(handler.HasPendingClaim);
+        Assert.Empty(Sent(VeltoClient.Advertisement.AdVideoHandler.CmdGiveAdReward));
+
+        SmartFoxConnection.Connection = Server.Connect();
+        Assert.True(HeadlessDriver.RunUntil(() => Sent(VeltoClient.Advertisement.AdVideoHandler.CmdGiveAdReward).Count > 0, 5), "the kept reward was not claimed");
+        HeadlessDriver.Step(5);
+        var claim = Assert.Single(Sent(VeltoClient.Advertisement.AdVideoHandler.CmdGiveAdReward));
+        Assert.Equal(("watched-token", 0, "adivery"), (claim.GetUtfString("rewardToken"), claim.GetInt("adRewardType"), claim.GetUtfString("adProviderName")));
+        Assert.Equal(1, handler.Repository.GetCurrentVideoCount());
+        Assert.False(handler.HasPendingClaim);
     }
 }
