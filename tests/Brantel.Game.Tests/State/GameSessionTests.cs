@@ -35,6 +35,7 @@ public sealed class GameSessionTests
         [typeof(SplashBackgroundArt)] = "the drawn splash picture",
         [typeof(BallSprite)] = "the drawn ball picture",
         [typeof(Game.Ads.Video.AdClipArt)] = "the drawn pitch of the ad clip",
+        [typeof(Game.Ads.FreeCoin.FreeCoinArt)] = "the drawn pictures of the free-coin cards",
         [typeof(Game.OlderMatch.Offline.RingSprite)] = "the drawn clock ring",
         [typeof(Core.UI.ScreenBackground)] = "the drawn screen background",
         [typeof(AvatarArt)] = "the drawn avatars",

@@ -21,8 +21,6 @@ public sealed class FreeCoinScene : IGameScreen
 
     private static readonly Vector2 Card = new(280f, 380f);
     private static readonly Vector2 InvitePanelSize = new(760f, 420f);
-    private static readonly Color Instagram = Color.FromHex("#E1306C");
-    private static readonly Color Telegram = Color.FromHex("#229ED9");
 
     public string Name => SceneNames.FreeCoin;
 
@@ -39,21 +37,21 @@ public sealed class FreeCoinScene : IGameScreen
         var instaCoins = Coins(nameof(FreeCoin.txtBtnFollowInsta));
         var telegCoins = Coins(nameof(FreeCoin.txtBtnFollowTeleg));
         var inviteCoins = Coins(nameof(FreeCoin.txtBtnInviteFriend));
-        var instaPicture = Kit.Picture(nameof(FreeCoin.imgInstagram), color: Instagram).Size(120, 120);
-        var telegPicture = Kit.Picture(nameof(FreeCoin.imgTelegram), color: Telegram).Size(120, 120);
+        var instaPicture = Kit.Picture(nameof(FreeCoin.imgInstagram), FreeCoinArt.Instagram()).Size(120, 120);
+        var telegPicture = Kit.Picture(nameof(FreeCoin.imgTelegram), FreeCoinArt.Telegram()).Size(120, 120);
         var instaClaimed = Claimed(nameof(FreeCoin.gameObjectClaimedInstagram));
         var telegClaimed = Claimed(nameof(FreeCoin.gameObjectClaimedTelegram));
 
         var screen = GameScreen.Create(Name, CanvasName, Traits, Ui.Column(
                 Kit.Title("FreeCoinTitle", "سکه رایگان").Height(60),
                 Ui.Row(
-                        CardOf("VideoAdCard", Kit.Picture("imgVideoAd", AdVideoArt(), Palette.Coin).Size(120, 120), "تماشای ویدیو", videoCoins,
+                        CardOf("VideoAdCard", Kit.Picture("imgVideoAd", Video.AdClipArt.Ball()).Size(120, 120), "تماشای ویدیو", videoCoins,
                             Kit.PrimaryButton(nameof(FreeCoin.OnBtnPlayAd_Click), "تماشا", Call(f => f.OnBtnPlayAd_Click()))),
                         CardOf("InstagramCard", Ui.Stack(instaPicture, instaClaimed).Size(120, 120), "دنبال کردن در اینستاگرام", instaCoins,
                             Kit.PrimaryButton(nameof(FreeCoin.OnBtnInstagram_Click), "دنبال کردن", Call(f => f.OnBtnInstagram_Click()))),
                         CardOf("TelegramCard", Ui.Stack(telegPicture, telegClaimed).Size(120, 120), "عضویت در کانال تلگرام", telegCoins,
                             Kit.PrimaryButton(nameof(FreeCoin.OnBtnTelegram_Click), "عضویت", Call(f => f.OnBtnTelegram_Click()))),
-                        CardOf("InviteCard", Kit.Picture("imgInviteFriend", null, Palette.Secondary).Size(120, 120), "دعوت از دوستان", inviteCoins,
+                        CardOf("InviteCard", Kit.Picture("imgInviteFriend", FreeCoinArt.Invite()).Size(120, 120), "دعوت از دوستان", inviteCoins,
                             Kit.SecondaryButton(nameof(FreeCoin.OnBtnInviteFriend_Click), "دعوت", Call(f => f.OnBtnInviteFriend_Click()))))
                     .Spacing(24).Align(TextAnchor.MiddleCenter).Height(Card.Y),
                 Ui.Spacer())
@@ -86,8 +84,9 @@ public sealed class FreeCoinScene : IGameScreen
 
     private static WidgetNode<Text> Coins(string name) => Kit.Label(name, "", TextSize.Heading, bold: true, color: Palette.Coin).Height(44);
 
-    private static WidgetNode<Text> Claimed(string name) =>
-        Kit.Label(name, "دریافت شد", TextSize.Small, bold: true, color: Palette.Text);
+    private static ContainerNode Claimed(string name) =>
+        Kit.Panel(name, Kit.Label(name + "Text", "دریافت شد", TextSize.Small, bold: true, color: Palette.Primary).Grow())
+            .Size(120, 40).Anchor(TextAnchor.LowerCenter);
 
     private static ColumnNode CardOf(string name, UiNode picture, string what, UiNode coins, UiNode button) =>
         Kit.Panel(name,
@@ -97,6 +96,4 @@ public sealed class FreeCoinScene : IGameScreen
                 Ui.Spacer(),
                 button)
             .Size(Card).Padding(16).Spacing(10).Align(TextAnchor.UpperCenter);
-
-    private static Sprite AdVideoArt() => Video.AdClipArt.Ball();
 }

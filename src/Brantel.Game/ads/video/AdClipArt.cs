@@ -10,8 +10,8 @@ public static class AdClipArt
     private const int Height = 144;
     private const int Stripes = 8;
 
-    private static readonly Color Light = Color.FromHex("#3FA34D");
-    private static readonly Color Dark = Color.FromHex("#2E8B3E");
+    private static readonly Color Light = Color.FromHex("#37A043");
+    private static readonly Color Dark = Color.FromHex("#2F8F3A");
 
     private static Sprite? cached;
 
@@ -28,7 +28,7 @@ public static class AdClipArt
             for (var y = 0; y < Height; y++)
             {
                 var line = y is 8 or 9 || y == Height - 9 || y == Height - 10 || x == Width / 2;
-                texture.SetPixel(x, y, line ? Color.white : stripe);
+                texture.SetPixel(x, y, line ? Color.Lerp(stripe, Color.white, 0.9f) : stripe);
             }
         }
         texture.Apply();

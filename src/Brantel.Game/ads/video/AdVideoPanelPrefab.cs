@@ -41,8 +41,8 @@ public static class AdVideoPanelPrefab
                     if (player.IsAlive()) player.AdVideoClose();
                 }).Size(160, 56),
                 Ui.Spacer(),
-                Kit.Label("AdVideoSecondsLabel", "ثانیه", TextSize.Body, color: Palette.Text).Size(90, 56),
-                seconds)
+                Kit.Panel("AdVideoTimer", Ui.Row(seconds, Kit.Label("AdVideoSecondsLabel", "ثانیه", TextSize.Body, color: Palette.Text).Size(80, 56)).Grow())
+                    .Size(170, 56))
             .Height(56).Spacing(8);
         var top = UiFactory.NewObject("AdVideoBar", panel.transform);
         var topRect = top.Rect();
