@@ -101,10 +101,13 @@ public sealed class AdStandIn
             if (!_fills.Remove(fillId, out placement)) return null;
         }
         var token = NewId();
+        var now = _clock.GetUtcNow().ToUnixTimeMilliseconds();
+        // A token is no good a day after its start, paid or not, so its row can go.
+        _db.Execute("DELETE FROM ad_tokens WHERE started_at < $cutoff", ("$cutoff", now - (long)TimeSpan.FromDays(1).TotalMilliseconds));
         _db.Execute(
             "INSERT INTO ad_tokens (token, placement, unit_type, started_at, length_ms) VALUES ($token, $placement, $type, $started, $length)",
             ("$token", token), ("$placement", placement.UnitId), ("$type", placement.UnitType),
-            ("$started", _clock.GetUtcNow().ToUnixTimeMilliseconds()), ("$length", (long)ClipLength.TotalMilliseconds));
+            ("$started", now), ("$length", (long)ClipLength.TotalMilliseconds));
         return token;
     }
 

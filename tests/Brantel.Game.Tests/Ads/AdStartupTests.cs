@@ -143,4 +143,16 @@ public sealed class AdStartupTests : GameTestBase
         Assert.Contains("Banner, adivery does not exist", Lines(LogLevel.Warning));
         Assert.Empty(videos.Initializations.Single().Units);
     }
+
+    [Fact]
+    public async Task The_built_in_configuration_is_one_adivery_network_with_the_three_placements_it_is_given()
+    {
+        var reply = await new LocalNativeAdPlatformService("app", "free", "xp", "score").GetAllAdPlatforms(isNative: false, os: "ios");
+        var platform = Assert.Single(reply.Platforms!);
+        Assert.Equal(("adivery", 4, "app"), (platform.Name, platform.Type, platform.AppId));
+        Assert.Equal(["0 free", "1 xp", "2 score"], platform.AdvertisementUnits!.Select(u => u.Type + " " + u.UnitId));
+        Assert.Null(platform.BannerUnits);
+        Assert.Equal((1000, false, "eager"), (reply.VideoAvailabilityCheckDelay, reply.IsEndlessVideoAvailabilityCheck, reply.AdLoadingType));
+        Assert.Equal([5000, 10000, 15000], reply.VideoAvailabilityCheckIntervals!);
+    }
 }

@@ -103,4 +103,13 @@ public sealed class BannerTests : GameTestBase
     {
         public NativeBanner Create(BannerUnitData? bannerUnit) => banner;
     }
+
+    [Fact]
+    public void The_game_declares_the_banner_on_exactly_its_nine_ad_screens()
+    {
+        GameScenes.Register();
+        Assert.Equal(
+            ["Avatar", "Betting", "Bundle", "Fans", "FreeCoin", "Leagues", "LeaguesSibl", "Menu", "SpinnerWheel"],
+            GameScreen.ScenesWith(ScreenTraits.ShowsBanner));
+    }
 }
