@@ -3,8 +3,8 @@ using Brantel.Bench;
 
 // Benchmarks, run by hand on a Release build (never by the tests):
 //   dotnet build -c Release src/Brantel.App && dotnet build -c Release bench/Brantel.Bench.BareWindow
-//   dotnet run -c Release --project bench/Brantel.Bench -- [scene|startup|match|drawn|all] [rounds]
-// "drawn" needs a display (DISPLAY, e.g. Xvfb :99). Every figure is measured side by side with its
+//   dotnet run -c Release --project bench/Brantel.Bench -- [scene|startup|match|drawn|clips|all] [rounds]
+// "drawn" needs a display (DISPLAY, e.g. Xvfb :99); "clips" needs ffmpeg, and times a window with one. Every figure is measured side by side with its
 // baseline in the same run, the two alternating, since this machine is shared.
 var what = args.Length > 0 ? args[0] : "scene";
 var rounds = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var r) ? r : 5;
@@ -23,6 +23,9 @@ switch (what)
     case "drawn":
         AppMatchBench.RunDrawn(Math.Max(1, rounds / 2));
         break;
+    case "clips":
+        ClipBench.Run(rounds);
+        break;
     case "all":
         SceneBench.Run(40);
         StartupBench.Run(rounds);
@@ -31,7 +34,7 @@ switch (what)
         else Console.WriteLine("drawn match: skipped, no DISPLAY");
         break;
     default:
-        Console.Error.WriteLine("usage: Brantel.Bench [scene|startup|match|drawn|all] [rounds]");
+        Console.Error.WriteLine("usage: Brantel.Bench [scene|startup|match|drawn|clips|all] [rounds]");
         return 2;
 }
 Console.WriteLine(MachineLoad.Describe());

@@ -3,6 +3,8 @@ using Brantel.Game.Ads.FreeCoin;
 using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
+using Brantel.Game.Economy.Shops.Avatar;
+using Brantel.Game.Economy.Shops.Ball;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Equipment.Upgrade;
@@ -38,6 +40,8 @@ public static class GameScenes
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
         GameScreen.Register(new FreeCoinScene());
+        GameScreen.Register(new BallShopScene());
+        GameScreen.Register(new AvatarScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

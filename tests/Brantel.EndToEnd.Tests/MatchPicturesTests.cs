@@ -6,7 +6,8 @@ namespace Brantel.EndToEnd.Tests;
 
 /// <summary>
 /// One match against the computer in the real window under Xvfb, pictured by the script at its opening, a kick, a
-/// save and the end screen. A class of its own, so its minute of play runs beside the other window tests.
+/// save and the end screen, with the player's first kick recorded from the window, saved as a clip and listed on
+/// the end screen. A class of its own, so its minute of play runs beside the other window tests.
 /// </summary>
 public class MatchPicturesTests
 {
@@ -35,6 +36,9 @@ public class MatchPicturesTests
 
         // With two rounds, whoever starts, a keeping turn follows the player's first kick.
         var shots = folder.File("shots");
+        var clips = ClipProbe.Available;
+        var saveClip = clips ? "wait-visible OnBtnSaveVideo 30\nexpect-text txtVideoState ضربه 1\nclick OnBtnSaveVideo" : "";
+        var clipListed = clips ? "wait-visible videoItem_0 10" : "";
         var script = folder.File("match.txt");
         File.WriteAllText(script, $"""
             wait-scene Menu 60
@@ -48,18 +52,27 @@ public class MatchPicturesTests
             wait 0.5
             screenshot {shots}/kick.png
             swipe 640 120 655 330 0.2
+            {saveClip}
             wait-visible LuckyGkButton 60
             wait 0.5
             screenshot {shots}/keeping.png
             wait-visible BtnGoMainMenu 120
+            {clipListed}
             wait 1
             screenshot {shots}/end.png
             quit
 
             """);
-        using var display = VirtualDisplay.Start(xvfb, 1280, 720);
+        var display = VirtualDisplay.Shared(xvfb);
         var result = AppProcess.Run(["--data", data, "--script", script], TimeSpan.FromMinutes(5), "env", ["-u", "WAYLAND_DISPLAY", "DISPLAY=" + display.Name]);
         Assert.True(result.ExitCode == 0, result.Output);
+
+        if (clips)
+        {
+            var clip = ClipProbe.Read(Path.Combine(data, "Videos", "Shoot", "ضربه 1.mp4"));
+            Assert.Equal((1280, 720, "h264"), (clip.Width, clip.Height, clip.Codec));
+            Assert.True(clip.Frames >= 15 && clip.Seconds >= 0.5, $"the kick's clip has {clip.Frames} frames over {clip.Seconds} s");
+        }
 
         foreach (var name in Pictures)
         {

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Brantel.EndToEnd.Tests.Support;
-using Brantel.Game.Competition.Leagues;
-using Brantel.Game.Menu;
 
 namespace Brantel.EndToEnd.Tests;
 
@@ -33,7 +31,7 @@ public sealed class OlderTwoPlayerMatchTests
     /// <summary>Swipes at <paramref name="target"/> every second (a swipe does nothing unless it is the player's kick), then reads the end screen.</summary>
     private static string Match(string target)
     {
-        var script = new StringBuilder($"click BtnStartGame 90\nwait-scene Menu 90\nclick {nameof(MenuCanvas.BtnDevOlderMatch)} 30\nwait-scene Leagues 30\nclick {Leages.CardPath(0)} 30\nwait-scene GamePlayScene 120\n");
+        var script = new StringBuilder(TwoGames.EnterOlder());
         for (var i = 0; i < 40; i++) script.Append(CultureInfo.InvariantCulture, $"swipe {Ball} {target} 0.3\nwait 0.7\n");
         script.Append("print-text localScore 90\nprint-text opponentScore 5\nquit\n");
         return script.ToString();

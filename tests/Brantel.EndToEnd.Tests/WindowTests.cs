@@ -118,7 +118,7 @@ public class WindowTests
     private static bool Near(int r, int g, int b, int wantR, int wantG, int wantB) =>
         Math.Abs(r - wantR) < 24 && Math.Abs(g - wantG) < 24 && Math.Abs(b - wantB) < 24;
 
-    /// <summary>Runs the windowed App on a display of its own through the script's steps and returns the screenshot taken after them.</summary>
+    /// <summary>Runs the windowed App on the run's display through the script's steps and returns the screenshot taken after them.</summary>
     private static byte[] ScreenshotAfter(string steps, bool developer = false)
     {
         var xvfb = VirtualDisplay.Program;
@@ -129,7 +129,7 @@ public class WindowTests
         var script = folder.File("window.txt");
         File.WriteAllText(script, $"{steps}screenshot {picture}\nquit\n");
 
-        using var display = VirtualDisplay.Start(xvfb, 1280, 720);
+        var display = VirtualDisplay.Shared(xvfb);
         var result = AppProcess.Run(
             developer ? ["--data", folder.File("data"), "--script", script, "--dev"] : ["--data", folder.File("data"), "--script", script],
             TimeSpan.FromMinutes(3),

@@ -147,6 +147,65 @@ public sealed class ItemShopCommandTests : IDisposable
         Assert.Equal(2, _fixture.Host.Query<long>("SELECT \"level\" FROM player_characters WHERE account_id = $id AND \"type\" = 1", ("$id", _id)));
     }
 
+    [Theory]
+    [InlineData(0, 5, "BuyByGold", "", 5, 1)]
+    [InlineData(100, 5, "BuyByCoin", "", 100, 0)]
+    [InlineData(0, 5, "BuyByCoin", "WrongCommand", 0, 0)]
+    [InlineData(0, 0, "Free", "", 0, 0)]
+    [InlineData(0, 5, "Free", "WrongCommand", 0, 0)]
+    public void A_ball_of_both_currencies_is_sold_by_either_price_it_has_and_given_only_when_it_has_none(int coinPrice, int goldPrice, string command, string refusal, int price, int currency)
+    {
+        const long Ball2 = 8002;
+        _fixture.Host.Query<object>(
+            "UPDATE catalogue_items SET \"currencyType\" = 3, \"coinPrice\" = $coin, \"goldPrice\" = $gold, \"unlockLevel\" = 1 WHERE \"id\" = $item",
+            ("$coin", coinPrice), ("$gold", goldPrice), ("$item", Ball2));
+        var (coins, gold) = (Stored("coin"), Stored("gold"));
+
+        var reply = Send("purchaseGateWayRequest", Ball2, command);
+
+        Assert.Equal(refusal.Length > 0, reply.GetBool("error"));
+        if (refusal.Length > 0)
+        {
+            Assert.Equal(refusal, reply.GetUtfString("message"));
+            Assert.Equal((coins, gold), (Stored("coin"), Stored("gold")));
+            return;
+        }
+        Assert.Equal((price, currency), (reply.GetInt("price"), reply.GetInt("currencyType")));
+        Assert.Equal((coins - (currency == 0 ? price : 0), gold - (currency == 1 ? price : 0)), (Stored("coin"), Stored("gold")));
+        Assert.Equal(Now, reply.GetLong("addedTime"));
+    }
+
+    [Fact]
+    public void An_avatar_bought_or_claimed_is_the_players_at_once_and_a_claim_of_a_priced_one_is_refused()
+    {
+        const long Avatar0 = 20000;
+        const long Avatar1 = 20001;
+        const long Avatar3 = 20003;
+        _fixture.Host.Query<object>("UPDATE players SET \"level\" = 5 WHERE account_id = $id", ("$id", _id));
+        var gold = Stored("gold");
+        Assert.Equal("20000:1", Selected(20));
+
+        var bought = Send("purchaseGateWayRequest", Avatar3, "BuyByGold", ("itemCode", "Avatar-0"), ("type", 8));
+        Assert.False(bought.GetBool("error"));
+        Assert.Equal(("Avatar-3", 20, 10, 1, 1, 0), (bought.GetUtfString("itemCode"), bought.GetInt("type"), bought.GetInt("price"), bought.GetInt("currencyType"), bought.GetInt("delivered"), bought.GetInt("deliverType")));
+        Assert.Equal((gold - 10, "20000:0,20003:1", 0), (Stored("gold"), Selected(20), Deliveries()));
+
+        // Avatar-1 costs coins: a claim as the free ones are claimed is refused, and nothing moves.
+        var before = (Stored("coin"), Stored("gold"), Items());
+        var refused = Send("purchaseGateWayRequest", Avatar1, "BuyByGold");
+        Assert.Equal((true, "WrongCommand"), (refused.GetBool("error"), refused.GetUtfString("message")));
+        Assert.Equal(before, (Stored("coin"), Stored("gold"), Items()));
+
+        _fixture.Host.Query<object>("UPDATE catalogue_items SET \"coinPrice\" = 0 WHERE \"id\" = $item", ("$item", Avatar1));
+        var claimed = Send("purchaseGateWayRequest", Avatar1, "BuyByGold");
+        Assert.Equal((false, 0), (claimed.GetBool("error"), claimed.GetInt("price")));
+        Assert.Equal((before.Item1, before.Item2, "20000:0,20001:1,20003:0"), (Stored("coin"), Stored("gold"), Selected(20)));
+
+        var changed = Send("changeDefaultItemRequest", Avatar0, "ChangeAvatar", ("type", 20), ("itemCode", "Avatar-0"));
+        Assert.Equal((false, "ChangeAvatar", "Avatar-0"), (changed.GetBool("error"), changed.GetUtfString("command"), changed.GetUtfString("itemCode")));
+        Assert.Equal("20000:1,20001:0,20003:0", Selected(20));
+    }
+
     private ISFSObject Notice(long rowId)
     {
         var parameters = SFSObject.NewInstance();

@@ -20,7 +20,8 @@ internal static class EconomyStartup
         PictureSources.Add(static () => OtoHandler.otoPackList.Select(pack => (PictureFolders.OtoPics, pack.picName, pack.picUrl)));
         GameSession.RegisterInitialValues(
             typeof(EnergyHandler), typeof(EnergyDialogController), typeof(OtoHandler), typeof(LowCurrencyDialog),
-            typeof(CurrencyController), typeof(ServerGameAnalytics), typeof(ExchangeController), typeof(ShopController));
+            typeof(CurrencyController), typeof(ServerGameAnalytics), typeof(ExchangeController), typeof(ShopController),
+            typeof(Shops.Ball.BallShop), typeof(Shops.Avatar.AvatarListManager), typeof(Shops.Avatar.AvatarPage));
         // The purchase layer and the store's sheet live for the run, across logins: only a gone copy is forgotten.
         GameSession.Register(InAppPurchaseInjectInstaller.ForgetGone, typeof(InAppPurchaseInjectInstaller));
         GameSession.Register(StoreSheet.ForgetGone, typeof(StoreSheet));

@@ -77,6 +77,8 @@ public partial class DeliverSfsManager : Behaviour
     {
         ArgumentNullException.ThrowIfNull(reply);
         if (reply.Text("requestType") is "deliver" or "fastRepair" && reply.Text("itemCode") is { } code) deliveries.Remove(code);
+        // Nothing is on its way when the item is the player's at once (an avatar).
+        if (reply.Int("deliverType") == 0) return;
         AddItemDelivery(reply, reply.Int("deliverType"));
     }
 

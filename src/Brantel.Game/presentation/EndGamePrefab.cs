@@ -82,7 +82,6 @@ public static class EndGamePrefab
         var wait = WaitPanelPrefab.Create(root.transform, WaitPanelName, withTimer: false);
         PreMadeMessagePrefab.Create(root.transform, PreMadeMessage.MessageType.end);
         levelUp.GameObject!.AddComponent<CanvasGroup>().alpha = 0f;
-        root.AddComponent<SaveVideo>();
         savedVideos.GameObject!.AddComponent<EndGameSavedVideo>(list =>
         {
             list.content = clips.Widget!.content;

@@ -48,8 +48,8 @@ internal sealed class ItemShopHandlers(ItemShopStore items, TrainingStore traini
             reply.PutInt("deliverType", deal.DeliverType);
             reply.PutLong("addedTime", deal.AddedTime);
             reply.PutInt("deliverTime", deal.DeliverTime);
-            // A repair is of an item the player has; a purchase is still on its way.
-            reply.PutInt("delivered", deal.DeliverType == DueDeliveries.Repair ? 1 : 0);
+            // A repair is of an item the player has, and an avatar is the player's at once; a purchase is still on its way.
+            reply.PutInt("delivered", deal.DeliverType == DueDeliveries.Purchase ? 0 : 1);
         }
         ctx.Reply(PurchaseReply, reply);
     }

@@ -109,10 +109,7 @@ internal sealed partial class MatchRoom
         foreach (var side in Sides.Where(s => !s.IsComputer))
         {
             var record = EndRecord(side, outcomes, forfeit, xp?.GetValueOrDefault(side.Seat));
-            if (IsTargetMode)
-            {
-                AddTargetRecord(record, side, Other(side));
-            }
+            AddShotRecord(record, side, Other(side));
             _endRecords[side.Seat] = record;
             Send(side, IsTargetMode ? SiblModeEndGame : GameEnded, record);
         }
@@ -128,8 +125,10 @@ internal sealed partial class MatchRoom
         return result switch
         {
             MatchResult.Win => new SideOutcome(side.Seat, side.AccountId, result, side.Goals, false, League.WinReward, side.Bonus, League.WinCup, true, League.WinCup, League.WinXp),
-            MatchResult.Draw => new SideOutcome(side.Seat, side.AccountId, result, side.Goals, false, League.Fee, side.Bonus, 0, true, 0, League.WinXp / 2),
-            _ => new SideOutcome(side.Seat, side.AccountId, result, side.Goals, side == forfeit, 0, side.Bonus, -League.LooseCup, false, 0, 0),
+            MatchResult.Draw => new SideOutcome(side.Seat, side.AccountId, result, side.Goals, false, League.Fee, side.Bonus, 0, true, 0, League.WinXp),
+            // The end screen shows the league's "winXp" whatever the result, so a match played to its end pays it;
+            // the side that left pays for it.
+            _ => new SideOutcome(side.Seat, side.AccountId, result, side.Goals, side == forfeit, 0, side.Bonus, -League.LooseCup, false, 0, side == forfeit ? 0 : League.WinXp),
         };
     }
 

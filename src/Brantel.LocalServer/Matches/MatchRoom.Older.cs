@@ -213,9 +213,11 @@ internal sealed partial class MatchRoom
     private void EndOlderTurn(RoomSide kicker, bool goal)
     {
         var number = _older!.Number;
+        kicker.Shots++;
         if (goal)
         {
             kicker.Goals++;
+            kicker.Hits++;
         }
         var first = Sides[FirstKicker];
         if (ShootOut.IsDecided(number, first.Goals, Other(first).Goals, Rules.GameRounds, Rules.MaxGameRounds))

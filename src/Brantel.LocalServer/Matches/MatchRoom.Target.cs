@@ -145,7 +145,7 @@ internal sealed partial class MatchRoom
         });
     }
 
-    private static void AddTargetRecord(ISFSObject record, RoomSide side, RoomSide other)
+    private static void AddShotRecord(ISFSObject record, RoomSide side, RoomSide other)
     {
         record.PutInt("playerShoot", side.Shots);
         record.PutInt("opponentShoot", other.Shots);
@@ -153,6 +153,6 @@ internal sealed partial class MatchRoom
         record.PutDouble("opponentAcc", Accuracy(other));
     }
 
-    /// <summary>The share of shots that hit a ring, in percent.</summary>
+    /// <summary>The share of shots that scored (a goal, or in target mode a ring hit), in percent.</summary>
     private static double Accuracy(RoomSide side) => side.Shots == 0 ? 0.0 : 100.0 * side.Hits / side.Shots;
 }

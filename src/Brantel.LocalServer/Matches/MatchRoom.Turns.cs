@@ -183,9 +183,11 @@ internal sealed partial class MatchRoom
         var kicker = Sides[KickerOf(turn.Number)];
         var keeper = Other(kicker);
         var goal = turn.Claims.All(c => c?.Goal == true) && (AgainstComputer || turn.KeeperVerdict == true);
+        kicker.Shots++;
         if (goal)
         {
             kicker.Goals++;
+            kicker.Hits++;
         }
         var flown = AgainstComputer ? turn.Claims[kicker.IsComputer ? keeper.Seat : kicker.Seat] : turn.Claims[keeper.Seat];
         if (flown is not { } seen)

@@ -49,7 +49,7 @@ internal sealed class RoomSide(int seat, SideProfile profile, ISession? session)
     /// <summary>Target mode: when the side's countdown began by the room's clock (its first ready report); null before.</summary>
     public DateTimeOffset? TargetStart { get; set; }
 
-    /// <summary>Target mode: the shots scored (one score each, 0 for a miss) and those that hit a ring.</summary>
+    /// <summary>The side's shots and those that scored: kicks and goals, or in target mode shots scored (0 for a miss) and ring hits.</summary>
     public int Shots { get; set; }
 
     public int Hits { get; set; }

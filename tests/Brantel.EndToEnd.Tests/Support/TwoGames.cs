@@ -34,6 +34,11 @@ public static class TwoGames
         "click BtnStartGame 90\nwait-scene Menu 90\n"
         + $"click {nameof(MenuCanvas.BtnShowLeages)} 30\nwait-scene Leagues 30\nclick {Leages.CardPath(0)} 30\nwait-scene GamePlayScene 120\n";
 
+    /// <summary>A new player's way into the older match, through the developer's button (the game runs with "--dev").</summary>
+    public static string EnterOlder() =>
+        "click BtnStartGame 90\nwait-scene Menu 90\n"
+        + $"click {nameof(MenuCanvas.BtnDevOlderMatch)} 30\nwait-scene Leagues 30\nclick {Leages.CardPath(0)} 30\nwait-scene GamePlayScene 120\n";
+
     public static (AppProcess.Result First, AppProcess.Result Second) Run(TestFolder folder, LocalServerHost server, string firstScript, string secondScript) =>
         Run(folder, server, ("first", firstScript, []), ("second", secondScript, []));
 

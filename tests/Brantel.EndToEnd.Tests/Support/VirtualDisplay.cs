@@ -4,12 +4,18 @@ using System.Runtime.InteropServices;
 namespace Brantel.EndToEnd.Tests.Support;
 
 /// <summary>
-/// An Xvfb server of the test's own. Xvfb chooses a free display number itself and tells it back, so test
-/// runs side by side never race for the same number, as xvfb-run's "-a" guess does.
+/// An Xvfb server. Xvfb chooses a free display number itself and tells it back, so test runs side by side never
+/// race for the same number, as xvfb-run's "-a" guess does. The window tests share one for the whole run
+/// (<see cref="Shared"/>): a server ending while another starts could hand the new one a number whose old
+/// socket still answers, and the App then fails to open the display.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
+    private static readonly Lock SharedLock = new();
+    private static VirtualDisplay? _shared;
+
     private readonly Process _server;
+    private bool _disposed;
 
     private VirtualDisplay(Process server, string name)
     {
@@ -26,6 +32,19 @@ public sealed class VirtualDisplay : IDisposable
         .Select(folder => Path.Combine(folder, "Xvfb"))
         .FirstOrDefault(File.Exists);
 
+    /// <summary>The run's display of 1280×720, started by the first window test and ended when the test process ends.</summary>
+    public static VirtualDisplay Shared(string program)
+    {
+        lock (SharedLock)
+        {
+            if (_shared is { _disposed: false, _server.HasExited: false }) return _shared;
+            _shared?.Dispose();
+            var display = Start(program, 1280, 720);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => display.Dispose();
+            return _shared = display;
+        }
+    }
+
     /// <exception cref="InvalidOperationException">Xvfb did not start or named no display.</exception>
     public static VirtualDisplay Start(string program, int width, int height)
     {
@@ -35,8 +54,9 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        // "-displayfd 1": Xvfb writes the number it took to standard output once it accepts clients.
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
+        // "-displayfd 1": Xvfb writes the number it took to standard output once it accepts clients. "-noreset": an
+        // X server resets when its last client leaves, and an App connecting meanwhile fails to open the display.
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
             start.ArgumentList.Add(argument);
         var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
         server.ErrorDataReceived += (_, _) => { };
@@ -57,6 +77,8 @@ public sealed class VirtualDisplay : IDisposable
     /// </summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         if (!_server.HasExited)
         {
             kill(_server.Id, SigTerm);

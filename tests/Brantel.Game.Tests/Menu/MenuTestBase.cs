@@ -48,6 +48,8 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
         GameScreen.Register(new Brantel.Game.Ads.FreeCoin.FreeCoinScene());
+        GameScreen.Register(new Brantel.Game.Economy.Shops.Ball.BallShopScene());
+        GameScreen.Register(new Brantel.Game.Economy.Shops.Avatar.AvatarScene());
         LaterScreens.Register(GameScreen.Register);
     }
 

@@ -47,6 +47,8 @@ public sealed class GameSessionTests
         [typeof(Game.Presentation.InMatchToastsPrefab)] = "the drawn notice backgrounds",
         [typeof(Game.Economy.Shops.EconomyArt)] = "the drawn packs, piles, badges and offer backgrounds",
         [typeof(Game.Equipment.EquipmentArt)] = "the drawn row backgrounds, attribute icons and currency marks",
+        [typeof(Game.Economy.Shops.Ball.BallShopArt)] = "the drawn balls and column backgrounds",
+        [typeof(Game.Economy.Shops.Avatar.AvatarShopArt)] = "the drawn cell and panel backgrounds",
         [typeof(TextureDownloaderExtensions)] = "the one downloader of the run",
         [typeof(Game.Presentation.Appearance.PackagedItemTextures)] = "the drawn item pictures",
         [typeof(Game.Presentation.Appearance.ItemTextureLookup)] = "downloaded item pictures, used again only while their file holds the same bytes",

@@ -66,6 +66,36 @@ public sealed class RematchAndRewardTests
         Assert.Equal(1, room.Settled);
     }
 
+    /// <summary>The end screen shows the league's "winXp" (20 in league 0) whatever the result, and the end record counts each side's shots.</summary>
+    [Theory]
+    [InlineData(true, false, "win")]
+    [InlineData(true, true, "draw")]
+    [InlineData(false, false, "draw")]
+    [InlineData(false, true, "loss")]
+    public void A_match_played_to_its_end_pays_the_leagues_xp_whatever_its_result_and_records_the_shots(bool playerScores, bool computerScores, string result)
+    {
+        using var folder = new TestFolder();
+        using var room = new RoomFixture(folder);
+        room.Query<object>("""UPDATE catalogue_statics SET "value" = '1' WHERE "keyName" IN ('gameRounds', 'maxGameRounds')""");
+        var player = room.NewPlayer();
+        player.Find(computer: true);
+        player.StartAgainstComputer();
+        for (var turn = 1; turn <= 2; turn++)
+        {
+            var goal = player.Kicks(turn) ? playerScores : computerScores;
+            if (player.Kicks(turn)) player.Kick(MatchPlayer.KickAt(player.BallX(1), goal ? 1.5f : 6f));
+            player.Ready(1, player.Kicks(turn), goal: goal);
+            player.Ready(1, !player.Kicks(turn), goal: goal, forComputer: true);
+            player.Reply("RoundStartSignal");
+        }
+
+        var record = player.Reply("GameEnded");
+        Assert.Equal(result, record.GetBool("win") ? "win" : record.GetBool("draw") ? "draw" : "loss");
+        Assert.Equal(20L, room.Query<long>("SELECT xp_reward FROM match_sides WHERE account_id = $id", ("$id", player.Account)));
+        Assert.Equal(20, record.GetSFSObject("xpData")!.GetInt("newXp"));
+        Assert.Equal((1, playerScores ? 100.0 : 0.0), (record.GetInt("playerShoot"), record.GetDouble("playerAcc")));
+    }
+
     private static ISFSObject DoubleXp(MatchPlayer player, int xp, string token)
     {
         var request = SFSObject.NewInstance();

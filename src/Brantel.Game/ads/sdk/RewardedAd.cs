@@ -13,6 +13,7 @@ public sealed class RewardedAd(string placementId)
     public const string NoPlayerError = "No ad player";
 
     private AdFill? _fill;
+    private Task _callbacks = Task.CompletedTask;
 
     public event Action? OnLoaded;
 
@@ -82,10 +83,21 @@ public sealed class RewardedAd(string placementId)
     /// <summary>Taps are not reported by the desktop's player; kept for the SDK's shape.</summary>
     public void Click() => Raise(() => OnClicked?.Invoke());
 
-    // On the pool, counted as the game's own work so a headless frame waits for it.
-    private static void Raise(Action callback) => BackgroundWork.Run(() =>
+    // On the pool, one after another in the order they happened, each counted as the game's own work so a
+    // headless frame waits for it.
+    private void Raise(Action callback)
     {
-        callback();
-        return true;
-    });
+        var done = BackgroundWork.Begin();
+        _callbacks = _callbacks.ContinueWith(_ =>
+        {
+            try
+            {
+                callback();
+            }
+            finally
+            {
+                done();
+            }
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
 }

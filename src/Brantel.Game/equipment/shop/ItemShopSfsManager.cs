@@ -26,6 +26,10 @@ public class ItemShopSfsManager : Behaviour
     public const string ChangeDefaultItemRequest = "changeDefaultItemRequest";
     public const string NoCurrency = "NoCurrency";
     public const string BundleChange = "bundleChange";
+    public const string Locked = "Locked";
+
+    /// <summary>What the player is told when the server holds an item above their level.</summary>
+    public const string LockedText = "این آیتم در سطح بالاتری باز می‌شود";
 
     /// <summary>The item kinds the purchase funnel counts, tested in this order against the start of the code.</summary>
     public static readonly IReadOnlyList<string> FunnelKinds = ["Glove", "ClothF", "ClothG", "Ball", "FR", "GR", "Shoe", "HairF", "HairG"];
@@ -118,6 +122,8 @@ public class ItemShopSfsManager : Behaviour
         if (reply.Bool("error"))
         {
             Trace("purchase error   " + reply.Text("message"));
+            // A locked item's buttons still open the purchase dialog; the player learns why nothing was bought.
+            if (reply.Text("message") == Locked) Toast.Show(LockedText, longDuration: true);
             if (reply.Text("message") != NoCurrency) return;
             switch (reply.Int("currencyType"))
             {

@@ -26,6 +26,12 @@ public static class OwnedItems
             row.PutInt("matchLeft", reply.Int("durationTime"));
             row.PutLong("buyTime", reply.Long("addedTime"));
             (Statics.sfsArraysPlayerItems ??= SFSArray.NewInstance()).AddSFSObject(row);
+            // The catalogue's record says so too: the attributes and every screen count only items the player has.
+            if (ItemTools.GetItemByCode(reply.Text("itemCode")) is { } item)
+            {
+                item.PutBool("playerHasIt", true);
+                item.PutInt("delivered", reply.Int("delivered"));
+            }
         }
         if (reply.Text("requestType") == "repair") row.PutInt("matchLeft", 0);
     }

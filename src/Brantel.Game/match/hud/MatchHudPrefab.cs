@@ -8,11 +8,12 @@ using Brantel.Game.Core.UI;
 using Brantel.Game.Match.Chat;
 using Brantel.Game.Match.PowerUps;
 using Brantel.Game.Presentation;
+using Brantel.Game.Presentation.Replays;
 
 namespace Brantel.Game.Match.Hud;
 
 /// <summary>
-/// The match's screens over the pitch: the curtain that fades it, the HUD along the top, the match-up banner of the opening, the drinks at the right, the canned chat at the left, the notice strips,
+/// The match's screens over the pitch: the curtain that fades it, the HUD along the top, the match-up banner of the opening, the drinks at the right, the canned chat at the left, the replay clip's save offer, the notice strips,
 /// and, on a canvas of its own above them, the end screen with its message box.
 /// </summary>
 public static class MatchHudPrefab
@@ -37,6 +38,8 @@ public static class MatchHudPrefab
         drinks.gameObject.Rect().pivot = new System.Numerics.Vector2(1f, 0.5f);
         drinks.gameObject.Rect().anchoredPosition = System.Numerics.Vector2.Zero;
         PreMadeMessagePrefab.Create(inset.transform, PreMadeMessage.MessageType.game);
+        var clips = SaveVideoPrefab.Create(area);
+        clips.gameObject.AddComponent<ClipRecording>(r => r.saveVideo = clips);
         var hud = MatchHudBoardPrefab.Create(area);
         hud.canvasAnimator = curtain;
         hud.hotMatch = HotMatchPrefab.Create(area);

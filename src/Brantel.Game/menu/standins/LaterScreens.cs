@@ -5,7 +5,6 @@ using Brantel.Engine.UI.Layout;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.UI;
-using Brantel.Game.Menu.TopBar;
 
 namespace Brantel.Game.Menu.StandIns;
 
@@ -39,9 +38,7 @@ public static class LaterScreens
         new(SceneNames.ExcerciseGoalKeeper, "تمرین دروازه‌بان"),
 
         // Economy and shops.
-        new(SceneNames.BallShop, "فروشگاه توپ"),
         new(SceneNames.Bundle, "بسته‌های ویژه", Banner),
-        new(SceneNames.Avatar, "آواتارها", Banner | Skipped, Balances),
 
         // Social.
         new(SceneNames.MessageInbox, "پیام‌ها"),
@@ -79,20 +76,4 @@ public static class LaterScreens
                 Ui.Spacer(),
                 Kit.ButtonRow(Kit.SecondaryButton(dialog.Name + CloseSuffix, "بستن", () => CustomSceneManager.instance?.Back(false))))
             .Padding(32, 28, 32, 24).Spacing(12));
-
-    /// <summary>The avatar shop shows the balances with the second counter.</summary>
-    private static UiNode Balances()
-    {
-        var coin = Kit.Label("playerCoin", "", TextSize.Heading, bold: true, color: Palette.Coin).Width(140);
-        var gold = Kit.Label("playerGold", "", TextSize.Heading, bold: true, color: Palette.Gold).Width(140);
-        return Ui.Row(
-                Kit.Label("playerCoinCaption", "سکه", color: Palette.TextMuted).Width(80), coin,
-                Kit.Label("playerGoldCaption", "طلا", color: Palette.TextMuted).Width(80), gold)
-            .Spacing(8).Align(TextAnchor.MiddleCenter).Height(56)
-            .With(o => o.AddComponent<AvatarChangeCurrenyAnim>(counter =>
-            {
-                counter.playerCoin = coin.Widget;
-                counter.playerGold = gold.Widget;
-            }));
-    }
 }

@@ -9,6 +9,7 @@ using Brantel.Game.OlderMatch.Frame;
 using Brantel.Game.OlderMatch.Notices;
 using Brantel.Game.OlderMatch.Score;
 using Brantel.Game.Presentation;
+using Brantel.Game.Presentation.Replays;
 
 namespace Brantel.Game.OlderMatch.Online;
 
@@ -74,6 +75,8 @@ public static class OlderMatchCanvas
         root.AddComponent<NetProblem>(p => p.panel = net.GameObject);
         PreMadeMessagePrefab.Create(root.transform, PreMadeMessage.MessageType.game);
         InMatchToastsPrefab.Create(root.transform);
+        // The clip bridge the end screen lists saved clips through; nothing records in this match.
+        SaveVideoPrefab.Create(root.transform);
         var endCanvas = UiFactory.NewCanvas(EndCanvasName, EndSortingOrder);
         var endGame = EndGamePrefab.Create(endCanvas.transform);
         endGame.gameObject.SetActive(false);

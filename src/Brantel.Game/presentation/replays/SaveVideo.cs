@@ -88,6 +88,13 @@ public class SaveVideo : Behaviour
 
     public void DeletePreviousVideo() => shareVideo?.deletePreviousVideo();
 
+    /// <summary>The offer's "no": the clip goes and so does the offer.</summary>
+    public void DiscardOffer()
+    {
+        DeletePreviousVideo();
+        SetOffer(false);
+    }
+
     public void GetShootVideoList()
     {
         jsonShoot = shareVideo?.getListOfShootFile() ?? "";

@@ -1,3 +1,5 @@
+using Brantel.LocalServer.Catalogue;
+
 namespace Brantel.LocalServer.Storage.Items;
 
 /// <summary>
@@ -61,16 +63,31 @@ internal sealed class ItemShopStore(LocalDatabase db)
     {
         if (PlayerLevel(tx, accountId) < item.UnlockLevel) return ItemDeal.Refused(ItemDeal.Locked, item);
         if (OwnedRecord.Find(tx, accountId, item.Id) is not null) return ItemDeal.Refused(ItemDeal.AlreadyPurchased, item);
-        var price = item.BuyPrice;
-        var currency = item.BuyCurrency;
-        var fits = command switch
-        {
-            Free => price == 0,
-            BuyByGold => currency == CatalogueItem.Gold,
-            _ => currency == CatalogueItem.Coin,
-        };
-        if (!fits) return ItemDeal.Refused(ItemDeal.WrongCommand, item, price, currency);
+        if (item.SaleBy(command) is not var (price, currency)) return ItemDeal.Refused(ItemDeal.WrongCommand, item, item.BuyPrice, item.BuyCurrency);
         if (!Spend(tx, accountId, currency, price)) return ItemDeal.Refused(ItemDeal.NoCurrency, item, price, currency);
+        var requestType = command switch
+        {
+            BuyByCoin => "buyByCoin",
+            BuyByGold => "buyByGold",
+            _ => "free",
+        };
+        if (item.Type == ItemTypes.Avatar)
+        {
+            // An avatar is the player's at once, and becomes the one they show.
+            tx.Execute(
+                """
+                UPDATE player_items SET "selected" = 0
+                WHERE account_id = $id AND "itemId" IN (SELECT i."id" FROM catalogue_items i WHERE i."type" = $type)
+                """,
+                ("$id", accountId), ("$type", item.Type));
+            tx.Execute(
+                """
+                INSERT INTO player_items (account_id, "itemId", "selected", "delivered", "matchLeft", "buyTime")
+                VALUES ($id, $item, 1, 1, $matches, $now)
+                """,
+                ("$id", accountId), ("$item", item.Id), ("$matches", item.DurationTime), ("$now", nowMs));
+            return new ItemDeal(null, item, price, currency, requestType, 0, nowMs, 0);
+        }
         // Only a coin purchase waits; gold and free items arrive with the next hand-over.
         var deliverTime = command == BuyByCoin ? item.DeliverTime : 0;
         tx.Execute(
@@ -80,12 +97,6 @@ internal sealed class ItemShopStore(LocalDatabase db)
             """,
             ("$id", accountId), ("$item", item.Id), ("$matches", item.DurationTime), ("$now", nowMs));
         AddDelivery(tx, accountId, item.Id, DueDeliveries.Purchase, nowMs, deliverTime);
-        var requestType = command switch
-        {
-            BuyByCoin => "buyByCoin",
-            BuyByGold => "buyByGold",
-            _ => "free",
-        };
         return new ItemDeal(null, item, price, currency, requestType, DueDeliveries.Purchase, nowMs, deliverTime);
     }
 

@@ -3,6 +3,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Engine.UI;
 using Raylib_cs;
+using DrawnFrames = Brantel.Engine.Rendering.DrawnFrames;
 using EngineColor = Brantel.Engine.Rendering.Color;
 using RL = Raylib_cs.Raylib;
 
@@ -66,6 +67,7 @@ internal sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         try
         {
             DrawFrame();
+            HandOverFrame();
         }
         finally
         {
@@ -73,6 +75,22 @@ internal sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
             EventsPolled = true;
             textures.EndFrame();
             fonts.EndFrame();
+        }
+    }
+
+    /// <summary>Reads the frame back before it is shown: after the swap the back buffer holds nothing defined.</summary>
+    private static void HandOverFrame()
+    {
+        if (DrawnFrames.Listener is not { WantsFrame: true } listener) return;
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8) return;
+            listener.OnFrameDrawn(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
         }
     }
 
