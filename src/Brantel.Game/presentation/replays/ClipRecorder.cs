@@ -24,7 +24,7 @@ public sealed class ClipRecorder : IFrameListener, IDisposable
 
     // Frames waiting for ffmpeg; past this the frame loop holds back the newest frame (the next one takes over its
     // slots) rather than wait.
-    private const int QueuedFrames = 8;
+    private const int QueuedFrames = 4;
 
     private readonly string ffmpegFolder;
     private readonly Func<double> clock;
