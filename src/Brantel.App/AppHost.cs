@@ -40,7 +40,7 @@ public static class AppHost
         IDisposable? settling = null;
         try
         {
-            var game = new GameOptions { DataPath = dataPath, DeveloperMode = options.Developer, DeveloperInviteId = options.DeveloperInvite };
+            var game = new GameOptions { DataPath = dataPath, DeveloperMode = options.Developer, DeveloperInviteId = options.DeveloperInvite, Tutorial = !options.NoTutorial };
             if (options.Server is { } remote)
             {
                 var trusted = options.TrustedCertificatePath is { } file

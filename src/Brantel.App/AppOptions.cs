@@ -33,6 +33,8 @@ public sealed record AppOptions
 
     /// <summary>How the embedded server's ad network fills its placements ("--ad-fill"); null keeps its default.</summary>
     public Brantel.LocalServer.Ads.AdFillMode? AdFill { get; init; }
+    /// <summary>Starts without the guided tutorial, for scripts that drive other screens.</summary>
+    public bool NoTutorial { get; init; }
 
     public static string Usage =>
         """
@@ -48,6 +50,7 @@ public sealed record AppOptions
           --dev-invite ID       with --dev: the player id the menu's developer match request goes to
           --realtime            with --headless and a script: keep the wall clock's pace
           --ad-fill MODE        the embedded ad network fills its videos always, never or alternate(ly)
+          --no-tutorial         start without the guided tutorial (for scripts that drive other screens)
           --help                this text
         """;
 
@@ -112,6 +115,9 @@ public sealed record AppOptions
                     {
                         return (null, "--ad-fill needs always, never or alternate");
                     }
+                    break;
+                case "--no-tutorial":
+                    options = options with { NoTutorial = true };
                     break;
                 case "--help" or "-h":
                     return (null, null);

@@ -47,6 +47,7 @@ public static class BrantelGame
         TelegramSettings.Asset = options.Telegram;
         DeveloperMode.Enabled = options.DeveloperMode;
         DeveloperMode.GameRequestPlayerId = options.DeveloperInviteId;
+        GuidedTutorial.Enabled = options.Tutorial;
         Brantel.Engine.Platform.Billing.StoreBilling.ResetListeners();
         Brantel.Engine.Platform.Billing.StoreBilling.Service = options.StoreBilling;
         VeltoClient.InAppPurchase.Modules.MyketIAPModule.Key = options.StorePublicKey;

@@ -42,4 +42,7 @@ public sealed record GameOptions
 
     /// <summary>Seeds the game's chance so a run can be repeated.</summary>
     public int? RandomSeed { get; init; }
+
+    /// <summary>The guided tutorial runs (a player's game); off for scripts that drive other screens.</summary>
+    public bool Tutorial { get; init; } = true;
 }

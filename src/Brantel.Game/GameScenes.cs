@@ -1,6 +1,9 @@
 using Brantel.Engine.Core;
 using Brantel.Game.Ads.FreeCoin;
 using Brantel.Game.Competition.Leagues;
+using Brantel.Game.Competition.Prediction;
+using Brantel.Game.Competition.Quests.Chest;
+using Brantel.Game.Competition.Wheel;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops.Avatar;
@@ -40,6 +43,9 @@ public static class GameScenes
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
         GameScreen.Register(new FreeCoinScene());
+        GameScreen.Register(new SpinnerWheelScene());
+        GameScreen.Register(new ChestGroupScene());
+        GameScreen.Register(new BettingScene());
         GameScreen.Register(new BallShopScene());
         GameScreen.Register(new AvatarScene());
         LaterScreens.Register(GameScreen.Register);

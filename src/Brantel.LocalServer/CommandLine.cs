@@ -12,14 +12,17 @@ namespace Brantel.LocalServer;
 /// --cert FILE [--cert-key FILE] (TLS), and the limits: --max-connections N, --max-connections-per-address N,
 /// --idle-timeout SECONDS, --max-unsent-bytes N, --max-frames-per-second N, --hash-workers N,
 /// --free-login-failures N (per account) and --free-login-failures-per-address N; --catalogue FILE (another
-/// catalogue seed), --computer-wait SECONDS (how long a player waits for another before the computer plays), and
-/// the ad network it plays: --ad-fill always|never|alternate and --ad-clip-seconds N (the length of its clips).</summary>
+/// catalogue seed), --computer-wait SECONDS (how long a player waits for another before the computer plays),
+/// --chest-start YYYY-MM-DD [--chest-coins N] (a team chest event from that server day, N coins a day's chest,
+/// 300 unless given), --new-accounts-spun (new accounts start with the day's lucky-wheel spin taken), and the ad
+/// network it plays: --ad-fill always|never|alternate and --ad-clip-seconds N (the length of its clips).</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N] [--http-listen ADDRESS] [--get-server-status N] [--get-server-message TEXT] [--telegram-port N] [--cert FILE [--cert-key FILE]] [--max-connections N] [--max-connections-per-address N] [--idle-timeout SECONDS] [--max-unsent-bytes N] [--max-frames-per-second N] [--hash-workers N] [--free-login-failures N] [--free-login-failures-per-address N] [--catalogue FILE] [--computer-wait SECONDS] [--ad-fill always|never|alternate] [--ad-clip-seconds N]";
+    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N] [--http-listen ADDRESS] [--get-server-status N] [--get-server-message TEXT] [--telegram-port N] [--cert FILE [--cert-key FILE]] [--max-connections N] [--max-connections-per-address N] [--idle-timeout SECONDS] [--max-unsent-bytes N] [--max-frames-per-second N] [--hash-workers N] [--free-login-failures N] [--free-login-failures-per-address N] [--catalogue FILE] [--computer-wait SECONDS] [--chest-start YYYY-MM-DD [--chest-coins N]] [--new-accounts-spun] [--ad-fill always|never|alternate] [--ad-clip-seconds N]";
     public const string ApiIdVariable = "BRANTEL_TELEGRAM_API_ID";
     public const string ApiHashVariable = "BRANTEL_TELEGRAM_API_HASH";
     public const int DefaultPort = 9933;
+    public const int DefaultChestCoins = 300;
 
     public static LocalServerOptions Parse(string[] args, Func<string, string?>? environment = null)
     {
@@ -42,6 +45,9 @@ internal static class CommandLine
         string? catalogue = null;
         var matches = new Matches.MatchSettings();
         var ads = new Ads.AdSettings();
+        DateOnly? chestStart = null;
+        int? chestCoins = null;
+        var newAccountsSpun = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -117,6 +123,18 @@ internal static class CommandLine
                 case "--ad-clip-seconds":
                     ads = ads with { ClipLength = TimeSpan.FromSeconds(ParseCount(Value(args, ref i))) };
                     break;
+                case "--chest-start":
+                    var day = Value(args, ref i);
+                    chestStart = DateOnly.TryParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var start)
+                        ? start
+                        : throw new FormatException($"'{day}' is not a day (YYYY-MM-DD).");
+                    break;
+                case "--chest-coins":
+                    chestCoins = ParseNumber(Value(args, ref i));
+                    break;
+                case "--new-accounts-spun":
+                    newAccountsSpun = true;
+                    break;
                 default:
                     throw new FormatException($"Unknown argument '{args[i]}'.");
             }
@@ -137,7 +155,10 @@ internal static class CommandLine
             LoginThrottle = throttle,
             Matches = matches,
             Ads = ads,
+            NewAccountsSpunToday = newAccountsSpun,
         };
+        if (chestStart is { } chest) options = options with { ChestEvent = new ChestEventSettings(chest, chestCoins ?? DefaultChestCoins) };
+        else if (chestCoins is not null) throw new FormatException("--chest-coins needs --chest-start.");
         if (catalogue is not null) options = options with { CataloguePath = catalogue };
         if (hashWorkers is { } workers) options = options with { HashWorkers = workers };
         if (getServerStatus is { } status) options = options with { GetServerStatus = status };

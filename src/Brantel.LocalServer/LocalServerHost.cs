@@ -36,6 +36,7 @@ public sealed class LocalServerHost : IDisposable
     private FeedbackStore? _feedback;
     private AccountRecoveryStore? _recovery;
     private SettingsStores? _settings;
+    private RewardEventStores? _rewardEvents;
     private PasswordWorkers? _hashing;
     private CatalogueStore? _catalogue;
     private LocalHttpHost? _http;
@@ -181,7 +182,9 @@ public sealed class LocalServerHost : IDisposable
             var ads = new AdStandIn(db, adSeed, _options.Ads, _options.Clock);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock, new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait()), featured, settings.DailyRewards);
+            var links = new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait());
+            var rewardEvents = new RewardEventStores(db, _options, catalogue);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, links, featured, settings.DailyRewards, rewardEvents);
             var resetMail = new PasswordResetMail(recovery, new MailLimiter(_options.Clock));
             var matchStore = new MatchStore(db, catalogue);
             if (matchStore.RefundUnfinished(_options.Clock.GetUtcNow()) is > 0 and var refunded)
@@ -221,6 +224,7 @@ public sealed class LocalServerHost : IDisposable
                         new ItemShopHandlers(new ItemShopStore(db), new TrainingStore(db), _options.Clock),
                         // The stand-in is still starting beside this; a start without it fails as a whole.
                         .. settings.Handlers(catalogue, hashing, resetMail, _options.Clock, checksTelegramSignIns: _options.Telegram is not null),
+                        .. rewardEvents.Handlers(_options.Clock, links),
                     ]),
                 ],
                 () => server!);
@@ -242,6 +246,7 @@ public sealed class LocalServerHost : IDisposable
             (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _drawing) = (db, accounts, players, feedback, recovery, router, server, hashing, catalogue, drawing);
             _matches = matches;
             _settings = settings;
+            _rewardEvents = rewardEvents;
             _telegram = telegram;
             _store = store;
             _ads = ads;
@@ -298,6 +303,7 @@ public sealed class LocalServerHost : IDisposable
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _matches) = (null, null, null, null, null, null, null, null, null, null);
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (null, null, null, null, null, null, null, null, null);
         _settings = null;
+        _rewardEvents = null;
         TcpPort = null;
     }
 
@@ -358,6 +364,10 @@ public sealed class LocalServerHost : IDisposable
             : null;
 
     /// <summary>Adds a gift code worth <paramref name="gold"/>, good once per account.</summary>
+    /// <summary>Enters a prediction match's real score, as the results come in; its predictions are settled once.</summary>
+    public void EnterPredictionScore(int matchId, int team1, int team2) =>
+        (_rewardEvents ?? throw NotRunning()).Predictions.EnterScore(matchId, team1, team2);
+
     public void AddGiftCode(string code, int gold) => Settings.GiftCodes.Add(code, gold, _options.Clock.GetUtcNow());
 
     /// <summary>Marks the account as a developer's, whose kicks "saveKick" keeps.</summary>

@@ -69,6 +69,11 @@ public sealed record LocalServerOptions
 
     /// <summary>The ad network the server plays: its configuration, how it fills and how long its clips run.</summary>
     public Ads.AdSettings Ads { get; init; } = new();
+    /// <summary>Starts a new account with the day's lucky-wheel spin taken, so a scripted run begins on a quiet menu.</summary>
+    public bool NewAccountsSpunToday { get; init; }
+
+    /// <summary>The team chest event the server runs; none when null.</summary>
+    public ChestEventSettings? ChestEvent { get; init; }
 
     /// <summary>How the match rooms wait: the wait for an opponent before the computer plays, the room's own time-outs.</summary>
     public MatchSettings Matches { get; init; } = new();

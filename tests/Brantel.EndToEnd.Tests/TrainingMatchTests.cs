@@ -46,7 +46,7 @@ public sealed class TrainingMatchTests
         Statics.playerGold = 10;
         var tutorial = new GameObject(nameof(TrainingTutorial)).AddComponent<TrainingTutorial>();
         EngineObject.DontDestroyOnLoad(tutorial.gameObject);
-        TutorialManager.instance!.TutorialHandler = tutorial;
+        tutorial.gameObject.AddComponent<TutorialManager>(m => m.TutorialHandler = tutorial);
         (Statics.inTutorialMode, Statics.inSiblMode, Statics.inNPCMode, Statics.firstPlayerToKick) = (true, false, false, true);
         BallMNG.inOfflineMode = false;
         lock (sent) sent.Clear();
@@ -158,11 +158,67 @@ public sealed class TrainingMatchTests
         {
         }
 
-        public void ShowHandArrowInTutorialGame(bool show)
+        public void ShowHandArrowInTutorialGame(int roundNumber)
         {
         }
 
-        public void ShowHandArrowInTutorialGK(bool show)
+        public void ShowHandArrowInTutorialGK(int roundNumber)
+        {
+        }
+
+        public void ShowQuestPannelTut()
+        {
+        }
+
+        public void ShowUpgradeIntro()
+        {
+        }
+
+        public void ShowDeliveryIntro()
+        {
+        }
+
+        public void OnGotItemUsingCoinOrGold()
+        {
+        }
+
+        public void OnGoingToCoinPurchaseInUpgrade()
+        {
+        }
+
+        public bool ReadyForNextTryInFirstKick() => true;
+
+        public void UpdateHandArrowInTutorialGame()
+        {
+        }
+
+        public bool ReadyForNextTryInFirstCarch() => true;
+
+        public void ShowHandArrowInGKDecisionTime()
+        {
+        }
+
+        public void UpdateHandArrowInForGK()
+        {
+        }
+
+        public bool ReadyForSecondKick() => true;
+
+        public bool ReadyForSecondCatch() => true;
+
+        public bool AcceptableCatch(Vector3 target) => true;
+
+        public bool AcceptableShoot(Vector3 target) => true;
+
+        public void ShowLeaderBoardPannelTut()
+        {
+        }
+
+        public void OnOkPress()
+        {
+        }
+
+        public void OnAbortPress()
         {
         }
 
@@ -178,11 +234,11 @@ public sealed class TrainingMatchTests
         {
         }
 
-        public void OnCharacterUpgradeRequered(int level, bool siblMode)
+        public void OnCharacterUpgradeRequered(int ChatacterLevel, bool isSiblMode)
         {
         }
 
-        public void ShowHandArrowForGKAId(Vector3 from, Vector3 to)
+        public void ShowHandArrowForGKAId(Vector3 startPos, Vector3 endPos)
         {
         }
 

@@ -85,8 +85,23 @@ public class CommandLineTests
     [InlineData("--get-server-message")]
     [InlineData("--ad-fill", "sometimes")]
     [InlineData("--ad-clip-seconds", "0")]
+    [InlineData("--chest-start", "05/06/2025")]
+    [InlineData("--chest-coins", "200")]
     public void Bad_arguments_are_refused(params string[] args) =>
         Assert.Throws<FormatException>(() => CommandLine.Parse(args));
+
+    [Fact]
+    public void The_reward_events_are_off_unless_asked_for()
+    {
+        var defaults = CommandLine.Parse([]);
+        Assert.Null(defaults.ChestEvent);
+        Assert.False(defaults.NewAccountsSpunToday);
+
+        var options = CommandLine.Parse(["--chest-start", "2025-05-06", "--chest-coins", "250", "--new-accounts-spun"]);
+        Assert.Equal(new ChestEventSettings(new DateOnly(2025, 5, 6), 250), options.ChestEvent);
+        Assert.True(options.NewAccountsSpunToday);
+        Assert.Equal(CommandLine.DefaultChestCoins, CommandLine.Parse(["--chest-start", "2025-05-06"]).ChestEvent!.CoinsPerDay);
+    }
 
     [Theory]
     [InlineData(null, null, null)]

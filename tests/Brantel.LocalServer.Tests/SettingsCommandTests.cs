@@ -190,16 +190,4 @@ public sealed class SettingsCommandTests : IDisposable
     private long Gold(string id) => Profile<long>(id, "gold");
 
     private T Profile<T>(string id, string column) => fixture.Host.Query<T>($"SELECT \"{column}\" FROM players WHERE account_id = $id", ("$id", id));
-
-    /// <summary>A clock the test moves on, in UTC, so the server's days are the test's.</summary>
-    private sealed class MovableClock(DateTimeOffset start) : TimeProvider
-    {
-        private DateTimeOffset now = start;
-
-        public override DateTimeOffset GetUtcNow() => now;
-
-        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-
-        public void Advance(TimeSpan by) => now += by;
-    }
 }

@@ -39,11 +39,14 @@ public static class DriverSteps
         seconds,
         () => $"scene '{scene}' not reached in {seconds} s (active: '{SceneManager.GetActiveScene().name}')");
 
-    /// <summary>Waits until the widget can be clicked, then presses and releases at its centre on two frames.</summary>
+    /// <summary>
+    /// Waits until a widget of that name can be clicked, then presses and releases at its centre on two frames.
+    /// Of several bearing the name (a copy drawn over its original), the one the pointer would reach is pressed.
+    /// </summary>
     public static IEnumerator Click(string name, float seconds = DefaultWaitSeconds)
     {
-        yield return WaitUntil(() => UiQuery.IsClickable(UiQuery.Find(name)), seconds, () => WhyNotClickable(name, seconds));
-        var centre = UiQuery.ScreenCenter(UiQuery.Find(name)!);
+        yield return WaitUntil(() => UiQuery.FindClickable(name) is not null, seconds, () => WhyNotClickable(name, seconds));
+        var centre = UiQuery.ScreenCenter(UiQuery.FindClickable(name)!);
         yield return Tap(centre);
     }
 

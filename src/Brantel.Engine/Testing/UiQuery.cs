@@ -24,6 +24,9 @@ public static class UiQuery
         return inactive;
     }
 
+    /// <summary>Of the objects bearing the name, one that can be clicked now, or none.</summary>
+    public static GameObject? FindClickable(string name) => FindAll(name).FirstOrDefault(IsClickable);
+
     public static IEnumerable<GameObject> FindAll(string name)
     {
         ArgumentNullException.ThrowIfNull(name);

@@ -9,7 +9,8 @@ internal static class CompetitionStartup
 {
     public static void Register()
     {
-        GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar), typeof(DailyQuestNotifPanel));
+        GameSession.RegisterInitialValues(typeof(QuestSFSManager), typeof(PlayerDailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar), typeof(DailyQuestNotifPanel),
+            typeof(Quests.Chest.ChestGroup), typeof(Quests.Chest.ChestEndTimer));
         GameSession.Register(Leages.ResetStatics, typeof(Leages));
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brantel.Engine.Core;
+using Brantel.Engine.Platform;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Net.Discovery;
@@ -131,7 +132,7 @@ public sealed partial class LoadingSfsManager
         parameters.PutInt("clientVer", Statics.clientVersion);
         parameters.PutUtfString("pass", serverConfig.CoordinatorPass);
         parameters.PutInt("whichMarket", _marketService.Value);
-        parameters.PutUtfString("timezone", TimeZoneInfo.Local.Id);
+        parameters.PutUtfString("timezone", DeviceTimeZone.Current.Id);
         parameters.PutUtfString("selected_locale_code", "fa");
         parameters.PutUtfString("platform", Application.platform);
         parameters.PutUtfString("clientVersionName", Application.version);

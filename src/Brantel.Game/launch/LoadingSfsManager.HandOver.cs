@@ -47,6 +47,8 @@ public sealed partial class LoadingSfsManager
         HandOverStep(nameof(TutorialManager.TutorialChooser), () =>
         {
             if (TutorialManager.instance.IsAlive()) TutorialManager.instance.TutorialChooser();
+            // The session's reset put the level back to 0; the tutorial kept from the last pass reads it no more.
+            Tutorial.ReadLevel();
         });
         HandOverStep(nameof(LoginMerge.HandleQuests), LoginMerge.HandleQuests);
         HandOverStep(nameof(LoginMerge.HanldeItems), LoginMerge.HanldeItems);

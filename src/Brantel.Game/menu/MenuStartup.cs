@@ -14,7 +14,7 @@ internal static class MenuStartup
 
     public static void Register()
     {
-        NavigatorHooks.HoldMainDialogsWhile(static () => Tutorial.level < MainDialogsFromLevel);
+        NavigatorHooks.HoldMainDialogsWhile(static () => Tutorial.Level < MainDialogsFromLevel);
         NavigatorHooks.AtBottomOfStacks(MenuCanvas.RaiseOnQuit);
         GameSession.RegisterInitialValues(typeof(Tutorial), typeof(MenuCanvas), typeof(UpdateCurrencyEvent), typeof(TopMenu), typeof(LaterDialogs), typeof(SaveKicks));
     }

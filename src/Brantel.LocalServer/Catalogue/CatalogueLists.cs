@@ -129,12 +129,43 @@ internal static class CatalogueLists
     public static readonly CatalogueList DailyRewards = new(
         "dailyReward", "catalogue_daily_reward", [Field.Int("day"), Field.Int("coin"), Field.Text("itemCode")], ["day"]);
 
+    /// <summary>The lucky wheel's prize of each day, in two sets (the second's keys end in "2"): coins, else gold, else an item of the catalogue.</summary>
+    public static readonly CatalogueList SpinnerMachine = new(
+        "spinnerMachine",
+        "catalogue_spinner_machine",
+        [Field.Int("day"), Field.Int("coin"), Field.Int("gold"), Field.Text("itemCode"), Field.Int("coin2"), Field.Int("gold2"), Field.Text("itemCode2")],
+        ["day"]);
+
+    /// <summary>The tree of prediction categories: a top category has parent 0; "logo" names its picture.</summary>
+    public static readonly CatalogueList PredictCategories = new(
+        "predictCategories",
+        "catalogue_predict_categories",
+        [
+            Field.Int("id"), Field.Int("parentId"), Field.Text("displayName"), Field.Int("hasSubCategories"), Field.Int("locked"),
+            Field.Text("logo"), Field.Text("categoryLogoUrl"),
+        ],
+        ["id"]);
+
+    /// <summary>The real matches to predict; the closing time is given in minutes from when the database is made, the scores as -1 until known.</summary>
+    public static readonly CatalogueList PredictMatches = new(
+        "predictMatches",
+        "catalogue_predict_matches",
+        [
+            Field.Int("id"), Field.Int("categoryId"), Field.Text("team1Name"), Field.Text("team1LogoUrl"), Field.Text("team1Color"),
+            Field.Text("team2Name"), Field.Text("team2LogoUrl"), Field.Text("team2Color"), Field.Int("closesInMinutes"),
+            Field.Int("team1Resault", -1), Field.Int("team2Resault", -1), Field.Int("betCost"), Field.Int("betPrize"),
+        ],
+        ["id"]);
+
     public static readonly IReadOnlyList<CatalogueList> All =
     [
         Statics, ServerSetting, ServerValues, Items, Characters, UpgradeLevels, XpLevels,
         Leagues, TargetLeagues, GoldPacks, DiscountGoldPacks, TimeDiscountGoldPacks, ExchangeItems, PreMadeMessages, Backgrounds, FanTeams, SoccerPrediction, NameBadWords,
         ComputerOpponents,
         DailyRewards,
+        SpinnerMachine,
+        PredictCategories,
+        PredictMatches,
     ];
 
     /// <summary>Changes whenever a list's table or fields change, so an older database is re-seeded even

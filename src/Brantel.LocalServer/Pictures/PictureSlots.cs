@@ -31,5 +31,11 @@ internal static class PictureSlots
             new("itemCode", ItemArt.TextureExtension, "textureUrl", "ItemTextures", ItemArt.Texture),
         ]),
         (CatalogueLists.Backgrounds, [new("picture", "", "url", BackgroundsFolder, BackgroundArt.Stadium)]),
+        (CatalogueLists.PredictCategories, [new("logo", "", "categoryLogoUrl", "PredictGroup", PredictArt.Category)]),
+        (CatalogueLists.PredictMatches,
+        [
+            new("team1Name", ".png", "team1LogoUrl", "PredictTeams", PredictArt.FirstTeam),
+            new("team2Name", ".png", "team2LogoUrl", "PredictTeams", PredictArt.SecondTeam),
+        ]),
     ];
 }

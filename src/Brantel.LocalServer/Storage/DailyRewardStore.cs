@@ -48,13 +48,7 @@ internal sealed class DailyRewardStore
             ON CONFLICT (account_id) DO UPDATE SET current_day = excluded.current_day, taken_on = excluded.taken_on
             """,
             ("$id", accountId), ("$day", day), ("$today", today.ToString(DateFormat, CultureInfo.InvariantCulture)));
-        var given = item.Length > 0 && tx.Execute(
-            """
-            INSERT INTO player_items (account_id, "itemId", "selected", "delivered", "matchLeft", "buyTime")
-            SELECT $id, i."id", 0, 1, i."durationTime", $now FROM catalogue_items i WHERE i."itemCode" = $code
-            ON CONFLICT (account_id, "itemId") DO UPDATE SET "delivered" = 1, "matchLeft" = excluded."matchLeft"
-            """,
-            ("$id", accountId), ("$code", item), ("$now", now.ToUnixTimeMilliseconds())) > 0;
+        var given = item.Length > 0 && ItemGifts.Give(tx, accountId, item, now);
         return new DailyRewardTaken(day, coin, given ? item : "");
     });
 

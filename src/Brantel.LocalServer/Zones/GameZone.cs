@@ -62,7 +62,7 @@ internal sealed class GameZone(
         social.PutLoginArrays(accountId, push);
         session.Send(CharacterDataPush, push);
         social.SessionStarted(session, accountId);
-        return LoginResult.Success(userId, accountId, builder.BuildLoginData());
+        return LoginResult.Success(userId, accountId, builder.BuildLoginData(accountId));
     }
 
     public override void SessionEnded(ISession session)

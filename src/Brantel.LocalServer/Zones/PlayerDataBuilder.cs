@@ -11,11 +11,11 @@ namespace Brantel.LocalServer.Zones;
 /// the catalogues) and the push "characterDataPlayer" (the player's own state). Keys go out in the order
 /// the client handles them. Lists of subsystems the server does not run yet go out empty, so the client
 /// finds every key it reads. Picture rows get the addresses the server serves them at.</summary>
-internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures, FeaturedPrediction prediction, DailyRewardStore dailyRewards)
+internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures, FeaturedPrediction prediction, DailyRewardStore dailyRewards, RewardEventStores rewardEvents)
 {
     public const string ServerTimeFormat = "yyyy/MM/dd HH:mm:ss";
 
-    public ISFSObject BuildLoginData()
+    public ISFSObject BuildLoginData(string accountId)
     {
         var data = SFSObject.NewInstance();
         data.PutUtfString("serverTime", clock.GetLocalNow().ToString(ServerTimeFormat, CultureInfo.InvariantCulture));
@@ -33,7 +33,8 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         PutEmpty(data, "otoPacksArray", "gameNews", "bundles");
         data.PutSFSArray("fanTeams", catalogue.Array(CatalogueLists.FanTeams));
         data.PutSFSObject("soccerPredictionData", prediction.LoginRecord());
-        PutEmpty(data, "predictionPrize", "playerBundles");
+        data.PutSFSArray("predictionPrize", rewardEvents.Predictions.PrizeNotice(accountId));
+        PutEmpty(data, "playerBundles");
         data.PutLong("serverTimeMilSec", clock.GetUtcNow().ToUnixTimeMilliseconds());
         data.PutSFSArray("serverSetting", catalogue.Array(CatalogueLists.ServerSetting));
         PutSwitch(data, ServerValueKeys.ChatBadWordFilterIsActive);
@@ -65,13 +66,13 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         var standing = dailyRewards.Standing(accountId, DailyRewardHandlers.Today(clock));
         data.PutInt("currentDay", standing.CurrentDay);
         data.PutInt("nextDay", standing.NextDay);
-        // The wheel is not run yet: no prizes, day 0.
-        PutEmpty(data, "spinnerMachine");
-        data.PutInt("currentDaySpinnerMachine", 0);
-        data.PutInt("nextDaySpinnerMachine", 0);
-        data.PutInt("spinnerPrizeIndexSuffix", 0);
+        var wheel = SpinnerHandlers.Standing(rewardEvents.Spinner, catalogue, clock, accountId);
+        data.PutSFSArray("spinnerMachine", catalogue.Array(CatalogueLists.SpinnerMachine));
+        data.PutInt("currentDaySpinnerMachine", wheel.CurrentDay);
+        data.PutInt("nextDaySpinnerMachine", wheel.NextDay);
+        data.PutInt("spinnerPrizeIndexSuffix", wheel.PrizeSet);
         Copy(player.PushValues, data, "playerBotKey");
-        Copy(player.PushValues, data, "isPlayerJoinedToChestGroup");
+        data.PutBool("isPlayerJoinedToChestGroup", rewardEvents.Chest.JoinedAtLogin(accountId, DailyRewardHandlers.Today(clock)));
         Copy(player.PushValues, data, "totalPlayTime");
         data.PutInt("teamRank", player.TeamRank);
         PutEmpty(data, "playerDailyQuests", "dailyQuests", "friendsArray", "requestsArray", "messageRecipes");

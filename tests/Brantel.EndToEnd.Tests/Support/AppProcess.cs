@@ -26,6 +26,8 @@ public static class AppProcess
         }
         start.ArgumentList.Add(AppDll);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        // The scripts here drive other screens; the guided tutorial is played in process by its own test.
+        start.ArgumentList.Add("--no-tutorial");
 
         using var process = new Process { StartInfo = start };
         var output = new StringBuilder();

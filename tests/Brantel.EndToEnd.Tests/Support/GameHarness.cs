@@ -58,6 +58,9 @@ public sealed class GameHarness : IDisposable
     /// </summary>
     public bool StartsPastFirstLogin { get; set; } = true;
 
+    /// <summary>True plays the guided tutorial as a player's game does; false (the default) starts without it, for tests of other screens.</summary>
+    public bool PlaysTheTutorial { get; set; }
+
     /// <summary>Where requests for hosts other than the server's go (a real HTTP client); null leaves them unanswered.</summary>
     public IHttpBackend? Network { get; set; }
 
@@ -135,6 +138,7 @@ public sealed class GameHarness : IDisposable
             StorePublicKey = Server.StorePublicKey,
             Telegram = Telegram,
             AdNetwork = new Brantel.Game.Ads.Sdk.LocalAdNetwork(Server.AdsBaseUrl!),
+            Tutorial = PlaysTheTutorial,
         });
     }
 

@@ -51,7 +51,7 @@ public sealed class UpgradeScreenTests : UpgradeTestBase
     [Fact]
     public void A_pressed_hair_dresses_the_forward_with_the_worn_beard_and_leaves_the_preview_to_the_last_pressed_row()
     {
-        Game.Menu.Tutorial.level = 4;
+        Game.Menu.Tutorial._level = 4;
         ForwardItems.RishCode = "FR-2";
         ForwardItems.PashmCode = "HairF-0";
         OpenUpgrade(1, Catalogue());

@@ -27,7 +27,7 @@ public class MenuStartTests : MenuTestBase
     public void The_menu_opens_the_wheel_else_the_rate_us_question_else_a_waiting_level_up(
         int tutorialLevel, int currentDay, int nextDay, int wins, int winsInARow, int rateStatus, bool levelUpWaits, string opens)
     {
-        Brantel.Game.Menu.Tutorial.level = tutorialLevel;
+        Brantel.Game.Menu.Tutorial._level = tutorialLevel;
         Statics.currentDayInSpinnerMachine = currentDay;
         Statics.nextDayInSpinnerMachine = nextDay;
         Preferences.SetInt("WinCount", wins);

@@ -60,7 +60,7 @@ public class NavigationTests : NavigationHarness
                 case "back": Navigator.Back(false); break;
                 case "busy": CustomSceneManager.isLoading = true; break;
                 case "levelup": LevelUpHandler.isLevelUpPannelShowing = true; break;
-                case "tutorial": Tutorial.level = int.Parse(argument, System.Globalization.CultureInfo.InvariantCulture); break;
+                case "tutorial": Tutorial._level = int.Parse(argument, System.Globalization.CultureInfo.InvariantCulture); break;
                 case "flush": Navigator.Flush(); break;
                 default: throw new ArgumentException("unknown step " + step);
             }

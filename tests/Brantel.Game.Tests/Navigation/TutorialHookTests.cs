@@ -80,7 +80,7 @@ public class TutorialHookTests : GameTestBase
     {
         Tutorial.Level = 7;
 
-        Assert.Equal(7, Tutorial.level);
+        Assert.Equal(7, Tutorial._level);
         Assert.Equal(7, Preferences.GetInt("TutorialLevel", -1));
     }
 }

@@ -12,7 +12,7 @@ namespace Brantel.Game.Tests.Presentation;
 /// <summary>Models dressed from the item records: the picture each slot ends with, the lettering and the styles.</summary>
 public sealed class DressingTests : GameTestBase
 {
-    public DressingTests() => Tutorial.level = Tutorial.FinishedLevel;
+    public DressingTests() => Tutorial._level = Tutorial.FinishedLevel;
 
     /// <summary>
     /// Role, side, the code the side holds (null for none, "?" for one that has neither a package picture nor
@@ -34,7 +34,7 @@ public sealed class DressingTests : GameTestBase
     public void Each_slot_gets_the_picture_of_its_code_else_the_default_and_the_local_side_wears_the_tutorials_shirt_at_level_0(
         string role, bool local, string? code, int level, string shirt, string shoes, string? gloves)
     {
-        Tutorial.level = level;
+        Tutorial._level = level;
         var keeper = role == "keeper";
         var worn = code == "?" ? (keeper ? "ClothG-41" : "ClothF-41") : code;
         if (keeper) (local ? ref GoalKeeperItems.ClothCode : ref OpponentGKItems.ClothCode) = worn;
@@ -160,7 +160,7 @@ public sealed class DressingTests : GameTestBase
     [InlineData("FR-x_HairF-1", 20, 0, 0, true)]
     public void A_beard_and_hair_code_shows_its_styles_and_one_without_style_numbers_shows_neither(string code, int level, int beard, int hair, bool logged)
     {
-        Tutorial.level = level;
+        Tutorial._level = level;
         var (_, dress, body) = Figure(keeper: false);
         dress.DisplayHairBear(code);
 

@@ -46,7 +46,7 @@ public sealed class GameSessionResetTests : GameTestBase
         Assert.Equal(0, QuestSFSManager.completedQuests);
         Assert.Empty(Friends.GetInstance().dic);
         Assert.Empty(VeltoClient.Advertisement.AdRewardReceipts.Take(VeltoClient.Advertisement.BrantelAdUnitType.DoubleXp));
-        Assert.Equal(0, Tutorial.level);
+        Assert.Equal(0, Tutorial._level);
         Assert.False(LevelUpHandler.isLevelUpPannelShowing);
         Assert.False(CustomSceneManager.isLoading);
         Assert.Equal(SiblManager.MiniSiblType.None, SiblManager.type);
@@ -76,7 +76,7 @@ public sealed class GameSessionResetTests : GameTestBase
         Statics.friendsArray.AddSFSObject(friend);
         Assert.Single(Friends.GetInstance().dic);
         VeltoClient.Advertisement.AdRewardReceipts.Keep(VeltoClient.Advertisement.BrantelAdUnitType.DoubleXp, "token");
-        Tutorial.level = 9;
+        Tutorial._level = 9;
         LevelUpHandler.isLevelUpPannelShowing = true;
         CustomSceneManager.isLoading = true;
         SiblManager.type = SiblManager.MiniSiblType.X4;

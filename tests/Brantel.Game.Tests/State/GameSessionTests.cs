@@ -29,6 +29,7 @@ public sealed class GameSessionTests
         [typeof(BrantelGame)] = "the server settings the host starts the game with",
         [typeof(global::Telegram.TelegramSettings)] = "the Telegram settings the host starts the game with",
         [typeof(DeveloperMode)] = "the developer mode the host starts the game with",
+        [typeof(GuidedTutorial)] = "whether the host starts the game with the guided tutorial",
         // The game's own texts.
         [typeof(Strings)] = "the shared message texts",
         // Caches of pure data, the same whoever logs in.
@@ -49,6 +50,7 @@ public sealed class GameSessionTests
         [typeof(Game.Equipment.EquipmentArt)] = "the drawn row backgrounds, attribute icons and currency marks",
         [typeof(Game.Economy.Shops.Ball.BallShopArt)] = "the drawn balls and column backgrounds",
         [typeof(Game.Economy.Shops.Avatar.AvatarShopArt)] = "the drawn cell and panel backgrounds",
+        [typeof(Core.Pictures.DrawnPictures)] = "the drawn pictures of the wheel, the chest and prediction",
         [typeof(TextureDownloaderExtensions)] = "the one downloader of the run",
         [typeof(Game.Presentation.Appearance.PackagedItemTextures)] = "the drawn item pictures",
         [typeof(Game.Presentation.Appearance.ItemTextureLookup)] = "downloaded item pictures, used again only while their file holds the same bytes",

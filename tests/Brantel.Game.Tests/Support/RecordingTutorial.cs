@@ -6,8 +6,8 @@ using Brantel.Game.Core.Services;
 namespace Brantel.Game.Tests.Support;
 
 /// <summary>
-/// A tutorial variant that notes which hooks were called, in order, with a flag argument in brackets
-/// ("ShowHandArrowInTutorialGame(true)"), and can say it has no steps left. It is a component so that the
+/// A tutorial variant that notes which hooks were called, in order, with a flag or round argument in brackets
+/// ("ShowHandArrowInTutorialGame(1)"), and can say it has no steps left. It is a component so that the
 /// tutorial holder can keep or remove it like a real variant; as a plain object it serves too.
 /// </summary>
 public sealed class RecordingTutorial : Behaviour, ITutorial
@@ -41,9 +41,43 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
 
     public void HideRealMatchTutorial() => Note();
 
-    public void ShowHandArrowInTutorialGame(bool show) => Note(show);
+    public void ShowHandArrowInTutorialGame(int roundNumber) => Note(roundNumber);
 
-    public void ShowHandArrowInTutorialGK(bool show) => Note(show);
+    public void ShowHandArrowInTutorialGK(int roundNumber) => Note(roundNumber);
+
+    public void ShowQuestPannelTut() => Note();
+
+    public void ShowUpgradeIntro() => Note();
+
+    public void ShowDeliveryIntro() => Note();
+
+    public void OnGotItemUsingCoinOrGold() => Note();
+
+    public void OnGoingToCoinPurchaseInUpgrade() => Note();
+
+    public bool ReadyForNextTryInFirstKick() => false;
+
+    public void UpdateHandArrowInTutorialGame() => Note();
+
+    public bool ReadyForNextTryInFirstCarch() => false;
+
+    public void ShowHandArrowInGKDecisionTime() => Note();
+
+    public void UpdateHandArrowInForGK() => Note();
+
+    public bool ReadyForSecondKick() => false;
+
+    public bool ReadyForSecondCatch() => false;
+
+    public bool AcceptableCatch(Vector3 target) => false;
+
+    public bool AcceptableShoot(Vector3 target) => false;
+
+    public void ShowLeaderBoardPannelTut() => Note();
+
+    public void OnOkPress() => Note();
+
+    public void OnAbortPress() => Note();
 
     public void HideHandArrow() => Note();
 
@@ -57,7 +91,7 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
 
     public void OnPlayerGKNeedsHelp() => Note();
 
-    public void ShowHandArrowForGKAId(Vector3 from, Vector3 to) => Note();
+    public void ShowHandArrowForGKAId(Vector3 startPos, Vector3 endPos) => Note();
 
     public void PlayerSetName() => Note();
 
@@ -73,10 +107,10 @@ public sealed class RecordingTutorial : Behaviour, ITutorial
 
     public void RemoveExtraUpgrdaesButtons() => Note();
 
-    public void OnCharacterUpgradeRequered(int level, bool siblMode) => Calls.Add($"OnCharacterUpgradeRequered({level}, {siblMode.ToString().ToLowerInvariant()})");
+    public void OnCharacterUpgradeRequered(int ChatacterLevel, bool isSiblMode) => Calls.Add($"OnCharacterUpgradeRequered({ChatacterLevel}, {isSiblMode.ToString().ToLowerInvariant()})");
 
     public void ActiveCallToAction(CallToActionType CTAType, RequestType requestType) => Calls.Add($"ActiveCallToAction({CTAType}, {requestType})");
 
-    private void Note(bool? argument = null, [CallerMemberName] string hook = "") =>
-        Calls.Add(argument is null ? hook : hook + "(" + argument.Value.ToString().ToLowerInvariant() + ")");
+    private void Note(object? argument = null, [CallerMemberName] string hook = "") =>
+        Calls.Add(argument is null ? hook : hook + "(" + argument.ToString()!.ToLowerInvariant() + ")");
 }

@@ -17,11 +17,13 @@ public static class PictureFolders
     public const string SoccerPrediction = "SoccerPrediction";
     public const string BundlePics = "BundlePics";
     public const string OtoPics = "OtoPics";
+    public const string PredictGroup = "PredictGroup";
+    public const string PredictTeams = "PredictTeams";
 
     public static readonly IReadOnlyList<string> All =
     [
         LeagesPics, ShopPics, ItemPics, ItemTextures, ExchangePics, NewsPics,
-        AnnouncementPics, FanTeams, SoccerPrediction, BundlePics, OtoPics,
+        AnnouncementPics, FanTeams, SoccerPrediction, BundlePics, OtoPics, PredictGroup, PredictTeams,
     ];
 
     public static bool IsPictureFolder(string? folder) => folder is not null && All.Contains(folder, StringComparer.Ordinal);

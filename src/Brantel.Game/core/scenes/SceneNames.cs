@@ -34,6 +34,10 @@ public static class SceneNames
     public const string StoryMode = "StoryMode";
     public const string Excercise = "Excercise";
     public const string ExcerciseGoalKeeper = "ExcerciseGoalKeeper";
+
+    /// <summary>The older training screens' names; no screen is built under them, but the tutorial knows them.</summary>
+    public const string ExcerciseOld = "ExcerciseOld";
+    public const string ExcerciseGoalKeeperOld = "ExcerciseGoalKeeperOld";
     public const string Shop2 = "Shop2";
     public const string BallShop = "BallShop";
     public const string Contacts = "contacts";

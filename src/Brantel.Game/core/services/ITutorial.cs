@@ -2,57 +2,36 @@ using System.Numerics;
 
 namespace Brantel.Game.Core.Services;
 
-/// <summary>The tutorial's hooks that screens and the match call; the variant in use comes from <see cref="TutorialManager"/>.</summary>
+/// <summary>
+/// The tutorial's hooks that screens and the match call, in the order the variants lay them out; the variant in
+/// use comes from <see cref="TutorialManager"/>.
+/// </summary>
 public interface ITutorial
 {
     /// <summary>Shows what belongs to the active scene at the current level, and hides the rest.</summary>
     void OnSceneLoaded();
 
-    void ShowedFirstLogin();
-
-    void PlayTrainingMatch();
-
-    void SuccessfulLogin();
-
-    void StartedOnlineMatch();
+    /// <summary>A purchase was confirmed: the extra buttons the pointing step put over the upgrade screen go.</summary>
+    void RemoveExtraUpgrdaesButtons();
 
     bool RanOutOfTutorials();
 
-    void OnTipInFirstKick();
-
-    void ShowHandArrowInTutorialGame(bool show);
-
-    void ShowHandArrowInTutorialGK(bool show);
-
-    void HideHandArrow();
-
-    void OnScoreInFirstKick();
-
-    void OnFailedToScoreInFirstKick();
-
-    void OnCatchBallInFirstGK();
-
-    void OnFailedToCatchInFirstCatch(bool sad);
-
-    void OnPlayerGKNeedsHelp();
+    void ShowQuestPannelTut();
 
     /// <summary>The name step is over: the player chose a name, or closed the name panel.</summary>
     void PlayerSetName();
 
-    /// <summary>A call to action: the player should train the forward to <paramref name="level"/> first (for the target mode when <paramref name="siblMode"/>).</summary>
-    void OnCharacterUpgradeRequered(int level, bool siblMode);
+    /// <summary>The player should train the weaker character to <paramref name="ChatacterLevel"/> first (the target mode's forward when <paramref name="isSiblMode"/>).</summary>
+    void OnCharacterUpgradeRequered(int ChatacterLevel, bool isSiblMode);
 
-    /// <summary>Moves the hand arrow on screen from the keeper's chest towards the ball's point on the goal line.</summary>
-    void ShowHandArrowForGKAId(Vector3 from, Vector3 to);
+    /// <summary>Removes the hand arrow and the copies of the hint that pointed at the first real match.</summary>
+    void HideRealMatchTutorial();
 
-    /// <summary>The first daily reward is taken: the step that waits for it (level 3) moves on to level 4.</summary>
-    void DailyRewardStateDone();
+    void ShowUpgradeIntro();
 
-    /// <summary>Hides the hand, the guide line, the shoot pointer and the mask of the step that pointed at a screen now open.</summary>
-    void DeactiveArrowMode();
+    void ShowDeliveryIntro();
 
-    /// <summary>Removes every spotlight copy the pointing step made.</summary>
-    void DestoryDuplicates();
+    void OnGotItemUsingCoinOrGold();
 
     /// <summary>
     /// A call to action on the end-of-match screen: the dialog urges training; declined, the tutorial raises its
@@ -60,9 +39,69 @@ public interface ITutorial
     /// </summary>
     void ActiveCallToAction(CallToActionType CTAType, RequestType requestType);
 
-    /// <summary>Removes the hand arrow and the copies of the hint that pointed at the first real match.</summary>
-    void HideRealMatchTutorial();
+    /// <summary>The first daily reward is taken: the step that waits for it (level 3) moves on to level 4.</summary>
+    void DailyRewardStateDone();
 
-    /// <summary>A purchase was confirmed: the extra buttons the pointing step put over the upgrade screen go.</summary>
-    void RemoveExtraUpgrdaesButtons();
+    void OnGoingToCoinPurchaseInUpgrade();
+
+    void HideHandArrow();
+
+    void StartedOnlineMatch();
+
+    void OnTipInFirstKick();
+
+    bool ReadyForNextTryInFirstKick();
+
+    void OnFailedToScoreInFirstKick();
+
+    void ShowHandArrowInTutorialGame(int roundNumber);
+
+    void UpdateHandArrowInTutorialGame();
+
+    bool ReadyForNextTryInFirstCarch();
+
+    void OnFailedToCatchInFirstCatch(bool sad);
+
+    void ShowHandArrowInTutorialGK(int roundNumber);
+
+    void ShowHandArrowInGKDecisionTime();
+
+    void UpdateHandArrowInForGK();
+
+    /// <summary>Hides the hand, the guide line, the shoot pointer and the mask of the step that pointed at a screen now open.</summary>
+    void DeactiveArrowMode();
+
+    void OnScoreInFirstKick();
+
+    bool ReadyForSecondKick();
+
+    void OnCatchBallInFirstGK();
+
+    bool ReadyForSecondCatch();
+
+    /// <summary>Whether a keeper's touch at <paramref name="target"/> is near enough the guide point (first round only).</summary>
+    bool AcceptableCatch(Vector3 target);
+
+    /// <summary>Removes every spotlight copy the pointing step made.</summary>
+    void DestoryDuplicates();
+
+    void ShowLeaderBoardPannelTut();
+
+    void OnPlayerGKNeedsHelp();
+
+    /// <summary>Moves the hand arrow on screen from the keeper's chest towards the ball's point on the goal line.</summary>
+    void ShowHandArrowForGKAId(Vector3 startPos, Vector3 endPos);
+
+    void ShowedFirstLogin();
+
+    void PlayTrainingMatch();
+
+    void SuccessfulLogin();
+
+    /// <summary>Whether a shot aimed at <paramref name="target"/> is near enough the guide point (first round only).</summary>
+    bool AcceptableShoot(Vector3 target);
+
+    void OnOkPress();
+
+    void OnAbortPress();
 }

@@ -12,13 +12,18 @@ public class TutorialManager : Behaviour
     /// <summary>The variant in use, or none.</summary>
     public ITutorial? TutorialHandler;
 
-    /// <summary>The variant in use, when the holder and the variant are both still there; the rest of the game asks this.</summary>
-    public static ITutorial? Current => instance.IsAlive() && Available(instance.TutorialHandler) ? instance.TutorialHandler : null;
-
-    /// <summary>The two variants the scene provides; the one not chosen is removed.</summary>
+    /// <summary>The two variants the holder's object carries; the one not chosen is removed.</summary>
     public ITutorial? normalTutorial;
     public ITutorial? questTutorial;
 
+    /// <summary>The one holder.</summary>
+    public static TutorialManager? _ => instance;
+
+    /// <summary>The variant in use, when the holder and the variant are both still there; the rest of the game asks this.</summary>
+    public static ITutorial? Current => instance.IsAlive() && Available(instance.TutorialHandler) ? instance.TutorialHandler : null;
+
+    // A second holder (a later pass through "Loading") removes itself with its variants: kept, they would answer
+    // every scene load a second time.
     protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void OnDestroy()
@@ -37,9 +42,16 @@ public class TutorialManager : Behaviour
         if (!Available(chosen)) (chosen, other) = (other, chosen);
         if (!Available(chosen)) chosen = null;
 
+        if (chosen is not null) Log.Info("1:" + chosen.GetType().Name);
         if (Available(other) && other is Component component) Destroy(component);
         TutorialHandler = chosen;
     }
+
+    /// <summary>The guide's OK button.</summary>
+    public void OnOkPress() => Current?.OnOkPress();
+
+    /// <summary>The guide's abort button.</summary>
+    public void OnAbortPress() => Current?.OnAbortPress();
 
     private static bool Available(ITutorial? tutorial) => tutorial is not null && (tutorial is not EngineObject engineObject || engineObject.IsAlive());
 }

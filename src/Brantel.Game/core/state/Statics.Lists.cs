@@ -89,6 +89,13 @@ public static partial class Statics
     /// <summary>Seconds since start-up at the last prediction request.</summary>
     public static float predictionLastUpdateTime;
 
+    /// <summary>The prediction categories, matches and the player's predictions of the last request, kept for the run.</summary>
+    public static List<PredictGroup> predictGroups = [];
+
+    public static List<PredictionMatches> predictionMatches = [];
+
+    public static List<UserPrediction> userPrediction = [];
+
     public static List<Season> SeasonList = [];
 
     public static List<SeasonMatch> SeasonMatchList = [];

@@ -195,5 +195,15 @@ public partial class GKAssistant : Behaviour
         Time.timeScale = 0f;
     }
 
+    /// <summary>
+    /// The player confirmed the help: the match runs on. A confirmation within the first second also drops the
+    /// pause still to come, which would otherwise freeze the match with no dialog left to end it.
+    /// </summary>
+    public void OnHelpConfirmed()
+    {
+        StopCoroutine(nameof(ShowHelpDialog));
+        Time.timeScale = 1f;
+    }
+
     private Vector3 KeeperPosition => Referee?.goalKeeperObject?.transform.position ?? Vector3.Zero;
 }

@@ -89,7 +89,8 @@ public class RefereeHelp : Referee
     {
         yield return new WaitForSeconds(HandArrowDelay);
         var tutorial = TutorialHandler;
-        if (keeping) tutorial?.ShowHandArrowInTutorialGK(true);
-        else tutorial?.ShowHandArrowInTutorialGame(true);
+        // The live match always shows the first round's guide.
+        if (keeping) tutorial?.ShowHandArrowInTutorialGK(1);
+        else tutorial?.ShowHandArrowInTutorialGame(1);
     }
 }

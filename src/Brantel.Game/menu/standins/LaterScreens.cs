@@ -28,10 +28,7 @@ public static class LaterScreens
         // Competition and rewards.
         new(SceneNames.LeaderBoard, "جدول رتبه‌ها", Skipped),
         new(SceneNames.Fans, "هواداران", Banner),
-        new(SceneNames.ChestGroup, "صندوق تیمی"),
-        new(SceneNames.Betting, "پیش‌بینی نتایج", Banner),
         new(SceneNames.StoryMode, "بازی داستانی"),
-        new(SceneNames.SpinnerWheel, "گردونه شانس", Banner),
 
         // Equipment and training.
         new(SceneNames.Excercise, "تمرین مهاجم"),

@@ -26,7 +26,7 @@ public partial class SetDisplayItem
     /// </summary>
     public (int Rish, int Pashm) ParsStringRishPashm(string? str)
     {
-        if (str is null or "_" || Tutorial.level == 0) return (0, 0);
+        if (str is null or "_" || Tutorial.Level == 0) return (0, 0);
         var halves = str.Split('_');
         if (halves.Length >= 2 && TryStyle(halves[0], out var rish) && TryStyle(halves[1], out var pashm)) return (rish, pashm);
         Log.Warning("[SetDisplayItem] the beard and hair code \"" + str + "\" has no style numbers; showing no beard and no hair");

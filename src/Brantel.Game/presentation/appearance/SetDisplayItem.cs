@@ -170,7 +170,7 @@ public partial class SetDisplayItem : Behaviour
 
     private static string ClothCode(bool local, string? itemCode, string? localCode, string? opponentCode, string tutorialCode, string defaultCode)
     {
-        var code = !string.IsNullOrEmpty(itemCode) ? itemCode : !local ? opponentCode : Tutorial.level == 0 ? tutorialCode : localCode;
+        var code = !string.IsNullOrEmpty(itemCode) ? itemCode : !local ? opponentCode : Tutorial.Level == 0 ? tutorialCode : localCode;
         return string.IsNullOrEmpty(code) ? defaultCode : code;
     }
 

@@ -74,7 +74,7 @@ public class RefereeHelpTests : MatchFrameTestBase
         HeadlessDriver.RunFor(0.45);
         Assert.Empty(tutorial.Calls);
         HeadlessDriver.RunFor(0.1);
-        Assert.Equal(["ShowHandArrowInTutorialGame(true)"], tutorial.Calls);
+        Assert.Equal(["ShowHandArrowInTutorialGame(1)"], tutorial.Calls);
 
         tutorial.Calls.Clear();
         GamePlayActionManager.OnStateChange(GameStates.WaitForGK);
@@ -82,7 +82,7 @@ public class RefereeHelpTests : MatchFrameTestBase
         GamePlayActionManager.OnReadyForTurn(false);
         HeadlessDriver.RunFor(0.55);
         GamePlayActionManager.OnStateChange(GameStates.GKReaction);
-        Assert.Equal(["HideHandArrow", "ShowHandArrowInTutorialGK(true)", "HideHandArrow"], tutorial.Calls);
+        Assert.Equal(["HideHandArrow", "ShowHandArrowInTutorialGK(1)", "HideHandArrow"], tutorial.Calls);
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public class RefereeHelpTests : MatchFrameTestBase
     [InlineData(3, false)]
     public void The_training_start_is_marked_only_at_the_first_tutorial_level(int level, bool marked)
     {
-        Tutorial.level = level;
+        Tutorial._level = level;
 
         BuildRoles();
 

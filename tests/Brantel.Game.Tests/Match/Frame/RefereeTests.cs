@@ -191,7 +191,7 @@ public class RefereeTests : MatchFrameTestBase
             data.AddSFSObject(record);
             Statics.playerData = data;
         }
-        Tutorial.level = 5;
+        Tutorial._level = 5;
         Statics.inTutorialMode = tutorial;
         Statics.endGameData = SFSObject.NewInstance();
 

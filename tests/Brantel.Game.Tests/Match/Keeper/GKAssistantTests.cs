@@ -147,6 +147,26 @@ public sealed class GKAssistantTests : KeeperTestBase
     }
 
     [Fact]
+    public void The_guides_OK_within_the_first_second_of_the_help_leaves_the_match_running()
+    {
+        var guide = Brantel.Game.Menu.Guide.TutorialPrefab.Create();
+        guide.TutorialHandler = guide.normalTutorial;
+        HeadlessDriver.Step();
+        CreateAid();
+        Aid.playerNeedsHelp = true;
+
+        OpenTurn(GameStates.WaitForKick, Role.GoalKeeper);
+        HeadlessDriver.RunFor(0.3);
+        Assert.Equal("دروازه بانت توانایی بیشتری داره،  من توی چند ضربه آینده کمکت میکنم جای ضربه رو بهتر تشخیص بدی.",
+            UiQuery.ReadText(UiQuery.Find(Brantel.Game.Menu.Guide.TutorialPrefab.MessageBoxName)));
+        HeadlessDriver.Click(Brantel.Game.Menu.Guide.TutorialPrefab.OkButtonName);
+        HeadlessDriver.RunFor(2);
+
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(UiQuery.IsVisible(UiQuery.Find("dialog_left_maximized")));
+    }
+
+    [Fact]
     public void Without_a_tutorial_the_aid_never_holds_the_match_but_still_draws_the_line()
     {
         CreateAid();

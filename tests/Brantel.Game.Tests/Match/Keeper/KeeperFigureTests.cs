@@ -16,7 +16,7 @@ namespace Brantel.Game.Tests.Match.Keeper;
 public sealed class KeeperFigureTests : KeeperTestBase
 {
     // Past the tutorial, so the local players wear their own shirts rather than the tutorial's.
-    public KeeperFigureTests() => Brantel.Game.Menu.Tutorial.level = Brantel.Game.Menu.Tutorial.FinishedLevel;
+    public KeeperFigureTests() => Brantel.Game.Menu.Tutorial._level = Brantel.Game.Menu.Tutorial.FinishedLevel;
 
     public static TheoryData<JumpType> Dives()
     {

@@ -14,7 +14,7 @@ namespace Brantel.Game.Tests.Match.Shot;
 public sealed class ForwardTests : ShotTestBase
 {
     // Past the tutorial, so the local players wear their own shirts rather than the tutorial's.
-    public ForwardTests() => Brantel.Game.Menu.Tutorial.level = Brantel.Game.Menu.Tutorial.FinishedLevel;
+    public ForwardTests() => Brantel.Game.Menu.Tutorial._level = Brantel.Game.Menu.Tutorial.FinishedLevel;
 
     private Animator Animator => Actors.forward.animator!;
 
