@@ -129,7 +129,7 @@ internal static class AppMatchBench
                 script = Path.Combine(data, "match.script");
                 File.WriteAllText(script, $"quality {level}\n" + File.ReadAllText(Programs.Script("match.script")));
             }
-            string[] arguments = [.. headless ? ["--headless"] : Array.Empty<string>(), "--data", data, "--script", script, "--frame-log", frameLog];
+            string[] arguments = [.. headless ? ["--headless"] : Array.Empty<string>(), "--data", data, "--script", script, "--frame-log", frameLog, "--no-tutorial"];
             var run = Programs.Time(app, arguments);
             if (run.ExitCode != 0) throw new InvalidOperationException($"the match script failed with exit code {run.ExitCode}");
             return FrameLogFile.Read(frameLog);

@@ -19,8 +19,8 @@ internal static class StartupBench
         try
         {
             // The used folder: one whole first start, then one more so every cache is in place.
-            Check(Programs.Time(apps[0].Path, ["--headless", "--data", used, "--script", Programs.Script("first-start.script")]));
-            foreach (var (_, app) in apps) Check(Programs.Time(app, ["--headless", "--data", used, "--script", toMenu]));
+            Check(Programs.Time(apps[0].Path, ["--headless", "--data", used, "--script", Programs.Script("first-start.script"), "--no-tutorial"]));
+            foreach (var (_, app) in apps) Check(Programs.Time(app, ["--headless", "--data", used, "--script", toMenu, "--no-tutorial"]));
             Programs.Time(hello, []);
 
             var helloTimes = new List<double>();
@@ -32,10 +32,10 @@ internal static class StartupBench
                 for (var a = 0; a < apps.Count; a++)
                 {
                     helloTimes.Add(Programs.Time(hello, []).Seconds);
-                    usedTimes[a].Add(Check(Programs.Time(apps[a].Path, ["--headless", "--data", used, "--script", toMenu])).Seconds);
+                    usedTimes[a].Add(Check(Programs.Time(apps[a].Path, ["--headless", "--data", used, "--script", toMenu, "--no-tutorial"])).Seconds);
                     helloTimes.Add(Programs.Time(hello, []).Seconds);
                     var fresh = Path.Combine(Path.GetTempPath(), $"brantel-bench-new-{Environment.ProcessId}-{round}-{a}");
-                    var run = Check(Programs.Time(apps[a].Path, ["--headless", "--data", fresh, "--script", toPanel]));
+                    var run = Check(Programs.Time(apps[a].Path, ["--headless", "--data", fresh, "--script", toPanel, "--no-tutorial"]));
                     newTimes[a].Add(run.Seconds);
                     newCpu[a].Add(run.CpuSeconds);
                     Directory.Delete(fresh, recursive: true);

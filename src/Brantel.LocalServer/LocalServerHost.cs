@@ -214,6 +214,7 @@ public sealed class LocalServerHost : IDisposable
                         new AdHandlers(adSeed, new AdRewardStore(db, ads, _options.Clock), catalogue),
                         new FollowHandlers(db, catalogue),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
+                        new CharacterDataHandlers(new CharacterLetteringStore(db), catalogue),
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),
                         new TelemetryHandlers(new TelemetryStore(db), _options.Clock),
                         new ExchangeHandlers(catalogue, currency),

@@ -2,7 +2,12 @@ using Brantel.EndToEnd.Tests.Support;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Competition.Leagues;
+using Brantel.Engine.Input;
+using Brantel.Engine.Testing;
+using Brantel.Engine.UI;
+using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Equipment.Upgrade;
 using Brantel.Game.Match;
 using Brantel.Game.Match.Figures;
 using Brantel.Game.Match.Frame;
@@ -12,7 +17,7 @@ using Brantel.Game.Presentation.Appearance;
 
 namespace Brantel.EndToEnd.Tests;
 
-/// <summary>The names, numbers and colours a new player's characters get from the server, as their shirts show them.</summary>
+/// <summary>The names, numbers and colours of the players' characters, as the server keeps them and their shirts show them.</summary>
 public sealed class ShirtLetteringTests
 {
     [Fact]
@@ -36,6 +41,38 @@ public sealed class ShirtLetteringTests
         // The kicker is dressed for its side as a turn is set up: wait for a turn the new player kicks.
         Assert.True(game.RunUntil(() => ScriptManager.getReferee is { currentGameState: GameStates.Kick, localCurrentRole: Referee.Role.Forward }, 120), "no turn to kick");
         AssertLettered(EngineObject.FindObjectOfType<Forward>()!.gameObject, keeper: false, (255, 255, 255));
+    }
+
+    [Fact]
+    public void The_forward_is_renamed_on_the_upgrade_screen_and_its_shirt_lettered_in_the_chosen_colour_as_the_server_stored_them()
+    {
+        using var folder = new TestFolder();
+        using var game = new GameHarness(folder.Path);
+        game.Boot();
+        game.WaitScene(SceneNames.Menu, 60);
+        game.Click(nameof(MenuCanvas.BtnUpgradeForward));
+        game.WaitScene(SceneNames.Upgrade, 10);
+        game.RunFor(0.5);
+
+        game.Click(nameof(UpgradeItemsController.BtnEditName));
+        game.RunFor(0.5);
+        Assert.Equal((EditCharName.ForwardTitle, "Arash"), (UiQuery.ReadText(UiQuery.Find(nameof(EditCharName.title))), UiQuery.ReadText(UiQuery.Find(nameof(EditCharName.inputText)))));
+        var field = UiQuery.Find(nameof(EditCharName.inputText))!.GetComponent<InputField>()!;
+        game.Click(nameof(EditCharName.inputText));
+        field.text = "";
+        InputSynth.Type("Ki 7ساan");
+        game.RunFor(0.2);
+        Assert.Equal("Kian", field.text);
+        game.Click(EditCharNamePrefab.SwatchPrefix + 3);
+        game.Click(nameof(EditCharName.BtnSetCharacterData));
+
+        Assert.True(game.RunUntil(() => ForwardItems.Name == "Kian", 10), "the server's answer did not come");
+        Assert.Equal(("255-0-0", 10), (ForwardItems.textColor, ForwardItems.Number));
+        Assert.Equal("Kian 10 255-0-0", Stored(game, type: 1));
+        Assert.Equal("Bahram 1 255-215-0", Stored(game, type: 2));
+        Assert.False(CustomSceneManager.isLoading);
+        game.RunFor(0.1);
+        AssertLettered(GameObject.Find(UpgradeStage.ForwardName)!, keeper: false, (255, 0, 0));
     }
 
     private static string Stored(GameHarness game, int type) =>

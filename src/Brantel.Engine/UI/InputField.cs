@@ -34,6 +34,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
     /// <summary>Called with the text when Return ends editing, before <see cref="onEndEdit"/>.</summary>
     public UiEvent<string> onSubmit { get; } = new();
 
+    /// <summary>A screen's own check of each character entered (the text so far, where it goes, the character): the character to add, or '\0' to drop it. Runs after the content type's filter.</summary>
+    public Func<string, int, char, char>? onValidateInput { get; set; }
+
     public string text
     {
         get => _text;
@@ -306,6 +309,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
         {
             if (room <= 0) break;
             var c = Validate(result, raw, after);
+            if (c != '\0' && onValidateInput is { } check) c = check(result.ToString(), result.Length, c);
             if (c == '\0') continue;
             result.Append(c);
             room--;

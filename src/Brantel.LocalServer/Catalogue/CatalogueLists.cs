@@ -116,11 +116,11 @@ internal static class CatalogueLists
         "catalogue_computer_opponents",
         [
             Field.Int("id"), Field.Text("name"), Field.Int("level", 1), Field.Int("score"), Field.Int("leagueNumber", -1), Field.Text("items"),
-            Field.Text("fwName"), Field.Int("fwNumber"), Field.Text("fwTextColor", "#FFFFFF"),
+            Field.Text("fwName"), Field.Int("fwNumber"), Field.Text("fwTextColor", "255-255-255"),
             Field.Double("power"), Field.Double("technique"), Field.Double("accuracy"),
             Field.Double("a0"), Field.Double("blindSpot"), Field.Double("cutTopRange"),
             Field.Double("a1Weight"), Field.Double("a2Weight"), Field.Double("a3Weight"),
-            Field.Text("gkName"), Field.Int("gkNumber"), Field.Text("gkTextColor", "#FFFFFF"),
+            Field.Text("gkName"), Field.Int("gkNumber"), Field.Text("gkTextColor", "255-255-255"),
             Field.Double("reaction"), Field.Double("speed"), Field.Double("intelligence"), Field.Int("difficulty"),
         ],
         ["id"]);

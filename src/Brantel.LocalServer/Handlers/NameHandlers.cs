@@ -30,7 +30,7 @@ internal sealed class NameHandlers(NameStore names, CatalogueStore catalogue, Ti
                 name,
                 catalogue.ServerValue(ServerValueKeys.PhoneNumberFilterIsActive, 0) != 0,
                 catalogue.ServerValue(ServerValueKeys.PlayerNameBadWordFilterIsActive, 0) != 0,
-                BadWords());
+                BadWordList.Of(catalogue));
         if (refusal is null && isChanged == true && !names.TryRename(account, name, clock.GetUtcNow()))
         {
             refusal = "changedBefore";
@@ -48,14 +48,5 @@ internal sealed class NameHandlers(NameStore names, CatalogueStore catalogue, Ti
             reply.PutUtfString("error", refusal);
         }
         ctx.Reply(isChanged == true ? ChangeName : SetName, reply);
-    }
-
-    private IEnumerable<string> BadWords()
-    {
-        var words = catalogue.Array(CatalogueLists.NameBadWords);
-        for (var i = 0; i < words.Size(); i++)
-        {
-            yield return words.GetSFSObject(i)?.GetUtfString("word") ?? "";
-        }
     }
 }

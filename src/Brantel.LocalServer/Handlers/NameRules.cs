@@ -21,6 +21,12 @@ internal static partial class NameRules
     {
         if (name.Length is < MinLength or > MaxLength) return "length";
         if (!name.All(IsNameCharacter)) return "characters";
+        return FilterRefusal(name, phoneFilter, badWordFilter, badWords);
+    }
+
+    /// <summary>The server's two switches on any name a player shows others: "phone" or "badWord" when one refuses it, else null.</summary>
+    public static string? FilterRefusal(string name, bool phoneFilter, bool badWordFilter, IEnumerable<string> badWords)
+    {
         var digits = WithAsciiDigits(name);
         if (phoneFilter && (IsPhone(digits) || IsPhone(new string([.. digits.Reverse()])))) return "phone";
         if (badWordFilter && badWords.Any(word => word.Length > 0 && digits.Contains(word, StringComparison.OrdinalIgnoreCase))) return "badWord";

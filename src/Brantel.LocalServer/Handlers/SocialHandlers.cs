@@ -159,7 +159,7 @@ internal sealed class SocialHandlers(SocialStore social, PlayerStore players, Ca
             ctx.Reply("chatStatus", Obj(("isBlocked", true)));
             return;
         }
-        text = ChatFilter.Apply(text, Switch(ServerValueKeys.PhoneNumberFilterIsActive), Switch(ServerValueKeys.ChatBadWordFilterIsActive), BadWords());
+        text = ChatFilter.Apply(text, Switch(ServerValueKeys.PhoneNumberFilterIsActive), Switch(ServerValueKeys.ChatBadWordFilterIsActive), BadWordList.Of(catalogue));
         // The count before this message: the receiving client adds this one itself.
         var unseenBefore = social.UnseenFrom(me, other);
         social.AddMessage(me, other, text, now);
@@ -341,12 +341,6 @@ internal sealed class SocialHandlers(SocialStore social, PlayerStore players, Ca
     private int Coins(string account) => players.Coins(account) ?? 0;
 
     private bool Switch(string key) => catalogue.ServerValue(key, 0) != 0;
-
-    private IEnumerable<string> BadWords()
-    {
-        var words = catalogue.Array(CatalogueLists.NameBadWords);
-        for (var i = 0; i < words.Size(); i++) yield return words.GetSFSObject(i)?.GetUtfString("word") ?? "";
-    }
 
     private long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
 

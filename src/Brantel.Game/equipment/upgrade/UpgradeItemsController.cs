@@ -208,6 +208,9 @@ public class UpgradeItemsController : Behaviour
         return row.gameObject;
     }
 
+    /// <summary>Opens the name and shirt dialog; opening a tab closes it again.</summary>
+    public void BtnEditName() => SetActive(editNamePanel, true);
+
     public void BtnOpenTab(int index)
     {
         if (firstLaunch) BaseSoundManager.instance?.PlaySimpleClickSound();

@@ -16,8 +16,8 @@ namespace Brantel.Game.Equipment.Upgrade;
 /// The scene "Upgrade" for the character of <see cref="Statics.upgradeMode"/>: under the top bar, at the right,
 /// the tab headers "0", "1" … with their titles and pictures, and below them the open tab's rows, a strip that
 /// scrolls from the right ("scrollView" + tab, content "content" + tab); at the left the stage with the character,
-/// its rating above it ("ratingPercent"), the training countdown ("timerText") and the training button
-/// "excerciseBtn". The controller reads the back key itself.
+/// its rating above it ("ratingPercent"), the training countdown ("timerText"), the training button
+/// "excerciseBtn" and "BtnEditName", which opens the name and shirt dialog. The controller reads the back key itself.
 /// </summary>
 public sealed class UpgradeScene : IGameScreen
 {
@@ -63,7 +63,7 @@ public sealed class UpgradeScene : IGameScreen
         var timerImage = Kit.Label(nameof(UpgradeItemsController.timerImage), "در حال تمرین", TextSize.Small, color: Palette.TextMuted).Size(160, 30);
         var exercise = Kit.SecondaryButton(nameof(UpgradeItemsController.excerciseBtn), "تمرین", () => controller?.OpenExcerciseScene()).Size(200, 60);
         var rating = Kit.Label(RatingName, "", TextSize.Heading, bold: true, color: Palette.Gold).Size(120, 44);
-        var editName = Kit.Panel(nameof(UpgradeItemsController.editNamePanel)).Size(10, 10).Hidden();
+        var editName = Kit.SecondaryButton(nameof(UpgradeItemsController.BtnEditName), "نام و شماره", () => controller?.BtnEditName()).Size(200, 60);
         var body = Ui.Row(
                 Ui.Column(headers, Ui.Stack(views).Height(UpgradeItemPrefab.Height + 20), Ui.Spacer()).Spacing(12).WidthShare(0.64f),
                 Ui.Column(Ui.Spacer(), rating, timerImage, timerText, exercise, editName).Spacing(8).Align(TextAnchor.LowerCenter).Grow())
@@ -71,6 +71,7 @@ public sealed class UpgradeScene : IGameScreen
         var screen = GameScreen.Create(Name, CanvasName, Traits, body);
         TopMenuPrefab.Create(screen.topBarSlot!);
         var dialog = ShopDialogPrefab.Create(screen.dialogLayer);
+        var editor = EditCharNamePrefab.Create(screen.dialogLayer, stage.Forward, stage.Keeper);
         // The last tab holds no rows: its view says so.
         if (empty is not null && views.Length > 0) empty.BuildInto(views[^1].Widget.content!);
 
@@ -89,7 +90,7 @@ public sealed class UpgradeScene : IGameScreen
 
         controller = screen.canvas.gameObject.AddComponent<UpgradeItemsController>(c =>
         {
-            c.editNamePanel = editName.GameObject;
+            c.editNamePanel = editor.gameObject;
             c.scrollViews = [.. views.Select(v => (GameObject?)v.GameObject)];
             c.contents = [.. views.Select(v => (Transform?)v.Widget.content)];
             c.Characters = [stage.Forward, stage.Keeper];
