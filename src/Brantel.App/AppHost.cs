@@ -63,6 +63,7 @@ public static class AppHost
                     HashWorkers = 2,
                     HashAtLowerPriority = false,
                     Clock = serverClock ?? TimeProvider.System,
+                    Ads = options.AdFill is { } fill ? new Brantel.LocalServer.Ads.AdSettings { Fill = fill } : new Brantel.LocalServer.Ads.AdSettings(),
                 })
                 {
                     // Pictures are served to the game through the embedded backend, without sockets.
@@ -85,6 +86,8 @@ public static class AppHost
                     StoreBilling = new LocalStoreBilling(server.StoreBaseUrl!, DeviceInfo.deviceUniqueIdentifier),
                     StorePublicKey = server.StorePublicKey,
                     GatewayBaseUrl = server.WebBaseUrl ?? "",
+                    // The ad network is the one the embedded server plays, on the same in-process host.
+                    AdNetwork = new Brantel.Game.Ads.Sdk.LocalAdNetwork(server.AdsBaseUrl!),
                 };
             }
 

@@ -31,6 +31,8 @@ public sealed record AppOptions
     /// <summary>A headless run with a script keeps the wall clock's pace instead of running as fast as it can (two games against one server).</summary>
     public bool Realtime { get; init; }
 
+    /// <summary>How the embedded server's ad network fills its placements ("--ad-fill"); null keeps its default.</summary>
+    public Brantel.LocalServer.Ads.AdFillMode? AdFill { get; init; }
     /// <summary>Starts without the guided tutorial, for scripts that drive other screens.</summary>
     public bool NoTutorial { get; init; }
 
@@ -47,6 +49,7 @@ public sealed record AppOptions
           --dev                 developer mode: the screens show their developer controls
           --dev-invite ID       with --dev: the player id the menu's developer match request goes to
           --realtime            with --headless and a script: keep the wall clock's pace
+          --ad-fill MODE        the embedded ad network fills its videos always, never or alternate(ly)
           --no-tutorial         start without the guided tutorial (for scripts that drive other screens)
           --help                this text
         """;
@@ -102,6 +105,16 @@ public sealed record AppOptions
                     break;
                 case "--realtime":
                     options = options with { Realtime = true };
+                    break;
+                case "--ad-fill":
+                    try
+                    {
+                        options = options with { AdFill = Brantel.LocalServer.Ads.AdSettings.ParseFill(Value() ?? "") };
+                    }
+                    catch (FormatException)
+                    {
+                        return (null, "--ad-fill needs always, never or alternate");
+                    }
                     break;
                 case "--no-tutorial":
                     options = options with { NoTutorial = true };

@@ -52,6 +52,8 @@ public static class BrantelGame
         Brantel.Engine.Platform.Billing.StoreBilling.Service = options.StoreBilling;
         VeltoClient.InAppPurchase.Modules.MyketIAPModule.Key = options.StorePublicKey;
         VeltoClient.InAppPurchase.Gateway.GatewayApi.BaseUrl = options.GatewayBaseUrl;
+        Ads.Sdk.Adivery.Reset();
+        Ads.Sdk.Adivery.Network = options.AdNetwork;
         GameScenes.Register();
         GameLoop.LoadFirstScene(GameScenes.First);
     }

@@ -40,6 +40,9 @@ public sealed record GameOptions
     /// <summary>The base address of the bank gateway's payment web service; empty opens no page.</summary>
     public string GatewayBaseUrl { get; init; } = "";
 
+    /// <summary>The ad network the device's ad SDK fills its videos from; null plays a device without one.</summary>
+    public Ads.Sdk.IAdNetwork? AdNetwork { get; init; }
+
     /// <summary>Seeds the game's chance so a run can be repeated.</summary>
     public int? RandomSeed { get; init; }
 

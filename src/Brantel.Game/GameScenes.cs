@@ -1,4 +1,5 @@
 using Brantel.Engine.Core;
+using Brantel.Game.Ads.FreeCoin;
 using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Competition.Prediction;
 using Brantel.Game.Competition.Quests.Chest;
@@ -46,6 +47,7 @@ public static class GameScenes
         GameScreen.Register(new FansScene());
         GameScreen.Register(new FanTeamRankScene());
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new FreeCoinScene());
         GameScreen.Register(new SpinnerWheelScene());
         GameScreen.Register(new ChestGroupScene());
         GameScreen.Register(new BettingScene());

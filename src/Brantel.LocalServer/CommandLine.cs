@@ -14,11 +14,12 @@ namespace Brantel.LocalServer;
 /// --free-login-failures N (per account) and --free-login-failures-per-address N; --catalogue FILE (another
 /// catalogue seed), --computer-wait SECONDS (how long a player waits for another before the computer plays),
 /// --chest-start YYYY-MM-DD [--chest-coins N] (a team chest event from that server day, N coins a day's chest,
-/// 300 unless given), --new-accounts-spun (new accounts start with the day's lucky-wheel spin taken) and
-/// --rankings FILE (the leaderboards' tournaments, prizes and week zone, see <see cref="Rankings.RankingSettingsFile"/>).</summary>
+/// 300 unless given), --new-accounts-spun (new accounts start with the day's lucky-wheel spin taken), --rankings FILE
+/// (the leaderboards' tournaments, prizes and week zone, see <see cref="Rankings.RankingSettingsFile"/>), and the ad
+/// network it plays: --ad-fill always|never|alternate and --ad-clip-seconds N (the length of its clips).</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N] [--http-listen ADDRESS] [--get-server-status N] [--get-server-message TEXT] [--telegram-port N] [--cert FILE [--cert-key FILE]] [--max-connections N] [--max-connections-per-address N] [--idle-timeout SECONDS] [--max-unsent-bytes N] [--max-frames-per-second N] [--hash-workers N] [--free-login-failures N] [--free-login-failures-per-address N] [--catalogue FILE] [--computer-wait SECONDS] [--chest-start YYYY-MM-DD [--chest-coins N]] [--new-accounts-spun] [--rankings FILE]";
+    public const string Usage = "usage: Brantel.LocalServer [--port N] [--db FILE] [--listen ADDRESS] [--announce HOST[:PORT]] [--http-port N] [--http-listen ADDRESS] [--get-server-status N] [--get-server-message TEXT] [--telegram-port N] [--cert FILE [--cert-key FILE]] [--max-connections N] [--max-connections-per-address N] [--idle-timeout SECONDS] [--max-unsent-bytes N] [--max-frames-per-second N] [--hash-workers N] [--free-login-failures N] [--free-login-failures-per-address N] [--catalogue FILE] [--computer-wait SECONDS] [--chest-start YYYY-MM-DD [--chest-coins N]] [--new-accounts-spun] [--rankings FILE] [--ad-fill always|never|alternate] [--ad-clip-seconds N]";
     public const string ApiIdVariable = "BRANTEL_TELEGRAM_API_ID";
     public const string ApiHashVariable = "BRANTEL_TELEGRAM_API_HASH";
     public const int DefaultPort = 9933;
@@ -44,6 +45,7 @@ internal static class CommandLine
         int? hashWorkers = null;
         string? catalogue = null;
         var matches = new Matches.MatchSettings();
+        var ads = new Ads.AdSettings();
         DateOnly? chestStart = null;
         int? chestCoins = null;
         var newAccountsSpun = false;
@@ -117,6 +119,12 @@ internal static class CommandLine
                 case "--computer-wait":
                     matches = matches with { ComputerWait = TimeSpan.FromSeconds(ParseNumber(Value(args, ref i))) };
                     break;
+                case "--ad-fill":
+                    ads = ads with { Fill = Ads.AdSettings.ParseFill(Value(args, ref i)) };
+                    break;
+                case "--ad-clip-seconds":
+                    ads = ads with { ClipLength = TimeSpan.FromSeconds(ParseCount(Value(args, ref i))) };
+                    break;
                 case "--chest-start":
                     var day = Value(args, ref i);
                     chestStart = DateOnly.TryParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var start)
@@ -151,6 +159,7 @@ internal static class CommandLine
             Limits = limits,
             LoginThrottle = throttle,
             Matches = matches,
+            Ads = ads,
             NewAccountsSpunToday = newAccountsSpun,
         };
         if (chestStart is { } chest) options = options with { ChestEvent = new ChestEventSettings(chest, chestCoins ?? DefaultChestCoins) };

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Security.Cryptography.X509Certificates;
+using Brantel.LocalServer.Ads;
 using Brantel.LocalServer.Catalogue;
 using Brantel.LocalServer.Handlers;
 using Brantel.LocalServer.Http;
@@ -46,6 +47,7 @@ public sealed class LocalServerHost : IDisposable
     private bool _speaksTls;
     private PictureDrawing? _drawing;
     private StoreStandIn? _store;
+    private AdStandIn? _ads;
     private MatchService? _matches;
     private RankingService? _rankings;
 
@@ -114,6 +116,9 @@ public sealed class LocalServerHost : IDisposable
     /// <summary>The root the HTTP host answers under (the bank gateway's page among it): as for <see cref="StoreBaseUrl"/>; null with neither.</summary>
     public string? WebBaseUrl => PicturesBaseUrl ?? (_options.InProcessHost is { } host ? "http://" + host + "/" : null);
 
+    /// <summary>Where the ad network the server plays is reached ("…/ads/"), as <see cref="StoreBaseUrl"/> is.</summary>
+    public string? AdsBaseUrl => StoreBaseUrl is { } store ? store[..^(StoreRoutes.Segment.Length + 1)] + AdRoutes.Segment + "/" : null;
+
     /// <summary>The "status" "$getServer" answers from now on; starts as the option's value.</summary>
     public int GetServerStatus
     {
@@ -148,6 +153,7 @@ public sealed class LocalServerHost : IDisposable
         }
         // Read first: a broken seed must not leave a half-opened database behind.
         var seed = CatalogueSeed.Load(_options.CataloguePath);
+        var adSeed = AdNetworkSeed.Load(_options.Ads.SeedPath);
         var certificate = ServerCertificate.Load(_options.CertificatePath, _options.CertificateKeyPath);
         var db = new LocalDatabase(_options.DatabasePath);
         var hashing = new PasswordWorkers(_options.HashWorkers, _options.HashAtLowerPriority);
@@ -179,6 +185,7 @@ public sealed class LocalServerHost : IDisposable
             var purchases = new PurchaseGrants(db);
             var paidProducts = new PaidProducts(catalogue);
             var gatewayPayments = new GatewayPayments(db, _options.Clock);
+            var ads = new AdStandIn(db, adSeed, _options.Ads, _options.Clock);
             var featured = new FeaturedPrediction(catalogue, predictions, _options.Clock);
             var pictures = new PicturePaths(_options.PicturesFolder);
             var quests = new QuestStore(db, catalogue, _options.Clock);
@@ -218,8 +225,10 @@ public sealed class LocalServerHost : IDisposable
                         new MatchmakingHandlers(matches),
                         new MatchRoomHandlers(matches),
                         new PowerUpHandlers(catalogue, players, matches),
-                        new DoubleRewardHandlers(matchStore),
+                        new DoubleRewardHandlers(matchStore, ads),
                         new QuestHandlers(quests),
+                        new AdHandlers(adSeed, new AdRewardStore(db, ads, _options.Clock), catalogue),
+                        new FollowHandlers(db, catalogue),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),
                         new CharacterDataHandlers(new CharacterLetteringStore(db), catalogue),
                         new SoccerPredictionHandlers(featured, predictions, _options.Clock),
@@ -253,7 +262,8 @@ public sealed class LocalServerHost : IDisposable
             GameServer = Announced();
             _routes = new LocalHttpRoutes(
                 new PictureFolder(_options.PicturesFolder), OwnAddress, new StoreRoutes(store),
-                new GatewayRoutes(paidProducts, gatewayPayments, (account, cmd, push) => server.Post(() => socialHandlers.Online(account)?.Send(cmd, push))));
+                new GatewayRoutes(paidProducts, gatewayPayments, (account, cmd, push) => server.Post(() => socialHandlers.Online(account)?.Send(cmd, push))),
+                new AdRoutes(ads));
             _http = StartHttp(_routes, certificate);
             (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _drawing) = (db, accounts, players, feedback, recovery, router, server, hashing, catalogue, drawing);
             _matches = matches;
@@ -263,6 +273,7 @@ public sealed class LocalServerHost : IDisposable
             _rewardEvents = rewardEvents;
             _telegram = telegram;
             _store = store;
+            _ads = ads;
             ServerLog.Info($"Started: game server announced at {GameServer.Host}:{GameServer.Port}, database {_options.DatabasePath}.");
         }
         catch
@@ -311,6 +322,7 @@ public sealed class LocalServerHost : IDisposable
         _drawing?.Dispose();
         _drawing = null;
         _store = null;
+        _ads = null;
         _db?.Dispose();
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue, _matches) = (null, null, null, null, null, null, null, null, null, null);
         (_db, _accounts, _players, _feedback, _recovery, _router, _server, _hashing, _catalogue) = (null, null, null, null, null, null, null, null, null);
@@ -431,6 +443,9 @@ public sealed class LocalServerHost : IDisposable
         }
         return new InProcessHttpResponse(answer.Status, answer.Reason, answer.ContentType, answer.Body);
     }
+
+    /// <summary>The ad network the server plays, while it runs.</summary>
+    public AdStandIn Ads => _ads ?? throw NotRunning();
 
     /// <summary>The app store the server plays, while it runs.</summary>
     public StoreStandIn Store => _store ?? throw NotRunning();

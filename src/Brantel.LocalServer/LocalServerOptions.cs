@@ -68,6 +68,8 @@ public sealed record LocalServerOptions
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>The ad network the server plays: its configuration, how it fills and how long its clips run.</summary>
+    public Ads.AdSettings Ads { get; init; } = new();
     /// <summary>Starts a new account with the day's lucky-wheel spin taken, so a scripted run begins on a quiet menu.</summary>
     public bool NewAccountsSpunToday { get; init; }
 

@@ -202,31 +202,7 @@ public sealed class ComputerMatchTests
     }
 
     /// <summary>Plays every turn: kicks alternately at the right corner and well wide of the post, keeps alternately left and right.</summary>
-    private (int Kicks, int Saves) PlayShootOut(GameHarness game)
-    {
-        var kicks = 0;
-        var saves = 0;
-        while (true)
-        {
-            Assert.True(game.RunUntil(() => Last is GameStates.Kick or GameStates.GKReaction or GameStates.Closing, 60), "no turn opened; states: " + string.Join(",", states));
-            if (Last == GameStates.Closing) break;
-            if (Last == GameStates.Kick)
-            {
-                // Alternately at the right corner and well wide of the post.
-                var target = kicks++ % 2 == 0 ? new Vector3(2.4f, 1.0f, Statics.goalZ) : new Vector3(Statics.goalLeft - 2.5f, 0.6f, Statics.goalZ);
-                game.RunFor(0.5);
-                game.Drive(DriverSteps.Swipe([Screen(ScriptManager.getReferee!.thisTurnBallPosition), Screen(target)], 0.3f));
-            }
-            else
-            {
-                game.RunFor(0.2);
-                game.Drive(DriverSteps.Tap(Screen(new Vector3(saves++ % 2 == 0 ? -2f : 2f, 1f, Statics.goalZ))));
-            }
-            Assert.True(game.RunUntil(() => Last is GameStates.WaitForSignal or GameStates.Closing, 40), "the shot did not end; states: " + string.Join(",", states));
-        }
-
-        return (kicks, saves);
-    }
+    private (int Kicks, int Saves) PlayShootOut(GameHarness game) => MatchPlay.PlayShootOut(game, states);
 
     private static void EnterMatch(GameHarness game)
     {

@@ -51,6 +51,7 @@ public class CommandLineTests
             "--max-unsent-bytes", "65536", "--max-frames-per-second", "30", "--hash-workers", "3",
             "--free-login-failures", "2", "--free-login-failures-per-address", "7",
             "--cert", "/etc/brantel/server.pem", "--cert-key", "/etc/brantel/server.key", "--http-listen", "0.0.0.0",
+            "--ad-fill", "alternate", "--ad-clip-seconds", "3",
         ]);
 
         Assert.Equal((500, 20, TimeSpan.FromSeconds(90), 65536, 30), (options.Limits.MaxConnections, options.Limits.MaxConnectionsPerAddress, options.Limits.IdleTimeout, options.Limits.MaxUnsentBytes, options.Limits.MaxFramesPerSecond));
@@ -60,6 +61,8 @@ public class CommandLineTests
         Assert.Equal(new Sfs.Server.ServerLimits(), defaults.Limits);
         Assert.Null(defaults.CertificatePath);
         Assert.Equal(IPAddress.Loopback, defaults.HttpAddress);
+        Assert.Equal((Ads.AdFillMode.Alternate, TimeSpan.FromSeconds(3)), (options.Ads.Fill, options.Ads.ClipLength));
+        Assert.Equal((Ads.AdFillMode.Always, TimeSpan.FromSeconds(5)), (defaults.Ads.Fill, defaults.Ads.ClipLength));
     }
 
     [Theory]
@@ -80,6 +83,8 @@ public class CommandLineTests
     [InlineData("--http-port", "-1")]
     [InlineData("--get-server-status", "soon")]
     [InlineData("--get-server-message")]
+    [InlineData("--ad-fill", "sometimes")]
+    [InlineData("--ad-clip-seconds", "0")]
     [InlineData("--chest-start", "05/06/2025")]
     [InlineData("--chest-coins", "200")]
     public void Bad_arguments_are_refused(params string[] args) =>

@@ -28,6 +28,8 @@ using Brantel.Game.Social.Telegram;
 using Network;
 using Quorvel.Utility;
 using VeltoClient.InAppPurchase.Installer;
+using VeltoClient.Advertisement.Installers;
+using Brantel.Game.Ads.Video;
 
 namespace Brantel.Game.Launch;
 
@@ -207,6 +209,8 @@ public sealed class LoadingScene : IGameScreen
         new GameObject(nameof(ServerGameAnalytics)).AddComponent<ServerGameAnalytics>();
         // Before the run-long dialogs, whose services look the purchase front end up when they start.
         InAppPurchaseInjectInstaller.Create();
+        AdvertisementInstaller.Create();
+        AdVideoPanelPrefab.Create();
         StoreSheetPrefab.Create();
         LaterDialogs.Create();
         ItemShopSfsManagerPrefab.Create();

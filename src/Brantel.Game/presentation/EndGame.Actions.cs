@@ -113,7 +113,7 @@ public partial class EndGame
 
     public void OnBtn_ShowVideoForDoubleScore() => ShowVideo(VideoAdRewardType.doubleScoreReward, BrantelAdUnitType.DoubleScore);
 
-    public void VideoPlayingError(AdErrorEventArgs error) => isPlayingVideoAd = false;
+    public void VideoPlayingError(AdErrorEventArgs? error) => isPlayingVideoAd = false;
 
     public void VideoPlayingCancell(AdUnitType type) => isPlayingVideoAd = false;
 

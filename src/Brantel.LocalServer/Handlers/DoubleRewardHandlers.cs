@@ -1,3 +1,4 @@
+using Brantel.LocalServer.Ads;
 using Brantel.LocalServer.Storage;
 using Brantel.Sfs.Data;
 
@@ -6,14 +7,17 @@ namespace Brantel.LocalServer.Handlers;
 /// <summary>
 /// The end screen's double rewards after a video: "getDoubleXpByVideoRequestHandler" {"xp"} answered
 /// "DoubleXpHandled" {"hasErr", "xpData"} and "getDoubleScoreByVideoRequestHandler" {"score"} answered
-/// "DoubleScoreHandled" {"hasErr"}. Each is paid once, for the amount the player's last match gave.
+/// "DoubleScoreHandled" {"hasErr"}. Each is paid once, for the amount the player's last match gave, and only
+/// against "rewardToken", the token of a watched video of its own unit type, which it uses up.
 /// </summary>
-internal sealed class DoubleRewardHandlers(MatchStore store) : ICommandGroup
+internal sealed class DoubleRewardHandlers(MatchStore store, AdStandIn ads) : ICommandGroup
 {
     public const string DoubleXpRequest = "getDoubleXpByVideoRequestHandler";
     public const string DoubleScoreRequest = "getDoubleScoreByVideoRequestHandler";
     public const string DoubleXpHandled = "DoubleXpHandled";
     public const string DoubleScoreHandled = "DoubleScoreHandled";
+    public const int DoubleXpUnitType = 1;
+    public const int DoubleScoreUnitType = 2;
 
     public void Register(CommandTable commands)
     {
@@ -27,7 +31,9 @@ internal sealed class DoubleRewardHandlers(MatchStore store) : ICommandGroup
         {
             return;
         }
-        var xpData = RequestParameters.Int(ctx.Parameters, "xp") is { } xp ? store.DoubleXp(account, xp) : null;
+        var token = RequestParameters.Text(ctx.Parameters, "rewardToken");
+        var xpData = ads.Check(token, DoubleXpUnitType) == AdTokenCheck.Good && RequestParameters.Int(ctx.Parameters, "xp") is { } xp ? store.DoubleXp(account, xp) : null;
+        if (xpData is not null) ads.MarkClaimed(token, account);
         var reply = SFSObject.NewInstance();
         reply.PutBool("hasErr", xpData is null);
         if (xpData is not null)
@@ -43,7 +49,9 @@ internal sealed class DoubleRewardHandlers(MatchStore store) : ICommandGroup
         {
             return;
         }
-        var paid = RequestParameters.Int(ctx.Parameters, "score") is { } score && store.DoubleCups(account, score);
+        var token = RequestParameters.Text(ctx.Parameters, "rewardToken");
+        var paid = ads.Check(token, DoubleScoreUnitType) == AdTokenCheck.Good && RequestParameters.Int(ctx.Parameters, "score") is { } score && store.DoubleCups(account, score);
+        if (paid) ads.MarkClaimed(token, account);
         var reply = SFSObject.NewInstance();
         reply.PutBool("hasErr", !paid);
         ctx.Reply(DoubleScoreHandled, reply);

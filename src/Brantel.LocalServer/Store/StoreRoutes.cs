@@ -14,14 +14,14 @@ internal sealed class StoreRoutes(StoreStandIn store)
 
     public HttpResponse Answer(string action, byte[] body)
     {
-        if (Read(body) is not { } request || Field(request, "buyer") is not { Length: > 0 } buyer) return HttpResponse.Error(400, "Bad Request");
+        if (JsonRequestBody.Read(body) is not { } request || JsonRequestBody.Field(request, "buyer") is not { Length: > 0 } buyer) return HttpResponse.Error(400, "Bad Request");
         switch (action)
         {
-            case "purchase" when Field(request, "productId") is { Length: > 0 } productId:
-                return HttpResponse.Json(JsonSerializer.Serialize(Shape(store.Sell(buyer, productId, Field(request, "developerPayload") ?? ""))));
+            case "purchase" when JsonRequestBody.Field(request, "productId") is { Length: > 0 } productId:
+                return HttpResponse.Json(JsonSerializer.Serialize(Shape(store.Sell(buyer, productId, JsonRequestBody.Field(request, "developerPayload") ?? ""))));
             case "purchases":
                 return HttpResponse.Json(JsonSerializer.Serialize(store.Owned(buyer).Select(Shape).ToList()));
-            case "consume" when Field(request, "token") is { Length: > 0 } token:
+            case "consume" when JsonRequestBody.Field(request, "token") is { Length: > 0 } token:
                 return store.Consume(buyer, token) is { } consumed ? HttpResponse.Json(JsonSerializer.Serialize(Shape(consumed))) : HttpResponse.NotFound();
             default:
                 return HttpResponse.Error(400, "Bad Request");
@@ -35,20 +35,4 @@ internal sealed class StoreRoutes(StoreStandIn store)
         ["purchaseData"] = p.PurchaseData,
         ["signature"] = p.Signature,
     };
-
-    private static JsonElement? Read(byte[] body)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(body);
-            return document.RootElement.ValueKind == JsonValueKind.Object ? document.RootElement.Clone() : null;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
-
-    private static string? Field(JsonElement request, string name) =>
-        request.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 }

@@ -138,6 +138,7 @@ public sealed class GameHarness : IDisposable
             StorePublicKey = Server.StorePublicKey,
             GatewayBaseUrl = Server.WebBaseUrl ?? "",
             Telegram = Telegram,
+            AdNetwork = new Brantel.Game.Ads.Sdk.LocalAdNetwork(Server.AdsBaseUrl!),
             Tutorial = PlaysTheTutorial,
         });
     }

@@ -5,6 +5,9 @@ using Brantel.Engine.Rendering;
 using Brantel.Engine.Testing;
 using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.State;
+using Brantel.Game.Match;
+using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
 
 namespace Brantel.EndToEnd.Tests.Support;
@@ -29,6 +32,37 @@ internal static class MatchPlay
         game.WaitScene(SceneNames.Leagues, 10);
         game.Click(Leages.CardPath(0));
         game.WaitScene(SceneNames.GamePlayScene, 60);
+    }
+
+    /// <summary>
+    /// Plays the shoot-out against the computer to its close: the player's kicks alternately at the right corner and
+    /// well wide of the post (or where <paramref name="aim"/> says for the kick of that number), its saves alternately
+    /// left and right; the kicks and saves made.
+    /// </summary>
+    public static (int Kicks, int Saves) PlayShootOut(GameHarness game, List<GameStates> states, Func<int, Vector3>? aim = null)
+    {
+        GameStates? Last() => states.Count > 0 ? states[^1] : null;
+        var kicks = 0;
+        var saves = 0;
+        while (true)
+        {
+            Assert.True(game.RunUntil(() => Last() is GameStates.Kick or GameStates.GKReaction or GameStates.Closing, 60), "no turn opened; states: " + string.Join(",", states));
+            if (Last() == GameStates.Closing) break;
+            if (Last() == GameStates.Kick)
+            {
+                var target = aim?.Invoke(kicks) ?? (kicks % 2 == 0 ? new Vector3(2.4f, 1.0f, Statics.goalZ) : new Vector3(Statics.goalLeft - 2.5f, 0.6f, Statics.goalZ));
+                kicks++;
+                game.RunFor(0.5);
+                game.Drive(DriverSteps.Swipe([Screen(ScriptManager.getReferee!.thisTurnBallPosition), Screen(target)], 0.3f));
+            }
+            else
+            {
+                game.RunFor(0.2);
+                game.Drive(DriverSteps.Tap(Screen(new Vector3(saves++ % 2 == 0 ? -2f : 2f, 1f, Statics.goalZ))));
+            }
+            Assert.True(game.RunUntil(() => Last() is GameStates.WaitForSignal or GameStates.Closing, 40), "the shot did not end; states: " + string.Join(",", states));
+        }
+        return (kicks, saves);
     }
 
     public static GameObject Find(string name) => UiQuery.Find(name) ?? throw new Xunit.Sdk.XunitException("no object " + name);

@@ -115,7 +115,7 @@ public class DialogTests : NavigationHarness
     {
         Navigator.OpenSceneAsync(SceneNames.Leagues, true);
         SettleLoads();
-        var leaguesBanner = Object<Ads.NativeBannerController>();
+        var leaguesBanner = Object<VeltoClient.Advertisement.Banner.Controllers.NativeBannerController>();
         Assert.True(leaguesBanner.isVisible);
 
         Navigator.OpenDialog(Dialog("D"));
@@ -128,8 +128,8 @@ public class DialogTests : NavigationHarness
         SettleLoads();
         Navigator.Back(false);
         SettleLoads();
-        Assert.True(Object<Ads.NativeBannerController>().isVisible);
-        Assert.NotSame(leaguesBanner, Object<Ads.NativeBannerController>());
+        Assert.True(Object<VeltoClient.Advertisement.Banner.Controllers.NativeBannerController>().isVisible);
+        Assert.NotSame(leaguesBanner, Object<VeltoClient.Advertisement.Banner.Controllers.NativeBannerController>());
     }
 
     private static T Object<T>() where T : class => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);

@@ -48,7 +48,7 @@ public abstract class NavigationHarness : GameTestBase
             SceneManager.Register(name, _ =>
             {
                 UiFactory.NewCanvas(name + "Canvas");
-                if (BannerScenes.Contains(name)) new GameObject(name + "Banner").AddComponent<NativeBannerController>();
+                if (BannerScenes.Contains(name)) new GameObject(name + "Banner").AddComponent<VeltoClient.Advertisement.Banner.Controllers.NativeBannerController>();
             });
         }
         foreach (var (scene, traits) in Traits) GameScreen.Declare(scene, traits);

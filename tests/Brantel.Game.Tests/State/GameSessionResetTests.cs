@@ -46,8 +46,7 @@ public sealed class GameSessionResetTests : GameTestBase
         Assert.Empty(OtoHandler.otoPackList);
         Assert.Equal(0, QuestSFSManager.completedQuests);
         Assert.Empty(Friends.GetInstance().dic);
-        Assert.Null(AdInitializerBehaviour.adPlatforms);
-        Assert.False(AdInitializerBehaviour.isInitialized);
+        Assert.Empty(VeltoClient.Advertisement.AdRewardReceipts.Take(VeltoClient.Advertisement.BrantelAdUnitType.DoubleXp));
         Assert.Equal(0, Tutorial._level);
         Assert.False(LevelUpHandler.isLevelUpPannelShowing);
         Assert.False(CustomSceneManager.isLoading);
@@ -77,8 +76,7 @@ public sealed class GameSessionResetTests : GameTestBase
         Statics.friendsArray = SFSArray.NewInstance();
         Statics.friendsArray.AddSFSObject(friend);
         Assert.Single(Friends.GetInstance().dic);
-        AdInitializerBehaviour.adPlatforms = SFSObject.NewInstance();
-        AdInitializerBehaviour.isInitialized = true;
+        VeltoClient.Advertisement.AdRewardReceipts.Keep(VeltoClient.Advertisement.BrantelAdUnitType.DoubleXp, "token");
         Tutorial._level = 9;
         LevelUpHandler.isLevelUpPannelShowing = true;
         CustomSceneManager.isLoading = true;

@@ -35,6 +35,8 @@ public sealed class GameSessionTests
         // Caches of pure data, the same whoever logs in.
         [typeof(SplashBackgroundArt)] = "the drawn splash picture",
         [typeof(BallSprite)] = "the drawn ball picture",
+        [typeof(Game.Ads.Video.AdClipArt)] = "the drawn pitch of the ad clip",
+        [typeof(Game.Ads.FreeCoin.FreeCoinArt)] = "the drawn pictures of the free-coin cards",
         [typeof(Game.OlderMatch.Offline.RingSprite)] = "the drawn clock ring",
         [typeof(Core.UI.ScreenBackground)] = "the drawn screen background",
         [typeof(AvatarArt)] = "the drawn avatars",
@@ -56,7 +58,6 @@ public sealed class GameSessionTests
         [typeof(Game.Match.Figures.FigurePrefab)] = "the figures' shapes with the shirt picture's areas",
         [typeof(Core.Language.PersianAligmentFix)] = "the text measurer",
         // The maker's library keeps one registration per type for the whole process, by its own design.
-        [typeof(Singleton<>)] = "the maker's lookup of single components",
     };
 
     [Fact]

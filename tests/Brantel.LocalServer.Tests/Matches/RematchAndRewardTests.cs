@@ -1,3 +1,4 @@
+using Brantel.LocalServer.Tests.Support;
 using Brantel.Sfs.Data;
 
 namespace Brantel.LocalServer.Tests.Matches;
@@ -31,13 +32,20 @@ public sealed class RematchAndRewardTests
         var coinAfterWin = room.Coin(player);
         Assert.Equal(coinAtStart - 50 + 100, coinAfterWin);
 
-        // The double rewards: only for the match's own XP (20) and cups (4), once each.
-        Assert.True(DoubleXp(player, 999).GetBool("hasErr"));
-        Assert.False(DoubleXp(player, 20).GetBool("hasErr"));
-        Assert.True(DoubleXp(player, 20).GetBool("hasErr"));
-        Assert.True(DoubleScore(player, 40).GetBool("hasErr"));
-        Assert.False(DoubleScore(player, 4).GetBool("hasErr"));
-        Assert.True(DoubleScore(player, 4).GetBool("hasErr"));
+        // The double rewards: only for the match's own XP (20) and cups (4), once each, each against a watched video of its own kind.
+        var ads = room.Server.Host.Ads;
+        var xpVideo = WatchedVideos.Watched(ads, 1, room.Advance);
+        var scoreVideo = WatchedVideos.Watched(ads, 2, room.Advance);
+        Assert.True(DoubleXp(player, 20, "").GetBool("hasErr"));
+        Assert.True(DoubleXp(player, 20, scoreVideo).GetBool("hasErr"));
+        Assert.True(DoubleXp(player, 20, WatchedVideos.Started(ads, 1)).GetBool("hasErr"));
+        Assert.True(DoubleXp(player, 999, xpVideo).GetBool("hasErr"));
+        Assert.False(DoubleXp(player, 20, xpVideo).GetBool("hasErr"));
+        Assert.True(DoubleXp(player, 20, WatchedVideos.Watched(ads, 1, room.Advance)).GetBool("hasErr"));
+        Assert.True(DoubleScore(player, 40, scoreVideo).GetBool("hasErr"));
+        Assert.True(DoubleScore(player, 4, xpVideo).GetBool("hasErr"));
+        Assert.False(DoubleScore(player, 4, scoreVideo).GetBool("hasErr"));
+        Assert.True(DoubleScore(player, 4, WatchedVideos.Watched(ads, 2, room.Advance)).GetBool("hasErr"));
 
         // The rematch: the coin check reads the balance before the fee, and the fee is taken once, when it begins.
         var check = SFSObject.NewInstance();
@@ -88,20 +96,22 @@ public sealed class RematchAndRewardTests
         Assert.Equal((1, playerScores ? 100.0 : 0.0), (record.GetInt("playerShoot"), record.GetDouble("playerAcc")));
     }
 
-    private static ISFSObject DoubleXp(MatchPlayer player, int xp)
+    private static ISFSObject DoubleXp(MatchPlayer player, int xp, string token)
     {
         var request = SFSObject.NewInstance();
         request.PutInt("xp", xp);
+        request.PutUtfString("rewardToken", token);
         request.PutUtfString("videoProvider", "test");
         request.PutUtfString("abTest", "A");
         player.Send("getDoubleXpByVideoRequestHandler", request);
         return player.Reply("DoubleXpHandled");
     }
 
-    private static ISFSObject DoubleScore(MatchPlayer player, int score)
+    private static ISFSObject DoubleScore(MatchPlayer player, int score, string token)
     {
         var request = SFSObject.NewInstance();
         request.PutInt("score", score);
+        request.PutUtfString("rewardToken", token);
         request.PutUtfString("videoProvider", "test");
         request.PutUtfString("abTest", "A");
         player.Send("getDoubleScoreByVideoRequestHandler", request);

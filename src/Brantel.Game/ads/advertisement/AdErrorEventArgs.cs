@@ -1,9 +1,9 @@
 namespace VeltoClient.Advertisement;
 
-/// <summary>Why a rewarded video did not show.</summary>
-public sealed class AdErrorEventArgs(AdUnitType adUnitType, string message) : EventArgs
+/// <summary>Why a rewarded video did not load or show: the network's reason (empty when the system itself reports) and the unit type.</summary>
+public sealed class AdErrorEventArgs(string message, AdUnitType adUnitType) : EventArgs
 {
-    public AdUnitType adUnitType { get; } = adUnitType;
+    public string Message { get; } = message ?? "";
 
-    public string message { get; } = message;
+    public AdUnitType AdUnitType { get; } = adUnitType;
 }

@@ -1,4 +1,20 @@
+using Quorvel.Utility;
+
 namespace VeltoClient.Advertisement;
 
-/// <summary>A rewarded-video placement: its number and its name, which the reward requests carry as the provider.</summary>
-public sealed record AdUnitType(int Value, string Name);
+/// <summary>A kind of rewarded-video placement (what a video is watched for); the game's kinds are <see cref="BrantelAdUnitType"/>.</summary>
+public class AdUnitType : Enumeration
+{
+    protected AdUnitType(int value, string name)
+        : base(value, name)
+    {
+    }
+
+    public static implicit operator int(AdUnitType adUnitType)
+    {
+        ArgumentNullException.ThrowIfNull(adUnitType);
+        return adUnitType.Value;
+    }
+
+    public int ToInt32() => Value;
+}

@@ -29,6 +29,9 @@ public sealed class GameScreen : Behaviour
 
     public static GameScreen? current { get; private set; }
 
+    /// <summary>Builds the banner slot of a screen that shows the banner; the ad layer sets it at start-up.</summary>
+    public static Action<GameScreen>? BannerSlotBuilder { get; set; }
+
     public string sceneName = "";
     public ScreenTraits traits;
     public Canvas canvas = null!;
@@ -121,6 +124,7 @@ public sealed class GameScreen : Behaviour
             s.backButton = back;
         });
         content?.Build(body);
+        if ((traits & ScreenTraits.ShowsBanner) != 0) BannerSlotBuilder?.Invoke(screen);
         return screen;
     }
 

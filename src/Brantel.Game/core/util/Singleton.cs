@@ -47,6 +47,17 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
         }
     }
 
+    /// <summary>A new run or login after the kept one is gone (an engine torn down) finds or makes a fresh one.</summary>
+    public static void ForgetGone()
+    {
+        lock (_lock)
+        {
+            if (_instance.IsAlive()) return;
+            _instance = null;
+            applicationIsQuitting = false;
+        }
+    }
+
     protected override void Awake()
     {
         lock (_lock)

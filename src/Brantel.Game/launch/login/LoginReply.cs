@@ -3,6 +3,7 @@ using System.Text;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Game.Ads;
+using VeltoClient.Advertisement;
 using Brantel.Game.Core.Language;
 using Brantel.Game.Core.State;
 using Brantel.Game.Economy;
@@ -54,7 +55,7 @@ public static class LoginReply
         reply.Step("specialOffer", () => KeepSpecialOffer(reply.Optional("specialOffer", (r, k) => r.GetSFSObject(k))));
         reply.Int("goldForConfirm", v => Statics.countOfGoldWhenConfirm = v);
         Statics.splashBackgrounds = reply.Optional("backgrounds", (r, k) => r.GetSFSArray(k));
-        reply.Step("ads", () => AdInitializerBehaviour.instance?.Initialize());
+        reply.Step("ads", () => AdInitializerBehaviour.Instance?.Initialize());
     }
 
     private static void ReadTextFilter(ReplyReader reply)

@@ -39,6 +39,8 @@ public sealed class GamePlayScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
+        // Videos load between matches, never over a match's frames and network; those loaded stay for the end screen.
+        new GameObject(nameof(VeltoClient.Advertisement.VideoAdLoadingHandler)).AddComponent<VeltoClient.Advertisement.VideoAdLoadingHandler>(VeltoClient.Advertisement.Installers.AdvertisementInstaller.Inject);
         // One stack a match: both would answer the same touches, events and commands.
         if (BallMNG.inOfflineMode)
         {

@@ -13,6 +13,7 @@ using Brantel.Sfs.Data;
 using Brantel.Game.Economy.Energy;
 using Brantel.Game.Economy.Shops;
 using Brantel.Game.Economy.Telemetry;
+using VeltoClient.Advertisement;
 
 namespace Brantel.Game.Match.Network;
 
@@ -47,9 +48,13 @@ public partial class NetworkManager
         StartCoroutine(nameof(RematchWait));
     }
 
-    public void GetDoubleXp(int xp, string videoProvider) => Send(DoubleXpRequest, RewardRequest("xp", xp, videoProvider));
+    /// <summary>Asks for the doubled XP, with the token of the double-XP video just watched.</summary>
+    public void GetDoubleXp(int xp, string videoProvider) =>
+        Send(DoubleXpRequest, RewardRequest("xp", xp, videoProvider, AdRewardReceipts.Take(BrantelAdUnitType.DoubleXp)));
 
-    public void GetDoubleScore(int score, string videoProvider) => Send(DoubleScoreRequest, RewardRequest("score", score, videoProvider));
+    /// <summary>Asks for the doubled cups, with the token of the double-score video just watched.</summary>
+    public void GetDoubleScore(int score, string videoProvider) =>
+        Send(DoubleScoreRequest, RewardRequest("score", score, videoProvider, AdRewardReceipts.Take(BrantelAdUnitType.DoubleScore)));
 
     /// <summary>Asks for the rematch (the computer a few seconds later, as a player would); no answer in 15 s, and the player leaves the room.</summary>
     private IEnumerator RematchWait()
@@ -142,12 +147,13 @@ public partial class NetworkManager
         Toast.Show(RewardFailedToast);
     }
 
-    private static ISFSObject RewardRequest(string key, int amount, string videoProvider)
+    private static ISFSObject RewardRequest(string key, int amount, string videoProvider, string rewardToken)
     {
         var parameters = SFSObject.NewInstance();
         parameters.PutInt(key, amount);
         parameters.PutUtfString("videoProvider", videoProvider ?? "");
         parameters.PutUtfString("abTest", ABTestHandler.clientGroup.ToString());
+        parameters.PutUtfString("rewardToken", rewardToken);
         return parameters;
     }
 }

@@ -33,9 +33,6 @@ public static class LaterScreens
 
         // Social.
         new(SceneNames.MessageInbox, "پیام‌ها"),
-
-        // Ads and news.
-        new(SceneNames.FreeCoin, "سکه رایگان", Banner),
     ];
 
     /// <summary>The menu's dialogs of later subsystems: the news.</summary>

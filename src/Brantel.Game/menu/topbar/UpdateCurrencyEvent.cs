@@ -51,6 +51,13 @@ public class UpdateCurrencyEvent : Behaviour
         counters(coin);
     }
 
+    /// <summary>Coins the server has paid: added to the balance once, shown by the counters that listen.</summary>
+    public static void AddCoin(int coin)
+    {
+        if (updateCoinEvent is null) Statics.playerCoin += coin;
+        else RaiseCoin(coin);
+    }
+
     internal static void RaiseOnGoldUpdate() => OnGoldUpdate();
 
     internal static void RaiseOnCoinUpdate() => OnCoinUpdate();

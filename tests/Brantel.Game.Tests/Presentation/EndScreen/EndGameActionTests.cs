@@ -1,3 +1,4 @@
+using Brantel.Game.Tests.Ads;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
 using Brantel.Game.Core.Services;
@@ -75,9 +76,9 @@ public sealed class EndGameActionTests : GameTestBase
     [InlineData("loss", true, false, "none")]
     public void Only_a_win_offers_double_cups_and_otherwise_double_xp_is_offered_when_its_video_is_loaded(string result, bool scoreVideo, bool xpVideo, string offered)
     {
-        var ads = new GameObject(nameof(AdVideoHandler)).AddComponent<AdVideoHandler>();
-        if (scoreVideo) ads.loaded.Add(BrantelAdUnitType.DoubleScore);
-        if (xpVideo) ads.loaded.Add(BrantelAdUnitType.DoubleXp);
+        var videos = Videos();
+        if (scoreVideo) videos.Loaded.Add(BrantelAdUnitType.DoubleScore);
+        if (xpVideo) videos.Loaded.Add(BrantelAdUnitType.DoubleXp);
         var screen = EndScreenFixture.Screen(network, Result(result));
 
         screen.Init();
@@ -88,8 +89,8 @@ public sealed class EndGameActionTests : GameTestBase
     [Fact]
     public void A_watched_cups_video_asks_the_server_once_leaves_the_room_once_and_doubles_the_figure_when_granted()
     {
-        var ads = new GameObject(nameof(AdVideoHandler)).AddComponent<AdVideoHandler>();
-        ads.loaded.Add(BrantelAdUnitType.DoubleScore);
+        var videos = Videos();
+        videos.Loaded.Add(BrantelAdUnitType.DoubleScore);
         var screen = EndScreenFixture.Screen(network, Result("win"));
         screen.Init();
         var cups = Statics.playerScore;
@@ -97,8 +98,9 @@ public sealed class EndGameActionTests : GameTestBase
         screen.OnBtn_ShowVideoForDoubleScore();
         Assert.True(screen.isPlayingVideoAd);
         Assert.False(screen.rematchButton!.activeSelf);
-        ads.RaisePlayerEarnedReward(BrantelAdUnitType.DoubleScore);
-        ads.RaiseClosed(BrantelAdUnitType.DoubleScore);
+        Assert.Equal([BrantelAdUnitType.DoubleScore], videos.Shown);
+        videos.RaiseReward(BrantelAdUnitType.DoubleScore);
+        videos.RaiseClosed(BrantelAdUnitType.DoubleScore);
         screen.OnDoubleScoreGet();
 
         Assert.Equal(["leave", "doubleScore 20 double score"], network.Calls);
@@ -114,7 +116,7 @@ public sealed class EndGameActionTests : GameTestBase
     [Fact]
     public void A_video_that_fails_to_show_only_clears_the_playing_flag()
     {
-        var ads = new GameObject(nameof(AdVideoHandler)).AddComponent<AdVideoHandler>();
+        Videos();
         var screen = EndScreenFixture.Screen(network, Result("win"));
         screen.Init();
 
@@ -122,7 +124,7 @@ public sealed class EndGameActionTests : GameTestBase
 
         Assert.False(screen.isPlayingVideoAd);
         Assert.Equal(["leave"], network.Calls);
-        Assert.Contains(AdVideoHandler.NoVideoToast, Toast.History);
+        Assert.Contains(AdVideoHandler.NotReadyToast, Toast.History);
     }
 
     [Theory]
@@ -143,4 +145,11 @@ public sealed class EndGameActionTests : GameTestBase
         "draw" => Wire.Obj(("draw", true), ("playerScore", 1), ("opponentScore", 1)),
         _ => Wire.Obj(("playerScore", 0), ("opponentScore", 1)),
     };
+
+    private static FakeVideoAdSystem Videos()
+    {
+        var videos = new FakeVideoAdSystem();
+        new GameObject(nameof(AdVideoHandler)).AddComponent<AdVideoHandler>().Init(videos);
+        return videos;
+    }
 }

@@ -24,6 +24,12 @@ internal static class DeploymentSettings
     /// <summary>The game's page in the store the rate-us prompt sends the player to; when unset, the prompt opens nothing.</summary>
     public const string StorePageVariable = "BRANTEL_STORE_PAGE";
 
+    /// <summary>The web address of the maker's Instagram page the free-coin screen opens; when unset, it opens nothing.</summary>
+    public const string InstagramPageVariable = "BRANTEL_INSTAGRAM_PAGE";
+
+    /// <summary>The join link of the maker's Telegram channel the free-coin screen opens; when unset, it opens nothing.</summary>
+    public const string TelegramChannelVariable = "BRANTEL_TELEGRAM_CHANNEL";
+
     public static readonly string WebHost = Read(WebHostVariable).TrimEnd('/');
 
     public static readonly string CoordinatorLink = Read(CoordinatorUrlVariable) is { Length: > 0 } link ? link : OnWebHost("/api/coordinator.php");
@@ -35,6 +41,10 @@ internal static class DeploymentSettings
     public static readonly string InviteHost = Read(InviteHostVariable) is { Length: > 0 } host ? host.TrimEnd('/') : WebHost;
 
     public static readonly string StorePage = Read(StorePageVariable);
+
+    public static readonly string InstagramPage = Read(InstagramPageVariable);
+
+    public static readonly string TelegramChannel = Read(TelegramChannelVariable);
 
     /// <summary>An address on the web host, or empty while no web host is set.</summary>
     public static string OnWebHost(string path) => OnHost(WebHost, path);

@@ -1,0 +1,8 @@
+namespace VeltoClient.Advertisement.Banner.Controllers;
+
+public interface IBannerController
+{
+    void Show();
+
+    void Hide();
+}

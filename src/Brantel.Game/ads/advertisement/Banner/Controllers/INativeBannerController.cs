@@ -1,0 +1,8 @@
+namespace VeltoClient.Advertisement.Banner.Controllers;
+
+public interface INativeBannerController
+{
+    void Show();
+
+    void Hide();
+}

@@ -1,0 +1,8 @@
+namespace VeltoClient.Advertisement.Banner.Views;
+
+public interface IBannerView
+{
+    void Show();
+
+    void Hide();
+}
