@@ -97,13 +97,13 @@ public sealed class SpinnerWheelScene : IGameScreen
             slot.Place(new Vector2(0.5f, 0.5f), SlotSize, new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * reach);
             // The slot's top faces the rim, so at the pointer it stands upright.
             slot.localEulerAngles = new Vector3(0f, 0f, angle - WheelSlots.PointerAngle);
+            // The prize's picture over its count, the count's line a little wider than the slot.
             var picture = Kit.Picture("spinnerItemsImage").Size(56, 56);
-            picture.Build(slot);
-            images[i] = picture.Widget.At(new Vector2(0.5f, 0.65f), new Vector2(56f, 56f));
-            var text = WidgetKit.Label("spinnerItemsText", slot, "", TextSize.Small, bold: true);
-            text.alignment = TextAnchor.MiddleCenter;
-            text.At(new Vector2(0.5f, 0.1f), new Vector2(110f, 30f));
-            texts[i] = text;
+            var text = Kit.Label("spinnerItemsText", "", TextSize.Small, bold: true, alignment: TextAnchor.MiddleCenter).Size(110, 30);
+            var cell = Ui.Column(picture, text).Align(TextAnchor.UpperCenter).Build(slot);
+            cell.Rect().Stretch(0f, 0f, 0f, 0f);
+            images[i] = picture.Widget;
+            texts[i] = text.Widget;
         }
         return (images, texts);
     }
