@@ -4,6 +4,7 @@ using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Competition.Prediction;
 using Brantel.Game.Competition.Quests.Chest;
 using Brantel.Game.Competition.Rankings;
+using Brantel.Game.Competition.Story;
 using Brantel.Game.Competition.Wheel;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
@@ -54,6 +55,7 @@ public static class GameScenes
         GameScreen.Register(new BallShopScene());
         GameScreen.Register(new AvatarScene());
         GameScreen.Register(new BundleScene());
+        GameScreen.Register(new StoryModeScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

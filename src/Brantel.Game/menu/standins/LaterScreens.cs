@@ -24,9 +24,6 @@ public static class LaterScreens
 
     public static readonly IReadOnlyList<LaterScreen> Scenes =
     [
-        // Competition and rewards.
-        new(SceneNames.StoryMode, "بازی داستانی"),
-
         // Equipment and training.
         new(SceneNames.Excercise, "تمرین مهاجم"),
         new(SceneNames.ExcerciseGoalKeeper, "تمرین دروازه‌بان"),
