@@ -23,7 +23,7 @@ public sealed class StoryModeScene : IGameScreen
     public string Name => SceneNames.StoryMode;
 
     /// <summary>The controller reads the back key itself.</summary>
-    public ScreenTraits Traits => ScreenTraits.ShowsBanner | ScreenTraits.HasTopBar | ScreenTraits.HasBackButton;
+    public ScreenTraits Traits => ScreenTraits.HasTopBar | ScreenTraits.HasBackButton;
 
     public void Build(Scene scene)
     {
