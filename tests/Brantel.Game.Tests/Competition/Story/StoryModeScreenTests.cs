@@ -289,6 +289,72 @@ public sealed class StoryModeScreenTests : LeagueScreenTestBase
         Assert.False(Visible(nameof(StoryModeMNG.waitingPanel)));
     }
 
+    [Fact]
+    public void A_check_without_a_reply_ends_at_the_shared_watch_and_the_start_works_again()
+    {
+        Statics.playerCoin = 1000;
+        OpenStory(0);
+        Click(SeasonPagePrefab.CardName(0, 0) + "/btnSubmit");
+        HeadlessDriver.Step(10);
+        Click(nameof(SM_StartMAtchDialog.btnStart));
+        HeadlessDriver.Step(2);
+        Assert.True(Story.CheckPending);
+
+        HeadlessDriver.RunFor(Game.Menu.ReplyWatch.Seconds + 1);
+
+        Assert.False(Story.CheckPending);
+        Assert.Contains(Game.Menu.Strings.connectToServerError, Brantel.Engine.Platform.Toast.History);
+        Assert.True(Visible(StartMatchDialogPrefab.DialogName));
+        Click(nameof(SM_StartMAtchDialog.btnStart));
+        HeadlessDriver.Step(2);
+        Assert.Equal(2, Sent(CheckCoinRequest.Command).Count);
+        // The reply to the second press lets the match go ahead.
+        ReplyCheckCoin(("hasCoin", true), ("price", 30), ("currency", Currency(970, 0)));
+        Settle();
+        Assert.Equal(SceneNames.FindMatch, ActiveScene);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_dialog_first_then_leaves_the_screen()
+    {
+        OpenStory(0);
+        Click(SeasonPagePrefab.CardName(0, 0) + "/btnSubmit");
+        HeadlessDriver.Step(10);
+
+        HeadlessDriver.Run(DriverSteps.PressKey(Brantel.Engine.Input.KeyCode.Escape));
+        HeadlessDriver.RunFor(0.5);
+        Assert.False(Visible(StartMatchDialogPrefab.DialogName));
+        Assert.Equal(SceneNames.StoryMode, ActiveScene);
+
+        HeadlessDriver.Run(DriverSteps.PressKey(Brantel.Engine.Input.KeyCode.Escape));
+        Settle();
+        Assert.Equal(SceneNames.Menu, ActiveScene);
+    }
+
+    [Fact]
+    public void Seasons_of_no_matches_leave_no_card_to_play_and_say_so()
+    {
+        OpenStory(3, answer: false);
+        var ladder = Ladder(3);
+        foreach (var season in ladder.GetSFSArray(StoryModeLists.SeasonsKey)!.Rows()) season.PutInt("matchCount", 0);
+        Reply(StoryModeMNG.GetDone, (StoryModeMNG.ArraysKey, ladder));
+
+        Assert.Equal(0, Story.scrollSnap!.CurrentPage);
+        Assert.DoesNotContain(Story.SeasonsPrefabs.Where(p => !p.NeedUpdate).SelectMany(p => p.matchPrefabLists), c => c.isActive || c.btnSubmit!.interactable);
+        Assert.False(Story.focuseObject!.activeSelf);
+        Assert.Contains(Lines(LogLevel.Warning), l => l.StartsWith("[StoryMode]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_level_past_the_ladder_shows_the_last_page_with_no_card_to_play()
+    {
+        OpenStory(Seasons * Matches);
+
+        Assert.Equal(Seasons - 1, Story.scrollSnap!.CurrentPage);
+        Assert.Equal(Expect(5, 6, 7), Filled);
+        Assert.DoesNotContain(Story.SeasonsPrefabs.Where(p => !p.NeedUpdate).SelectMany(p => p.matchPrefabLists), c => c.isActive || c.btnSubmit!.interactable);
+    }
+
     private static bool Toasted(string text) =>
         InGameNotifManager.instance is { } toasts
         && (toasts.notifText.text == text || toasts.notifsQueue.Any(r => r.GetUtfString("text") == text));
