@@ -59,6 +59,8 @@ public partial class StoryModeMNG : Behaviour
         instance = this;
         if (TopMenus.Length < 2) return;
         TopMenus[0].SetActive(false);
+        // Every story match costs energy, so the bar shown here follows it in every group.
+        if (TopMenus[1].GetComponent<TopMenu>() is { } energyBar) energyBar.isEnergyMenu = true;
         TopMenus[1].SetActive(true);
         if (TopMenus[1].GetComponent<TopMenu>() is { } bar) TopMenu.SetInstace(bar);
     }

@@ -139,6 +139,8 @@ public sealed class StoryModeScreenTests : LeagueScreenTestBase
 
         Assert.Equal((false, true), (bars[0].activeSelf, bars[1].activeSelf));
         Assert.Same(bars[1].GetComponent<TopMenu>(), TopMenu.instance);
+        // A story match costs energy in every group: the bar shown follows it, in group A too.
+        Assert.True(bars[1].GetComponent<TopMenu>()!.isEnergyMenu);
 
         var story = Story;
         EngineObject.Destroy(story);
