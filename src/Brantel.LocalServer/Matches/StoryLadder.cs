@@ -36,10 +36,13 @@ internal sealed class StoryLadder(CatalogueStore catalogue)
             : null;
     }
 
-    /// <summary>The league a story match is played in: the story league of its mode with the match's cost as the fee and no cups; null when the catalogue lacks that league.</summary>
+    /// <summary>
+    /// The league a story match is played in: the story league of its mode with the match's cost as the fee and no cups
+    /// staked (a win's cups are the league's "winCup", which the end screen shows); null when the catalogue lacks that league.
+    /// </summary>
     public LeagueEntry? League(StoryMatch match) =>
         LeagueEntry.Find(catalogue, match.Mode, match.Mode == LeagueEntry.PenaltyMode ? PenaltyLeague : TargetLeague) is { } league
-            ? league with { Fee = match.Cost, LooseCup = 0, WinCup = 0, Story = match }
+            ? league with { Fee = match.Cost, LooseCup = 0, Story = match }
             : null;
 
     /// <summary>

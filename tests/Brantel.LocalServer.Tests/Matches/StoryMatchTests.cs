@@ -109,6 +109,32 @@ public sealed class StoryMatchTests
         Assert.Equal(2, room.Settled);
     }
 
+    [Fact]
+    public void A_won_target_mode_card_ends_with_the_story_record_pays_the_prize_and_the_leagues_cups_and_climbs()
+    {
+        using var folder = new TestFolder();
+        using var room = new RoomFixture(folder, s => s with { TargetPattern = [(2f, 10)] });
+        var player = room.NewPlayer();
+        room.Query<object>("""UPDATE players SET coin = 1000, score = 0, energy = 5, "storyModeCurrentLvl" = 4 WHERE account_id = $id""", ("$id", player.Account));
+
+        StoryFind(player, 1);
+        player.Loaded();
+        player.Reply("OnReadyForStart");
+        player.Ready(0, kicked: true);
+        player.Reply("RoundStartSignal");
+        room.Advance(TimeSpan.FromSeconds(1));
+        player.Score(30, 1);
+        player.Sync();
+        room.Advance(TimeSpan.FromSeconds(61));
+        player.AskTargetEnd(force: false);
+        var record = player.Reply("siblModeEndGame");
+
+        Assert.Equal((true, true, 5, 150), (record.GetBool("win"), record.GetBool("storyMode"), record.GetInt("storyModeCurrentLvl"), record.GetInt("playerCoinReward")));
+        Assert.Equal(105, record.GetSFSArray("storyModeMatchResult")!.GetSFSObject(0)!.GetInt("matchId"));
+        // No cups were staked; the win brings the target-mode story league's "winCup", as the end screen shows it.
+        Assert.Equal((1000L - 50 + 150, 14L, 4L, 5L), Held(room, player));
+    }
+
     /// <summary>Each refusal, by "checkCoin" and by "findMatch": what the reply says, and nothing written.</summary>
     [Theory]
     [InlineData("coins short", 0, 29, 5, 0, "hasCoin=False price=30 hasEnergy=True", MatchRefusals.NoCoin)]
