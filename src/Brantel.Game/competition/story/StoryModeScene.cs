@@ -32,8 +32,7 @@ public sealed class StoryModeScene : IGameScreen
         {
             if (story.IsAlive()) operation(story);
         };
-        var pager = Kit.ScrollRow(PagerName, nameof(StoryModeMNG.ListviewContetn), 0f).Grow()
-            .With(o => o.GetComponent<ScrollRect>()!.inertia = false);
+        var pager = Kit.ScrollRow(PagerName, nameof(StoryModeMNG.ListviewContetn), 0f).Grow();
         var lights = Ui.Row().Named(nameof(StoryModeMNG.scrollLight)).Spacing(10).Align(TextAnchor.MiddleCenter).Height(24)
             .With(o => o.AddComponent<Image>(image =>
             {

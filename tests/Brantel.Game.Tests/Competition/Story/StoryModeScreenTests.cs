@@ -132,6 +132,22 @@ public sealed class StoryModeScreenTests : LeagueScreenTestBase
     }
 
     [Fact]
+    public void A_finger_dragged_across_the_pager_turns_one_page_towards_the_later_seasons_and_fills_them()
+    {
+        var story = OpenStory(35);
+
+        // Right to left: the later seasons lie to the left, so the finger draws the view to the right; a quick
+        // stroke of less than half a page is enough.
+        HeadlessDriver.Run(DriverSteps.Swipe([new System.Numerics.Vector2(400f, 330f), new System.Numerics.Vector2(800f, 330f)], 0.3f));
+        Assert.True(HeadlessDriver.RunUntil(() => !story.scrollSnap!.isMoving, 2), "the pager did not settle");
+        HeadlessDriver.Step(1);
+
+        Assert.Equal(4, story.scrollSnap!.CurrentPage);
+        Assert.Equal(Expect(1, 2, 3, 4, 5, 6), Filled);
+        Assert.Equal(StoryArt.LightOn, story.scrolllightArray[4].sprite);
+    }
+
+    [Fact]
     public void The_screen_shows_the_second_top_bar_while_it_lives_and_gives_the_first_back()
     {
         OpenStory(0);
