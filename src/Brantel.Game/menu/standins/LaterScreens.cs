@@ -24,10 +24,6 @@ public static class LaterScreens
 
     public static readonly IReadOnlyList<LaterScreen> Scenes =
     [
-        // Equipment and training.
-        new(SceneNames.Excercise, "تمرین مهاجم"),
-        new(SceneNames.ExcerciseGoalKeeper, "تمرین دروازه‌بان"),
-
         // Social.
         new(SceneNames.MessageInbox, "پیام‌ها"),
     ];
