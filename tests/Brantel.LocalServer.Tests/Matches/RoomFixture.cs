@@ -32,8 +32,16 @@ internal sealed class RoomFixture : IDisposable
         return new MatchPlayer(Server.PlayAs(id, password), id);
     }
 
-    /// <summary>The clock moves on; the timers that fall due run on the server's request thread.</summary>
-    public void Advance(TimeSpan by) => Clock.Advance(by);
+    /// <summary>
+    /// The clock moves on; the timers that fall due run on the server's request thread, and this returns once
+    /// they have run. The thread takes posted work and requests in turn, so a request sent afterwards is no
+    /// barrier for them on its own.
+    /// </summary>
+    public void Advance(TimeSpan by)
+    {
+        Clock.Advance(by);
+        Wait.Until(() => Server.Host.IsIdle, "the server to run what fell due");
+    }
 
     public long Coin(MatchPlayer player) => Query<long>("SELECT coin FROM players WHERE account_id = $id", ("$id", player.Account));
 
