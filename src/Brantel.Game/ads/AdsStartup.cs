@@ -1,3 +1,4 @@
+using AnnouncementV2;
 using Brantel.Game.Ads.Banner;
 using Brantel.Game.Ads.Sdk;
 using Brantel.Engine.Core;
