@@ -1,6 +1,7 @@
 using AnnouncementV2;
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
+using Brantel.Game.Ads.Announcements;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services.Notifications;
@@ -51,6 +52,7 @@ public sealed class MenuScene : IGameScreen
         offerButton.Attach(offers.gameObject);
         // Before the menu, whose start may show an offer.
         OtoPannelPrefab.Create(screen.dialogLayer, root);
+        AnnPanelPrefab.Create(screen.dialogLayer, root);
         root.AddComponent<MenuShotPose>(pose => pose.groups = body.ShotHidden);
         root.AddComponent<Animator>(animator => animator.runtimeAnimatorController = MenuShotPose.Controller());
         // The developer's tools: stills of the stage's camera, and the replayed kick sent for tuning.
