@@ -87,6 +87,24 @@ public class AnnouncementButtonController : Behaviour
     public async Task RunTimer()
     {
         var token = _timerCancellationTokenSource?.Token ?? new CancellationToken(true);
+        RunningTimers++;
+        try
+        {
+            await Count(token);
+        }
+        finally
+        {
+            RunningTimers--;
+        }
+    }
+
+    public bool IsExpired(long expirationTime) => OfferExpiry.IsExpired(expirationTime);
+
+    /// <summary>The countdowns running now: at most one.</summary>
+    internal int RunningTimers { get; private set; }
+
+    private async Task Count(CancellationToken token)
+    {
         var elapsed = 0f;
         while (!token.IsCancellationRequested)
         {
@@ -104,11 +122,6 @@ public class AnnouncementButtonController : Behaviour
             _view?.SetTimerText(remaining);
         }
     }
-
-    public bool IsExpired(long expirationTime) => OfferExpiry.IsExpired(expirationTime);
-
-    /// <summary>Whether a countdown is running: at most one is.</summary>
-    internal bool IsCounting => _timerCancellationTokenSource is { IsCancellationRequested: false };
 
     private void Hide()
     {

@@ -41,14 +41,14 @@ public sealed class GamePlayScene : ISceneBuilder
     {
         // Videos load between matches, never over a match's frames and network; those loaded stay for the end screen.
         new GameObject(nameof(VeltoClient.Advertisement.VideoAdLoadingHandler)).AddComponent<VeltoClient.Advertisement.VideoAdLoadingHandler>(VeltoClient.Advertisement.Installers.AdvertisementInstaller.Inject);
-        // The offer pushed once the match is settled is kept for the menu.
-        AnnouncementV2.AnnouncementPrefab.CreateListening();
         // One stack a match: both would answer the same touches, events and commands.
         if (BallMNG.inOfflineMode)
         {
             OfflineMatchPrefab.Create();
             return;
         }
+        // The offer pushed once the match is settled is kept for the menu.
+        AnnouncementV2.AnnouncementPrefab.CreateListening();
         if (OlderMatchEntry.Marked)
         {
             Brantel.Game.OlderMatch.Online.OlderOnlineMatchPrefab.Create();
