@@ -95,11 +95,11 @@ public sealed class SpecialOfferCommandTests
         using var room = new RoomFixture(folder);
         var player = room.NewPlayer();
 
-        WinOneRound(room, player);
+        room.WinOneRound(player);
         var offer = player.Reply("getSpecialOffer");
         Assert.Equal((2, Now + 24 * 3_600_000L), (offer.GetInt("Id"), offer.GetLong("ExpirationTime")));
 
-        WinOneRound(room, player);
+        room.WinOneRound(player);
         player.Client.Request("checkCoin");
         Assert.Single(player.Client.Events, e => e.Type == SFSEvent.EXTENSION_RESPONSE && (string?)e.Params["cmd"] == "getSpecialOffer");
     }
@@ -130,20 +130,4 @@ public sealed class SpecialOfferCommandTests
     }
 
     private static int[] Ids(ISFSArray? rows, string key) => [.. Enumerable.Range(0, rows?.Size() ?? 0).Select(i => rows!.GetSFSObject(i)!.GetInt(key))];
-
-    /// <summary>A one-round match against the computer that the player wins 1-0.</summary>
-    private static void WinOneRound(RoomFixture room, MatchPlayer player)
-    {
-        room.Query<object>("""UPDATE catalogue_statics SET "value" = '1' WHERE "keyName" IN ('gameRounds', 'maxGameRounds')""");
-        player.Find(computer: true);
-        player.StartAgainstComputer();
-        for (var turn = 1; turn <= 2; turn++)
-        {
-            if (player.Kicks(turn)) player.Kick(MatchPlayer.KickAt(player.BallX(1), 1.5f));
-            player.Ready(1, player.Kicks(turn), goal: player.Kicks(turn));
-            player.Ready(1, !player.Kicks(turn), goal: player.Kicks(turn), forComputer: true);
-            player.Reply("RoundStartSignal");
-        }
-        player.Reply("GameEnded");
-    }
 }

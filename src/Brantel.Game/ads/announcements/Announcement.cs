@@ -3,11 +3,11 @@ using Brantel.Engine.Platform;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.Pictures;
+using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
 using Brantel.Sfs.Data;
-using Quorvel.Utility;
 
 namespace Brantel.Game.Ads.Announcements;
 
@@ -96,17 +96,9 @@ public class Announcement : Behaviour
     public Sprite? GetItemImage(int id)
     {
         if (!PicturePath(id, out var path) || !File.Exists(path)) return null;
-        try
-        {
-            var texture = new Texture2D(2, 2) { name = Path.GetFileName(path) };
-            if (texture.LoadImage(File.ReadAllBytes(path))) return texture.ToSprite();
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("[Announcement] " + exception.Message);
-        }
-        Log.Warning("load wrong 2");
-        return null;
+        var picture = ItemTools.ReadSprite(path);
+        if (picture is null) Log.Warning("load wrong 2");
+        return picture;
     }
 
     public void onAnnouncementClick(string link)

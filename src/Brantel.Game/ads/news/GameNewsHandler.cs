@@ -9,7 +9,6 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
 using Brantel.Sfs.Data;
-using Quorvel.Utility;
 
 namespace Brantel.Game.Ads.News;
 
@@ -97,17 +96,9 @@ public class GameNewsHandler : Behaviour
         var dot = picName.IndexOf('.', StringComparison.Ordinal);
         if (PackagedPictures.Load(PictureFolders.NewsPics, dot < 0 ? picName : picName[..dot]) is { } packaged) return packaged;
         if (!PictureFiles.TryResolve(PictureFolders.NewsPics, picName, out var path) || !File.Exists(path)) return null;
-        try
-        {
-            var texture = new Texture2D(2, 2) { name = picName };
-            if (texture.LoadImage(File.ReadAllBytes(path))) return texture.ToSprite();
-            Log.Warning("[GameNewsHandler] " + picName + " is not a picture");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("[GameNewsHandler] " + exception.Message);
-        }
-        return null;
+        var picture = ItemTools.ReadSprite(path);
+        if (picture is null) Log.Warning("[GameNewsHandler] " + picName + " is not a picture");
+        return picture;
     }
 
     public void OnBtnCloseDialog()

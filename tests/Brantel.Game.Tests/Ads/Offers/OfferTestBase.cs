@@ -9,9 +9,9 @@ using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Tests.Net;
 using Brantel.Game.Tests.Pictures;
+using Brantel.Game.Tests.Support;
 using Brantel.Game.Tests.Util;
 using Brantel.Sfs.Data;
-using VeltoClient.InAppPurchase;
 
 namespace Brantel.Game.Tests.Ads.Offers;
 
@@ -43,7 +43,7 @@ public abstract class OfferTestBase : GameTestBase
             var button = AnnouncementButtonPrefab.Create();
             button.Node.Build(canvas.transform);
             button.Attach(new GameObject("OfferButtonHolder"));
-            canvas.gameObject.AddComponent<Store>();
+            canvas.gameObject.AddComponent<RecordingStore>(store => store.IsInitialized = true);
         });
         SceneManager.Register(SceneNames.Leagues, _ =>
         {
@@ -67,7 +67,7 @@ public abstract class OfferTestBase : GameTestBase
 
     protected static bool BannerShown => BannerPanel?.activeInHierarchy == true;
 
-    protected static Store Purchases => EngineObject.FindObjectOfType<Store>() ?? throw new InvalidOperationException("no store");
+    protected static RecordingStore Purchases => EngineObject.FindObjectOfType<RecordingStore>() ?? throw new InvalidOperationException("no store");
 
     public override void Dispose()
     {
@@ -137,36 +137,4 @@ public abstract class OfferTestBase : GameTestBase
     protected static string? TextOf(string name) => UiQuery.ReadText(UiQuery.Find(name));
 
     protected static bool Visible(string name) => UiQuery.IsVisible(UiQuery.Find(name));
-
-    /// <summary>A store that is ready and notes each purchase asked of it.</summary>
-    public sealed class Store : Behaviour, IInAppPurchaseSystem
-    {
-        public List<(string ProductId, int PurchaseType)> Bought { get; } = [];
-
-        public bool IsInitialized => true;
-
-        public void Initialize()
-        {
-        }
-
-        public void Purchase(PurchaseRequestData request) => Bought.Add((request.ProductId, request.PurchaseType));
-
-        event EventHandler<PurchaseSucceededEventArgs>? IInAppPurchaseSystem.PurchaseSucceeded { add { } remove { } }
-
-        event EventHandler<PurchaseFailedEventArgs>? IInAppPurchaseSystem.PurchaseFailed { add { } remove { } }
-
-        event Action? IInAppPurchaseSystem.Initialized { add { } remove { } }
-
-        event EventHandler<InitializeFailedEventArgs>? IInAppPurchaseSystem.InitializeFailed { add { } remove { } }
-
-        public string GetLocalizedPriceString(string productId, string localeName) => "";
-
-        public float GetLocalizedPrice(string productId) => 0;
-
-        public AppStore? GetAppStore() => null;
-
-        public void Disconnect()
-        {
-        }
-    }
 }

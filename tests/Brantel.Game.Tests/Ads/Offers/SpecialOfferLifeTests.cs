@@ -173,7 +173,7 @@ public class SpecialOfferLifeTests : OfferTestBase
 
             Assert.False(BannerShown);
             Assert.Equal(opened, string.Join(' ', addresses));
-            Assert.Equal(bought, string.Join(' ', Purchases.Bought.Select(b => b.ProductId + ":" + b.PurchaseType)));
+            Assert.Equal(bought, string.Join(' ', Purchases.Requests.Select(b => b.ProductId + ":" + b.PurchaseType)));
         }
         finally
         {
