@@ -46,6 +46,15 @@ public class AnnouncementBanner : Behaviour
         }
     }
 
+    /// <summary>Back closes the scene's banner first, as it would a dialog on top; true when there was one to close.</summary>
+    public static bool HideShown()
+    {
+        if (AnnouncementController.Instance is not { } controller || !controller.IsAlive()) return false;
+        if (controller._announcementBanner is not { IsShown: true } banner || !banner.IsAlive()) return false;
+        banner.Hide();
+        return true;
+    }
+
     public void Hide()
     {
         StopCoroutine(nameof(Progress));

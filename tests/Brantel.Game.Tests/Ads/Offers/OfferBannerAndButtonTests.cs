@@ -2,6 +2,7 @@ using AnnouncementV2;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
+using Brantel.Game.Core.Scenes.Widgets;
 
 namespace Brantel.Game.Tests.Ads.Offers;
 
@@ -43,6 +44,25 @@ public class OfferBannerAndButtonTests : OfferTestBase
         HeadlessDriver.Click("rejectButton");
         HeadlessDriver.Step();
         Assert.False(BannerShown);
+    }
+
+    [Fact]
+    public void Back_closes_the_banner_first_and_leaves_the_screen_under_it_as_it_was()
+    {
+        Begin(SceneNames.Leagues);
+        NavigationPrefab.Create();
+        CustomSceneManager.instance!.OpenScene(SceneNames.Menu);
+        Settle();
+        Banner.Show(new AnnouncementBannerViewModel("خرید", "بعدا", 0, null));
+
+        CustomSceneManager.instance.Back(false);
+        Settle();
+        Assert.False(BannerShown);
+        Assert.Equal(SceneNames.Menu, ActiveScene);
+
+        CustomSceneManager.instance.Back(false);
+        Settle();
+        Assert.Equal(SceneNames.Leagues, ActiveScene);
     }
 
     [Fact]
