@@ -8,6 +8,7 @@ using Brantel.Engine.UI;
 using Brantel.Game.Ads.Announcements;
 using Brantel.Game.Ads.News;
 using Brantel.Game.Competition.Leagues;
+using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
@@ -40,6 +41,9 @@ public sealed class SpecialOfferTests
         Assert.NotNull(UiQuery.Find("bannerImage")!.GetComponent<Image>()!.sprite);
         Assert.False(File.Exists(AnnouncementStorage.FilePath));
         Assert.True(Visible(AnnPanelPrefab.DialogName), "the first announcement did not open under the banner");
+        // The start-up downloader fetched what the login's lists name from the server's host.
+        Assert.True(File.Exists(Path.Combine(PictureFiles.FolderPath(PictureFolders.AnnouncementPics), "2.png")));
+        Assert.True(File.Exists(Path.Combine(PictureFiles.FolderPath(PictureFolders.NewsPics), "summer.sale.png")));
         Assert.Equal("به برانتل خوش آمدید", Text(nameof(Announcement.AnnTitle)));
 
         game.Click("rejectButton");
@@ -64,6 +68,7 @@ public sealed class SpecialOfferTests
         LogInAgain(game, id);
         Assert.True(game.RunUntil(() => Visible(AnnPanelPrefab.DialogName), 10), "the next announcement did not open");
         Assert.Equal("ورزشگاه تازه", Text(nameof(Announcement.AnnTitle)));
+        Assert.NotNull(UiQuery.Find(nameof(Announcement.SingleAnnImage))!.GetComponent<Image>()!.sprite);
         game.RunFor(2);
         Assert.False(BannerShown, "a second login showed the offer again");
         Assert.Equal(1L, game.Server.Query<long>("SELECT COUNT(*) FROM player_special_offers WHERE account_id = $id", ("$id", id)));
