@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.LocalServer.Matches;
 using Brantel.LocalServer.Tests.Support;
+using Brantel.Sfs.Data;
 
 namespace Brantel.LocalServer.Tests.Matches;
 
@@ -30,6 +31,22 @@ internal sealed class RoomFixture : IDisposable
         var (id, password) = Server.SignUp();
         Query<object>("""UPDATE players SET "ABTest" = 'A' WHERE account_id = $id""", ("$id", id));
         return new MatchPlayer(Server.PlayAs(id, password), id);
+    }
+
+    /// <summary>A one-round match against the computer that the player wins 1-0; its end record.</summary>
+    public ISFSObject WinOneRound(MatchPlayer player)
+    {
+        Query<object>("""UPDATE catalogue_statics SET "value" = '1' WHERE "keyName" IN ('gameRounds', 'maxGameRounds')""");
+        player.Find(computer: true);
+        player.StartAgainstComputer();
+        for (var turn = 1; turn <= 2; turn++)
+        {
+            if (player.Kicks(turn)) player.Kick(MatchPlayer.KickAt(player.BallX(1), 1.5f));
+            player.Ready(1, player.Kicks(turn), goal: player.Kicks(turn));
+            player.Ready(1, !player.Kicks(turn), goal: player.Kicks(turn), forComputer: true);
+            player.Reply("RoundStartSignal");
+        }
+        return player.Reply("GameEnded");
     }
 
     /// <summary>
