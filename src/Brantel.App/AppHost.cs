@@ -31,7 +31,7 @@ public static class AppHost
         var dataPath = Path.GetFullPath(options.DataPath ?? DefaultDataPath());
         Directory.CreateDirectory(dataPath);
         using var logFile = new LogFile(Path.Combine(dataPath, "brantel.log"));
-
+        JitProfile.Start(dataPath);
         LocalServerHost? server = null;
         GameClock? serverClock = null;
         EmbeddedServerStart? serverStart = null;
@@ -116,6 +116,7 @@ public static class AppHost
                 GameLoop.AddSystem(player);
             }
             BrantelGame.Start(game);
+            CodeWarmups.ForTheMatchOnceTheMenuShows();
 
             frameLog?.Start();
             if (options.Headless && (player is null || options.Realtime)) RunHeadlessInRealTime(backend, afterFrame, () => player is null || !player.Finished);

@@ -126,7 +126,7 @@ public class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    public IReadOnlyList<Transform> Children => children;
+    public ReadOnlyItems<Transform> Children => new(children);
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? gameObject.scene.IndexOfRoot(gameObject);
 
