@@ -73,7 +73,7 @@ public static class AppHost
                 var telegram = TelegramEnvironment.NotYetListening();
                 serverStart = new EmbeddedServerStart(server, started => TelegramEnvironment.PointAtStandIn(telegram, started.Telegram!));
                 // On the virtual clock, a frame waits for the embedded server's answers as for the game's own work.
-                if (options.Headless) settling = Settling.Add(() => SfsServer.InProcessIdle);
+                if (options.Headless) settling = Settling.Add(() => SfsServer.InProcessIdle, wake => SfsServer.Quieted += wake, wake => SfsServer.Quieted -= wake);
                 WebRequest.Backend = new EmbeddedHttpBackend(serverStart);
                 game = game with
                 {

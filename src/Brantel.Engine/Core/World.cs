@@ -66,6 +66,7 @@ internal static class World
         ScaledTime = UnscaledTime = 0;
         ActiveScene = new Scene("Untitled", -1) { isLoaded = true };
         PersistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
+        HierarchyChanges.Note();
     }
 
     // ---- life cycle ----
@@ -227,6 +228,7 @@ internal static class World
         if (parent is not null) parent.DetachChildForDestroy(gameObject.transform);
         else gameObject.scene.RemoveRoot(gameObject);
 
+        HierarchyChanges.Note();
         foreach (var member in subtree)
         {
             member.IsDestroyed = true;
@@ -276,6 +278,7 @@ internal static class World
         var scene = new Scene(name, buildIndex);
         ActiveScene = scene;
         loadingScene = scene;
+        HierarchyChanges.Note();
         BeginDefer();
         try
         {
@@ -288,6 +291,7 @@ internal static class World
         finally
         {
             loadingScene = null;
+            HierarchyChanges.Note();
             EndDefer();
         }
         scene.isLoaded = true;
