@@ -14,22 +14,12 @@ internal sealed class MainThreadTime : IDisposable
     private readonly SafeFileHandle? schedstat;
     private readonly byte[] buffer = new byte[96];
 
-    public MainThreadTime()
-    {
-        try
-        {
-            if (OperatingSystem.IsLinux()) schedstat = File.OpenHandle("/proc/thread-self/schedstat");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            schedstat = null;
-        }
-    }
+    public MainThreadTime() => schedstat = ProcFile.Open("/proc/thread-self/schedstat");
 
     public double Milliseconds()
     {
         if (schedstat is null) return double.NaN;
-        var text = System.Text.Encoding.ASCII.GetString(buffer, 0, RandomAccess.Read(schedstat, buffer, 0));
+        var text = ProcFile.Read(schedstat, buffer);
         var end = text.IndexOf(' ', StringComparison.Ordinal);
         return long.TryParse(end < 0 ? text : text[..end], NumberStyles.None, CultureInfo.InvariantCulture, out var nanoseconds)
             ? nanoseconds / 1e6
