@@ -360,8 +360,8 @@ internal static class World
     private static bool Listening(Behaviour behaviour) => behaviour.awoken && behaviour.enabledCalled && !behaviour.IsDestroyed;
 
     /// <summary>
-    /// Calls every eligible behaviour. It walks a copy, as callbacks add and destroy behaviours; the
-    /// copy is rented, since this runs several times a frame for every behaviour there is.
+    /// Calls every eligible behaviour of the list. It walks a copy, as callbacks add and destroy behaviours;
+    /// the copy is rented, since this runs several times a frame.
     /// </summary>
     private static void Each(List<Behaviour> behaviours, Func<Behaviour, bool> eligible, string callback, Action<Behaviour> call)
     {

@@ -48,6 +48,7 @@ public static class Settling
     /// </summary>
     public static IDisposable Add(Func<bool> isSettled, Action<Action> listen, Action<Action> stopListening)
     {
+        ArgumentNullException.ThrowIfNull(isSettled);
         ArgumentNullException.ThrowIfNull(listen);
         ArgumentNullException.ThrowIfNull(stopListening);
         lock (Gate) settlers = [.. settlers, isSettled];
