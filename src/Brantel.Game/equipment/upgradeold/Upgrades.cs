@@ -200,7 +200,11 @@ public partial class Upgrades : Behaviour
             if (count <= 3 || contentRectTransforms[t] is not { } content || !content.IsAlive()) continue;
             var spacing = content.GetComponent<HorizontalLayoutGroup>()?.spacing ?? 0f;
             var width = count * rowHeight + (count - 1) * spacing;
-            content.offsetMin = content.offsetMin with { X = content.offsetMin.X - (width - content.rect.width) };
+            // Held at the right edge, so its left edge sits the rows' width away whether or not the view is laid out yet.
+            content.anchorMin = content.anchorMin with { X = 1f };
+            content.anchorMax = content.anchorMax with { X = 1f };
+            content.offsetMax = content.offsetMax with { X = 0f };
+            content.offsetMin = content.offsetMin with { X = -width };
         }
     }
 
