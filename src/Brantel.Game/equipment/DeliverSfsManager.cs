@@ -5,6 +5,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
 using Brantel.Game.Equipment.Shop;
+using Brantel.Game.Equipment.Training;
 using Brantel.Game.Equipment.Upgrade;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
@@ -214,6 +215,16 @@ public partial class DeliverSfsManager : Behaviour
             character.PutInt("onTrain", 0);
             character.PutInt("level", character.Int("level") + 1);
         }
+        RefreshTrainingScreen();
+    }
+
+    /// <summary>An open training screen shows the character as it now is.</summary>
+    private static void RefreshTrainingScreen()
+    {
+        if (SceneManager.GetActiveScene().name is SceneNames.Excercise or SceneNames.ExcerciseGoalKeeper && Excercise.instance.IsAlive())
+        {
+            Excercise.instance.UpdateUi();
+        }
     }
 
     /// <summary>The server's answer to a training's end: the character takes its level; an early notice waits for the training's real end.</summary>
@@ -229,6 +240,8 @@ public partial class DeliverSfsManager : Behaviour
             character.PutInt("onTrain", reply.Int("onTrain"));
             trained = character;
         }
+        // The server's word on the level may differ from the client's count (an early notice): the screen follows it.
+        RefreshTrainingScreen();
         if (!reply.Bool("error") || !reply.ContainsKey("addedTime")) return;
         Log.Info("[DeliverSfsManager] the server's training ends later: waiting for it again");
         var again = SFSObject.NewInstance();

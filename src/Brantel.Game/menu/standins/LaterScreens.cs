@@ -27,10 +27,6 @@ public static class LaterScreens
         // Competition and rewards.
         new(SceneNames.StoryMode, "بازی داستانی"),
 
-        // Equipment and training.
-        new(SceneNames.Excercise, "تمرین مهاجم"),
-        new(SceneNames.ExcerciseGoalKeeper, "تمرین دروازه‌بان"),
-
         // Social.
         new(SceneNames.MessageInbox, "پیام‌ها"),
     ];
