@@ -49,12 +49,9 @@ public static class GameScenes
         GameScreen.Register(new FansScene());
         GameScreen.Register(new FanTeamRankScene());
         GameScreen.Register(new UpgradeScene());
-<<<<<<< HEAD
         GameScreen.Register(new UpgradeOldScene());
-=======
         GameScreen.Register(new ExcerciseScene(SceneNames.Excercise));
         GameScreen.Register(new ExcerciseScene(SceneNames.ExcerciseGoalKeeper));
->>>>>>> train
         GameScreen.Register(new FreeCoinScene());
         GameScreen.Register(new SpinnerWheelScene());
         GameScreen.Register(new ChestGroupScene());

@@ -94,6 +94,13 @@ public partial class CharUpdate
     {
         ArgumentNullException.ThrowIfNull(evt);
         if (evt.Params["cmd"] as string != UpgradeCharacter || evt.Params["params"] is not ISFSObject reply) return;
+        // The delivery service's notice of a training's end is its own: the panel only shows what it says.
+        if (reply.Bool(DeliverSfsManager.DeliverCharacterAsync))
+        {
+            TakeCharacters(reply);
+            UpdateParams();
+            return;
+        }
         if (waitingBall.IsAlive()) waitingBall.SetActive(false);
         CustomSceneManager.isLoading = false;
         var message = reply.Text("message");
@@ -104,8 +111,12 @@ public partial class CharUpdate
             return;
         }
         if (reply.ContainsKey("xpData")) LevelHandler.OnXPAndLevelHandled(reply.GetSFSObject("xpData"));
-        // A reply that does not list the characters leaves them as they are.
-        if (reply.ContainsKey("characterData") && reply.GetSFSArray("characterData") is { } characters) Statics.charactersData = characters;
+        TakeCharacters(reply);
+        // Coins on the technique track start a timed training: the delivery service reports its end to the server.
+        if (reply.Int("onTrain") == 1 && Statics.charactersData.Rows().LastOrDefault(c => c.Int("selected") == 1 && c.Int("type") == Statics.upgradeMode) is { } training)
+        {
+            DeliverSfsManager.AddCharacterToDelivery(training, Statics.upgradeMode + 2);
+        }
         Trace("upgrade done " + message);
         if (message != AlreadyPurchased)
         {
@@ -122,6 +133,12 @@ public partial class CharUpdate
         TutorialManager.Current?.OnGotItemUsingCoinOrGold();
         UpdateParams();
         ParamsCalculator.Calculate();
+    }
+
+    /// <summary>Both character records of the reply; a reply that does not list them leaves them as they are.</summary>
+    private static void TakeCharacters(ISFSObject reply)
+    {
+        if (reply.ContainsKey("characterData") && reply.GetSFSArray("characterData") is { } characters) Statics.charactersData = characters;
     }
 
     private void SendUpgrade(ISFSObject next, int currency, bool fast)
