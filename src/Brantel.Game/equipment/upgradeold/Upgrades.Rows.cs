@@ -169,11 +169,11 @@ public partial class Upgrades
                 break;
             case ItemStatus.OnDeliver:
                 fastPrice = parts.Text("btnPriceTextGoldFast");
-                StartCountdown(parts.Text("deliverTime"), row, fastPrice);
+                StartCountdown(parts.Text("deliverTime"), row, owned, fastPrice);
                 break;
             case ItemStatus.OnRepair:
                 fastPrice = parts.Text("btnPriceTextGoldFast");
-                StartCountdown(parts.Text("repairTime"), row, fastPrice);
+                StartCountdown(parts.Text("repairTime"), row, owned, fastPrice);
                 break;
             case ItemStatus.Selected:
                 if (back is not null)
@@ -245,17 +245,21 @@ public partial class Upgrades
     };
 
     /// <summary>
-    /// The countdown of a row on its way or in repair, with the finish-now price beside it, from the pending
-    /// delivery the delivery service keeps (else the item's own record).
+    /// The countdown of a row on its way or in repair, with the finish-now price beside it: the pending delivery the
+    /// delivery service keeps, else (a purchase just accepted, handed to the service after this redraw) the owned
+    /// record's time of purchase and the catalogue's delivery time.
     /// </summary>
-    private static void StartCountdown(Text? countdown, ISFSObject row, Text? fastPrice)
+    private static void StartCountdown(Text? countdown, ISFSObject row, ISFSObject? owned, Text? fastPrice)
     {
         if (countdown is null) return;
         var timer = countdown.GetComponent<TimeManager>() ?? countdown.gameObject.AddComponent<TimeManager>();
         timer.txtBtnGold = fastPrice;
-        var code = row.Text("itemCode") ?? "";
-        var pending = DeliverSfsManager.deliveries.GetValueOrDefault(code) ?? ItemTools.GetItemByCode(code) ?? row;
-        timer.SetData(pending, TimeManager.UpdateTag);
+        if (DeliverSfsManager.deliveries.GetValueOrDefault(row.Text("itemCode") ?? "") is { } pending)
+        {
+            timer.SetData(pending, TimeManager.UpdateTag);
+            return;
+        }
+        timer.SetDataForUpgrades(row.Int("deliverTime"), owned.Long("buyTime"), TimeManager.UpdateTag);
     }
 
     private static void ShowIcon(Image? image, Sprite? sprite, bool shown)
