@@ -2,6 +2,7 @@ using Brantel.Game.Core.State;
 using Brantel.Game.Equipment.Dialogs;
 using Brantel.Game.Equipment.Shop;
 using Brantel.Game.Equipment.Upgrade;
+using Brantel.Game.Equipment.UpgradeOld;
 
 namespace Brantel.Game.Equipment;
 
@@ -16,5 +17,6 @@ internal static class EquipmentStartup
         GameSession.Register(ItemShopSfsManager.ResetEvents, typeof(ItemShopSfsManager));
         GameSession.RegisterInitialValues(
             typeof(UpgradeActions), typeof(UpgradeItemsController), typeof(ShopDialog), typeof(InfoDialogManager), typeof(ItemDeiverer));
+        GameSession.RegisterInitialValues(typeof(Upgrades), typeof(CharUpdate));
     }
 }

@@ -38,8 +38,8 @@ public partial class CharUpdate : Behaviour
     public const string LevelCaption = "تمرین سطح";
 
     /// <summary>The slot titles by mode, in slot order.</summary>
-    public static readonly IReadOnlyList<string> ForwardTitles = ["تکنیک", "قدرت", "دقت"];
-    public static readonly IReadOnlyList<string> GoalKeeperTitles = ["سرعت", "واکنش", "هوش"];
+    private static readonly string[] ForwardTitles = ["تکنیک", "قدرت", "دقت"];
+    private static readonly string[] GoalKeeperTitles = ["سرعت", "واکنش", "هوش"];
 
     private static readonly string[] SlotKeys = ["param1", "param2", "param3"];
 
@@ -277,7 +277,7 @@ public partial class CharUpdate : Behaviour
         {
             Forward => (ForwardTitles, forwardParamIcons),
             GoalKeeper => (GoalKeeperTitles, goalKeeperParamIcons),
-            _ => ((IReadOnlyList<string>?)null, (Sprite?[]?)null),
+            _ => ((string[]?)null, (Sprite?[]?)null),
         };
         if (titles is null || icons is null) return;
         for (var k = 0; k < 3; k++)

@@ -28,10 +28,10 @@ public partial class Upgrades
     public const string LevelText = "سطح ";
 
     /// <summary>The toggled parts of a row; of these only the ones of its status show.</summary>
-    public static readonly IReadOnlyList<string> ToggleNames =
+    private static readonly string[] ToggleNames =
         ["levelLock", "btnRepair", "selected", "btnWithCoin", "btnWithGold", "btnChoose", "unselect", "onDeliver", "needRepair", "btnWithGoldFast", "onRepair"];
 
-    public static readonly IReadOnlyList<string> ButtonNames = ["btnWithCoin", "btnWithGold", "btnWithGoldFast", "btnRepair", "btnChoose", "btnPreview"];
+    private static readonly string[] ButtonNames = ["btnWithCoin", "btnWithGold", "btnWithGoldFast", "btnRepair", "btnChoose", "btnPreview"];
 
     /// <summary>The status each row was last drawn with, by tab and index.</summary>
     private readonly Dictionary<(int Tab, int Index), ItemStatus> drawn = [];
