@@ -159,9 +159,9 @@ public partial class Excercise
             SetActive(levelNumberText.IsAlive() ? levelNumberText.gameObject : null, false);
         }
         var (panel, arrow, progress) = LevelIndicator(level);
-        if (upgradePanel.IsAlive()) upgradePanel.anchoredPosition = panelStart + new Vector2(panel, 0f);
-        if (upgradePanelShadow.IsAlive()) upgradePanelShadow.anchoredPosition = shadowStart + new Vector2(panel, 0f);
-        if (upgradeArrow.IsAlive()) upgradeArrow.anchoredPosition = arrowStart + new Vector2(arrow, 0f);
+        if (upgradePanel.IsAlive()) upgradePanel.anchoredPosition = panelStartPosition + new Vector2(panel, 0f);
+        if (upgradePanelShadow.IsAlive()) upgradePanelShadow.anchoredPosition = shadowStartPosition + new Vector2(panel, 0f);
+        if (upgradeArrow.IsAlive()) upgradeArrow.anchoredPosition = arrowStartPosition + new Vector2(arrow, 0f);
         if (level == 0 && progressBar.IsAlive()) progressBar.size = 0f;
         else if (progress is { } target) Restart(ref progressTask, LerpProgress(target));
         for (var i = 0; i < flags.Length; i++)

@@ -84,9 +84,10 @@ public partial class Excercise : Behaviour
     public int currencyType = -1;
 
     private SmartFox? smartFox;
-    private Vector2 panelStart;
-    private Vector2 shadowStart;
-    private Vector2 arrowStart;
+    /// <summary>Where the upgrade panel, its shadow and its arrow stood when the screen started; the level moves them from there.</summary>
+    public Vector2 panelStartPosition;
+    public Vector2 shadowStartPosition;
+    public Vector2 arrowStartPosition;
 
     protected override void Awake()
     {
@@ -103,9 +104,9 @@ public partial class Excercise : Behaviour
     protected override void Start()
     {
         if (smartFox is null) return;
-        panelStart = upgradePanel.IsAlive() ? upgradePanel.anchoredPosition : Vector2.Zero;
-        shadowStart = upgradePanelShadow.IsAlive() ? upgradePanelShadow.anchoredPosition : Vector2.Zero;
-        arrowStart = upgradeArrow.IsAlive() ? upgradeArrow.anchoredPosition : Vector2.Zero;
+        panelStartPosition = upgradePanel.IsAlive() ? upgradePanel.anchoredPosition : Vector2.Zero;
+        shadowStartPosition = upgradePanelShadow.IsAlive() ? upgradePanelShadow.anchoredPosition : Vector2.Zero;
+        arrowStartPosition = upgradeArrow.IsAlive() ? upgradeArrow.anchoredPosition : Vector2.Zero;
         if (BaseSoundManager.instance is { } sound)
         {
             sound.PlayRandomBGMusic();
