@@ -58,9 +58,9 @@ public static class MenuBody
         var clickPoint = Ui.Empty("leftCharacter_ClickPoint").Size(40, 40).Anchor(TextAnchor.MiddleLeft);
         // The developer's strip, at the stage's foot: the older upgrade screen of each character.
         var developerStrip = Ui.Row(
-                Small(nameof(MenuCanvas.BtnDevUpgradeOldForward), "ارتقا قدیمی مهاجم", calls.To(m => m.BtnDevUpgradeOldForward())).Width(190),
-                Small(nameof(MenuCanvas.BtnDevUpgradeOldGoalKeeper), "ارتقا قدیمی دروازه‌بان", calls.To(m => m.BtnDevUpgradeOldGoalKeeper())).Width(190))
-            .Named("DevUpgradeOldStrip").Spacing(12).Size(392, SmallButton.Y).Anchor(TextAnchor.LowerCenter).Hidden(!DeveloperMode.Enabled);
+                Small(nameof(MenuCanvas.BtnDevUpgradeOldForward), "مهاجم قدیمی", calls.To(m => m.BtnDevUpgradeOldForward())).Width(210),
+                Small(nameof(MenuCanvas.BtnDevUpgradeOldGoalKeeper), "دروازه‌بان قدیمی", calls.To(m => m.BtnDevUpgradeOldGoalKeeper())).Width(210))
+            .Named("DevUpgradeOldStrip").Spacing(12).Size(432, SmallButton.Y).Anchor(TextAnchor.LowerCenter).Hidden(!DeveloperMode.Enabled);
         var middle = Ui.Column(
                 Ui.Stack(Ui.Spacer(), hotspot, clickPoint, BundlePromotePrefab.Create().Anchor(TextAnchor.UpperCenter), developerStrip).Grow(),
                 Ui.Row(forwardBar, Ui.Spacer(), keeperBar).Height(120))

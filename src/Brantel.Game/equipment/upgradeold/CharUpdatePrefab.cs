@@ -19,6 +19,8 @@ public sealed class CharUpdatePrefab
 {
     public const string PanelName = "CharUpdatePanel";
     public const float SlotHeight = 34f;
+    public const float Width = 360f;
+    public const float Height = 290f;
 
     private readonly WidgetNode<Button> teknikButton;
     private readonly WidgetNode<Image> teknikImage;
@@ -35,20 +37,21 @@ public sealed class CharUpdatePrefab
     public CharUpdatePrefab(Func<CharUpdate?> panel)
     {
         ArgumentNullException.ThrowIfNull(panel);
-        teknikButton = Kit.SecondaryButton(nameof(CharUpdate.tabTeknikButton), "تکنیک", () => panel()?.BtnChangeTab(CharUpdate.Teknik)).Size(150, 40);
+        teknikButton = TabButton(nameof(CharUpdate.tabTeknikButton), "تکنیک", () => panel()?.BtnChangeTab(CharUpdate.Teknik));
         teknikImage = TabImage(nameof(CharUpdate.tabTeknikImage), "تکنیک").Hidden();
-        badansaziButton = Kit.SecondaryButton(nameof(CharUpdate.tabBadansaziButton), "بدنسازی", () => panel()?.BtnChangeTab(CharUpdate.Badansazi)).Size(150, 40).Hidden();
+        badansaziButton = TabButton(nameof(CharUpdate.tabBadansaziButton), "بدنسازی", () => panel()?.BtnChangeTab(CharUpdate.Badansazi)).Hidden();
         badansaziImage = TabImage(nameof(CharUpdate.tabBadansaziImage), "بدنسازی");
         slots = [new Slot(1), new Slot(2), new Slot(3)];
-        nextLevel = Kit.Label(nameof(CharUpdate.nextLevelText), "", TextSize.Body, bold: true, color: Palette.Energy).Width(170);
+        nextLevel = Kit.Label(nameof(CharUpdate.nextLevelText), "", TextSize.Body, bold: true, color: Palette.Energy).Height(34);
         levelNumber = Kit.Label(nameof(CharUpdate.onDeliverLevelText), "", TextSize.Small).Width(1).Hidden();
         coin = PriceButton(nameof(CharUpdate.btnCoin), nameof(CharUpdate.coinPriceText), Palette.Coin, () => panel()?.ButtonListener(CharUpdate.Coin));
         gold = PriceButton(nameof(CharUpdate.btnGold), nameof(CharUpdate.goldPriceText), Palette.Gold, () => panel()?.ButtonListener(CharUpdate.Gold));
         Node = Kit.Panel(PanelName,
-                Ui.Row(Ui.Stack(teknikButton, teknikImage).Size(150, 40), Ui.Stack(badansaziButton, badansaziImage).Size(150, 40), Ui.Spacer(), nextLevel, levelNumber)
+                Ui.Row(Ui.Stack(teknikButton, teknikImage).Size(150, 40), Ui.Stack(badansaziButton, badansaziImage).Size(150, 40), Ui.Spacer(), levelNumber)
                     .Spacing(8).Height(40),
+                nextLevel,
                 Ui.Column(slots.Select(s => (UiNode)s.Row())).Spacing(6).Height(3 * SlotHeight + 12),
-                Ui.Row(coin, gold, Ui.Spacer()).Spacing(12).Height(48))
+                Ui.Row(coin, gold).Spacing(12).Align(TextAnchor.MiddleCenter).Height(48))
             .Padding(16, 10, 16, 10).Spacing(8);
     }
 
@@ -77,12 +80,17 @@ public sealed class CharUpdatePrefab
 
     private static Text? PriceText(WidgetNode<Button> button) => button.GameObject.GetComponentInChildren<Text>(true);
 
+    /// <summary>A closed tab: a quiet button that opens it.</summary>
+    private static WidgetNode<Button> TabButton(string name, string title, Action onClick) =>
+        Ui.Widget(parent => WidgetKit.RoundButton(name, parent, title, Palette.PanelBorder, Palette.BackgroundTop, onClick)).Named(name).Size(150, 40);
+
+    /// <summary>The open tab: its title on the main action's green.</summary>
     private static WidgetNode<Image> TabImage(string name, string title) =>
-        Kit.Picture(name, color: Palette.Secondary, preserveAspect: false).Size(150, 40)
+        Kit.Picture(name, color: Palette.Primary, preserveAspect: false).Size(150, 40)
             .With(o =>
             {
                 o.GetComponent<Image>()!.cornerRadius = 12f;
-                Kit.Label(name + "Title", title, TextSize.Small, bold: true).BuildInto(o.transform);
+                Kit.Label(name + "Title", title, TextSize.Body, bold: true).BuildInto(o.transform);
             });
 
     private static WidgetNode<Button> PriceButton(string name, string priceName, Color face, Action onClick) =>

@@ -31,7 +31,7 @@ public sealed class UpgradeOldScene : IGameScreen
     public const string WaitingName = "UpgradeOldWaiting";
     public const float Spacing = 14f;
 
-    private static readonly Vector2 TabSize = new(120f, 50f);
+    private static readonly Vector2 TabSize = new(140f, 50f);
 
     public string Name => SceneNames.UpgradeOld;
 
@@ -44,6 +44,10 @@ public sealed class UpgradeOldScene : IGameScreen
     public void Build(Scene scene)
     {
         var stage = UpgradeStage.Create();
+        // This screen has no ball tab and no shirts at the back: the stage shows the character alone.
+        stage.Ball.SetActive(false);
+        stage.Stand.SetActive(false);
+        stage.Rack.gameObject.SetActive(false);
         Upgrades? screenComponent = null;
         CharUpdate? panelComponent = null;
         var titles = TabTitles(Statics.upgradeMode);
@@ -54,16 +58,17 @@ public sealed class UpgradeOldScene : IGameScreen
             .Select(t => Kit.ScrollRow(ScrollViewPrefix + t, ContentPrefix + t, Spacing).Height(UpgradeOldRowPrefab.Height + 20).Hidden())
             .ToArray();
         var panel = new CharUpdatePrefab(() => panelComponent);
-        var shop = Kit.SecondaryButton(nameof(Upgrades.BtnOpenShop), "فروشگاه", () => screenComponent?.BtnOpenShop()).Size(200, 56);
-        var editName = Kit.SecondaryButton(nameof(Upgrades.BtnEditName), "نام و شماره", () => screenComponent?.BtnEditName()).Size(200, 56);
+        var shop = Kit.SecondaryButton(nameof(Upgrades.BtnOpenShop), "فروشگاه", () => screenComponent?.BtnOpenShop()).Size(174, 56);
+        var editName = Kit.SecondaryButton(nameof(Upgrades.BtnEditName), "نام و شماره", () => screenComponent?.BtnEditName()).Size(174, 56);
+        // Right to left: the tabs and rows, the training panel with the ways out under it, and the stage's character.
         var body = Ui.Row(
                 Ui.Column(
-                        Ui.Row(tabs.Select(t => t.Node()).ToArray()).Spacing(10).Align(TextAnchor.MiddleRight).Height(TabSize.Y),
+                        Ui.Row(tabs.Select(t => t.Node()).ToArray()).Spacing(8).Align(TextAnchor.MiddleRight).Height(TabSize.Y),
                         Ui.Stack(views).Height(UpgradeOldRowPrefab.Height + 20),
-                        Ui.Row(shop, editName, Ui.Spacer()).Spacing(12).Height(56),
                         Ui.Spacer())
-                    .Spacing(12).WidthShare(0.6f),
-                Ui.Column(panel.Node.Height(240), Ui.Spacer()).Grow())
+                    .Spacing(12).WidthShare(0.44f),
+                Ui.Column(panel.Node.Height(CharUpdatePrefab.Height), Ui.Row(shop, editName).Spacing(12).Height(56), Ui.Spacer()).Spacing(12).Width(CharUpdatePrefab.Width),
+                Ui.Spacer())
             .Spacing(16);
         var screen = GameScreen.Create(Name, CanvasName, Traits, body);
         TopMenuPrefab.Create(screen.topBarSlot!);
