@@ -87,23 +87,8 @@ public partial class Upgrades
         return -1;
     }
 
-    public static bool IsDefaultItem(ISFSObject record)
-    {
-        ArgumentNullException.ThrowIfNull(record);
-        var worn = record.Int("type") switch
-        {
-            ForwardRish => ForwardItems.RishCode,
-            ForwardPashm => ForwardItems.PashmCode,
-            GKRish => GoalKeeperItems.RishCode,
-            GKPashm => GoalKeeperItems.PashmCode,
-            Shoe => ForwardItems.ShoeCode,
-            Glove => GoalKeeperItems.GlovesCode,
-            ForwardCloth => ForwardItems.ClothCode,
-            GoalKeeperCloth => GoalKeeperItems.ClothCode,
-            _ => null,
-        };
-        return worn is not null && string.Equals(record.Text("itemCode"), worn, StringComparison.Ordinal);
-    }
+    /// <summary>Whether the record is the item its character wears in its slot: the same rule as the live rows.</summary>
+    public static bool IsDefaultItem(ISFSObject record) => Upgrade.UpgradeItem.IsDefaultItem(record);
 
     public Sprite? GetIconImage(int tab, int index) => ItemTools.GetItemImage(sfsArraysItems[tab].Row(index).Text("itemCode"));
 

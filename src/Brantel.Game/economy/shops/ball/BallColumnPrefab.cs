@@ -69,23 +69,7 @@ public static class BallColumnPrefab
     }
 
     private static WidgetNode<Button> PriceButton(string name, string priceName, Color face, Color edge) =>
-        Ui.Widget(parent => WidgetKit.RoundButton(name, parent, "", face, edge)).Named(name).Size(ButtonWidth, ButtonHeight).Hidden()
-            .With(o =>
-            {
-                if (o.GetComponentInChildren<Text>(true) is { } label)
-                {
-                    label.gameObject.name = priceName;
-                    label.color = Palette.BackgroundTop;
-                }
-            });
+        ItemCardKit.PriceButton(name, priceName, face, edge).Size(ButtonWidth, ButtonHeight);
 
-    private static ContainerNode Badge(string name, string text, Color colour) =>
-        Ui.Stack(Kit.Label(name + "Label", text, TextSize.Small, bold: true))
-            .Named(name).Size(140, 30).Hidden()
-            .With(o => o.AddComponent<Image>(image =>
-            {
-                image.color = colour.WithAlpha(0.85f);
-                image.cornerRadius = 12f;
-                image.raycastTarget = false;
-            }));
+    private static ContainerNode Badge(string name, string text, Color colour) => ItemCardKit.StateBadge(name, text, colour).Size(140, 30);
 }
