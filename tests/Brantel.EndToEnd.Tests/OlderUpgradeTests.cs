@@ -82,6 +82,23 @@ public sealed class OlderUpgradeTests
         }
     }
 
+    [Fact]
+    public void The_app_run_with_dev_opens_the_keepers_older_screen_from_the_menu_and_trains_his_body()
+    {
+        using var folder = new TestFolder();
+        var script = folder.File("older.txt");
+        File.WriteAllText(script, string.Join("\n",
+            "click BtnStartGame 60", "wait-scene Menu 60",
+            "click " + nameof(MenuCanvas.BtnDevUpgradeOldGoalKeeper), "wait-scene " + SceneNames.UpgradeOld + " 20",
+            "expect-text tabTitle1 دستکش", "expect-text " + nameof(CharUpdate.nextLevelText) + " تمرین سطح 2",
+            "click " + nameof(CharUpdate.btnCoin), "wait-visible " + ShopDialogPrefab.DialogName + " 5", "click ShopDialog/btnShopNS",
+            "expect-text " + nameof(CharUpdate.nextLevelText) + " تمرین سطح 3", "quit", ""));
+
+        var result = AppProcess.Run(["--headless", "--dev", "--no-tutorial", "--data", folder.File("data"), "--script", script], TimeSpan.FromMinutes(2));
+
+        Assert.True(result.ExitCode == 0, result.Output);
+    }
+
     private static void Train(GameHarness game, string button)
     {
         game.Click(button);
