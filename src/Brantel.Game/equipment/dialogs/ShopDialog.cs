@@ -137,9 +137,10 @@ public partial class ShopDialog : Behaviour
 
     /// <summary>
     /// Sells a training level: its price in <paramref name="currency"/> and the <paramref name="trainingTime"/> it
-    /// takes (seconds), without an item's comparison; confirming runs <paramref name="confirm"/> in place of a purchase.
+    /// takes (seconds), without an item's comparison, under the track's <paramref name="picture"/>; confirming runs
+    /// <paramref name="confirm"/> in place of a purchase.
     /// </summary>
-    public void SetTrainingValues(ISFSObject level, int currency, int trainingTime, Action confirm)
+    public void SetTrainingValues(ISFSObject level, int currency, int trainingTime, Sprite? picture, Action confirm)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(confirm);
@@ -148,6 +149,11 @@ public partial class ShopDialog : Behaviour
         shown.PutInt("goldPrice", level.Int("goldPrice"));
         shown.PutInt("deliverTime", trainingTime);
         SetItemValues(shown, currency, "");
+        if (Layout(itemImage, itemImageNS) is { } image)
+        {
+            image.sprite = picture;
+            image.gameObject.SetActive(picture is not null);
+        }
         confirmInstead = confirm;
     }
 

@@ -39,7 +39,8 @@ public partial class CharUpdate
         if (ShopDialog.instance is not { } dialog) return;
         // The body track trains at once; the technique track by coins takes its training time.
         var trainingTime = upgradeType == Teknik && currency == Coin ? next.Int("deliverTime") : 0;
-        dialog.SetTrainingValues(next, currency, trainingTime, () => SendUpgrade(next, currency, fast: false));
+        var picture = EquipmentArt.Attribute(Statics.upgradeMode != GoalKeeper, upgradeType == Teknik ? 0 : 1);
+        dialog.SetTrainingValues(next, currency, trainingTime, picture, () => SendUpgrade(next, currency, fast: false));
         dialog.SetBeforeValues(currentLevelInfo!);
     }
 
