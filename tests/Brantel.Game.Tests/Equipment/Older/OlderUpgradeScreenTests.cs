@@ -3,6 +3,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.Player;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.Services.Sound;
 using Brantel.Game.Core.State;
@@ -51,6 +52,40 @@ public sealed class OlderUpgradeScreenTests : OlderUpgradeTestBase
             foreach (var field in owned.Split(';')) row.PutInt(field.Split('=')[0], ownedRecord.GetInt(field.Split('=')[0]));
         }
         Assert.Equal(live, UpgradeItem.Status(row, level));
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    public void Only_the_developers_menu_strip_opens_the_older_screen_for_the_character_it_names(bool developer, int mode)
+    {
+        DeveloperMode.Enabled = developer;
+        try
+        {
+            OpenMenu();
+            Statics.upgradeMode = 0;
+            var (forward, keeper) = (nameof(Game.Menu.MenuCanvas.BtnDevUpgradeOldForward), nameof(Game.Menu.MenuCanvas.BtnDevUpgradeOldGoalKeeper));
+            Assert.Equal((developer, developer), (Visible(forward), Visible(keeper)));
+            if (!developer)
+            {
+                // Called all the same (a stale binding), it does nothing.
+                Game.Menu.MenuCanvas.instance!.BtnDevUpgradeOldForward();
+                HeadlessDriver.RunFor(1);
+                Assert.Equal((SceneNames.Menu, 0), (SceneManager.GetActiveScene().name, Statics.upgradeMode));
+                return;
+            }
+            Click(mode == 1 ? forward : keeper);
+            Assert.True(HeadlessDriver.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.UpgradeOld, 5), "the older screen did not open");
+            Settle();
+            Assert.Equal(mode, Statics.upgradeMode);
+            Assert.Equal(UpgradeOldScene.TabTitles(mode), Enumerable.Range(0, 4).Select(t => TextOf("tabTitle" + t)));
+            Assert.Equal((mode == 1, mode == 2), (UiQuery.Find(UpgradeStage.ForwardName)!.activeSelf, UiQuery.Find(UpgradeStage.KeeperName)!.activeSelf));
+        }
+        finally
+        {
+            DeveloperMode.Enabled = false;
+        }
     }
 
     [Fact]
