@@ -79,7 +79,7 @@ public sealed class TrainingTests
         // Past its end on the game clock: the toast, one level more on both sides, the screen refreshed, nothing else moved.
         Assert.True(game.RunUntil(() => Toasted("مهاجم شما ارتقا یافت"), 40), "the training never ended");
         game.RunFor(3);
-        Assert.Equal((2, "1:2:2:0", 0), (Level(1), Character(game, id, 1), Deliveries(game, id)));
+        Assert.Equal((2, 2, "1:2:2:0", 0), (Level(1), Statics.charactersData.Rows().First(c => c.Int("type") == 1).Int("techniqueLevel"), Character(game, id, 1), Deliveries(game, id)));
         Assert.Equal(("3", false, true), (Text(nameof(Excercise.levelNumberText)), Visible(ExcerciseScene.OnDeliveryPanelName), Visible(ExcerciseScene.CoinButtonName)));
         Assert.Equal((0, gold, false), (Statics.playerCoin, Statics.playerGold, CustomSceneManager.isLoading));
 

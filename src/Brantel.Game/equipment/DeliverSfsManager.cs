@@ -213,7 +213,7 @@ public partial class DeliverSfsManager : Behaviour
         {
             if (character.Int("type") + 2 != kind || character.Int("selected") != 1) continue;
             character.PutInt("onTrain", 0);
-            character.PutInt("level", character.Int("level") + 1);
+            Excercise.TrainedTo(character, character.Int("level") + 1);
         }
         RefreshTrainingScreen();
     }
@@ -236,7 +236,7 @@ public partial class DeliverSfsManager : Behaviour
         foreach (var character in Statics.charactersData.Rows())
         {
             if (character.Int("type") != type || character.Int("selected") != 1) continue;
-            character.PutInt("level", reply.Int("level"));
+            Excercise.TrainedTo(character, reply.Int("level"));
             character.PutInt("onTrain", reply.Int("onTrain"));
             trained = character;
         }

@@ -145,7 +145,7 @@ public sealed class ExcerciseTests : MenuTestBase
 
         // A row already reached: the state, no charge.
         Reply(Excercise.UpgradeCharacter, ("error", false), ("message", "AlreadyPurchased"), ("level", 3), ("onTrain", 0), ("price", 0), ("currencyType", 1), ("requestType", "BuyByGold"));
-        Assert.Equal((3, "4", 800), (Character().Int("level"), screen.levelNumberText!.text, Statics.playerCoin));
+        Assert.Equal((3, 3, "4", 800), (Character().Int("level"), Character().Int("techniqueLevel"), screen.levelNumberText!.text, Statics.playerCoin));
         Assert.Single(Sent(ServerGameAnalytics.UserInteractionCommand));
     }
 

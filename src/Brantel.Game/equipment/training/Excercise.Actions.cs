@@ -164,12 +164,23 @@ public partial class Excercise
     {
         var character = Statics.charactersData.Rows().FirstOrDefault(c => c.Int("selected") == 1 && c.Int("type") == Statics.upgradeMode) ?? sfsCharInfo;
         if (character is null) return;
-        if (reply.ContainsKey("level")) character.PutInt("level", reply.Int("level"));
+        if (reply.ContainsKey("level")) TrainedTo(character, reply.Int("level"));
         if (reply.ContainsKey("onTrain")) character.PutInt("onTrain", reply.Int("onTrain"));
         if (reply.ContainsKey("deliverTime")) character.PutInt("deliverTime", reply.Int("deliverTime"));
         if (reply.ContainsKey("addedTime")) character.PutLong("addedTime", reply.Long("addedTime"));
         character.PutInt("deliverType", Statics.upgradeMode + 2);
         sfsCharInfo = character;
+    }
+
+    /// <summary>
+    /// A character's training level: this screen's track is the technique track, so both move as one and the
+    /// match's attributes, which read the technique level, follow it.
+    /// </summary>
+    public static void TrainedTo(ISFSObject character, int level)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        character.PutInt("level", level);
+        character.PutInt("techniqueLevel", level);
     }
 
     private void Charge(ISFSObject reply)

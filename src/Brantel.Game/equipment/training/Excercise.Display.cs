@@ -77,7 +77,8 @@ public partial class Excercise
 
     private static string ParamKey(int slot) => "param" + (slot + 1).ToString(CultureInfo.InvariantCulture);
 
-    // A level with no row of its own has nothing to train towards: it shows as the last level.
+    // A level with no row of its own has nothing to train towards: it shows as the last level. Of a table with
+    // two tracks the screen reads the technique track's rows; a table without tracks is that one track.
     private void FindLevelRows(int level)
     {
         var rows = Statics.upgradeLevels.Rows()
