@@ -177,6 +177,29 @@ public sealed class OlderUpgradeScreenTests : OlderUpgradeTestBase
         Assert.Equal(EquipmentArt.PreviewBack, back.sprite);
     }
 
+    [Fact]
+    public void The_name_editor_opens_as_a_dialog_that_Back_closes_the_back_key_goes_to_the_menu_and_the_shop_opens_as_a_scene()
+    {
+        OpenOld(1, [Item("Shoe-1", 3, 31, ("coinPrice", 100))]);
+        Click(nameof(Upgrades.BtnEditName));
+        HeadlessDriver.RunFor(0.5);
+        Assert.True(Visible(nameof(Upgrades.editNamePanel)));
+        Assert.Equal(EditCharName.ForwardTitle, TextOf("editNamePanel/" + nameof(EditCharName.title)));
+        HeadlessDriver.Run(DriverSteps.PressKey(Engine.Input.KeyCode.Escape));
+        HeadlessDriver.RunFor(0.5);
+        Assert.False(Visible(nameof(Upgrades.editNamePanel)));
+        Assert.Equal(SceneNames.UpgradeOld, SceneManager.GetActiveScene().name);
+
+        HeadlessDriver.Run(DriverSteps.PressKey(Engine.Input.KeyCode.Escape));
+        Assert.True(HeadlessDriver.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Menu, 5), "the back key did not go to the menu");
+
+        Settle();
+        CustomSceneManager.instance!.OpenScene(SceneNames.UpgradeOld);
+        Settle();
+        Click(nameof(Upgrades.BtnOpenShop));
+        Assert.True(HeadlessDriver.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.ShopCenter, 5), "the shop did not open");
+    }
+
     private static ISFSObject Record(string fields)
     {
         var record = Wire.Obj(("id", 31L), ("type", 3), ("unlockLevel", 1));
