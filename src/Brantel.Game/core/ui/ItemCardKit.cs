@@ -12,6 +12,10 @@ namespace Brantel.Game.Core.UI;
 /// </summary>
 public static class ItemCardKit
 {
+    /// <summary>The darker bottom edges of the coin and gold price buttons.</summary>
+    public static readonly Color CoinEdge = Color.FromHex("#A86E12");
+    public static readonly Color GoldEdge = Color.FromHex("#B8860B");
+
     /// <summary>A button <paramref name="name"/> in the currency's colours whose label, named <paramref name="priceName"/>, shows the price.</summary>
     public static WidgetNode<Button> PriceButton(string name, string priceName, Color face, Color edge) =>
         Ui.Widget(parent => WidgetKit.RoundButton(name, parent, "", face, edge)).Named(name).Hidden()

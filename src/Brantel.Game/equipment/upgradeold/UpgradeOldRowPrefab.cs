@@ -23,9 +23,6 @@ public static class UpgradeOldRowPrefab
     private const float ButtonWidth = 180f;
     private const float ButtonHeight = 48f;
 
-    private static readonly Color CoinEdge = Color.FromHex("#A86E12");
-    private static readonly Color GoldEdge = Color.FromHex("#B8860B");
-
     public static GameObject Create(Transform container, string name)
     {
         ArgumentNullException.ThrowIfNull(container);
@@ -57,10 +54,10 @@ public static class UpgradeOldRowPrefab
                     .Height(24),
                 Ui.Spacer(),
                 Ui.Stack(
-                        PriceButton("btnWithCoin", "btnPriceTextCoin", Palette.Coin, CoinEdge),
-                        PriceButton("btnWithGold", "btnPriceTextGold", Palette.Gold, GoldEdge),
-                        PriceButton("btnWithGoldFast", "btnPriceTextGoldFast", Palette.Gold, GoldEdge),
-                        PriceButton("btnRepair", "btnRepairText", Palette.Coin, CoinEdge),
+                        PriceButton("btnWithCoin", "btnPriceTextCoin", Palette.Coin, ItemCardKit.CoinEdge),
+                        PriceButton("btnWithGold", "btnPriceTextGold", Palette.Gold, ItemCardKit.GoldEdge),
+                        PriceButton("btnWithGoldFast", "btnPriceTextGoldFast", Palette.Gold, ItemCardKit.GoldEdge),
+                        PriceButton("btnRepair", "btnRepairText", Palette.Coin, ItemCardKit.CoinEdge),
                         Kit.PrimaryButton("btnChoose", "انتخاب").Size(ButtonWidth, ButtonHeight).Hidden())
                     .Height(ButtonHeight))
             .Padding(10, 10, 10, 12).Spacing(4).Align(TextAnchor.UpperCenter);
