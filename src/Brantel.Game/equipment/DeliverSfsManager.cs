@@ -240,19 +240,21 @@ public partial class DeliverSfsManager : Behaviour
             character.PutInt("onTrain", reply.Int("onTrain"));
             trained = character;
         }
+        if (reply.Bool("error") && reply.ContainsKey("addedTime"))
+        {
+            Log.Info("[DeliverSfsManager] the server's training ends later: waiting for it again");
+            var again = SFSObject.NewInstance();
+            again.PutLong("itemId", reply.Long("itemId"));
+            again.PutLong("addedTime", reply.Long("addedTime"));
+            again.PutInt("deliverTime", reply.Int("deliverTime"));
+            if (trained is not null)
+            {
+                trained.PutLong("addedTime", reply.Long("addedTime"));
+                trained.PutInt("deliverTime", reply.Int("deliverTime"));
+            }
+            AddCharacterToDelivery(again, type + 2);
+        }
         // The server's word on the level may differ from the client's count (an early notice): the screen follows it.
         RefreshTrainingScreen();
-        if (!reply.Bool("error") || !reply.ContainsKey("addedTime")) return;
-        Log.Info("[DeliverSfsManager] the server's training ends later: waiting for it again");
-        var again = SFSObject.NewInstance();
-        again.PutLong("itemId", reply.Long("itemId"));
-        again.PutLong("addedTime", reply.Long("addedTime"));
-        again.PutInt("deliverTime", reply.Int("deliverTime"));
-        if (trained is not null)
-        {
-            trained.PutLong("addedTime", reply.Long("addedTime"));
-            trained.PutInt("deliverTime", reply.Int("deliverTime"));
-        }
-        AddCharacterToDelivery(again, type + 2);
     }
 }

@@ -150,6 +150,28 @@ public sealed class ExcerciseTests : MenuTestBase
     }
 
     [Fact]
+    public void A_training_the_delivery_service_ends_refreshes_the_screen_and_an_early_end_shows_the_servers_times_again()
+    {
+        var screen = OpenTraining(level: 1, onTrain: true);
+        var character = Character();
+        character.PutLong("addedTime", Statics.ServerNowMiliSec() - 400_000);
+        character.PutLong("itemId", Row(2).GetLong("id"));
+        DeliverSfsManager.AddCharacterToDelivery(character, DeliverSfsManager.ForwardTraining);
+        HeadlessDriver.RunFor(1.5);
+        Assert.Equal(("3", false), (screen.levelNumberText!.text, Visible(ExcerciseScene.OnDeliveryPanelName)));
+        var notice = Assert.Single(Sent(Excercise.UpgradeCharacter));
+        Assert.Equal((Row(2).GetLong("id"), true), (notice.GetLong("id"), notice.GetBool(DeliverSfsManager.DeliverCharacterAsync)));
+
+        // The server's clock says the training still runs: the screen shows it running, to the server's end.
+        var now = Statics.ServerNowMiliSec();
+        Reply(Excercise.UpgradeCharacter, (DeliverSfsManager.DeliverCharacterAsync, true), ("error", true), ("message", "NotDue"), ("type", 1), ("level", 1),
+            ("onTrain", 1), ("itemId", Row(2).GetLong("id")), ("addedTime", now), ("deliverTime", 300));
+        HeadlessDriver.RunFor(1.5);
+        Assert.Equal(("2", true, false), (screen.levelNumberText.text, Visible(ExcerciseScene.OnDeliveryPanelName), Visible(ExcerciseScene.CoinButtonName)));
+        Assert.Matches("^00:04:5[0-9]$", screen.timerText!.text);
+    }
+
+    [Fact]
     public void The_server_refusing_for_gold_opens_the_offers_for_what_it_asked_and_a_reply_that_never_comes_frees_the_screen()
     {
         Statics.playerGold = 100;
