@@ -15,6 +15,7 @@ using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Equipment.Training;
 using Brantel.Game.Equipment.Upgrade;
+using Brantel.Game.Equipment.UpgradeOld;
 using Brantel.Game.Launch;
 using Brantel.Game.Match.FindMatch;
 using Brantel.Game.Match.Frame;
@@ -49,6 +50,7 @@ public static class GameScenes
         GameScreen.Register(new FansScene());
         GameScreen.Register(new FanTeamRankScene());
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new UpgradeOldScene());
         GameScreen.Register(new ExcerciseScene(SceneNames.Excercise));
         GameScreen.Register(new ExcerciseScene(SceneNames.ExcerciseGoalKeeper));
         GameScreen.Register(new FreeCoinScene());
