@@ -20,6 +20,7 @@ using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
 using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Social.Contacts;
+using Brantel.Game.Social.People;
 
 namespace Brantel.Game;
 
@@ -54,6 +55,7 @@ public static class GameScenes
         GameScreen.Register(new BallShopScene());
         GameScreen.Register(new AvatarScene());
         GameScreen.Register(new BundleScene());
+        GameScreen.Register(new MessageInboxScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

@@ -61,6 +61,7 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new Game.Competition.Rankings.FansScene());
         GameScreen.Register(new Game.Competition.Rankings.FanTeamRankScene());
         GameScreen.Register(new BundleScene());
+        GameScreen.Register(new Brantel.Game.Social.People.MessageInboxScene());
         LaterScreens.Register(GameScreen.Register);
     }
 

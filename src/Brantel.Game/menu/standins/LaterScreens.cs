@@ -30,9 +30,6 @@ public static class LaterScreens
         // Equipment and training.
         new(SceneNames.Excercise, "تمرین مهاجم"),
         new(SceneNames.ExcerciseGoalKeeper, "تمرین دروازه‌بان"),
-
-        // Social.
-        new(SceneNames.MessageInbox, "پیام‌ها"),
     ];
 
     /// <summary>The menu's dialogs of later subsystems: the news.</summary>
