@@ -112,6 +112,27 @@ public sealed class PeopleScreenTests : PeopleScreenTestBase
     }
 
     [Fact]
+    public void The_wait_ends_with_news_of_another_partner_or_with_the_shared_watch_and_a_late_thread_still_builds()
+    {
+        GivenSocial([Record(7, time: 20), Record(8, time: 10)]);
+        var people = OpenPeople();
+        Click("itemsRect1Row0");
+        Reply("receiveMessageFromPlayer", ("sender", "8"), ("receiver", "1"), ("text", "b"), ("playerData", Record(8)));
+        Assert.False(people.isWaiting);
+
+        Click("itemsRect1Row1");
+        Assert.True(people.isWaiting);
+        HeadlessDriver.RunFor(ReplyWatch.Seconds + 1);
+        Assert.False(people.isWaiting || Visible(nameof(PeopleHandler.waitPnlObj)));
+        Assert.Contains(Strings.connectToServerError, Toast.History);
+        Click(nameof(PeopleHandler.OnTabFriends_Click));
+        Assert.Equal(PeopleHandler.FriendsTab, PeopleHandler.tabIndex);
+
+        Reply("playerMessages", ("playerName", "8"), ("messages", Wire.Arr(Wire.Obj(("sender", "8"), ("receiver", "1"), ("text", "late")))));
+        Assert.Equal("late", TextOf("msgItemsRectRow0/" + nameof(MsgItemHandler.txtOppMsgText)));
+    }
+
+    [Fact]
     public void A_friend_request_unanswered_within_the_shared_watch_says_so_and_offers_the_button_again()
     {
         GivenSocial([Record(7)]);

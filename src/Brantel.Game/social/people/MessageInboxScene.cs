@@ -25,9 +25,10 @@ public sealed class MessageInboxScene : IGameScreen
     public const float RowSpacing = 6f;
     public const string Title = "پیام‌ها";
     public const string NoMessageText = "هنوز پیامی رد و بدل نشده است.";
+    public const string NoThreadText = "کسی در این فهرست نیست.";
     public const string ChoosePanelName = "choosePanel";
 
-    public static readonly string[] TabLabels = ["همه", "دوستان", "درخواست‌ها"];
+    public static readonly string[] TabLabels = ["همه", "دوستان", "درخواست"];
     public static readonly string[] TabButtons = [nameof(PeopleHandler.OnTabAll_Click), nameof(PeopleHandler.OnTabFriends_Click), nameof(PeopleHandler.OnTabRequests_Click)];
 
     private static readonly Vector2 ChooserSize = new(640f, 320f);
@@ -52,12 +53,12 @@ public sealed class MessageInboxScene : IGameScreen
         // The details of the selected player, at the right where a reader starts.
         var avatar = Kit.Picture(nameof(PeopleHandler.imgAvatarRightPanel)).Size(96, 96);
         var team = Kit.Picture(nameof(PeopleHandler.imgHavadariTeamLogo)).Size(44, 44).Hidden();
-        var playerName = Kit.Label(nameof(PeopleHandler.txtPlayerNameRightPanel), "", TextSize.Heading, bold: true, alignment: TextAnchor.MiddleCenter).Height(44);
-        var level = Kit.Label(nameof(PeopleHandler.txtLevelRightPanel), "", TextSize.Body, bold: true).Grow(1);
-        var score = Kit.Label(nameof(PeopleHandler.txtScoreRightPanel), "", TextSize.Body, bold: true, color: Palette.Gold).Grow(1);
-        var addFriend = Ui.Stack(Kit.PrimaryButton(nameof(PeopleHandler.OnBtnAddFriendSelectedPlayer_Click), "درخواست دوستی", Call(p => p.OnBtnAddFriendSelectedPlayer_Click())).Size(240, 56))
+        var playerName = Kit.Label(nameof(PeopleHandler.txtPlayerNameRightPanel), "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleCenter).Height(40);
+        var level = Kit.Label(nameof(PeopleHandler.txtLevelRightPanel), "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleRight).Grow(1);
+        var score = Kit.Label(nameof(PeopleHandler.txtScoreRightPanel), "", TextSize.Body, bold: true, color: Palette.Gold, alignment: TextAnchor.MiddleRight).Grow(1);
+        var addFriend = Ui.Stack(Kit.PrimaryButton(nameof(PeopleHandler.OnBtnAddFriendSelectedPlayer_Click), "درخواست دوستی", Call(p => p.OnBtnAddFriendSelectedPlayer_Click())).Size(224, 56))
             .Named(nameof(PeopleHandler.gameObjectBtnAddFriend)).Height(56);
-        var block = Ui.Stack(Kit.DangerButton(nameof(PeopleHandler.OnBtnBlockSelectedPlayer_Click), "مسدود کردن", Call(p => p.OnBtnBlockSelectedPlayer_Click())).Size(240, 56))
+        var block = Ui.Stack(Kit.DangerButton(nameof(PeopleHandler.OnBtnBlockSelectedPlayer_Click), "مسدود کردن", Call(p => p.OnBtnBlockSelectedPlayer_Click())).Size(224, 56))
             .Named(nameof(PeopleHandler.blockUserBtn)).Height(56);
         var details = Kit.Panel(nameof(PeopleHandler.gameObjectPanelSelectedPlayerInfo),
                 Ui.Row(avatar, team).Spacing(12).Align(TextAnchor.MiddleCenter).Height(100),
@@ -65,10 +66,10 @@ public sealed class MessageInboxScene : IGameScreen
                 Ui.Row(Kit.Note("levelLabel", "سطح").Width(70), level).Height(34),
                 Ui.Row(Kit.Note("scoreLabel", "امتیاز").Width(70), score).Height(34),
                 Ui.Spacer(),
-                Kit.SecondaryButton(nameof(PeopleHandler.OnBtnMatchRequestSelectedPlayer_Click), "دعوت به بازی", Call(p => p.OnBtnMatchRequestSelectedPlayer_Click())).Size(240, 56),
+                Kit.SecondaryButton(nameof(PeopleHandler.OnBtnMatchRequestSelectedPlayer_Click), "دعوت به بازی", Call(p => p.OnBtnMatchRequestSelectedPlayer_Click())).Size(224, 56),
                 addFriend,
                 block,
-                Kit.SecondaryButton(nameof(PeopleHandler.OnBtnReportSelectedPlayer_Click), "گزارش", Call(p => p.OnBtnReportSelectedPlayer_Click())).Size(240, 56))
+                Kit.SecondaryButton(nameof(PeopleHandler.OnBtnReportSelectedPlayer_Click), "گزارش", Call(p => p.OnBtnReportSelectedPlayer_Click())).Size(224, 56))
             .Padding(16).Spacing(10).Align(TextAnchor.UpperCenter).Hidden();
 
         // The conversation.
@@ -93,30 +94,31 @@ public sealed class MessageInboxScene : IGameScreen
         Action<PeopleHandler>[] tabClicks = [p => p.OnTabAll_Click(), p => p.OnTabFriends_Click(), p => p.OnTabRequests_Click()];
         for (var i = 0; i < 3; i++)
         {
-            tabs[i] = Kit.SecondaryButton(TabButtons[i], TabLabels[i], Call(tabClicks[i])).Size(120, 52).Anchor(TextAnchor.LowerCenter);
+            tabs[i] = Kit.SecondaryButton(TabButtons[i], TabLabels[i], Call(tabClicks[i])).Size(130, 52).Anchor(TextAnchor.LowerCenter);
             counters[i] = Kit.Badge(counterNames[i], counterTexts[i]).Anchor(TextAnchor.UpperLeft).Hidden();
-            tabNodes[i] = Ui.Stack(tabs[i], counters[i]).Named(TabButtons[i] + "Tab").Size(124, 60);
+            tabNodes[i] = Ui.Stack(tabs[i], counters[i]).Named(TabButtons[i] + "Tab").Size(134, 60);
         }
         var search = Kit.Input(nameof(PeopleHandler.inputFieldSearch), "جستجوی نام").Grow(1);
         var clearSearch = Kit.SecondaryButton(nameof(PeopleHandler.btnClearSearchInput), "×", Call(p => p.OnBtnRemoveSearchBox_Click())).Size(64, 64).Hidden();
         var lists = Enumerable.Range(1, 4)
             .Select(i => Kit.List<long, PeopleItemHandler>("itemsRect" + i, PeopleItemPrefab.Height, RowSpacing, PeopleItemPrefab.Create,
-                (row, id, index) => people?.FillThreadRow(row, id, index), poolSize: ThreadRows).Hidden())
+                (row, id, index) => people?.FillThreadRow(row, id, index),
+                Kit.Note("itemsRect" + i + "Empty", NoThreadText).Height(40).Anchor(TextAnchor.UpperCenter), ThreadRows).Hidden())
             .ToArray();
         var threads = Ui.Column(
                 Ui.Row(tabNodes).Spacing(4).Align(TextAnchor.MiddleCenter).Height(60),
                 Ui.Row(search, clearSearch).Spacing(8).Height(64),
                 Ui.Stack(lists).Named("threadLists").Grow(1))
-            .Named("threads").Spacing(10).Width(390);
+            .Named("threads").Spacing(10).Width(420);
 
         var screen = GameScreen.Create(Name, CanvasName, Traits, Ui.Column(
                 Ui.Row(
                         Kit.SecondaryButton(nameof(PeopleHandler.OnBtnCloseScene_Click), "بازگشت", Call(p => p.OnBtnCloseScene_Click())).Size(160, 56),
                         Kit.Title("MessageInboxTitle", Title).Width(200),
                         Ui.Spacer(),
-                        Kit.PrimaryButton(nameof(MessageBoxSfs.BtnOpenSearchPanel), "جستجوی بازیکن", OnBox(b => b.BtnOpenSearchPanel())).Size(240, 56))
+                        Kit.PrimaryButton(nameof(MessageBoxSfs.BtnOpenSearchPanel), "جستجوی بازیکن", OnBox(b => b.BtnOpenSearchPanel())).Size(224, 56))
                     .Spacing(16).Align(TextAnchor.MiddleRight).Height(64),
-                Ui.Row(Ui.Stack(details).Named("detailsHolder").Width(290), conversation, threads).Spacing(16).Grow(1))
+                Ui.Row(Ui.Stack(details).Named("detailsHolder").Width(260), conversation, threads).Spacing(16).Grow(1))
             .Spacing(12));
 
         var wait = ReplyWatch.Watch(WaitPanelPrefab.Create(conversationArea.GameObject.transform, nameof(PeopleHandler.waitPnlObj), withTimer: false));

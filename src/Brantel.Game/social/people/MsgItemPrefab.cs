@@ -13,26 +13,26 @@ namespace Brantel.Game.Social.People;
 /// </summary>
 public static class MsgItemPrefab
 {
-    public const float Height = 96f;
+    public const float Height = 104f;
     public const string ConfirmText = "قبول";
     public const string CancelText = "رد";
 
-    private const float BubbleShare = 0.72f;
+    private const float BubbleShare = 0.88f;
 
     public static MsgItemHandler Create(Transform parent, string name)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var ownAvatar = Kit.Picture(nameof(MsgItemHandler.imgAvatar)).Size(48, 48);
-        var ownName = Kit.Label(nameof(MsgItemHandler.txtPlayerName), "", TextSize.Small, bold: true, color: Palette.TextMuted).Height(24);
-        var ownText = Kit.Label(nameof(MsgItemHandler.txtMsgText), "", TextSize.Body).Grow(1);
+        var ownName = Kit.Label(nameof(MsgItemHandler.txtPlayerName), "", TextSize.Small, bold: true, color: Palette.TextMuted, alignment: TextAnchor.MiddleRight).Height(24);
+        var ownText = Kit.Label(nameof(MsgItemHandler.txtMsgText), "", TextSize.Small, alignment: TextAnchor.UpperRight).Grow(1);
         var own = Bubble(nameof(MsgItemHandler.gameObjectPlayerMsgBox), Palette.Secondary.WithAlpha(0.35f), ownAvatar, Ui.Column(ownName, ownText).Grow(1))
             .Anchor(TextAnchor.MiddleRight);
 
         var oppAvatar = Kit.Picture(nameof(MsgItemHandler.imgOppAvatar)).Size(48, 48);
-        var oppName = Kit.Label(nameof(MsgItemHandler.txtOppPlayerName), "", TextSize.Small, bold: true, color: Palette.TextMuted).Height(24);
-        var oppText = Kit.Label(nameof(MsgItemHandler.txtOppMsgText), "", TextSize.Body).Grow(1);
-        var confirm = Kit.PrimaryButton(nameof(MsgItemHandler.gameObjectConfirm), ConfirmText).Size(84, 44).Hidden();
-        var cancel = Kit.DangerButton(nameof(MsgItemHandler.gameObjectCancel), CancelText).Size(84, 44).Hidden();
+        var oppName = Kit.Label(nameof(MsgItemHandler.txtOppPlayerName), "", TextSize.Small, bold: true, color: Palette.TextMuted, alignment: TextAnchor.MiddleRight).Height(24);
+        var oppText = Kit.Label(nameof(MsgItemHandler.txtOppMsgText), "", TextSize.Small, alignment: TextAnchor.UpperRight).Grow(1);
+        var confirm = Kit.PrimaryButton(nameof(MsgItemHandler.gameObjectConfirm), ConfirmText).Size(76, 44).Hidden();
+        var cancel = Kit.DangerButton(nameof(MsgItemHandler.gameObjectCancel), CancelText).Size(76, 44).Hidden();
         var opp = Bubble(nameof(MsgItemHandler.gameObjectOpponentMsgBox), Palette.Panel, oppAvatar, Ui.Column(oppName, oppText).Grow(1), confirm, cancel)
             .Anchor(TextAnchor.MiddleLeft);
 

@@ -27,7 +27,7 @@ public static class PeopleItemPrefab
         var avatar = Kit.Picture(nameof(PeopleItemHandler.imgAvatar)).Size(52, 52);
         var status = Kit.Picture(nameof(PeopleItemHandler.imgStatus), color: Palette.TextMuted).Size(14, 14)
             .With(o => o.GetComponent<Image>()!.cornerRadius = 7f);
-        var playerName = Kit.Label(nameof(PeopleItemHandler.txtName), "", TextSize.Body, bold: true).Grow(1);
+        var playerName = Kit.Label(nameof(PeopleItemHandler.txtName), "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleRight).Grow(1);
         var friend = Kit.Label(nameof(PeopleItemHandler.gameObjectFriend), FriendText, TextSize.Small, color: Palette.Primary).Width(56).Hidden();
         var badge = Kit.Badge(BadgeName, nameof(PeopleItemHandler.txtUnreadMsgCount)).Hidden();
         var row = Ui.Row(avatar, status, playerName, friend, badge)
