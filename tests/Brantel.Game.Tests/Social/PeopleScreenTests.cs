@@ -160,12 +160,21 @@ public sealed class PeopleScreenTests : PeopleScreenTestBase
     }
 
     [Fact]
-    public void Block_and_report_go_to_the_server_with_their_toasts_and_leaving_goes_to_the_menu()
+    public void Invite_block_and_report_go_to_the_server_with_their_toasts_and_leaving_goes_to_the_menu()
     {
         GivenSocial([Record(7)]);
         OpenPeople();
         Click("itemsRect1Row0");
         Reply("playerMessages", ("playerName", "7"), ("messages", Wire.Arr()));
+
+        Click(nameof(PeopleHandler.OnBtnMatchRequestSelectedPlayer_Click));
+        HeadlessDriver.RunFor(0.5);
+        Click(nameof(Game.Social.Invitations.MessageBoxSfs.OnBtnPenalty));
+        var invitation = Assert.Single(Sent("gameRequest"));
+        Assert.Equal(("7", 0), (invitation.GetUtfString("playerName"), invitation.GetInt("gameMode")));
+        HeadlessDriver.RunFor(0.5);
+        Assert.False(Visible(MessageInboxScene.ChoosePanelName));
+        Reply("gameRequestResult", ("error", true), ("message", "playerIsNotOnline"));
 
         Click(nameof(PeopleHandler.OnBtnBlockSelectedPlayer_Click));
         Click(nameof(PeopleHandler.OnBtnReportSelectedPlayer_Click));

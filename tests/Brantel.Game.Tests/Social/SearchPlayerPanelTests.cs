@@ -4,6 +4,7 @@ using Brantel.Engine.Testing;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
+using Brantel.Game.Menu.Art;
 using Brantel.Game.Social;
 using Brantel.Game.Social.Invitations;
 using Brantel.Game.Social.People;
@@ -135,16 +136,21 @@ public sealed class SearchPlayerPanelTests : PeopleScreenTestBase
     [Fact]
     public void The_result_row_shows_the_team_again_for_a_player_with_one()
     {
+        Statics.fanTeams = Wire.Arr(Wire.Obj(("id", 2), ("logoName", "fanteam_2")));
         OpenPeople();
         OpenSearch();
-        var item = Panel is { } panel ? panel.item! : throw new InvalidOperationException();
-        var crest = Sprite.Create(new Texture2D(2, 2), new RectF(0, 0, 2, 2), new System.Numerics.Vector2(0.5f, 0.5f));
-        item.SetData(new Game.Social.Player { id = "1", fan = crest }, 0);
-        Assert.True(item.team!.gameObject.activeSelf);
-        item.SetData(new Game.Social.Player { id = "2" }, 0);
-        Assert.False(item.team.gameObject.activeSelf);
-        item.SetData(new Game.Social.Player { id = "3", fan = crest }, 0);
-        Assert.True(item.team.gameObject.activeSelf);
-        Assert.Same(crest, item.team.sprite);
+        Reply("getLastPlayers", ("lastPlayers", Wire.Arr()));
+        var team = Panel.item!.team!;
+
+        foreach (var (fan, shown) in new[] { (2, true), (0, false), (2, true) })
+        {
+            var found = Record(40 + fan);
+            if (fan != 0) found.PutInt("fan", fan);
+            HeadlessDriver.Type(nameof(SearchPlayerPanel.input), "4" + fan);
+            Click(nameof(SearchPlayerPanel.BtnSearch));
+            Reply("searchPlayerById", ("playerData", found));
+            Assert.Equal(shown, team.gameObject.activeSelf);
+            if (shown) Assert.Same(ClubCrests.TeamLogo(2), team.sprite);
+        }
     }
 }
