@@ -75,8 +75,10 @@ public sealed class PeopleRowsTests : PeopleScreenTestBase
         Assert.Equal(1, list.RowsInUse.OfType<PeopleItemHandler>().Count(r => r.imgBackground!.color == PeopleItemPrefab.Selected));
     }
 
-    [Fact]
-    public void Confirming_the_request_of_a_conversation_longer_than_its_rows_hides_the_buttons_of_the_row_that_shows_it()
+    [Theory]
+    [InlineData(nameof(MsgItemHandler.gameObjectConfirm), "acceptFriendHandler", "newFriendRequestAccept")]
+    [InlineData(nameof(MsgItemHandler.gameObjectCancel), "declineFriendRequestHandler", "declineFriendRequest")]
+    public void Answering_the_request_of_a_conversation_longer_than_its_rows_hides_the_buttons_of_the_row_that_shows_it(string button, string command, string answer)
     {
         GivenSocial([Record(7)], requests: [7]);
         var people = OpenPeople();
@@ -90,14 +92,15 @@ public sealed class PeopleRowsTests : PeopleScreenTestBase
         // Built at the end of the frame, scrolled to the bottom: the request is the last row.
         var requestRow = bubbles.RowFor(14)!.GetComponent<MsgItemHandler>()!;
         Assert.Equal(PeopleHandler.RequestBubbleText, requestRow.txtOppMsgText!.text);
-        Assert.True(requestRow.gameObjectConfirm!.activeSelf);
-        Click(requestRow.gameObject.name + "/" + nameof(MsgItemHandler.gameObjectConfirm));
+        Assert.True(requestRow.gameObjectConfirm!.activeSelf && requestRow.gameObjectCancel!.activeSelf);
+        Assert.DoesNotContain(bubbles.RowsInUse.OfType<MsgItemHandler>(), r => r != requestRow && r.gameObjectConfirm!.activeSelf);
+        Click(requestRow.gameObject.name + "/" + button);
 
-        Assert.False(requestRow.gameObjectConfirm.activeSelf || requestRow.gameObjectCancel!.activeSelf);
-        Assert.Equal("7", Assert.Single(Sent("acceptFriendHandler")).GetUtfString("friendName"));
+        Assert.False(requestRow.gameObjectConfirm.activeSelf || requestRow.gameObjectCancel.activeSelf);
+        Assert.Equal("7", Assert.Single(Sent(command)).GetUtfString("friendName"));
         Assert.True(people.isWaiting);
 
-        Reply("newFriendRequestAccept", ("playerName", "7"));
+        Reply(answer, ("playerName", "7"));
         Assert.False(people.isWaiting);
         Assert.Equal(14, bubbles.Count);
         Assert.DoesNotContain(bubbles.Items, b => b.isRequest);

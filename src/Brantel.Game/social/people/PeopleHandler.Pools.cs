@@ -57,9 +57,9 @@ public sealed partial class PeopleHandler
     public void GeneratePeopleItems()
     {
         var list = ListOf(tabIndex);
-        if (!list.IsAlive()) return;
-        itemCount = MsgsThreadIDs[Math.Clamp(tabIndex, 0, TabCount - 1)].Count;
-        list.SetItems([.. MsgsThreadIDs[Math.Clamp(tabIndex, 0, TabCount - 1)]]);
+        if (!list.IsAlive() || tabIndex is < 0 or >= TabCount) return;
+        itemCount = MsgsThreadIDs[tabIndex].Count;
+        list.SetItems([.. MsgsThreadIDs[tabIndex]]);
         ChangeContainerSize();
         itemsPull[tabIndex] = list;
     }
@@ -106,7 +106,7 @@ public sealed partial class PeopleHandler
         scrollRect.normalizedPosition = System.Numerics.Vector2.Zero;
     }
 
-    /// <summary>Fills a thread row of tab <paramref name="tab"/> with thread number <paramref name="index"/>, marking the open conversation's.</summary>
+    /// <summary>Fills a thread row with thread number <paramref name="index"/> of its tab, marking the open conversation's.</summary>
     public void FillThreadRow(PeopleItemHandler row, long id, int index)
     {
         ArgumentNullException.ThrowIfNull(row);
