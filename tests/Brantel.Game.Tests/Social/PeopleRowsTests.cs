@@ -72,6 +72,7 @@ public sealed class PeopleRowsTests : PeopleScreenTestBase
         ScrollTo(list, 0f);
         var back = list.RowFor(0)!.GetComponent<PeopleItemHandler>()!;
         Assert.Equal(PeopleItemPrefab.Selected, back.imgBackground!.color);
+        Assert.Same(back.imgBackground, UiQuery.Find(back.gameObject.name + "/" + nameof(PeopleItemHandler.imgBackground))!.GetComponent<Brantel.Engine.UI.Image>());
         Assert.Equal(1, list.RowsInUse.OfType<PeopleItemHandler>().Count(r => r.imgBackground!.color == PeopleItemPrefab.Selected));
     }
 

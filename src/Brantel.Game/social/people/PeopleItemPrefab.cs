@@ -9,8 +9,8 @@ namespace Brantel.Game.Social.People;
 
 /// <summary>
 /// A thread row, right to left: the avatar "imgAvatar" with the presence dot "imgStatus", the name "txtName", the
-/// friend mark "gameObjectFriend" and the unread badge holding "txtUnreadMsgCount"; the row's face "imgBackground"
-/// takes the tap.
+/// friend mark "gameObjectFriend" and the unread badge holding "txtUnreadMsgCount", over the background
+/// "imgBackground"; the whole row takes the tap.
 /// </summary>
 public static class PeopleItemPrefab
 {
@@ -30,15 +30,16 @@ public static class PeopleItemPrefab
         var playerName = Kit.Label(nameof(PeopleItemHandler.txtName), "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleRight).Grow(1);
         var friend = Kit.Label(nameof(PeopleItemHandler.gameObjectFriend), FriendText, TextSize.Small, color: Palette.Primary).Width(56).Hidden();
         var badge = Kit.Badge(BadgeName, nameof(PeopleItemHandler.txtUnreadMsgCount)).Hidden();
-        var row = Ui.Row(avatar, status, playerName, friend, badge)
-            .Named(name).Spacing(10).Padding(12, 8, 12, 8).Align(TextAnchor.MiddleRight);
+        var background = Kit.Picture(nameof(PeopleItemHandler.imgBackground), color: NotSelected, preserveAspect: false)
+            .With(o => o.GetComponent<Image>()!.cornerRadius = 12f);
+        var row = Ui.Stack(
+                background,
+                Ui.Row(avatar, status, playerName, friend, badge).Spacing(10).Padding(12, 8, 12, 8).Align(TextAnchor.MiddleRight))
+            .Named(name);
         row.Build(parent);
-        var face = row.GameObject.AddComponent<Image>(image =>
-        {
-            image.color = NotSelected;
-            image.cornerRadius = 12f;
-        });
-        var button = row.GameObject.AddComponent<Button>(b => b.targetGraphic = face);
+        // The whole row takes the tap; its background shows whether it is the open conversation.
+        var hit = row.GameObject.AddComponent<Image>(image => image.color = Color.clear);
+        var button = row.GameObject.AddComponent<Button>(b => b.targetGraphic = hit);
         return row.GameObject.AddComponent<PeopleItemHandler>(h =>
         {
             h.txtName = playerName.Widget;
@@ -46,7 +47,7 @@ public static class PeopleItemPrefab
             h.txtUnreadMsgCount = badge.GameObject.GetComponentInChildren<Text>(includeInactive: true);
             h.imgStatus = status.Widget;
             h.gameObjectFriend = friend.GameObject;
-            h.imgBackground = face;
+            h.imgBackground = background.Widget;
             h.button = button;
         });
     }
