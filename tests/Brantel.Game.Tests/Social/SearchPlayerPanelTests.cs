@@ -93,6 +93,11 @@ public sealed class SearchPlayerPanelTests : PeopleScreenTestBase
         Assert.Equal("<b>Zed", TextOf(nameof(SearchPlayerPanel.item) + "/" + nameof(SearchPlayerItem.playerName)));
         Assert.False(Visible(SearchPlayerPanel.LastPlayerPrefix + "0"));
 
+        // The player's own code finds the player, with no one to talk to.
+        Assert.True(Visible(nameof(SearchPlayerPanel.item) + "/" + nameof(SearchPlayerItem.chatBtn)));
+        Panel.item!.SetData(new Game.Social.Player { id = MessageBoxSfs.instance!.getMyName() }, 0);
+        Assert.False(Visible(nameof(SearchPlayerPanel.item) + "/" + nameof(SearchPlayerItem.chatBtn)));
+
         HeadlessDriver.Type(nameof(SearchPlayerPanel.input), "3");
         Assert.False(Visible(nameof(SearchPlayerPanel.item)) || Visible(SearchPlayerPanel.LastPlayerPrefix + "0") || Visible(nameof(SearchPlayerPanel.notFoundText)));
     }

@@ -45,6 +45,8 @@ public sealed class SearchPlayerItem : Behaviour
         {
             chatBtn.onClick.RemoveAllListeners();
             chatBtn.onClick.AddListener(AddListenerToButtonChat);
+            // The player's own code finds the player too; a conversation with oneself is not one the server keeps.
+            chatBtn.gameObject.SetActive(playerId != Invitations.MessageBoxSfs.instance?.getMyName());
         }
     }
 
