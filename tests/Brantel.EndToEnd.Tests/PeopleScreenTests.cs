@@ -32,7 +32,7 @@ public sealed class PeopleScreenTests
             + $"click {nameof(SearchPlayerPanel.item)}/{nameof(SearchPlayerItem.chatBtn)} 10\n"
             + $"wait-visible {nameof(PeopleHandler.gameObjectNoMessageExist)} 10\n"
             + $"type {nameof(PeopleHandler.inputFieldMsg)} سلام\nclick {nameof(PeopleHandler.OnBtnSendSelectedPlayer_Click)} 10\n"
-            + $"click {nameof(PeopleHandler.OnBtnAddFriendSelectedPlayer_Click)} 10\nwait 3\nquit\n");
+            + $"click {nameof(PeopleHandler.OnBtnAddFriendSelectedPlayer_Click)} 10\nwait 1\nquit\n");
         var aId = server.Query<string>("SELECT id FROM accounts WHERE id <> $b", ("$b", bId));
         var bName = TwoGames.Printed(a, nameof(SearchPlayerPanel.item) + "/" + nameof(SearchPlayerItem.playerName));
 
@@ -41,8 +41,8 @@ public sealed class PeopleScreenTests
             + $"print-text {nameof(PeopleHandler.txtTabRequestsMsgCount)} 10\nprint-text {nameof(PeopleHandler.txtTabAllMsgCount)} 10\n"
             + "click itemsRect1Row0 10\nwait-visible msgItemsRectRow1 10\n"
             + $"print-text msgItemsRectRow0/{nameof(MsgItemHandler.txtOppMsgText)} 10\nprint-text msgItemsRectRow1/{nameof(MsgItemHandler.txtOppMsgText)} 10\n"
-            + $"click msgItemsRectRow1/{nameof(MsgItemHandler.gameObjectConfirm)} 10\nwait 3\n"
-            + $"click {nameof(PeopleHandler.OnBtnBlockSelectedPlayer_Click)} 10\nwait 3\nquit\n");
+            + $"click msgItemsRectRow1/{nameof(MsgItemHandler.gameObjectConfirm)} 10\nwait 1\n"
+            + $"click {nameof(PeopleHandler.OnBtnBlockSelectedPlayer_Click)} 10\nexpect-text {ToastPrefab.TextName} {ChatPanelSfsManager.BlockDoneNotice}\nquit\n");
         Assert.Equal("1", TwoGames.Printed(b, nameof(PeopleHandler.txtTabRequestsMsgCount)));
         Assert.Equal("1", TwoGames.Printed(b, nameof(PeopleHandler.txtTabAllMsgCount)));
         Assert.Equal("سلام", TwoGames.Printed(b, "msgItemsRectRow0/" + nameof(MsgItemHandler.txtOppMsgText)));
