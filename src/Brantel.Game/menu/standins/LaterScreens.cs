@@ -26,10 +26,6 @@ public static class LaterScreens
     [
         // Competition and rewards.
         new(SceneNames.StoryMode, "بازی داستانی"),
-
-        // Equipment and training.
-        new(SceneNames.Excercise, "تمرین مهاجم"),
-        new(SceneNames.ExcerciseGoalKeeper, "تمرین دروازه‌بان"),
     ];
 
     /// <summary>The menu's dialogs of later subsystems: the news.</summary>
