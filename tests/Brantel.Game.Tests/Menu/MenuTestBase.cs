@@ -93,6 +93,7 @@ public abstract class MenuTestBase : GameTestBase
         Brantel.Game.Social.ChatPanelSfsManagerPrefab.Create();
         Brantel.Game.Social.Invitations.GameRequestPanelPrefab.Create();
         SmartFoxConnection.Connection = Server.Connect();
+        new GameObject(nameof(AdsSytem.NetworkManager)).AddComponent<AdsSytem.NetworkManager>();
         HeadlessDriver.Step(2);
         SceneManager.LoadScene(SceneNames.Menu);
         HeadlessDriver.Step(2);

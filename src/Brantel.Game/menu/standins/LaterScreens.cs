@@ -28,11 +28,8 @@ public static class LaterScreens
         new(SceneNames.StoryMode, "بازی داستانی"),
     ];
 
-    /// <summary>The menu's dialogs of later subsystems: the news.</summary>
-    public static readonly IReadOnlyList<LaterScreen> MenuDialogs =
-    [
-        new(SceneNames.GameNewsPannel, "اخبار بازی"),
-    ];
+    /// <summary>The menu's dialogs of later subsystems.</summary>
+    public static readonly IReadOnlyList<LaterScreen> MenuDialogs = [];
 
     public static void Register(Action<IGameScreen> register)
     {
