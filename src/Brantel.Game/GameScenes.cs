@@ -23,6 +23,7 @@ using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
 using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Social.Contacts;
+using Brantel.Game.Social.People;
 
 namespace Brantel.Game;
 
@@ -61,6 +62,7 @@ public static class GameScenes
         GameScreen.Register(new AvatarScene());
         GameScreen.Register(new BundleScene());
         GameScreen.Register(new StoryModeScene());
+        GameScreen.Register(new MessageInboxScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

@@ -133,6 +133,8 @@ public sealed class LeaderBoardTests
         game.WaitScene(SceneNames.MessageInbox);
         Assert.Equal(100000155L, Statics.needToMessagePlayer);
         Assert.Equal("بازیکن 55", MessageRecipes.GetInstance().GetPlayerData("100000155")?.name);
+        Assert.True(game.RunUntil(() => Brantel.Game.Social.People.PeopleHandler.instance?.selectedPlayerID == 100000155L, 5), "the conversation asked for did not open");
+        Assert.Equal("بازیکن 55", Text(nameof(Brantel.Game.Social.People.PeopleHandler.txtPlayerNameRightPanel)));
     }
 
     [Fact]

@@ -50,6 +50,23 @@ public static class DriverSteps
         yield return Tap(centre);
     }
 
+    /// <summary>
+    /// Waits until an input field of that name can be clicked, clicks it to take the focus, and replaces what it
+    /// holds with <paramref name="text"/> key by key, as a player's typing does: the field's filter, limit and
+    /// change handler see every key.
+    /// </summary>
+    public static IEnumerator Type(string name, string text, float seconds = DefaultWaitSeconds)
+    {
+        yield return Click(name, seconds);
+        var field = UiQuery.FindClickable(name)?.GetComponent<UI.InputField>()
+            ?? throw new DriverException($"'{name}' is not an input field");
+        if (!field.isFocused) throw new DriverException($"'{name}' did not take the focus");
+        field.caretPosition = field.text.Length;
+        InputSynth.Type(new string('\b', field.text.Length) + text);
+        yield return null;
+        yield return null;
+    }
+
     public static IEnumerator Tap(Vector2 screen)
     {
         InputSynth.Press(screen);

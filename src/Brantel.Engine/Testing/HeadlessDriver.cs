@@ -48,4 +48,7 @@ public static class HeadlessDriver
     }
 
     public static void Click(string name, float seconds = DriverSteps.DefaultWaitSeconds) => Run(DriverSteps.Click(name, seconds));
+
+    /// <summary>Fills the input field <paramref name="name"/> with <paramref name="text"/> as typing would.</summary>
+    public static void Type(string name, string text, float seconds = DriverSteps.DefaultWaitSeconds) => Run(DriverSteps.Type(name, text, seconds));
 }

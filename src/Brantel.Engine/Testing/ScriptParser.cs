@@ -4,7 +4,7 @@ namespace Brantel.Engine.Testing;
 
 /// <summary>
 /// Reads a driving script: one command a line, "#" starts a comment.
-/// wait-scene NAME [SECONDS] · click NAME [SECONDS] · tap X Y · swipe X1 Y1 X2 Y2 … [SECONDS] ·
+/// wait-scene NAME [SECONDS] · click NAME [SECONDS] · type NAME TEXT · tap X Y · swipe X1 Y1 X2 Y2 … [SECONDS] ·
 /// key NAME · wait SECONDS · wait-visible NAME [SECONDS] · expect-text NAME TEXT · print-text NAME [SECONDS] ·
 /// seed N · screenshot FILE · quit.
 /// Coordinates are pixels of the 1280×720 reference screen, origin at the bottom-left corner.
@@ -15,6 +15,7 @@ public static class ScriptParser
     {
         ["wait-scene"] = (1, 2),
         ["click"] = (1, 2),
+        ["type"] = (2, int.MaxValue),
         ["tap"] = (2, 2),
         ["swipe"] = (4, int.MaxValue),
         ["key"] = (1, 1),

@@ -46,6 +46,9 @@ public static class ScriptRunner
             case "click":
                 yield return DriverSteps.Click(command.Args[0], command.Args.Count > 1 ? ScriptParser.Number(command, 1) : DriverSteps.DefaultWaitSeconds);
                 break;
+            case "type":
+                yield return DriverSteps.Type(command.Args[0], command.Rest);
+                break;
             case "tap":
                 yield return DriverSteps.Tap(Point(command, 0));
                 break;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
+using Brantel.Game.Menu.Art;
 using Brantel.Sfs.Data;
 
 namespace Brantel.Game.Social;
@@ -40,6 +41,7 @@ public sealed class Player
         score = data.Int("score");
         avatarCode = data.Text("avatarCode") ?? "";
         avatar = ItemTools.GetAvatarImage(avatarCode, false);
+        if (data.ContainsKey("fan")) fan = ClubCrests.TeamLogo(data.Int("fan"));
         if (data.ContainsKey("unSeen")) unseen = (int)WholeNumber(data, "unSeen");
         if (data.ContainsKey("time")) time = (long)WholeNumber(data, "time");
         if (data.ContainsKey("isOnline")) isOnline = data.Bool("isOnline");

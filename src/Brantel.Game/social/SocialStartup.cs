@@ -45,6 +45,6 @@ internal static class SocialStartup
                 if (!GameRequestPanel.instance.IsAlive()) GameRequestPanel.instance = null;
             },
             typeof(ChatPanelSfsManager), typeof(GameRequestPanel));
-        GameSession.RegisterInitialValues(typeof(MessageBoxSfs));
+        GameSession.RegisterInitialValues(typeof(MessageBoxSfs), typeof(People.PeopleHandler), typeof(Search.SearchPlayerPanel), typeof(RoomChat.ChatPanel));
     }
 }

@@ -159,6 +159,8 @@ public sealed class GameHarness : IDisposable
 
     public void Click(string name, float seconds = DriverSteps.DefaultWaitSeconds) => HeadlessDriver.Run(DriverSteps.Click(name, seconds));
 
+    public void Type(string name, string text, float seconds = DriverSteps.DefaultWaitSeconds) => HeadlessDriver.Type(name, text, seconds);
+
     public void Drive(IEnumerator steps) => HeadlessDriver.Run(steps);
 
     public void Dispose()

@@ -56,6 +56,31 @@ public class ScriptTests : UiTestBase
         Assert.Equal(clicked, clicks);
     }
 
+    [Fact]
+    public void Type_fills_a_field_key_by_key_in_place_of_its_text_through_its_filter()
+    {
+        var field = UiFactory.NewInputField("inputCode", NewCanvas().transform);
+        Place(field.Rect(), 400f, 300f, 300f, 60f);
+        field.characterLimit = 6;
+        field.text = "old";
+        var seen = new List<string>();
+        field.onValueChanged.AddListener(seen.Add);
+
+        var player = Play("type inputCode 12 34 567\nquit\n");
+
+        Assert.Null(player.Failure);
+        Assert.Equal("12 34 ", field.text);
+        Assert.Equal(["ol", "o", "", "1", "12", "12 ", "12 3", "12 34", "12 34 "], seen);
+    }
+
+    [Fact]
+    public void Type_names_a_widget_that_is_not_an_input_field()
+    {
+        NewButton("btnPlay", NewCanvas().transform, 500f, 300f);
+
+        Assert.StartsWith("line 1 (type): 'btnPlay' is not an input field", Play("type btnPlay x").Failure);
+    }
+
     private static ScriptPlayer Play(string script)
     {
         var player = new ScriptPlayer(ScriptRunner.Steps(ScriptParser.Parse(script), _ => { }));

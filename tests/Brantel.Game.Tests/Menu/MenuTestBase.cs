@@ -65,6 +65,7 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new Game.Competition.Rankings.FanTeamRankScene());
         GameScreen.Register(new BundleScene());
         GameScreen.Register(new Game.Competition.Story.StoryModeScene());
+        GameScreen.Register(new Brantel.Game.Social.People.MessageInboxScene());
         LaterScreens.Register(GameScreen.Register);
     }
 

@@ -4,6 +4,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Launch.Login;
 using Brantel.Game.Social;
+using Brantel.Game.Social.People;
 using Brantel.Game.Tests.Menu;
 using Brantel.Game.Tests.State;
 
@@ -41,23 +42,16 @@ public sealed class InboxTests : MenuTestBase
     {
         Statics.messageRecipes = Wire.Arr(Wire.Obj(("id", 7L), ("name", "p"), ("unSeen", 0d)), Wire.Obj(("id", 8L), ("name", "q"), ("unSeen", 0d)));
         OpenMenu();
-        SceneManager.LoadScene(SceneNames.MessageInbox);
+        CustomSceneManager.instance!.OpenScene(SceneNames.MessageInbox);
         Settle();
-        var screen = new GameObject("People").AddComponent<PeopleScreenStandIn>(p => p.selectedPlayerID = "7");
+        HeadlessDriver.Click("itemsRect1Row0");
+        Reply("playerMessages", ("playerName", "7"), ("messages", Wire.Arr()));
 
         Reply("receiveMessageFromPlayer", ("sender", "7"), ("receiver", "1"), ("text", "a"), ("playerData", Wire.Obj(("id", 7L), ("name", "p"))));
         Reply("receiveMessageFromPlayer", ("sender", "8"), ("receiver", "1"), ("text", "b"), ("playerData", Wire.Obj(("id", 8L), ("name", "q"))));
 
         Assert.Equal((0, 1), (MessageRecipes.GetInstance().GetPlayerData("7")!.unseen, MessageRecipes.GetInstance().GetPlayerData("8")!.unseen));
-        Assert.Equal(["7", "8"], screen.reloaded);
-    }
-
-    private sealed class PeopleScreenStandIn : Behaviour, IPeopleScreen
-    {
-        public readonly List<string> reloaded = [];
-
-        public string selectedPlayerID { get; set; } = "";
-
-        public void messagesLoaded(string playerId) => reloaded.Add(playerId);
+        Assert.Equal("a", UiQuery.ReadText(UiQuery.Find("msgItemsRectRow0/" + nameof(MsgItemHandler.txtOppMsgText))));
+        Assert.Null(Messages.GetInstance().GetMessages("8"));
     }
 }

@@ -20,17 +20,8 @@ public sealed class MessageBoxSfsTests : MenuTestBase
         OpenMenu();
         CustomSceneManager.instance!.OpenScene(SceneNames.MessageInbox);
         Settle();
-        var layer = GameScreen.current!.dialogLayer!;
-        var chooser = Kit.Dialog("choosePanel", DialogPrefab.DefaultPanelSize, Ui.Column());
-        var search = Kit.Dialog("searchPanel", DialogPrefab.DefaultPanelSize, Ui.Column());
-        chooser.Build(layer);
-        search.Build(layer);
-        var box = new GameObject(nameof(MessageBoxSfs)).AddComponent<MessageBoxSfs>(b =>
-        {
-            b.choosePanel = chooser.GameObject;
-            b.searchPanel = search.GameObject;
-        });
-        HeadlessDriver.Step(2);
+        var box = MessageBoxSfs.instance!;
+        Assert.False(box.choosePanel!.activeSelf || box.searchPanel!.activeSelf);
         return box;
     }
 

@@ -143,6 +143,9 @@ public sealed class ListView<T> : Behaviour
         return -1;
     }
 
+    /// <summary>Answers one scroll event as the scroll view's own do, for a screen that passes one on.</summary>
+    public void OnScroll() => OnScrolled(content.anchoredPosition);
+
     protected override void OnDestroy()
     {
         if (scrollRect.IsAlive()) scrollRect.onValueChanged.RemoveListener(OnScrolled);

@@ -22,11 +22,7 @@ public static class LaterScreens
 
     private const ScreenTraits Banner = ScreenTraits.ShowsBanner;
 
-    public static readonly IReadOnlyList<LaterScreen> Scenes =
-    [
-        // Social.
-        new(SceneNames.MessageInbox, "پیام‌ها"),
-    ];
+    public static readonly IReadOnlyList<LaterScreen> Scenes = [];
 
     /// <summary>The menu's dialogs of later subsystems.</summary>
     public static readonly IReadOnlyList<LaterScreen> MenuDialogs = [];
