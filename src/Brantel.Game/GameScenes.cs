@@ -63,6 +63,5 @@ public static class GameScenes
         GameScreen.Register(new BundleScene());
         GameScreen.Register(new StoryModeScene());
         GameScreen.Register(new MessageInboxScene());
-        LaterScreens.Register(GameScreen.Register);
     }
 }

@@ -57,8 +57,7 @@ public static class MenuDialogs
             .Padding(32, 28, 32, 24).Spacing(12), animated: false);
 
         var prediction = PredictionDialogPrefab.Create(PredictionSize, calls);
-        var laterDialogs = LaterScreens.MenuDialogs.Select(d => LaterScreens.Dialog(d)).ToList();
-        foreach (var dialog in new UiNode[] { quit, needRate, doRate, namePanel, prediction.Dialog }.Concat(laterDialogs)) dialog.Build(layer);
+        foreach (var dialog in new UiNode[] { quit, needRate, doRate, namePanel, prediction.Dialog }) dialog.Build(layer);
 
         var settingDialog = SettingDialogPrefab.Create(layer);
         var dailyReward = DailyRewardDialogPrefab.Create(layer);

@@ -66,7 +66,6 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new BundleScene());
         GameScreen.Register(new Game.Competition.Story.StoryModeScene());
         GameScreen.Register(new Brantel.Game.Social.People.MessageInboxScene());
-        LaterScreens.Register(GameScreen.Register);
     }
 
     private protected TestServer Server { get; } = new();
