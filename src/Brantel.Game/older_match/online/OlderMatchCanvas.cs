@@ -84,6 +84,8 @@ public static class OlderMatchCanvas
         var endCanvas = UiFactory.NewCanvas(EndCanvasName, EndSortingOrder);
         var endGame = EndGamePrefab.Create(endCanvas.transform);
         endGame.gameObject.SetActive(false);
+        // Over the end screen: the rematch's refusals are told in it.
+        MessageBoxPrefab.Create(endCanvas.transform);
         return new Parts
         {
             distanceIndicator = distance.Widget,
