@@ -97,3 +97,43 @@ public sealed class OlderRematchTests
         Assert.Equal(2, room.Settled);
     }
 }
+
+/// <summary>The developers' balancing message between the two players of an older room, and to no one else.</summary>
+public sealed class OlderToolkitRelayTests
+{
+    private static int Toolkits(OlderSide side)
+    {
+        side.Player.Sync();
+        return side.Player.Client.Events.Count(e => e.Type == Brantel.Sfs.SFSEvent.PRIVATE_MESSAGE && (string?)e.Params["message"] == "setToolkit");
+    }
+
+    private static void Send(OlderSide from, int to)
+    {
+        var data = SFSObject.NewInstance();
+        data.PutFloat("FWP1", 0.5f);
+        from.Player.Client.Sfs.Send(new Brantel.Sfs.PrivateMessageRequest("setToolkit", to, data));
+        // The sender's next request is served after its message, which the recipient has by then.
+        from.Player.Sync();
+    }
+
+    [Fact]
+    public void The_toolkit_message_reaches_the_senders_opponent_only()
+    {
+        using var folder = new TestFolder();
+        using var room = new RoomFixture(folder);
+        var first = new OlderSide(room.NewPlayer());
+        var second = new OlderSide(room.NewPlayer());
+        var stranger = new OlderSide(room.NewPlayer());
+        first.StartFind(computer: false);
+        second.StartFind(computer: false);
+        first.Found();
+        second.Found();
+
+        Send(first, second.Player.UserId);
+        Assert.Equal(1, Toolkits(second));
+        Send(stranger, second.Player.UserId);
+        Send(first, stranger.Player.UserId);
+        Assert.Equal(1, Toolkits(second));
+        Assert.Equal(0, Toolkits(stranger));
+    }
+}
