@@ -38,11 +38,16 @@ public static class OfflineMatchPrefab
 
     private static readonly Color Sky = new(0.05f, 0.07f, 0.16f);
 
-    public static void Create() => CreateStack(forward =>
+    public static void Create()
     {
-        var canvas = OfflineChallengeCanvas.Create(forward);
-        return (canvas.distanceIndicator, canvas.sliderDifficultyTest);
-    });
+        CreateStack(forward =>
+        {
+            var canvas = OfflineChallengeCanvas.Create(forward);
+            return (canvas.distanceIndicator, canvas.sliderDifficultyTest);
+        });
+        // The challenge has its own developer controls for the keeper it plays against; the balancing panels are the online match's.
+        Developer.OlderDeveloperPrefab.Create(balancing: false);
+    }
 
     /// <summary>
     /// The older stack without its screen: the screen is the challenge's or the online match's, made by
@@ -126,7 +131,6 @@ public static class OfflineMatchPrefab
             t.cinematic = cinematic;
         });
         new GameObject(nameof(NetProblem)).AddComponent<NetProblem>();
-        Developer.OlderDeveloperPrefab.Create();
         return new StackParts(rounds, cameraObject);
     }
 

@@ -40,5 +40,6 @@ public static class OlderOnlineMatchPrefab
         });
         // The end screen's rematch, double-reward and home buttons speak through the older protocol.
         parts.endGame.networkManagerHandle = manager;
+        Developer.OlderDeveloperPrefab.Create(balancing: true);
     }
 }
