@@ -12,6 +12,7 @@ using Brantel.Game.Economy.Shops.Ball;
 using Brantel.Game.Economy.Shops.Bundles;
 using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
+using Brantel.Game.Equipment.Training;
 using Brantel.Game.Equipment.Upgrade;
 using Brantel.Game.Launch;
 using Brantel.Game.Match.FindMatch;
@@ -47,6 +48,8 @@ public static class GameScenes
         GameScreen.Register(new FansScene());
         GameScreen.Register(new FanTeamRankScene());
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new ExcerciseScene(SceneNames.Excercise));
+        GameScreen.Register(new ExcerciseScene(SceneNames.ExcerciseGoalKeeper));
         GameScreen.Register(new FreeCoinScene());
         GameScreen.Register(new SpinnerWheelScene());
         GameScreen.Register(new ChestGroupScene());

@@ -191,7 +191,8 @@ public sealed class LocalServerHost : IDisposable
             var quests = new QuestStore(db, catalogue, _options.Clock);
             var links = new PictureLinks(pictures, () => PicturesBaseUrl, () => drawing?.Wait());
             var rewardEvents = new RewardEventStores(db, _options, catalogue);
-            var builder = new PlayerDataBuilder(catalogue, _options.Clock, links, featured, settings.DailyRewards, rewardEvents, purchases, quests);
+            var offers = new SpecialOfferStore(db, catalogue, _options.Clock, links);
+            var builder = new PlayerDataBuilder(catalogue, _options.Clock, links, featured, settings.DailyRewards, rewardEvents, purchases, quests, offers);
             var resetMail = new PasswordResetMail(recovery, new MailLimiter(_options.Clock));
             var timers = new RequestThreadTimers(_options.Clock, work => server!.Post(work));
             SocialHandlers? social = null;
@@ -201,7 +202,7 @@ public sealed class LocalServerHost : IDisposable
             {
                 ServerLog.Info($"Gave back the stakes of {refunded} match(es) the last run left unfinished.");
             }
-            var matches = new MatchService(catalogue, players, matchStore, _options.Clock, _options.Matches, work => server!.Post(work));
+            var matches = new MatchService(catalogue, players, matchStore, _options.Clock, _options.Matches, work => server!.Post(work), offers.ForSettledMatch);
             // Started before anything listens; a login reply waits until no picture is missing.
             drawing = DrawPictures(catalogue, pictures);
             var socialHandlers = new SocialHandlers(new SocialStore(db), players, catalogue, matches, _options.Clock, timers);
@@ -236,6 +237,7 @@ public sealed class LocalServerHost : IDisposable
                         new ExchangeHandlers(catalogue, currency),
                         new PaymentHandlers(paidProducts, store),
                         new OtoHandlers(catalogue, db),
+                        new SpecialOfferHandlers(offers),
                         new GatewayHandlers(gatewayPayments),
                         new DailyGoldHandlers(catalogue, currency, _options.Clock),
                         new EnergyHandlers(catalogue, new EnergyStore(db), _options.Clock),

@@ -53,7 +53,7 @@ public sealed class MenuHubTests
         foreach (var (button, target) in Ways)
         {
             game.Click(button);
-            if (target is SceneNames.PanelSetting or SceneNames.QuestsPanel || LaterScreens.MenuDialogs.Any(d => d.Name == target)) Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(target)), 5), target + " did not open");
+            if (target is SceneNames.PanelSetting or SceneNames.QuestsPanel or SceneNames.GameNewsPannel || LaterScreens.MenuDialogs.Any(d => d.Name == target)) Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(target)), 5), target + " did not open");
             else game.WaitScene(target, 10);
             game.RunFor(0.4);
             game.Drive(DriverSteps.PressKey(KeyCode.Escape));

@@ -144,7 +144,76 @@ public sealed class ItemShopCommandTests : IDisposable
         Assert.Equal((true, 2, 0), (done.GetBool("DeliverCharacterAsync"), done.GetInt("level"), done.GetInt("onTrain")));
         Assert.Equal(0, Deliveries());
         Assert.Equal("NothingPending", Notice(1102).GetUtfString("message"));
-        Assert.Equal(2, _fixture.Host.Query<long>("SELECT \"level\" FROM player_characters WHERE account_id = $id AND \"type\" = 1", ("$id", _id)));
+        Assert.Equal("1:2:2:0,2:1:1:0", Characters());
+        Assert.Equal("1:2:2:0,2:1:1:0", CharacterData(done));
+    }
+
+    public static TheoryData<string, long, int, bool, string, int> TrainingRefusals => new()
+    {
+        // set-up, row, currency, fast → refusal, price refused at
+        { "UPDATE players SET coin = 149 WHERE account_id = $id", 1102, 0, false, "NoCurrency", 150 },
+        { "UPDATE players SET gold = 2 WHERE account_id = $id", 2102, 1, false, "NoCurrency", 3 },
+        { "", 1103, 0, false, "Locked", 0 },
+        { "", 99_999, 0, false, "UnknownItem", 0 },
+        { "", 1102, 2, false, "WrongCommand", 0 },
+        { "", 1102, 0, true, "NothingPending", 0 },
+        { Training(1102, secondsAgo: 10), 1102, 1, false, "TrainingRunning", 0 },
+        { Training(1102, secondsAgo: 10) + "; UPDATE players SET gold = 14 WHERE account_id = $id", 1102, 1, true, "NoCurrency", 15 },
+        { Training(1102, secondsAgo: 10), 1103, 1, true, "NothingPending", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TrainingRefusals))]
+    public void A_training_the_servers_records_do_not_allow_is_refused_with_its_reason_and_changes_nothing(string setUp, long rowId, int currency, bool fast, string refusal, int price)
+    {
+        if (setUp.Length > 0) _fixture.Host.Query<object>(setUp, ("$id", _id), ("$now", Now));
+        var before = (Stored("coin"), Stored("gold"), Characters(), Deliveries());
+
+        var reply = Train(rowId, currency, fast, ("level", 9), ("price", 0));
+
+        Assert.True(reply.GetBool("error"));
+        Assert.Equal((refusal, price), (reply.GetUtfString("message"), reply.GetInt("price")));
+        if (refusal == "NoCurrency") Assert.Equal(fast ? 1 : currency, reply.GetInt("currencyType"));
+        Assert.Equal(before, (Stored("coin"), Stored("gold"), Characters(), Deliveries()));
+    }
+
+    [Fact]
+    public void Coins_start_a_timed_training_that_gold_finishes_by_the_servers_clock_and_a_reached_row_is_answered_as_already_purchased()
+    {
+        var started = Now;
+        var bought = Train(1102, currency: 0, fast: false, ("price", 1));
+
+        Assert.False(bought.GetBool("error"));
+        Assert.Equal(("BuyByCoin", 0, 150, 1, 1), (bought.GetUtfString("requestType"), bought.GetInt("currencyType"), bought.GetInt("price"), bought.GetInt("level"), bought.GetInt("onTrain")));
+        Assert.Equal((started, 300, 3, 1), (bought.GetLong("addedTime"), bought.GetInt("deliverTime"), bought.GetInt("deliverType"), bought.GetInt("type")));
+        Assert.Equal("1:1:1:1,2:1:1:0", CharacterData(bought));
+        Assert.Equal(1102L, bought.GetSFSArray("characterData")!.GetSFSObject(0)!.GetLong("itemId"));
+        Assert.Equal((850, 1, "1:1:1:1,2:1:1:0"), (Stored("coin"), Deliveries(), Characters()));
+
+        // 200 s left at 20 s a gold: 10 gold, and the level is the forward's at once.
+        _clock.Advance(TimeSpan.FromSeconds(100));
+        var finished = Train(1102, currency: 1, fast: true);
+        Assert.False(finished.GetBool("error"));
+        Assert.Equal(("Deliver", 1, 10, 2, 0), (finished.GetUtfString("requestType"), finished.GetInt("currencyType"), finished.GetInt("price"), finished.GetInt("level"), finished.GetInt("onTrain")));
+        Assert.Equal((990, 0, "1:2:2:0,2:1:1:0"), (Stored("gold"), Deliveries(), Characters()));
+
+        var again = Train(1102, currency: 0, fast: false);
+        Assert.False(again.GetBool("error"));
+        Assert.Equal(("AlreadyPurchased", 0, 2, 0), (again.GetUtfString("message"), again.GetInt("price"), again.GetInt("level"), again.GetInt("onTrain")));
+        Assert.Equal((850, 990, "1:2:2:0,2:1:1:0"), (Stored("coin"), Stored("gold"), Characters()));
+    }
+
+    [Fact]
+    public void Gold_trains_the_goalkeeper_at_once_and_the_next_row_is_the_next_level()
+    {
+        var first = Train(2102, currency: 1, fast: false);
+        var second = Train(2103, currency: 1, fast: false);
+
+        Assert.Equal(("BuyByGold", 3, 2, 0, 4), (first.GetUtfString("requestType"), first.GetInt("price"), first.GetInt("level"), first.GetInt("onTrain"), first.GetInt("deliverType")));
+        Assert.Equal((0, Now), (first.GetInt("deliverTime"), first.GetLong("addedTime")));
+        Assert.Equal(("BuyByGold", 9, 3), (second.GetUtfString("requestType"), second.GetInt("price"), second.GetInt("level")));
+        Assert.Equal((1000 - 3 - 9, 0, "1:1:1:0,2:3:3:0"), (Stored("gold"), Deliveries(), Characters()));
+        Assert.Equal("1:1:1:0,2:3:3:0", CharacterData(second));
     }
 
     [Theory]
@@ -204,6 +273,32 @@ public sealed class ItemShopCommandTests : IDisposable
         var changed = Send("changeDefaultItemRequest", Avatar0, "ChangeAvatar", ("type", 20), ("itemCode", "Avatar-0"));
         Assert.Equal((false, "ChangeAvatar", "Avatar-0"), (changed.GetBool("error"), changed.GetUtfString("command"), changed.GetUtfString("itemCode")));
         Assert.Equal("20000:1,20001:0,20003:0", Selected(20));
+    }
+
+    private ISFSObject Train(long rowId, int currency, bool fast, params (string Key, int Value)[] extra)
+    {
+        var parameters = SFSObject.NewInstance();
+        parameters.PutLong("id", rowId);
+        parameters.PutInt("currency", currency);
+        if (fast) parameters.PutBool("FastDeliver", true);
+        foreach (var (key, value) in extra) parameters.PutInt(key, value);
+        return _client.Request("upgradeCharacter", parameters);
+    }
+
+    private static string Training(long rowId, int secondsAgo) =>
+        $"INSERT INTO player_deliveries (account_id, \"type\", \"itemId\", \"addedTime\", \"deliverTime\") VALUES ($id, {rowId / 1000 + 2}, {rowId}, $now - {secondsAgo * 1000}, 300); " +
+        $"UPDATE player_characters SET \"onTrain\" = 1 WHERE account_id = $id AND \"type\" = {rowId / 1000}";
+
+    /// <summary>Type, level, technique level and training flag of both characters, as stored.</summary>
+    private string Characters() => _fixture.Host.Query<string>(
+        "SELECT group_concat(\"type\" || ':' || \"level\" || ':' || \"techniqueLevel\" || ':' || \"onTrain\", ',') FROM (SELECT * FROM player_characters WHERE account_id = $id ORDER BY \"type\")",
+        ("$id", _id));
+
+    private static string CharacterData(ISFSObject reply)
+    {
+        var records = reply.GetSFSArray("characterData")!;
+        return string.Join(",", Enumerable.Range(0, records.Size()).Select(i => records.GetSFSObject(i)!)
+            .Select(c => $"{c.GetInt("type")}:{c.GetInt("level")}:{c.GetInt("techniqueLevel")}:{c.GetInt("onTrain")}"));
     }
 
     private ISFSObject Notice(long rowId)

@@ -135,7 +135,7 @@ public class PictureTests
         var items = seed["upgradeItems"]!.AsArray().Count;
         Assert.Equal(items - 1, Directory.EnumerateFiles(Path.Combine(pictures, "ItemPics")).Count());
         Assert.Equal(items, Directory.EnumerateFiles(Path.Combine(pictures, "ItemTextures"), "*.jpg").Count());
-        string[] folders = ["Backgrounds", "BundlePics", "ItemPics", "ItemTextures", "LeagesPics", "OtoPics", "PredictGroup", "PredictTeams", "ShopPics"];
+        string[] folders = ["AnnouncementPics", "Backgrounds", "BundlePics", "ItemPics", "ItemTextures", "LeagesPics", "NewsPics", "OfferPics", "OtoPics", "PredictGroup", "PredictTeams", "ShopPics"];
         Assert.Equal(folders, Directory.EnumerateFileSystemEntries(pictures).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.DoesNotContain(Directory.EnumerateFiles(folder.Path, "*.png", SearchOption.AllDirectories),
             f => !folders.Any(name => Path.GetDirectoryName(f) == Path.Combine(pictures, name)));

@@ -1,6 +1,8 @@
+using AnnouncementV2;
 using Brantel.Game.Ads.Banner;
 using Brantel.Game.Ads.Sdk;
 using Brantel.Engine.Core;
+using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Core.UI;
 using Quorvel.Utility;
@@ -27,5 +29,6 @@ internal static class AdsStartup
         GameSession.Register(AdRewardReceipts.Clear, typeof(AdRewardReceipts));
         GameSession.Register(NativeBannerController.ForgetBanner, typeof(NativeBannerController));
         GameScreen.BannerSlotBuilder = BannerSlotPrefab.Create;
+        NavigatorHooks.TakeBackFirst(AnnouncementBanner.HideShown);
     }
 }

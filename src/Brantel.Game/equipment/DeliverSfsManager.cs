@@ -5,6 +5,7 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services;
 using Brantel.Game.Core.State;
 using Brantel.Game.Equipment.Shop;
+using Brantel.Game.Equipment.Training;
 using Brantel.Game.Equipment.Upgrade;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
@@ -212,7 +213,17 @@ public partial class DeliverSfsManager : Behaviour
         {
             if (character.Int("type") + 2 != kind || character.Int("selected") != 1) continue;
             character.PutInt("onTrain", 0);
-            character.PutInt("level", character.Int("level") + 1);
+            Excercise.TrainedTo(character, character.Int("level") + 1);
+        }
+        RefreshTrainingScreen();
+    }
+
+    /// <summary>An open training screen shows the character as it now is.</summary>
+    private static void RefreshTrainingScreen()
+    {
+        if (SceneManager.GetActiveScene().name is SceneNames.Excercise or SceneNames.ExcerciseGoalKeeper && Excercise.instance.IsAlive())
+        {
+            Excercise.instance.UpdateUi();
         }
     }
 
@@ -225,21 +236,25 @@ public partial class DeliverSfsManager : Behaviour
         foreach (var character in Statics.charactersData.Rows())
         {
             if (character.Int("type") != type || character.Int("selected") != 1) continue;
-            character.PutInt("level", reply.Int("level"));
+            Excercise.TrainedTo(character, reply.Int("level"));
             character.PutInt("onTrain", reply.Int("onTrain"));
             trained = character;
         }
-        if (!reply.Bool("error") || !reply.ContainsKey("addedTime")) return;
-        Log.Info("[DeliverSfsManager] the server's training ends later: waiting for it again");
-        var again = SFSObject.NewInstance();
-        again.PutLong("itemId", reply.Long("itemId"));
-        again.PutLong("addedTime", reply.Long("addedTime"));
-        again.PutInt("deliverTime", reply.Int("deliverTime"));
-        if (trained is not null)
+        if (reply.Bool("error") && reply.ContainsKey("addedTime"))
         {
-            trained.PutLong("addedTime", reply.Long("addedTime"));
-            trained.PutInt("deliverTime", reply.Int("deliverTime"));
+            Log.Info("[DeliverSfsManager] the server's training ends later: waiting for it again");
+            var again = SFSObject.NewInstance();
+            again.PutLong("itemId", reply.Long("itemId"));
+            again.PutLong("addedTime", reply.Long("addedTime"));
+            again.PutInt("deliverTime", reply.Int("deliverTime"));
+            if (trained is not null)
+            {
+                trained.PutLong("addedTime", reply.Long("addedTime"));
+                trained.PutInt("deliverTime", reply.Int("deliverTime"));
+            }
+            AddCharacterToDelivery(again, type + 2);
         }
-        AddCharacterToDelivery(again, type + 2);
+        // The server's word on the level may differ from the client's count (an early notice): the screen follows it.
+        RefreshTrainingScreen();
     }
 }

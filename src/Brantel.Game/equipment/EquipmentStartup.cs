@@ -1,6 +1,7 @@
 using Brantel.Game.Core.State;
 using Brantel.Game.Equipment.Dialogs;
 using Brantel.Game.Equipment.Shop;
+using Brantel.Game.Equipment.Training;
 using Brantel.Game.Equipment.Upgrade;
 
 namespace Brantel.Game.Equipment;
@@ -15,6 +16,6 @@ internal static class EquipmentStartup
         // The transport lives for the run and follows the installed client; a session only takes its subscribers.
         GameSession.Register(ItemShopSfsManager.ResetEvents, typeof(ItemShopSfsManager));
         GameSession.RegisterInitialValues(
-            typeof(UpgradeActions), typeof(UpgradeItemsController), typeof(ShopDialog), typeof(InfoDialogManager), typeof(ItemDeiverer));
+            typeof(UpgradeActions), typeof(UpgradeItemsController), typeof(ShopDialog), typeof(InfoDialogManager), typeof(ItemDeiverer), typeof(Excercise));
     }
 }

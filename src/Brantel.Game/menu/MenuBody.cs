@@ -28,7 +28,7 @@ public static class MenuBody
     private static readonly Vector2 WideButton = new(300f, 64f);
     private static readonly Vector2 SmallButton = new(142f, 50f);
 
-    public static Parts Create(MenuCalls calls, UiNode screenShotCard)
+    public static Parts Create(MenuCalls calls, UiNode screenShotCard, UiNode? offerButton = null)
     {
         var online = Kit.PrimaryButton(nameof(MenuCanvas.BtnShowLeages), "بازی آنلاین", calls.To(m => m.BtnShowLeages())).Size(300, 84);
         var sibl = Kit.SecondaryButton(nameof(MenuCanvas.OnSiblModeClick), "حالت هدف‌زنی", calls.To(m => m.OnSiblModeClick())).Size(WideButton);
@@ -57,7 +57,7 @@ public static class MenuBody
         var hotspot = Ui.Empty("leftCharacter_Hotspot").Size(160, 300).Anchor(TextAnchor.MiddleLeft);
         var clickPoint = Ui.Empty("leftCharacter_ClickPoint").Size(40, 40).Anchor(TextAnchor.MiddleLeft);
         var middle = Ui.Column(
-                Ui.Stack(Ui.Spacer(), hotspot, clickPoint, BundlePromotePrefab.Create().Anchor(TextAnchor.UpperCenter)).Grow(),
+                Ui.Stack(Ui.Spacer(), hotspot, clickPoint, BundlePromotePrefab.Create().Anchor(TextAnchor.UpperCenter), offerButton?.Anchor(TextAnchor.UpperRight)).Grow(),
                 Ui.Row(forwardBar, Ui.Spacer(), keeperBar).Height(120))
             .Named("MenuStageColumn").Grow();
 

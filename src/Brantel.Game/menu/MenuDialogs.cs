@@ -2,6 +2,7 @@ using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
 using Brantel.Engine.UI.Layout;
+using Brantel.Game.Ads.News;
 using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
@@ -63,13 +64,13 @@ public static class MenuDialogs
         var dailyReward = DailyRewardDialogPrefab.Create(layer);
         var dailyQuests = DailyQuestPanelPrefab.Create(layer, layer.gameObject);
         var quests = QuestsPanelPrefab.Create(layer);
+        var news = GameNewsPannelPrefab.Create(layer);
 
         var checkCoinWait = ReplyWatch.Watch(WaitPanelPrefab.Create(layer, "loadingPanelCheckCoin", withTimer: false));
         var nameWait = ReplyWatch.Watch(WaitPanelPrefab.Create(layer, "loadingPanel2", withTimer: false));
         var predictionWait = ReplyWatch.Watch(WaitPanelPrefab.Create(prediction.Dialog.GameObject.transform, "gameObjectSoccerPredictionW8Panel", withTimer: false));
         MessageBoxPrefab.Create(layer);
 
-        GameObject Later(string name) => laterDialogs.Single(d => d.GameObject.name == name).GameObject;
         fill(m =>
         {
             m.confirmExitDialog = quit.GameObject;
@@ -84,7 +85,7 @@ public static class MenuDialogs
             m.gameObjectSoccerPredictionW8Panel = predictionWait;
             m.questPanel = quests;
             m.dailyQuestPanel = dailyQuests;
-            m.gameNewsDialog = Later(SceneNames.GameNewsPannel);
+            m.gameNewsDialog = news;
             m.settingDialog = settingDialog;
             m.dailyReward = dailyReward;
             prediction.Fill(m);

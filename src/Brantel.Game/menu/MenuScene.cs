@@ -1,5 +1,7 @@
+using AnnouncementV2;
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
+using Brantel.Game.Ads.Announcements;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Services.Notifications;
@@ -32,11 +34,14 @@ public sealed class MenuScene : IGameScreen
         new GameObject("PingTools").AddComponent<PingTools>();
         new GameObject("ServerUnderMaintenance").AddComponent<ServerUnderMaintenance>();
 
+        // The offers first: the offer button's controller finds the scene's controller when it wakes.
+        var (offers, _) = AnnouncementPrefab.CreateShowing();
+        var offerButton = AnnouncementButtonPrefab.Create();
         var characters = MenuStage.Create();
         var (beards, hairs, beardColours, hairColours) = MenuStage.HairAndBeard();
         var calls = new MenuCalls();
         var card = ScreenShotCardPrefab.Create();
-        var body = MenuBody.Create(calls, card.Card);
+        var body = MenuBody.Create(calls, card.Card, offerButton.Node);
         var screen = GameScreen.Create(Name, CanvasName, Traits, body.Body);
         TopMenuPrefab.Create(screen.topBarSlot!);
 
@@ -44,8 +49,10 @@ public sealed class MenuScene : IGameScreen
         MenuDialogs.Create(screen.dialogLayer, calls, fills.Add);
 
         var root = screen.canvas.gameObject;
+        offerButton.Attach(offers.gameObject);
         // Before the menu, whose start may show an offer.
         OtoPannelPrefab.Create(screen.dialogLayer, root);
+        AnnPanelPrefab.Create(screen.dialogLayer, root);
         root.AddComponent<MenuShotPose>(pose => pose.groups = body.ShotHidden);
         root.AddComponent<Animator>(animator => animator.runtimeAnimatorController = MenuShotPose.Controller());
         // The developer's tools: stills of the stage's camera, and the replayed kick sent for tuning.

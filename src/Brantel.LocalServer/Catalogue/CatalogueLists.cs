@@ -198,6 +198,41 @@ internal static class CatalogueLists
         ],
         ["id"]);
 
+    /// <summary>
+    /// The special offers: each goes to a player once it is due by "deliver" ("login", "afterMatch", or "onRequest"
+    /// for its "CallSituation"), lasting "lifetimeHours" from then (0: no end). "imageName" and "iconName" name the
+    /// banner and the button icon the server draws; the offer's own keys are what the client reads.
+    /// </summary>
+    public static readonly CatalogueList SpecialOffers = new(
+        "specialOffers",
+        "catalogue_special_offers",
+        [
+            Field.Int("Id"), Field.Text("deliver"), Field.Int("CallSituation"), Field.Int("lifetimeHours"), Field.Text("ActionLink"),
+            Field.Text("imageName"), Field.Text("ImageUrl"), Field.Text("iconName"), Field.Text("IconUrl"), Field.Bool("IsActive", true),
+            Field.Int("CloseCountDownTimer"), Field.Text("AcceptButton"), Field.Text("RejectButton"), Field.Text("LocaleCode"),
+        ],
+        ["Id"]);
+
+    /// <summary>The plain announcements, by rising "id"; "picture" names the file the server draws for "imgLink".</summary>
+    public static readonly CatalogueList Announcements = new(
+        "allAnnouncements",
+        "catalogue_announcements",
+        [
+            Field.Int("id"), Field.Text("title"), Field.Text("content"), Field.Text("link"), Field.Int("clickable"), Field.Text("mode"),
+            Field.Text("picture"), Field.Text("imgLink"),
+        ],
+        ["id"]);
+
+    /// <summary>The news, newest first with falling ids; "picture" names the file the server draws for an item whose "itemSpriteId" is "dl".</summary>
+    public static readonly CatalogueList News = new(
+        "gameNews",
+        "catalogue_news",
+        [
+            Field.Int("id"), Field.Text("title"), Field.Text("content"), Field.Long("dateTime"), Field.Text("btnText"), Field.Text("btnUrl"),
+            Field.Text("itemSpriteId"), Field.Text("picture"), Field.Text("picUrl"), Field.Text("ABTest"),
+        ],
+        ["id"]);
+
     public static readonly IReadOnlyList<CatalogueList> All =
     [
         Statics, ServerSetting, ServerValues, Items, Characters, UpgradeLevels, XpLevels,
@@ -208,6 +243,7 @@ internal static class CatalogueLists
         SpinnerMachine,
         PredictCategories,
         PredictMatches,
+        SpecialOffers, Announcements, News,
     ];
 
     /// <summary>Changes whenever a list's table or fields change, so an older database is re-seeded even

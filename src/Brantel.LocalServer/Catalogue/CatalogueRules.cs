@@ -32,6 +32,35 @@ internal static class CatalogueRules
         }
         CheckDailyRewards(seed);
         CheckPaidContents(seed);
+        CheckSpecialOffers(seed);
+    }
+
+    /// <summary>An offer is due in a way the server knows, and one that sells names a product the store sells.</summary>
+    private static void CheckSpecialOffers(CatalogueSeed seed)
+    {
+        var sold = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var list in CatalogueLists.AllGoldLists)
+        {
+            sold.UnionWith(seed.RowsOf(list).Where(r => (string)CatalogueSeed.Value(list, r, "itemKind") == "sellingItem").Select(r => (string)CatalogueSeed.Value(list, r, "itemId")));
+        }
+        sold.UnionWith(seed.RowsOf(CatalogueLists.Bundles).Select(r => (string)CatalogueSeed.Value(CatalogueLists.Bundles, r, "itemId")));
+        sold.UnionWith(seed.RowsOf(CatalogueLists.OtoPacks).Select(r => (string)CatalogueSeed.Value(CatalogueLists.OtoPacks, r, "itemId")));
+        var offers = CatalogueLists.SpecialOffers;
+        foreach (var row in seed.RowsOf(offers))
+        {
+            var id = CatalogueSeed.Value(offers, row, "Id");
+            var deliver = (string)CatalogueSeed.Value(offers, row, "deliver");
+            if (deliver is not (Storage.SpecialOfferStore.AtLogin or Storage.SpecialOfferStore.AfterMatch or Storage.SpecialOfferStore.OnRequest))
+                throw new InvalidDataException($"specialOffers: offer {id} is delivered \"{deliver}\", which is none of login, afterMatch and onRequest.");
+            if (deliver == Storage.SpecialOfferStore.OnRequest && (int)CatalogueSeed.Value(offers, row, "CallSituation") is < 1 or > 3)
+                throw new InvalidDataException($"specialOffers: offer {id} is asked for in no situation from 1 to 3.");
+            var link = (string)CatalogueSeed.Value(offers, row, "ActionLink");
+            if (link.Length == 0) continue;
+            using var json = System.Text.Json.JsonDocument.Parse(link);
+            if (json.RootElement.TryGetProperty("Type", out var type) && type.GetInt32() == 0
+                && !(json.RootElement.TryGetProperty("ProductId", out var product) && sold.Contains(product.GetString() ?? "")))
+                throw new InvalidDataException($"specialOffers: offer {id} sells a product the store does not sell.");
+        }
     }
 
     /// <summary>What a bundle or an offer gives is in the catalogue, so a payment never credits less than it sold.</summary>

@@ -6,9 +6,10 @@ namespace Brantel.LocalServer.Handlers;
 
 /// <summary>
 /// The item shop: "purchaseGateWayRequest" (buy, repair, finish now; answered as "purchaseRequest"),
-/// "changeDefaultItemRequest" (wear an item) and the delivery service's notice that a training ended
-/// ("upgradeCharacter" with "DeliverCharacterAsync"). The item is the catalogue's of "itemId" alone: what the
-/// client says of its code, type, price or balance is never read.
+/// "changeDefaultItemRequest" (wear an item) and the trainings: "upgradeCharacter" buys the row of "id" with
+/// "currency", finishes it now with "FastDeliver", or, with "DeliverCharacterAsync", is the delivery service's
+/// notice that it ended. The item or row is the catalogue's of its id alone: what the client says of its code,
+/// type, price, level or balance is never read.
 /// </summary>
 internal sealed class ItemShopHandlers(ItemShopStore items, TrainingStore trainings, TimeProvider clock) : ICommandGroup
 {
@@ -79,12 +80,38 @@ internal sealed class ItemShopHandlers(ItemShopStore items, TrainingStore traini
     private void HandleUpgradeCharacter(CommandContext ctx)
     {
         if (ctx.AccountId is not { } account) return;
-        var reply = SFSObject.NewInstance();
-        if (RequestParameters.Bool(ctx.Parameters, DeliverCharacterAsync) != true || RequestParameters.Long(ctx.Parameters, "id") is not { } rowId)
+        if (RequestParameters.Bool(ctx.Parameters, DeliverCharacterAsync) == true)
         {
-            // Buying a training is another screen's request, not served here.
+            HandleTrainingEnd(ctx, account);
+            return;
+        }
+        var currency = RequestParameters.Int(ctx.Parameters, "currency") ?? -1;
+        var fast = RequestParameters.Bool(ctx.Parameters, "FastDeliver") == true;
+        var deal = RequestParameters.Long(ctx.Parameters, "id") is not { } rowId
+            ? new TrainingDeal(ItemDeal.UnknownItem, 0, currency, "", 0, 0, 0, 0, 0, [])
+            : fast ? trainings.FinishNow(account, rowId, Now) : trainings.Buy(account, rowId, currency, Now);
+        ServerLog.Info($"Training {(fast ? "finish" : "purchase")} of {account}: {deal.Refusal ?? deal.RequestType}.");
+        var reply = SFSObject.NewInstance();
+        reply.PutBool("error", deal.Refused);
+        if (deal.Refusal is { } refusal) reply.PutUtfString("message", refusal);
+        reply.PutInt("currencyType", deal.CurrencyType);
+        reply.PutInt("price", deal.AlreadyPurchased ? 0 : deal.Price);
+        if (!deal.Refused) reply.PutUtfString("requestType", deal.RequestType);
+        PutCharacter(reply, deal.CharacterType, deal.Level, deal.OnTrain, deal.Characters);
+        reply.PutInt("deliverType", deal.CharacterType + 2);
+        reply.PutLong("addedTime", deal.AddedTime);
+        reply.PutInt("deliverTime", deal.DeliverTime);
+        ctx.Reply(UpgradeCharacter, reply);
+    }
+
+    private void HandleTrainingEnd(CommandContext ctx, string account)
+    {
+        var reply = SFSObject.NewInstance();
+        if (RequestParameters.Long(ctx.Parameters, "id") is not { } rowId)
+        {
+            reply.PutBool(DeliverCharacterAsync, true);
             reply.PutBool("error", true);
-            reply.PutUtfString("message", ItemDeal.WrongCommand);
+            reply.PutUtfString("message", ItemDeal.NothingPending);
             ctx.Reply(UpgradeCharacter, reply);
             return;
         }
@@ -93,9 +120,7 @@ internal sealed class ItemShopHandlers(ItemShopStore items, TrainingStore traini
         reply.PutBool(DeliverCharacterAsync, true);
         reply.PutBool("error", end.Refusal is not null);
         if (end.Refusal is { } refusal) reply.PutUtfString("message", refusal);
-        reply.PutInt("type", end.CharacterType);
-        reply.PutInt("level", end.Level);
-        reply.PutInt("onTrain", end.OnTrain);
+        PutCharacter(reply, end.CharacterType, end.Level, end.OnTrain, end.Characters);
         reply.PutInt("price", 0);
         reply.PutLong("itemId", end.RowId);
         if (end.Refusal == ItemDeal.NotDue)
@@ -104,6 +129,17 @@ internal sealed class ItemShopHandlers(ItemShopStore items, TrainingStore traini
             reply.PutInt("deliverTime", end.DeliverTime);
         }
         ctx.Reply(UpgradeCharacter, reply);
+    }
+
+    /// <summary>The character's state, and both character records as stored, which the older training panel takes whole.</summary>
+    private static void PutCharacter(ISFSObject reply, int characterType, int level, int onTrain, IReadOnlyList<ISFSObject> characters)
+    {
+        reply.PutInt("type", characterType);
+        reply.PutInt("level", level);
+        reply.PutInt("onTrain", onTrain);
+        var records = SFSArray.NewInstance();
+        foreach (var character in characters) records.AddSFSObject(character);
+        reply.PutSFSArray("characterData", records);
     }
 
     private static void PutItem(ISFSObject reply, CatalogueItem item)

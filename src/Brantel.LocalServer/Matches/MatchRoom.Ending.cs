@@ -6,6 +6,7 @@ namespace Brantel.LocalServer.Matches;
 internal sealed partial class MatchRoom
 {
     public const string GameEnded = "GameEnded";
+    public const string SpecialOfferPush = "getSpecialOffer";
     public const string TimeOutReply = "timeOut";
     public const string OpponentLeft = "opponentLeft";
     public const string RematchPush = "rematch";
@@ -130,6 +131,10 @@ internal sealed partial class MatchRoom
             foreach (var quest in progress.Quests)
             {
                 Send(side, QuestStateChange, quest);
+            }
+            if (settlement is not null && !side.Gone && side.AccountId is { } account && _context.OfferAfterMatch(account) is { } offer)
+            {
+                Send(side, SpecialOfferPush, offer);
             }
         }
         Arm();

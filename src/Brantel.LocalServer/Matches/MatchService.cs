@@ -29,12 +29,14 @@ internal sealed class MatchService
     private readonly Dictionary<string, Search> _searches = new(StringComparer.Ordinal);
     private int _nextRoom;
 
-    public MatchService(CatalogueStore catalogue, PlayerStore players, MatchStore store, TimeProvider clock, MatchSettings settings, Action<Action> post)
+    /// <param name="offerAfterMatch">The special offer a player gets once their match is settled, or null; given when asked.</param>
+    public MatchService(CatalogueStore catalogue, PlayerStore players, MatchStore store, TimeProvider clock, MatchSettings settings, Action<Action> post,
+        Func<string, ISFSObject?>? offerAfterMatch = null)
     {
         _catalogue = catalogue;
         _players = players;
         var random = settings.Seed is { } seed ? new Random(seed) : new Random();
-        _context = new RoomContext(clock, new RequestThreadTimers(clock, post), store, settings, random, Forget);
+        _context = new RoomContext(clock, new RequestThreadTimers(clock, post), store, settings, random, Forget, offerAfterMatch ?? (_ => null));
     }
 
     /// <summary>Rooms with a player in them.</summary>

@@ -3,7 +3,7 @@ using Brantel.Sfs.Data;
 namespace Brantel.LocalServer.Pictures;
 
 /// <summary>
-/// A bundle's pictures and a one-time offer's: a gift box in the colour its product id picks, on the panel
+/// A bundle's pictures, a one-time offer's and a special offer's: a gift box in the colour its product id picks, on the panel
 /// colours of the house look; the slide is the wide strip the menu's promotion shows.
 /// </summary>
 internal static class BundleArt
@@ -20,6 +20,11 @@ internal static class BundleArt
     public static byte[] Slide(ISFSObject bundle) => Box(560, 180, Colour(bundle, "itemId"));
 
     public static byte[] Offer(ISFSObject offer) => Box(512, 320, Colour(offer, "itemId"));
+
+    /// <summary>A special offer's full-screen banner and the menu button's icon.</summary>
+    public static byte[] SpecialOffer(ISFSObject offer) => Box(880, 420, Colour(offer, "imageName"));
+
+    public static byte[] SpecialOfferIcon(ISFSObject offer) => Box(128, 128, Colour(offer, "imageName"));
 
     private static Rgba Colour(ISFSObject row, string key)
     {

@@ -47,6 +47,14 @@ internal sealed class PictureLinks(PicturePaths files, Func<string?> baseUrl, Ac
         return result;
     }
 
+    /// <summary>Fills the addresses of one row of <paramref name="list"/> sent on its own (a special offer).</summary>
+    public void Link(CatalogueList list, ISFSObject row)
+    {
+        if (baseUrl() is not { } root) return;
+        drawn?.Invoke();
+        Link(row, PictureSlots.ByList.Single(s => s.List == list).Slots, root);
+    }
+
     /// <summary>The served address of a file below the pictures folder.</summary>
     public static string Url(string root, string folder, string name) =>
         root.TrimEnd('/') + "/" + LocalHttpRoutes.PicturesSegment + "/" + Uri.EscapeDataString(folder) + "/" + Uri.EscapeDataString(name);

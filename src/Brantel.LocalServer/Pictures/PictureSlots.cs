@@ -10,6 +10,9 @@ internal static class PictureSlots
 {
     public const string BackgroundsFolder = "Backgrounds";
 
+    /// <summary>The special offers' pictures: the client fetches them when it shows an offer and keeps none.</summary>
+    public const string OfferPicturesFolder = "OfferPics";
+
     private static readonly PictureSlot[] LeagueSlots =
     [
         new("picture", "", "picUrl", "LeagesPics", LeagueArt.Badge),
@@ -38,6 +41,13 @@ internal static class PictureSlots
             new("sliderImage", "", "sliderUrl", "BundlePics", BundleArt.Slide),
         ]),
         (CatalogueLists.OtoPacks, [new("picName", "", "picUrl", "OtoPics", BundleArt.Offer)]),
+        (CatalogueLists.SpecialOffers,
+        [
+            new("imageName", "", "ImageUrl", OfferPicturesFolder, BundleArt.SpecialOffer),
+            new("iconName", "", "IconUrl", OfferPicturesFolder, BundleArt.SpecialOfferIcon),
+        ]),
+        (CatalogueLists.Announcements, [new("picture", "", "imgLink", "AnnouncementPics", NewsArt.Announcement)]),
+        (CatalogueLists.News, [new("picture", "", "picUrl", "NewsPics", NewsArt.Item)]),
         (CatalogueLists.PredictCategories, [new("logo", "", "categoryLogoUrl", "PredictGroup", PredictArt.Category)]),
         (CatalogueLists.PredictMatches,
         [

@@ -39,7 +39,7 @@ internal sealed class PlayerStore(LocalDatabase db)
             profile.Push,
             profile.Registered,
             OwnedItems(accountId),
-            Rows("player_characters", PlayerTables.Character, "\"type\"", accountId),
+            CharacterRows(db, accountId),
             Rows("player_deliveries", PlayerTables.Delivery, "id", accountId),
             TeamRank: 0);
     }
@@ -72,6 +72,12 @@ internal sealed class PlayerStore(LocalDatabase db)
     /// <summary>False when there is no such player.</summary>
     public bool SetCoins(string accountId, int coins) =>
         db.Execute("UPDATE players SET coin = $coin WHERE account_id = $id", ("$coin", coins), ("$id", accountId)) == 1;
+
+    /// <summary>The player's character records, forward first, as "characterData" sends them.</summary>
+    public static List<ISFSObject> CharacterRows(LocalDatabase db, string accountId) => db.Rows(
+        $"SELECT {FieldRows.Columns(PlayerTables.Character)} FROM player_characters WHERE account_id = $id ORDER BY \"type\"",
+        r => (ISFSObject)FieldRows.Read(r, PlayerTables.Character),
+        ("$id", accountId));
 
     private List<ISFSObject> Rows(string table, IReadOnlyList<Field> fields, string order, string accountId) => db.Rows(
         $"SELECT {FieldRows.Columns(fields)} FROM {table} WHERE account_id = $id ORDER BY {order}",

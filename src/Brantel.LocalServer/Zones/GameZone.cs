@@ -29,6 +29,7 @@ internal sealed class GameZone(
 {
     public const string PasswordParameter = "password";
     public const string CharacterDataPush = "characterDataPlayer";
+    public const string LastGetAnnParameter = "lastGetAnn";
 
     public override async ValueTask<LoginResult> Login(ISession session, int userId, string userName, string password, ISFSObject parameters)
     {
@@ -59,7 +60,7 @@ internal sealed class GameZone(
         var player = players.Load(accountId)
             ?? throw new InvalidOperationException($"Account {accountId} has no player profile.");
         player = player with { TeamRank = rankings.TeamPlace(accountId) };
-        var loginData = builder.BuildLoginData(accountId);
+        var loginData = builder.BuildLoginData(accountId, RequestParameters.Int(parameters, LastGetAnnParameter) ?? 0);
         rankings.LoggingIn(accountId, player.Profile, loginData);
         session.Properties[SessionKeys.AccountId] = accountId;
         // Held by the server until the login answer is out, so the client sees LOGIN first.

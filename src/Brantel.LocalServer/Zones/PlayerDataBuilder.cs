@@ -12,11 +12,12 @@ namespace Brantel.LocalServer.Zones;
 /// the catalogues) and the push "characterDataPlayer" (the player's own state). Keys go out in the order
 /// the client handles them. Lists of subsystems the server does not run yet go out empty, so the client
 /// finds every key it reads. Picture rows get the addresses the server serves them at.</summary>
-internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures, FeaturedPrediction prediction, DailyRewardStore dailyRewards, RewardEventStores rewardEvents, PurchaseGrants purchases, QuestStore quests)
+internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider clock, PictureLinks pictures, FeaturedPrediction prediction, DailyRewardStore dailyRewards, RewardEventStores rewardEvents, PurchaseGrants purchases, QuestStore quests, SpecialOfferStore offers)
 {
     public const string ServerTimeFormat = "yyyy/MM/dd HH:mm:ss";
 
-    public ISFSObject BuildLoginData(string accountId)
+    /// <param name="lastGetAnn">The id of the last announcement the player's device showed; only later ones are sent.</param>
+    public ISFSObject BuildLoginData(string accountId, int lastGetAnn = 0)
     {
         var data = SFSObject.NewInstance();
         data.PutUtfString("serverTime", clock.GetLocalNow().ToString(ServerTimeFormat, CultureInfo.InvariantCulture));
@@ -32,7 +33,7 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         data.PutSFSArray("exchangeItems", catalogue.Array(CatalogueLists.ExchangeItems));
         data.PutSFSArray("upgradeItems", catalogue.Array(CatalogueLists.Items));
         data.PutSFSArray("otoPacksArray", catalogue.Array(CatalogueLists.OtoPacks));
-        PutEmpty(data, "gameNews");
+        data.PutSFSArray("gameNews", catalogue.Array(CatalogueLists.News));
         data.PutSFSArray("bundles", catalogue.Array(CatalogueLists.Bundles));
         data.PutSFSArray("fanTeams", catalogue.Array(CatalogueLists.FanTeams));
         data.PutSFSObject("soccerPredictionData", prediction.LoginRecord());
@@ -48,7 +49,9 @@ internal sealed class PlayerDataBuilder(CatalogueStore catalogue, TimeProvider c
         data.PutInt(ServerValueKeys.SwearWordFilterModePlayerName, catalogue.ServerValue(ServerValueKeys.SwearWordFilterModePlayerName, 1));
         data.PutSFSArray("quests", quests.LoginQuests());
         data.PutSFSArray("playerQuests", quests.PlayerQuests(accountId));
-        PutEmpty(data, "videoAdData", "adProviders", "allAnnouncements");
+        PutEmpty(data, "videoAdData", "adProviders");
+        data.PutSFSArray("allAnnouncements", offers.Announcements(accountId, lastGetAnn));
+        if (offers.ForLogin(accountId) is { } offer) data.PutSFSObject("specialOffer", offer);
         data.PutInt(ServerValueKeys.GoldForConfirm, RegistrationHandlers.GoldForConfirm(catalogue));
         data.PutSFSArray("backgrounds", pictures.Backgrounds(catalogue.Array(CatalogueLists.Backgrounds)));
         pictures.Link(data);

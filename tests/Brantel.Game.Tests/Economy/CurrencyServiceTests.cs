@@ -10,8 +10,8 @@ using Brantel.Game.Economy.Telemetry;
 using Brantel.Game.Menu;
 using Brantel.Game.Tests.Menu;
 using Brantel.Game.Tests.State;
+using Brantel.Game.Tests.Support;
 using Quorvel.Utility;
-using VeltoClient.InAppPurchase;
 
 namespace Brantel.Game.Tests.Economy;
 
@@ -122,7 +122,7 @@ public sealed class CurrencyServiceTests : MenuTestBase
         HeadlessDriver.RunFor(1);
         Assert.Contains(Strings.storeConnectingFailed, Toast.History);
 
-        var store = new GameObject("Store").AddComponent<FakeStore>();
+        var store = new GameObject("Store").AddComponent<RecordingStore>();
         Service.StartBazaarPurchase("brantel_gold_vip");
         HeadlessDriver.RunFor(3);
         store.IsInitialized = true;
@@ -165,34 +165,5 @@ public sealed class CurrencyServiceTests : MenuTestBase
         Assert.Null(Service.getExchangeItemIconsFromResources("missing.png"));
         File.WriteAllText(Path.Combine(folder, "broken.png"), "not a picture");
         Assert.Null(Service.getShopItemIconsFromResources("broken.png"));
-    }
-
-    private sealed class FakeStore : Behaviour, IInAppPurchaseSystem
-    {
-        public List<string> Bought { get; } = [];
-
-        public bool IsInitialized { get; set; }
-
-        public void Initialize() => IsInitialized = true;
-
-        public void Purchase(PurchaseRequestData request) => Bought.Add(request.ProductId);
-
-        event EventHandler<PurchaseSucceededEventArgs>? IInAppPurchaseSystem.PurchaseSucceeded { add { } remove { } }
-
-        event EventHandler<PurchaseFailedEventArgs>? IInAppPurchaseSystem.PurchaseFailed { add { } remove { } }
-
-        event Action? IInAppPurchaseSystem.Initialized { add { } remove { } }
-
-        event EventHandler<InitializeFailedEventArgs>? IInAppPurchaseSystem.InitializeFailed { add { } remove { } }
-
-        public string GetLocalizedPriceString(string productId, string localeName) => "";
-
-        public float GetLocalizedPrice(string productId) => 0;
-
-        public AppStore? GetAppStore() => null;
-
-        public void Disconnect()
-        {
-        }
     }
 }

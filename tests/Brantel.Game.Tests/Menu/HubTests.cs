@@ -58,7 +58,7 @@ public class HubTests : MenuTestBase
         Settle();
         HeadlessDriver.RunFor(0.4);
 
-        var dialog = target is SceneNames.PanelSetting or SceneNames.QuestsPanel || LaterScreens.MenuDialogs.Any(d => d.Name == target);
+        var dialog = target is SceneNames.PanelSetting or SceneNames.QuestsPanel or SceneNames.GameNewsPannel || LaterScreens.MenuDialogs.Any(d => d.Name == target);
         if (dialog) Assert.True(Visible(target), target + " is not open");
         else Assert.Equal(target, ActiveScene);
         HeadlessDriver.Run(DriverSteps.PressKey(KeyCode.Escape));

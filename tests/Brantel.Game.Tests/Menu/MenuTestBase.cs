@@ -51,6 +51,8 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new LeaguesScene(isSiblMode: false));
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new Brantel.Game.Equipment.Training.ExcerciseScene(SceneNames.Excercise));
+        GameScreen.Register(new Brantel.Game.Equipment.Training.ExcerciseScene(SceneNames.ExcerciseGoalKeeper));
         GameScreen.Register(new Brantel.Game.Ads.FreeCoin.FreeCoinScene());
         GameScreen.Register(new SpinnerWheelScene());
         GameScreen.Register(new ChestGroupScene());
@@ -90,6 +92,7 @@ public abstract class MenuTestBase : GameTestBase
         Brantel.Game.Social.ChatPanelSfsManagerPrefab.Create();
         Brantel.Game.Social.Invitations.GameRequestPanelPrefab.Create();
         SmartFoxConnection.Connection = Server.Connect();
+        new GameObject(nameof(AdsSytem.NetworkManager)).AddComponent<AdsSytem.NetworkManager>();
         HeadlessDriver.Step(2);
         SceneManager.LoadScene(SceneNames.Menu);
         HeadlessDriver.Step(2);

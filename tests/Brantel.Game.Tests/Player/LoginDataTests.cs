@@ -1,5 +1,5 @@
+using AnnouncementV2;
 using Brantel.Engine.Core;
-using Brantel.Game.Ads;
 using Brantel.Game.Competition;
 using Brantel.Game.Competition.Quests;
 using Brantel.Game.Core.Language;

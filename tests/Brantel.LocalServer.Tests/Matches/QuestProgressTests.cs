@@ -13,22 +13,6 @@ public sealed class QuestProgressTests
         return (new MatchPlayer(room.Server.PlayAs(id, password), id), password);
     }
 
-    /// <summary>A one-round match against the computer that the player wins 1-0.</summary>
-    private static ISFSObject WinOneRound(RoomFixture room, MatchPlayer player)
-    {
-        room.Query<object>("""UPDATE catalogue_statics SET "value" = '1' WHERE "keyName" IN ('gameRounds', 'maxGameRounds')""");
-        player.Find(computer: true);
-        player.StartAgainstComputer();
-        for (var turn = 1; turn <= 2; turn++)
-        {
-            if (player.Kicks(turn)) player.Kick(MatchPlayer.KickAt(player.BallX(1), 1.5f));
-            player.Ready(1, player.Kicks(turn), goal: player.Kicks(turn));
-            player.Ready(1, !player.Kicks(turn), goal: player.Kicks(turn), forComputer: true);
-            player.Reply("RoundStartSignal");
-        }
-        return player.Reply("GameEnded");
-    }
-
     private static string Counts(ISFSArray? rows, string value) =>
         string.Join(" ", Enumerable.Range(0, rows?.Size() ?? 0).Select(i => rows!.GetSFSObject(i)!).Select(r => r.GetInt("questId") + ":" + r.GetInt(value)));
 
@@ -41,7 +25,7 @@ public sealed class QuestProgressTests
         var coinAtStart = room.Coin(player);
         var goldAtStart = room.Gold(player);
 
-        var record = WinOneRound(room, player);
+        var record = room.WinOneRound(player);
 
         // Played 1 (of 1: paid 50 coins), goals 1 (of 3), won 1 (of 2).
         Assert.Equal("1:1 2:1 3:1", Counts(record.GetSFSArray("sfsaDailyQuests"), "count"));
@@ -53,7 +37,7 @@ public sealed class QuestProgressTests
 
         // A second match pays no daily quest again, and the goals quest reaches its target: 2 gold.
         player.Send("leaveRoomRequest");
-        record = WinOneRound(room, player);
+        record = room.WinOneRound(player);
         Assert.Equal("1:2 2:2 3:2", Counts(record.GetSFSArray("sfsaDailyQuests"), "count"));
         Assert.Equal(coinAtStart + 200 + 50 + 100, room.Coin(player)); // "won" reached 2: 100 coins
         Assert.Equal(2L, room.Query<long>("SELECT count(*) FROM player_daily_quests WHERE account_id = $id AND paid = 1", ("$id", player.Account)));
@@ -81,7 +65,7 @@ public sealed class QuestProgressTests
         var (player, _) = DailyQuestPlayer(room, dailyQuests: false);
         var coinAtStart = room.Coin(player);
 
-        var record = WinOneRound(room, player);
+        var record = room.WinOneRound(player);
 
         Assert.Equal("", Counts(record.GetSFSArray("sfsaDailyQuests"), "count"));
         Assert.Equal(coinAtStart - 50 + 100, room.Coin(player));

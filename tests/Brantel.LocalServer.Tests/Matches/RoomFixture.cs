@@ -1,6 +1,7 @@
 using Brantel.Engine.Core;
 using Brantel.LocalServer.Matches;
 using Brantel.LocalServer.Tests.Support;
+using Brantel.Sfs.Data;
 
 namespace Brantel.LocalServer.Tests.Matches;
 
@@ -32,8 +33,32 @@ internal sealed class RoomFixture : IDisposable
         return new MatchPlayer(Server.PlayAs(id, password), id);
     }
 
-    /// <summary>The clock moves on; the timers that fall due run on the server's request thread.</summary>
-    public void Advance(TimeSpan by) => Clock.Advance(by);
+    /// <summary>A one-round match against the computer that the player wins 1-0; its end record.</summary>
+    public ISFSObject WinOneRound(MatchPlayer player)
+    {
+        Query<object>("""UPDATE catalogue_statics SET "value" = '1' WHERE "keyName" IN ('gameRounds', 'maxGameRounds')""");
+        player.Find(computer: true);
+        player.StartAgainstComputer();
+        for (var turn = 1; turn <= 2; turn++)
+        {
+            if (player.Kicks(turn)) player.Kick(MatchPlayer.KickAt(player.BallX(1), 1.5f));
+            player.Ready(1, player.Kicks(turn), goal: player.Kicks(turn));
+            player.Ready(1, !player.Kicks(turn), goal: player.Kicks(turn), forComputer: true);
+            player.Reply("RoundStartSignal");
+        }
+        return player.Reply("GameEnded");
+    }
+
+    /// <summary>
+    /// The clock moves on; the timers that fall due run on the server's request thread, and this returns once
+    /// they have run. The thread takes posted work and requests in turn, so a request sent afterwards is no
+    /// barrier for them on its own.
+    /// </summary>
+    public void Advance(TimeSpan by)
+    {
+        Clock.Advance(by);
+        Wait.Until(() => Server.Host.IsIdle, "the server to run what fell due");
+    }
 
     public long Coin(MatchPlayer player) => Query<long>("SELECT coin FROM players WHERE account_id = $id", ("$id", player.Account));
 

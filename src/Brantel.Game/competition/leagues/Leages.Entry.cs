@@ -1,7 +1,7 @@
 using System.Collections;
+using AnnouncementV2;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
-using Brantel.Game.Ads;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;

@@ -1,9 +1,9 @@
+using AnnouncementV2;
 using Brantel.Engine.Core;
 using Brantel.Engine.Input;
 using Brantel.Engine.Platform;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
-using Brantel.Game.Ads;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using AnnouncementV2;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
 using Brantel.Engine.UI.Layout;
-using Brantel.Game.Ads;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.UI;
@@ -68,7 +68,7 @@ public sealed class LeaguesScene(bool isSiblMode) : IGameScreen
         locker.SetActive(false);
         var checkCoin = ReplyWatch.Watch(WaitPanelPrefab.Create(screen.dialogLayer, nameof(Leages.checkCoinPanel), withTimer: false));
         MessageBoxPrefab.Create(screen.dialogLayer);
-        var trigger = screen.canvas.gameObject.AddComponent<AnnouncementTrigger>();
+        var (_, trigger) = AnnouncementPrefab.CreateShowing();
         var (off, on) = LeagueCardPrefab.DotSprites();
 
         leagues = screen.canvas.gameObject.AddComponent<Leages>(l =>

@@ -102,6 +102,11 @@ public sealed class CustomSceneManager : Behaviour
     public void Back(bool reloadSceneAction = false)
     {
         showAdBanner();
+        if (NavigatorHooks.BackTaken())
+        {
+            BaseSoundManager.instance?.PlaySimpleBackSound();
+            return;
+        }
         if (IsBusy()) return;
         BaseSoundManager.instance?.PlaySimpleBackSound();
 

@@ -10,6 +10,7 @@ public static class NavigatorHooks
     private static readonly List<Func<bool>> MainDialogHolds = [];
     private static readonly List<Action> BottomOfStacksHandlers = [];
     private static readonly List<Func<bool>> SceneKeepers = [];
+    private static readonly List<Func<bool>> BackTakers = [];
 
     /// <summary>Announcements and offers (<see cref="CustomSceneManager.OpenMainDialog"/>) wait while <paramref name="holds"/> answers true.</summary>
     public static void HoldMainDialogsWhile(Func<bool> holds) => AddOnce(MainDialogHolds, holds);
@@ -22,6 +23,14 @@ public static class NavigatorHooks
     /// that needs no server); the disconnect dialog then waits for the menu.
     /// </summary>
     public static void KeepSceneOnConnectionLossWhile(Func<bool> keeps) => AddOnce(SceneKeepers, keeps);
+
+    /// <summary>
+    /// A layer over every screen and dialog takes Back before the navigator does: <paramref name="takes"/> closes
+    /// it and answers true when it was showing, and the navigator then does nothing more.
+    /// </summary>
+    public static void TakeBackFirst(Func<bool> takes) => AddOnce(BackTakers, takes);
+
+    internal static bool BackTaken() => BackTakers.Any(takes => takes());
 
     internal static bool ConnectionLossKeepsScene => SceneKeepers.Any(keeps => keeps());
 

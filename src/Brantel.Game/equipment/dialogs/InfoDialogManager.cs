@@ -64,7 +64,12 @@ public class InfoDialogManager : Behaviour
             _ => null,
         };
         if (pictures is not { } shown) return;
-        if (info.IsAlive()) info.sprite = shown.Info;
+        if (info.IsAlive())
+        {
+            info.sprite = shown.Info;
+            // An attribute without its explanation picture shows none, not a blank box.
+            info.enabled = shown.Info is not null;
+        }
         if (rightPicture.IsAlive()) rightPicture.sprite = shown.Pic;
         if (attribIcon.IsAlive()) attribIcon.sprite = shown.Icon;
         if (title.IsAlive()) title.text = Title(type);

@@ -82,8 +82,10 @@ public static class ShopDialogPrefab
 
     private static WidgetNode<Button> Close(string name, Action close) => Kit.SecondaryButton(name, "انصراف", close);
 
-    private static GameObject CreateInfo(Transform dialogLayer)
+    /// <summary>The attribute info dialog "InfoDialog", its close button named <paramref name="closeName"/>; built hidden.</summary>
+    public static GameObject CreateInfo(Transform dialogLayer, string closeName = "InfoDialogClose")
     {
+        ArgumentNullException.ThrowIfNull(dialogLayer);
         InfoDialogManager? manager = null;
         var picture = Kit.Picture(nameof(InfoDialogManager.rightPicture)).Size(160, 160);
         var icon = Kit.Picture(nameof(InfoDialogManager.attribIcon)).Size(48, 48);
@@ -92,7 +94,7 @@ public static class ShopDialogPrefab
         var node = Kit.Dialog(InfoDialogName, InfoSize, Ui.Column(
                 Ui.Row(icon, title.Width(300)).Spacing(12).Align(TextAnchor.MiddleCenter).Height(56),
                 Ui.Row(picture, text).Spacing(16).Align(TextAnchor.MiddleCenter).Grow(),
-                Kit.ButtonRow(Kit.SecondaryButton("InfoDialogClose", "بستن", () => manager?.Back())))
+                Kit.ButtonRow(Kit.SecondaryButton(closeName, "بستن", () => manager?.Back())))
             .Padding(28, 24, 28, 20).Spacing(12));
         node.Build(dialogLayer);
         manager = node.GameObject.AddComponent<InfoDialogManager>(m =>

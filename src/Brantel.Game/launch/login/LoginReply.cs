@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
+using AnnouncementV2;
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
-using Brantel.Game.Ads;
 using VeltoClient.Advertisement;
 using Brantel.Game.Core.Language;
 using Brantel.Game.Core.State;

@@ -47,6 +47,8 @@ public sealed class GamePlayScene : ISceneBuilder
             OfflineMatchPrefab.Create();
             return;
         }
+        // The offer pushed once the match is settled is kept for the menu.
+        AnnouncementV2.AnnouncementPrefab.CreateListening();
         if (OlderMatchEntry.Marked)
         {
             Brantel.Game.OlderMatch.Online.OlderOnlineMatchPrefab.Create();

@@ -27,19 +27,12 @@ public static class LaterScreens
         // Competition and rewards.
         new(SceneNames.StoryMode, "بازی داستانی"),
 
-        // Equipment and training.
-        new(SceneNames.Excercise, "تمرین مهاجم"),
-        new(SceneNames.ExcerciseGoalKeeper, "تمرین دروازه‌بان"),
-
         // Social.
         new(SceneNames.MessageInbox, "پیام‌ها"),
     ];
 
-    /// <summary>The menu's dialogs of later subsystems: the news.</summary>
-    public static readonly IReadOnlyList<LaterScreen> MenuDialogs =
-    [
-        new(SceneNames.GameNewsPannel, "اخبار بازی"),
-    ];
+    /// <summary>The menu's dialogs of later subsystems.</summary>
+    public static readonly IReadOnlyList<LaterScreen> MenuDialogs = [];
 
     public static void Register(Action<IGameScreen> register)
     {

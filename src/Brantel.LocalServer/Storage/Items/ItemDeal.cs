@@ -18,6 +18,7 @@ internal sealed record ItemDeal(
     public const string WrongCommand = "WrongCommand";
     public const string NotUsable = "NotUsable";
     public const string NotDue = "NotDue";
+    public const string TrainingRunning = "TrainingRunning";
 
     public static ItemDeal Refused(string why, CatalogueItem? item = null, int price = 0, int currencyType = 0) => new(why, item, price, currencyType);
 }

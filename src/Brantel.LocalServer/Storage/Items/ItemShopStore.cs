@@ -130,12 +130,13 @@ internal sealed class ItemShopStore(LocalDatabase db)
     public static int FinishPrice(long remainingMs, int goldPerMinute) =>
         (int)Math.Ceiling(remainingMs / 1000 / (double)(goldPerMinute > 0 ? goldPerMinute : 20));
 
-    private static int GoldPerMinute(LocalDatabase tx) => new ItemShopStore(tx).GoldPerMinute();
+    public static int GoldPerMinute(LocalDatabase tx) => new ItemShopStore(tx).GoldPerMinute();
 
     private static int PlayerLevel(LocalDatabase tx, string accountId) =>
         tx.Rows("SELECT \"level\" FROM players WHERE account_id = $id", r => r.GetInt32(0), ("$id", accountId)).SingleOrDefault();
 
-    private static bool Spend(LocalDatabase tx, string accountId, int currency, int price)
+    /// <summary>Takes the price in the currency (1 gold, 0 coins) when the player holds that much; false (nothing taken) otherwise.</summary>
+    public static bool Spend(LocalDatabase tx, string accountId, int currency, int price)
     {
         if (price <= 0) return true;
         var column = currency == CatalogueItem.Gold ? "gold" : "coin";

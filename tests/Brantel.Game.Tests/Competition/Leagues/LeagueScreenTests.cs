@@ -1,7 +1,7 @@
+using AnnouncementV2;
 using Brantel.Engine.Core;
 using Brantel.Engine.Testing;
 using Brantel.Engine.UI;
-using Brantel.Game.Ads;
 using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.Scenes;
@@ -202,7 +202,7 @@ public class LeagueScreenTests : LeagueScreenTestBase
         Assert.Empty(Sent(CheckCoinRequest.Command));
     }
 
-    /// <summary>Coins short in a league: its number, whether an offer service is in the scene and what it answers (null: never), and what happens.</summary>
+    /// <summary>Coins short in a league: its number, whether the offer service is in the scene and what the server answers (null: never), and what happens.</summary>
     [Theory]
     [InlineData(1, true, true, 2, "")]
     [InlineData(1, true, false, 2, "150")]
@@ -216,19 +216,21 @@ public class LeagueScreenTests : LeagueScreenTestBase
         Statics.leageData = Leagues($"l:{number}:200:1:1:0:0:ABX");
         Statics.playerCoin = 50;
         OpenLeagues();
-        var offers = controller ? new GameObject("Announcements").AddComponent<AnnouncementController>() : null;
+        Assert.NotNull(AnnouncementController.Instance);
+        if (!controller) EngineObject.DestroyImmediate(AnnouncementController.Instance!.gameObject);
 
         TapCard(0);
         HeadlessDriver.Step(2);
-        var requests = Sent(AnnouncementTrigger.Command);
+        var requests = Sent(AnnouncementTrigger.RequestCommand);
         Assert.Equal(situation, requests.Count == 0 ? null : Assert.Single(requests).GetInt("CallSituation"));
-        if (offerShown is { } shown) offers?.ResolveOffer(shown);
+        if (offerShown is { } shown) Reply(AnnouncementTrigger.EventOfferCommand, ("Id", shown ? 7 : -1));
         HeadlessDriver.Step(2);
 
         Assert.Equal(asked, string.Join(' ', LowCurrencyAsked.Select(a => a.Count)));
         Assert.All(LowCurrencyAsked, a => Assert.Equal(CurrencyType.coin, a.Type));
         Assert.Empty(Sent(CheckCoinRequest.Command));
         Assert.True((situation is null) == Lines(LogLevel.Info).Contains(Leages.NoOfferLog), string.Join("\n", Lines(LogLevel.Info).TakeLast(8)));
+        Assert.Equal(offerShown == true, GameObject.Find(AnnouncementBannerPrefab.PanelName)?.activeInHierarchy == true);
     }
 
     [Theory]

@@ -1,4 +1,4 @@
-namespace Brantel.Game.Ads;
+namespace AnnouncementV2;
 
 /// <summary>Why the game asks the server for a special offer.</summary>
 public enum CallSituation
