@@ -29,6 +29,7 @@ internal static class AppMatchBench
     {
         var apps = Programs.Apps;
         var ratios = apps.Select(_ => new List<double>()).ToArray();
+        var mainRatios = apps.Select(_ => new List<double>()).ToArray();
         var peaks = apps.Select(_ => new List<double>()).ToArray();
         for (var round = 0; round < rounds; round++)
         {
@@ -36,6 +37,7 @@ internal static class AppMatchBench
             {
                 var log = PlayMatch(apps[a].Path, headless: true);
                 ratios[a].Add(log.GameOverWall(Match));
+                mainRatios[a].Add(log.GameOverMainThread(Match));
                 peaks[a].Add(log.PeakMiB(Match));
             }
         }
@@ -43,6 +45,8 @@ internal static class AppMatchBench
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"headless match of the App ({apps[a].Label}), game time / wall time: {Stats.Median(ratios[a]):F0}x (median of {rounds}: {string.Join(", ", ratios[a].Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))}; goal >= 300x)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  the same over the main thread's own processor time (its waits for a processor left out): {Stats.Median(mainRatios[a]):F0}x"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"headless App ({apps[a].Label}) in the match, resident memory: {Stats.Median(peaks[a]):F0} MiB (goal <= 150)"));
         }
     }

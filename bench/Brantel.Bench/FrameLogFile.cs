@@ -9,7 +9,8 @@ internal sealed record FrameLogFile(IReadOnlyList<FrameLogFile.Row> Rows)
         new([.. File.ReadLines(path).Skip(1).Select(line => line.Split('\t')).Select(c => new Row(
             double.Parse(c[1], CultureInfo.InvariantCulture), double.Parse(c[2], CultureInfo.InvariantCulture),
             double.Parse(c[3], CultureInfo.InvariantCulture), int.Parse(c[4], CultureInfo.InvariantCulture), c[5], c[6],
-            c.Length > 7 ? double.Parse(c[7], CultureInfo.InvariantCulture) : double.NaN))]);
+            c.Length > 7 ? double.Parse(c[7], CultureInfo.InvariantCulture) : double.NaN,
+            c.Length > 8 ? double.Parse(c[8], CultureInfo.InvariantCulture) : double.NaN))]);
 
     /// <summary>Game seconds over wall seconds across the frames of a scene.</summary>
     public double GameOverWall(string scene)
@@ -27,8 +28,18 @@ internal sealed record FrameLogFile(IReadOnlyList<FrameLogFile.Row> Rows)
         return game / wall;
     }
 
+    /// <summary>Game seconds over the main thread's own processor seconds across the frames of a scene (its waits for a processor left out).</summary>
+    public double GameOverMainThread(string scene)
+    {
+        var rows = Rows.Where(r => r.Scene == scene).ToList();
+        if (rows.Count < 2) return double.NaN;
+        var main = rows[^1].MainThreadMilliseconds - rows[0].MainThreadMilliseconds;
+        return (rows[^1].GameSeconds - rows[0].GameSeconds) / (main / 1000);
+    }
+
     public double PeakMiB(string scene) => Rows.Where(r => r.Scene == scene).Select(r => r.ResidentMiB).DefaultIfEmpty(double.NaN).Max();
 
     /// <param name="CpuMilliseconds">Processor time of the whole process over the frame, every thread's.</param>
-    public sealed record Row(double WallMilliseconds, double GameSeconds, double ResidentMiB, int Vertices, string Scene, string State, double CpuMilliseconds);
+    /// <param name="MainThreadMilliseconds">The main thread's processor time since the log started, sampled every 30 frames.</param>
+    public sealed record Row(double WallMilliseconds, double GameSeconds, double ResidentMiB, int Vertices, string Scene, string State, double CpuMilliseconds, double MainThreadMilliseconds);
 }

@@ -9,7 +9,7 @@ internal static class Programs
 
     /// <summary>The App's Release apphost, or the one BRANTEL_BENCH_APP names (a ReadyToRun publish, an older build).</summary>
     public static string App => Environment.GetEnvironmentVariable("BRANTEL_BENCH_APP") is { Length: > 0 } named
-        ? Built(Path.GetFullPath(named), "the named App")
+        ? Built(Path.GetFullPath(named.Split(Path.PathSeparator)[0]), "the named App")
         : Built(Path.Combine(Root, "src", "Brantel.App", "bin", "Release", "net10.0", "Brantel.App"), "src/Brantel.App");
 
     /// <summary>
@@ -20,7 +20,14 @@ internal static class Programs
     {
         get
         {
-            if (Environment.GetEnvironmentVariable("BRANTEL_BENCH_APP") is { Length: > 0 }) return [("named", App)];
+            // Several builds named at once (separated by the path separator, ':' here) take their turns side by side.
+            if (Environment.GetEnvironmentVariable("BRANTEL_BENCH_APP") is { Length: > 0 } named)
+            {
+                var paths = named.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
+                return paths.Length == 1
+                    ? [("named", App)]
+                    : [.. paths.Select(p => (p, Built(Path.GetFullPath(p), p)))];
+            }
             var build = App;
             var published = Path.Combine(Root, "bench", "Brantel.Bench", "obj", "app-readytorun");
             var readyToRun = Path.Combine(published, "Brantel.App");

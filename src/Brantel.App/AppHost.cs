@@ -31,7 +31,7 @@ public static class AppHost
         var dataPath = Path.GetFullPath(options.DataPath ?? DefaultDataPath());
         Directory.CreateDirectory(dataPath);
         using var logFile = new LogFile(Path.Combine(dataPath, "brantel.log"));
-
+        JitProfile.Start(dataPath);
         LocalServerHost? server = null;
         GameClock? serverClock = null;
         EmbeddedServerStart? serverStart = null;
@@ -73,7 +73,7 @@ public static class AppHost
                 var telegram = TelegramEnvironment.NotYetListening();
                 serverStart = new EmbeddedServerStart(server, started => TelegramEnvironment.PointAtStandIn(telegram, started.Telegram!));
                 // On the virtual clock, a frame waits for the embedded server's answers as for the game's own work.
-                if (options.Headless) settling = Settling.Add(() => SfsServer.InProcessIdle);
+                if (options.Headless) settling = Settling.Add(() => SfsServer.InProcessIdle, wake => SfsServer.Quieted += wake, wake => SfsServer.Quieted -= wake);
                 WebRequest.Backend = new EmbeddedHttpBackend(serverStart);
                 game = game with
                 {
@@ -116,6 +116,7 @@ public static class AppHost
                 GameLoop.AddSystem(player);
             }
             BrantelGame.Start(game);
+            CodeWarmups.ForTheMatchOnceTheMenuShows();
 
             frameLog?.Start();
             if (options.Headless && (player is null || options.Realtime)) RunHeadlessInRealTime(backend, afterFrame, () => player is null || !player.Finished);

@@ -12,7 +12,9 @@ namespace Brantel.App;
 /// resident memory in MiB (sampled every 30 frames), the corners of the 3D scene drawn, the active scene,
 /// in a match the match's state (which tells the camera's view), and the processor milliseconds the whole
 /// process spent since the previous frame ended, every thread's (a software rasteriser's included): unlike
-/// the wall time, that hardly moves with the load of a shared machine. The first line names the columns.
+/// the wall time, that hardly moves with the load of a shared machine; and the main thread's own processor
+/// milliseconds since the log started (sampled with the memory), which leaves out every wait for a processor.
+/// The first line names the columns.
 /// </summary>
 public sealed class FrameLog : IDisposable
 {
@@ -21,17 +23,20 @@ public sealed class FrameLog : IDisposable
     private readonly StreamWriter writer;
     private readonly Stopwatch clock = new();
     private readonly ResidentMemory memory = new();
+    private MainThreadTime? mainThread;
     private TimeSpan last;
     private TimeSpan lastCpu;
     private long frames;
     private double residentMiB;
+    private double mainThreadStart;
+    private double mainThreadMs;
 
     public FrameLog(string path)
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         writer = new StreamWriter(path, append: false) { AutoFlush = false };
-        writer.WriteLine("frame\twall_ms\tgame_s\trss_mib\tvertices\tscene\tstate\tcpu_ms");
+        writer.WriteLine("frame\twall_ms\tgame_s\trss_mib\tvertices\tscene\tstate\tcpu_ms\tmain_cpu_ms");
     }
 
     /// <summary>Starts the clock when the first frame is about to run, so the set-up is not counted as a frame.</summary>
@@ -40,6 +45,10 @@ public sealed class FrameLog : IDisposable
         clock.Restart();
         last = TimeSpan.Zero;
         lastCpu = Environment.CpuUsage.TotalTime;
+        // Opened here, on the thread that runs the frames.
+        mainThread?.Dispose();
+        mainThread = new MainThreadTime();
+        mainThreadStart = mainThread.Milliseconds();
     }
 
     public void Record()
@@ -50,10 +59,14 @@ public sealed class FrameLog : IDisposable
         var cpuNow = Environment.CpuUsage.TotalTime;
         var cpu = (cpuNow - lastCpu).TotalMilliseconds;
         lastCpu = cpuNow;
-        if (frames % MemoryEvery == 0) residentMiB = memory.MiB();
+        if (frames % MemoryEvery == 0)
+        {
+            residentMiB = memory.MiB();
+            mainThreadMs = (mainThread?.Milliseconds() ?? double.NaN) - mainThreadStart;
+        }
         frames++;
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{frames}\t{wall:F3}\t{Time.unscaledTime:F4}\t{residentMiB:F1}\t{RenderStats.sceneVertices}\t{SceneManager.GetActiveScene().name}\t{MatchState()}\t{cpu:F3}"));
+            $"{frames}\t{wall:F3}\t{Time.unscaledTime:F4}\t{residentMiB:F1}\t{RenderStats.sceneVertices}\t{SceneManager.GetActiveScene().name}\t{MatchState()}\t{cpu:F3}\t{mainThreadMs:F1}"));
     }
 
     private static string MatchState() => ScriptManager.getReferee is { } referee ? referee.currentGameState.ToString() : "-";
@@ -62,5 +75,6 @@ public sealed class FrameLog : IDisposable
     {
         writer.Dispose();
         memory.Dispose();
+        mainThread?.Dispose();
     }
 }

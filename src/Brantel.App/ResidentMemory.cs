@@ -17,14 +17,7 @@ internal sealed class ResidentMemory : IDisposable
 
     public ResidentMemory()
     {
-        try
-        {
-            if (OperatingSystem.IsLinux()) statm = File.OpenHandle("/proc/self/statm");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            statm = null;
-        }
+        statm = ProcFile.Open("/proc/self/statm");
         if (statm is null) self = Process.GetCurrentProcess();
     }
 
@@ -33,7 +26,7 @@ internal sealed class ResidentMemory : IDisposable
         if (statm is not null)
         {
             // "size resident shared ..." in pages; procfs answers a read from offset 0 afresh each time.
-            var text = System.Text.Encoding.ASCII.GetString(buffer, 0, RandomAccess.Read(statm, buffer, 0));
+            var text = ProcFile.Read(statm, buffer);
             var fields = text.Split(' ');
             if (fields.Length > 1 && long.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out var pages))
                 return pages * (double)Environment.SystemPageSize / (1024.0 * 1024.0);

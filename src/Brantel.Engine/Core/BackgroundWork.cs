@@ -31,6 +31,7 @@ public static class BackgroundWork
             });
             // Only once the result waits in the queue: the next frame is then sure to take it.
             if (Volatile.Read(ref generation) == started) Interlocked.Decrement(ref pending);
+            Testing.Settling.Nudge();
         }, TaskScheduler.Default);
         return result.Task;
     }
@@ -46,6 +47,7 @@ public static class BackgroundWork
         return () =>
         {
             if (Interlocked.Exchange(ref ended, 1) == 0 && Volatile.Read(ref generation) == started) Interlocked.Decrement(ref pending);
+            Testing.Settling.Nudge();
         };
     }
 

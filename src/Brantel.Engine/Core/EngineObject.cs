@@ -8,7 +8,13 @@ public abstract class EngineObject
     public virtual string name
     {
         get => _name;
-        set => _name = value ?? "";
+        set
+        {
+            var named = value ?? "";
+            if (named == _name) return;
+            _name = named;
+            HierarchyChanges.Note();
+        }
     }
 
     /// <summary>True once the object has been destroyed; its references stay but it no longer takes part.</summary>

@@ -28,7 +28,7 @@ public sealed class GameObject : EngineObject
 
     public bool activeInHierarchy => activeSelf && (transform.parent is null || transform.parent.gameObject.activeInHierarchy);
 
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<Component> Components => new(components);
 
     public bool CompareTag(string value) => tag == value;
 
@@ -73,7 +73,18 @@ public sealed class GameObject : EngineObject
         return component is not null;
     }
 
-    public T[] GetComponents<T>() where T : class => [.. components.Where(c => !c.IsDestroyed).OfType<T>()];
+    public T[] GetComponents<T>() where T : class
+    {
+        var count = 0;
+        foreach (var component in components)
+            if (!component.IsDestroyed && component is T) count++;
+        if (count == 0) return [];
+        var found = new T[count];
+        var next = 0;
+        foreach (var component in components)
+            if (!component.IsDestroyed && component is T match) found[next++] = match;
+        return found;
+    }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         includeInactive || activeInHierarchy ? FindInSubtree<T>(includeInactive) : null;

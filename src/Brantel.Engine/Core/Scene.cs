@@ -24,9 +24,14 @@ public sealed class Scene
     internal void AddRoot(GameObject gameObject)
     {
         if (!roots.Contains(gameObject)) roots.Add(gameObject);
+        HierarchyChanges.Note();
     }
 
-    internal void RemoveRoot(GameObject gameObject) => roots.Remove(gameObject);
+    internal void RemoveRoot(GameObject gameObject)
+    {
+        roots.Remove(gameObject);
+        HierarchyChanges.Note();
+    }
 
     internal int IndexOfRoot(GameObject gameObject) => roots.IndexOf(gameObject);
 

@@ -126,7 +126,7 @@ public class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    public IReadOnlyList<Transform> Children => children;
+    public ReadOnlyItems<Transform> Children => new(children);
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? gameObject.scene.IndexOfRoot(gameObject);
 
@@ -135,6 +135,7 @@ public class Transform : Component
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        HierarchyChanges.Note();
         LayoutChanges.Note();
     }
 
@@ -159,6 +160,7 @@ public class Transform : Component
         parent = newParent;
         MarkStale();
         LayoutChanges.Note();
+        HierarchyChanges.Note();
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -255,10 +257,12 @@ public class Transform : Component
     {
         children.Remove(child);
         LayoutChanges.Note();
+        HierarchyChanges.Note();
     }
 
     internal void AdoptChildrenFrom(Transform previous)
     {
+        HierarchyChanges.Note();
         children.AddRange(previous.children);
         foreach (var child in previous.children) child.parent = this;
         previous.children.Clear();

@@ -11,6 +11,12 @@ internal static class World
     internal const double TimeEpsilon = 1e-6;
 
     private static readonly List<Behaviour> Behaviours = [];
+
+    // The behaviours that have each per-frame callback, in the order they came, so a frame walks only those
+    // (most behaviours of a scene are widgets with none of them).
+    private static readonly List<Behaviour> FixedUpdaters = [];
+    private static readonly List<Behaviour> Updaters = [];
+    private static readonly List<Behaviour> LateUpdaters = [];
     private static readonly List<Behaviour> PendingStart = [];
     private static readonly List<Behaviour> Deferred = [];
     private static readonly List<EngineObject> PendingDestroy = [];
@@ -46,6 +52,9 @@ internal static class World
             foreach (var root in roots) DestroyNow(root);
         }
         Behaviours.Clear();
+        FixedUpdaters.Clear();
+        Updaters.Clear();
+        LateUpdaters.Clear();
         PendingStart.Clear();
         Deferred.Clear();
         PendingDestroy.Clear();
@@ -57,6 +66,7 @@ internal static class World
         ScaledTime = UnscaledTime = 0;
         ActiveScene = new Scene("Untitled", -1) { isLoaded = true };
         PersistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
+        HierarchyChanges.Note();
     }
 
     // ---- life cycle ----
@@ -66,6 +76,9 @@ internal static class World
         if (component is not Behaviour behaviour) return;
         behaviour.hooks = BehaviourHooks.For(behaviour.GetType());
         Behaviours.Add(behaviour);
+        if (behaviour.hooks.FixedUpdate) FixedUpdaters.Add(behaviour);
+        if (behaviour.hooks.Update) Updaters.Add(behaviour);
+        if (behaviour.hooks.LateUpdate) LateUpdaters.Add(behaviour);
         if (behaviour.gameObject.activeInHierarchy) Activate(behaviour);
     }
 
@@ -125,19 +138,19 @@ internal static class World
         }
     }
 
-    public static void RunFixedUpdate() => Each(static b => b.hooks.FixedUpdate && Running(b), "FixedUpdate", static b => b.InvokeFixedUpdate());
+    public static void RunFixedUpdate() => Each(FixedUpdaters, static b => Running(b), "FixedUpdate", static b => b.InvokeFixedUpdate());
 
-    public static void RunUpdate() => Each(static b => b.hooks.Update && Running(b), "Update", static b => b.InvokeUpdate());
+    public static void RunUpdate() => Each(Updaters, static b => Running(b), "Update", static b => b.InvokeUpdate());
 
-    public static void RunLateUpdate() => Each(static b => b.hooks.LateUpdate && Running(b), "LateUpdate", static b => b.InvokeLateUpdate());
+    public static void RunLateUpdate() => Each(LateUpdaters, static b => Running(b), "LateUpdate", static b => b.InvokeLateUpdate());
 
     public static void BroadcastPause(bool paused) =>
-        Each(static b => b.hooks.Pause && Listening(b), "OnApplicationPause", b => b.InvokePause(paused));
+        Each(Behaviours, static b => b.hooks.Pause && Listening(b), "OnApplicationPause", b => b.InvokePause(paused));
 
     public static void BroadcastFocus(bool focused) =>
-        Each(static b => b.hooks.Focus && Listening(b), "OnApplicationFocus", b => b.InvokeFocus(focused));
+        Each(Behaviours, static b => b.hooks.Focus && Listening(b), "OnApplicationFocus", b => b.InvokeFocus(focused));
 
-    public static void BroadcastQuit() => Each(static b => b.hooks.Quit && Listening(b), "OnApplicationQuit", static b => b.InvokeQuit());
+    public static void BroadcastQuit() => Each(Behaviours, static b => b.hooks.Quit && Listening(b), "OnApplicationQuit", static b => b.InvokeQuit());
 
     // ---- destruction ----
 
@@ -170,7 +183,10 @@ internal static class World
         }
         if (compactionNeeded)
         {
-            Behaviours.RemoveAll(b => b.IsDestroyed);
+            Behaviours.RemoveAll(static b => b.IsDestroyed);
+            FixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+            Updaters.RemoveAll(static b => b.IsDestroyed);
+            LateUpdaters.RemoveAll(static b => b.IsDestroyed);
             compactionNeeded = false;
         }
     }
@@ -212,6 +228,7 @@ internal static class World
         if (parent is not null) parent.DetachChildForDestroy(gameObject.transform);
         else gameObject.scene.RemoveRoot(gameObject);
 
+        HierarchyChanges.Note();
         foreach (var member in subtree)
         {
             member.IsDestroyed = true;
@@ -261,6 +278,7 @@ internal static class World
         var scene = new Scene(name, buildIndex);
         ActiveScene = scene;
         loadingScene = scene;
+        HierarchyChanges.Note();
         BeginDefer();
         try
         {
@@ -273,6 +291,7 @@ internal static class World
         finally
         {
             loadingScene = null;
+            HierarchyChanges.Note();
             EndDefer();
         }
         scene.isLoaded = true;
@@ -341,15 +360,15 @@ internal static class World
     private static bool Listening(Behaviour behaviour) => behaviour.awoken && behaviour.enabledCalled && !behaviour.IsDestroyed;
 
     /// <summary>
-    /// Calls every eligible behaviour. It walks a copy, as callbacks add and destroy behaviours; the
-    /// copy is rented, since this runs several times a frame for every behaviour there is.
+    /// Calls every eligible behaviour of the list. It walks a copy, as callbacks add and destroy behaviours;
+    /// the copy is rented, since this runs several times a frame.
     /// </summary>
-    private static void Each(Func<Behaviour, bool> eligible, string callback, Action<Behaviour> call)
+    private static void Each(List<Behaviour> behaviours, Func<Behaviour, bool> eligible, string callback, Action<Behaviour> call)
     {
-        var count = Behaviours.Count;
+        var count = behaviours.Count;
         if (count == 0) return;
         var snapshot = ArrayPool<Behaviour>.Shared.Rent(count);
-        Behaviours.CopyTo(snapshot);
+        behaviours.CopyTo(snapshot);
         try
         {
             for (var i = 0; i < count; i++)

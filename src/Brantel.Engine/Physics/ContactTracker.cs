@@ -24,7 +24,7 @@ internal sealed class ContactTracker
     public void BeginStep() => pairs.BeginStep();
 
     /// <summary>Reads the contacts after one world step. <paramref name="touchDistance"/> counts near misses within it as touching.</summary>
-    public void Scan(IReadOnlyList<BodyLink> bodies, Func<ulong, ColliderLink?> byShapeId, float touchDistance)
+    public void Scan(List<BodyLink> bodies, Func<ulong, ColliderLink?> byShapeId, float touchDistance)
     {
         seen.Clear();
         foreach (var body in bodies)

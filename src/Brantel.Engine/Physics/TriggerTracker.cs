@@ -15,7 +15,7 @@ internal sealed class TriggerTracker
 
     public void BeginStep() => pairs.BeginStep();
 
-    public void Scan(IReadOnlyList<BodyLink> bodies, DynamicTree tree, Func<IDynamicTreeProxy, ColliderLink?> byProxy)
+    public void Scan(List<BodyLink> bodies, DynamicTree tree, Func<IDynamicTreeProxy, ColliderLink?> byProxy)
     {
         foreach (var body in bodies)
             foreach (var moving in body.Colliders)

@@ -12,6 +12,11 @@ namespace Brantel.Engine.Testing;
 public static class Settling
 {
     private static readonly object Gate = new();
+
+    // Set when some awaited work may have finished, so a waiting frame looks again at once rather than after a
+    // sleep: a reply the server has ready in a few microseconds was otherwise waited for a whole millisecond.
+    private static readonly ManualResetEventSlim Nudged = new(false);
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(1);
     private static Func<bool>[] settlers = [];
     private static int warned;
 
@@ -34,32 +39,54 @@ public static class Settling
     {
         ArgumentNullException.ThrowIfNull(isSettled);
         lock (Gate) settlers = [.. settlers, isSettled];
-        return new Removal(isSettled);
+        return new Removal(isSettled, null);
     }
+
+    /// <summary>
+    /// The same, with the host's own signal that its work may have settled: <paramref name="listen"/> is handed
+    /// <see cref="Nudge"/> now, and <paramref name="stopListening"/> gets it back on disposing.
+    /// </summary>
+    public static IDisposable Add(Func<bool> isSettled, Action<Action> listen, Action<Action> stopListening)
+    {
+        ArgumentNullException.ThrowIfNull(isSettled);
+        ArgumentNullException.ThrowIfNull(listen);
+        ArgumentNullException.ThrowIfNull(stopListening);
+        lock (Gate) settlers = [.. settlers, isSettled];
+        listen(Nudge);
+        return new Removal(isSettled, () => stopListening(Nudge));
+    }
+
+    /// <summary>
+    /// Tells a waiting frame to look again: a host calls it when work it added may have settled (the game's own
+    /// background work does). A frame that is not told still looks every millisecond.
+    /// </summary>
+    public static void Nudge() => Nudged.Set();
 
     /// <summary>Waits until the work is settled, at most <see cref="Bound"/>.</summary>
     public static void Wait()
     {
         if (IsSettled) return;
         var clock = Stopwatch.StartNew();
-        var spin = new SpinWait();
-        while (!IsSettled)
+        while (true)
         {
+            Nudged.Reset();
+            if (IsSettled) return;
             if (clock.Elapsed > Bound)
             {
                 if (Interlocked.Exchange(ref warned, 1) == 0)
                     Log.Warning($"[Settling] work did not settle within {Bound.TotalSeconds:0} s; the clock goes on");
                 return;
             }
-            spin.SpinOnce(sleep1Threshold: 20);
+            Nudged.Wait(PollInterval);
         }
     }
 
-    private sealed class Removal(Func<bool> isSettled) : IDisposable
+    private sealed class Removal(Func<bool> isSettled, Action? stopListening) : IDisposable
     {
         public void Dispose()
         {
             lock (Gate) settlers = [.. settlers.Where(s => s != isSettled)];
+            Interlocked.Exchange(ref stopListening, null)?.Invoke();
         }
     }
 }

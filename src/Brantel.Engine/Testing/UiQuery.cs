@@ -8,6 +8,9 @@ namespace Brantel.Engine.Testing;
 /// <summary>Finds widgets by object name and tells what a player would see of them.</summary>
 public static class UiQuery
 {
+    private static readonly Dictionary<string, GameObject[]> Found = new(StringComparer.Ordinal);
+    private static long foundAt = -1;
+
     /// <summary>
     /// An object by name anywhere in the loaded scenes, preferring an active one. "PARENT/CHILD" names an
     /// object CHILD below one named PARENT (at any depth; more steps narrow it further), for the parts of rows
@@ -27,11 +30,27 @@ public static class UiQuery
     /// <summary>Of the objects bearing the name, one that can be clicked now, or none.</summary>
     public static GameObject? FindClickable(string name) => FindAll(name).FirstOrDefault(IsClickable);
 
+    /// <summary>
+    /// Every object bearing the name (or path), in the order of the hierarchy. The answer is kept until an object
+    /// is made, destroyed, renamed or moved: a script that waits for a button asks every frame, and walking every
+    /// object of a match each time cost more than the frame itself.
+    /// </summary>
     public static IEnumerable<GameObject> FindAll(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        var version = HierarchyChanges.Version;
+        if (version != foundAt)
+        {
+            Found.Clear();
+            foundAt = version;
+        }
+        if (Found.TryGetValue(name, out var known)) return known;
         var path = name.Split('/');
-        return World.AllGameObjects(includeInactive: true).Where(g => g.name == path[^1] && Below(g.transform.parent, path, path.Length - 2));
+        var all = World.AllGameObjects(includeInactive: true).Where(g => g.name == path[^1] && Below(g.transform.parent, path, path.Length - 2)).ToArray();
+        // A name searched for once is likely searched for again; a script asks for only a few at a time.
+        if (Found.Count >= 64) Found.Clear();
+        Found[name] = all;
+        return all;
     }
 
     // Each earlier step of the path must name an ancestor, the nearer steps nearer the object.

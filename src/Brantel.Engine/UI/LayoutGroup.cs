@@ -23,7 +23,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     public RectTransform rectTransform => (RectTransform)transform;
 
     /// <summary>The children laid out in the current pass.</summary>
-    protected IReadOnlyList<RectTransform> rectChildren => children;
+    protected ReadOnlyItems<RectTransform> rectChildren => new(children);
 
     public float minWidth => totalMin.X;
 

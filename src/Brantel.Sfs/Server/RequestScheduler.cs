@@ -24,6 +24,7 @@ internal sealed class RequestScheduler
     private readonly Func<ServerSession, SfsMessage, ValueTask> _handle;
     private readonly Func<ServerSession, SfsMessage, bool> _alongside;
     private readonly string _tag;
+    private readonly Action _quieted;
     private readonly Thread _thread;
     private int _unfinished;
     private int _runningAlongside;
@@ -32,9 +33,11 @@ internal sealed class RequestScheduler
     private bool _workFirst;
 
     /// <param name="alongside">Whether a session's next request may run alongside the ring, on a pool thread.</param>
-    public RequestScheduler(string tag, Func<ServerSession, SfsMessage, ValueTask> handle, Func<ServerSession, SfsMessage, bool> alongside)
+    /// <param name="quieted">Called, on the scheduler's threads, whenever the work may have run out.</param>
+    public RequestScheduler(string tag, Func<ServerSession, SfsMessage, ValueTask> handle, Func<ServerSession, SfsMessage, bool> alongside, Action? quieted = null)
     {
         _tag = tag;
+        _quieted = quieted ?? (() => { });
         _handle = handle;
         _alongside = alongside;
         _thread = new Thread(Run) { IsBackground = true, Name = "Sfs requests" };
@@ -162,6 +165,7 @@ internal sealed class RequestScheduler
             _runningAlongside--;
         }
         Finished(session);
+        _quieted();
     }
 
     private void Run()
@@ -181,6 +185,7 @@ internal sealed class RequestScheduler
                     {
                         return;
                     }
+                    _quieted();
                     Monitor.Wait(_gate);
                 }
                 _executing = true;

@@ -45,7 +45,7 @@ public sealed class SfsServer : IDisposable
         _requests = new RequestProcessor(handler, _users, Tag);
         _acceptor = new Acceptor(this);
         _gate = new ConnectionGate(() => Limits);
-        _scheduler = new RequestScheduler(Tag, Handle, RunsAlongside);
+        _scheduler = new RequestScheduler(Tag, Handle, RunsAlongside, () => Quieted?.Invoke());
     }
 
     /// <summary>Largest frame payload accepted from a client (over either transport) or sent over TCP, in bytes.</summary>
@@ -67,6 +67,12 @@ public sealed class SfsServer : IDisposable
 
     /// <summary>No request is queued, running or awaiting slow work (a test's way to let the server settle).</summary>
     public bool IsIdle => _scheduler.IsIdle;
+
+    /// <summary>
+    /// Raised on a server's own threads whenever its requests may have run out (see <see cref="InProcessIdle"/>), so
+    /// whoever waits for the servers to be idle can look again at once; handlers must be quick and must not block.
+    /// </summary>
+    public static event Action? Quieted;
 
     /// <summary>Every running server that in-process clients can reach is idle: what a headless game run waits
     /// for before it moves its virtual clock on, since those servers answer on their own thread.</summary>

@@ -42,7 +42,7 @@ public sealed class GameHarness : IDisposable
         if (ownsServer) serverClock = GameClock.FollowLoop();
         Server = server ?? StartServer(folder, options => configure?.Invoke(options with { Clock = serverClock! }) ?? options with { Clock = serverClock! }, servePictures);
         // The in-process server answers on its own thread: frames wait for it as for the game's own work.
-        settling = Settling.Add(() => SfsServer.InProcessIdle);
+        settling = Settling.Add(() => SfsServer.InProcessIdle, wake => SfsServer.Quieted += wake, wake => SfsServer.Quieted -= wake);
     }
 
     public string Folder { get; }

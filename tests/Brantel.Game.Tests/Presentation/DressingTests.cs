@@ -122,6 +122,45 @@ public sealed class DressingTests : GameTestBase
         Assert.Empty(Changed(plain, ItemTextureLookup.LoadTexture(keeper ? ItemKinds.ClothG : ItemKinds.ClothF, null)!));
     }
 
+    [Fact]
+    public void Dressing_again_wears_the_same_lettered_copy_until_the_name_number_colour_or_the_shirts_pixels_change()
+    {
+        (ForwardItems.Name, ForwardItems.Number, ForwardItems.textColor) = ("Arash", 10, "0-255-0");
+        var (_, dress, body) = Figure(keeper: false);
+        Texture2D Worn()
+        {
+            dress.SetForwardItems(true);
+            return body.TextureAt(FigureBody.ForwardShirt)!;
+        }
+
+        var first = Worn();
+        Assert.Same(first, Worn());
+        ForwardItems.Number = 11;
+        var renumbered = Worn();
+        Assert.NotSame(first, renumbered);
+        ForwardItems.textColor = "255-0-0";
+        Assert.NotSame(renumbered, Worn());
+        var plain = ItemTextureLookup.LoadTexture(ItemKinds.ClothF, "ClothF-0")!;
+        (ForwardItems.Number, ForwardItems.textColor) = (10, "0-255-0");
+        Assert.Same(first, Worn());
+
+        // A shirt whose pixels changed is lettered afresh, from its new pixels.
+        var pixel = plain.GetPixel(0, 0);
+        plain.SetPixel(0, 0, new Color(0.2f, 0.4f, 0.6f));
+        plain.Apply();
+        try
+        {
+            var relettered = Worn();
+            Assert.NotSame(first, relettered);
+            Assert.Equal(plain.GetPixel(0, 0), relettered.GetPixel(0, 0));
+        }
+        finally
+        {
+            plain.SetPixel(0, 0, pixel);
+            plain.Apply();
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]

@@ -16,7 +16,7 @@ public abstract class GameTestBase : IDisposable
     private readonly Action<LogLevel, string> capture;
 
     // In-process test servers answer on their own thread; frames wait for them as for the game's own work.
-    private readonly IDisposable settling = Settling.Add(() => SfsServer.InProcessIdle);
+    private readonly IDisposable settling = Settling.Add(() => SfsServer.InProcessIdle, wake => SfsServer.Quieted += wake, wake => SfsServer.Quieted -= wake);
 
     protected GameTestBase()
     {

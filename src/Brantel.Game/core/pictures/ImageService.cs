@@ -33,18 +33,20 @@ public sealed class ImageService
     public async Task<Texture2D?> LoadTextureFromDeviceAsync(string filename)
     {
         if (!TryGetPath(filename, out var path) || !File.Exists(path)) return null;
-        byte[] bytes;
         try
         {
-            bytes = await BackgroundWork.Run(() => File.ReadAllBytes(path));
+            // Read and decoded on the pool: the launch loads a few dozen pictures, each a frame's worth of decoding.
+            return await BackgroundWork.Run(() =>
+            {
+                var texture = new Texture2D(2, 2) { name = filename };
+                return texture.LoadImage(File.ReadAllBytes(path)) ? texture : null;
+            });
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error("Error reading texture file: " + exception.Message);
             return null;
         }
-        var texture = new Texture2D(2, 2) { name = filename };
-        return texture.LoadImage(bytes) ? texture : null;
     }
 
     public async Task SaveTextureToDeviceAsync(Texture2D? texture, string? filename)

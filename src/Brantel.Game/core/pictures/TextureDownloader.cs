@@ -85,7 +85,10 @@ public sealed class TextureDownloader
             Log.Warning(failure + url + ": " + request.error);
             return null;
         }
-        if (Decode(request) is not { } texture)
+        var data = request.data;
+        var name = request.url;
+        // Decoded on the pool, as a first start downloads over a hundred pictures.
+        if (await BackgroundWork.Run(() => Decode(name, data)) is not { } texture)
         {
             Log.Warning(failure + url + ": the answer is not a picture");
             return null;
@@ -94,9 +97,9 @@ public sealed class TextureDownloader
         return texture;
     }
 
-    private static Texture2D? Decode(WebRequest request)
+    private static Texture2D? Decode(string name, byte[]? data)
     {
-        var texture = new Texture2D(2, 2) { name = request.url };
-        return texture.LoadImage(request.data) ? texture : null;
+        var texture = new Texture2D(2, 2) { name = name };
+        return texture.LoadImage(data) ? texture : null;
     }
 }

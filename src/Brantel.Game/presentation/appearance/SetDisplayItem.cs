@@ -133,12 +133,18 @@ public partial class SetDisplayItem : Behaviour
         LoadTexture(ItemKinds.ClothG, ClothCode(local, itemCode, GoalKeeperItems.ClothCode, OpponentGKItems.ClothCode, "ClothG-5", "ClothG-0"));
 
     /// <summary>
-    /// A copy of the shirt with the name, then the number, on its back; the shirt itself is left as it was.
-    /// The name's foot is at y 110 and the number's at y 50, centred on x 400 (a keeper's on x 350).
+    /// A copy of the shirt with the name, then the number, on its back; the shirt itself is left as it was, and
+    /// the same shirt, name, number and colour give the same copy again. The name's foot is at y 110 and the number's at y 50, centred on x 400 (a keeper's on x 350).
     /// </summary>
     public Texture2D SetNameAndNumber(Texture2D texture, string? name, int number, Color color)
     {
         var keeper = IsKeeper;
+        if (string.IsNullOrEmpty(name)) return texture;
+        return LetteredShirts.Get(texture, name, number, color, keeper, () => Letter(texture, name, number, color, keeper));
+    }
+
+    private static Texture2D Letter(Texture2D texture, string name, int number, Color color, bool keeper)
+    {
         var lettered = TextToTexture.WriteTextOnTexture(texture, true, name, keeper ? 350 : 400, 110, keeper ? 320 : 360, keeper ? 380 : 440, color);
         if (lettered is null) return texture;
         TextToTexture.WriteTextOnTexture(lettered, false, number.ToString(System.Globalization.CultureInfo.InvariantCulture), keeper ? 350 : 400, 50, 320, keeper ? 380 : 480, color);
