@@ -4,6 +4,7 @@ using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Competition.Prediction;
 using Brantel.Game.Competition.Quests.Chest;
 using Brantel.Game.Competition.Rankings;
+using Brantel.Game.Competition.Story;
 using Brantel.Game.Competition.Wheel;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.UI;
@@ -14,6 +15,7 @@ using Brantel.Game.Economy.Shops.Exchange;
 using Brantel.Game.Economy.Shops.Gold;
 using Brantel.Game.Equipment.Training;
 using Brantel.Game.Equipment.Upgrade;
+using Brantel.Game.Equipment.UpgradeOld;
 using Brantel.Game.Launch;
 using Brantel.Game.Match.FindMatch;
 using Brantel.Game.Match.Frame;
@@ -48,6 +50,7 @@ public static class GameScenes
         GameScreen.Register(new FansScene());
         GameScreen.Register(new FanTeamRankScene());
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new UpgradeOldScene());
         GameScreen.Register(new ExcerciseScene(SceneNames.Excercise));
         GameScreen.Register(new ExcerciseScene(SceneNames.ExcerciseGoalKeeper));
         GameScreen.Register(new FreeCoinScene());
@@ -57,6 +60,7 @@ public static class GameScenes
         GameScreen.Register(new BallShopScene());
         GameScreen.Register(new AvatarScene());
         GameScreen.Register(new BundleScene());
+        GameScreen.Register(new StoryModeScene());
         LaterScreens.Register(GameScreen.Register);
     }
 }

@@ -197,7 +197,8 @@ public sealed class LocalServerHost : IDisposable
             var timers = new RequestThreadTimers(_options.Clock, work => server!.Post(work));
             SocialHandlers? social = null;
             var rankings = new RankingService(new StandingsStore(db), catalogue, _options.Rankings, _options.Clock, timers, account => social?.Online(account));
-            var matchStore = new MatchStore(db, catalogue, rankings.Count, quests);
+            var story = new StoryStore(db, new StoryLadder(catalogue));
+            var matchStore = new MatchStore(db, catalogue, rankings.Count, quests, story);
             if (matchStore.RefundUnfinished(_options.Clock.GetUtcNow()) is > 0 and var refunded)
             {
                 ServerLog.Info($"Gave back the stakes of {refunded} match(es) the last run left unfinished.");
@@ -228,6 +229,7 @@ public sealed class LocalServerHost : IDisposable
                         new PowerUpHandlers(catalogue, players, matches),
                         new DoubleRewardHandlers(matchStore, ads),
                         new QuestHandlers(quests),
+                        new StoryModeHandlers(story),
                         new AdHandlers(adSeed, new AdRewardStore(db, ads, _options.Clock), catalogue),
                         new FollowHandlers(db, catalogue),
                         new NameHandlers(new NameStore(db), catalogue, _options.Clock),

@@ -129,11 +129,14 @@ public class CatalogueContentTests
 
         foreach (var list in new[] { "leageData", "siblLeagueData" })
         {
-            var leagues = data.Rows(list);
+            // The rows a group sees are numbered by their place; a row none sees (the penalty story league, 7) follows them.
+            var leagues = data.Rows(list).Where(l => l.GetUtfString("ABTest") is { Length: > 0 }).ToList();
             Assert.Equal(Enumerable.Range(0, leagues.Count), leagues.Select(l => l.GetInt("orderNumber")));
+            Assert.Equal(Enumerable.Range(0, leagues.Count), data.Rows(list).Take(leagues.Count).Select(l => l.GetInt("orderNumber")));
             Assert.All("ABX", group => Assert.Contains(leagues, l => l.GetUtfString("ABTest")!.Contains(group, StringComparison.Ordinal)));
         }
         var penalty = data.Rows("leageData");
+        Assert.Equal(7, Assert.Single(penalty, l => l.GetUtfString("ABTest") is not { Length: > 0 }).GetInt("orderNumber"));
         (string Group, string Title)[] tutorial = [("A", "moghadamati"), ("X", "moghadamati"), ("B", "onlinegame")];
         Assert.All(tutorial, t => Assert.Equal(t.Title, penalty.First(l => IsTutorial(l) && l.GetUtfString("ABTest")!.Contains(t.Group, StringComparison.Ordinal)).GetUtfString("title")));
     }

@@ -216,6 +216,28 @@ public sealed class ItemShopCommandTests : IDisposable
         Assert.Equal("1:1:1:0,2:3:3:0", CharacterData(second));
     }
 
+    [Fact]
+    public void The_body_track_trains_its_next_level_at_once_for_coins_or_gold_and_leaves_the_technique_track_alone()
+    {
+        var byCoins = Train(1202, currency: 0, fast: false);
+        Assert.False(byCoins.GetBool("error"));
+        Assert.Equal(("BuyByCoin", 0, 150, 0, 0), (byCoins.GetUtfString("requestType"), byCoins.GetInt("currencyType"), byCoins.GetInt("price"), byCoins.GetInt("onTrain"), byCoins.GetInt("deliverTime")));
+        var byGold = Train(1203, currency: 1, fast: false);
+        Assert.Equal(("BuyByGold", 1, 9), (byGold.GetUtfString("requestType"), byGold.GetInt("currencyType"), byGold.GetInt("price")));
+        Assert.Equal((850, 991, 0), (Stored("coin"), Stored("gold"), Deliveries()));
+        Assert.Equal("1:1:1:3,2:1:1:1", Tracks());
+        Assert.Equal("1:1:3,2:1:1", string.Join(",", Rows(byGold.GetSFSArray("characterData")!).Select(c => $"{c.GetInt("type")}:{c.GetInt("techniqueLevel")}:{c.GetInt("bodyLevel")}")));
+
+        // A reached level is answered without a charge; one further on, or unpaid, is refused and changes nothing.
+        var again = Train(1203, currency: 0, fast: false);
+        Assert.Equal((false, "AlreadyPurchased", 0), (again.GetBool("error"), again.GetUtfString("message"), again.GetInt("price")));
+        Assert.Equal("Locked", Train(1205, currency: 0, fast: false).GetUtfString("message"));
+        _fixture.Host.Query<object>("UPDATE players SET gold = 17 WHERE account_id = $id", ("$id", _id));
+        var unpaid = Train(1204, currency: 1, fast: false);
+        Assert.Equal((true, "NoCurrency", 18, 1), (unpaid.GetBool("error"), unpaid.GetUtfString("message"), unpaid.GetInt("price"), unpaid.GetInt("currencyType")));
+        Assert.Equal((850, 17, "1:1:1:3,2:1:1:1"), (Stored("coin"), Stored("gold"), Tracks()));
+    }
+
     [Theory]
     [InlineData(0, 5, "BuyByGold", "", 5, 1)]
     [InlineData(100, 5, "BuyByCoin", "", 100, 0)]
@@ -293,6 +315,13 @@ public sealed class ItemShopCommandTests : IDisposable
     private string Characters() => _fixture.Host.Query<string>(
         "SELECT group_concat(\"type\" || ':' || \"level\" || ':' || \"techniqueLevel\" || ':' || \"onTrain\", ',') FROM (SELECT * FROM player_characters WHERE account_id = $id ORDER BY \"type\")",
         ("$id", _id));
+
+    /// <summary>Type, level, technique level and body level of both characters, as stored.</summary>
+    private string Tracks() => _fixture.Host.Query<string>(
+        "SELECT group_concat(\"type\" || ':' || \"level\" || ':' || \"techniqueLevel\" || ':' || \"bodyLevel\", ',') FROM (SELECT * FROM player_characters WHERE account_id = $id ORDER BY \"type\")",
+        ("$id", _id));
+
+    private static IEnumerable<ISFSObject> Rows(ISFSArray records) => Enumerable.Range(0, records.Size()).Select(i => records.GetSFSObject(i)!);
 
     private static string CharacterData(ISFSObject reply)
     {

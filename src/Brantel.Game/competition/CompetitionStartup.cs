@@ -3,6 +3,7 @@ using Brantel.Game.Competition.FindMatch;
 using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Competition.Rankings;
 using Brantel.Game.Competition.Quests;
+using Brantel.Game.Competition.Story;
 using Brantel.Game.Core.State;
 
 namespace Brantel.Game.Competition;
@@ -14,7 +15,7 @@ internal static class CompetitionStartup
     {
         GameSession.RegisterInitialValues(typeof(PlayerDailyQuests), typeof(DailyQuests), typeof(LastPlayedPlayers), typeof(LittleAvatar),
             typeof(Quests.Chest.ChestGroup), typeof(Quests.Chest.ChestEndTimer),
-            typeof(LeaderBoardHandler), typeof(LeaderGetRewardHandler), typeof(Fans), typeof(FanEndTimer), typeof(FanTeamRank));
+            typeof(LeaderBoardHandler), typeof(LeaderGetRewardHandler), typeof(Fans), typeof(FanEndTimer), typeof(FanTeamRank), typeof(StoryModeMNG));
         // The banner and the quests' service live for the run: only a gone copy is forgotten.
         GameSession.Register(
             static () =>

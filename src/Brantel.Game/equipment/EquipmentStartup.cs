@@ -3,6 +3,7 @@ using Brantel.Game.Equipment.Dialogs;
 using Brantel.Game.Equipment.Shop;
 using Brantel.Game.Equipment.Training;
 using Brantel.Game.Equipment.Upgrade;
+using Brantel.Game.Equipment.UpgradeOld;
 
 namespace Brantel.Game.Equipment;
 
@@ -17,5 +18,6 @@ internal static class EquipmentStartup
         GameSession.Register(ItemShopSfsManager.ResetEvents, typeof(ItemShopSfsManager));
         GameSession.RegisterInitialValues(
             typeof(UpgradeActions), typeof(UpgradeItemsController), typeof(ShopDialog), typeof(InfoDialogManager), typeof(ItemDeiverer), typeof(Excercise));
+        GameSession.RegisterInitialValues(typeof(Upgrades), typeof(CharUpdate));
     }
 }

@@ -56,8 +56,13 @@ public static class MenuBody
             Kit.SecondaryButton(nameof(MenuCanvas.BtnExcerciseGoalKeeper), "تمرین", calls.To(m => m.BtnExcerciseGoalKeeper())));
         var hotspot = Ui.Empty("leftCharacter_Hotspot").Size(160, 300).Anchor(TextAnchor.MiddleLeft);
         var clickPoint = Ui.Empty("leftCharacter_ClickPoint").Size(40, 40).Anchor(TextAnchor.MiddleLeft);
+        // The developer's strip, at the stage's foot: the older upgrade screen of each character.
+        var developerStrip = Ui.Row(
+                Small(nameof(MenuCanvas.BtnDevUpgradeOldForward), "مهاجم قدیمی", calls.To(m => m.BtnDevUpgradeOldForward())).Width(210),
+                Small(nameof(MenuCanvas.BtnDevUpgradeOldGoalKeeper), "دروازه‌بان قدیمی", calls.To(m => m.BtnDevUpgradeOldGoalKeeper())).Width(210))
+            .Named("DevUpgradeOldStrip").Spacing(12).Size(432, SmallButton.Y).Anchor(TextAnchor.LowerCenter).Hidden(!DeveloperMode.Enabled);
         var middle = Ui.Column(
-                Ui.Stack(Ui.Spacer(), hotspot, clickPoint, BundlePromotePrefab.Create().Anchor(TextAnchor.UpperCenter), offerButton?.Anchor(TextAnchor.UpperRight)).Grow(),
+                Ui.Stack(Ui.Spacer(), hotspot, clickPoint, BundlePromotePrefab.Create().Anchor(TextAnchor.UpperCenter), offerButton?.Anchor(TextAnchor.UpperRight), developerStrip).Grow(),
                 Ui.Row(forwardBar, Ui.Spacer(), keeperBar).Height(120))
             .Named("MenuStageColumn").Grow();
 

@@ -226,6 +226,18 @@ public partial class MenuCanvas : Behaviour
 
     public void BtnExcerciseGoalKeeper() => OpenForCharacter(2, SceneNames.ExcerciseGoalKeeper);
 
+    /// <summary>The developer's way to the older all-in-one upgrade screen, for the forward.</summary>
+    public void BtnDevUpgradeOldForward()
+    {
+        if (DeveloperMode.Enabled) OpenForCharacter(1, SceneNames.UpgradeOld);
+    }
+
+    /// <summary>The developer's way to the older all-in-one upgrade screen, for the goalkeeper.</summary>
+    public void BtnDevUpgradeOldGoalKeeper()
+    {
+        if (DeveloperMode.Enabled) OpenForCharacter(2, SceneNames.UpgradeOld);
+    }
+
     public void OnBtnShowVideoAd() => Open(SceneNames.FreeCoin);
 
     public void OnBtnPrediction_Click() => Open(SceneNames.Betting);

@@ -165,13 +165,7 @@ public partial class EndGame
         SceneManager.LoadScene(forwardHasMoreUpdate ? SceneNames.Excercise : SceneNames.Upgrade);
     }
 
-    public bool ForwardHasMoreUpdate()
-    {
-        var level = 0;
-        foreach (var row in Statics.charactersData.Rows())
-            if (row.Int("selected") == 1 && row.Int("type") == 1) level = row.Int("level");
-        return Statics.upgradeLevels.Rows().Any(row => row.Int("charType") == 1 && row.Int("level") == level + 1);
-    }
+    public bool ForwardHasMoreUpdate() => CharacterTraining.HasNextLevel(1);
 
     public void BtnSreenShot() => StartCoroutine(nameof(ShareScreenShot));
 

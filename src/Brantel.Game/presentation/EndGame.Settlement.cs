@@ -1,5 +1,6 @@
 using Brantel.Engine.Core;
 using Brantel.Engine.Platform;
+using Brantel.Game.Competition.Story;
 using Brantel.Game.Core.State;
 using Brantel.Game.Economy.Telemetry;
 using Brantel.Sfs.Data;
@@ -46,28 +47,10 @@ public partial class EndGame
     private static void Telemetry(string itemCode) =>
         ServerGameAnalytics.instance?.SendUserInteraction((int)ItemType.EndGame, itemCode + Number(Statics.selectedLeague), (int)PurchaseType.EarnCoin, GetLocalCoinReward(), 0);
 
+    /// <summary>A won story match brings the new level and the ladder with the result in it.</summary>
     private static void WriteBackStory(ISFSObject? record)
     {
         Statics.currentStoryModeLevel = record.Int("storyModeCurrentLvl");
-        Statics.SeasonList.Clear();
-        Statics.SeasonMatchList.Clear();
-        Statics.UserProgressList.Clear();
-        foreach (var row in record.Array("storyModeSeason").Rows())
-            Statics.SeasonList.Add(new Season(row.Int("id"), row.Text("name") ?? "", row.Int("orderInRow"), row.Int("matchCount"),
-                row.Int("minPower"), row.Int("desirePower"), row.Int("challengeType"), row.Int("grandPrize")));
-        foreach (var row in record.Array("storyModeMatches").Rows())
-            Statics.SeasonMatchList.Add(new SeasonMatch(row.Int("id"), row.Int("seasonId"), row.Int("orderInSeason"), row.Text("name") ?? "",
-                row.Int("playerLevel"), row.Text("avatarCode") ?? "", row.Int("cost"), row.Int("prize"), row.Int("gameMode"), -1, -1));
-        foreach (var row in record.Array("storyModeMatchResult").Rows())
-            Statics.UserProgressList.Add(new UserStoryMode(row.Int("matchId"), row.Int("playerResult"), row.Int("npcResult"), row.Int("npcDifficulty")));
-        foreach (var progress in Statics.UserProgressList)
-        {
-            Log.Info("user match " + progress.matchID);
-            if (Statics.SeasonMatchList.Find(match => match.ID == progress.matchID) is not { } played) continue;
-            played.playerResult = progress.playerResult;
-            played.npcResult = progress.npcResult;
-        }
-        foreach (var season in Statics.SeasonList)
-            season.MatchesList = Statics.SeasonMatchList.FindAll(match => match.seasonID == season.ID);
+        StoryModeLists.Load(record);
     }
 }

@@ -199,6 +199,29 @@ internal static class CatalogueLists
         ["id"]);
 
     /// <summary>
+    /// The story ladder's seasons: "orderInRow" is the season's place from 0, "matchCount" its matches, the powers in
+    /// tenths of a percent, "challengeType" 0 for a forward's season and 1 for a keeper's.
+    /// </summary>
+    public static readonly CatalogueList StorySeasons = new(
+        "storyModeSeason",
+        "catalogue_story_seasons",
+        [
+            Field.Int("id"), Field.Text("name"), Field.Int("orderInRow"), Field.Int("matchCount"), Field.Int("minPower"),
+            Field.Int("desirePower"), Field.Int("challengeType"), Field.Int("grandPrize"),
+        ],
+        ["id"]);
+
+    /// <summary>The story ladder's matches: the computer team ("name", "playerLevel", "avatarCode"), the cost and prize in coins, "gameMode" 0 penalty or 1 target mode.</summary>
+    public static readonly CatalogueList StoryMatches = new(
+        "storyModeMatches",
+        "catalogue_story_matches",
+        [
+            Field.Int("id"), Field.Int("seasonId"), Field.Int("orderInSeason"), Field.Text("name"), Field.Int("playerLevel", 1),
+            Field.Text("avatarCode"), Field.Int("cost"), Field.Int("prize"), Field.Int("gameMode"),
+        ],
+        ["id"]);
+
+    /// <summary>
     /// The special offers: each goes to a player once it is due by "deliver" ("login", "afterMatch", or "onRequest"
     /// for its "CallSituation"), lasting "lifetimeHours" from then (0: no end). "imageName" and "iconName" name the
     /// banner and the button icon the server draws; the offer's own keys are what the client reads.
@@ -244,6 +267,7 @@ internal static class CatalogueLists
         PredictCategories,
         PredictMatches,
         SpecialOffers, Announcements, News,
+        StorySeasons, StoryMatches,
     ];
 
     /// <summary>Changes whenever a list's table or fields change, so an older database is re-seeded even

@@ -71,6 +71,8 @@ internal sealed class ItemShopHandlers(ItemShopStore items, TrainingStore traini
         if (item is not null)
         {
             PutItem(reply, item);
+            // The older upgrade screen finds the worn row by the id it asked for.
+            reply.PutLong("itemId", item.Id);
             reply.PutInt("currencyType", item.BuyCurrency);
             reply.PutInt("matchLeft", matchLeft);
         }

@@ -15,10 +15,16 @@ internal sealed record LeagueEntry(int Mode, int Number, int Fee, int LooseCup, 
     /// <summary>The league type whose matches cost energy in the B group.</summary>
     public const int EnergyLeagueType = 2;
 
-    /// <summary>What a win pays: twice the fee.</summary>
-    public int WinReward => 2 * Fee;
+    /// <summary>The story match played in the league, for a story search; null for a league match.</summary>
+    public StoryMatch? Story { get; init; }
+
+    /// <summary>What a win pays: the story match's prize, else twice the fee.</summary>
+    public int WinReward => Story?.Prize ?? 2 * Fee;
 
     public bool CostsEnergy => Type == EnergyLeagueType;
+
+    /// <summary>Whether a match here takes the energy of a player of the group: every story match does, an energy league's for the B group.</summary>
+    public bool TakesEnergyOf(string group) => Story is not null || (CostsEnergy && group == "B");
 
     /// <summary>The coins the bonus percentages are taken of: the fee in the leagues of the A group, else the catalogue's base.</summary>
     public int ExtraCoinBase(MatchRules rules) => AbTest.Contains('A', StringComparison.Ordinal) ? Fee : rules.ExtraCoinBase;

@@ -29,4 +29,6 @@ internal static class MatchRefusals
     public const string TimeUp = "زمان مسابقه به پایان رسیده است.";
     public const string NotOverYet = "زمان مسابقه هنوز تمام نشده است.";
     public const string NoRematch = "مسابقه‌ی دوباره ممکن نیست.";
+    public const string StoryFinished = "مسابقه‌ای در بازی داستانی برای شما نمانده است.";
+    public const string StoryOtherMode = "این مسابقه‌ی داستانی در حالت دیگری بازی می‌شود.";
 }

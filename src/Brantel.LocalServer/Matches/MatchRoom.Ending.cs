@@ -62,7 +62,8 @@ internal sealed partial class MatchRoom
     public string? Rematch(RoomSide side)
     {
         var other = Other(side);
-        if (Phase != RoomPhase.Ended || other.Gone)
+        // A story match is played once at its level; the next one starts from the story screen.
+        if (Phase != RoomPhase.Ended || other.Gone || League.Story is not null)
         {
             return MatchRefusals.NoRematch;
         }
@@ -120,12 +121,17 @@ internal sealed partial class MatchRoom
         _targetDeadline = null;
         CountComputerPattern();
         var outcomes = Sides.Select(s => Outcome(s, forfeit)).ToList();
-        var settlement = _context.Store.Settle(MatchId, AgainstComputer, outcomes, Now);
+        var difficulty = Sides.FirstOrDefault(s => s.IsComputer)?.Profile.Keeper.GetInt("difficulty") ?? 0;
+        var settlement = _context.Store.Settle(MatchId, AgainstComputer, outcomes, Now, League.Story, difficulty);
         foreach (var side in Sides.Where(s => !s.IsComputer))
         {
             var progress = settlement?.Quests.GetValueOrDefault(side.Seat) ?? QuestProgress.None;
             var record = EndRecord(side, outcomes, forfeit, settlement?.Xp.GetValueOrDefault(side.Seat), progress.DailyQuests);
             AddShotRecord(record, side, Other(side));
+            if (League.Story is not null)
+            {
+                AddStoryRecord(record, side, outcomes[side.Seat].Result, settlement?.StoryLevels.GetValueOrDefault(side.Seat));
+            }
             _endRecords[side.Seat] = record;
             Send(side, IsTargetMode ? SiblModeEndGame : GameEnded, record);
             foreach (var quest in progress.Quests)
@@ -138,6 +144,21 @@ internal sealed partial class MatchRoom
             }
         }
         Arm();
+    }
+
+    /// <summary>A story match's end: "storyMode", and after a win the new level and the ladder with this result, for the client to reload.</summary>
+    private void AddStoryRecord(ISFSObject record, RoomSide side, MatchResult result, int? level)
+    {
+        record.PutBool("storyMode", true);
+        if (result != MatchResult.Win || level is not { } newLevel || side.AccountId is not { } account || _context.Store.Story?.Arrays(account) is not { } arrays)
+        {
+            return;
+        }
+        record.PutInt("storyModeCurrentLvl", newLevel);
+        foreach (var key in arrays.GetKeys())
+        {
+            record.PutSFSArray(key, arrays.GetSFSArray(key)!);
+        }
     }
 
     private SideOutcome Outcome(RoomSide side, RoomSide? forfeit)

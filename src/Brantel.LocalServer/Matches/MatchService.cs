@@ -25,6 +25,7 @@ internal sealed class MatchService
     private readonly CatalogueStore _catalogue;
     private readonly PlayerStore _players;
     private readonly RoomContext _context;
+    private readonly StoryLadder _ladder;
     private readonly Dictionary<string, (MatchRoom Room, RoomSide Side)> _seats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Search> _searches = new(StringComparer.Ordinal);
     private int _nextRoom;
@@ -35,6 +36,7 @@ internal sealed class MatchService
     {
         _catalogue = catalogue;
         _players = players;
+        _ladder = new StoryLadder(catalogue);
         var random = settings.Seed is { } seed ? new Random(seed) : new Random();
         _context = new RoomContext(clock, new RequestThreadTimers(clock, post), store, settings, random, Forget, offerAfterMatch ?? (_ => null));
     }
@@ -145,15 +147,19 @@ internal sealed class MatchService
         }
         var parameters = ctx.Parameters;
         var mode = RequestParameters.Int(parameters, "leagueMode");
-        if (LeagueEntry.Find(_catalogue, mode, RequestParameters.Int(parameters, "leagueNumber")) is not { } league)
-        {
-            return (MatchRefusals.NoLeague, null);
-        }
+        var story = RequestParameters.Bool(parameters, "storyMode") == true;
         if (_players.Load(account) is not { } player || _players.Wallet(account) is not { } wallet)
         {
             return (MatchRefusals.NoLeague, null);
         }
-        if (player.Profile.GetInt("level") < league.LevelOpen || !league.SeenBy(wallet.AbTest))
+        var (league, refusal) = story
+            ? _ladder.LeagueAt(player.Profile.GetInt("storyModeCurrentLvl"), mode)
+            : (LeagueEntry.Find(_catalogue, mode, RequestParameters.Int(parameters, "leagueNumber")), null);
+        if (refusal is not null || league is null)
+        {
+            return (refusal ?? MatchRefusals.NoLeague, null);
+        }
+        if (!story && (player.Profile.GetInt("level") < league.LevelOpen || !league.SeenBy(wallet.AbTest)))
         {
             return (MatchRefusals.LeagueClosed, null);
         }
@@ -161,13 +167,12 @@ internal sealed class MatchService
         {
             return (MatchRefusals.NoCoin, null);
         }
-        if (league.CostsEnergy && wallet.AbTest == "B" && wallet.Energy < _catalogue.StaticInt("energyNeedForMatch", 1))
+        if (league.TakesEnergyOf(wallet.AbTest) && wallet.Energy < _catalogue.StaticInt("energyNeedForMatch", 1))
         {
             return (MatchRefusals.NoEnergy, null);
         }
         // Ids are 64-bit: a friend's id is read whole, whichever width the client sent it in.
-        var friend = RequestParameters.WholeNumber(parameters, "friendId") is { } code && code > 0 ? code.ToString(CultureInfo.InvariantCulture) : null;
-        var story = RequestParameters.Bool(parameters, "storyMode") == true;
+        var friend = story ? null : RequestParameters.WholeNumber(parameters, "friendId") is { } code && code > 0 ? code.ToString(CultureInfo.InvariantCulture) : null;
         var wantsComputer = story || RequestParameters.Bool(parameters, "needNpc") == true;
         var older = RequestParameters.Bool(parameters, "olderStack") == true;
         return (null, new Search(account, ctx.Session, league, friend == account ? null : friend, story, wantsComputer, SideProfile.ForPlayer(account, player, _catalogue), player) { Older = older });
@@ -203,11 +208,12 @@ internal sealed class MatchService
 
     private void PlayComputer(Search search)
     {
-        if (ComputerFor(search.League) is not { } computer)
+        if (ComputerFor(search.League) is not { } drawn)
         {
             search.Session.Send(FindMatch, MatchmakingReply.NotFound(friendMatch: false));
             return;
         }
+        var computer = search.League.Story is { } story ? drawn.AsStoryTeam(story, _catalogue) : drawn;
         Open(search, new RoomSide(0, search.Profile, search.Session), null, new RoomSide(1, computer, null));
     }
 
@@ -232,8 +238,7 @@ internal sealed class MatchService
             }
             _seats[search.Account] = (room, side);
             // A match that cost energy tells the client what is left, as story mode always does.
-            var energy = search.StoryMode ? Energy(search.Player)
-                : first.League.CostsEnergy && _players.Wallet(search.Account)?.AbTest == "B" ? _context.Store.EnergyData(search.Account) : null;
+            var energy = first.League.TakesEnergyOf(_players.Wallet(search.Account)?.AbTest ?? "") ? _context.Store.EnergyData(search.Account) : null;
             search.Session.Send(FindMatch, MatchmakingReply.Found(room, side, search.StoryMode, energy));
         }
         ServerLog.Info($"{name}: match {room.MatchId} in league {first.League.Number}, {a.Profile.Code} against {b.Profile.Code}.");
@@ -254,14 +259,6 @@ internal sealed class MatchService
             suited = all;
         }
         return suited.Count == 0 ? null : SideProfile.ForComputer(suited[_context.Random.Next(suited.Count)], _catalogue);
-    }
-
-    private static ISFSObject Energy(PlayerState player)
-    {
-        var energy = SFSObject.NewInstance();
-        energy.PutInt("energy", player.Profile.GetInt("energy"));
-        energy.PutLong("lastGetEnergyTime", player.Profile.GetLong("lastGetEnergyTime"));
-        return energy;
     }
 
     private void Forget(MatchRoom room)

@@ -112,6 +112,19 @@ internal sealed record SideProfile(string Code, string Name, int Level, int Scor
     }
 
     /// <summary>
+    /// A computer player as the story match's team: its name, level and avatar (a catalogue avatar only; another code
+    /// leaves the computer's own), its play as drawn.
+    /// </summary>
+    public SideProfile AsStoryTeam(StoryMatch match, CatalogueStore catalogue)
+    {
+        var avatars = catalogue.Array(CatalogueLists.Items);
+        var known = Enumerable.Range(0, avatars.Size()).Select(avatars.GetSFSObject)
+            .Any(i => i?.GetInt("type") == ItemTypes.Avatar && i.GetUtfString("itemCode") == match.AvatarCode);
+        var items = known ? [.. Items.Where(i => i.Type != ItemTypes.Avatar), (match.AvatarCode, ItemTypes.Avatar)] : Items;
+        return this with { Name = match.Name, Level = match.PlayerLevel, Items = items };
+    }
+
+    /// <summary>
     /// The client's launch rule: the character's row of the body track at its body level and of the technique
     /// track at its technique level, plus a thousandth of the params of the worn items of its role.
     /// </summary>

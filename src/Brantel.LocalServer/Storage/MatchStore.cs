@@ -13,11 +13,16 @@ namespace Brantel.LocalServer.Storage;
 /// stopped in the middle of gets its stakes back at the next start.
 /// </summary>
 /// <param name="countStandings">Counts a paid side on the leaderboards in the settlement's transaction: (transaction, account, coins paid, cups won, now).</param>
-internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Action<LocalDatabase, string, int, int, DateTimeOffset>? countStandings = null, QuestStore? quests = null)
+/// <param name="story">Keeps a story match's result and raises the level a win passes, in the settlement's transaction.</param>
+internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Action<LocalDatabase, string, int, int, DateTimeOffset>? countStandings = null,
+    QuestStore? quests = null, StoryStore? story = null)
 {
     public const string Playing = "playing";
     public const string Settled = "settled";
     public const string Refunded = "refunded";
+
+    /// <summary>The players' story results and levels, when the server keeps them.</summary>
+    public StoryStore? Story => story;
 
     /// <summary>One side of a match to open: a player's account, or null for the computer, and who it plays.</summary>
     public sealed record Seat(string? AccountId, string OpponentCode);
@@ -50,7 +55,7 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Act
                 }
                 var player = held[0];
                 var coin = player.DailyQuest ? 0 : league.Fee;
-                var energy = league.CostsEnergy && player.Group == "B" ? energyNeed : 0;
+                var energy = league.TakesEnergyOf(player.Group) ? energyNeed : 0;
                 if (player.Coin < coin || player.Energy < energy)
                 {
                     return null;
@@ -104,9 +109,11 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Act
     /// <summary>
     /// Pays the players' sides of a match what its outcomes say and counts the match and its quests, once: null when
     /// the match was settled already (or never opened). The result maps each player's seat to its "xpData" and to
-    /// the quests the match moved on.
+    /// the quests the match moved on, and, for a story match (<paramref name="storyMatch"/>, its computer playing at
+    /// <paramref name="npcDifficulty"/>), to the player's story level after it.
     /// </summary>
-    public Settlement? Settle(long matchId, bool againstComputer, IReadOnlyList<SideOutcome> outcomes, DateTimeOffset now) =>
+    public Settlement? Settle(long matchId, bool againstComputer, IReadOnlyList<SideOutcome> outcomes, DateTimeOffset now,
+        StoryMatch? storyMatch = null, int npcDifficulty = 0) =>
         db.InTransaction(tx =>
         {
             if (tx.Execute("UPDATE matches SET state = $settled, ended_at = $now WHERE id = $id AND state = $playing",
@@ -116,6 +123,7 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Act
             }
             var xp = new Dictionary<int, ISFSObject>();
             var progress = new Dictionary<int, QuestProgress>();
+            var storyLevels = new Dictionary<int, int>();
             var targetMode = tx.Scalar<long>("SELECT league_mode FROM matches WHERE id = $id", ("$id", matchId)) == 1;
             foreach (var side in outcomes)
             {
@@ -144,8 +152,13 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Act
                 countStandings?.Invoke(tx, account, side.CoinReward + side.Bonus.Total, Math.Max(0, side.WinCups), now);
                 xp[side.Seat] = AddXp(tx, account, side.XpReward);
                 progress[side.Seat] = quests?.Advance(tx, account, side, targetMode) ?? QuestProgress.None;
+                if (storyMatch is not null && story is not null)
+                {
+                    var npcGoals = outcomes.Where(o => o.Seat != side.Seat).Select(o => o.Goals).FirstOrDefault();
+                    storyLevels[side.Seat] = StoryStore.Record(tx, account, storyMatch, side.Goals, npcGoals, npcDifficulty, side.Result == MatchResult.Win, now);
+                }
             }
-            return new Settlement(xp, progress);
+            return new Settlement(xp, progress, storyLevels);
         });
 
     /// <summary>The XP of the player's last settled match once more, once, at the amount the server recorded; its "xpData", or null.</summary>
@@ -224,8 +237,8 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Act
         return data;
     }
 
-    /// <summary>What a settlement gave each player's seat: the "xpData" and the quests' progress.</summary>
-    public sealed record Settlement(IReadOnlyDictionary<int, ISFSObject> Xp, IReadOnlyDictionary<int, QuestProgress> Quests);
+    /// <summary>What a settlement gave each player's seat: the "xpData", the quests' progress and, after a story match, the story level.</summary>
+    public sealed record Settlement(IReadOnlyDictionary<int, ISFSObject> Xp, IReadOnlyDictionary<int, QuestProgress> Quests, IReadOnlyDictionary<int, int> StoryLevels);
 
     private sealed record LastSide(long Match, int Seat, int Xp, int Cups, bool DoubledXp, bool DoubledCups);
 }

@@ -11,7 +11,8 @@ internal static class NewPlayerDefaults
     public const int Score = 0;
     public const int Energy = 5;
     public const string AbTestGroup = "A";
-    public const int StoryModeLevel = 1;
+    /// <summary>The story matches passed: a new player plays the ladder's first card.</summary>
+    public const int StoryModeLevel = 0;
     public const int TrainingLevel = 1;
 
     public static string Name(string accountId) => "Player" + accountId;

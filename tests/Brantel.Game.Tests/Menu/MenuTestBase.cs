@@ -51,6 +51,7 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new LeaguesScene(isSiblMode: false));
         GameScreen.Register(new LeaguesScene(isSiblMode: true));
         GameScreen.Register(new UpgradeScene());
+        GameScreen.Register(new Brantel.Game.Equipment.UpgradeOld.UpgradeOldScene());
         GameScreen.Register(new Brantel.Game.Equipment.Training.ExcerciseScene(SceneNames.Excercise));
         GameScreen.Register(new Brantel.Game.Equipment.Training.ExcerciseScene(SceneNames.ExcerciseGoalKeeper));
         GameScreen.Register(new Brantel.Game.Ads.FreeCoin.FreeCoinScene());
@@ -63,6 +64,7 @@ public abstract class MenuTestBase : GameTestBase
         GameScreen.Register(new Game.Competition.Rankings.FansScene());
         GameScreen.Register(new Game.Competition.Rankings.FanTeamRankScene());
         GameScreen.Register(new BundleScene());
+        GameScreen.Register(new Game.Competition.Story.StoryModeScene());
         LaterScreens.Register(GameScreen.Register);
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
+using Brantel.Game.Competition.Story;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.FindMatch;
 using Brantel.Game.Presentation.Sounds;

@@ -17,8 +17,8 @@ namespace Brantel.Game.Competition.Leagues;
 public partial class Leages
 {
     public const float CheckDelaySeconds = 1f;
-    public const string NoEnergyToast = "انرژی شما برای مسابقه کافی نیست.";
-    public const float NoEnergyToastSeconds = 4f;
+    public const string NoEnergyToast = EnergyRefusal.Text;
+    public const float NoEnergyToastSeconds = EnergyRefusal.ToastSeconds;
     public const string ShareSubject = "MySubject";
     public const string ShareTextPrefix = "کد من در بازی Brantel ";
     public const string NoOfferLog =
@@ -173,11 +173,7 @@ public partial class Leages
         CustomSceneManager.instance?.OpenScene(SceneNames.FindMatch);
     }
 
-    private static void RefuseForEnergy()
-    {
-        if (EnergyHandler.instance?.energyDialog is { } dialog && dialog.IsAlive()) CustomSceneManager.instance?.OpenDialog(dialog);
-        InGameNotifManager.instance?.SetNotif(NotifType.TIME_CLOSE, NoEnergyToast, NoEnergyToastSeconds);
-    }
+    private static void RefuseForEnergy() => EnergyRefusal.Show();
 
     /// <summary>A player's friend code is their account id.</summary>
     private static string OwnCode => CredentialStore.Get("id") ?? "";

@@ -31,6 +31,9 @@ public static class SceneNames
     public const string SpinnerWheel = "SpinnerWheel";
     public const string FreeCoin = "FreeCoin";
     public const string Upgrade = "Upgrade";
+
+    /// <summary>The older all-in-one upgrade screen with its training panel; only the developer's menu opens it.</summary>
+    public const string UpgradeOld = "UpgradeOld";
     public const string ChestGroup = "ChestGroup";
     public const string StoryMode = "StoryMode";
     public const string Excercise = "Excercise";

@@ -25,7 +25,9 @@ public static partial class Statics
 
     public static int playerTeamRank;
     public static int isNameChanged;
-    public static int currentStoryModeLevel = 1;
+
+    /// <summary>The story matches passed: 0 plays the first card.</summary>
+    public static int currentStoryModeLevel;
 
     /// <summary>1 once the account's registration is confirmed.</summary>
     public static int playerConfirmed;

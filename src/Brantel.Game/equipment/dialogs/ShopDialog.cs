@@ -82,6 +82,9 @@ public partial class ShopDialog : Behaviour
     public float scrollRed1Size, scrollRed2Size, scrollRed3Size;
     public GameObject? purchaseButton;
 
+    /// <summary>Who confirms in place of the item purchase: set while the dialog sells a training level.</summary>
+    public Action? confirmInstead;
+
     protected override void Awake() => instance = this;
 
     protected override void Start()
@@ -102,6 +105,7 @@ public partial class ShopDialog : Behaviour
     public void SetItemValues(ISFSObject record, int currency, string command)
     {
         ArgumentNullException.ThrowIfNull(record);
+        confirmInstead = null;
         currencyType = currency;
         this.command = command ?? "";
         sfsItemValues = record;
@@ -131,6 +135,28 @@ public partial class ShopDialog : Behaviour
 
     public void SetBeforeValues(ISFSObject record) => sfsItemValuesBefore = record;
 
+    /// <summary>
+    /// Sells a training level: its price in <paramref name="currency"/> and the <paramref name="trainingTime"/> it
+    /// takes (seconds), without an item's comparison, under the track's <paramref name="picture"/>; confirming runs
+    /// <paramref name="confirm"/> in place of a purchase.
+    /// </summary>
+    public void SetTrainingValues(ISFSObject level, int currency, int trainingTime, Sprite? picture, Action confirm)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(confirm);
+        var shown = SFSObject.NewInstance();
+        shown.PutInt("coinPrice", level.Int("coinPrice"));
+        shown.PutInt("goldPrice", level.Int("goldPrice"));
+        shown.PutInt("deliverTime", trainingTime);
+        SetItemValues(shown, currency, "");
+        if (Layout(itemImage, itemImageNS) is { } image)
+        {
+            image.sprite = picture;
+            image.gameObject.SetActive(picture is not null);
+        }
+        confirmInstead = confirm;
+    }
+
     public void AddListenerToShopCoinButtonForTutorial(Button button)
     {
         ArgumentNullException.ThrowIfNull(button);
@@ -142,6 +168,14 @@ public partial class ShopDialog : Behaviour
     public void SetButtonsListener()
     {
         BaseSoundManager.instance?.PlayOnUpgradeSound();
+        if (confirmInstead is { } confirm)
+        {
+            // Closed first, while Back still works; the seller shows its own waiting indicator.
+            CustomSceneManager.instance?.Back(false);
+            TutorialManager.Current?.RemoveExtraUpgrdaesButtons();
+            confirm();
+            return;
+        }
         if (sfsItemValues is { } record)
         {
             var parameters = SFSObject.NewInstance();

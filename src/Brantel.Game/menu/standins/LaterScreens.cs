@@ -24,9 +24,6 @@ public static class LaterScreens
 
     public static readonly IReadOnlyList<LaterScreen> Scenes =
     [
-        // Competition and rewards.
-        new(SceneNames.StoryMode, "بازی داستانی"),
-
         // Social.
         new(SceneNames.MessageInbox, "پیام‌ها"),
     ];

@@ -34,7 +34,7 @@ internal sealed class TrainingStore(LocalDatabase db)
         return row.UpgradeType switch
         {
             TrainingRow.TechniqueTrack => BuyTechnique(tx, accountId, row, currency, nowMs),
-            // The body track is the older panel's, trained by its own branch.
+            TrainingRow.BodyTrack => BuyBody(tx, accountId, row, currency, nowMs),
             _ => Refused(tx, accountId, row.CharacterType, ItemDeal.WrongCommand, 0, currency),
         };
     });
@@ -98,6 +98,23 @@ internal sealed class TrainingStore(LocalDatabase db)
             "INSERT INTO player_deliveries (account_id, \"type\", \"itemId\", \"addedTime\", \"deliverTime\") VALUES ($id, $type, $row, $now, $time)",
             ("$id", accountId), ("$type", row.DeliveryType), ("$row", row.Id), ("$now", nowMs), ("$time", row.DeliverTime));
         return Made(tx, accountId, row, price, currency, BuyByCoin, nowMs, row.DeliverTime);
+    }
+
+    /// <summary>
+    /// The older panel's body track: its next level, trained at once for coins or gold (the panel has no training
+    /// on its way); a level already reached changes nothing, one further on is locked.
+    /// </summary>
+    private static TrainingDeal BuyBody(LocalDatabase tx, string accountId, TrainingRow row, int currency, long nowMs)
+    {
+        var character = Levels(tx, accountId, row.CharacterType);
+        if (row.Level <= character.BodyLevel) return Refused(tx, accountId, row.CharacterType, ItemDeal.AlreadyPurchased, 0, currency);
+        if (row.Level != character.BodyLevel + 1) return Refused(tx, accountId, row.CharacterType, ItemDeal.Locked, 0, currency);
+        var price = currency == CatalogueItem.Gold ? row.GoldPrice : row.CoinPrice;
+        if (!ItemShopStore.Spend(tx, accountId, currency, price)) return Refused(tx, accountId, row.CharacterType, ItemDeal.NoCurrency, price, currency);
+        tx.Execute(
+            "UPDATE player_characters SET \"bodyLevel\" = \"bodyLevel\" + 1 WHERE account_id = $id AND \"type\" = $type",
+            ("$id", accountId), ("$type", row.CharacterType));
+        return Made(tx, accountId, row, price, currency, currency == CatalogueItem.Gold ? BuyByGold : BuyByCoin, nowMs, 0);
     }
 
     // The training screen reads one level; the match's attributes read the technique track's, so both move as one.

@@ -93,7 +93,7 @@ public sealed class EndGameSettlementTests : GameTestBase
             ("storyModeSeason", Wire.Arr(Wire.Obj(("id", 1), ("name", "one")), Wire.Obj(("id", 2), ("name", "two")))),
             ("storyModeMatches", Wire.Arr(Wire.Obj(("id", 10), ("seasonId", 1)), Wire.Obj(("id", 11), ("seasonId", 1)), Wire.Obj(("id", 20), ("seasonId", 2)))),
             ("storyModeMatchResult", Wire.Arr(Wire.Obj(("matchId", 11), ("playerResult", 3), ("npcResult", 1)), Wire.Obj(("matchId", 99), ("playerResult", 5)))));
-        Statics.SeasonList.Add(new Season());
+        Statics.SeasonList.Add(new Season(0, "", 0, 10, 0, 0, 0, 0));
         var screen = EndScreenFixture.Screen(network, record);
 
         screen.Init();
@@ -112,7 +112,7 @@ public sealed class EndGameSettlementTests : GameTestBase
     public void A_story_draw_or_loss_hides_the_rematch_and_leaves_the_story_lists_alone(bool draw)
     {
         var record = Wire.Obj(("draw", draw), ("storyMode", true), ("storyModeCurrentLvl", 9), ("storyModeSeason", Wire.Arr(Wire.Obj(("id", 5)))));
-        var kept = new Season();
+        var kept = new Season(0, "", 0, 10, 0, 0, 0, 0);
         Statics.SeasonList.Add(kept);
         var level = Statics.currentStoryModeLevel;
         var screen = EndScreenFixture.Screen(network, record);

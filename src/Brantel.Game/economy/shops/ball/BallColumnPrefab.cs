@@ -24,9 +24,6 @@ public static class BallColumnPrefab
     private const float ButtonWidth = 200f;
     private const float ButtonHeight = 52f;
 
-    private static readonly Color CoinEdge = Color.FromHex("#A86E12");
-    private static readonly Color GoldEdge = Color.FromHex("#B8860B");
-
     public static GameObject Create(Transform content, string name)
     {
         ArgumentNullException.ThrowIfNull(content);
@@ -53,11 +50,11 @@ public static class BallColumnPrefab
                 deliver,
                 Ui.Spacer(),
                 Ui.Column(
-                        PriceButton("btnWithCoin", "btnPriceTextCoin", Palette.Coin, CoinEdge),
-                        PriceButton("btnWithGold", "btnPriceTextGold", Palette.Gold, GoldEdge),
-                        PriceButton("btnWithGoldFast", "btnPriceTextGoldFast", Palette.Gold, GoldEdge)
+                        PriceButton("btnWithCoin", "btnPriceTextCoin", Palette.Coin, ItemCardKit.CoinEdge),
+                        PriceButton("btnWithGold", "btnPriceTextGold", Palette.Gold, ItemCardKit.GoldEdge),
+                        PriceButton("btnWithGoldFast", "btnPriceTextGoldFast", Palette.Gold, ItemCardKit.GoldEdge)
                             .With(o => fastPrice = o.GetComponentInChildren<Text>(true)),
-                        PriceButton("btnRepair", "btnRepairText", Palette.Coin, CoinEdge),
+                        PriceButton("btnRepair", "btnRepairText", Palette.Coin, ItemCardKit.CoinEdge),
                         Kit.PrimaryButton("btnChoose", "انتخاب").Size(ButtonWidth, ButtonHeight).Hidden())
                     .Spacing(8).Align(TextAnchor.LowerCenter).Height(2 * ButtonHeight + 8))
             .Padding(12, 12, 12, 14).Spacing(4).Align(TextAnchor.UpperCenter);
@@ -69,23 +66,7 @@ public static class BallColumnPrefab
     }
 
     private static WidgetNode<Button> PriceButton(string name, string priceName, Color face, Color edge) =>
-        Ui.Widget(parent => WidgetKit.RoundButton(name, parent, "", face, edge)).Named(name).Size(ButtonWidth, ButtonHeight).Hidden()
-            .With(o =>
-            {
-                if (o.GetComponentInChildren<Text>(true) is { } label)
-                {
-                    label.gameObject.name = priceName;
-                    label.color = Palette.BackgroundTop;
-                }
-            });
+        ItemCardKit.PriceButton(name, priceName, face, edge).Size(ButtonWidth, ButtonHeight);
 
-    private static ContainerNode Badge(string name, string text, Color colour) =>
-        Ui.Stack(Kit.Label(name + "Label", text, TextSize.Small, bold: true))
-            .Named(name).Size(140, 30).Hidden()
-            .With(o => o.AddComponent<Image>(image =>
-            {
-                image.color = colour.WithAlpha(0.85f);
-                image.cornerRadius = 12f;
-                image.raycastTarget = false;
-            }));
+    private static ContainerNode Badge(string name, string text, Color colour) => ItemCardKit.StateBadge(name, text, colour).Size(140, 30);
 }

@@ -4,6 +4,7 @@ using Brantel.Engine.Rendering;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
+using Brantel.Game.Core.UI;
 using Brantel.Game.Equipment;
 using Brantel.Sfs.Data;
 
@@ -53,7 +54,7 @@ public partial class BallShop
         ArgumentNullException.ThrowIfNull(column);
         var ball = sfsArraysItems.Row(i)!;
         var owned = CheckItemPurchased(i) is var index and >= 0 ? Statics.sfsArraysPlayerItems.Row(index) : null;
-        var parts = ColumnParts.Of(column);
+        var parts = NamedParts.Of(column);
         var currency = ball.Int("currencyType");
 
         if (parts.Image("itemImage") is { } picture)
@@ -184,33 +185,4 @@ public partial class BallShop
     };
 
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>A column's parts by object name, inactive ones included.</summary>
-    private sealed class ColumnParts
-    {
-        private readonly Dictionary<string, GameObject> byName = new(StringComparer.Ordinal);
-
-        public static ColumnParts Of(GameObject column)
-        {
-            var parts = new ColumnParts();
-            foreach (var part in column.GetComponentsInChildren<Transform>(true)) parts.byName.TryAdd(part.gameObject.name, part.gameObject);
-            return parts;
-        }
-
-        public Image? Image(string name) => byName.GetValueOrDefault(name)?.GetComponent<Image>();
-
-        public Text? Text(string name) => byName.GetValueOrDefault(name)?.GetComponent<Text>();
-
-        public Button? Button(string name) => byName.GetValueOrDefault(name)?.GetComponent<Button>();
-
-        public void Show(string name, bool on)
-        {
-            if (byName.GetValueOrDefault(name) is { } part && part.activeSelf != on) part.SetActive(on);
-        }
-
-        public void Fill(string name, string text)
-        {
-            if (Text(name) is { } label) label.text = text;
-        }
-    }
 }
