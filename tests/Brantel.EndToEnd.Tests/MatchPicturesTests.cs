@@ -1,6 +1,4 @@
 using Brantel.EndToEnd.Tests.Support;
-using Brantel.Engine.Rendering;
-using Microsoft.Data.Sqlite;
 
 namespace Brantel.EndToEnd.Tests;
 
@@ -22,17 +20,7 @@ public class MatchPicturesTests
         var data = folder.File("data");
 
         // A first run, headless, makes the player; then two rounds a side keep the drawn match to a minute.
-        var first = folder.File("first.txt");
-        File.WriteAllText(first, "click BtnStartGame 60\nwait-scene Menu 60\nquit\n");
-        var made = AppProcess.Run(["--headless", "--data", data, "--script", first], TimeSpan.FromMinutes(2));
-        Assert.True(made.ExitCode == 0, made.Output);
-        using (var db = new SqliteConnection($"Data Source={Path.Combine(data, "localserver", "brantel.db")};Pooling=False"))
-        {
-            db.Open();
-            using var rounds = db.CreateCommand();
-            rounds.CommandText = """UPDATE catalogue_statics SET "value" = '2' WHERE "keyName" IN ('gameRounds', 'maxGameRounds')""";
-            Assert.Equal(2, rounds.ExecuteNonQuery());
-        }
+        MatchPictures.NewPlayerWithTwoRounds(folder, data);
 
         // With two rounds, whoever starts, a keeping turn follows the player's first kick.
         var shots = folder.File("shots");
@@ -74,23 +62,6 @@ public class MatchPicturesTests
             Assert.True(clip.Frames >= 15 && clip.Seconds >= 0.5, $"the kick's clip has {clip.Frames} frames over {clip.Seconds} s");
         }
 
-        foreach (var name in Pictures)
-        {
-            var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(shots, name + ".png")));
-            Assert.Equal((1280, 720), (width, height));
-            var colours = new Dictionary<int, int>();
-            int green = 0, pixels = rgba.Length / 4;
-            for (var i = 0; i < rgba.Length; i += 4)
-            {
-                int r = rgba[i], g = rgba[i + 1], b = rgba[i + 2];
-                var key = (r >> 4) << 8 | (g >> 4) << 4 | b >> 4;
-                colours[key] = colours.GetValueOrDefault(key) + 1;
-                if (g > r + 20 && g > b + 20) green++;
-            }
-            // Not blank: no one colour covers most of it, many shades show, and the pitch is in every view.
-            Assert.True(colours.Values.Max() < pixels * 0.6, $"{name}: one colour covers {colours.Values.Max()} of {pixels} pixels");
-            Assert.True(colours.Count > 200, $"{name}: only {colours.Count} shades");
-            Assert.True(green > pixels / 20, $"{name}: only {green} of {pixels} pixels are pitch green");
-        }
+        foreach (var name in Pictures) MatchPictures.AssertDrawn(name, Path.Combine(shots, name + ".png"));
     }
 }

@@ -26,8 +26,6 @@ public sealed class OlderComputerMatchTests
     private readonly List<(string Cmd, ISFSObject Params)> sent = [];
     private readonly List<(string Cmd, ISFSObject Params)> received = [];
 
-    private RoundStatus? Last => states.Count == 0 ? null : states[^1];
-
     [Theory]
     [InlineData(OlderComputerPlay.ServerPlayed)]
     [InlineData(OlderComputerPlay.SafeMode)]
@@ -61,33 +59,9 @@ public sealed class OlderComputerMatchTests
             var speeds = new List<float>();
             InGameActionManager.OnStateChange += _ => speeds.Add(GoalKeeperItems.Speed);
 
-            game.Click(nameof(MenuCanvas.BtnDevOlderMatch));
-            game.WaitScene(SceneNames.Leagues, 10);
-            game.Click(Leages.CardPath(0));
-            game.WaitScene(SceneNames.GamePlayScene, 60);
+            OlderPlay.Enter(game);
             Assert.True(Statics.inNPCMode);
-
-            var kicks = 0;
-            var keeps = 0;
-            while (true)
-            {
-                Assert.True(game.RunUntil(() => Last is RoundStatus.Kick or RoundStatus.GKDecision or RoundStatus.Closing, 90), "no turn opened; states: " + string.Join(",", states));
-                if (Last == RoundStatus.Closing) break;
-                var turn = Last!.Value;
-                game.RunFor(0.5);
-                if (turn == RoundStatus.Kick)
-                {
-                    kicks++;
-                    var ball = BallMNG._!;
-                    game.Drive(DriverSteps.Swipe([MatchPlay.Screen(ball.transform.position), MatchPlay.Screen(new Vector3(2.2f, 1f, Statics.goalZ))], 0.2f));
-                }
-                else
-                {
-                    keeps++;
-                    game.Drive(DriverSteps.Tap(MatchPlay.Screen(new Vector3(-1.5f, 1f, Statics.goalZ))));
-                }
-                Assert.True(game.RunUntil(() => Last != turn, 40), $"{turn} did not end; states: " + string.Join(",", states));
-            }
+            var (kicks, keeps) = OlderPlay.PlayOut(game, states);
 
             List<(string Cmd, ISFSObject Params)> up, down;
             lock (sent) up = [.. sent];

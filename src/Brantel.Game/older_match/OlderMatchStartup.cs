@@ -20,8 +20,9 @@ internal static class OlderMatchStartup
     {
         NavigatorHooks.KeepSceneOnConnectionLossWhile(static () => BallMNG.inOfflineMode && SceneManager.GetActiveScene().name == SceneNames.GamePlayScene);
         GameSession.Register(BallMNG.ResetStatics, typeof(BallMNG));
-        GameSession.RegisterInitialValues(typeof(InGameActionManager), typeof(TurnRoundManager), typeof(LaterOpponents), typeof(LaterCameras), typeof(OlderMatchEntry), typeof(GoalTrigger),
-        typeof(GoalManager), typeof(CameraShakeEffect), typeof(OfflineGameManager), typeof(NetProblem), typeof(OnGoalNotifManager),
-        typeof(GoalKeeperAI), typeof(GKDecisionMNG), typeof(OnlineGameSfsManager), typeof(ScoreMNG), typeof(SiblMNG), typeof(SiblX2X4), typeof(DefenderMNG), typeof(Tutorial_GoalTriggers));
+        GameSession.RegisterInitialValues(typeof(InGameActionManager), typeof(TurnRoundManager), typeof(LaterOpponents), typeof(OlderMatchEntry), typeof(GoalTrigger),
+        typeof(GoalManager), typeof(Crowd.CrowdManager), typeof(CameraShakeEffect), typeof(OfflineGameManager), typeof(NetProblem), typeof(OnGoalNotifManager),
+        typeof(GoalKeeperAI), typeof(GKDecisionMNG), typeof(OnlineGameSfsManager), typeof(ScoreMNG), typeof(SiblMNG), typeof(SiblX2X4), typeof(DefenderMNG), typeof(Tutorial_GoalTriggers),
+        typeof(Developer.FWGameBalancingKit), typeof(Developer.GKGameBlanceToolKit));
     }
 }

@@ -50,6 +50,8 @@ public partial class EndGame
             subscribedAds = null;
         }
         Tutorial.clickContinue -= whichCommandShouldRun;
+        // Hidden, the screen is filled afresh for the next match of the same scene (an older match's rematch).
+        inEndScreen = false;
     }
 
     public void BtnGoMainMenu() => Press(RequestType.home);
@@ -177,6 +179,11 @@ public partial class EndGame
 
     private void Rematch()
     {
+        if (networkManagerHandle is { ChecksRematchItself: true } own)
+        {
+            own.SendRematchRequest();
+            return;
+        }
         if (Statics.playerCoin < Statics.selectedLeagueData.Int("entranceValue"))
         {
             MessageBox.instance?.ShowMessageBox(NoCoinMessage);

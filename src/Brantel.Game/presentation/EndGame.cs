@@ -192,7 +192,7 @@ public partial class EndGame : Behaviour
 
     protected override void Start()
     {
-        networkManagerHandle = ScriptManager.getNetworkManager;
+        networkManagerHandle ??= ScriptManager.getNetworkManager;
         if (Statics.playerData.Count() > 0 && Statics.IsInDailyQuestMode())
         {
             SetActive(coinRewardSiblMode, false);

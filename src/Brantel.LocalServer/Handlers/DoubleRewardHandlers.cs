@@ -7,8 +7,9 @@ namespace Brantel.LocalServer.Handlers;
 /// <summary>
 /// The end screen's double rewards after a video: "getDoubleXpByVideoRequestHandler" {"xp"} answered
 /// "DoubleXpHandled" {"hasErr", "xpData"} and "getDoubleScoreByVideoRequestHandler" {"score"} answered
-/// "DoubleScoreHandled" {"hasErr"}. Each is paid once, for the amount the player's last match gave, and only
-/// against "rewardToken", the token of a watched video of its own unit type, which it uses up.
+/// "DoubleScoreHandled" {"hasErr"}. Each is paid once, for the amount the player's last match gave as the server
+/// recorded it (the "xp" or "score" the client names counts for nothing), and only against "rewardToken", the token
+/// of a watched video of its own unit type, which it uses up.
 /// </summary>
 internal sealed class DoubleRewardHandlers(MatchStore store, AdStandIn ads) : ICommandGroup
 {
@@ -32,7 +33,7 @@ internal sealed class DoubleRewardHandlers(MatchStore store, AdStandIn ads) : IC
             return;
         }
         var token = RequestParameters.Text(ctx.Parameters, "rewardToken");
-        var xpData = ads.Check(token, DoubleXpUnitType) == AdTokenCheck.Good && RequestParameters.Int(ctx.Parameters, "xp") is { } xp ? store.DoubleXp(account, xp) : null;
+        var xpData = ads.Check(token, DoubleXpUnitType) == AdTokenCheck.Good ? store.DoubleXp(account) : null;
         if (xpData is not null) ads.MarkClaimed(token, account);
         var reply = SFSObject.NewInstance();
         reply.PutBool("hasErr", xpData is null);
@@ -50,7 +51,7 @@ internal sealed class DoubleRewardHandlers(MatchStore store, AdStandIn ads) : IC
             return;
         }
         var token = RequestParameters.Text(ctx.Parameters, "rewardToken");
-        var paid = ads.Check(token, DoubleScoreUnitType) == AdTokenCheck.Good && RequestParameters.Int(ctx.Parameters, "score") is { } score && store.DoubleCups(account, score);
+        var paid = ads.Check(token, DoubleScoreUnitType) == AdTokenCheck.Good && store.DoubleCups(account);
         if (paid) ads.MarkClaimed(token, account);
         var reply = SFSObject.NewInstance();
         reply.PutBool("hasErr", !paid);

@@ -34,7 +34,7 @@ internal sealed class MatchRoomHandlers(MatchService matches) : ICommandGroup
         commands.Add(SendGkData, ctx => InLiveRoom(ctx, SendGkData, (room, side) => room.Keeper(side, ctx.Parameters)));
         commands.Add(SiblModeScore, ctx => InLiveRoom(ctx, SiblModeScore, (room, side) => room.TargetScore(side, ctx.Parameters)));
         commands.Add(SiblModeEndGame, ctx => InLiveRoom(ctx, SiblModeEndGame, (room, side) => room.TargetEnd(side, ctx.Parameters)));
-        commands.Add(RematchRequest, ctx => InLiveRoom(ctx, RematchRequest, (room, side) => room.Rematch(side)));
+        commands.Add(RematchRequest, ctx => InRoom(ctx, RematchRequest, (room, side) => room.Rematch(side)));
         commands.Add(TimeOutRequest, ctx => InLiveRoom(ctx, TimeOutRequest, (room, side) =>
         {
             room.TimeOut(side, RequestParameters.Int(ctx.Parameters, "type"));

@@ -83,7 +83,19 @@ internal sealed partial class MatchRoom
             {
                 s.WantsRematch = false;
             }
+            if (IsOlder)
+            {
+                // The older client learns of a rematch that cannot begin from its start, marked an error.
+                var error = SFSObject.NewInstance();
+                error.PutBool("error", true);
+                Broadcast(StartGame, error);
+            }
             return MatchRefusals.NoCoin;
+        }
+        if (IsOlder)
+        {
+            StartOlderRematch();
+            return null;
         }
         var done = SFSObject.NewInstance();
         done.PutSFSArray("FieldSetting", FieldSettings);

@@ -7,6 +7,19 @@ namespace Brantel.LocalServer.Matches;
 internal sealed partial class MatchRoom
 {
     public const string PhraseMessage = "preMadeMessage";
+    public const string ToolkitMessage = "setToolkit";
+
+    /// <summary>The developers' balancing values to the side's opponent only, a player still in the room; whether it went.</summary>
+    public bool Toolkit(RoomSide side, int recipientUserId, ISFSObject? data)
+    {
+        var other = Other(side);
+        if (Phase == RoomPhase.Closed || other.IsComputer || other.Gone || other.UserId != recipientUserId)
+        {
+            return false;
+        }
+        other.Session!.SendPrivateMessage(side.Session!.User!, ToolkitMessage, data ?? SFSObject.NewInstance());
+        return true;
+    }
 
     /// <summary>
     /// A canned phrase ("preMadeMessage" {"index"}) to the side's opponent only: a player still in the room, the

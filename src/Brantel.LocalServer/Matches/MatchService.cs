@@ -102,9 +102,21 @@ internal sealed class MatchService
         }
     }
 
-    /// <summary>"preMadeMessage" goes to the sender's opponent through the room; false for any other private message.</summary>
+    /// <summary>
+    /// "preMadeMessage" goes to the sender's opponent through the room, and so does the developers' "setToolkit", which
+    /// no one outside the sender's room receives; false for any other private message.
+    /// </summary>
     public bool PrivateMessage(ISession sender, int recipientUserId, string message, ISFSObject? data)
     {
+        if (message == MatchRoom.ToolkitMessage)
+        {
+            if (!(sender.Properties.TryGetValue(SessionKeys.AccountId, out var from) && from is string player && SeatOf(player) is { } room
+                  && room.Side.Session == sender && room.Room.Toolkit(room.Side, recipientUserId, data)))
+            {
+                ServerLog.Info($"{MatchRoom.ToolkitMessage} from {sender.User?.Name} to user {recipientUserId} dropped: not the sender's opponent.");
+            }
+            return true;
+        }
         if (message != MatchRoom.PhraseMessage)
         {
             return false;

@@ -90,6 +90,10 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Act
             return id;
         });
 
+    /// <summary>The player's A/B group ("A", "B" or "X"); null for an unknown account.</summary>
+    public string? AbTest(string accountId) => db.Rows(
+        "SELECT \"ABTest\" FROM players WHERE account_id = $id", r => r.GetString(0), ("$id", accountId)).SingleOrDefault();
+
     /// <summary>The player's energy as the client's energy service reads it: {"energy", "lastGetEnergyTime"}; null for an unknown account.</summary>
     public ISFSObject? EnergyData(string accountId) => db.Rows(
         "SELECT energy, \"lastGetEnergyTime\" FROM players WHERE account_id = $id",
@@ -157,28 +161,28 @@ internal sealed class MatchStore(LocalDatabase db, CatalogueStore catalogue, Act
             return new Settlement(xp, progress, storyLevels);
         });
 
-    /// <summary>The XP of the player's last settled match once more, when <paramref name="xp"/> is that match's XP; its "xpData", or null.</summary>
-    public ISFSObject? DoubleXp(string accountId, int xp) => db.InTransaction(tx =>
+    /// <summary>The XP of the player's last settled match once more, once, at the amount the server recorded; its "xpData", or null.</summary>
+    public ISFSObject? DoubleXp(string accountId) => db.InTransaction(tx =>
     {
         var last = LastSettled(tx, accountId);
-        if (last is not { } side || side.Xp <= 0 || side.Xp != xp || side.DoubledXp)
+        if (last is not { } side || side.Xp <= 0 || side.DoubledXp)
         {
             return null;
         }
         tx.Execute("UPDATE match_sides SET doubled_xp = 1 WHERE match_id = $match AND seat = $seat", ("$match", side.Match), ("$seat", side.Seat));
-        return AddXp(tx, accountId, xp);
+        return AddXp(tx, accountId, side.Xp);
     });
 
-    /// <summary>The cups of the player's last settled match once more, when <paramref name="cups"/> is that match's win; false otherwise.</summary>
-    public bool DoubleCups(string accountId, int cups) => db.InTransaction(tx =>
+    /// <summary>The cups of the player's last settled match once more, once, when that match won any; false otherwise.</summary>
+    public bool DoubleCups(string accountId) => db.InTransaction(tx =>
     {
         var last = LastSettled(tx, accountId);
-        if (last is not { } side || side.Cups <= 0 || side.Cups != cups || side.DoubledCups)
+        if (last is not { } side || side.Cups <= 0 || side.DoubledCups)
         {
             return false;
         }
         tx.Execute("UPDATE match_sides SET doubled_cups = 1 WHERE match_id = $match AND seat = $seat", ("$match", side.Match), ("$seat", side.Seat));
-        tx.Execute("UPDATE players SET score = score + $cups WHERE account_id = $id", ("$cups", cups), ("$id", accountId));
+        tx.Execute("UPDATE players SET score = score + $cups WHERE account_id = $id", ("$cups", side.Cups), ("$id", accountId));
         return true;
     });
 

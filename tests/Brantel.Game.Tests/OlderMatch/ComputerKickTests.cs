@@ -14,17 +14,6 @@ public sealed class ComputerKickTests : OfflineTestBase
 {
     private static readonly Vector3 KeeperPoint = new(1.1f, 1.3f, Statics.goalZ);
 
-    /// <summary>Each float draw takes the next share of its range, each whole-number draw the next number itself.</summary>
-    private sealed class FixedDraws(params double[] draws) : ShotDraws
-    {
-        private readonly Queue<double> queue = new(draws);
-
-        public override float Range(float minInclusive, float maxInclusive) =>
-            minInclusive + (maxInclusive - minInclusive) * (float)(queue.TryDequeue(out var f) ? f : 0.5);
-
-        public override int Range(int minInclusive, int maxExclusive) => queue.TryDequeue(out var n) ? (int)n : minInclusive;
-    }
-
     public ComputerKickTests()
     {
         OpenChallenge();

@@ -32,20 +32,25 @@ public sealed class RematchAndRewardTests
         var coinAfterWin = room.Coin(player);
         Assert.Equal(coinAtStart - 50 + 100, coinAfterWin);
 
-        // The double rewards: only for the match's own XP (20) and cups (4), once each, each against a watched video of its own kind.
+        // The double rewards: the match's own XP (20) and cups (4) whatever the request names, once each, each against a watched video of its own kind.
         var ads = room.Server.Host.Ads;
         var xpVideo = WatchedVideos.Watched(ads, 1, room.Advance);
         var scoreVideo = WatchedVideos.Watched(ads, 2, room.Advance);
         Assert.True(DoubleXp(player, 20, "").GetBool("hasErr"));
         Assert.True(DoubleXp(player, 20, scoreVideo).GetBool("hasErr"));
         Assert.True(DoubleXp(player, 20, WatchedVideos.Started(ads, 1)).GetBool("hasErr"));
-        Assert.True(DoubleXp(player, 999, xpVideo).GetBool("hasErr"));
-        Assert.False(DoubleXp(player, 20, xpVideo).GetBool("hasErr"));
+        var doubled = DoubleXp(player, 999, xpVideo);
+        Assert.False(doubled.GetBool("hasErr"));
+        Assert.Equal(record.GetSFSObject("xpData")!.GetInt("newXp") + 20, doubled.GetSFSObject("xpData")!.GetInt("newXp"));
+        Assert.True(DoubleXp(player, 20, xpVideo).GetBool("hasErr"));
         Assert.True(DoubleXp(player, 20, WatchedVideos.Watched(ads, 1, room.Advance)).GetBool("hasErr"));
-        Assert.True(DoubleScore(player, 40, scoreVideo).GetBool("hasErr"));
+        var cups = room.Query<long>("SELECT score FROM players WHERE account_id = $id", ("$id", player.Account));
         Assert.True(DoubleScore(player, 4, xpVideo).GetBool("hasErr"));
-        Assert.False(DoubleScore(player, 4, scoreVideo).GetBool("hasErr"));
+        Assert.False(DoubleScore(player, 40, scoreVideo).GetBool("hasErr"));
+        Assert.Equal(cups + 4, room.Query<long>("SELECT score FROM players WHERE account_id = $id", ("$id", player.Account)));
+        Assert.True(DoubleScore(player, 4, scoreVideo).GetBool("hasErr"));
         Assert.True(DoubleScore(player, 4, WatchedVideos.Watched(ads, 2, room.Advance)).GetBool("hasErr"));
+        Assert.Equal(cups + 4, room.Query<long>("SELECT score FROM players WHERE account_id = $id", ("$id", player.Account)));
 
         // The rematch: the coin check reads the balance before the fee, and the fee is taken once, when it begins.
         var check = SFSObject.NewInstance();

@@ -10,6 +10,9 @@ public interface INetworkManager
 
     void SendRematchRequest();
 
+    /// <summary>The rematch button goes straight to <see cref="SendRematchRequest"/>, which makes every check itself.</summary>
+    bool ChecksRematchItself => false;
+
     /// <summary>The mini target the last shot triggered (a <see cref="SiblManager.MiniSiblType"/> value).</summary>
     void SetSiblType(int type);
 

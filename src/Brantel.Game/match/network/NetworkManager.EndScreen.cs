@@ -23,6 +23,8 @@ public partial class NetworkManager
     public const string RematchRequest = "rematchRequest";
     public const string DoubleXpRequest = "getDoubleXpByVideoRequestHandler";
     public const string DoubleScoreRequest = "getDoubleScoreByVideoRequestHandler";
+    public const string DoubleXpHandled = "DoubleXpHandled";
+    public const string DoubleScoreHandled = "DoubleScoreHandled";
 
     /// <summary>How long a rematch request waits for the opponent before the player leaves the room.</summary>
     public const float RematchWaitSeconds = 15f;
@@ -117,7 +119,8 @@ public partial class NetworkManager
         StopCoroutine(nameof(RematchWait));
     }
 
-    private void OnDoubleXpHandled(ISFSObject reply)
+    /// <summary>The doubled XP granted (its record applied) or refused; the older match's manager reads the same reply.</summary>
+    internal static void OnDoubleXpHandled(ISFSObject reply)
     {
         if (reply.Bool("hasErr"))
         {
@@ -130,7 +133,7 @@ public partial class NetworkManager
         CurrencyController.instance?.DisableWaiting();
     }
 
-    private void OnDoubleScoreHandled(ISFSObject reply)
+    internal static void OnDoubleScoreHandled(ISFSObject reply)
     {
         if (reply.Bool("hasErr"))
         {
@@ -147,7 +150,7 @@ public partial class NetworkManager
         Toast.Show(RewardFailedToast);
     }
 
-    private static ISFSObject RewardRequest(string key, int amount, string videoProvider, string rewardToken)
+    internal static ISFSObject RewardRequest(string key, int amount, string videoProvider, string rewardToken)
     {
         var parameters = SFSObject.NewInstance();
         parameters.PutInt(key, amount);

@@ -45,7 +45,8 @@ public static class EnvironmentPrefab
         });
     }
 
-    private static GameObject[] BuildGuards(Transform parent, float goalZ)
+    /// <summary>The stewards around the pitch, under a holder of their own.</summary>
+    public static GameObject[] BuildGuards(Transform parent, float goalZ)
     {
         var holder = new GameObject("Guards", parent).transform;
         var vest = SceneShapes.Lit("GuardVest", Vest);

@@ -8,6 +8,8 @@ using Brantel.Game.Match.BallFlight;
 using Brantel.Game.Match.Figures;
 using Brantel.Game.Match.Stadium;
 using Brantel.Game.Match.Keeper;
+using Brantel.Game.OlderMatch.Cameras;
+using Brantel.Game.OlderMatch.Crowd;
 using Brantel.Game.OlderMatch.Goal;
 using Brantel.Game.OlderMatch.Keeper;
 using Brantel.Game.OlderMatch.Notices;
@@ -27,7 +29,8 @@ namespace Brantel.Game.OlderMatch.Frame;
 /// </summary>
 public static class OfflineMatchPrefab
 {
-    public const string CameraName = "MatchCamera";
+    public const string CameraName = "Main Camera";
+    public const string ForwardName = "ForwardPlayer";
     public const string GoalName = "Goal";
 
     /// <summary>Behind the ball and to its left, as the ball faces the goal, so the right foot comes through it.</summary>
@@ -35,11 +38,16 @@ public static class OfflineMatchPrefab
 
     private static readonly Color Sky = new(0.05f, 0.07f, 0.16f);
 
-    public static void Create() => CreateStack(forward =>
+    public static void Create()
     {
-        var canvas = OfflineChallengeCanvas.Create(forward);
-        return (canvas.distanceIndicator, canvas.sliderDifficultyTest);
-    });
+        CreateStack(forward =>
+        {
+            var canvas = OfflineChallengeCanvas.Create(forward);
+            return (canvas.distanceIndicator, canvas.sliderDifficultyTest);
+        });
+        // The challenge has its own developer controls for the keeper it plays against; the balancing panels are the online match's.
+        Developer.OlderDeveloperPrefab.Create(balancing: false);
+    }
 
     /// <summary>
     /// The older stack without its screen: the screen is the challenge's or the online match's, made by
@@ -50,6 +58,7 @@ public static class OfflineMatchPrefab
     {
         using var scope = new ActivationScope();
         var cameraObject = CreateCamera();
+        var cinematic = CinematicPointsPrefab.Create(cameraObject);
         var sun = new GameObject("Sun");
         sun.transform.rotation = Quat.Euler(50f, -30f, 0f);
         sun.AddComponent<Light>(light => light.intensity = 1.1f);
@@ -59,6 +68,7 @@ public static class OfflineMatchPrefab
         goal.transform.position = new Vector3((Statics.goalLeft + Statics.goalRight) * 0.5f, Statics.goalBottom, Statics.goalZ);
         var goalMark = CreateGoalMark();
         DressZones(stadium, goalMark);
+        CreateCrowd(stadium);
 
         var (ball, visual, collider, body, trail, dust) = BallPrefab.CreateBody(null);
         ball.transform.position = new Vector3(0f, Statics.ballRadius, Statics.ballMinZ);
@@ -118,6 +128,7 @@ public static class OfflineMatchPrefab
             t.goalkeeperAnimator = keeper.animator;
             t.defendersObjects = wall.defenders;
             t.placeBallTransform = kickSpot;
+            t.cinematic = cinematic;
         });
         new GameObject(nameof(NetProblem)).AddComponent<NetProblem>();
         return new StackParts(rounds, cameraObject);
@@ -137,6 +148,21 @@ public static class OfflineMatchPrefab
         });
         holder.AddComponent<CameraShakeEffect>();
         return holder;
+    }
+
+    /// <summary>The crowd on the live stadium's stands, with the stewards in front of them.</summary>
+    private static void CreateCrowd(StadiumParts stadium)
+    {
+        var holder = new GameObject(nameof(CrowdManager));
+        var guards = EnvironmentPrefab.BuildGuards(holder.transform, Statics.goalZ);
+        holder.AddComponent<CrowdManager>(c =>
+        {
+            c.crowdParts = stadium.CrowdObjects;
+            c.guards = guards;
+            c.numberOfFrames = ProceduralTextures.CrowdFrames;
+            c.CrowdMaterialIdle = stadium.CrowdMaterialIdle;
+            c.CrowdMaterialJump = stadium.CrowdMaterialJump;
+        });
     }
 
     /// <summary>The older volumes on the live stadium's zones: the mouth, the net's back, the misses and the five corners.</summary>
@@ -179,7 +205,7 @@ public static class OfflineMatchPrefab
     /// <summary>The kicker, dressed as the local player, with the spot he kicks from riding on the ball.</summary>
     private static GameObject CreateForward(Transform ball, out Animator animator, out Transform kickSpot)
     {
-        var figure = FigurePrefab.Create(ForwardPrefab.ForwardName, null);
+        var figure = FigurePrefab.Create(ForwardName, null);
         animator = figure.AddComponent<Animator>(a => a.runtimeAnimatorController = OlderForwardController.Create());
         figure.AddComponent<PlayerScript>();
         var spot = new GameObject("kickPlaceHolder", ball);

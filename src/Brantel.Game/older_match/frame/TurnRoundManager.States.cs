@@ -5,6 +5,8 @@ using Brantel.Engine.Core;
 using Brantel.Engine.UI;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Chat;
+using Brantel.Game.OlderMatch.Cameras;
+using Brantel.Game.OlderMatch.Crowd;
 using Brantel.Game.OlderMatch.Keeper;
 using Brantel.Game.OlderMatch.Network;
 using Brantel.Game.OlderMatch.Notices;
@@ -85,7 +87,7 @@ public partial class TurnRoundManager
     public void SetRoundStatus(RoundStatus newStatus, bool shouldResetAnimators)
     {
         StopAllCoroutines();
-        LaterCameras.HideColorPapers();
+        cinematic?.HideColorPapers();
         localShootProgressBar?.SetActive(false);
         if (shouldResetAnimators)
         {
@@ -106,7 +108,7 @@ public partial class TurnRoundManager
         LoadPlayer(firstPlayerToKick);
         LoadGoalkeeper(!firstPlayerToKick);
         HideAllPlayers();
-        LaterCameras.InitOpeningCinematic();
+        cinematic?.InitOpeningCinematic();
         InGameActionManager.OnCinematicStarted(Cinematic.Opening);
         canvasAnimator?.SetTrigger("FadeIn");
         var start = Time.time;
@@ -114,7 +116,7 @@ public partial class TurnRoundManager
         while (Time.time - start < OpeningSeconds)
         {
             var elapsed = Time.time - start;
-            LaterCameras.UpdateOpeningCinematic(elapsed / OpeningSeconds);
+            cinematic?.UpdateOpeningCinematic(elapsed / OpeningSeconds);
             if (!reported && elapsed > 0.5f)
             {
                 reported = true;
@@ -122,7 +124,7 @@ public partial class TurnRoundManager
             }
             yield return null;
         }
-        LaterCameras.SetCrowdActive();
+        CrowdManager._?.SetCrowdActive(CrowdManager.CrowdType.All, true);
         InGameActionManager.OnCinematicFinished(Cinematic.Opening);
         endGame?.gameObject.SetActive(false);
         inGameCanvas?.SetActive(true);
@@ -144,7 +146,7 @@ public partial class TurnRoundManager
         HoldBallInHand();
         playerAnimator?.SetInteger("PlaceBallID", GameRandom.Range(0, 1));
         playerAnimator?.SetTrigger("PlayPlaceBall");
-        LaterCameras.InitCinematic(playerObject, GameRandom.Range(8f, 11f), GameRandom.Range(1f, 2f), 1);
+        cinematic?.InitCinematic(playerObject, GameRandom.Range(8f, 11f), GameRandom.Range(1f, 2f), 1);
         InGameActionManager.OnCinematicStarted(Cinematic.PlaceBallOpponent);
         DefenderMNG._?.gameObject.SetActive(false);
         yield return null;
@@ -299,7 +301,7 @@ public partial class TurnRoundManager
         if (kick is not null) ballObject?.ProcessShootData(kick);
         shootFinished = false;
         ballObject?.SetPlayerForKick();
-        LaterCameras.InitCinematic(ballObject?._Goal, GameRandom.Range(10f, 12f), GameRandom.Range(8f, 10f), 2);
+        cinematic?.InitCinematic(ballObject?._Goal, GameRandom.Range(10f, 12f), GameRandom.Range(8f, 10f), 2);
         DefenderMNG._?.gameObject.SetActive(true);
         yield return null;
         FadeIn();
@@ -310,7 +312,7 @@ public partial class TurnRoundManager
             var r = ballObject?.GetShootTimeRatio() ?? 1f;
             sum += 6f * r * (1f - r) * (r - previous);
             previous = r;
-            LaterCameras.UpdateCinematic(playerObject, sum, 2);
+            cinematic?.UpdateCinematic(playerObject, sum, 2);
             yield return null;
         }
         SetBar(localTimer, 0f);
@@ -350,7 +352,7 @@ public partial class TurnRoundManager
         endGameAnimator?.SetTrigger("Show");
         cinematicFinished = false;
         InGameActionManager.OnCinematicStarted(Cinematic.Closing);
-        LaterCameras.InitClosingCinematic(win, draw);
+        cinematic?.InitClosingCinematic(win, draw);
         yield return null;
         FadeIn();
         var planned = GameRandom.Range(5, 10);
@@ -359,7 +361,7 @@ public partial class TurnRoundManager
         var made = 0;
         while (!cinematicFinished)
         {
-            LaterCameras.UpdateClosingCinematic(Time.deltaTime);
+            cinematic?.UpdateClosingCinematic(Time.deltaTime);
             if (win)
             {
                 delay -= Time.deltaTime;
@@ -428,7 +430,7 @@ public partial class TurnRoundManager
             if (arrived()) break;
             var r = Mathf.Clamp01((Time.time - start) / WarmUpSeconds);
             sum += 6f * r * (1f - r) * (r - previous);
-            LaterCameras.UpdateCinematic(playerObject, sum, 0);
+            cinematic?.UpdateCinematic(playerObject, sum, 0);
             if (previous >= 0.99f)
             {
                 StartWarmUp();
@@ -461,7 +463,7 @@ public partial class TurnRoundManager
         cinematicFinished = false;
         playerAnimator?.SetInteger("WarmUpID", GameRandom.Range(1, 6));
         playerAnimator?.SetTrigger("PlayWarmUp");
-        LaterCameras.InitCinematic(playerObject, GameRandom.Range(8f, 11f), GameRandom.Range(1.5f, 2.5f), 0);
+        cinematic?.InitCinematic(playerObject, GameRandom.Range(8f, 11f), GameRandom.Range(1.5f, 2.5f), 0);
         FadeIn();
     }
 
@@ -487,7 +489,7 @@ public partial class TurnRoundManager
             if (goalkeeperAnimator is not null) goalkeeperAnimator.applyRootMotion = true;
             goalkeeperAnimator?.SetTrigger("PlayCheer");
         }
-        LaterCameras.InitCinematic(cheering, GameRandom.Range(9f, 12f), GameRandom.Range(2.5f, 3f), 0);
+        cinematic?.InitCinematic(cheering, GameRandom.Range(9f, 12f), GameRandom.Range(2.5f, 3f), 0);
         InGameActionManager.OnCinematicStarted(Cinematic.Cheer);
         if (reportNextFrame) yield return null;
         FadeIn();
@@ -497,7 +499,7 @@ public partial class TurnRoundManager
     }
 
     /// <summary>A camera sequence on the smoothstep curve over its seconds; it ends on the first frame after 99 % of it.</summary>
-    private static IEnumerator Eased(float seconds, GameObject? target, int type, Action? eachFrame)
+    private IEnumerator Eased(float seconds, GameObject? target, int type, Action? eachFrame)
     {
         var start = Time.time;
         var previous = 0f;
@@ -507,7 +509,7 @@ public partial class TurnRoundManager
             var r = Mathf.Clamp01((Time.time - start) / seconds);
             sum += 6f * r * (1f - r) * (r - previous);
             previous = r;
-            LaterCameras.UpdateCinematic(target, sum, type);
+            cinematic?.UpdateCinematic(target, sum, type);
             eachFrame?.Invoke();
             yield return null;
         }

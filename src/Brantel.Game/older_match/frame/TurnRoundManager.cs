@@ -25,6 +25,9 @@ public partial class TurnRoundManager : Behaviour
     }
 
     public static TurnRoundManager? instance;
+
+    /// <summary>The camera's shots, which each state starts and steps.</summary>
+    public Cameras.MainCameraCinematic? cinematic;
     public static int roundsPlayed;
     public static int round;
     public static bool firstPlayerToKick;

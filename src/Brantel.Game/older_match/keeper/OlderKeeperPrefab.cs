@@ -7,9 +7,13 @@ namespace Brantel.Game.OlderMatch.Keeper;
 /// <summary>The challenge's keeper: the match keeper's figure, body and gloves, with the looks added and <see cref="GoalKeeperAI"/> driving it.</summary>
 public static class OlderKeeperPrefab
 {
+    public const string KeeperName = "Goalkeeper";
+
     public static GoalKeeperAI Create(Transform? parent, Func<GoalKeeperAI, IRefereeHandle> referee)
     {
         var built = KeeperPrefab.Build(parent, OlderKeeperController.Create());
+        // The trailer camera finds the keeper by this name.
+        built.Figure.name = KeeperName;
         var places = built.Places;
         Transform Place(GoalKeeper.JumpType type) => places[type];
         return built.Figure.AddComponent<GoalKeeperAI>(k =>

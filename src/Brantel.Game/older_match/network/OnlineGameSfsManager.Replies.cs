@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brantel.Engine.Core;
+using Brantel.Game.Competition.Leagues;
 using Brantel.Game.Core.Net;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
@@ -8,6 +9,7 @@ using Brantel.Game.OlderMatch.Notices;
 using Brantel.Game.OlderMatch.Score;
 using Brantel.Sfs;
 using Brantel.Sfs.Data;
+using LiveNetwork = Brantel.Game.Match.Network.NetworkManager;
 
 namespace Brantel.Game.OlderMatch.Network;
 
@@ -52,6 +54,21 @@ public partial class OnlineGameSfsManager
             case "endGame":
                 Trace("endGame");
                 break;
+            case CheckCoinRequest.Command:
+                CheckCoinReplied(data);
+                break;
+            case "rematch":
+                RematchAsked();
+                break;
+            case "opponentLeft":
+                OpponentleftFunction();
+                break;
+            case LiveNetwork.DoubleXpHandled:
+                LiveNetwork.OnDoubleXpHandled(data);
+                break;
+            case LiveNetwork.DoubleScoreHandled:
+                LiveNetwork.OnDoubleScoreHandled(data);
+                break;
         }
     }
 
@@ -76,7 +93,7 @@ public partial class OnlineGameSfsManager
     private void StartGame(ISFSObject data)
     {
         if (gameStartedAck) return;
-        StopCoroutine("CourSendRematchRequest");
+        StopCoroutine(nameof(CourSendRematchRequest));
         NetProblem.instance?.Hide();
         if (data.ContainsKey("error") && data.GetBool("error"))
         {
@@ -85,6 +102,7 @@ public partial class OnlineGameSfsManager
             rematchButton?.SetActive(false);
             return;
         }
+        if (isRematch) StartRematch(data);
         if (Statics.playerData?.GetSFSObject(0) is { } player) player.PutInt("matchCount", player.GetInt("matchCount") + 1);
         if (data.GetSFSObject(GoalKeeperDestinationCommand) is { } keeper) TurnRoundManager.RecivedOpponentGKData(keeper);
         else TurnRoundManager.ResetOpponentGKData();

@@ -8,6 +8,7 @@ using Brantel.Game.Match.Chat;
 using Brantel.Game.OlderMatch.Frame;
 using Brantel.Game.OlderMatch.Notices;
 using Brantel.Game.OlderMatch.Score;
+using Brantel.Game.OlderMatch.Stats;
 using Brantel.Game.Presentation;
 using Brantel.Game.Presentation.Replays;
 
@@ -43,6 +44,7 @@ public static class OlderMatchCanvas
     {
         Action Call(Action<TurnRoundManager> operation) => () => { if (rounds() is { } r && r.IsAlive()) operation(r); };
         var (board, waiting, attach) = ScoreBoardPrefab.Create();
+        var (stats, attachStats) = PlayerStatsPrefab.Create();
         var localTimer = Bar(nameof(TurnRoundManager.localTimer));
         var opponentTimer = Bar(nameof(TurnRoundManager.opponentTimer));
         var progress = Bar(nameof(TurnRoundManager.localShootProgressImage));
@@ -52,6 +54,7 @@ public static class OlderMatchCanvas
         var top = Ui.Column(
                 Ui.Row(exit, board.Grow()).Spacing(12).Height(96),
                 Ui.Row(localTimer.Grow(), Ui.Gap(24), opponentTimer.Grow()).Height(8),
+                stats,
                 Ui.Row(Ui.Spacer(), distance).Height(30))
             .Named(nameof(TurnRoundManager.inGamePanel)).Spacing(8);
         var question = Ui.Stack(
@@ -73,6 +76,7 @@ public static class OlderMatchCanvas
         var screen = GameScreen.Create(SceneNames.GamePlayScene, CanvasName, ScreenTraits.ShowsStage, content);
         var root = screen.canvas.gameObject;
         root.AddComponent<NetProblem>(p => p.panel = net.GameObject);
+        attachStats(root);
         PreMadeMessagePrefab.Create(root.transform, PreMadeMessage.MessageType.game);
         InMatchToastsPrefab.Create(root.transform);
         // The clip bridge the end screen lists saved clips through; nothing records in this match.
@@ -80,6 +84,8 @@ public static class OlderMatchCanvas
         var endCanvas = UiFactory.NewCanvas(EndCanvasName, EndSortingOrder);
         var endGame = EndGamePrefab.Create(endCanvas.transform);
         endGame.gameObject.SetActive(false);
+        // Over the end screen: the rematch's refusals are told in it.
+        MessageBoxPrefab.Create(endCanvas.transform);
         return new Parts
         {
             distanceIndicator = distance.Widget,

@@ -32,11 +32,14 @@ public static class OlderOnlineMatchPrefab
         rounds.panelConfirmExit = parts.panelConfirmExit;
         rounds.endGame = parts.endGame;
         GKDecisionPrefab.Create(null);
-        new GameObject(nameof(OnlineGameSfsManager)).AddComponent<OnlineGameSfsManager>(m =>
+        var manager = new GameObject(nameof(OnlineGameSfsManager)).AddComponent<OnlineGameSfsManager>(m =>
         {
             m.endGamePanel = parts.endGame.gameObject;
             m.rematchButton = parts.endGame.rematchButton;
             m.waitingPanel = parts.endGame.waitingPanel;
         });
+        // The end screen's rematch, double-reward and home buttons speak through the older protocol.
+        parts.endGame.networkManagerHandle = manager;
+        Developer.OlderDeveloperPrefab.Create(balancing: true);
     }
 }
