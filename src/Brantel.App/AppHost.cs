@@ -84,7 +84,7 @@ public static class AppHost
                     Telegram = telegram,
                     // The store is the one the embedded server plays, reached through the same in-process backend.
                     StoreBilling = new LocalStoreBilling(server.StoreBaseUrl!, DeviceInfo.deviceUniqueIdentifier),
-                    StorePublicKey = server.StorePublicKey,
+                    StorePublicKey = () => server.StorePublicKey,
                     GatewayBaseUrl = server.WebBaseUrl ?? "",
                     // The ad network is the one the embedded server plays, on the same in-process host.
                     AdNetwork = new Brantel.Game.Ads.Sdk.LocalAdNetwork(server.AdsBaseUrl!),

@@ -34,8 +34,11 @@ public sealed record GameOptions
     /// <summary>The device's store billing; null plays a device without a store.</summary>
     public Brantel.Engine.Platform.Billing.IStoreBilling? StoreBilling { get; init; }
 
-    /// <summary>The store's public key for the app (Base64), which its purchases are checked with.</summary>
-    public string StorePublicKey { get; init; } = "";
+    /// <summary>
+    /// The store's public key for the app (Base64), which its purchases are checked with; asked for when the
+    /// store module starts, so a key still being made (the embedded server's) does not hold up the start.
+    /// </summary>
+    public Func<string> StorePublicKey { get; init; } = () => "";
 
     /// <summary>The base address of the bank gateway's payment web service; empty opens no page.</summary>
     public string GatewayBaseUrl { get; init; } = "";

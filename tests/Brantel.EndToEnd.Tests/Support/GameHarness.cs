@@ -135,7 +135,7 @@ public sealed class GameHarness : IDisposable
             CoordinatorPass = Server.Options.CoordinatorPass,
             RandomSeed = 1234,
             StoreBilling = Store,
-            StorePublicKey = Server.StorePublicKey,
+            StorePublicKey = () => Server.StorePublicKey,
             GatewayBaseUrl = Server.WebBaseUrl ?? "",
             Telegram = Telegram,
             AdNetwork = new Brantel.Game.Ads.Sdk.LocalAdNetwork(Server.AdsBaseUrl!),

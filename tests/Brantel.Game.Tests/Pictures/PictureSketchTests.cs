@@ -39,6 +39,38 @@ public class PictureSketchTests
         Assert.True(covered > 0, $"{shape} covers nothing");
     }
 
+    [Fact]
+    public void A_shape_over_another_covers_what_it_covers_fully_and_mixes_with_it_over_its_rim()
+    {
+        var below = new Color(0.9f, 0.2f, 0.1f, 0.5f);
+        var ink = new Color(0.1f, 0.7f, 0.3f, 1f);
+        var under = new PictureSketch("under", Size).Box(0.1f, 0.1f, 0.9f, 0.9f, 0f, below).ToSprite().texture;
+        var layered = new PictureSketch("layered", Size).Box(0.1f, 0.1f, 0.9f, 0.9f, 0f, below).Disc(0.5f, 0.5f, 0.3f, ink).ToSprite().texture;
+
+        int full = 0, rim = 0;
+        // Inside the box by more than a pixel, where the layer below is the box's colour throughout.
+        for (var py = 8; py < 56; py++)
+        {
+            for (var px = 8; px < 56; px++)
+            {
+                var coverage = Math.Clamp(0.5f - Ellipse(new Vector2((px + 0.5f) / Size, (py + 0.5f) / Size), 0.5f, 0.5f, 0.3f, 0.3f), 0f, 1f);
+                var was = under.GetPixel(px, py);
+                var outAlpha = coverage + was.a * (1f - coverage);
+                var expected = new Color(
+                    (ink.r * coverage + was.r * was.a * (1f - coverage)) / outAlpha,
+                    (ink.g * coverage + was.g * was.a * (1f - coverage)) / outAlpha,
+                    (ink.b * coverage + was.b * was.a * (1f - coverage)) / outAlpha,
+                    outAlpha);
+                var pixel = layered.GetPixel(px, py);
+                foreach (var (got, want) in new[] { (pixel.r, expected.r), (pixel.g, expected.g), (pixel.b, expected.b), (pixel.a, expected.a) })
+                    Assert.True(MathF.Abs(got - want) <= 1.01f / 255f, $"pixel ({px}, {py}) at coverage {coverage} is {pixel}, not {expected}");
+                if (coverage >= 1f) full++;
+                else if (coverage > 0f) rim++;
+            }
+        }
+        Assert.True(full > 100 && rim > 20, $"the disc covered {full} pixels fully and {rim} in part");
+    }
+
     /// <summary>The drawing and, as the class documents it, the distance in pixels from a point (shares) to the shape's edge.</summary>
     private static (Func<PictureSketch, Sprite> Draw, Func<Vector2, float> EdgeDistance) Case(string shape) => shape switch
     {

@@ -15,8 +15,8 @@ public sealed class PictureSketch
 
     public PictureSketch(string name, int size)
     {
+        // A new texture's pixels are all zero bytes: clear already.
         texture = new Texture2D(size, size) { name = name };
-        texture.Fill(Color.clear);
     }
 
     public int Size => texture.width;
@@ -89,12 +89,20 @@ public sealed class PictureSketch
         var size = Size;
         var (fromX, toX) = Pixels(bounds.Left, bounds.Right, size);
         var (fromY, toY) = Pixels(bounds.Bottom, bounds.Top, size);
+        // Fully covered by an opaque colour, a pixel is that colour whatever lay below (the blend below gives
+        // exactly it): most of a shape's pixels are written without reading and mixing.
+        var opaque = color.a == 1f;
         for (var py = fromY; py < toY; py++)
         {
             for (var px = fromX; px < toX; px++)
             {
                 var coverage = Math.Clamp(0.5f - edgeDistance(new Vector2((px + 0.5f) / size, (py + 0.5f) / size)), 0f, 1f);
                 if (coverage <= 0f) continue;
+                if (opaque && coverage >= 1f)
+                {
+                    texture.SetPixel(px, py, color);
+                    continue;
+                }
                 var below = texture.GetPixel(px, py);
                 var alpha = color.a * coverage;
                 var outAlpha = alpha + below.a * (1f - alpha);

@@ -42,8 +42,8 @@ public sealed class MyketIAPModule : InAppPurchaseModule
         StoreBilling.PurchasesQueried += OnPurchasesQueried;
     }
 
-    /// <summary>The store's public key for the app (Base64); the App takes it from the store it plays against.</summary>
-    public static string Key { get; set; } = "";
+    /// <summary>The store's public key for the app (Base64), asked for at initialisation; the App takes it from the store it plays against.</summary>
+    public static Func<string> Key { get; set; } = () => "";
 
     public override void DoInitialize(IEnumerable<Product>? products)
     {
@@ -53,7 +53,7 @@ public sealed class MyketIAPModule : InAppPurchaseModule
         {
             _products = list;
             Log.Info("PAYMENT [MyketIAPModule] Calling MyketIAB.init()");
-            StoreBilling.Init(Key);
+            StoreBilling.Init(Key());
             return;
         }
         Log.Info("PAYMENT [MyketIAPModule] Initialize failed: Myket store not installed.");
