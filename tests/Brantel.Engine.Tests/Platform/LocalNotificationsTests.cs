@@ -78,6 +78,42 @@ public class LocalNotificationsTests : PlatformTestBase
     }
 
     [Fact]
+    public void Changes_made_in_a_batch_reach_the_file_together_when_the_outermost_batch_ends()
+    {
+        LocalNotificationCenter.Schedule(1, "a", "x", Start.AddMinutes(60), ChannelId);
+        var before = File.ReadAllText(ScheduleFilePath);
+        using (LocalNotificationCenter.Batch())
+        {
+            LocalNotificationCenter.Schedule(2, "b", "x", Start.AddMinutes(30), ChannelId);
+            using (LocalNotificationCenter.Batch()) LocalNotificationCenter.Schedule(3, "c", "x", Start.AddMinutes(90), ChannelId);
+            Assert.True(LocalNotificationCenter.Cancel(1));
+
+            Assert.Equal(["2:b", "3:c"], Pending());
+            Assert.Equal(before, File.ReadAllText(ScheduleFilePath));
+        }
+        Assert.NotEqual(before, File.ReadAllText(ScheduleFilePath));
+
+        Restart();
+        Assert.Equal(["2:b", "3:c"], Pending());
+    }
+
+    [Fact]
+    public void A_batch_left_open_when_the_engine_stops_keeps_its_changes()
+    {
+        var batch = LocalNotificationCenter.Batch();
+        LocalNotificationCenter.Schedule(4, "d", "x", Start.AddMinutes(10), ChannelId);
+
+        Restart();
+        batch.Dispose();
+        Assert.Equal(["4:d"], Pending());
+
+        // Later changes are written at once again.
+        LocalNotificationCenter.Schedule(5, "e", "x", Start.AddMinutes(20), ChannelId);
+        Restart();
+        Assert.Equal(["4:d", "5:e"], Pending());
+    }
+
+    [Fact]
     public void Cancel_reports_whether_something_was_pending()
     {
         LocalNotificationCenter.Schedule(5, "t", "x", TimeSpan.FromHours(1), ChannelId);

@@ -24,6 +24,8 @@ public static class LocalNotificationCenter
     private static string? loadedPath;
     private static TimeProvider clock = TimeProvider.System;
     private static NotificationPermission permission = NotificationPermission.Granted;
+    private static int batchDepth;
+    private static bool changedInBatch;
 
     /// <summary>The device's clock and time zone; a fresh engine starts with the system's.</summary>
     public static TimeProvider Clock
@@ -131,6 +133,17 @@ public static class LocalNotificationCenter
         return true;
     });
 
+    /// <summary>
+    /// Holds the file's rewriting until the returned scope is disposed (the outermost, when scopes nest): a run of
+    /// changes, such as the dozen the game makes when it schedules its reminders afresh, is written once, at the
+    /// end, with all of them. What is pending in memory follows every change at once.
+    /// </summary>
+    public static IDisposable Batch()
+    {
+        lock (Gate) batchDepth++;
+        return new BatchScope();
+    }
+
     /// <summary>Asks the player; the answer, <see cref="Permission"/>, arrives at the next frame as on the phone.</summary>
     public static void RequestPermission(Action<NotificationPermission> answer)
     {
@@ -156,7 +169,9 @@ public static class LocalNotificationCenter
         lock (Gate)
         {
             EnsureLoaded();
-            if (change(content)) Persist();
+            if (!change(content)) return;
+            if (batchDepth > 0) changedInBatch = true;
+            else Persist();
         }
     }
 
@@ -250,6 +265,24 @@ public static class LocalNotificationCenter
     private static string BannerText(LocalNotification notification) =>
         notification.Title.Length == 0 ? notification.Text : notification.Title + "\n" + notification.Text;
 
+    private sealed class BatchScope : IDisposable
+    {
+        private int disposed;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref disposed, 1) != 0) return;
+            lock (Gate)
+            {
+                // An engine shut down inside the scope has written and forgotten it already.
+                if (batchDepth > 0) batchDepth--;
+                if (batchDepth > 0 || !changedInBatch) return;
+                changedInBatch = false;
+                Persist();
+            }
+        }
+    }
+
     /// <summary>Shows what falls due each frame; a fresh engine forgets the schedule in memory and reads the file again.</summary>
     private sealed class CenterSystem : IEngineSystem
     {
@@ -266,6 +299,10 @@ public static class LocalNotificationCenter
         {
             lock (Gate)
             {
+                // A batch still open when the engine stops keeps its changes.
+                if (changedInBatch && loadedPath is not null) Persist();
+                changedInBatch = false;
+                batchDepth = 0;
                 content = new ScheduleFile.Content();
                 loadedFolder = null;
                 loadedPath = null;

@@ -77,11 +77,14 @@ public class NotificationController : Behaviour
 
     public void RemoveAllNotifs()
     {
+        // One rewrite of the schedule for the lot, not one a notification.
+        using var batch = LocalNotificationCenter.Batch();
         foreach (var hour in RetentionHours) Ignoring(() => CancelLocalNotification(RetentionId(hour)), "cancel", hour);
     }
 
     public void Schedule()
     {
+        using var batch = LocalNotificationCenter.Batch();
         if (Preferences.GetInt(SpinnerTurnsLeftKey) <= 0) SetHourNotifs();
         else SetSpinnerNotifs();
         ScheduleDynamicNotifications();
