@@ -15,9 +15,14 @@ internal static class CodeWarmups
         SceneManager.sceneLoaded += scene =>
         {
             if (scene.name != SceneNames.Menu) return;
-            CodeWarmup.Ahead(typeof(SceneNames).Assembly, "Brantel.Game.Match", "Brantel.Game.Presentation");
-            CodeWarmup.Ahead(typeof(CodeWarmup).Assembly, "Brantel.Engine.Physics", "Brantel.Engine.Animation", "Brantel.Engine.Rendering", "Brantel.Engine.Audio");
-            CodeWarmup.Ahead(typeof(Jitter2.World).Assembly, "Jitter2");
+            // Started from the pool: starting a thread waits until it runs, and loading Jitter2 is a file's read,
+            // neither of which the menu's first frame need wait for.
+            Task.Run(() =>
+            {
+                CodeWarmup.Ahead(typeof(SceneNames).Assembly, "Brantel.Game.Match", "Brantel.Game.Presentation");
+                CodeWarmup.Ahead(typeof(CodeWarmup).Assembly, "Brantel.Engine.Physics", "Brantel.Engine.Animation", "Brantel.Engine.Rendering", "Brantel.Engine.Audio");
+                CodeWarmup.Ahead(typeof(Jitter2.World).Assembly, "Jitter2");
+            });
         };
     }
 }

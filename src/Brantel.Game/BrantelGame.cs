@@ -54,8 +54,8 @@ public static class BrantelGame
         VeltoClient.InAppPurchase.Gateway.GatewayApi.BaseUrl = options.GatewayBaseUrl;
         Ads.Sdk.Adivery.Reset();
         Ads.Sdk.Adivery.Network = options.AdNetwork;
-        // Beside the scenes' building, on other cores: the first scenes draw these for themselves.
-        Launch.PicturesAhead.Start();
+        // Beside the scenes' building, on other cores: what the first scenes make for themselves.
+        Launch.LaunchAhead.Start();
         GameScenes.Register();
         GameLoop.LoadFirstScene(GameScenes.First);
     }

@@ -18,6 +18,8 @@ public static class JsonMapper
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Skip,
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+        // The runtime's own mapping by reflection, named so a mapping can be asked for ahead (see Prepare).
+        TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
     };
 
     /// <exception cref="FormatException">The text is not JSON, or does not fit <typeparamref name="T"/>.</exception>
@@ -32,6 +34,16 @@ public static class JsonMapper
         {
             throw new FormatException($"Not JSON for {typeof(T).Name}: {exception.Message}", exception);
         }
+    }
+
+    /// <summary>
+    /// Builds the mapping of <paramref name="type"/> now (the first use of a type builds it by reflection), so a
+    /// worker can spare the thread that will read or write it first.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        Options.GetTypeInfo(type);
     }
 
     /// <summary>Serializes by the value's runtime type, so a base-typed reference keeps all its members.</summary>

@@ -35,6 +35,22 @@ public class JsonMapperTests
         Assert.Equal("ali", profile.Nick);
     }
 
+    public sealed class PreparedProfile : Profile
+    {
+        public string team = "";
+    }
+
+    [Fact]
+    public async Task A_mapping_prepared_on_another_thread_writes_and_reads_as_one_made_on_first_use()
+    {
+        await Task.Run(() => JsonMapper.Prepare(typeof(PreparedProfile)));
+
+        var json = JsonMapper.ToJson(new PreparedProfile { name = "رضا", level = 4, team = "آبی", Nick = "r" });
+        Assert.Equal("""{"team":"آبی","Nick":"r","name":"رضا","level":4,"rating":0,"trophies":[]}""", json);
+        var back = JsonMapper.FromJson<PreparedProfile>(json)!;
+        Assert.Equal(("رضا", 4, "آبی", "r"), (back.name, back.level, back.team, back.Nick));
+    }
+
     [Fact]
     public void Missing_members_keep_the_defaults_of_the_class()
     {
