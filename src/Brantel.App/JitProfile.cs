@@ -1,5 +1,4 @@
 using System.Runtime;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Brantel.App;
@@ -33,12 +32,21 @@ internal static class JitProfile
         }
     }
 
-    /// <summary>Where this build lives and what its game assembly is: a new build or another copy gets a record of its own.</summary>
+    /// <summary>
+    /// Where this build lives and what its game assembly is: a new build or another copy gets a record of its own.
+    /// A plain FNV-1a hash: the name only tells builds apart, and the runtime's cryptography costs the start a few
+    /// milliseconds to load.
+    /// </summary>
     private static string BuildKey()
     {
         var game = typeof(Brantel.Game.Core.Scenes.SceneNames).Assembly.ManifestModule.ModuleVersionId;
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(AppContext.BaseDirectory + "|" + game));
-        return Convert.ToHexString(hash, 0, 8).ToLowerInvariant();
+        var hash = 14695981039346656037UL;
+        foreach (var b in Encoding.UTF8.GetBytes(AppContext.BaseDirectory + "|" + game))
+        {
+            hash ^= b;
+            hash *= 1099511628211UL;
+        }
+        return hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void ForgetOthers(string folder, string keep)

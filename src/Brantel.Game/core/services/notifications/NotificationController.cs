@@ -39,6 +39,8 @@ public class NotificationController : Behaviour
 
     protected override void Start()
     {
+        // The channel made afresh and the reminders cancelled: one rewrite of the schedule for all of it.
+        using var batch = LocalNotificationCenter.Batch();
         notification = NotificationFactory.GetNotify();
         notification.Initialize();
         notificationData = new NotificationData();
