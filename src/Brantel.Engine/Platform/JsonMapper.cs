@@ -37,13 +37,23 @@ public static class JsonMapper
     }
 
     /// <summary>
-    /// Builds the mapping of <paramref name="type"/> now (the first use of a type builds it by reflection), so a
-    /// worker can spare the thread that will read or write it first.
+    /// Builds the mapping of <paramref name="type"/> and of the types its members hold now (the first use of a
+    /// type builds it by reflection), so a worker can spare the thread that will read or write it first; with
+    /// <paramref name="options"/>, that mapping's own (they must name a resolver), else this mapper's.
     /// </summary>
-    public static void Prepare(Type type)
+    public static void Prepare(Type type, JsonSerializerOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(type);
-        Options.GetTypeInfo(type);
+        var pending = new Stack<Type>([type]);
+        var seen = new HashSet<Type>();
+        while (pending.TryPop(out var next))
+        {
+            if (!seen.Add(next) || next.IsPrimitive || next == typeof(string)) continue;
+            var info = (options ?? Options).GetTypeInfo(next);
+            foreach (var property in info.Properties) pending.Push(property.PropertyType);
+            if (info.ElementType is { } element) pending.Push(element);
+            if (info.KeyType is { } key) pending.Push(key);
+        }
     }
 
     /// <summary>Serializes by the value's runtime type, so a base-typed reference keeps all its members.</summary>

@@ -31,10 +31,10 @@ public static class LaunchAhead
             EconomyArt.ExchangePiles();
             EconomyArt.Badges();
             EconomyArt.OfferBacks();
-            EnergyArt.Gauges(Statics.maxEnergyUnits);
             JsonMapper.Prepare(typeof(GetAdPlatformsRequest));
             JsonMapper.Prepare(typeof(AnnouncementRequest));
             AdJson.Prepare<AdPlatformListResponse>();
+            EnergyArt.Gauges(Statics.maxEnergyUnits);
             NewsArt.All();
         }
         catch (Exception exception)

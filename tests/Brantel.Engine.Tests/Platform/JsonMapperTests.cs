@@ -38,6 +38,14 @@ public class JsonMapperTests
     public sealed class PreparedProfile : Profile
     {
         public string team = "";
+        public Badge[] badges = [];
+        public Dictionary<string, Badge>? pinned;
+    }
+
+    public sealed class Badge
+    {
+        public string kind = "";
+        public PreparedProfile? awardedBy;
     }
 
     [Fact]
@@ -45,10 +53,10 @@ public class JsonMapperTests
     {
         await Task.Run(() => JsonMapper.Prepare(typeof(PreparedProfile)));
 
-        var json = JsonMapper.ToJson(new PreparedProfile { name = "رضا", level = 4, team = "آبی", Nick = "r" });
-        Assert.Equal("""{"team":"آبی","Nick":"r","name":"رضا","level":4,"rating":0,"trophies":[]}""", json);
+        var json = JsonMapper.ToJson(new PreparedProfile { name = "رضا", level = 4, team = "آبی", Nick = "r", badges = [new Badge { kind = "gold" }] });
+        Assert.Equal("""{"team":"آبی","badges":[{"kind":"gold","awardedBy":null}],"pinned":null,"Nick":"r","name":"رضا","level":4,"rating":0,"trophies":[]}""", json);
         var back = JsonMapper.FromJson<PreparedProfile>(json)!;
-        Assert.Equal(("رضا", 4, "آبی", "r"), (back.name, back.level, back.team, back.Nick));
+        Assert.Equal(("رضا", 4, "آبی", "r", "gold"), (back.name, back.level, back.team, back.Nick, back.badges.Single().kind));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public static class AdJson
     };
 
     /// <summary>Builds the mapping of <typeparamref name="T"/> now, ahead of its first reading (see <c>JsonMapper.Prepare</c>).</summary>
-    public static void Prepare<T>() where T : class => Options.GetTypeInfo(typeof(T));
+    public static void Prepare<T>() where T : class => Brantel.Engine.Platform.JsonMapper.Prepare(typeof(T), Options);
 
     /// <summary>The text read as <typeparamref name="T"/>, or null when it is not that shape.</summary>
     public static T? Read<T>(string? json) where T : class
