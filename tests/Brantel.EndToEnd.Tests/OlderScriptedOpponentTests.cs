@@ -89,6 +89,14 @@ public sealed class OlderScriptedOpponentTests
                 "SELECT count(*) FROM matches m WHERE against_computer = 0 AND ($settled = 0 OR state = 'settled')"
                 + " AND (SELECT count(*) FROM match_sides s WHERE s.match_id = m.id AND s.account_id IN ($a, $b)) = 2",
                 ("$settled", settled ? 1 : 0), ("$a", account), ("$b", opponent.AccountId));
+            // The end screen's score is the server's record of the match just played.
+            void ShowsTheStoredScore()
+            {
+                var match = game.Server.Query<long>("SELECT max(id) FROM matches");
+                string Goals(string who) => game.Server.Query<long>("SELECT goals FROM match_sides WHERE match_id = $m AND account_id = $a", ("$m", match), ("$a", who))
+                    .ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Assert.Equal((Goals(account), Goals(opponent.AccountId)), (UiQuery.ReadText(UiQuery.Find("localScore")), UiQuery.ReadText(UiQuery.Find("opponentScore"))));
+            }
             var states = new List<RoundStatus>();
             InGameActionManager.OnStateChange += states.Add;
             // Every frame the opponent's bubble asks, and whether the end screen was up then.
@@ -111,6 +119,7 @@ public sealed class OlderScriptedOpponentTests
             Assert.False(EndPanelShows());
             OlderPlay.PlayOut(game, states);
             WaitForTheRematchButton(game);
+            ShowsTheStoredScore();
             game.RunFor(1);
             Assert.Equal(0, asking);
 
@@ -130,6 +139,7 @@ public sealed class OlderScriptedOpponentTests
             // and with it the wait's own way out: no leaving of the room 15 s later.
             OlderPlay.PlayOut(game, states);
             WaitForTheRematchButton(game);
+            ShowsTheStoredScore();
             game.Click(EndGamePrefab.RematchButtonName);
             Assert.True(game.RunUntil(() => Sent("rematchRequest") == 2 && opponent.Received(MatchRoom.RematchPush) == 1, 10), "the player's question did not reach the opponent");
             Assert.True(Shows(EndGamePrefab.WaitPanelName) && Shows(EndGamePrefab.RematchButtonName));
@@ -152,6 +162,7 @@ public sealed class OlderScriptedOpponentTests
             OlderPlay.PlayOut(game, states);
             Assert.Equal(3, opponent.MatchesEnded);
             WaitForTheRematchButton(game);
+            ShowsTheStoredScore();
             opponent.Send(OnlineGameSfsManager.RematchRequestCommand);
             Assert.True(game.RunUntil(Asks, 5), "no rematch question on the end screen");
             Assert.True(UiQuery.IsVisible(UiQuery.Find(PreMadeMessagePrefab.OpponentTextName + "End")), "the question is not on the end screen");
