@@ -104,11 +104,14 @@ public class LocalNotificationsTests : PlatformTestBase
         LocalNotificationCenter.Schedule(4, "d", "x", Start.AddMinutes(10), ChannelId);
 
         Restart();
-        batch.Dispose();
         Assert.Equal(["4:d"], Pending());
 
-        // Later changes are written at once again.
+        // The old scope closes nothing of a batch opened after the restart.
+        var later = LocalNotificationCenter.Batch();
         LocalNotificationCenter.Schedule(5, "e", "x", Start.AddMinutes(20), ChannelId);
+        batch.Dispose();
+        Assert.DoesNotContain("\"e\"", File.ReadAllText(ScheduleFilePath), StringComparison.Ordinal);
+        later.Dispose();
         Restart();
         Assert.Equal(["4:d", "5:e"], Pending());
     }

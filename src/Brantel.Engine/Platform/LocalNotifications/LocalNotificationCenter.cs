@@ -26,6 +26,8 @@ public static class LocalNotificationCenter
     private static NotificationPermission permission = NotificationPermission.Granted;
     private static int batchDepth;
     private static bool changedInBatch;
+    // Counts the engine's shutdowns: a scope opened before one has nothing left to close after it.
+    private static int batchGeneration;
 
     /// <summary>The device's clock and time zone; a fresh engine starts with the system's.</summary>
     public static TimeProvider Clock
@@ -140,8 +142,11 @@ public static class LocalNotificationCenter
     /// </summary>
     public static IDisposable Batch()
     {
-        lock (Gate) batchDepth++;
-        return new BatchScope();
+        lock (Gate)
+        {
+            batchDepth++;
+            return new BatchScope(batchGeneration);
+        }
     }
 
     /// <summary>Asks the player; the answer, <see cref="Permission"/>, arrives at the next frame as on the phone.</summary>
@@ -265,7 +270,7 @@ public static class LocalNotificationCenter
     private static string BannerText(LocalNotification notification) =>
         notification.Title.Length == 0 ? notification.Text : notification.Title + "\n" + notification.Text;
 
-    private sealed class BatchScope : IDisposable
+    private sealed class BatchScope(int generation) : IDisposable
     {
         private int disposed;
 
@@ -275,7 +280,8 @@ public static class LocalNotificationCenter
             lock (Gate)
             {
                 // An engine shut down inside the scope has written and forgotten it already.
-                if (batchDepth > 0) batchDepth--;
+                if (generation != batchGeneration) return;
+                batchDepth--;
                 if (batchDepth > 0 || !changedInBatch) return;
                 changedInBatch = false;
                 Persist();
@@ -303,6 +309,7 @@ public static class LocalNotificationCenter
                 if (changedInBatch && loadedPath is not null) Persist();
                 changedInBatch = false;
                 batchDepth = 0;
+                batchGeneration++;
                 content = new ScheduleFile.Content();
                 loadedFolder = null;
                 loadedPath = null;
