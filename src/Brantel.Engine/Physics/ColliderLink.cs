@@ -117,7 +117,6 @@ internal sealed class ColliderLink(Collider collider, int serial)
         var transform = Collider.transform;
         staticPosition = transform.position;
         staticRotation = transform.rotation;
-        StaticBody!.Position = staticPosition;
-        StaticBody.Orientation = staticRotation;
+        BodyPlacement.Place(StaticBody!, staticPosition, staticRotation);
     }
 }

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Brantel.Engine.Physics;
@@ -12,6 +13,12 @@ internal sealed class PairFilter(PhysicsSystem system) : IBroadPhaseFilter, INar
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // The simulation drops a pair whose bodies are both asleep or both unmoved by forces (static, kinematic)
+        // right after asking here; most of a penalty scene's pairs are such (the keeper's colliders against the
+        // pitch, the lines, the goal's triggers), so they are dropped first, before the colliders are looked up.
+        if (proxyA is RigidBodyShape { RigidBody: var bodyA } && proxyB is RigidBodyShape { RigidBody: var bodyB }
+            && ((!bodyA.IsActive && !bodyB.IsActive) || (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic)))
+            return false;
         var a = system.LinkOf(proxyA);
         var b = system.LinkOf(proxyB);
         if (a is null || b is null || a.Collider.isTrigger || b.Collider.isTrigger) return false;
