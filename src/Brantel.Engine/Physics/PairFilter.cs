@@ -11,6 +11,19 @@ namespace Brantel.Engine.Physics;
 /// </summary>
 internal sealed class PairFilter(PhysicsSystem system) : IBroadPhaseFilter, INarrowPhaseFilter
 {
+    /// <summary>
+    /// Which overlapping shapes the broad phase's tree keeps as a pair at all. As the simulation's own rule, two
+    /// shapes of one body never pair; nor do two static bodies, which can never touch: a static collider is carried
+    /// by a static body all its life. Without this every frame the keeper's colliders, which the animation moves,
+    /// paired again with the pitch, the lines and the goal's triggers, and each of those pairs was looked at in
+    /// every world step only to be dropped.
+    /// </summary>
+    public static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape { RigidBody: var bodyA } || proxyB is not RigidBodyShape { RigidBody: var bodyB }) return true;
+        return bodyA != bodyB && (bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static);
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         // The simulation drops a pair whose bodies are both asleep or both unmoved by forces (static, kinematic)
