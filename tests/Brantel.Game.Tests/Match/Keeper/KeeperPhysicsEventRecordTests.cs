@@ -22,10 +22,7 @@ public sealed class KeeperPhysicsEventRecordTests : KeeperTestBase
     [Fact]
     public void Shots_at_a_diving_keeper_raise_the_recorded_trigger_and_collision_events()
     {
-        var lines = new List<string>();
-        foreach (var collider in EngineObject.FindObjectsOfType<Collider>(includeInactive: true))
-            if (collider.GetComponent<PhysicsEventRecorder>() is null)
-                collider.gameObject.AddComponent<PhysicsEventRecorder>().lines = lines;
+        var lines = PhysicsEventRecorder.OnEveryCollider();
 
         float l = Statics.goalLeft, r = Statics.goalRight, top = Statics.goalTop;
         (string Name, float X, float Y, float TouchX, float TouchY)[] shots =
