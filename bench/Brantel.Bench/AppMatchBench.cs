@@ -31,6 +31,7 @@ internal static class AppMatchBench
         var ratios = apps.Select(_ => new List<double>()).ToArray();
         var mainRatios = apps.Select(_ => new List<double>()).ToArray();
         var peaks = apps.Select(_ => new List<double>()).ToArray();
+        var collections = apps.Select(_ => new List<double>()).ToArray();
         for (var round = 0; round < rounds; round++)
         {
             for (var a = 0; a < apps.Count; a++)
@@ -39,6 +40,7 @@ internal static class AppMatchBench
                 ratios[a].Add(log.GameOverWall(Match));
                 mainRatios[a].Add(log.GameOverMainThread(Match));
                 peaks[a].Add(log.PeakMiB(Match));
+                collections[a].Add(log.Gen0Collections(Match));
             }
         }
         for (var a = 0; a < apps.Count; a++)
@@ -48,6 +50,7 @@ internal static class AppMatchBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  the same over the main thread's own processor time (its waits for a processor left out): {Stats.Median(mainRatios[a]):F0}x"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"headless App ({apps[a].Label}) in the match, resident memory: {Stats.Median(peaks[a]):F0} MiB (goal <= 150)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  gen-0 collections in the match: {Stats.Median(collections[a]):F0} (median; -1 for a build whose frame log does not count them)"));
         }
     }
 

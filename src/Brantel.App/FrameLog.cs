@@ -13,7 +13,8 @@ namespace Brantel.App;
 /// in a match the match's state (which tells the camera's view), and the processor milliseconds the whole
 /// process spent since the previous frame ended, every thread's (a software rasteriser's included): unlike
 /// the wall time, that hardly moves with the load of a shared machine; and the main thread's own processor
-/// milliseconds since the log started (sampled with the memory), which leaves out every wait for a processor.
+/// milliseconds since the log started (sampled with the memory), which leaves out every wait for a processor;
+/// and the garbage collections of the youngest generation since the log started (each one stops the frame).
 /// The first line names the columns.
 /// </summary>
 public sealed class FrameLog : IDisposable
@@ -30,13 +31,14 @@ public sealed class FrameLog : IDisposable
     private double residentMiB;
     private double mainThreadStart;
     private double mainThreadMs;
+    private int collectionsAtStart;
 
     public FrameLog(string path)
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         writer = new StreamWriter(path, append: false) { AutoFlush = false };
-        writer.WriteLine("frame\twall_ms\tgame_s\trss_mib\tvertices\tscene\tstate\tcpu_ms\tmain_cpu_ms");
+        writer.WriteLine("frame\twall_ms\tgame_s\trss_mib\tvertices\tscene\tstate\tcpu_ms\tmain_cpu_ms\tgc0");
     }
 
     /// <summary>Starts the clock when the first frame is about to run, so the set-up is not counted as a frame.</summary>
@@ -49,6 +51,7 @@ public sealed class FrameLog : IDisposable
         mainThread?.Dispose();
         mainThread = new MainThreadTime();
         mainThreadStart = mainThread.Milliseconds();
+        collectionsAtStart = GC.CollectionCount(0);
     }
 
     public void Record()
@@ -66,7 +69,7 @@ public sealed class FrameLog : IDisposable
         }
         frames++;
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{frames}\t{wall:F3}\t{Time.unscaledTime:F4}\t{residentMiB:F1}\t{RenderStats.sceneVertices}\t{SceneManager.GetActiveScene().name}\t{MatchState()}\t{cpu:F3}\t{mainThreadMs:F1}"));
+            $"{frames}\t{wall:F3}\t{Time.unscaledTime:F4}\t{residentMiB:F1}\t{RenderStats.sceneVertices}\t{SceneManager.GetActiveScene().name}\t{MatchState()}\t{cpu:F3}\t{mainThreadMs:F1}\t{GC.CollectionCount(0) - collectionsAtStart}"));
     }
 
     private static string MatchState() => ScriptManager.getReferee is { } referee ? referee.currentGameState.ToString() : "-";
