@@ -18,6 +18,10 @@ internal static class CodeWarmups
             CodeWarmup.Ahead(typeof(SceneNames).Assembly, "Brantel.Game.Match", "Brantel.Game.Presentation");
             CodeWarmup.Ahead(typeof(CodeWarmup).Assembly, "Brantel.Engine.Physics", "Brantel.Engine.Animation", "Brantel.Engine.Rendering", "Brantel.Engine.Audio");
             CodeWarmup.Ahead(typeof(Jitter2.World).Assembly, "Jitter2");
+            // The engine's own core (the world matrices, finding by path) has parts only a match uses.
+            CodeWarmup.Ahead(typeof(CodeWarmup).Assembly, "Brantel.Engine.Core");
+            // The players are dressed in the downloaded JPEG pictures at the match's start.
+            CodeWarmup.Run("picture decoding", Brantel.Engine.Rendering.ImageCodec.WarmUp);
         };
     }
 }
