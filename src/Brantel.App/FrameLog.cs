@@ -8,7 +8,7 @@ namespace Brantel.App;
 
 /// <summary>
 /// One tab-separated line per frame, for measuring: the frame's number, the wall-clock milliseconds since
-/// the previous frame ended (at a frame cap this includes the wait), the game time reached, the process's
+/// the previous frame ended (at a frame cap this includes the wait; the log's own writing is left out), the game time reached, the process's
 /// resident memory in MiB (sampled every 30 frames), the corners of the 3D scene drawn, the active scene,
 /// in a match the match's state (which tells the camera's view), and the processor milliseconds the whole
 /// process spent since the previous frame ended, every thread's (a software rasteriser's included): unlike
@@ -32,6 +32,7 @@ public sealed class FrameLog : IDisposable
     private double mainThreadStart;
     private double mainThreadMs;
     private int collectionsAtStart;
+    private char[] line = new char[256];
 
     public FrameLog(string path)
     {
@@ -58,7 +59,6 @@ public sealed class FrameLog : IDisposable
     {
         var now = clock.Elapsed;
         var wall = (now - last).TotalMilliseconds;
-        last = now;
         var cpuNow = Environment.CpuUsage.TotalTime;
         var cpu = (cpuNow - lastCpu).TotalMilliseconds;
         lastCpu = cpuNow;
@@ -68,8 +68,14 @@ public sealed class FrameLog : IDisposable
             mainThreadMs = (mainThread?.Milliseconds() ?? double.NaN) - mainThreadStart;
         }
         frames++;
-        writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{frames}\t{wall:F3}\t{Time.unscaledTime:F4}\t{residentMiB:F1}\t{RenderStats.sceneVertices}\t{SceneManager.GetActiveScene().name}\t{MatchState()}\t{cpu:F3}\t{mainThreadMs:F1}\t{GC.CollectionCount(0) - collectionsAtStart}"));
+        // Formatted into a kept buffer: a frame of the headless match lasts tens of microseconds, and the log's line is not the game's work.
+        int written;
+        while (!line.AsSpan().TryWrite(CultureInfo.InvariantCulture,
+            $"{frames}\t{wall:F3}\t{Time.unscaledTime:F4}\t{residentMiB:F1}\t{RenderStats.sceneVertices}\t{SceneManager.GetActiveScene().name}\t{MatchState()}\t{cpu:F3}\t{mainThreadMs:F1}\t{GC.CollectionCount(0) - collectionsAtStart}", out written))
+            line = new char[line.Length * 2];
+        writer.WriteLine(line.AsSpan(0, written));
+        // The next frame is timed from here, so the log's own writing is not counted in it.
+        last = clock.Elapsed;
     }
 
     private static string MatchState() => ScriptManager.getReferee is { } referee ? referee.currentGameState.ToString() : "-";
