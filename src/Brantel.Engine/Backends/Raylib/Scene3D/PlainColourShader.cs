@@ -1,4 +1,3 @@
-using Brantel.Engine.Core;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -32,10 +31,8 @@ internal sealed class PlainColourShader : IDisposable
     /// <summary>The stage, or null (with a warning) where the driver cannot build it; raylib's own is then used.</summary>
     public static PlainColourShader? TryCreate()
     {
-        var shader = RL.LoadShaderFromMemory(null!, FragmentCode);
-        if (RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return new PlainColourShader(shader);
-        Log.Warning("[Render] the plain colour stage could not be built; untextured triangles use raylib's own");
-        return null;
+        var shader = FragmentStage.TryLoad(FragmentCode, "[Render] the plain colour stage could not be built; untextured triangles use raylib's own");
+        return shader is { } built ? new PlainColourShader(built) : null;
     }
 
     /// <summary>Makes rlgl's next draws use this stage; call right after a flush.</summary>
