@@ -54,12 +54,10 @@ public partial class SetDisplayItem : Behaviour
         switch (characterType)
         {
             case 2:
-                DisplayHairBear(GoalKeeperItems.RishCode + "_" + GoalKeeperItems.PashmCode);
-                SetGoalKeeperItems(true);
+                WearOwnGoalKeeperItems();
                 break;
             case 1:
-                DisplayHairBear(ForwardItems.RishCode + "_" + ForwardItems.PashmCode);
-                SetForwardItems(!(role == Role.Defender && DefenderWearsOpponentKit()));
+                WearOwnForwardItems(!(role == Role.Defender && DefenderWearsOpponentKit()));
                 break;
         }
     }
@@ -67,6 +65,20 @@ public partial class SetDisplayItem : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>The local player's forward as it is worn: its beard and hair, and the kit of the side asked for.</summary>
+    public void WearOwnForwardItems(bool localKit = true)
+    {
+        DisplayHairBear(ForwardItems.RishCode + "_" + ForwardItems.PashmCode);
+        SetForwardItems(localKit);
+    }
+
+    /// <summary>The local player's keeper as it is worn: its beard and hair and its kit.</summary>
+    public void WearOwnGoalKeeperItems()
+    {
+        DisplayHairBear(GoalKeeperItems.RishCode + "_" + GoalKeeperItems.PashmCode);
+        SetGoalKeeperItems(true);
     }
 
     public void SetForwardItems(bool local)
