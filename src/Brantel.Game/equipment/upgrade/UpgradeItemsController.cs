@@ -319,10 +319,10 @@ public class UpgradeItemsController : Behaviour
         switch (Statics.upgradeMode)
         {
             case GK:
-                Display(1)?.WearOwnGoalKeeperItems();
+                Display(1)?.WearGoalKeeperItems(true);
                 break;
             case FORWARD:
-                Display(0)?.WearOwnForwardItems();
+                Display(0)?.WearForwardItems(true);
                 BallTexture()?.SetTexture(true, ForwardItems.BallCode);
                 break;
         }

@@ -323,10 +323,10 @@ public partial class Upgrades : Behaviour
         switch (Statics.upgradeMode)
         {
             case GoalKeeper:
-                Display(1)?.WearOwnGoalKeeperItems();
+                Display(1)?.WearGoalKeeperItems(true);
                 break;
             case Forward:
-                Display(0)?.WearOwnForwardItems();
+                Display(0)?.WearForwardItems(true);
                 break;
         }
     }

@@ -55,7 +55,7 @@ public class ForwardPlayer2 : Behaviour
         {
             case GameStates.Opening:
                 ballTexture?.SetTexture(true, "");
-                displayItem?.WearOwnForwardItems();
+                displayItem?.WearForwardItems(true);
                 PlayShootAnimation(AnimationType.WarmUp, 3);
                 break;
             case GameStates.Kick:

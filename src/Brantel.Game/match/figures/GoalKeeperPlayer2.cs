@@ -27,7 +27,7 @@ public class GoalKeeperPlayer2 : Behaviour
         switch (state)
         {
             case GameStates.Opening:
-                displayItem?.WearOwnGoalKeeperItems();
+                displayItem?.WearGoalKeeperItems(true);
                 animator?.SetInteger(FigureControllers.WarmUpID, 1);
                 animator?.SetBool(FigureControllers.PlayWarmUp, true);
                 break;

@@ -54,10 +54,11 @@ public partial class SetDisplayItem : Behaviour
         switch (characterType)
         {
             case 2:
-                WearOwnGoalKeeperItems();
+                WearGoalKeeperItems(true);
                 break;
             case 1:
-                WearOwnForwardItems(!(role == Role.Defender && DefenderWearsOpponentKit()));
+                DisplayForwardHair(true);
+                SetForwardItems(!(role == Role.Defender && DefenderWearsOpponentKit()));
                 break;
         }
     }
@@ -67,19 +68,25 @@ public partial class SetDisplayItem : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>The local player's forward as it is worn: its beard and hair, and the kit of the side asked for.</summary>
-    public void WearOwnForwardItems(bool localKit = true)
+    /// <summary>A forward as one side wears it, the local player's or the opponent's: its beard and hair and its kit.</summary>
+    public void WearForwardItems(bool local)
     {
-        DisplayHairBear(ForwardItems.RishCode + "_" + ForwardItems.PashmCode);
-        SetForwardItems(localKit);
+        DisplayForwardHair(local);
+        SetForwardItems(local);
     }
 
-    /// <summary>The local player's keeper as it is worn: its beard and hair and its kit.</summary>
-    public void WearOwnGoalKeeperItems()
+    /// <summary>A keeper as one side wears it, the local player's or the opponent's: its beard and hair and its kit.</summary>
+    public void WearGoalKeeperItems(bool local)
     {
-        DisplayHairBear(GoalKeeperItems.RishCode + "_" + GoalKeeperItems.PashmCode);
-        SetGoalKeeperItems(true);
+        DisplayHairBear(local
+            ? GoalKeeperItems.RishCode + "_" + GoalKeeperItems.PashmCode
+            : OpponentGKItems.RishCode + "_" + OpponentGKItems.PashmCode);
+        SetGoalKeeperItems(local);
     }
+
+    private void DisplayForwardHair(bool local) => DisplayHairBear(local
+        ? ForwardItems.RishCode + "_" + ForwardItems.PashmCode
+        : OpponentForwardItems.RishCode + "_" + OpponentForwardItems.PashmCode);
 
     public void SetForwardItems(bool local)
     {
