@@ -1,4 +1,6 @@
 using Brantel.EndToEnd.Tests.Support;
+using Brantel.Game.OlderMatch.Frame;
+using Brantel.Game.Presentation;
 
 namespace Brantel.EndToEnd.Tests;
 
@@ -19,8 +21,9 @@ public class OlderMatchPicturesTests
         var data = folder.File("data");
         MatchPictures.NewPlayerWithTwoRounds(folder, data);
 
-        // Whoever starts, the computer's kick follows the player's first: its keeping turn opens once the kick has
-        // flown and been cheered, and waits up to ten seconds for the keeper's touch.
+        // Whoever starts, the computer's kick follows the player's first. Its keeping turn is pictured while the keeper
+        // waits for that kick: the turn's notice says so (until then it still reads the player's own turn), and it is
+        // still up after the picture, so the picture was taken in the turn.
         var shots = folder.File("shots");
         var script = folder.File("older.txt");
         File.WriteAllText(script, $"""
@@ -34,8 +37,10 @@ public class OlderMatchPicturesTests
             wait-visible localShootProgressBar 60
             wait 0.5
             swipe 640 60 650 330 0.2
-            wait 8
+            wait-text {InMatchToastsPrefab.ToastTextName} 60 {TurnRoundManager.OpponentKicksToast}
+            wait-visible {InMatchToastsPrefab.ToastName} 5
             screenshot {shots}/older-keeping.png
+            wait-visible {InMatchToastsPrefab.ToastName} 0.1
             wait-visible BtnGoMainMenu 180
             wait 1
             screenshot {shots}/older-closing.png

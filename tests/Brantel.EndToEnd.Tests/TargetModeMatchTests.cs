@@ -2,6 +2,7 @@ using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Engine.Testing;
+using Brantel.Engine.UI;
 using Brantel.EndToEnd.Tests.Support;
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
@@ -38,6 +39,9 @@ public sealed class TargetModeMatchTests
         Assert.Equal("60", UiQuery.ReadText(UiQuery.Find("timeText")));
         Assert.Equal(1f, hud.timerScroller!.fillAmount);
         Assert.Equal("00000", UiQuery.ReadText(UiQuery.Find("localSiblScoreText")));
+        // Each total sits on its player's side of the board, nearer its own avatar than the other's.
+        foreach (var (total, own, other) in new[] { ("localSiblScoreText", "localAvatar", "opponentAvatar"), ("opponentSiblScoreText", "opponentAvatar", "localAvatar") })
+            Assert.True(MathF.Abs(CentreX(total) - CentreX(own)) < MathF.Abs(CentreX(total) - CentreX(other)), total + " is on the other player's side");
         // The ring of the first target league: "sibl_size" 6 at the scale multiplier 0.3.
         var ring = EngineObject.FindObjectOfType<Brantel.Game.Match.Sibl.SiblManager>()!.sibl!;
         Assert.True(ring.gameObject.activeInHierarchy);
@@ -170,6 +174,8 @@ public sealed class TargetModeMatchTests
         var p = Camera.main!.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
+
+    private static float CentreX(string name) => ((RectTransform)UiQuery.Find(name)!.transform).GetCanvasRect().center.X;
 
     private static class MatchColours
     {

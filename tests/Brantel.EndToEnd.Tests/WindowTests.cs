@@ -99,7 +99,10 @@ public class WindowTests
     [SkippableFact]
     public void The_target_mode_is_drawn_with_its_ring_and_its_countdown()
     {
-        var rgba = ScreenshotAfter("click BtnStartGame 60\nwait-scene Menu 60\nclick findMatchCoroutineCaller\nwait-scene GamePlayScene 40\nwait 12\n");
+        // Three seconds into the countdown: the ring came up with it at the first kick, and the kick's opening notice,
+        // which covers the board's edge and the countdown's lower half, has gone. No kick is made, so nothing hits the
+        // ring or takes it down before the picture. A fixed wait could fall before the first kick on a busy machine.
+        var rgba = ScreenshotAfter("click BtnStartGame 60\nwait-scene Menu 60\nclick findMatchCoroutineCaller\nwait-scene GamePlayScene 40\nwait-text timeText 60 57\n");
 
         int ringBlue = 0, ringRed = 0, countdown = 0;
         for (var i = 0; i < rgba.Length; i += 4)

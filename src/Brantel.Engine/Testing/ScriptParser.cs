@@ -5,7 +5,8 @@ namespace Brantel.Engine.Testing;
 /// <summary>
 /// Reads a driving script: one command a line, "#" starts a comment.
 /// wait-scene NAME [SECONDS] · click NAME [SECONDS] · type NAME TEXT · tap X Y · swipe X1 Y1 X2 Y2 … [SECONDS] ·
-/// key NAME · wait SECONDS · wait-visible NAME [SECONDS] · expect-text NAME TEXT · print-text NAME [SECONDS] ·
+/// key NAME · wait SECONDS · wait-visible NAME [SECONDS] · expect-text NAME TEXT · wait-text NAME SECONDS TEXT ·
+/// print-text NAME [SECONDS] ·
 /// seed N · screenshot FILE · quit.
 /// Coordinates are pixels of the 1280×720 reference screen, origin at the bottom-left corner.
 /// </summary>
@@ -22,6 +23,7 @@ public static class ScriptParser
         ["wait"] = (1, 1),
         ["wait-visible"] = (1, 2),
         ["expect-text"] = (2, int.MaxValue),
+        ["wait-text"] = (3, int.MaxValue),
         ["print-text"] = (1, 2),
         ["screenshot"] = (1, 1),
         ["quality"] = (1, 1),
@@ -74,6 +76,9 @@ public static class ScriptParser
             case "wait-visible":
             case "print-text":
                 if (command.Args.Count == 2) Number(command, 1);
+                break;
+            case "wait-text":
+                Number(command, 1);
                 break;
             case "swipe":
                 for (var i = 0; i < command.Args.Count; i++) Number(command, i);

@@ -86,6 +86,10 @@ public static class ScriptRunner
             case "expect-text":
                 yield return DriverSteps.ExpectText(command.Args[0], command.Rest);
                 break;
+            case "wait-text":
+                // The seconds come first, so the text may be the rest of the line, spaces and all.
+                yield return DriverSteps.ExpectText(command.Args[0], command.Rest[command.Args[1].Length..].Trim(), ScriptParser.Number(command, 1));
+                break;
             case "screenshot":
                 // Draw one more frame first so the picture shows the state the script reached.
                 yield return null;

@@ -23,17 +23,18 @@ internal static class OlderPlay
 
     /// <summary>
     /// Plays every turn until the closing: the player's kicks at the right of the goal, its keeper's touch at the
-    /// left. The kicks and keeps played.
+    /// left. The kicks and keeps played. With <paramref name="until"/>, it stops as well between two turns once that holds.
     /// </summary>
-    public static (int Kicks, int Keeps) PlayOut(GameHarness game, List<RoundStatus> states)
+    public static (int Kicks, int Keeps) PlayOut(GameHarness game, List<RoundStatus> states, Func<bool>? until = null)
     {
         RoundStatus? Last() => states.Count == 0 ? null : states[^1];
         var kicks = 0;
         var keeps = 0;
+        var stopped = until ?? (() => false);
         while (true)
         {
-            Assert.True(game.RunUntil(() => Last() is RoundStatus.Kick or RoundStatus.GKDecision or RoundStatus.Closing, 90), "no turn opened; states: " + string.Join(",", states));
-            if (Last() == RoundStatus.Closing) return (kicks, keeps);
+            Assert.True(game.RunUntil(() => stopped() || Last() is RoundStatus.Kick or RoundStatus.GKDecision or RoundStatus.Closing, 90), "no turn opened; states: " + string.Join(",", states));
+            if (stopped() || Last() == RoundStatus.Closing) return (kicks, keeps);
             var turn = Last()!.Value;
             game.RunFor(0.5);
             if (turn == RoundStatus.Kick)

@@ -81,6 +81,34 @@ public class ScriptTests : UiTestBase
         Assert.StartsWith("line 1 (type): 'btnPlay' is not an input field", Play("type btnPlay x").Failure);
     }
 
+    /// <summary>A label that reads "waiting" for its first second, then "ready to go".</summary>
+    private sealed class ReadyAfterASecond : Behaviour
+    {
+        public Text? label;
+        private float elapsed;
+
+        protected override void Update()
+        {
+            elapsed += Time.deltaTime;
+            label!.text = elapsed < 1f ? "waiting" : "ready to go";
+        }
+    }
+
+    [Theory]
+    [InlineData("wait-text lblState 3 ready to go\nquit", null)]
+    [InlineData("wait-text lblState 0.5 ready to go", "line 1 (wait-text): text of 'lblState' is \"waiting\", expected \"ready to go\"")]
+    public void Wait_text_waits_as_long_as_it_is_told_for_a_text_with_spaces(string script, string? failure)
+    {
+        var label = UiFactory.NewText("lblState", NewCanvas().transform, "waiting");
+        label.gameObject.AddComponent<ReadyAfterASecond>(c => c.label = label);
+
+        var player = Play(script);
+
+        if (failure is null) Assert.Null(player.Failure);
+        else Assert.StartsWith(failure, player.Failure);
+        Assert.Equal(failure is null, Application.quitRequested);
+    }
+
     private static ScriptPlayer Play(string script)
     {
         var player = new ScriptPlayer(ScriptRunner.Steps(ScriptParser.Parse(script), _ => { }));

@@ -88,6 +88,22 @@ public sealed class GuideDialogTests : GuideTestBase
     }
 
     [Theory]
+    [InlineData("tavira_wise_left_maximized", "dialog_left_maximized")]
+    [InlineData("tavira_sad_left_minimized", "dialog_left_tiny")]
+    public void Tavira_stands_clear_of_the_dialogs_text(string mood, string dialog)
+    {
+        BuildTutorial(quest: false, level: 5);
+        HeadlessDriver.Step();
+        var page = UiQuery.Find(dialog)!;
+        var picture = CanvasRect(UiQuery.Find(mood)!);
+        var text = page.GetComponentsInChildren<Text>(includeInactive: true).First(t => t.gameObject.name is TutorialPrefab.MessageBoxName or TutorialPrefab.TinyMessageBoxName);
+        Assert.True(picture.xMax <= CanvasRect(text.gameObject).xMin, $"{mood} reaches {picture.xMax} over its text from {CanvasRect(text.gameObject).xMin}");
+        Assert.InRange(picture.center.X, CanvasRect(page).xMin, CanvasRect(text.gameObject).xMin);
+    }
+
+    private static Brantel.Engine.Rendering.RectF CanvasRect(GameObject widget) => ((RectTransform)widget.transform).GetCanvasRect();
+
+    [Theory]
     [InlineData(CallToActionType.Upgrade_Btn_Hint_01, true)]
     [InlineData(CallToActionType.Upgrade_Btn_Hint_02, true)]
     [InlineData(CallToActionType.Upgrade_Btn_Hint_03, true)]

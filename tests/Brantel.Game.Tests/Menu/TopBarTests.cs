@@ -131,19 +131,28 @@ public class TopBarTests : MenuTestBase
     }
 
     [Theory]
-    [InlineData(SceneNames.Menu, false)]
-    [InlineData(SceneNames.ShopCenter, true)]
-    public void The_back_button_is_hidden_only_in_the_menu(string scene, bool shown)
+    [InlineData(SceneNames.Menu, null, false)]
+    [InlineData(SceneNames.ShopCenter, nameof(Brantel.Game.Menu.MenuCanvas.OnBtnShowShop), true)]
+    [InlineData(SceneNames.Leagues, nameof(Brantel.Game.Menu.MenuCanvas.BtnShowLeages), true)]
+    public void The_back_button_is_hidden_only_in_the_menu(string scene, string? opener, bool shown)
     {
         OpenMenu();
-        if (scene != SceneNames.Menu)
+        if (opener is not null)
         {
-            Click(nameof(Brantel.Game.Menu.MenuCanvas.OnBtnShowShop));
+            Click(opener);
             Settle();
         }
 
         Assert.Equal(scene, ActiveScene);
         Assert.Equal(shown, Visible("BtnBackClick"));
+        // The screen's own back button, where there is one, covers the bar's exactly, clear of the avatar beside it.
+        if (UiQuery.Find(GameScreen.BackButtonName) is { } screenBack)
+        {
+            var bar = ((RectTransform)UiQuery.Find("BtnBackClick")!.transform).GetCanvasRect();
+            var own = ((RectTransform)screenBack.transform).GetCanvasRect();
+            Assert.Equal((bar.x, bar.y, bar.width, bar.height), (own.x, own.y, own.width, own.height));
+            Assert.True(own.xMin >= ((RectTransform)UiQuery.Find("BtnShowAvatars")!.transform).GetCanvasRect().xMax, "the back button covers the avatar");
+        }
     }
 
     [Theory]

@@ -25,6 +25,9 @@ public sealed class GameScreen : Behaviour
     public const float SafeMargin = 24f;
     public const float TopBarHeight = 96f;
 
+    /// <summary>The back button's size, the screen's own and the top bar's alike: where both show, one covers the other exactly.</summary>
+    public static readonly Vector2 BackButtonSize = new(140f, 56f);
+
     private static readonly Dictionary<string, ScreenTraits> Declared = new(StringComparer.Ordinal);
 
     public static GameScreen? current { get; private set; }
@@ -108,7 +111,9 @@ public sealed class GameScreen : Behaviour
         if ((traits & ScreenTraits.HasBackButton) != 0)
         {
             back = WidgetKit.SecondaryButton(BackButtonName, root, "بازگشت", () => CustomSceneManager.instance?.Back());
-            back.Rect().Place(Vector2.One, new Vector2(160f, 56f), new Vector2(-SafeMargin, -SafeMargin));
+            // Over a top bar it stands on the bar's own back button, centred in the bar like the bar's row.
+            var top = hasTopBar ? (TopBarHeight - BackButtonSize.Y) / 2f : SafeMargin;
+            back.Rect().Place(Vector2.One, BackButtonSize, new Vector2(-SafeMargin, -top));
         }
 
         var dialogs = WidgetKit.FullScreen(DialogLayerName, root).Rect();

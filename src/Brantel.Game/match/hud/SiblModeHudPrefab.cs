@@ -44,7 +44,7 @@ public static class SiblModeHudPrefab
                         Ui.Column(localPopUp.Height(PopUpHeight), local.Height(TotalHeight)).Width(TotalWidth),
                         Ui.Stack(timerBg.Size(RingSize, RingSize), timerScroller.Size(RingSize, RingSize), timeText.Size(RingSize, RingSize)).Size(RingSize, RingSize),
                         Ui.Column(opponentPopUp.Height(PopUpHeight), opponent.Height(TotalHeight)).Width(TotalWidth))
-                    .Spacing(Spacing).Align(TextAnchor.MiddleCenter).Height(RingSize))
+                    .LeftToRight().Spacing(Spacing).Align(TextAnchor.MiddleCenter).Height(RingSize))
             .Named(Name).Size((2f * TotalWidth) + RingSize + (2f * Spacing), BoardClearance + RingSize).Anchor(TextAnchor.UpperCenter)
             .BuildInto(group);
 

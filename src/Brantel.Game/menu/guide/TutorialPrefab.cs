@@ -153,10 +153,15 @@ public static class TutorialPrefab
     private static Text LabelOf(Button button) =>
         button.GetComponentInChildren<Text>(includeInactive: true) ?? throw new InvalidOperationException("A button without its label.");
 
-    /// <summary>The five mood pictures of one layout, hidden, in the order wise, happy, sad, happy-mellow, angry.</summary>
-    private static (GameObject, Image)[] Moods(Transform parent, Vector2 size, Vector2 anchor, Vector2 position, string layout)
+    /// <summary>
+    /// The five mood pictures of one layout, hidden, in the order wise, happy, sad, happy-mellow, angry, each centred
+    /// at <paramref name="centre"/> from the anchor point.
+    /// </summary>
+    private static (GameObject, Image)[] Moods(Transform parent, Vector2 size, Vector2 anchor, Vector2 centre, string layout)
     {
         string[] moods = ["wise", "happy", "sad", "happy_mellow", "angry"];
+        // The pivot sits at the anchor, so the picture's corner is moved from the centre by half its size towards it.
+        var position = centre + ((anchor - new Vector2(0.5f, 0.5f)) * size);
         return [.. moods.Select(mood =>
         {
             var image = Picture("tavira_" + mood + "_" + layout, parent, null, Color.white, blocks: false).At(anchor, size, position);

@@ -39,7 +39,7 @@ public static class TopMenuPrefab
 
     private static GameObject Bar(string name, Transform parent, bool withEnergy, bool shown)
     {
-        var back = Kit.SecondaryButton("BtnBackClick", "بازگشت").Size(140, 56);
+        var back = Kit.SecondaryButton("BtnBackClick", "بازگشت").Size(GameScreen.BackButtonSize);
         var avatar = Kit.PictureButton("BtnShowAvatars", "avatar").Size(64, 64);
         var playerName = Kit.Label(PlayerNameText, "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleRight).Height(32);
         var level = Kit.Label("playerLevel", "", TextSize.Small, bold: true, color: Palette.BackgroundTop).Size(36, 36);
