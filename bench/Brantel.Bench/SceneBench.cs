@@ -22,15 +22,18 @@ internal static class SceneBench
     public static void Run(int shots)
     {
         Log.WriteToConsole = false;
-        var (frames, flightSeconds) = MeasureScene(shots);
+        var (frames, flightSeconds, processorSeconds) = MeasureScene(shots);
         var gameSeconds = frames / 60.0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"match scene, ball in flight: {frames} frames in {flightSeconds:F3} s = {frames / flightSeconds:F0} frames/s, {gameSeconds / flightSeconds:F0}x real time ({flightSeconds / frames * 1e3:F3} ms a frame)"));
+        if (double.IsFinite(processorSeconds))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"the same over the thread's own processor time (a shared machine's waits left out): {processorSeconds:F3} s, {gameSeconds / processorSeconds:F0}x real time"));
         var stepNanoseconds = MeasureKinematicStep(2_000_000);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"one kinematic flight step (position, shadow): {stepNanoseconds:F1} ns"));
     }
 
-    private static (int Frames, double Seconds) MeasureScene(int shots)
+    private static (int Frames, double Seconds, double ProcessorSeconds) MeasureScene(int shots)
     {
         var ball = BuildScene();
         const double frame = 1.0 / 60.0;
@@ -38,6 +41,7 @@ internal static class SceneBench
         GamePlayActionManager.OnFinishShoot += _ => finished++;
         var watch = new Stopwatch();
         var frames = 0;
+        var processor = 0.0;
         for (var shot = 0; shot < shots + 3; shot++)
         {
             var measured = shot >= 3;
@@ -45,6 +49,7 @@ internal static class SceneBench
             StartShot(shot);
             // The run-up first; the timing starts at the foot's contact.
             while (!ball.ballIsmoving && finished == before) GameLoop.Tick(frame);
+            var processorBefore = measured ? ThreadProcessorSeconds() : 0.0;
             while (finished == before)
             {
                 if (measured) watch.Start();
@@ -55,9 +60,28 @@ internal static class SceneBench
                     frames++;
                 }
             }
+            if (measured) processor += ThreadProcessorSeconds() - processorBefore;
         }
         GameLoop.Shutdown();
-        return (frames, watch.Elapsed.TotalSeconds);
+        return (frames, watch.Elapsed.TotalSeconds, processor);
+    }
+
+    /// <summary>The calling thread's time on a processor (Linux's scheduler figures), not a number where they cannot be read.</summary>
+    private static double ThreadProcessorSeconds()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/thread-self/schedstat");
+            return long.Parse(text.AsSpan(0, text.IndexOf(' ', StringComparison.Ordinal)), CultureInfo.InvariantCulture) / 1e9;
+        }
+        catch (IOException)
+        {
+            return double.NaN;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return double.NaN;
+        }
     }
 
     private static double MeasureKinematicStep(int steps)

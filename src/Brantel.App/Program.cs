@@ -1,5 +1,6 @@
 using Brantel.App;
 
+NativeHeapArenas.Limit();
 var (options, error) = AppOptions.Parse(args);
 if (options is null)
 {

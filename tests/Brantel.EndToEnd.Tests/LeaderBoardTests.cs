@@ -155,6 +155,9 @@ public sealed class LeaderBoardTests
         // The server never answers: the shared watch gives up, and the list offers a retry that asks again.
         Assert.True(game.RunUntil(() => LeaderBoardHandler.instance is { isWaiting: false }, 5));
         game.Click("tabBtn0");
+        // The first tab's answer is let through before the server falls silent: held, it would leave the list
+        // waiting for it, and the next tab's press would ask nothing.
+        Assert.True(game.RunUntil(() => LeaderBoardHandler.instance is { isWaiting: false }, 5));
         game.Replies!.Hold("leaderBoardGetDone", "leaderBoardGetEmpty");
         game.Click("tabBtn1");
         game.RunFor(ReplyWatch.Seconds + 1);

@@ -124,8 +124,7 @@ internal sealed class BodyLink
     public void TeleportToTransform()
     {
         var transform = Component.transform;
-        Body.Position = transform.position;
-        Body.Orientation = transform.rotation;
+        BodyPlacement.Place(Body, transform.position, transform.rotation);
         writtenPosition = transform.position;
         writtenRotation = transform.rotation;
     }

@@ -49,8 +49,10 @@ internal sealed class ColliderLink(Collider collider, int serial)
         Geometry = geometry;
         Shape = geometry.Build();
         var body = world.CreateRigidBody();
-        body.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+        // Static before the shape joins the broad phase, so the shape never pairs with the other static colliders
+        // it overlaps (a pair the tree was given stays until the shape leaves it).
         body.MotionType = MotionType.Static;
+        body.AddShape(Shape, MassInertiaUpdateMode.Preserve);
         body.Tag = this;
         StaticBody = body;
         MoveStaticToTransform();
@@ -117,7 +119,6 @@ internal sealed class ColliderLink(Collider collider, int serial)
         var transform = Collider.transform;
         staticPosition = transform.position;
         staticRotation = transform.rotation;
-        StaticBody!.Position = staticPosition;
-        StaticBody.Orientation = staticRotation;
+        BodyPlacement.Place(StaticBody!, staticPosition, staticRotation);
     }
 }

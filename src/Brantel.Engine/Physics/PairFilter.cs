@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Brantel.Engine.Physics;
@@ -10,8 +11,27 @@ namespace Brantel.Engine.Physics;
 /// </summary>
 internal sealed class PairFilter(PhysicsSystem system) : IBroadPhaseFilter, INarrowPhaseFilter
 {
+    /// <summary>
+    /// Which overlapping shapes the broad phase's tree keeps as a pair at all. As the simulation's own rule, two
+    /// shapes of one body never pair; nor do two static bodies, which can never touch: a static collider is carried
+    /// by a static body all its life. Without this every frame the keeper's colliders, which the animation moves,
+    /// paired again with the pitch, the lines and the goal's triggers, and each of those pairs was looked at in
+    /// every world step only to be dropped.
+    /// </summary>
+    public static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape { RigidBody: var bodyA } || proxyB is not RigidBodyShape { RigidBody: var bodyB }) return true;
+        return bodyA != bodyB && (bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static);
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // The simulation drops a pair whose bodies are both asleep or both unmoved by forces (static, kinematic)
+        // right after asking here; most of a penalty scene's pairs are such (the keeper's colliders against the
+        // pitch, the lines, the goal's triggers), so they are dropped first, before the colliders are looked up.
+        if (proxyA is RigidBodyShape { RigidBody: var bodyA } && proxyB is RigidBodyShape { RigidBody: var bodyB }
+            && ((!bodyA.IsActive && !bodyB.IsActive) || (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic)))
+            return false;
         var a = system.LinkOf(proxyA);
         var b = system.LinkOf(proxyB);
         if (a is null || b is null || a.Collider.isTrigger || b.Collider.isTrigger) return false;

@@ -39,6 +39,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         var filter = new PairFilter(this);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
+        world.DynamicTree.Filter = PairFilter.MayEverTouch;
         world.Gravity = Jitter2.LinearMath.JVector.Zero;
         world.DynamicTree.EnableAutomaticOptimization = false;
         findByShapeId = id => byShapeId.GetValueOrDefault(id);

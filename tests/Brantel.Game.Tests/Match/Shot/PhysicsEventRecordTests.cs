@@ -21,10 +21,7 @@ public sealed class PhysicsEventRecordTests : ShotTestBase
     [Fact]
     public void A_scripted_shot_sequence_raises_the_recorded_trigger_and_collision_events()
     {
-        var lines = new List<string>();
-        foreach (var collider in EngineObject.FindObjectsOfType<Collider>(includeInactive: true))
-            if (collider.GetComponent<PhysicsEventRecorder>() is null)
-                collider.gameObject.AddComponent<PhysicsEventRecorder>().lines = lines;
+        var lines = PhysicsEventRecorder.OnEveryCollider();
 
         float l = Statics.goalLeft, r = Statics.goalRight, top = Statics.goalTop;
         (string Name, float X, float Y)[] shots =

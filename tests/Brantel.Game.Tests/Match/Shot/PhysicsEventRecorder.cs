@@ -9,6 +9,16 @@ public sealed class PhysicsEventRecorder : Behaviour
 {
     public List<string>? lines;
 
+    /// <summary>A recorder on every collider's object (inactive ones too), all writing into one list.</summary>
+    public static List<string> OnEveryCollider()
+    {
+        var lines = new List<string>();
+        foreach (var collider in EngineObject.FindObjectsOfType<Collider>(includeInactive: true))
+            if (collider.GetComponent<PhysicsEventRecorder>() is null)
+                collider.gameObject.AddComponent<PhysicsEventRecorder>().lines = lines;
+        return lines;
+    }
+
     protected override void OnTriggerEnter(Collider other) => Note("trigger enter", other);
 
     protected override void OnTriggerStay(Collider other) => Note("trigger stay", other);
