@@ -80,9 +80,11 @@ static (Vector3[] Positions, Color[] Colors) Scene(int count)
     {
         var centre = new Vector3(random.NextSingle() * 30f - 15f, random.NextSingle() * 6f, 5f + random.NextSingle() * 40f);
         var size = 0.2f + random.NextSingle() * 0.6f;
+        // Wound to face the camera: raylib culls back faces, and the other winding left every triangle culled,
+        // a window that sent the corners and drew none of them.
         positions[i] = centre;
-        positions[i + 1] = centre + new Vector3(size, 0f, 0f);
-        positions[i + 2] = centre + new Vector3(0f, size, 0f);
+        positions[i + 1] = centre + new Vector3(0f, size, 0f);
+        positions[i + 2] = centre + new Vector3(size, 0f, 0f);
         var shade = (byte)(80 + random.Next(170));
         colors[i] = colors[i + 1] = colors[i + 2] = new Color(shade, (byte)(255 - shade), (byte)120, (byte)255);
     }

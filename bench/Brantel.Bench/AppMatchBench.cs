@@ -31,6 +31,7 @@ internal static class AppMatchBench
         var ratios = apps.Select(_ => new List<double>()).ToArray();
         var mainRatios = apps.Select(_ => new List<double>()).ToArray();
         var peaks = apps.Select(_ => new List<double>()).ToArray();
+        var collections = apps.Select(_ => new List<double>()).ToArray();
         for (var round = 0; round < rounds; round++)
         {
             for (var a = 0; a < apps.Count; a++)
@@ -39,6 +40,7 @@ internal static class AppMatchBench
                 ratios[a].Add(log.GameOverWall(Match));
                 mainRatios[a].Add(log.GameOverMainThread(Match));
                 peaks[a].Add(log.PeakMiB(Match));
+                collections[a].Add(log.Gen0Collections(Match));
             }
         }
         for (var a = 0; a < apps.Count; a++)
@@ -48,6 +50,7 @@ internal static class AppMatchBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  the same over the main thread's own processor time (its waits for a processor left out): {Stats.Median(mainRatios[a]):F0}x"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"headless App ({apps[a].Label}) in the match, resident memory: {Stats.Median(peaks[a]):F0} MiB (goal <= 150)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  gen-0 collections in the match: {Stats.Median(collections[a]):F0} (median; -1 for a build whose frame log does not count them)"));
         }
     }
 
@@ -60,52 +63,65 @@ internal static class AppMatchBench
     /// </summary>
     public static void RunDrawn(int rounds)
     {
-        var menuMiB = new List<double>();
-        var matchMiB = new List<double>();
+        // Several builds named in BRANTEL_BENCH_APP take their turns round by round; otherwise the Release build alone.
+        IReadOnlyList<(string Label, string Path)> apps = (Environment.GetEnvironmentVariable("BRANTEL_BENCH_APP") ?? "").Contains(Path.PathSeparator)
+            ? Programs.Apps
+            : [("build", Programs.App)];
+        var menuMiB = apps.Select(_ => new List<double>()).ToArray();
+        var matchMiB = apps.Select(_ => new List<double>()).ToArray();
         foreach (var level in new[] { 2, 0 })
         {
-            var figures = Views.ToDictionary(v => v.Name, _ => new List<ViewFigures>());
+            var figures = apps.Select(_ => Views.ToDictionary(v => v.Name, _ => new List<ViewFigures>())).ToArray();
             for (var round = 0; round < rounds; round++)
             {
-                var log = PlayMatch(Programs.App, headless: false, level);
-                if (level == 2)
+                for (var a = 0; a < apps.Count; a++)
                 {
-                    menuMiB.Add(log.PeakMiB("Menu"));
-                    matchMiB.Add(log.PeakMiB(Match));
-                }
-                foreach (var (name, states) in Views)
-                {
-                    var rows = log.Rows.Where(r => r.Scene == Match && states.Contains(r.State)).Skip(10).ToList();
-                    if (rows.Count < 30)
+                    var log = PlayMatch(apps[a].Path, headless: false, level);
+                    if (level == 2)
                     {
-                        Console.WriteLine($"drawn match at quality {level}, {name}: too few frames ({rows.Count})");
-                        continue;
+                        menuMiB[a].Add(log.PeakMiB("Menu"));
+                        matchMiB[a].Add(log.PeakMiB(Match));
                     }
-                    var vertices = (int)Stats.Median(rows.Select(r => (double)r.Vertices));
-                    var times = rows.Select(r => r.WallMilliseconds).ToList();
-                    figures[name].Add(new ViewFigures(
-                        vertices, Stats.Median(times), times.Average(), Stats.Percentile(times, 0.99), rows.Select(r => r.CpuMilliseconds).Average(),
-                        Bare(vertices, rows.Count, multisampled: false), level >= 2 ? Bare(vertices, rows.Count, multisampled: true) : null));
+                    foreach (var (name, states) in Views)
+                    {
+                        var rows = log.Rows.Where(r => r.Scene == Match && states.Contains(r.State)).Skip(10).ToList();
+                        if (rows.Count < 30)
+                        {
+                            Console.WriteLine($"drawn match ({apps[a].Label}) at quality {level}, {name}: too few frames ({rows.Count})");
+                            continue;
+                        }
+                        var vertices = (int)Stats.Median(rows.Select(r => (double)r.Vertices));
+                        var times = rows.Select(r => r.WallMilliseconds).ToList();
+                        figures[a][name].Add(new ViewFigures(
+                            vertices, Stats.Median(times), times.Average(), Stats.Percentile(times, 0.99), rows.Select(r => r.CpuMilliseconds).Average(),
+                            Bare(vertices, rows.Count, multisampled: false), level >= 2 ? Bare(vertices, rows.Count, multisampled: true) : null));
+                    }
                 }
             }
-            foreach (var (name, list) in figures)
+            for (var a = 0; a < apps.Count; a++)
             {
-                if (list.Count == 0) continue;
-                double M(Func<ViewFigures, double> pick) => Stats.Median(list.Select(pick));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"drawn match at quality {level}, {name}, {M(f => f.Vertices):F0} corners, medians of {list.Count}: median {M(f => f.Median):F2} ms, mean {M(f => f.Mean):F2} ms, p99 {M(f => f.P99):F2} ms (goal <= 16.7), processor {M(f => f.Cpu):F1} ms a frame"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  bare window, same corners, no multisampling (the game's window): mean {M(f => f.Plain.Mean):F2} ms, p99 {M(f => f.Plain.P99):F2} ms, processor {M(f => f.Plain.Cpu):F1} ms; ratio of p99 {M(f => f.P99 / f.Plain.P99):F2}x (goal <= 1.1x), of processor {M(f => f.Cpu / f.Plain.Cpu):F2}x"));
-                if (list.All(f => f.Multisampled is not null))
+                foreach (var (name, list) in figures[a])
                 {
+                    if (list.Count == 0) continue;
+                    double M(Func<ViewFigures, double> pick) => Stats.Median(list.Select(pick));
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"  bare window, same corners, 4x multisampling: mean {M(f => f.Multisampled!.Mean):F2} ms, p99 {M(f => f.Multisampled!.P99):F2} ms, processor {M(f => f.Multisampled!.Cpu):F1} ms; ratio of p99 {M(f => f.P99 / f.Multisampled!.P99):F2}x, of processor {M(f => f.Cpu / f.Multisampled!.Cpu):F2}x"));
+                        $"drawn match ({apps[a].Label}) at quality {level}, {name}, {M(f => f.Vertices):F0} corners, medians of {list.Count}: median {M(f => f.Median):F2} ms, mean {M(f => f.Mean):F2} ms, p99 {M(f => f.P99):F2} ms (goal <= 16.7), processor {M(f => f.Cpu):F1} ms a frame"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  bare window, same corners, no multisampling (the game's window): mean {M(f => f.Plain.Mean):F2} ms, p99 {M(f => f.Plain.P99):F2} ms, processor {M(f => f.Plain.Cpu):F1} ms; ratio of p99 {M(f => f.P99 / f.Plain.P99):F2}x (goal <= 1.1x), of processor {M(f => f.Cpu / f.Plain.Cpu):F2}x"));
+                    if (list.All(f => f.Multisampled is not null))
+                    {
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"  bare window, same corners, 4x multisampling: mean {M(f => f.Multisampled!.Mean):F2} ms, p99 {M(f => f.Multisampled!.P99):F2} ms, processor {M(f => f.Multisampled!.Cpu):F1} ms; ratio of p99 {M(f => f.P99 / f.Multisampled!.P99):F2}x, of processor {M(f => f.Cpu / f.Multisampled!.Cpu):F2}x"));
+                    }
                 }
             }
         }
         var idle = Bare(0, 300, multisampled: false);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"windowed App at quality 2, resident memory: Menu {Stats.Median(menuMiB):F0} MiB, match {Stats.Median(matchMiB):F0} MiB (goal <= 250); a bare window: {idle.PeakMiB:F0} MiB"));
+        for (var a = 0; a < apps.Count; a++)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"windowed App ({apps[a].Label}) at quality 2, resident memory: Menu {Stats.Median(menuMiB[a]):F0} MiB, match {Stats.Median(matchMiB[a]):F0} MiB (goal <= 250); a bare window: {idle.PeakMiB:F0} MiB"));
+        }
     }
 
     /// <summary>The bare window's frames: "FRAMES MEAN P99 PEAK-MIB CPU-MS".</summary>

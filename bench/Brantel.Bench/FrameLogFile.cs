@@ -10,7 +10,8 @@ internal sealed record FrameLogFile(IReadOnlyList<FrameLogFile.Row> Rows)
             double.Parse(c[1], CultureInfo.InvariantCulture), double.Parse(c[2], CultureInfo.InvariantCulture),
             double.Parse(c[3], CultureInfo.InvariantCulture), int.Parse(c[4], CultureInfo.InvariantCulture), c[5], c[6],
             c.Length > 7 ? double.Parse(c[7], CultureInfo.InvariantCulture) : double.NaN,
-            c.Length > 8 ? double.Parse(c[8], CultureInfo.InvariantCulture) : double.NaN))]);
+            c.Length > 8 ? double.Parse(c[8], CultureInfo.InvariantCulture) : double.NaN,
+            c.Length > 9 ? int.Parse(c[9], CultureInfo.InvariantCulture) : -1))]);
 
     /// <summary>Game seconds over wall seconds across the frames of a scene.</summary>
     public double GameOverWall(string scene)
@@ -37,9 +38,17 @@ internal sealed record FrameLogFile(IReadOnlyList<FrameLogFile.Row> Rows)
         return (rows[^1].GameSeconds - rows[0].GameSeconds) / (main / 1000);
     }
 
+    /// <summary>The youngest generation's collections during the frames of a scene, or -1 for a log without them.</summary>
+    public int Gen0Collections(string scene)
+    {
+        var rows = Rows.Where(r => r.Scene == scene).ToList();
+        return rows.Count < 2 || rows[0].Gen0Collections < 0 ? -1 : rows[^1].Gen0Collections - rows[0].Gen0Collections;
+    }
+
     public double PeakMiB(string scene) => Rows.Where(r => r.Scene == scene).Select(r => r.ResidentMiB).DefaultIfEmpty(double.NaN).Max();
 
     /// <param name="CpuMilliseconds">Processor time of the whole process over the frame, every thread's.</param>
     /// <param name="MainThreadMilliseconds">The main thread's processor time since the log started, sampled every 30 frames.</param>
-    public sealed record Row(double WallMilliseconds, double GameSeconds, double ResidentMiB, int Vertices, string Scene, string State, double CpuMilliseconds, double MainThreadMilliseconds);
+    /// <param name="Gen0Collections">The youngest generation's collections since the log started.</param>
+    public sealed record Row(double WallMilliseconds, double GameSeconds, double ResidentMiB, int Vertices, string Scene, string State, double CpuMilliseconds, double MainThreadMilliseconds, int Gen0Collections);
 }

@@ -21,7 +21,6 @@ using Brantel.Game.Match.FindMatch;
 using Brantel.Game.Match.Frame;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
-using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Social.Contacts;
 using Brantel.Game.Social.People;
 

@@ -35,7 +35,7 @@ public sealed class BallAndAvatarShopTests
         game.Click(nameof(ShopCenter.BtnBallShop));
         game.WaitScene(SceneNames.BallShop, 10);
         game.RunFor(0.5);
-        var coins = Stored(game, id, "coin");
+        var coins = game.StoredPlayer(id, "coin");
 
         Assert.Equal([Status.Selected, Status.BuyByCoin, Status.Locked, Status.Locked], Enumerable.Range(0, 4).Select(BallShop.instance!.DetectItemStatus));
         Assert.Equal(("350", "سطح 5"), (UiQuery.ReadText(UiQuery.Find("column_1/btnPriceTextCoin")), UiQuery.ReadText(UiQuery.Find("column_2/lockText"))));
@@ -46,7 +46,7 @@ public sealed class BallAndAvatarShopTests
         game.Click("ShopDialog/btnShop");
         Assert.True(game.RunUntil(() => BallShop.instance!.DetectItemStatus(1) == Status.OnDeliver && UiQuery.IsVisible(UiQuery.Find("column_1/onDeliver")), 5), "the ball did not go on its way");
         game.RunFor(2);
-        Assert.Equal((coins - 350, coins - 350), (Statics.playerCoin, Stored(game, id, "coin")));
+        Assert.Equal((coins - 350, coins - 350), (Statics.playerCoin, game.StoredPlayer(id, "coin")));
         Assert.Matches("^00:04:5[0-9]$", UiQuery.ReadText(UiQuery.Find("column_1/deliverTime"))!);
         Assert.Equal("15", UiQuery.ReadText(UiQuery.Find("column_1/btnPriceTextGoldFast")));
 
@@ -58,7 +58,7 @@ public sealed class BallAndAvatarShopTests
         Assert.Equal((Status.UnSelected, "Ball-1", "25/25"), (BallShop.instance!.DetectItemStatus(0), ForwardItems.BallCode, UiQuery.ReadText(UiQuery.Find("column_1/limitText"))));
         Assert.True(ForwardItems.Power > power, "the ball's bonus is not in the attributes");
         Assert.Equal("8000:0,8001:1", Worn(game, id, 8));
-        Assert.Equal(coins - 350, Stored(game, id, "coin"));
+        Assert.Equal(coins - 350, game.StoredPlayer(id, "coin"));
 
         // The client believes the ball worn out; the server knows better and refuses: nothing moves on either side.
         Statics.sfsArraysPlayerItems.Rows().First(r => r.Long("itemId") == Ball1).PutInt("matchLeft", 0);
@@ -67,7 +67,7 @@ public sealed class BallAndAvatarShopTests
         game.Click("column_1/btnRepair");
         game.RunFor(1);
         Assert.False(CustomSceneManager.isLoading);
-        Assert.Equal((coins - 350, coins - 350, before, Status.NeedRepair), (Statics.playerCoin, Stored(game, id, "coin"), Owned(game, id), BallShop.instance!.DetectItemStatus(1)));
+        Assert.Equal((coins - 350, coins - 350, before, Status.NeedRepair), (Statics.playerCoin, game.StoredPlayer(id, "coin"), Owned(game, id), BallShop.instance!.DetectItemStatus(1)));
 
         game.Drive(DriverSteps.PressKey(KeyCode.Escape));
         game.WaitScene(SceneNames.ShopCenter, 10);
@@ -82,18 +82,18 @@ public sealed class BallAndAvatarShopTests
         game.Click("BtnShowAvatars");
         game.WaitScene(SceneNames.Avatar, 10);
         game.RunFor(1.5);
-        var (coins, gold) = (Stored(game, id, "coin"), Stored(game, id, "gold"));
+        var (coins, gold) = (game.StoredPlayer(id, "coin"), game.StoredPlayer(id, "gold"));
         Assert.True(gold >= 10 && coins >= 100, "the new player cannot afford the avatars");
         Assert.Equal(("Avatar-0", Kind.selected), (AvatarListManager.selectedIndexCode, Cell("Avatar-0").type));
         Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), UiQuery.ReadText(UiQuery.Find(nameof(AvatarPage.textGold))));
 
         Buy(game, "Avatar-3", "buttonPurchaseGold");
-        Assert.Equal((gold - 10, gold - 10, coins), (Statics.playerGold, Stored(game, id, "gold"), Statics.playerCoin));
+        Assert.Equal((gold - 10, gold - 10, coins), (Statics.playerGold, game.StoredPlayer(id, "gold"), Statics.playerCoin));
         Assert.Equal((gold - 10).ToString(System.Globalization.CultureInfo.InvariantCulture), UiQuery.ReadText(UiQuery.Find(nameof(AvatarPage.textGold))));
         Assert.Equal(("Avatar-3", "20000:0,20003:1"), (ForwardItems.sfsAvatarData.Text("itemCode"), Worn(game, id, 20)));
 
         Buy(game, "Avatar-1", "buttonPurchaseCoin");
-        Assert.Equal((coins - 100, coins - 100, gold - 10), (Statics.playerCoin, Stored(game, id, "coin"), Statics.playerGold));
+        Assert.Equal((coins - 100, coins - 100, gold - 10), (Statics.playerCoin, game.StoredPlayer(id, "coin"), Statics.playerGold));
         Assert.Equal((coins - 100).ToString(System.Globalization.CultureInfo.InvariantCulture), UiQuery.ReadText(UiQuery.Find(nameof(AvatarPage.textCoin))));
         Assert.Equal(("Avatar-1", "Avatar-1", "20000:0,20001:1,20003:0"), (ForwardItems.sfsAvatarData.Text("itemCode"), ForwardItems.AvatarCode, Worn(game, id, 20)));
         Assert.Equal(Kind.Purchased, Cell("Avatar-3").type);
@@ -106,7 +106,7 @@ public sealed class BallAndAvatarShopTests
         game.Click("buttonSelect");
         game.RunFor(1);
         Assert.False(CustomSceneManager.isLoading);
-        Assert.Equal((before, coins - 100, gold - 10), (Owned(game, id), Stored(game, id, "coin"), Stored(game, id, "gold")));
+        Assert.Equal((before, coins - 100, gold - 10), (Owned(game, id), game.StoredPlayer(id, "coin"), game.StoredPlayer(id, "gold")));
         Assert.Equal((Kind.Free, false, "Avatar-1"), (Cell("Avatar-2").type, Statics.itemDic["Avatar-2"].Bool("playerHasIt"), AvatarListManager.selectedIndexCode));
 
         // The header's back key leaves the shop.
@@ -139,8 +139,6 @@ public sealed class BallAndAvatarShopTests
 
     private static AvatarItem Cell(string code) => UiQuery.Find(code)?.GetComponent<AvatarItem>() ?? throw new InvalidOperationException("no cell " + code);
 
-    private static int Stored(GameHarness game, string id, string column) =>
-        (int)game.Server.Query<long>($"SELECT {column} FROM players WHERE account_id = $id", ("$id", id));
 
     private static string Worn(GameHarness game, string id, int type) => game.Server.Query<string>(
         "SELECT group_concat(x, ',') FROM (SELECT p.\"itemId\" || ':' || p.\"selected\" AS x FROM player_items p JOIN catalogue_items i ON i.\"id\" = p.\"itemId\" WHERE p.account_id = $id AND i.\"type\" = $type ORDER BY p.\"itemId\")",

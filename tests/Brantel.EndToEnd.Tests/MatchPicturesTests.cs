@@ -57,9 +57,15 @@ public class MatchPicturesTests
 
         if (clips)
         {
-            var clip = ClipProbe.Read(Path.Combine(data, "Videos", "Shoot", "ضربه 1.mp4"));
+            var clipPath = Path.Combine(data, "Videos", "Shoot", "ضربه 1.mp4");
+            var clip = ClipProbe.Read(clipPath);
             Assert.Equal((1280, 720, "h264"), (clip.Width, clip.Height, clip.Codec));
             Assert.True(clip.Frames >= 15 && clip.Seconds >= 0.5, $"the kick's clip has {clip.Frames} frames over {clip.Seconds} s");
+            // The frames read back from the window show the match, the right way up: the pitch below, the stands above.
+            var frame = folder.File("clip-frame.png");
+            ClipProbe.SaveFrame(clipPath, 0.3, frame);
+            MatchPictures.AssertDrawn("the clip's frame", frame);
+            MatchPictures.AssertPitchBelowStands("the clip's frame", frame);
         }
 
         foreach (var name in Pictures) MatchPictures.AssertDrawn(name, Path.Combine(shots, name + ".png"));

@@ -7,7 +7,6 @@ using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Economy.Shops;
 using Brantel.Game.Menu;
-using Brantel.Game.Menu.StandIns;
 
 namespace Brantel.EndToEnd.Tests;
 

@@ -28,7 +28,7 @@ public sealed class OlderUpgradeTests
             var id = CredentialStore.Get("id")!;
             game.Server.Query<object>("UPDATE players SET \"level\" = 2, coin = 5000 WHERE account_id = $id", ("$id", id));
             (Statics.playerLevel, Statics.playerCoin) = (2, 5000);
-            var (coins, gold) = (Stored(game, id, "coin"), Stored(game, id, "gold"));
+            var (coins, gold) = (game.StoredPlayer(id, "coin"), game.StoredPlayer(id, "gold"));
 
             game.Click(nameof(MenuCanvas.BtnDevUpgradeOldForward));
             game.WaitScene(SceneNames.UpgradeOld, 10);
@@ -43,14 +43,14 @@ public sealed class OlderUpgradeTests
             game.Click("ShopDialog/btnShop");
             Assert.True(game.RunUntil(() => Upgrades.instanse!.DrawnStatus(1, 1) == Status.OnDeliver, 5), "the shoe did not go on its way");
             game.RunFor(2);
-            Assert.Equal((coins - 500, coins - 500), (Statics.playerCoin, Stored(game, id, "coin")));
+            Assert.Equal((coins - 500, coins - 500), (Statics.playerCoin, game.StoredPlayer(id, "coin")));
 
             // Finished now for the gold its countdown shows, then worn.
             var price = int.Parse(UiQuery.ReadText(UiQuery.Find(Upgrades.RowName(1, 1) + "/btnPriceTextGoldFast"))!, System.Globalization.CultureInfo.InvariantCulture);
             Assert.InRange(price, 29, 30);
             game.Click(Upgrades.RowName(1, 1) + "/btnWithGoldFast");
             Assert.True(game.RunUntil(() => Upgrades.instanse!.DrawnStatus(1, 1) == Status.UnSelected, 5), "the finished shoe did not arrive");
-            Assert.Equal((gold - price, gold - price), (Statics.playerGold, Stored(game, id, "gold")));
+            Assert.Equal((gold - price, gold - price), (Statics.playerGold, game.StoredPlayer(id, "gold")));
             game.Click(Upgrades.RowName(1, 1) + "/btnChoose");
             Assert.True(game.RunUntil(() => Upgrades.instanse!.DrawnStatus(1, 1) == Status.Selected, 5), "the shoe was not worn");
             Assert.Equal((Status.UnSelected, "Shoe-1"), (Upgrades.instanse!.DrawnStatus(1, 0), ForwardItems.ShoeCode));
@@ -61,7 +61,7 @@ public sealed class OlderUpgradeTests
             Train(game, nameof(CharUpdate.btnCoin));
             Assert.True(game.RunUntil(() => UiQuery.ReadText(UiQuery.Find(nameof(CharUpdate.nextLevelText))) == "تمرین سطح 3", 5), "the body track did not move");
             Assert.Equal("1:1:2:0", Levels(game, id));
-            Assert.Equal((coins - 650, coins - 650), (Statics.playerCoin, Stored(game, id, "coin")));
+            Assert.Equal((coins - 650, coins - 650), (Statics.playerCoin, game.StoredPlayer(id, "coin")));
 
             // The technique track: gold trains at once, coins start a training the delivery service reports when due.
             game.Click(nameof(CharUpdate.tabTeknikButton));
@@ -74,7 +74,7 @@ public sealed class OlderUpgradeTests
             Assert.True(game.RunUntil(() => Levels(game, id) == "2:2:2:1", 5), "coins started no training");
             Assert.True(game.RunUntil(() => Levels(game, id) == "3:3:2:0", 700), "the training never ended");
             Assert.True(game.RunUntil(() => UiQuery.ReadText(UiQuery.Find(nameof(CharUpdate.nextLevelText))) == "تمرین سطح 4", 5), "the panel did not show the ended training");
-            Assert.Equal((coins - 650 - 600, coins - 650 - 600), (Statics.playerCoin, Stored(game, id, "coin")));
+            Assert.Equal((coins - 650 - 600, coins - 650 - 600), (Statics.playerCoin, game.StoredPlayer(id, "coin")));
         }
         finally
         {
@@ -110,7 +110,4 @@ public sealed class OlderUpgradeTests
     /// <summary>The forward's level, technique level, body level and training flag, as stored.</summary>
     private static string Levels(GameHarness game, string id) => game.Server.Query<string>(
         "SELECT \"level\" || ':' || \"techniqueLevel\" || ':' || \"bodyLevel\" || ':' || \"onTrain\" FROM player_characters WHERE account_id = $id AND \"type\" = 1", ("$id", id));
-
-    private static int Stored(GameHarness game, string id, string column) =>
-        (int)game.Server.Query<long>($"SELECT {column} FROM players WHERE account_id = $id", ("$id", id));
 }

@@ -23,7 +23,7 @@ public sealed class OneTimeOfferTests
         var id = CredentialStore.Get("id")!;
         game.RunFor(1);
         Assert.False(UiQuery.IsVisible(UiQuery.Find(SceneNames.OtoPannel)), "a new player's menu is covered by an offer");
-        Assert.Equal(0L, Stored(game, id, "lastOtoShowed"));
+        Assert.Equal(0L, game.StoredPlayer(id, "lastOtoShowed"));
 
         game.Server.Query<object>("UPDATE players SET level = 2 WHERE account_id = $id", ("$id", id));
         Statics.playerLevel = 2;
@@ -38,9 +38,9 @@ public sealed class OneTimeOfferTests
         Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(SceneNames.OtoPannel)), 5), "the offer did not show");
         game.Drive(DriverSteps.ExpectText(nameof(OtoHandler.otoPriceTxt), "9000 ت"));
         Assert.True(game.RunUntil(() => Statics.lastOtoShowed == 1, 5), "the server did not confirm the offer");
-        Assert.Equal(1L, Stored(game, id, "lastOtoShowed"));
+        Assert.Equal(1L, game.StoredPlayer(id, "lastOtoShowed"));
 
-        var gold = Stored(game, id, "gold");
+        var gold = game.StoredPlayer(id, "gold");
         game.Click(nameof(OtoHandler.OnBtnBuy_Click));
         Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(StoreSheetPrefab.SheetName)), 10), "the store's sheet did not open");
         game.Click(nameof(StoreSheet.StorePayButton));
@@ -48,12 +48,9 @@ public sealed class OneTimeOfferTests
         game.RunFor(1);
 
         Assert.False(UiQuery.IsVisible(UiQuery.Find(SceneNames.OtoPannel)));
-        Assert.Equal(gold + 30, Stored(game, id, "gold"));
+        Assert.Equal(gold + 30, game.StoredPlayer(id, "gold"));
         Assert.Equal(gold + 30, Statics.playerGold);
         Assert.True(Statics.itemDic["ClothF-1"].GetBool("playerHasIt"));
         Assert.False(CustomSceneManager.isLoading);
     }
-
-    private static long Stored(GameHarness game, string id, string column) =>
-        game.Server.Query<long>($"SELECT \"{column}\" FROM players WHERE account_id = $id", ("$id", id));
 }

@@ -60,7 +60,7 @@ public sealed class TrainingTests
         Assert.Equal("1", Text(LowCurrencyDialogPrefab.ItemPrefix + "0/itemCurrencyAmountTxt"));
         game.Drive(DriverSteps.PressKey(KeyCode.Escape));
         game.RunFor(0.5);
-        Assert.Equal((499, 0, "1:1:1:0"), (Stored(game, id, "coin"), Deliveries(game, id), Character(game, id, 1)));
+        Assert.Equal((499, 0, "1:1:1:0"), (game.StoredPlayer(id, "coin"), Deliveries(game, id), Character(game, id, 1)));
 
         // 500: the confirm with the row's time; the answer starts the countdown and its finish-now price.
         SetCoins(game, id, 500);
@@ -70,7 +70,7 @@ public sealed class TrainingTests
         game.Click(nameof(Excercise.OnBtnPurchaseInConfirmDialog_Click));
         Assert.True(game.RunUntil(() => Visible(ExcerciseScene.OnDeliveryPanelName), 5), "the training did not start");
         game.RunFor(1.5);
-        Assert.Equal((0, 0, "1:1:1:1", 1), (Statics.playerCoin, Stored(game, id, "coin"), Character(game, id, 1), Deliveries(game, id)));
+        Assert.Equal((0, 0, "1:1:1:1", 1), (Statics.playerCoin, game.StoredPlayer(id, "coin"), Character(game, id, 1), Deliveries(game, id)));
         Assert.Matches("^00:00:2[0-9]$", Text(nameof(Excercise.timerText)));
         Assert.Equal("2", Text(nameof(Excercise.fastPriceText)));
         Assert.False(Visible(ExcerciseScene.CoinButtonName));
@@ -90,7 +90,7 @@ public sealed class TrainingTests
         game.Click(nameof(Excercise.OnBtnPurchaseInConfirmDialog_Click));
         Assert.True(game.RunUntil(() => Text(nameof(Excercise.levelNumberText)) == "4", 5), "the gold training did not count");
         game.RunFor(1.5);
-        Assert.Equal((3, "1:3:3:0", gold - 9, gold - 9), (Level(1), Character(game, id, 1), Statics.playerGold, Stored(game, id, "gold")));
+        Assert.Equal((3, "1:3:3:0", gold - 9, gold - 9), (Level(1), Character(game, id, 1), Statics.playerGold, game.StoredPlayer(id, "gold")));
 
         // A training bought for coins and finished now for gold.
         SetCoins(game, id, 2000);
@@ -107,7 +107,7 @@ public sealed class TrainingTests
         game.RunFor(1.5);
         Assert.Equal((4, "1:4:4:0", 0), (Level(1), Character(game, id, 1), Deliveries(game, id)));
         Assert.InRange(gold - Statics.playerGold, 40, 41);
-        Assert.Equal(Statics.playerGold, Stored(game, id, "gold"));
+        Assert.Equal(Statics.playerGold, game.StoredPlayer(id, "gold"));
         Assert.False(DeliverSfsManager.deliveries.ContainsKey(DeliverSfsManager.ForwardKey));
 
         // The server holds less gold than the client believes: its refusal opens the offers, nothing moves.
@@ -130,7 +130,7 @@ public sealed class TrainingTests
         game.Click(nameof(Excercise.OnBtnPurchaseInConfirmDialog_Click));
         Assert.True(game.RunUntil(() => Level(1) == 4, 5), "the state was not taken");
         game.RunFor(1.5);
-        Assert.Equal(("5", gold, 500, "1:4:4:0"), (Text(nameof(Excercise.levelNumberText)), Statics.playerGold, Stored(game, id, "gold"), Character(game, id, 1)));
+        Assert.Equal(("5", gold, 500, "1:4:4:0"), (Text(nameof(Excercise.levelNumberText)), Statics.playerGold, game.StoredPlayer(id, "gold"), Character(game, id, 1)));
 
         // The keeper trains on its own rows, and is told of as the keeper.
         game.Drive(DriverSteps.PressKey(KeyCode.Escape));
@@ -146,7 +146,7 @@ public sealed class TrainingTests
         game.Click(nameof(Excercise.OnBtnPurchaseInConfirmDialog_Click));
         Assert.True(game.RunUntil(() => Toasted("دروازه بان شما ارتقا یافت"), 40), "the keeper's training never ended");
         game.RunFor(3);
-        Assert.Equal(("2:2:2:0", "1:4:4:0", 2, 0), (Character(game, id, 2), Character(game, id, 1), Level(2), Stored(game, id, "coin")));
+        Assert.Equal(("2:2:2:0", "1:4:4:0", 2, 0), (Character(game, id, 2), Character(game, id, 1), Level(2), game.StoredPlayer(id, "coin")));
         Assert.Equal("3", Text(nameof(Excercise.levelNumberText)));
     }
 
@@ -162,8 +162,6 @@ public sealed class TrainingTests
 
     private static bool Visible(string name) => UiQuery.IsVisible(UiQuery.Find(name));
 
-    private static int Stored(GameHarness game, string id, string column) =>
-        (int)game.Server.Query<long>($"SELECT {column} FROM players WHERE account_id = $id", ("$id", id));
 
     private static int Deliveries(GameHarness game, string id) =>
         (int)game.Server.Query<long>("SELECT COUNT(*) FROM player_deliveries WHERE account_id = $id", ("$id", id));

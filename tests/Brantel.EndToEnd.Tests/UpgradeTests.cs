@@ -29,7 +29,7 @@ public sealed class UpgradeTests
         using var folder = new TestFolder();
         using var game = new GameHarness(folder.Path);
         var id = OpenForward(game);
-        var (coins, gold) = (Stored(game, id, "coin"), Stored(game, id, "gold"));
+        var (coins, gold) = (game.StoredPlayer(id, "coin"), game.StoredPlayer(id, "gold"));
 
         // The forward's tabs, the shoe tab open, the worn shoe marked.
         Assert.Equal(["ریش", "مو", "لباس", "کفش", "توپ", "شادی گل"], Enumerable.Range(0, 6).Select(i => UiQuery.ReadText(UiQuery.Find("headerTitle" + i))));
@@ -51,12 +51,12 @@ public sealed class UpgradeTests
         game.Drive(DriverSteps.PressKey(KeyCode.Escape));
         game.RunFor(0.5);
         Assert.Equal(SceneNames.Upgrade, game.ActiveScene);
-        Assert.Equal((coins - 500, coins), (Stored(game, id, "coin"), Statics.playerCoin));
+        Assert.Equal((coins - 500, coins), (game.StoredPlayer(id, "coin"), Statics.playerCoin));
 
         game.Replies.Release();
         Assert.True(game.RunUntil(() => Row("Shoe-1").state == Status.OnDeliver, 5), "the row did not go on its way");
         game.RunFor(2);
-        Assert.Equal((coins - 500, coins - 500, gold), (Statics.playerCoin, Stored(game, id, "coin"), Statics.playerGold));
+        Assert.Equal((coins - 500, coins - 500, gold), (Statics.playerCoin, game.StoredPlayer(id, "coin"), Statics.playerGold));
         Assert.False(CustomSceneManager.isLoading);
         Assert.Equal(1, Preferences.GetInt("purchasedShoe", 0));
         Assert.Equal(1, Preferences.GetInt("CGA_ItemShop_NumberofBuy_Shoe1", 0));
@@ -85,7 +85,7 @@ public sealed class UpgradeTests
         Assert.Equal(Status.NeedRepair, Row("Shoe-1").state);
         game.Click("Shoe-1/btnRepair");
         Assert.True(game.RunUntil(() => Row("Shoe-1").state == Status.OnRepair, 5), "the repair did not start");
-        Assert.Equal(coins - 500 - 125, Stored(game, id, "coin"));
+        Assert.Equal(coins - 500 - 125, game.StoredPlayer(id, "coin"));
         Assert.True(game.RunUntil(() => Row("Shoe-1").state is Status.Selected or Status.UnSelected, 220), "the repair never ended");
         Assert.Equal(30, Statics.itemDic["Shoe-1"].Int("matchLeft"));
         Assert.False(Statics.itemDic["Shoe-1"].ContainsKey("deliverType"));
@@ -99,7 +99,7 @@ public sealed class UpgradeTests
         using var folder = new TestFolder();
         using var game = new GameHarness(folder.Path);
         var id = OpenForward(game);
-        var gold = Stored(game, id, "gold");
+        var gold = game.StoredPlayer(id, "gold");
 
         game.Click("4");
         game.Click("Ball-1/btnWithCoin");
@@ -110,7 +110,7 @@ public sealed class UpgradeTests
         Assert.InRange(price, 14, 15);
         game.Click("Ball-1/btnWithGoldFast");
         Assert.True(game.RunUntil(() => Row("Ball-1").state == Status.UnSelected, 5), "the finished ball did not arrive");
-        Assert.Equal((gold - price, gold - price), (Statics.playerGold, Stored(game, id, "gold")));
+        Assert.Equal((gold - price, gold - price), (Statics.playerGold, game.StoredPlayer(id, "gold")));
 
         // The server holds fewer coins than the client believes: its refusal opens the coin offers, nothing moves.
         game.Server.Query<object>("UPDATE players SET coin = 10 WHERE account_id = $id", ("$id", id));
@@ -119,7 +119,7 @@ public sealed class UpgradeTests
         game.Click("ClothF-1/btnWithCoin");
         game.Click("ShopDialog/btnShop");
         Assert.True(game.RunUntil(() => UiQuery.IsVisible(UiQuery.Find(SceneNames.LowCurrencyDialog)), 5), "no low-currency dialog");
-        Assert.Equal((coins, 10, Status.BuyByCoin), (Statics.playerCoin, Stored(game, id, "coin"), Row("ClothF-1").state));
+        Assert.Equal((coins, 10, Status.BuyByCoin), (Statics.playerCoin, game.StoredPlayer(id, "coin"), Row("ClothF-1").state));
         Assert.False(CustomSceneManager.isLoading);
         game.Drive(DriverSteps.PressKey(KeyCode.Escape));
         game.RunFor(0.5);
@@ -202,8 +202,6 @@ public sealed class UpgradeTests
 
     private static UpgradeItem Row(string code) => UiQuery.Find(code)?.GetComponent<UpgradeItem>() ?? throw new InvalidOperationException("no row " + code);
 
-    private static int Stored(GameHarness game, string id, string column) =>
-        (int)game.Server.Query<long>($"SELECT {column} FROM players WHERE account_id = $id", ("$id", id));
 
     private static bool Toasted(string text) =>
         InGameNotifManager.instance is { } toasts

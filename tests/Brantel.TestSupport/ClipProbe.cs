@@ -30,6 +30,19 @@ public readonly record struct ClipProbe(int Frames, int Width, int Height, doubl
             stream.GetProperty("codec_name").GetString()!);
     }
 
+    /// <summary>Decodes the frame shown at <paramref name="seconds"/> into a PNG file at <paramref name="picture"/>.</summary>
+    public static void SaveFrame(string path, double seconds, string picture)
+    {
+        var start = new ProcessStartInfo("ffmpeg") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in new[] { "-v", "error", "-y", "-ss", seconds.ToString(CultureInfo.InvariantCulture), "-i", path, "-frames:v", "1", picture })
+            start.ArgumentList.Add(argument);
+        using var ffmpeg = Process.Start(start)!;
+        var errors = ffmpeg.StandardError.ReadToEndAsync();
+        _ = ffmpeg.StandardOutput.ReadToEndAsync();
+        Assert.True(ffmpeg.WaitForExit(TimeSpan.FromMinutes(1)), "ffmpeg did not finish");
+        Assert.True(ffmpeg.ExitCode == 0 && File.Exists(picture), "ffmpeg could not take a frame of " + path + ": " + errors.Result);
+    }
+
     private static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Any(folder => File.Exists(Path.Combine(folder, tool)));

@@ -23,7 +23,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            LayoutChanges.Note();
+            LayoutChanges.Note(this);
             if (!awoken || IsDestroyed || !gameObject.activeInHierarchy) return;
             // Awake may switch the behaviour off before OnEnable ever ran; then there is nothing to disable.
             if (value && !enabledCalled) World.CallEnable(this);

@@ -24,12 +24,28 @@ public static class CodeWarmup
         var key = assembly.FullName + "|" + string.Join(",", namespaces);
         lock (Gate)
             if (!Asked.Add(key)) return Task.CompletedTask;
+        return OnWorker(() => PrepareAll(assembly, namespaces));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> once a run on a warm-up worker: work without effects (decoding a picture made in
+    /// memory) whose code is then compiled, and called often enough to be optimised, before the game needs it.
+    /// </summary>
+    public static Task Run(string name, Action work)
+    {
+        lock (Gate)
+            if (!Asked.Add("run|" + name)) return Task.CompletedTask;
+        return OnWorker(work);
+    }
+
+    private static Task OnWorker(Action work)
+    {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var worker = new Thread(() =>
         {
             try
             {
-                PrepareAll(assembly, namespaces);
+                work();
             }
             catch (Exception exception)
             {

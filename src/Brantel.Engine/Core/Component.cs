@@ -13,6 +13,9 @@ public abstract class Component : EngineObject
 
     public Transform transform => gameObject.transform;
 
+    /// <summary>The object it is on, or none before it is attached.</summary>
+    internal GameObject? AttachedTo => owner;
+
     public override string name
     {
         get => owner?.name ?? base.name;

@@ -37,7 +37,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value || IsDestroyed) return;
         var wasActive = activeInHierarchy;
         _activeSelf = value;
-        LayoutChanges.Note();
+        LayoutChanges.Note(transform);
         if (wasActive != activeInHierarchy) PropagateActiveChange();
     }
 
@@ -157,17 +157,17 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component component)
     {
         components.Remove(component);
-        LayoutChanges.Note();
+        LayoutChanges.NoteResized(transform);
     }
 
     internal void ReplaceTransform(Transform replacement)
     {
         replacement.gameObject = this;
         replacement.AdoptChildrenFrom(transform);
-        LayoutChanges.Note();
         components[0] = replacement;
         transform.IsDestroyed = true;
         transform = replacement;
+        LayoutChanges.NoteResized(replacement);
     }
 
     private void Attach(Component component)
@@ -180,7 +180,7 @@ public sealed class GameObject : EngineObject
         }
         component.gameObject = this;
         components.Add(component);
-        LayoutChanges.Note();
+        LayoutChanges.NoteResized(component);
         component.OnAttached();
     }
 

@@ -17,6 +17,9 @@ public class Transform : Component
     private Matrix4x4 worldMatrix;
     private Quaternion worldRotation;
     private bool worldStale = true;
+
+    /// <summary>The kinds of layout change marked here since the last layout pass (see <see cref="LayoutChanges"/>).</summary>
+    internal byte layoutMarks;
     private static long rebuilds;
 
     public Transform? parent { get; private set; }
@@ -136,7 +139,7 @@ public class Transform : Component
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
         HierarchyChanges.Note();
-        LayoutChanges.Note();
+        LayoutChanges.Note(parent);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -154,12 +157,17 @@ public class Transform : Component
         var worldScale = lossyScale;
         var wasActive = gameObject.activeInHierarchy;
 
-        if (parent is not null) parent.children.Remove(this);
+        // The old parent's layout loses a child; this one is sized by its new parent from now on.
+        if (parent is not null)
+        {
+            parent.children.Remove(this);
+            LayoutChanges.Note(parent);
+        }
         else gameObject.scene.RemoveRoot(gameObject);
 
         parent = newParent;
         MarkStale();
-        LayoutChanges.Note();
+        LayoutChanges.NoteResized(this);
         HierarchyChanges.Note();
         if (newParent is not null)
         {
@@ -256,7 +264,7 @@ public class Transform : Component
     internal void DetachChildForDestroy(Transform child)
     {
         children.Remove(child);
-        LayoutChanges.Note();
+        LayoutChanges.Note(this);
         HierarchyChanges.Note();
     }
 

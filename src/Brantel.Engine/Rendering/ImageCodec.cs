@@ -55,6 +55,25 @@ public static class ImageCodec
         return (image.Width, image.Height, image.Data);
     }
 
+    /// <summary>
+    /// Decodes pictures made here, of the kinds the game downloads (JPEG with and without colour subsampling,
+    /// PNG), so a warm-up worker has the decoder compiled and optimised before a frame needs it.
+    /// </summary>
+    public static void WarmUp()
+    {
+        const int side = 64;
+        var rgba = new byte[side * side * 4];
+        for (var i = 0; i < rgba.Length; i++) rgba[i] = (byte)(i * 7 % 251);
+        var writer = new ImageWriter();
+        foreach (var quality in new[] { 85, 95 })
+        {
+            using var jpeg = new MemoryStream();
+            writer.WriteJpg(rgba, side, side, WriteComponents.RedGreenBlueAlpha, jpeg, quality);
+            for (var round = 0; round < 4; round++) Decode(jpeg.ToArray());
+        }
+        Decode(EncodePng(side, side, rgba));
+    }
+
     /// <summary>Encodes RGBA bytes (rows from the top down) as an 8-bit RGBA PNG.</summary>
     public static byte[] EncodePng(int width, int height, byte[] rgba)
     {

@@ -19,7 +19,7 @@ public sealed class Canvas : Behaviour
 
     private int _sortingOrder;
 
-    public Vector2 referenceResolution { get; set => field = LayoutChanges.Track(field, value); } = DefaultReferenceResolution;
+    public Vector2 referenceResolution { get; set => field = LayoutChanges.TrackSize(this, field, value); } = DefaultReferenceResolution;
 
     /// <summary>Higher orders draw on top and are hit first.</summary>
     public int sortingOrder

@@ -12,9 +12,9 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutController
         PreferredSize,
     }
 
-    public FitMode horizontalFit { get; set => field = LayoutChanges.Track(field, value); } = FitMode.Unconstrained;
+    public FitMode horizontalFit { get; set => field = LayoutChanges.Track(this, field, value); } = FitMode.Unconstrained;
 
-    public FitMode verticalFit { get; set => field = LayoutChanges.Track(field, value); } = FitMode.Unconstrained;
+    public FitMode verticalFit { get; set => field = LayoutChanges.Track(this, field, value); } = FitMode.Unconstrained;
 
     public void SetLayoutHorizontal() => Fit(0, horizontalFit);
 

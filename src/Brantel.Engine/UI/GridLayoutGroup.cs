@@ -32,21 +32,21 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     private int _constraintCount = 2;
 
-    public Vector2 cellSize { get; set => field = LayoutChanges.Track(field, value); } = new(100f, 100f);
+    public Vector2 cellSize { get; set => field = LayoutChanges.Track(this, field, value); } = new(100f, 100f);
 
-    public Vector2 spacing { get; set => field = LayoutChanges.Track(field, value); }
+    public Vector2 spacing { get; set => field = LayoutChanges.Track(this, field, value); }
 
-    public Corner startCorner { get; set => field = LayoutChanges.Track(field, value); } = Corner.UpperLeft;
+    public Corner startCorner { get; set => field = LayoutChanges.Track(this, field, value); } = Corner.UpperLeft;
 
     /// <summary>Horizontal fills a row before the next; vertical a column.</summary>
-    public Axis startAxis { get; set => field = LayoutChanges.Track(field, value); } = Axis.Horizontal;
+    public Axis startAxis { get; set => field = LayoutChanges.Track(this, field, value); } = Axis.Horizontal;
 
-    public Constraint constraint { get; set => field = LayoutChanges.Track(field, value); } = Constraint.Flexible;
+    public Constraint constraint { get; set => field = LayoutChanges.Track(this, field, value); } = Constraint.Flexible;
 
     public int constraintCount
     {
         get => _constraintCount;
-        set => _constraintCount = Math.Max(1, value);
+        set => _constraintCount = LayoutChanges.Track(this, _constraintCount, Math.Max(1, value));
     }
 
     public override void CalculateLayoutInputHorizontal()

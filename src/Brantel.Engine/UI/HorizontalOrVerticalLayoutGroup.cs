@@ -10,18 +10,18 @@ namespace Brantel.Engine.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float spacing { get; set => field = LayoutChanges.Track(field, value); }
+    public float spacing { get; set => field = LayoutChanges.Track(this, field, value); }
 
-    public bool childForceExpandWidth { get; set => field = LayoutChanges.Track(field, value); }
+    public bool childForceExpandWidth { get; set => field = LayoutChanges.Track(this, field, value); }
 
-    public bool childForceExpandHeight { get; set => field = LayoutChanges.Track(field, value); }
+    public bool childForceExpandHeight { get; set => field = LayoutChanges.Track(this, field, value); }
 
     /// <summary>The group sets the children's widths from their layout elements.</summary>
-    public bool childControlWidth { get; set => field = LayoutChanges.Track(field, value); }
+    public bool childControlWidth { get; set => field = LayoutChanges.Track(this, field, value); }
 
-    public bool childControlHeight { get; set => field = LayoutChanges.Track(field, value); }
+    public bool childControlHeight { get; set => field = LayoutChanges.Track(this, field, value); }
 
-    public bool reverseArrangement { get; set => field = LayoutChanges.Track(field, value); }
+    public bool reverseArrangement { get; set => field = LayoutChanges.Track(this, field, value); }
 
     protected void CalcAlongAxis(int axis, bool isVertical)
     {

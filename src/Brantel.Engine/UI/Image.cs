@@ -8,9 +8,9 @@ public class Image : Graphic, ILayoutElement
 {
     private float _fillAmount = 1f;
 
-    public Sprite? sprite { get; set => field = LayoutChanges.Track(field, value); }
+    public Sprite? sprite { get; set => field = LayoutChanges.Track(this, field, value); }
 
-    public ImageType type { get; set => field = LayoutChanges.Track(field, value); } = ImageType.Simple;
+    public ImageType type { get; set => field = LayoutChanges.Track(this, field, value); } = ImageType.Simple;
 
     public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
 
@@ -23,7 +23,7 @@ public class Image : Graphic, ILayoutElement
         set => _fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
-    public bool preserveAspect { get; set => field = LayoutChanges.Track(field, value); }
+    public bool preserveAspect { get; set => field = LayoutChanges.Track(this, field, value); }
 
     /// <summary>Corner radius in canvas units for a plain rectangle (panels and buttons are rounded).</summary>
     public float cornerRadius { get; set; }

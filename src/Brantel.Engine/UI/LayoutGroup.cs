@@ -15,10 +15,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     private Vector2 totalPreferred;
     private Vector2 totalFlexible;
 
-    public RectOffset padding { get; set => field = LayoutChanges.Track(field, value); } = new();
+    public RectOffset padding { get; set => field = LayoutChanges.Track(this, field, value); } = new();
 
     /// <summary>Where the children sit when they do not fill the group.</summary>
-    public TextAnchor childAlignment { get; set => field = LayoutChanges.Track(field, value); } = TextAnchor.UpperLeft;
+    public TextAnchor childAlignment { get; set => field = LayoutChanges.Track(this, field, value); } = TextAnchor.UpperLeft;
 
     public RectTransform rectTransform => (RectTransform)transform;
 

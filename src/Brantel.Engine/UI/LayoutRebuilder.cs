@@ -11,10 +11,9 @@ namespace Brantel.Engine.UI;
 public static class LayoutRebuilder
 {
     private static readonly HashSet<Behaviour> Controllers = [];
+    private static readonly List<(Transform Place, byte Kind)> Changes = [];
+    private static readonly HashSet<RectTransform> RootSet = [];
     private static List<RectTransform>? spareRoots = [];
-
-    /// <summary>The count of layout changes the last pass left as it found them; nothing to lay out while it holds.</summary>
-    private static long settledAt = -1;
 
     /// <summary>Lays out <paramref name="root"/> and everything below it now.</summary>
     public static void ForceRebuild(RectTransform root)
@@ -30,43 +29,94 @@ public static class LayoutRebuilder
     /// <summary>The same as <see cref="ForceRebuild"/>.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform root) => ForceRebuild(root);
 
-    /// <summary>Lays out every part of the UI that has a layout controller.</summary>
+    /// <summary>
+    /// Lays out the parts of the UI that changed since the last pass: each layout root (a layout controller
+    /// with none above it) that holds a changed object, and the roots below a rectangle whose size changed.
+    /// A pass that changes a rectangle marks its root again, so the next pass lays it out once more; only a
+    /// pass that changes nothing leaves the layout settled.
+    /// </summary>
     public static void RebuildAll()
     {
-        if (Controllers.Count == 0 || LayoutChanges.Version == settledAt) return;
-        var before = LayoutChanges.Version;
+        if (!LayoutChanges.Pending) return;
         // Runs twice a frame, so the list is kept; a layout that asks for a rebuild itself gets its own.
         var roots = spareRoots ?? [];
         spareRoots = null;
-        foreach (var controller in Controllers)
+        var everywhere = LayoutChanges.Take(Changes);
+        if (Controllers.Count > 0)
         {
-            if (controller.IsDestroyed || controller.transform is not RectTransform rect || !controller.gameObject.activeInHierarchy) continue;
-            if (HasControllerAbove(rect) || roots.Contains(rect)) continue;
-            roots.Add(rect);
+            // Walking a flood of changes (a screen just built) costs more than taking every root.
+            if (everywhere || Changes.Count > Controllers.Count * 8) AllRoots(roots);
+            else ChangedRoots(roots);
         }
+        Changes.Clear();
+        RootSet.Clear();
         foreach (var root in roots) ForceRebuild(root);
         roots.Clear();
         spareRoots = roots;
-        // A pass that changed a rectangle may change what another reads, so only a pass that changed
-        // nothing shows the layout has settled; until then the next call lays out again.
-        settledAt = LayoutChanges.Version == before ? before : -1;
     }
 
     internal static void Register(Behaviour controller)
     {
-        if (Controllers.Add(controller)) LayoutChanges.Note();
+        if (Controllers.Add(controller)) LayoutChanges.Note(controller);
     }
 
+    // What it laid out may now belong to other roots, or be roots of its own.
     internal static void Unregister(Behaviour controller)
     {
-        if (Controllers.Remove(controller)) LayoutChanges.Note();
+        if (Controllers.Remove(controller)) LayoutChanges.NoteResized(controller);
     }
 
-    private static bool HasControllerAbove(RectTransform rect)
+    private static void AllRoots(List<RectTransform> roots)
     {
-        for (var t = rect.parent; t is not null; t = t.parent)
-            foreach (var component in t.gameObject.Components)
-                if (component is ILayoutController && component is Behaviour { enabled: true } behaviour && Controllers.Contains(behaviour)) return true;
+        foreach (var controller in Controllers)
+        {
+            if (controller.IsDestroyed || controller.transform is not RectTransform rect || !controller.gameObject.activeInHierarchy) continue;
+            if (rect.parent is { } parent && TopControlled(parent) is not null) continue;
+            if (RootSet.Add(rect)) roots.Add(rect);
+        }
+    }
+
+    private static void ChangedRoots(List<RectTransform> roots)
+    {
+        foreach (var (place, kind) in Changes)
+        {
+            if (place.IsDestroyed) continue;
+            if (TopControlled(place) is { } top)
+            {
+                // Everything below the place is below its root too.
+                if (top is RectTransform rect && RootSet.Add(rect)) roots.Add(rect);
+            }
+            else if ((kind & LayoutChanges.Resized) != 0)
+            {
+                RootsBelow(place, roots);
+            }
+        }
+    }
+
+    /// <summary>The highest object from <paramref name="place"/> up that has a layout controller taking part, or none.</summary>
+    private static Transform? TopControlled(Transform place)
+    {
+        Transform? top = null;
+        for (var t = place; t is not null; t = t.parent)
+            if (IsControlled(t)) top = t;
+        return top;
+    }
+
+    /// <summary>The first objects with a layout controller on each path down from <paramref name="place"/> (which has none above).</summary>
+    private static void RootsBelow(Transform place, List<RectTransform> roots)
+    {
+        foreach (var child in place.Children)
+        {
+            if (child.IsDestroyed || !child.gameObject.activeSelf) continue;
+            if (!IsControlled(child)) RootsBelow(child, roots);
+            else if (child is RectTransform rect && RootSet.Add(rect)) roots.Add(rect);
+        }
+    }
+
+    private static bool IsControlled(Transform t)
+    {
+        foreach (var component in t.gameObject.Components)
+            if (component is ILayoutController && component is Behaviour { enabled: true } behaviour && Controllers.Contains(behaviour)) return true;
         return false;
     }
 

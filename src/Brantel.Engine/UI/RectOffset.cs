@@ -17,13 +17,13 @@ public sealed class RectOffset
         this.bottom = bottom;
     }
 
-    public int left { get; set => field = LayoutChanges.Track(field, value); }
+    public int left { get; set => field = LayoutChanges.TrackEverywhere(field, value); }
 
-    public int right { get; set => field = LayoutChanges.Track(field, value); }
+    public int right { get; set => field = LayoutChanges.TrackEverywhere(field, value); }
 
-    public int top { get; set => field = LayoutChanges.Track(field, value); }
+    public int top { get; set => field = LayoutChanges.TrackEverywhere(field, value); }
 
-    public int bottom { get; set => field = LayoutChanges.Track(field, value); }
+    public int bottom { get; set => field = LayoutChanges.TrackEverywhere(field, value); }
 
     public int horizontal => left + right;
 

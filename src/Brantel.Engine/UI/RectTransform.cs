@@ -28,17 +28,17 @@ public sealed class RectTransform : Transform
         Bottom,
     }
 
-    public Vector2 anchorMin { get; set => field = LayoutChanges.Track(field, value); } = new(0.5f, 0.5f);
+    public Vector2 anchorMin { get; set => field = LayoutChanges.TrackSize(this, field, value); } = new(0.5f, 0.5f);
 
-    public Vector2 anchorMax { get; set => field = LayoutChanges.Track(field, value); } = new(0.5f, 0.5f);
+    public Vector2 anchorMax { get; set => field = LayoutChanges.TrackSize(this, field, value); } = new(0.5f, 0.5f);
 
-    public Vector2 pivot { get; set => field = LayoutChanges.Track(field, value); } = new(0.5f, 0.5f);
+    public Vector2 pivot { get; set => field = LayoutChanges.Track(this, field, value); } = new(0.5f, 0.5f);
 
     /// <summary>Position of the pivot relative to the anchors' reference point.</summary>
-    public Vector2 anchoredPosition { get; set => field = LayoutChanges.Track(field, value); }
+    public Vector2 anchoredPosition { get; set => field = LayoutChanges.Track(this, field, value); }
 
     /// <summary>Size added to the span between the anchors.</summary>
-    public Vector2 sizeDelta { get; set => field = LayoutChanges.Track(field, value); } = new(100f, 100f);
+    public Vector2 sizeDelta { get; set => field = LayoutChanges.TrackSize(this, field, value); } = new(100f, 100f);
 
     /// <summary>The rectangle in local units, relative to the pivot.</summary>
     public RectF rect

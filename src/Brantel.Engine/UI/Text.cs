@@ -21,38 +21,38 @@ public class Text : Graphic, ILayoutElement
     private float preferredWidthCache;
 
     /// <summary>The metrics of the font that draws the text; the window's backend installs the real font's.</summary>
-    public static IFontMetrics Metrics { get; set => field = LayoutChanges.Track(field, value); } = new ApproximateFontMetrics();
+    public static IFontMetrics Metrics { get; set => field = LayoutChanges.TrackEverywhere(field, value); } = new ApproximateFontMetrics();
 
     public string text
     {
         get => _text;
-        set => _text = LayoutChanges.Track(_text, value ?? "");
+        set => _text = LayoutChanges.Track(this, _text, value ?? "");
     }
 
     public int fontSize
     {
         get => _fontSize;
-        set => _fontSize = LayoutChanges.Track(_fontSize, Math.Max(1, value));
+        set => _fontSize = LayoutChanges.Track(this, _fontSize, Math.Max(1, value));
     }
 
-    public FontStyle fontStyle { get; set => field = LayoutChanges.Track(field, value); } = FontStyle.Normal;
+    public FontStyle fontStyle { get; set => field = LayoutChanges.Track(this, field, value); } = FontStyle.Normal;
 
-    public TextAnchor alignment { get; set => field = LayoutChanges.Track(field, value); } = TextAnchor.MiddleCenter;
+    public TextAnchor alignment { get; set => field = LayoutChanges.Track(this, field, value); } = TextAnchor.MiddleCenter;
 
-    public WrapMode horizontalOverflow { get; set => field = LayoutChanges.Track(field, value); } = WrapMode.Wrap;
+    public WrapMode horizontalOverflow { get; set => field = LayoutChanges.Track(this, field, value); } = WrapMode.Wrap;
 
-    public WrapMode verticalOverflow { get; set => field = LayoutChanges.Track(field, value); } = WrapMode.Overflow;
+    public WrapMode verticalOverflow { get; set => field = LayoutChanges.Track(this, field, value); } = WrapMode.Overflow;
 
     /// <summary>Multiplier of the font's line height.</summary>
-    public float lineSpacing { get; set => field = LayoutChanges.Track(field, value); } = 1f;
+    public float lineSpacing { get; set => field = LayoutChanges.Track(this, field, value); } = 1f;
 
-    public bool isRightToLeft { get; set => field = LayoutChanges.Track(field, value); }
+    public bool isRightToLeft { get; set => field = LayoutChanges.Track(this, field, value); }
 
     /// <summary>The digits a right-to-left text is drawn with (Persian by default, as the interface shows numbers).</summary>
-    public DigitStyle digitStyle { get; set => field = LayoutChanges.Track(field, value); } = DigitStyle.Persian;
+    public DigitStyle digitStyle { get; set => field = LayoutChanges.Track(this, field, value); } = DigitStyle.Persian;
 
     /// <summary>Accepted for familiarity; tags are shown as typed.</summary>
-    public bool supportRichText { get; set => field = LayoutChanges.Track(field, value); }
+    public bool supportRichText { get; set => field = LayoutChanges.Track(this, field, value); }
 
     /// <summary>The lines as drawn, top first, each already shaped and in visual order.</summary>
     public IReadOnlyList<TextLayout.Line> Lines => Layout().Lines;

@@ -1,5 +1,6 @@
 using Brantel.Game.Core.Pictures;
 using Brantel.Game.Core.State;
+using Brantel.Game.Economy.Dialogs;
 using Brantel.Game.Economy.Energy;
 using Brantel.Game.Economy.Purchase.Sheet;
 using Brantel.Game.Economy.Shops.Bundles;
@@ -24,7 +25,7 @@ internal static class EconomyStartup
             typeof(EnergyHandler), typeof(EnergyDialogController), typeof(OtoHandler), typeof(LowCurrencyDialog),
             typeof(CurrencyController), typeof(ServerGameAnalytics), typeof(ExchangeController), typeof(ShopController),
             typeof(BundleController), typeof(BundleSfsManager), typeof(BundlePromote),
-            typeof(Shops.Ball.BallShop), typeof(Shops.Avatar.AvatarListManager), typeof(Shops.Avatar.AvatarPage));
+            typeof(Shops.Ball.BallShop), typeof(Shops.Avatar.AvatarListManager), typeof(Shops.Avatar.AvatarPage), typeof(EconomyDialogs));
         // The purchase layer and the store's sheet live for the run, across logins: only a gone copy is forgotten.
         GameSession.Register(InAppPurchaseInjectInstaller.ForgetGone, typeof(InAppPurchaseInjectInstaller));
         GameSession.Register(StoreSheet.ForgetGone, typeof(StoreSheet));

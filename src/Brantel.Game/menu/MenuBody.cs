@@ -9,7 +9,6 @@ using Brantel.Game.Core.UI;
 using Brantel.Game.Economy.Shops.Bundles;
 using Brantel.Game.Menu.DailyRewards;
 using Brantel.Game.Menu.Developer;
-using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Menu.Widgets;
 
 namespace Brantel.Game.Menu;

@@ -18,7 +18,6 @@ using Brantel.Game.Economy;
 using Brantel.Game.Menu.Art;
 using Brantel.Game.OlderMatch;
 using Brantel.Game.OlderMatch.Frame;
-using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Presentation.Appearance;
 using Brantel.Game.Social;
 using Brantel.Sfs;

@@ -9,7 +9,6 @@ using Brantel.Game.Core.Scenes.Widgets;
 using Brantel.Game.Core.UI;
 using Brantel.Game.Menu.DailyRewards;
 using Brantel.Game.Menu.Settings;
-using Brantel.Game.Menu.StandIns;
 
 namespace Brantel.Game.Menu;
 

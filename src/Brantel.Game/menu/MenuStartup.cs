@@ -1,7 +1,6 @@
 using Brantel.Game.Core.Scenes;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu.Developer;
-using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Menu.TopBar;
 
 namespace Brantel.Game.Menu;
@@ -16,6 +15,6 @@ internal static class MenuStartup
     {
         NavigatorHooks.HoldMainDialogsWhile(static () => Tutorial.Level < MainDialogsFromLevel);
         NavigatorHooks.AtBottomOfStacks(MenuCanvas.RaiseOnQuit);
-        GameSession.RegisterInitialValues(typeof(Tutorial), typeof(MenuCanvas), typeof(UpdateCurrencyEvent), typeof(TopMenu), typeof(LaterDialogs), typeof(SaveKicks));
+        GameSession.RegisterInitialValues(typeof(Tutorial), typeof(MenuCanvas), typeof(UpdateCurrencyEvent), typeof(TopMenu), typeof(SaveKicks));
     }
 }

@@ -48,12 +48,7 @@ public static class HotMatchPrefab
                 reward,
                 Kit.Picture("rewardCoin", CoinArt.Coin).Size(40, 40))
             .Named(HotMatchPrefab.RewardPanelName).Spacing(10).Size(360, 56).Align(TextAnchor.MiddleCenter).Anchor(TextAnchor.LowerCenter).Hidden()
-            .With(o => o.AddComponent<Image>(image =>
-            {
-                image.color = Palette.Toast;
-                image.cornerRadius = 28f;
-                image.raycastTarget = false;
-            }));
+            .With(o => WidgetKit.PillLook(o, 28f));
         // A row runs right to left: the opponent's half first, so the local player stands at the left.
         var players = Ui.Row(opponentSide, Ui.Column(Ui.Spacer(), logo, versus, Ui.Spacer()).Width(160).Align(TextAnchor.MiddleCenter), localSide)
             .Padding(30, 20).Align(TextAnchor.MiddleCenter);
@@ -70,11 +65,7 @@ public static class HotMatchPrefab
                 image.raycastTarget = false;
             }))
             .Build(area);
-        banner.AddComponent<CanvasGroup>(g =>
-        {
-            g.alpha = 0f;
-            g.blocksRaycasts = false;
-        });
+        WidgetKit.HiddenGroup(banner);
         var animator = banner.AddComponent<Animator>(a => a.runtimeAnimatorController = Controller());
         return banner.AddComponent<HotMatch>(h =>
         {

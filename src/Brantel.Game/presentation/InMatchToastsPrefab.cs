@@ -37,19 +37,10 @@ public static class InMatchToastsPrefab
     {
         var text = Kit.Label(ToastTextName, "", TextSize.Body, bold: true, alignment: TextAnchor.MiddleCenter).Grow();
         var pill = Ui.Row(text).Named(ToastName).Size(ToastSize).Anchor(TextAnchor.UpperCenter).Padding(20, 6)
-            .With(o => o.AddComponent<Image>(image =>
-            {
-                image.color = Palette.Toast;
-                image.cornerRadius = ToastSize.Y / 2f;
-                image.raycastTarget = false;
-            }))
+            .With(o => WidgetKit.PillLook(o, ToastSize.Y / 2f))
             .Build(canvasRoot);
         pill.Rect().anchoredPosition = ToastPosition;
-        var toastGroup = pill.AddComponent<CanvasGroup>(g =>
-        {
-            g.alpha = 0f;
-            g.blocksRaycasts = false;
-        });
+        var toastGroup = WidgetKit.HiddenGroup(pill);
         pill.AddComponent<ToastPose>(pose =>
         {
             pose.group = toastGroup;
@@ -75,11 +66,7 @@ public static class InMatchToastsPrefab
                 image.raycastTarget = false;
             }))
             .Build(canvasRoot);
-        panel.AddComponent<CanvasGroup>(g =>
-        {
-            g.alpha = 0f;
-            g.blocksRaycasts = false;
-        });
+        WidgetKit.HiddenGroup(panel);
         var notifAnimator = panel.AddComponent<Animator>(animator =>
         {
             animator.updateMode = AnimatorUpdateMode.UnscaledTime;

@@ -126,16 +126,7 @@ internal sealed class RequestScheduler
     /// <summary>Runs a request that was let run alongside, on the pool thread that took its turn.</summary>
     internal void RunAlongside(ServerSession session, SfsMessage request)
     {
-        ValueTask handling;
-        try
-        {
-            handling = _handle(session, request);
-        }
-        catch (Exception e)
-        {
-            SfsLog.Error(_tag, $"A request of {session} failed: {e}");
-            handling = ValueTask.CompletedTask;
-        }
+        var handling = StartHandling(session, request);
         if (handling.IsCompleted)
         {
             Observe(session, handling);
@@ -228,18 +219,23 @@ internal sealed class RequestScheduler
         }
     }
 
-    private void RunRequest(ServerSession session, SfsMessage request)
+    /// <summary>Starts a request's handling; a handler that throws before it first waits has failed and is done.</summary>
+    private ValueTask StartHandling(ServerSession session, SfsMessage request)
     {
-        ValueTask handling;
         try
         {
-            handling = _handle(session, request);
+            return _handle(session, request);
         }
         catch (Exception e)
         {
             SfsLog.Error(_tag, $"A request of {session} failed: {e}");
-            handling = ValueTask.CompletedTask;
+            return ValueTask.CompletedTask;
         }
+    }
+
+    private void RunRequest(ServerSession session, SfsMessage request)
+    {
+        var handling = StartHandling(session, request);
         if (handling.IsCompleted)
         {
             Observe(session, handling);

@@ -51,6 +51,10 @@ public sealed class GameHarness : IDisposable
 
     public LocalServerHost Server { get; }
 
+    /// <summary>A whole-number column of the player's row as the server stored it.</summary>
+    public long StoredPlayer(string account, string column) =>
+        Server.Query<long>($"SELECT \"{column}\" FROM players WHERE account_id = $id", ("$id", account));
+
     /// <summary>
     /// True (the default) boots as a player who has passed the first-login panel before, so the launch
     /// goes on to "Menu" ("PassFirstLogin" is written as 1 when the preferences lack it). False boots

@@ -38,4 +38,19 @@ internal static class MatchPictures
         Assert.True(colours.Count > 200, $"{name}: only {colours.Count} shades");
         Assert.True(green > pixels / 20, $"{name}: only {green} of {pixels} pixels are pitch green");
     }
+
+    /// <summary>A view from behind the kicker: half again as much pitch green in the lower half as in the upper half, where the stands are.</summary>
+    public static void AssertPitchBelowStands(string name, string path)
+    {
+        var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(path));
+        int upper = 0, lower = 0;
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            int r = rgba[i], g = rgba[i + 1], b = rgba[i + 2];
+            if (g <= r + 20 || g <= b + 20) continue;
+            if (i / 4 / width < height / 2) upper++;
+            else lower++;
+        }
+        Assert.True(2 * lower > 3 * upper, $"{name}: {lower} green pixels in the lower half, {upper} in the upper half");
+    }
 }

@@ -16,6 +16,26 @@ namespace Brantel.Engine.Tests.Core
             Assert.True(WarmupProbe.Initialised);
             Assert.True(CodeWarmup.Ahead(typeof(CodeWarmupTests).Assembly, "Brantel.Engine.Tests.Core.WarmupSubjects").IsCompleted);
         }
+
+        [Fact]
+        public async Task Warm_up_work_runs_once_a_run_on_a_worker_and_a_failure_there_stops_nothing()
+        {
+            var name = "counting " + Guid.NewGuid();
+            var threads = new List<int>();
+            void Work()
+            {
+                lock (threads) threads.Add(Environment.CurrentManagedThreadId);
+            }
+
+            await CodeWarmup.Run(name, Work);
+            await CodeWarmup.Run(name, Work);
+
+            Assert.Single(threads);
+            Assert.NotEqual(Environment.CurrentManagedThreadId, threads[0]);
+            var failing = CodeWarmup.Run("failing " + Guid.NewGuid(), () => throw new InvalidOperationException("broken on purpose"));
+            await failing;
+            Assert.True(failing.IsCompletedSuccessfully);
+        }
     }
 
     internal static class WarmupProbe

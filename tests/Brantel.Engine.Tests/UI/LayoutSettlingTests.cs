@@ -46,7 +46,7 @@ public class LayoutSettlingTests : UiTestBase
             return item;
         }).ToList();
         var label = UiFactory.NewText("label", column, "one line");
-        var counter = column.gameObject.AddComponent<PassCounter>();
+        var counter = column.gameObject.AddComponent<LayoutPassCounter>();
 
         Step(3);
         var settled = counter.Passes;
@@ -95,7 +95,6 @@ public class LayoutSettlingTests : UiTestBase
     private static List<(string, RectF)> Rects(RectTransform column) =>
         [.. column.Children.Select(child => (child.name, ((RectTransform)child).GetCanvasRect())).OrderBy(c => c.name, StringComparer.Ordinal)];
 
-    /// <summary>Counts the layout passes over its object: every pass asks each layout element for its inputs.</summary>
     [Fact]
     public void A_grid_settles_after_its_first_pass()
     {
@@ -110,7 +109,7 @@ public class LayoutSettlingTests : UiTestBase
             g.startCorner = GridLayoutGroup.Corner.UpperRight;
         });
         for (var i = 0; i < 5; i++) UiFactory.NewObject("cell" + i, grid);
-        var counter = grid.gameObject.AddComponent<PassCounter>();
+        var counter = grid.gameObject.AddComponent<LayoutPassCounter>();
 
         Step(3);
         var settled = counter.Passes;
@@ -119,30 +118,5 @@ public class LayoutSettlingTests : UiTestBase
 
         Assert.Equal(settled, counter.Passes);
         Assert.Equal(placed, Rects(grid));
-    }
-
-    private sealed class PassCounter : Behaviour, ILayoutElement
-    {
-        public int Passes { get; private set; }
-
-        public float minWidth => -1f;
-
-        public float preferredWidth => -1f;
-
-        public float flexibleWidth => -1f;
-
-        public float minHeight => -1f;
-
-        public float preferredHeight => -1f;
-
-        public float flexibleHeight => -1f;
-
-        public int layoutPriority => -1;
-
-        public void CalculateLayoutInputHorizontal() => Passes++;
-
-        public void CalculateLayoutInputVertical()
-        {
-        }
     }
 }

@@ -8,7 +8,6 @@ using Brantel.Game.Core.Services.Notifications;
 using Brantel.Game.Core.State;
 using Brantel.Game.Menu;
 using Brantel.Game.Menu.ShopHub;
-using Brantel.Game.Menu.StandIns;
 using Brantel.Game.Tests.State;
 
 namespace Brantel.Game.Tests.Menu;

@@ -19,17 +19,15 @@ public sealed class RefusedReportTests
     {
         using var folder = new TestFolder();
         using var room = new RoomFixture(folder);
-        var player = room.NewPlayer();
+        MatchPlayer player;
         MatchPlayer? opponent = null;
         if (@case == "overlong recording")
         {
-            opponent = room.NewPlayer();
-            player.StartFind();
-            opponent.StartFind();
-            StartOnline(player.Found(), player, opponent.Found(), opponent);
+            (player, opponent) = room.StartOnlineMatch();
         }
         else
         {
+            player = room.NewPlayer();
             Assert.True(player.Find(computer: true).GetBool("isNpc"));
             player.StartAgainstComputer();
         }
@@ -66,17 +64,6 @@ public sealed class RefusedReportTests
         Assert.Equal(0, room.Settled);
         Assert.Equal((coin, gold), (room.Coin(player), room.Gold(player)));
         if (refusal.ContainsKey("hasGold")) Assert.Equal((false, (int)gold), (refusal.GetBool("hasGold"), refusal.GetInt("gold")));
-    }
-
-    /// <summary>Both players load and report the opening; turn 1 opens for both.</summary>
-    internal static void StartOnline(ISFSObject firstMatch, MatchPlayer first, ISFSObject secondMatch, MatchPlayer second)
-    {
-        Assert.Equal(firstMatch.GetUtfString("roomName"), secondMatch.GetUtfString("roomName"));
-        Assert.Equal((second.UserId, first.UserId), (firstMatch.GetInt("opponentId"), secondMatch.GetInt("opponentId")));
-        foreach (var p in new[] { first, second }) p.Loaded();
-        foreach (var p in new[] { first, second }) p.Reply("OnReadyForStart");
-        foreach (var p in new[] { first, second }) p.Ready(0, p.KicksFirst);
-        foreach (var p in new[] { first, second }) Assert.False(p.Reply("RoundStartSignal").GetBool("isGameFinished"));
     }
 
     private static ISFSObject Send(MatchPlayer player, string reply, Action send)

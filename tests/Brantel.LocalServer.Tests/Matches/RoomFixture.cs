@@ -33,6 +33,22 @@ internal sealed class RoomFixture : IDisposable
         return new MatchPlayer(Server.PlayAs(id, password), id);
     }
 
+    /// <summary>Two new players found for each other and through the opening together: turn 1 is open for both.</summary>
+    public (MatchPlayer First, MatchPlayer Second) StartOnlineMatch()
+    {
+        var (first, second) = (NewPlayer(), NewPlayer());
+        first.StartFind();
+        second.StartFind();
+        var (firstMatch, secondMatch) = (first.Found(), second.Found());
+        Assert.Equal(firstMatch.GetUtfString("roomName"), secondMatch.GetUtfString("roomName"));
+        Assert.Equal((second.UserId, first.UserId), (firstMatch.GetInt("opponentId"), secondMatch.GetInt("opponentId")));
+        foreach (var p in new[] { first, second }) p.Loaded();
+        foreach (var p in new[] { first, second }) p.Reply("OnReadyForStart");
+        foreach (var p in new[] { first, second }) p.Ready(0, p.KicksFirst);
+        foreach (var p in new[] { first, second }) Assert.False(p.Reply("RoundStartSignal").GetBool("isGameFinished"));
+        return (first, second);
+    }
+
     /// <summary>A one-round match against the computer that the player wins 1-0; its end record.</summary>
     public ISFSObject WinOneRound(MatchPlayer player)
     {

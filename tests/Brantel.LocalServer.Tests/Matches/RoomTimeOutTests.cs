@@ -8,10 +8,7 @@ public sealed class RoomTimeOutTests
     {
         using var folder = new TestFolder();
         using var room = new RoomFixture(folder);
-        var (a, b) = (room.NewPlayer(), room.NewPlayer());
-        a.StartFind();
-        b.StartFind();
-        RefusedReportTests.StartOnline(a.Found(), a, b.Found(), b);
+        var (a, b) = room.StartOnlineMatch();
         var (kicker, keeper) = a.KicksFirst ? (a, b) : (b, a);
         var stakes = (room.Coin(kicker), room.Coin(keeper));
 
@@ -41,10 +38,7 @@ public sealed class RoomTimeOutTests
     {
         using var folder = new TestFolder();
         using var room = new RoomFixture(folder);
-        var (a, b) = (room.NewPlayer(), room.NewPlayer());
-        a.StartFind();
-        b.StartFind();
-        RefusedReportTests.StartOnline(a.Found(), a, b.Found(), b);
+        var (a, b) = room.StartOnlineMatch();
         var (kicker, keeper) = a.KicksFirst ? (a, b) : (b, a);
 
         var kick = MatchPlayer.KickAt(kicker.BallX(1), 0f);
@@ -67,10 +61,7 @@ public sealed class RoomTimeOutTests
     {
         using var folder = new TestFolder();
         using var room = new RoomFixture(folder);
-        var (a, b) = (room.NewPlayer(), room.NewPlayer());
-        a.StartFind();
-        b.StartFind();
-        RefusedReportTests.StartOnline(a.Found(), a, b.Found(), b);
+        var (a, b) = room.StartOnlineMatch();
         var coin = room.Coin(b);
 
         if (how == "quit") a.Send("quitRequest");

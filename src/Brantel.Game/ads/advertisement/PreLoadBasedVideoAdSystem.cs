@@ -11,7 +11,7 @@ namespace VeltoClient.Advertisement;
 /// (every network at once, or lazily the next one when the last added one fails), shows from the first
 /// network that has a video, and reloads a placement once its video paid out.
 /// </summary>
-public sealed class PreLoadBasedVideoAdSystem(IVideoAdListFactory adListFactory, IVideoAdLoadingStrategy videoAdLoadingStrategy, AdUnitType[] adUnitTypes) : IVideoAdSystem, IDisposable
+public sealed class PreLoadBasedVideoAdSystem(IVideoAdListFactory adListFactory, IVideoAdLoadingStrategy videoAdLoadingStrategy, AdUnitType[] adUnitTypes) : IVideoAdSystem, IVideoAdvertisementListener, IDisposable
 {
     private readonly IVideoAdListFactory _adListFactory = adListFactory;
     private readonly IVideoAdLoadingStrategy _videoAdLoadingStrategy = videoAdLoadingStrategy;
@@ -45,15 +45,7 @@ public sealed class PreLoadBasedVideoAdSystem(IVideoAdListFactory adListFactory,
         try
         {
             _advertisements = _adListFactory.Create(videoAdUnits);
-            foreach (var source in _advertisements)
-            {
-                source.Loaded += OnLoaded;
-                source.FailedToLoad += OnFailedToLoad;
-                source.FailedToShow += OnFailedToShow;
-                source.Showing += OnShowing;
-                source.PlayerEarnedReward += OnPlayerEarnedReward;
-                source.Closed += OnClosed;
-            }
+            foreach (var source in _advertisements) source.AddListener(this);
             ApplyPreloadPolicy();
             _logType.LogInfo("Initialize", "PreLoadBasedVideoAdSystem is initialized");
         }
@@ -119,34 +111,34 @@ public sealed class PreLoadBasedVideoAdSystem(IVideoAdListFactory adListFactory,
         PreLoad(_lastInitializedAdPlatformIdx);
     }
 
-    private void OnLoaded(VideoAdvertisement source, AdUnitType type) => _logType.LogInfo("OnLoaded", Format("{0}, {1}", source.Platform?.Name, type.Name));
+    void IVideoAdvertisementListener.OnLoaded(VideoAdvertisement source, AdUnitType type) => _logType.LogInfo("OnLoaded", Format("{0}, {1}", source.Platform?.Name, type.Name));
 
-    private void OnPlayerEarnedReward(VideoAdvertisement source, AdUnitType type)
+    void IVideoAdvertisementListener.OnPlayerEarnedReward(VideoAdvertisement source, AdUnitType type)
     {
         _logType.LogInfo("OnPlayerEarnedReward", Format("{0}, {1}", source.Platform?.Name, type.Name));
         _videoAdLoadingStrategy.Load(source, type, _adPlatformSetting);
         PlayerEarnedReward?.Invoke(source.Platform, type);
     }
 
-    private void OnShowing(VideoAdvertisement source, AdUnitType type)
+    void IVideoAdvertisementListener.OnShowing(VideoAdvertisement source, AdUnitType type)
     {
         _logType.LogInfo("OnShowing", Format("{0}, {1}", source.Platform?.Name, type.Name));
         Showing?.Invoke(source.Platform, type);
     }
 
-    private void OnClosed(VideoAdvertisement source, AdUnitType type)
+    void IVideoAdvertisementListener.OnClosed(VideoAdvertisement source, AdUnitType type)
     {
         _logType.LogInfo("OnClosed", Format("{0}, {1}", source.Platform?.Name, type.Name));
         Closed?.Invoke(source.Platform, type);
     }
 
-    private void OnFailedToLoad(VideoAdvertisement source, AdErrorEventArgs args)
+    void IVideoAdvertisementListener.OnFailedToLoad(VideoAdvertisement source, AdErrorEventArgs args)
     {
         _logType.LogError("OnFailedToLoad", Format("{0}, {1}, {2}", source.Platform?.Name, args.AdUnitType?.Name, args.Message));
         if (_adPlatformInitializationType == AdPlatformInitializationType.Lazy) LoadNextPlatform(source);
     }
 
-    private void OnFailedToShow(VideoAdvertisement source, AdErrorEventArgs args)
+    void IVideoAdvertisementListener.OnFailedToShow(VideoAdvertisement source, AdErrorEventArgs args)
     {
         _logType.LogError("OnFailedToShow", Format("{0}, {1}, {2}", source.Platform?.Name, args.AdUnitType?.Name, args.Message));
         if (_adPlatformInitializationType == AdPlatformInitializationType.Lazy) LoadNextPlatform(source);

@@ -9,7 +9,7 @@ namespace VeltoClient.Advertisement;
 /// Shows on demand without pre-loading: a request loads on the first network and shows when it has loaded,
 /// moving to the next network on a load failure. It says ready whenever it is initialised.
 /// </summary>
-public sealed class SimpleVideoAdSystem(IVideoAdListFactory adListFactory, AdUnitType[] adUnitTypes) : IVideoAdSystem
+public sealed class SimpleVideoAdSystem(IVideoAdListFactory adListFactory, AdUnitType[] adUnitTypes) : IVideoAdSystem, IVideoAdvertisementListener
 {
     private readonly IVideoAdListFactory _adListFactory = adListFactory;
     private readonly AdLog _logType = new();
@@ -38,15 +38,7 @@ public sealed class SimpleVideoAdSystem(IVideoAdListFactory adListFactory, AdUni
         try
         {
             _advertisements = _adListFactory.Create(videoAdUnits);
-            foreach (var source in _advertisements)
-            {
-                source.Loaded += OnLoaded;
-                source.FailedToLoad += OnFailedToLoad;
-                source.FailedToShow += OnFailedToShow;
-                source.Showing += OnShowing;
-                source.PlayerEarnedReward += OnPlayerEarnedReward;
-                source.Closed += OnClosed;
-            }
+            foreach (var source in _advertisements) source.AddListener(this);
             IsInitialized = true;
             _logType.LogInfo("Initialize", "SimpleVideoAdSystem is initialized");
         }
@@ -85,13 +77,13 @@ public sealed class SimpleVideoAdSystem(IVideoAdListFactory adListFactory, AdUni
         _logType.LogInfo("Show", "Show Video Ad - Platform: " + source.Platform?.Name + ", AdUnitType: " + type.Name);
     }
 
-    private void OnLoaded(VideoAdvertisement source, AdUnitType type)
+    void IVideoAdvertisementListener.OnLoaded(VideoAdvertisement source, AdUnitType type)
     {
         _logType.LogInfo("OnLoaded", source.Platform?.Name + ", " + type.Name);
         if (IsOpenRequest(type)) ShowFrom(source, type);
     }
 
-    private void OnFailedToLoad(VideoAdvertisement source, AdErrorEventArgs args)
+    void IVideoAdvertisementListener.OnFailedToLoad(VideoAdvertisement source, AdErrorEventArgs args)
     {
         _logType.LogError("OnFailedToLoad", source.Platform?.Name + ", " + args.AdUnitType?.Name + ", " + args.Message);
         if (args.AdUnitType is null || !IsOpenRequest(args.AdUnitType)) return;
@@ -105,13 +97,13 @@ public sealed class SimpleVideoAdSystem(IVideoAdListFactory adListFactory, AdUni
         FailedToLoad?.Invoke(new AdErrorEventArgs("", args.AdUnitType));
     }
 
-    private void OnShowing(VideoAdvertisement source, AdUnitType type)
+    void IVideoAdvertisementListener.OnShowing(VideoAdvertisement source, AdUnitType type)
     {
         _logType.LogInfo("OnShowing", source.Platform?.Name + ", " + type.Name);
         if (IsOpenRequest(type)) Showing?.Invoke(source.Platform, type);
     }
 
-    private void OnPlayerEarnedReward(VideoAdvertisement source, AdUnitType type)
+    void IVideoAdvertisementListener.OnPlayerEarnedReward(VideoAdvertisement source, AdUnitType type)
     {
         _logType.LogInfo("OnPlayerEarnedReward", source.Platform?.Name + ", " + type.Name);
         if (!Equals(_currentAdUnitType, type)) return;
@@ -120,7 +112,7 @@ public sealed class SimpleVideoAdSystem(IVideoAdListFactory adListFactory, AdUni
         PlayerEarnedReward?.Invoke(source.Platform, type);
     }
 
-    private void OnFailedToShow(VideoAdvertisement source, AdErrorEventArgs args)
+    void IVideoAdvertisementListener.OnFailedToShow(VideoAdvertisement source, AdErrorEventArgs args)
     {
         _logType.LogError("OnFailedToShow", source.Platform?.Name + ", " + args.AdUnitType?.Name + ", " + args.Message);
         if (args.AdUnitType is null || !IsOpenRequest(args.AdUnitType)) return;
@@ -128,7 +120,7 @@ public sealed class SimpleVideoAdSystem(IVideoAdListFactory adListFactory, AdUni
         FailedToShow?.Invoke(source.Platform, args);
     }
 
-    private void OnClosed(VideoAdvertisement source, AdUnitType type)
+    void IVideoAdvertisementListener.OnClosed(VideoAdvertisement source, AdUnitType type)
     {
         _logType.LogInfo("OnClosed", source.Platform?.Name + ", " + type.Name);
         if (!Equals(_currentAdUnitType, type)) return;

@@ -51,21 +51,12 @@ public static class DailyQuestNotifPanelPrefab
                         slider)
                     .Grow().Spacing(10))
             .Named(PillName).Size(PillSize).Anchor(TextAnchor.UpperCenter).Padding(28, 14).Spacing(16)
-            .With(o => o.AddComponent<Image>(image =>
-            {
-                image.color = Palette.Toast;
-                image.cornerRadius = 28f;
-                image.raycastTarget = false;
-            }));
+            .With(o => WidgetKit.PillLook(o, 28f));
         Ui.Stack(pillNode).Build(holder.transform).Rect().Stretch();
         var pill = pillNode.GameObject;
         var pillRect = pill.Rect();
         pillRect.anchoredPosition = ShownPosition;
-        var group = pill.AddComponent<CanvasGroup>(g =>
-        {
-            g.alpha = 0f;
-            g.blocksRaycasts = false;
-        });
+        var group = WidgetKit.HiddenGroup(pill);
         holder.AddComponent<ToastPose>(pose =>
         {
             pose.group = group;

@@ -259,6 +259,20 @@ public static class Kit
     /// what is put in it, filled from the right as Persian is read.
     /// </summary>
     public static WidgetNode<ScrollRect> ScrollRow(string name, string contentName, float spacing) =>
+        Strip(name, contentName, spacing, content => content.AddComponent<ContentSizeFitter>(fitter => fitter.horizontalFit = ContentSizeFitter.FitMode.PreferredSize));
+
+    /// <summary>
+    /// A horizontal scroll view like <see cref="ScrollRow"/> whose content its screen's controller sizes to the
+    /// rows itself. With <paramref name="fillsView"/> the content fills the view until then, so a short strip
+    /// lies as the view does.
+    /// </summary>
+    public static WidgetNode<ScrollRect> OwnerSizedScrollRow(string name, string contentName, float spacing, bool fillsView = false) =>
+        Strip(name, contentName, spacing, content =>
+        {
+            if (fillsView) content.Rect().Stretch();
+        });
+
+    private static WidgetNode<ScrollRect> Strip(string name, string contentName, float spacing, Action<GameObject> sizeContent) =>
         Ui.Widget(parent =>
         {
             var scroll = UiFactory.NewScrollView(name, parent, horizontal: true, vertical: false, rightToLeft: true);
@@ -266,7 +280,7 @@ public static class Kit
             var content = scroll.content!.gameObject;
             content.name = contentName;
             Ui.Row().Spacing(spacing).Align(TextAnchor.MiddleRight).BuildOnto(content);
-            content.AddComponent<ContentSizeFitter>(fitter => fitter.horizontalFit = ContentSizeFitter.FitMode.PreferredSize);
+            sizeContent(content);
             return scroll;
         }).Named(name);
 

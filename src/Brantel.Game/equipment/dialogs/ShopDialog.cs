@@ -226,18 +226,11 @@ public partial class ShopDialog : Behaviour
     {
         var started = Time.realtimeSinceStartup;
         var bars = Bars();
-        foreach (var (bar, _) in bars)
-        {
-            if (bar.IsAlive()) bar.size = 0f;
-        }
+        foreach (var (bar, _) in bars) AttributeBars.SetSize(bar, 0f);
         while (Time.realtimeSinceStartup - started <= 2f)
         {
             if (scroll1Default.IsAlive() && scroll1Default.size >= 1f) yield break;
-            var step = Math.Clamp(Time.deltaTime * 4f, 0f, 1f);
-            foreach (var (bar, target) in bars)
-            {
-                if (bar.IsAlive()) bar.size += (target() - bar.size) * step;
-            }
+            foreach (var (bar, target) in bars) AttributeBars.StepToward(bar, target());
             yield return null;
         }
     }

@@ -18,7 +18,6 @@ public partial class Excercise
     /// <summary>The track of the training table this screen trains: one row per level.</summary>
     public const int TechniqueTrack = 1;
 
-    private const float BarStepRate = 4f;
     private const float BarSeconds = 2f;
 
     private Coroutine? defaultBarsTask;
@@ -177,17 +176,12 @@ public partial class Excercise
         task = StartCoroutine(work);
     }
 
-    private static float Step(float size, float target) => size + (target - size) * Math.Clamp(Time.deltaTime * BarStepRate, 0f, 1f);
-
     private IEnumerator LerpDefaultBars(float[] values)
     {
-        foreach (var bar in defaultBars) SetSize(bar, 0f);
+        foreach (var bar in defaultBars) AttributeBars.SetSize(bar, 0f);
         while (defaultBars[0].IsAlive() && defaultBars[0]!.size < 1f)
         {
-            for (var slot = 0; slot < SlotCount; slot++)
-            {
-                if (defaultBars[slot].IsAlive()) defaultBars[slot]!.size = Step(defaultBars[slot]!.size, values[slot]);
-            }
+            for (var slot = 0; slot < SlotCount; slot++) AttributeBars.StepToward(defaultBars[slot], values[slot]);
             yield return null;
         }
     }
@@ -196,14 +190,11 @@ public partial class Excercise
     {
         var targets = new float[SlotCount];
         for (var slot = 0; slot < SlotCount; slot++) targets[slot] = values[slot] + (float)Increase(slot);
-        foreach (var bar in newBars) SetSize(bar, 0f);
+        foreach (var bar in newBars) AttributeBars.SetSize(bar, 0f);
         var started = Time.time;
         while (Time.time - started <= BarSeconds && newBars[0].IsAlive() && newBars[0]!.size < 1f)
         {
-            for (var slot = 0; slot < SlotCount; slot++)
-            {
-                if (newBars[slot].IsAlive()) newBars[slot]!.size = Step(newBars[slot]!.size, targets[slot]);
-            }
+            for (var slot = 0; slot < SlotCount; slot++) AttributeBars.StepToward(newBars[slot], targets[slot]);
             yield return null;
         }
     }
@@ -214,14 +205,9 @@ public partial class Excercise
         var started = Time.time;
         while (progressBar.IsAlive() && progressBar.size < 1f && Time.time - started <= BarSeconds)
         {
-            progressBar.size = Step(progressBar.size, target);
+            AttributeBars.StepToward(progressBar, target);
             yield return null;
         }
-    }
-
-    private static void SetSize(Scrollbar? bar, float size)
-    {
-        if (bar.IsAlive()) bar.size = size;
     }
 
     /// <summary>The bar targets of a slot after an update: the value now and the value the next level brings.</summary>

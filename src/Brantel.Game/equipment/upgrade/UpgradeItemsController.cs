@@ -319,12 +319,10 @@ public class UpgradeItemsController : Behaviour
         switch (Statics.upgradeMode)
         {
             case GK:
-                Display(1)?.DisplayHairBear(GoalKeeperItems.RishCode + "_" + GoalKeeperItems.PashmCode);
-                Display(1)?.SetGoalKeeperItems(true);
+                Display(1)?.WearGoalKeeperItems(true);
                 break;
             case FORWARD:
-                Display(0)?.DisplayHairBear(ForwardItems.RishCode + "_" + ForwardItems.PashmCode);
-                Display(0)?.SetForwardItems(true);
+                Display(0)?.WearForwardItems(true);
                 BallTexture()?.SetTexture(true, ForwardItems.BallCode);
                 break;
         }

@@ -249,11 +249,10 @@ public partial class CharUpdate : Behaviour
     private IEnumerator LerpScrollDefault()
     {
         var bars = new[] { scrollParam1Default, scrollParam2Default, scrollParam3Default };
-        foreach (var bar in bars) SetSize(bar, 0f);
+        foreach (var bar in bars) AttributeBars.SetSize(bar, 0f);
         while (scrollParam1Default.IsAlive() && scrollParam1Default.size < 1f)
         {
-            var step = Math.Clamp(Time.deltaTime * 4f, 0f, 1f);
-            for (var k = 0; k < 3; k++) MoveToward(bars[k], PresentValue(k), step);
+            for (var k = 0; k < 3; k++) AttributeBars.StepToward(bars[k], PresentValue(k));
             yield return null;
         }
     }
@@ -262,11 +261,10 @@ public partial class CharUpdate : Behaviour
     {
         var started = Time.realtimeSinceStartup;
         var bars = new[] { scrollParam1New, scrollParam2New, scrollParam3New };
-        foreach (var bar in bars) SetSize(bar, 0f);
+        foreach (var bar in bars) AttributeBars.SetSize(bar, 0f);
         while (Time.realtimeSinceStartup - started <= 2f && scrollParam1Default.IsAlive() && scrollParam1Default.size < 1f)
         {
-            var step = Math.Clamp(Time.deltaTime * 4f, 0f, 1f);
-            for (var k = 0; k < 3; k++) MoveToward(bars[k], (float)(PresentValue(k) + Increase(k)), step);
+            for (var k = 0; k < 3; k++) AttributeBars.StepToward(bars[k], (float)(PresentValue(k) + Increase(k)));
             yield return null;
         }
     }
@@ -291,16 +289,6 @@ public partial class CharUpdate : Behaviour
     private static string Thousandths(double value) => Math.Round(value * 1000d, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
 
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static void MoveToward(Scrollbar? bar, float target, float step)
-    {
-        if (bar.IsAlive()) bar.size += (target - bar.size) * step;
-    }
-
-    private static void SetSize(Scrollbar? bar, float size)
-    {
-        if (bar.IsAlive()) bar.size = size;
-    }
 
     private static void Listen(Button? button, Action action)
     {

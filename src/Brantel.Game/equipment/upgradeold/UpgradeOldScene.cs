@@ -55,7 +55,7 @@ public sealed class UpgradeOldScene : IGameScreen
         var open = TabPicture("oldTabOpen", Palette.Secondary);
         var tabs = Enumerable.Range(0, Upgrades.tabNumbers).Select(t => new Tab(t, titles[t], closed, open, () => screenComponent)).ToArray();
         var views = Enumerable.Range(0, Upgrades.tabNumbers)
-            .Select(t => Kit.ScrollRow(ScrollViewPrefix + t, ContentPrefix + t, Spacing).Height(UpgradeOldRowPrefab.Height + 20).Hidden())
+            .Select(t => Kit.OwnerSizedScrollRow(ScrollViewPrefix + t, ContentPrefix + t, Spacing, fillsView: true).Height(UpgradeOldRowPrefab.Height + 20).Hidden())
             .ToArray();
         var panel = new CharUpdatePrefab(() => panelComponent);
         var shop = Kit.SecondaryButton(nameof(Upgrades.BtnOpenShop), "فروشگاه", () => screenComponent?.BtnOpenShop()).Size(174, 56);
@@ -76,7 +76,6 @@ public sealed class UpgradeOldScene : IGameScreen
         var editor = EditCharNamePrefab.Create(screen.dialogLayer, stage.Forward, stage.Keeper);
         MessageBoxPrefab.Create(screen.dialogLayer);
         var waiting = ReplyWatch.Watch(WaitPanelPrefab.Create(screen.dialogLayer, WaitingName, withTimer: false));
-        foreach (var view in views) LetTheScreenSizeItsContent(view.Widget.content!);
         new GameObject(nameof(ItemDeiverer)).AddComponent<ItemDeiverer>();
 
         panelComponent = panel.Node.GameObject!.AddComponent<CharUpdate>(p =>
@@ -104,16 +103,6 @@ public sealed class UpgradeOldScene : IGameScreen
             u.selectedBack = EquipmentArt.SelectedBack;
             u.selectedBackPreview = EquipmentArt.SelectedBackPreview;
         });
-    }
-
-    /// <summary>The screen sizes a tab's content to its rows itself; a short tab fills the view as it is.</summary>
-    private static void LetTheScreenSizeItsContent(RectTransform content)
-    {
-        if (content.GetComponent<ContentSizeFitter>() is { } fitter) fitter.enabled = false;
-        content.anchorMin = Vector2.Zero;
-        content.anchorMax = Vector2.One;
-        content.offsetMin = Vector2.Zero;
-        content.offsetMax = Vector2.Zero;
     }
 
     private static Sprite TabPicture(string name, Color colour) =>

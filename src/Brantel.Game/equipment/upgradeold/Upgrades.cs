@@ -323,12 +323,10 @@ public partial class Upgrades : Behaviour
         switch (Statics.upgradeMode)
         {
             case GoalKeeper:
-                Display(1)?.DisplayHairBear(GoalKeeperItems.RishCode + "_" + GoalKeeperItems.PashmCode);
-                Display(1)?.SetGoalKeeperItems(true);
+                Display(1)?.WearGoalKeeperItems(true);
                 break;
             case Forward:
-                Display(0)?.DisplayHairBear(ForwardItems.RishCode + "_" + ForwardItems.PashmCode);
-                Display(0)?.SetForwardItems(true);
+                Display(0)?.WearForwardItems(true);
                 break;
         }
     }

@@ -1,6 +1,5 @@
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
-using Brantel.Game.Core.Player;
 using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
@@ -127,10 +126,6 @@ public class Forward : Behaviour
     {
         var ball = MatchReferee?.ballObject is { } ballObject && ballObject.IsAlive() ? ballObject.GetComponentInChildren<SetBallTexture>() : SetBallTexture.instance;
         ball?.SetTexture(isLocal, "");
-        if (displayItem is null) return;
-        displayItem.DisplayHairBear(isLocal
-            ? ForwardItems.RishCode + "_" + ForwardItems.PashmCode
-            : OpponentForwardItems.RishCode + "_" + OpponentForwardItems.PashmCode);
-        displayItem.SetForwardItems(isLocal);
+        displayItem?.WearForwardItems(isLocal);
     }
 }

@@ -1,6 +1,5 @@
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
-using Brantel.Game.Core.Player;
 using Brantel.Game.Match.Input;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.Match.Stadium;
@@ -56,8 +55,7 @@ public class ForwardPlayer2 : Behaviour
         {
             case GameStates.Opening:
                 ballTexture?.SetTexture(true, "");
-                displayItem?.DisplayHairBear(ForwardItems.RishCode + "_" + ForwardItems.PashmCode);
-                displayItem?.SetForwardItems(true);
+                displayItem?.WearForwardItems(true);
                 PlayShootAnimation(AnimationType.WarmUp, 3);
                 break;
             case GameStates.Kick:

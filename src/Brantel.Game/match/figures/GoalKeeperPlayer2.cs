@@ -1,6 +1,5 @@
 using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
-using Brantel.Game.Core.Player;
 using Brantel.Game.Presentation.Appearance;
 
 namespace Brantel.Game.Match.Figures;
@@ -28,8 +27,7 @@ public class GoalKeeperPlayer2 : Behaviour
         switch (state)
         {
             case GameStates.Opening:
-                displayItem?.DisplayHairBear(GoalKeeperItems.RishCode + "_" + GoalKeeperItems.PashmCode);
-                displayItem?.SetGoalKeeperItems(true);
+                displayItem?.WearGoalKeeperItems(true);
                 animator?.SetInteger(FigureControllers.WarmUpID, 1);
                 animator?.SetBool(FigureControllers.PlayWarmUp, true);
                 break;

@@ -69,12 +69,7 @@ public static class MatchHudBoardPrefab
                 Ui.Row([.. localCircles.Reverse()]).Spacing(CircleSpacing).Width(CirclesWidth).Align(TextAnchor.MiddleCenter),
                 Ui.Column(localName.Height(38), Ui.Row(LevelLabel("localLevelLabel"), localLevel.Width(28), forwardBar, keeperBar).Spacing(6).Align(TextAnchor.MiddleCenter).Height(24)).Width(NameWidth))
             .Named("inGamePanel").Spacing(Spacing).Padding(SidePadding, 8).Size(BoardWidth, BoardHeight).Align(TextAnchor.MiddleCenter).Anchor(TextAnchor.UpperCenter).Hidden()
-            .With(o => o.AddComponent<Image>(image =>
-            {
-                image.color = Palette.Toast;
-                image.cornerRadius = 24f;
-                image.raycastTarget = false;
-            }));
+            .With(o => WidgetKit.PillLook(o, 24f));
         var exit = Kit.SecondaryButton(ExitButtonName, "خروج").Size(ExitWidth, 52).Anchor(TextAnchor.UpperRight);
         var progressImage = Ui.Widget(parent => UiFactory.NewObject("localShootProgressImage", parent).AddComponent<Image>(image =>
         {
@@ -171,20 +166,11 @@ public static class MatchHudBoardPrefab
         var bonus = Kit.Label("coinBonusText", "", TextSize.Heading, bold: true, color: Palette.Coin, alignment: TextAnchor.MiddleCenter);
         var badge = Ui.Row(coin, Ui.Stack(reward.Grow(), bonus.Grow()).Grow()).Named(CoinBadgeName).Spacing(6).Padding(10, 6)
             .Size(CoinBadgeSize).Align(TextAnchor.MiddleCenter).Anchor(TextAnchor.MiddleCenter)
-            .With(o => o.AddComponent<Image>(image =>
-            {
-                image.color = Palette.Toast;
-                image.cornerRadius = CoinBadgeSize.Y / 2f;
-                image.raycastTarget = false;
-            }))
+            .With(o => WidgetKit.PillLook(o, CoinBadgeSize.Y / 2f))
             .Build(parent);
         // The flight places it; the holder's layout must not.
         badge.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
-        badge.AddComponent<CanvasGroup>(g =>
-        {
-            g.alpha = 0f;
-            g.blocksRaycasts = false;
-        });
+        WidgetKit.HiddenGroup(badge);
         var animator = badge.AddComponent<Animator>(a => a.runtimeAnimatorController = HudAnimations.CoinBadge());
         return (animator, reward.Widget, bonus.Widget);
     }

@@ -62,11 +62,7 @@ public static class MatchHudPrefab
             image.color = Color.black;
             image.raycastTarget = false;
         });
-        curtain.AddComponent<CanvasGroup>(g =>
-        {
-            g.alpha = 0f;
-            g.blocksRaycasts = false;
-        });
+        WidgetKit.HiddenGroup(curtain);
         return curtain.AddComponent<Animator>(a => a.runtimeAnimatorController = HudAnimations.Curtain());
     }
 }

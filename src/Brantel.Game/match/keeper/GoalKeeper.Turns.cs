@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brantel.Engine.Core;
-using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Game.Match.Figures;
 using Brantel.Game.Match.Referees;
@@ -74,12 +73,5 @@ public partial class GoalKeeper
     }
 
     /// <summary>Dresses the keeper as the local player's or as the opponent's.</summary>
-    public void LoadGoalkeeper(bool isLocal)
-    {
-        if (displayItem is null) return;
-        displayItem.DisplayHairBear(isLocal
-            ? GoalKeeperItems.RishCode + "_" + GoalKeeperItems.PashmCode
-            : OpponentGKItems.RishCode + "_" + OpponentGKItems.PashmCode);
-        displayItem.SetGoalKeeperItems(isLocal);
-    }
+    public void LoadGoalkeeper(bool isLocal) => displayItem?.WearGoalKeeperItems(isLocal);
 }

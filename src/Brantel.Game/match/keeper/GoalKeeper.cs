@@ -18,7 +18,7 @@ namespace Brantel.Game.Match.Keeper;
 /// cheers a shot that did not go in and wears the kit of whoever keeps. The opponent's keeper of an online match is
 /// only reset and dressed here: the kicker's screen replays it from the keeper side's recording.
 /// </summary>
-public partial class GoalKeeper : Behaviour
+public partial class GoalKeeper : DivingKeeper
 {
     /// <summary>World z where the keeper stands, a little in front of the goal line.</summary>
     public const float StandingDepth = 52.918f;
@@ -42,20 +42,6 @@ public partial class GoalKeeper : Behaviour
     public float fallBeginTime;
     public float fallEndTime;
     public Animator? animator;
-
-    // Where the gloves are at the reach frame of each dive, as children of the keeper.
-    public Transform? placeLeftLow;
-    public Transform? placeLeftLowLong;
-    public Transform? placeLeftMid;
-    public Transform? placeLeftHigh;
-    public Transform? placeRightLow;
-    public Transform? placeRightLowLong;
-    public Transform? placeRightMid;
-    public Transform? placeRightHigh;
-    public Transform? placeMid1;
-    public Transform? placeMid2;
-    public Transform? placeMid3;
-    public Transform? placeMid4;
 
     public float gkSpeedParam;
     public float animationSpeed;
@@ -153,22 +139,4 @@ public partial class GoalKeeper : Behaviour
     }
 
     private void OnBallCaughtByGK() => animator?.SetBool(KeeperController.CaughtTheBall, true);
-
-    /// <summary>The glove place of a dive, in metres from the keeper; none for a dive without one.</summary>
-    private Transform? PlaceOf(JumpType type) => type switch
-    {
-        JumpType.LeftLow => placeLeftLow,
-        JumpType.LeftLowLong => placeLeftLowLong,
-        JumpType.LeftMid => placeLeftMid,
-        JumpType.LeftHigh => placeLeftHigh,
-        JumpType.RightLow => placeRightLow,
-        JumpType.RightLowLong => placeRightLowLong,
-        JumpType.RightMid => placeRightMid,
-        JumpType.RightHigh => placeRightHigh,
-        JumpType.Mid1 => placeMid1,
-        JumpType.Mid2 => placeMid2,
-        JumpType.Mid3 => placeMid3,
-        JumpType.Mid4 => placeMid4,
-        _ => null,
-    };
 }

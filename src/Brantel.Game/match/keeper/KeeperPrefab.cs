@@ -43,18 +43,7 @@ public static class KeeperPrefab
         {
             k.animator = built.Animator;
             k.displayItem = figure.GetComponent<SetDisplayItem>();
-            k.placeLeftLow = places[GoalKeeper.JumpType.LeftLow];
-            k.placeLeftLowLong = places[GoalKeeper.JumpType.LeftLowLong];
-            k.placeLeftMid = places[GoalKeeper.JumpType.LeftMid];
-            k.placeLeftHigh = places[GoalKeeper.JumpType.LeftHigh];
-            k.placeRightLow = places[GoalKeeper.JumpType.RightLow];
-            k.placeRightLowLong = places[GoalKeeper.JumpType.RightLowLong];
-            k.placeRightMid = places[GoalKeeper.JumpType.RightMid];
-            k.placeRightHigh = places[GoalKeeper.JumpType.RightHigh];
-            k.placeMid1 = places[GoalKeeper.JumpType.Mid1];
-            k.placeMid2 = places[GoalKeeper.JumpType.Mid2];
-            k.placeMid3 = places[GoalKeeper.JumpType.Mid3];
-            k.placeMid4 = places[GoalKeeper.JumpType.Mid4];
+            k.TakePlaces(places);
         });
     }
 

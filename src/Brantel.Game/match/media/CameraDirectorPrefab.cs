@@ -125,12 +125,7 @@ public static class CameraDirectorPrefab
     {
         var label = Kit.Label(name + "Text", text, NoticeTextSize, bold: true, color: accent, alignment: TextAnchor.MiddleCenter).Grow();
         var notice = Ui.Row(label).Named(name).Size(NoticeSize).Anchor(TextAnchor.MiddleCenter).Padding(24, 8)
-            .With(o => o.AddComponent<Image>(image =>
-            {
-                image.color = Palette.Toast;
-                image.cornerRadius = NoticeSize.Y / 2f;
-                image.raycastTarget = false;
-            }))
+            .With(o => WidgetKit.PillLook(o, NoticeSize.Y / 2f))
             .Build(area);
         var group = notice.AddComponent<CanvasGroup>(g => g.blocksRaycasts = false);
         notice.AddComponent<NoticePop>(pop => pop.group = group);

@@ -120,22 +120,10 @@ public sealed class EnvironmentManager : Behaviour
 
     private float StepSeconds => 1f / frameRate;
 
-    private void Wear(Material? sheet)
-    {
-        if (sheet is null) return;
-        foreach (var stand in CrowdObjects)
-            if (stand.IsAlive() && stand.GetComponent<Renderer>() is { } renderer) renderer.sharedMaterial = sheet;
-    }
-
-    private static void ShowFrame(Material? sheet, float offset)
-    {
-        if (sheet is not null) sheet.mainTextureOffset = new Vector2(sheet.mainTextureOffset.X, offset);
-    }
-
     private IEnumerator IdleAnimation()
     {
         var sheet = CrowdMaterialIdle;
-        Wear(sheet);
+        CrowdSheet.Wear(CrowdObjects, sheet);
         float offset = 0f, direction = 1f;
         var frame = 0;
         while (true)
@@ -143,12 +131,12 @@ public sealed class EnvironmentManager : Behaviour
             yield return new WaitForSeconds(StepSeconds);
             if (!flag) yield break;
             frame += (int)direction;
-            ShowFrame(sheet, offset);
+            CrowdSheet.ShowFrame(sheet, offset);
             var next = offset + offsetAmount * direction;
             if (next < 0f || next == 0f)
             {
                 offset = 0f;
-                ShowFrame(sheet, 0f);
+                CrowdSheet.ShowFrame(sheet, 0f);
                 direction = -direction;
             }
             else
@@ -163,7 +151,7 @@ public sealed class EnvironmentManager : Behaviour
     private IEnumerator JumpAnimation()
     {
         var sheet = CrowdMaterialJump;
-        Wear(sheet);
+        CrowdSheet.Wear(CrowdObjects, sheet);
         float offset = 0f, direction = 1f;
         var step = JumpStep.Show;
         if (ResumeIdle()) yield break;
@@ -173,7 +161,7 @@ public sealed class EnvironmentManager : Behaviour
             switch (step)
             {
                 case JumpStep.Show:
-                    ShowFrame(sheet, offset);
+                    CrowdSheet.ShowFrame(sheet, offset);
                     var next = offset + offsetAmount * direction;
                     if (next > 1f)
                     {
@@ -203,7 +191,7 @@ public sealed class EnvironmentManager : Behaviour
                     if (ResumeIdle()) yield break;
                     break;
                 case JumpStep.Reset:
-                    ShowFrame(sheet, 0f);
+                    CrowdSheet.ShowFrame(sheet, 0f);
                     direction = -direction;
                     step = JumpStep.Show;
                     if (ResumeIdle()) yield break;

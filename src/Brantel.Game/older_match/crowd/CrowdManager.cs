@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
+using Brantel.Game.Match.Stadium;
 
 namespace Brantel.Game.OlderMatch.Crowd;
 
@@ -90,19 +90,19 @@ public sealed class CrowdManager : Behaviour
     public IEnumerator AnimateCrowdV3()
     {
         var sheet = CrowdMaterialIdle;
-        Wear(sheet);
+        CrowdSheet.Wear(crowdParts, sheet);
         float offset = 0f, direction = 1f;
         var counter = 0;
         while (flag)
         {
             yield return new WaitForSeconds(1f / frameRate);
             counter += (int)direction;
-            ShowFrame(sheet, offset);
+            CrowdSheet.ShowFrame(sheet, offset);
             var next = offset + offsetAmount * direction;
             if (next < 0f)
             {
                 offset = 0f;
-                ShowFrame(sheet, 0f);
+                CrowdSheet.ShowFrame(sheet, 0f);
                 direction = -direction;
             }
             else if (next > 1f)
@@ -115,7 +115,7 @@ public sealed class CrowdManager : Behaviour
                 offset = next;
                 if (next == 0f)
                 {
-                    ShowFrame(sheet, 0f);
+                    CrowdSheet.ShowFrame(sheet, 0f);
                     direction = -direction;
                 }
                 else if (counter == numberOfFrames) direction = -direction;
@@ -127,12 +127,12 @@ public sealed class CrowdManager : Behaviour
     public IEnumerator ActionAnimationV3()
     {
         var sheet = CrowdMaterialJump;
-        Wear(sheet);
+        CrowdSheet.Wear(crowdParts, sheet);
         float offset = 0f, direction = 1f;
         while (true)
         {
             yield return new WaitForSeconds(1f / frameRate);
-            ShowFrame(sheet, offset);
+            CrowdSheet.ShowFrame(sheet, offset);
             var next = offset + offsetAmount * direction;
             var reverse = true;
             var backToRest = false;
@@ -151,7 +151,7 @@ public sealed class CrowdManager : Behaviour
             }
             if (!reverse) continue;
             yield return new WaitForSeconds(1f / frameRate);
-            if (backToRest) ShowFrame(sheet, 0f);
+            if (backToRest) CrowdSheet.ShowFrame(sheet, 0f);
             direction = -direction;
             if (flag)
             {
@@ -159,18 +159,6 @@ public sealed class CrowdManager : Behaviour
                 yield break;
             }
         }
-    }
-
-    private void Wear(Material? sheet)
-    {
-        if (sheet is null) return;
-        foreach (var part in crowdParts)
-            if (part.IsAlive() && part.GetComponent<Renderer>() is { } renderer) renderer.sharedMaterial = sheet;
-    }
-
-    private static void ShowFrame(Material? sheet, float offset)
-    {
-        if (sheet is not null) sheet.mainTextureOffset = new Vector2(sheet.mainTextureOffset.X, offset);
     }
 
     private static void Show(GameObject? target, bool active)

@@ -3,6 +3,7 @@ using Brantel.Engine.Core;
 using Brantel.Engine.Rendering;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Keeper;
 
 namespace Brantel.Game.OlderMatch.Developer;
 
@@ -33,9 +34,6 @@ public sealed partial class FWGameBalancingKit
         JumpMissRight = 19,
         JumpMissLeft = 20,
     }
-
-    /// <summary>The frames of each dive's clip, by dive type 1 to 12.</summary>
-    private static readonly int[] DiveFrames = [31, 31, 32, 30, 31, 31, 32, 30, 23, 16, 12, 28];
 
     public bool[,] AreaMatrix = new bool[0, 0];
 
@@ -99,24 +97,15 @@ public sealed partial class FWGameBalancingKit
     public float Time2ReachBall(float x, float y, Vector3 keeper)
     {
         var dx = testXDiff = x - keeper.X;
-        var r = MathF.Abs(dx / (Statics.goalRight - Statics.goalLeft));
-        var h = (y - Statics.goalBottom) / Statics.goalHeight;
-        JumpType type;
-        if (r < 0.1f) type = h < 0.16f ? JumpType.Mid1 : h < 0.5f ? JumpType.Mid2 : h < 0.75f ? JumpType.Mid3 : JumpType.Mid4;
-        else
-        {
-            type = h < 0.35f ? r < 0.3f ? JumpType.RightLow : r < 0.5f ? JumpType.RightLowLong : JumpType.RightMid
-                : h < 0.7f ? JumpType.RightMid : JumpType.RightHigh;
-            if (dx > 0f) type -= 4;
-        }
-        jumpType = type;
+        var widthShare = MathF.Abs(dx / (Statics.goalRight - Statics.goalLeft));
+        var heightShare = (y - Statics.goalBottom) / Statics.goalHeight;
+        // The keeper's own choice of dive, so the grid shows what he would really do.
+        jumpType = (JumpType)(int)JumpTable.Choose(widthShare, heightShare, towardsLargerX: dx > 0f);
         testAnimSpeed = Keeper?.ComputeAnimationSpeed(dx, OpponentGKItems.Speed) ?? 1f;
-        return SetJumpVariables(type, testAnimSpeed);
+        return SetJumpVariables(jumpType, testAnimSpeed);
     }
 
-    public static float SetJumpVariables(JumpType type, float animationSpeed)
-    {
-        var index = (int)type - 1;
-        return index is >= 0 and < 12 ? DiveFrames[index] / 30f / animationSpeed * 0.95f : 0f;
-    }
+    /// <summary>The time to the dive's reach frame at the given animation speed, with a little to spare; 0 for a type without a clip.</summary>
+    public static float SetJumpVariables(JumpType type, float animationSpeed) =>
+        JumpTable.Of((GoalKeeper.JumpType)(int)type) is { } dive ? dive.R / JumpTable.FramesPerSecond / animationSpeed * 0.95f : 0f;
 }

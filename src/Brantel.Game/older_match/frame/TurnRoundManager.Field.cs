@@ -1,5 +1,4 @@
 using Brantel.Engine.Core;
-using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
 using Brantel.Game.OlderMatch.Targets;
 using Brantel.Game.OlderMatch.Wall;
@@ -51,18 +50,12 @@ public partial class TurnRoundManager
     public void LoadPlayer(bool isLocal)
     {
         ballObject?.Ball?.GetComponent<SetBallTexture>()?.SetTexture(isLocal, "");
-        if (playerObject?.GetComponentInChildren<SetDisplayItem>() is not { } display) return;
-        display.DisplayHairBear(isLocal ? ForwardItems.RishCode + "_" + ForwardItems.PashmCode : OpponentForwardItems.RishCode + "_" + OpponentForwardItems.PashmCode);
-        display.SetForwardItems(isLocal);
+        playerObject?.GetComponentInChildren<SetDisplayItem>()?.WearForwardItems(isLocal);
     }
 
     public void LoadGoalkeeper(bool isLocal)
     {
-        if (goalkeeperObject?.GetComponentInChildren<SetDisplayItem>() is { } display)
-        {
-            display.DisplayHairBear(isLocal ? GoalKeeperItems.RishCode + "_" + GoalKeeperItems.PashmCode : OpponentGKItems.RishCode + "_" + OpponentGKItems.PashmCode);
-            display.SetGoalKeeperItems(isLocal);
-        }
+        goalkeeperObject?.GetComponentInChildren<SetDisplayItem>()?.WearGoalKeeperItems(isLocal);
         LoadDefenders(isLocal);
     }
 

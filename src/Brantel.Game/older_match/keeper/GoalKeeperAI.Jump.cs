@@ -126,20 +126,5 @@ public partial class GoalKeeperAI
     }
 
     /// <summary>The place point of a dive: where the gloves are at its reach frame, seen from the keeper.</summary>
-    public Transform? PlaceOf(JumpType type) => type switch
-    {
-        JumpType.LeftLow => placeLeftLow,
-        JumpType.LeftLowLong => placeLeftLowLong,
-        JumpType.LeftMid => placeLeftMid,
-        JumpType.LeftHigh => placeLeftHigh,
-        JumpType.RightLow => placeRightLow,
-        JumpType.RightLowLong => placeRightLowLong,
-        JumpType.RightMid => placeRightMid,
-        JumpType.RightHigh => placeRightHigh,
-        JumpType.Mid1 => placeMid1,
-        JumpType.Mid2 => placeMid2,
-        JumpType.Mid3 => placeMid3,
-        JumpType.Mid4 => placeMid4,
-        _ => null,
-    };
+    public Transform? PlaceOf(JumpType type) => PlaceOf(AsDive(type));
 }

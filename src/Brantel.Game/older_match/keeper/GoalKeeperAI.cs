@@ -3,6 +3,7 @@ using Brantel.Engine.Animation;
 using Brantel.Engine.Core;
 using Brantel.Game.Core.Player;
 using Brantel.Game.Core.State;
+using Brantel.Game.Match.Keeper;
 using Brantel.Game.Match.Referees;
 using Brantel.Game.OlderMatch.Frame;
 
@@ -15,7 +16,7 @@ namespace Brantel.Game.OlderMatch.Keeper;
 /// writes its own into the kick packet. The challenge's difficulty is written into both keeper holders while the
 /// scene lasts; the player's own keeper comes back when it ends.
 /// </summary>
-public partial class GoalKeeperAI : Behaviour
+public partial class GoalKeeperAI : DivingKeeper
 {
     public const string BaseAnimSpeed = "BaseAnimSpeed";
     public const string CaughtTheBall = "CaughtTheBall";
@@ -53,20 +54,6 @@ public partial class GoalKeeperAI : Behaviour
     public float fallEndTime;
     public bool playedJumpSound;
     public Animator? animator;
-
-    // Where the gloves are at the reach frame of each dive, as children of the keeper.
-    public Transform? placeLeftLow;
-    public Transform? placeLeftLowLong;
-    public Transform? placeLeftMid;
-    public Transform? placeLeftHigh;
-    public Transform? placeRightLow;
-    public Transform? placeRightLowLong;
-    public Transform? placeRightMid;
-    public Transform? placeRightHigh;
-    public Transform? placeMid1;
-    public Transform? placeMid2;
-    public Transform? placeMid3;
-    public Transform? placeMid4;
 
     public Quaternion beginRotation = Quaternion.Identity;
     public float gkSpeedParam;

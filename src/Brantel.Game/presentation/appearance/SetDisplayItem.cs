@@ -54,11 +54,10 @@ public partial class SetDisplayItem : Behaviour
         switch (characterType)
         {
             case 2:
-                DisplayHairBear(GoalKeeperItems.RishCode + "_" + GoalKeeperItems.PashmCode);
-                SetGoalKeeperItems(true);
+                WearGoalKeeperItems(true);
                 break;
             case 1:
-                DisplayHairBear(ForwardItems.RishCode + "_" + ForwardItems.PashmCode);
+                DisplayForwardHair(true);
                 SetForwardItems(!(role == Role.Defender && DefenderWearsOpponentKit()));
                 break;
         }
@@ -68,6 +67,26 @@ public partial class SetDisplayItem : Behaviour
     {
         if (instance == this) instance = null;
     }
+
+    /// <summary>A forward as one side wears it, the local player's or the opponent's: its beard and hair and its kit.</summary>
+    public void WearForwardItems(bool local)
+    {
+        DisplayForwardHair(local);
+        SetForwardItems(local);
+    }
+
+    /// <summary>A keeper as one side wears it, the local player's or the opponent's: its beard and hair and its kit.</summary>
+    public void WearGoalKeeperItems(bool local)
+    {
+        DisplayHairBear(local
+            ? GoalKeeperItems.RishCode + "_" + GoalKeeperItems.PashmCode
+            : OpponentGKItems.RishCode + "_" + OpponentGKItems.PashmCode);
+        SetGoalKeeperItems(local);
+    }
+
+    private void DisplayForwardHair(bool local) => DisplayHairBear(local
+        ? ForwardItems.RishCode + "_" + ForwardItems.PashmCode
+        : OpponentForwardItems.RishCode + "_" + OpponentForwardItems.PashmCode);
 
     public void SetForwardItems(bool local)
     {

@@ -22,6 +22,7 @@ internal sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private readonly RaylibPainter painter;
     private readonly FontSet fonts;
     private readonly TextureCache textures;
+    private readonly FrameReadback readback = new();
     private List<DrawCommand> lastFrame = [];
     private List<DrawCommand> building = [];
     private bool disposed;
@@ -79,19 +80,12 @@ internal sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     }
 
     /// <summary>Reads the frame back before it is shown: after the swap the back buffer holds nothing defined.</summary>
-    private static void HandOverFrame()
+    private void HandOverFrame()
     {
         if (DrawnFrames.Listener is not { WantsFrame: true } listener) return;
-        var image = RL.LoadImageFromScreen();
-        try
-        {
-            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8) return;
-            listener.OnFrameDrawn(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
+        var pixels = readback.Read(Screen.width, Screen.height);
+        if (pixels.IsEmpty) return;
+        listener.OnFrameDrawn(pixels, Screen.width, Screen.height);
     }
 
     /// <summary>Draws the last frame again into a picture of the screen's size and writes it as PNG.</summary>

@@ -23,19 +23,27 @@ internal sealed class BatchSubmitter
     private const int CullGlBack = 1;
 
     private readonly TextureCache textures;
+    private readonly PlainColourShader? plain;
     private readonly Dictionary<uint, TextureWrap> wraps = [];
     private bool? depthWrites;
     private bool? culling;
     private uint? boundTexture;
+    private bool? plainBound;
     private TextureWrap boundWrap;
 
-    public BatchSubmitter(TextureCache textures) => this.textures = textures;
+    /// <param name="plain">The stage for untextured triangles; null keeps raylib's own for everything.</param>
+    public BatchSubmitter(TextureCache textures, PlainColourShader? plain)
+    {
+        this.textures = textures;
+        this.plain = plain;
+    }
 
     public void Submit(SceneFrame frame)
     {
         depthWrites = null;
         culling = null;
         boundTexture = null;
+        plainBound = null;
         // The cache may have uploaded a texture again since the last frame, so wrapping is set afresh.
         wraps.Clear();
         Rlgl.SetCullFace(CullGlFront);
@@ -49,6 +57,7 @@ internal sealed class BatchSubmitter
             if (boundTexture != textureId || (gpu is not null && boundWrap != wrap))
             {
                 Rlgl.DrawRenderBatchActive();
+                UseStage(untextured: gpu is null);
                 if (gpu is { } bound) SetWrap(bound, wrap);
                 boundTexture = textureId;
                 boundWrap = wrap;
@@ -56,6 +65,7 @@ internal sealed class BatchSubmitter
             Draw(frame, batch, textureId);
         }
         Rlgl.DrawRenderBatchActive();
+        if (plain is not null) PlainColourShader.UseDefault();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullGlBack);
         Rlgl.EnableBackfaceCulling();
@@ -84,6 +94,15 @@ internal sealed class BatchSubmitter
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Called right after a flush: the stage applies to the triangles queued from here on.</summary>
+    private void UseStage(bool untextured)
+    {
+        if (plain is null || plainBound == untextured) return;
+        if (untextured) plain.Use();
+        else PlainColourShader.UseDefault();
+        plainBound = untextured;
     }
 
     private void SetState(bool depthWrite, bool cull)

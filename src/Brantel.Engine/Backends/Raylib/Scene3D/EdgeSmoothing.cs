@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brantel.Engine.Core;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -65,10 +64,8 @@ internal sealed class EdgeSmoothing : IDisposable
     /// <summary>The filter, or null (with a warning) where the driver cannot build it; the scene is then drawn as it is.</summary>
     public static EdgeSmoothing? TryCreate()
     {
-        var shader = RL.LoadShaderFromMemory(null!, FragmentCode);
-        if (RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return new EdgeSmoothing(shader);
-        Log.Warning("[Render] the edge-smoothing filter could not be built; the scene is drawn without anti-aliasing");
-        return null;
+        var shader = FragmentStage.TryLoad(FragmentCode, "[Render] the edge-smoothing filter could not be built; the scene is drawn without anti-aliasing");
+        return shader is { } built ? new EdgeSmoothing(built) : null;
     }
 
     /// <summary>

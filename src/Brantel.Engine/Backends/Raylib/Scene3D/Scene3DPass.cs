@@ -16,6 +16,7 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
     private readonly TextureCache textures = new();
     private readonly RenderTargetCache targets = new();
     private readonly BatchSubmitter submitter;
+    private readonly PlainColourShader? plain;
     private readonly CameraPass cameraPass;
     private readonly RaylibGraphicsDevice device;
     private readonly List<Camera> byDepth = [];
@@ -25,7 +26,8 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
 
     public Scene3DPass()
     {
-        submitter = new BatchSubmitter(textures);
+        plain = PlainColourShader.TryCreate();
+        submitter = new BatchSubmitter(textures, plain);
         cameraPass = new CameraPass(submitter);
         device = new RaylibGraphicsDevice(targets);
         GraphicsDevice.Current = device;
@@ -104,6 +106,7 @@ internal sealed class Scene3DPass : IRenderPass, IDisposable
         targets.Dispose();
         textures.Dispose();
         smoothing?.Dispose();
+        plain?.Dispose();
     }
 
     /// <summary>The scene's anti-aliasing while the quality level asks for 4× (it may change between frames), built when first wanted.</summary>

@@ -33,6 +33,17 @@ public abstract class VideoAdvertisement(AdUnitIds adUnitIds)
         return loaded;
     }
 
+    /// <summary>Hands every event of this source to <paramref name="listener"/>.</summary>
+    internal void AddListener(IVideoAdvertisementListener listener)
+    {
+        Loaded += listener.OnLoaded;
+        FailedToLoad += listener.OnFailedToLoad;
+        FailedToShow += listener.OnFailedToShow;
+        Showing += listener.OnShowing;
+        PlayerEarnedReward += listener.OnPlayerEarnedReward;
+        Closed += listener.OnClosed;
+    }
+
     public virtual void RaiseLoadedEvent(AdUnitType adUnitType) => Loaded?.Invoke(this, adUnitType);
 
     public virtual void RaiseFailedToLoadEvent(AdErrorEventArgs args) => FailedToLoad?.Invoke(this, args);

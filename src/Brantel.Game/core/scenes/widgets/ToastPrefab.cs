@@ -73,11 +73,7 @@ public static class ToastPrefab
         pillRect.anchoredPosition = ShownPosition;
         // The tick belongs to the ticked line and comes and goes with it.
         tick.GameObject.ShownWhen(() => withTick.GameObject.activeSelf);
-        var group = pill.AddComponent<CanvasGroup>(g =>
-        {
-            g.alpha = 0f;
-            g.blocksRaycasts = false;
-        });
+        var group = WidgetKit.HiddenGroup(pill);
 
         var manager = pill.AddComponent<InGameNotifManager>(m =>
         {

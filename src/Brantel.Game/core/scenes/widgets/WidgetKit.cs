@@ -52,6 +52,21 @@ public static class WidgetKit
         image.borderColor = Palette.PanelBorder;
     });
 
+    /// <summary>Gives an object the dark pill of the toasts and notices, rounded by <paramref name="cornerRadius"/>; it lets the pointer through.</summary>
+    public static Image PillLook(GameObject pill, float cornerRadius) => pill.AddComponent<Image>(image =>
+    {
+        image.color = Palette.Toast;
+        image.cornerRadius = cornerRadius;
+        image.raycastTarget = false;
+    });
+
+    /// <summary>A group that keeps an object unseen and the pointer off it until its animation shows it.</summary>
+    public static CanvasGroup HiddenGroup(GameObject target) => target.AddComponent<CanvasGroup>(group =>
+    {
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+    });
+
     /// <summary>A right-to-left Persian label; it lets the pointer through.</summary>
     public static Text Label(string name, Transform parent, string text, int fontSize = TextSize.Body, bool bold = false)
     {

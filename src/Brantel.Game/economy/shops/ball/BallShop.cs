@@ -150,7 +150,7 @@ public partial class BallShop : Behaviour
     {
         var n = sfsArraysItems.Count();
         if (n < 4 || !content.IsAlive() || content.GetComponent<HorizontalLayoutGroup>() is not { } layout) return;
-        var width = n * columnWidth + layout.spacing * (n - 1) + layout.padding.left + layout.padding.right;
+        var width = CardStrip.Width(layout, columnWidth, n);
         content.offsetMin = content.offsetMin with { X = content.offsetMin.X - (width - content.rect.width) };
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brantel.Engine.Core;
 using Brantel.Engine.UI;
 using Brantel.Engine.UI.Layout;
@@ -28,7 +27,8 @@ public sealed class BallShopScene : IGameScreen
 
     public void Build(Scene scene)
     {
-        var strip = Kit.ScrollRow(ScrollViewName, ContentName, Spacing).Height(BallColumnPrefab.Height + 20);
+        // The shop sizes the strip to its columns itself, from four of them; fewer fill the view as it is.
+        var strip = Kit.OwnerSizedScrollRow(ScrollViewName, ContentName, Spacing, fillsView: true).Height(BallColumnPrefab.Height + 20);
         var screen = GameScreen.Create(Name, CanvasName, Traits, Ui.Column(
                 Kit.Title("BallShopTitle", "فروشگاه توپ").Height(64),
                 strip,
@@ -38,12 +38,6 @@ public sealed class BallShopScene : IGameScreen
         var dialog = ShopDialogPrefab.Create(screen.dialogLayer);
         MessageBoxPrefab.Create(screen.dialogLayer);
         var content = strip.Widget.content!;
-        // The shop sizes the strip to its columns itself, from four of them; fewer fill the view as it is.
-        if (content.GetComponent<ContentSizeFitter>() is { } fitter) fitter.enabled = false;
-        content.anchorMin = new Vector2(0f, 0f);
-        content.anchorMax = Vector2.One;
-        content.offsetMin = Vector2.Zero;
-        content.offsetMax = Vector2.Zero;
         screen.canvas.gameObject.AddComponent<BallShop>(shop =>
         {
             shop.scrollView = strip.GameObject;

@@ -129,12 +129,7 @@ public class BundleController : Behaviour
     public void UpdateGoldAnim() => TopMenu.instance?.updateGoldAnim();
 
     /// <summary>The strip as wide as its cards, their spacing and its margins.</summary>
-    public void ChangeContainerSize()
-    {
-        if (!container.IsAlive() || !containerRectTransform.IsAlive()) return;
-        var width = itemWidth * itemCount + container.spacing * Math.Max(0, itemCount - 1) + container.padding.left + container.padding.right;
-        containerRectTransform.sizeDelta = containerRectTransform.sizeDelta with { X = width };
-    }
+    public void ChangeContainerSize() => CardStrip.FitWidth(container, containerRectTransform, itemWidth, itemCount);
 
     private void OnPurchaseSucceeded(object? sender, PurchaseSucceededEventArgs args)
     {

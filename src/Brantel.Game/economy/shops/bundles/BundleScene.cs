@@ -31,7 +31,8 @@ public sealed class BundleScene : IGameScreen
     public void Build(Scene scene)
     {
         BundleController? controller = null;
-        var strip = Kit.ScrollRow(StripName, ContentName, RowSpacing).Height(BundleItemPrefab.Height + 20);
+        // The controller sizes the strip to its cards itself.
+        var strip = Kit.OwnerSizedScrollRow(StripName, ContentName, RowSpacing).Height(BundleItemPrefab.Height + 20);
         var screen = GameScreen.Create(Name, CanvasName, Traits, Ui.Column(
                 Kit.Title("BundleTitle", "بسته‌های ویژه").Height(70),
                 strip,
@@ -39,8 +40,6 @@ public sealed class BundleScene : IGameScreen
             .Spacing(16));
         TopMenuPrefab.Create(screen.topBarSlot!);
         var content = strip.Widget.content!;
-        // The controller sizes the strip to its cards itself.
-        if (content.GetComponent<ContentSizeFitter>() is { } fitter) fitter.enabled = false;
 
         var picture = Kit.Picture(nameof(BundleController.bundleSprite)).Size(480, 300);
         var price = Kit.Label(nameof(BundleController.bundlePanelPriceTxt), "", TextSize.Heading, bold: true, color: Palette.Gold).Height(48);

@@ -60,12 +60,7 @@ public class ExchangeController : Behaviour
     }
 
     /// <summary>The strip as wide as its rows, their spacing and its margins.</summary>
-    public void ChangeContainerSize()
-    {
-        if (!container.IsAlive() || !containerRectTransform.IsAlive()) return;
-        var width = itemWidth * itemCount + container.spacing * Math.Max(0, itemCount - 1) + container.padding.left + container.padding.right;
-        containerRectTransform.sizeDelta = containerRectTransform.sizeDelta with { X = width };
-    }
+    public void ChangeContainerSize() => CardStrip.FitWidth(container, containerRectTransform, itemWidth, itemCount);
 
     public void OnBtnBackClick() => CustomSceneManager.instance?.Back(false);
 }

@@ -26,7 +26,8 @@ public sealed class ExchangeScene : IGameScreen
 
     public void Build(Scene scene)
     {
-        var strip = Kit.ScrollRow(StripName, ContentName, RowSpacing).Height(ExchangeItemPrefab.Height + 20);
+        // The controller sizes the strip to its rows itself.
+        var strip = Kit.OwnerSizedScrollRow(StripName, ContentName, RowSpacing).Height(ExchangeItemPrefab.Height + 20);
         var screen = GameScreen.Create(Name, CanvasName, Traits, Ui.Column(
                 Kit.Title("ExchangeTitle", "تبدیل طلا به سکه").Height(70),
                 Kit.Note("ExchangeHint", "با طلا سکه بخر").Height(30),
@@ -35,8 +36,6 @@ public sealed class ExchangeScene : IGameScreen
             .Spacing(16));
         TopMenuPrefab.Create(screen.topBarSlot!);
         var content = strip.Widget.content!;
-        // The controller sizes the strip to its rows itself.
-        if (content.GetComponent<ContentSizeFitter>() is { } fitter) fitter.enabled = false;
         screen.canvas.gameObject.AddComponent<ExchangeController>(c =>
         {
             c.container = content.GetComponent<HorizontalLayoutGroup>();

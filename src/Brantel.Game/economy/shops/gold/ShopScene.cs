@@ -26,7 +26,8 @@ public sealed class ShopScene : IGameScreen
 
     public void Build(Scene scene)
     {
-        var strip = Kit.ScrollRow(StripName, ContentName, RowSpacing).Height(ShopItemPrefab.Height + 20);
+        // The controller sizes the strip to its rows itself.
+        var strip = Kit.OwnerSizedScrollRow(StripName, ContentName, RowSpacing).Height(ShopItemPrefab.Height + 20);
         var screen = GameScreen.Create(Name, CanvasName, Traits, Ui.Column(
                 Kit.Title("ShopTitle", "فروشگاه طلا").Height(70),
                 strip,
@@ -34,8 +35,6 @@ public sealed class ShopScene : IGameScreen
             .Spacing(16));
         TopMenuPrefab.Create(screen.topBarSlot!);
         var content = strip.Widget.content!;
-        // The controller sizes the strip to its rows itself.
-        if (content.GetComponent<ContentSizeFitter>() is { } fitter) fitter.enabled = false;
         screen.canvas.gameObject.AddComponent<AudioSource>();
         screen.canvas.gameObject.AddComponent<ShopController>(c =>
         {

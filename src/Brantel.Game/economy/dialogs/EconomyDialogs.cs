@@ -5,7 +5,7 @@ using Brantel.Game.Economy.Energy;
 using Brantel.Game.Economy.Shops;
 using Brantel.Game.Economy.Shops.Bundles;
 
-namespace Brantel.Game.Menu.StandIns;
+namespace Brantel.Game.Economy.Dialogs;
 
 /// <summary>
 /// The canvas that lives for the run above the screens, with the dialogs any screen may open: the energy
@@ -14,19 +14,19 @@ namespace Brantel.Game.Menu.StandIns;
 /// (<see cref="BundleSfsManager"/>), heard in every scene. A second copy built on a later pass through
 /// "Loading" removes itself with its dialogs.
 /// </summary>
-public sealed class LaterDialogs : Behaviour
+public sealed class EconomyDialogs : Behaviour
 {
-    public const string HolderName = "LaterDialogs";
+    public const string HolderName = "EconomyDialogs";
 
     /// <summary>Above the screens and their dialogs, below the level-up panel.</summary>
     public const int SortingOrder = 60;
 
-    public static LaterDialogs? instance;
+    public static EconomyDialogs? instance;
 
     public GameObject? energyDialog;
 
     /// <summary>Builds the dialogs; the copy that lives hands them to their services once every service of the pass exists.</summary>
-    public static LaterDialogs Create()
+    public static EconomyDialogs Create()
     {
         var holder = WidgetKit.PersistentHolder(HolderName, null, SortingOrder);
 
@@ -37,7 +37,7 @@ public sealed class LaterDialogs : Behaviour
 
         // Last: the confirm dialog opens over the others, and the wait panel covers them all.
         CurrencyControllerPrefab.Create(holder);
-        return holder.AddComponent<LaterDialogs>(d =>
+        return holder.AddComponent<EconomyDialogs>(d =>
         {
             d.energyDialog = energy.gameObject;
         });
