@@ -22,12 +22,17 @@ namespace Brantel.Game.Tests.TelegramClient;
 public sealed class StandInEndToEndTests : TelegramTestBase
 {
     private static int _nextPort = 31000;
-    private readonly LocalServerHost _server;
-    private readonly TelegramSettings _settings;
+    private LocalServerHost _server;
+    private TelegramSettings _settings;
 
     public StandInEndToEndTests()
     {
-        _server = new LocalServerHost(new LocalServerOptions
+        (_server, _settings) = StartServer();
+    }
+
+    private (LocalServerHost Server, TelegramSettings Settings) StartServer()
+    {
+        var server = new LocalServerHost(new LocalServerOptions
         {
             DatabasePath = Path.Combine(DataFolder, "server", "brantel.db"),
             InProcessHost = "telegram-e2e",
@@ -35,9 +40,11 @@ public sealed class StandInEndToEndTests : TelegramTestBase
             Hub = new InProcessHub(),
             Telegram = new TelegramStandInOptions(),
         });
-        _server.Start();
-        _settings = Settings(StandIn.App.ApiId, StandIn.App.ApiHash, StandIn.Address.ToString(), StandIn.Port);
-        TelegramSettings.Asset = _settings;
+        server.Start();
+        var standIn = server.Telegram!;
+        var settings = Settings(standIn.App.ApiId, standIn.App.ApiHash, standIn.Address.ToString(), standIn.Port);
+        TelegramSettings.Asset = settings;
+        return (server, settings);
     }
 
     private TelegramStandIn StandIn => _server.Telegram!;
@@ -79,6 +86,29 @@ public sealed class StandInEndToEndTests : TelegramTestBase
         Restart();
         Run(() => ReportLines.Contains("Connect success True"));
         Assert.DoesNotContain("Connect success False", ReportLines);
+        Assert.Equal(4, Contacts().Count);
+        Assert.Single(StandIn.SignIns());
+    }
+
+    [Fact]
+    public void A_restart_after_the_server_came_back_on_another_port_finds_it_and_needs_no_new_sign_in()
+    {
+        StartManager();
+        Run(() => ReportLines.Contains("Connect success False"));
+        Finish(new TelegramTask(TelegramTasks.sendCode, [TelegramPhoneForms.ToTelegramForm("09121234567")!]));
+        doTask(new TelegramTask(TelegramTasks.SignIn, ["12345"]));
+        Run(() => ReportLines.Contains("Connect success True"));
+
+        // The local server starts again on the same data, and its stand-in listens elsewhere this time.
+        var oldPort = StandIn.Port;
+        _server.Dispose();
+        (_server, _settings) = StartServer();
+        Assert.NotEqual(oldPort, StandIn.Port);
+        Restart();
+        Run(() => ReportLines.Contains("Connect success True"));
+
+        Assert.DoesNotContain("Connect success False", ReportLines);
+        Assert.DoesNotContain(Lines(LogLevel.Warning), l => l.StartsWith("[Telegram] Cannot connect", StringComparison.Ordinal));
         Assert.Equal(4, Contacts().Count);
         Assert.Single(StandIn.SignIns());
     }

@@ -35,6 +35,8 @@ public class TelegramPeer
 
     public TelegramPeer(int apiId, string? apiHash, string storeId, string address, int port)
     {
+        EntryAddress = address;
+        EntryPort = port;
         QueuedResponse = new ConcurrentQueue<TLObject>();
         Users = [];
         telegramListener = new TelegramListener();
@@ -47,6 +49,11 @@ public class TelegramPeer
         }
         _session = Session.TryLoadOrCreateNew(storeId, address, port);
     }
+
+    /// <summary>The configured server, where a new session starts and where a session whose own address no longer answers goes back to.</summary>
+    public string EntryAddress { get; }
+
+    public int EntryPort { get; }
 
     public static int ApiId => _apiId;
 

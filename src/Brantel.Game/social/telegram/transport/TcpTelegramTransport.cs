@@ -85,6 +85,7 @@ public sealed class TcpTelegramTransport : ITelegramTransport
         var session = Session;
         if (Endpoint(session) is not { } endpoint)
         {
+            if (BackToEntry(session)) return;
             ConnectFailed($"the address {session.Address}:{session.Port} is not on this machine, and only loopback is spoken to");
             return;
         }
@@ -112,6 +113,7 @@ public sealed class TcpTelegramTransport : ITelegramTransport
     {
         if (!attempt.IsCompletedSuccessfully)
         {
+            if (!_disposed && BackToEntry(Session)) return;
             ConnectFailed(attempt.Exception?.GetBaseException().Message ?? "cancelled");
             return;
         }
@@ -142,6 +144,22 @@ public sealed class TcpTelegramTransport : ITelegramTransport
         };
         link.Start();
         Send(new TLRequestGetConfig());
+    }
+
+    /// <summary>
+    /// A stored session remembers the server it last spoke to; when that one is not there (the local stand-in
+    /// listens on a new port at every start), the session goes back to the configured server, once, keeping
+    /// its key and its signed-in user. False when it is already there.
+    /// </summary>
+    private bool BackToEntry(Session session)
+    {
+        if (session.Address == _peer.EntryAddress && session.Port == _peer.EntryPort) return false;
+        Log.Info(Tag + "The session's last server did not answer; the configured one is tried.");
+        session.Address = _peer.EntryAddress;
+        session.Port = _peer.EntryPort;
+        session.Save();
+        BeginConnect();
+        return true;
     }
 
     /// <summary>Logged once until a connection succeeds again, so a retry every few seconds does not fill the log.</summary>
