@@ -1,6 +1,6 @@
 using Brantel.App;
 
-NativeHeapArenas.Limit();
+Brantel.Engine.Platform.NativeHeap.LimitArenas();
 var (options, error) = AppOptions.Parse(args);
 if (options is null)
 {

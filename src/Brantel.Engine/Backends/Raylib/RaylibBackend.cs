@@ -46,7 +46,7 @@ public sealed class RaylibBackend : IGameBackend
         if (open) return;
         if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
 
-        NativeHeapLimits.Apply();
+        Brantel.Engine.Platform.NativeHeap.LimitForWindow();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // The window is never multisampled: while the level asks for 4× anti-aliasing the scene's edges are
         // smoothed, one pass over the window instead of four samples for every pixel of every layer.
